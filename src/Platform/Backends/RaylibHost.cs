@@ -1,0 +1,74 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Varnholt.Platform.Backends;
+
+/// <summary>Runs a scene in a real, resizable window.</summary>
+public sealed class RaylibHost : Host, IDisposable
+{
+    readonly RaylibRenderer renderer = new();
+    readonly RealFrameTimer timer = new();
+    bool open;
+
+    public RaylibHost(WindowOptions options, Scene? scene = null) : base(scene ?? new Scene())
+    {
+        Options = options;
+        ClearColor = options.ClearColor;
+    }
+
+    public WindowOptions Options { get; }
+    public override IRenderer Renderer => renderer;
+    public bool IsOpen => open;
+
+    /// <summary>Opens the window. False when no display could be opened.</summary>
+    public bool Open()
+    {
+        if (open) return true;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
+        if (!Raylib.IsWindowReady()) return false;
+        Raylib.SetWindowMinSize(Options.MinWidth, Options.MinHeight);
+        // Escape belongs to the game (back, pause), never to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        open = true;
+        SyncSize();
+        return true;
+    }
+
+    void SyncSize() => Scene.Canvas.SetWindowSize(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+
+    /// <summary>Runs frames until the window is closed or the scene asks to quit.</summary>
+    public void Run(Func<bool>? keepRunning = null)
+    {
+        if (!open && !Open()) throw new InvalidOperationException("The window could not be opened.");
+        while (!Raylib.WindowShouldClose() && !Scene.QuitRequested && (keepRunning?.Invoke() ?? true))
+            Frame();
+    }
+
+    public void Frame()
+    {
+        if (Raylib.IsWindowResized()) SyncSize();
+        RunFrame(timer.NextDelta());
+    }
+
+    /// <summary>Writes what the window shows now as a PNG; call it from FrameDrawn.</summary>
+    public void Screenshot(string path)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            Raylib.ExportImage(image, path);
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    public void Dispose()
+    {
+        if (!open) return;
+        open = false;
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,126 @@
+using System.Collections;
+
+namespace Varnholt.Platform;
+
+/// <summary>
+/// Behaviour attached to a scene object. Callbacks: Awake when added, OnEnable and OnDisable as the
+/// object's active state in the hierarchy changes, Start before the first Update, Update once per
+/// frame while active, OnDestroy when removed.
+/// </summary>
+public abstract class Component
+{
+    bool enabled = true;
+    internal bool started;
+
+    public SceneObject Object { get; private set; } = null!;
+    public Scene Scene => Object.Scene;
+    public RectTransform Transform => Object.Transform;
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>True when the component is enabled and its object is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => enabled && !IsDestroyed && Object.ActiveInHierarchy;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value || IsDestroyed) return;
+            bool before = IsActiveAndEnabled;
+            enabled = value;
+            bool after = IsActiveAndEnabled;
+            if (before != after) Transition(after);
+        }
+    }
+
+    internal void Attach(SceneObject owner) => Object = owner;
+
+    internal void Added()
+    {
+        Invoke(Awake, nameof(Awake));
+        if (IsActiveAndEnabled) Transition(true);
+    }
+
+    internal void HierarchyEnabledChanged(bool active)
+    {
+        if (!enabled || IsDestroyed) return;
+        Transition(active);
+    }
+
+    void Transition(bool nowActive)
+    {
+        if (nowActive)
+        {
+            Invoke(OnEnable, nameof(OnEnable));
+            if (!started) Scene.QueueStart(this);
+        }
+        else
+        {
+            // A deactivated owner stops its routines, as a destroyed one does.
+            Scene.Routines.StopAll(this);
+            Invoke(OnDisable, nameof(OnDisable));
+        }
+    }
+
+    internal void ObjectDestroyed(bool wasActive)
+    {
+        if (IsDestroyed) return;
+        if (wasActive && enabled) Transition(false);
+        Scene.Routines.StopAll(this);
+        Invoke(OnDestroy, nameof(OnDestroy));
+        IsDestroyed = true;
+    }
+
+    /// <summary>Removes only this component, at once.</summary>
+    public void DestroyComponent()
+    {
+        if (IsDestroyed) return;
+        ObjectDestroyed(Object.ActiveInHierarchy);
+        Object.RemoveComponent(this);
+    }
+
+    internal void RunStart()
+    {
+        started = true;
+        Invoke(Start, nameof(Start));
+    }
+
+    internal void RunUpdate() => Invoke(Update, nameof(Update));
+
+    internal void RunLateUpdate() => Invoke(LateUpdate, nameof(LateUpdate));
+
+    void Invoke(Action callback, string what)
+    {
+        try { callback(); }
+        catch (Exception e) { PlatformLog.Error($"{GetType().Name}.{what} on '{Object?.Name}' failed: {e.Message}", e); }
+    }
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+
+    // ---- Routines ----
+
+    /// <summary>
+    /// Starts a routine owned by this component. Its first segment runs inside this call; later ones
+    /// advance once per frame. An inactive or destroyed owner cannot start routines.
+    /// </summary>
+    public RoutineHandle StartRoutine(IEnumerator routine) => Scene.Routines.Start(this, routine);
+
+    public void StopRoutine(RoutineHandle? handle) => handle?.Stop();
+
+    public void StopAllRoutines() => Scene.Routines.StopAll(this);
+}
+
+public static class SceneObjectExtensions
+{
+    /// <summary>The one test for "none": a missing reference or a destroyed object.</summary>
+    public static bool IsNone(this SceneObject? o) => o is null || o.IsDestroyed;
+
+    /// <summary>The one test for "none": a missing reference or a destroyed component.</summary>
+    public static bool IsNone(this Component? c) => c is null || c.IsDestroyed;
+}

@@ -1,0 +1,118 @@
+namespace Varnholt.Platform;
+
+/// <summary>
+/// One scene: the object tree with its canvas, the clock, the routines and the templates.
+/// A frame runs: starts of new components, updates, routines, late updates; the host draws;
+/// then the destroys of the frame take effect.
+/// </summary>
+public sealed class Scene
+{
+    readonly List<Component> pendingStarts = new();
+    readonly List<SceneObject> pendingDestroys = new();
+    readonly List<Component> updateList = new();
+
+    public Scene(string name = "Scene")
+    {
+        Root = new SceneObject(this, name, null);
+        Canvas = new Canvas(this);
+        Routines = new RoutineScheduler(this);
+        Templates = new TemplateLibrary();
+        Canvas.SetWindowSize(Canvas.ReferenceResolution);
+    }
+
+    public SceneObject Root { get; }
+    public Canvas Canvas { get; }
+    public FrameClock Time { get; } = new();
+    public RoutineScheduler Routines { get; }
+    public TemplateLibrary Templates { get; }
+
+    /// <summary>Set by Quit; the host ends its loop after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Runs before the frame's updates, after the host has read its input.</summary>
+    public event Action? BeforeUpdate;
+
+    /// <summary>Runs after the late updates, before drawing (the layout pass hooks in here).</summary>
+    public event Action? BeforeDraw;
+
+    public SceneObject Create(string name, SceneObject? parent = null) => new(this, name, parent ?? Root);
+
+    /// <summary>Builds a registered template's subtree under a parent.</summary>
+    public SceneObject Instantiate(string template, SceneObject? parent = null) =>
+        Templates.Build(template, parent ?? Root);
+
+    internal void QueueStart(Component c)
+    {
+        if (!pendingStarts.Contains(c)) pendingStarts.Add(c);
+    }
+
+    internal void QueueDestroy(SceneObject o) => pendingDestroys.Add(o);
+
+    /// <summary>Runs one frame's logic; the host draws afterwards and then calls EndFrame.</summary>
+    public void Tick(double realDelta)
+    {
+        Time.Advance(realDelta);
+        BeforeUpdate?.Invoke();
+        RunStarts();
+        updateList.Clear();
+        CollectActive(Root, updateList);
+        foreach (var c in updateList)
+            if (c.IsActiveAndEnabled && c.started) c.RunUpdate();
+        RunStarts();
+        Routines.Advance();
+        foreach (var c in updateList)
+            if (c.IsActiveAndEnabled && c.started) c.RunLateUpdate();
+        updateList.Clear();
+        BeforeDraw?.Invoke();
+    }
+
+    void RunStarts()
+    {
+        // Starts may add components, which queue their own starts: loop until none is left.
+        while (pendingStarts.Count > 0)
+        {
+            var batch = pendingStarts.ToArray();
+            pendingStarts.Clear();
+            foreach (var c in batch)
+                if (!c.started && c.IsActiveAndEnabled) c.RunStart();
+        }
+    }
+
+    static void CollectActive(SceneObject o, List<Component> into)
+    {
+        if (!o.ActiveInHierarchy) return;
+        foreach (var c in o.Components)
+            if (c.Enabled && !c.IsDestroyed) into.Add(c);
+        foreach (var child in o.Children) CollectActive(child, into);
+    }
+
+    /// <summary>Removes the objects destroyed during the frame, with their subtrees.</summary>
+    public void EndFrame()
+    {
+        while (pendingDestroys.Count > 0)
+        {
+            var batch = pendingDestroys.ToArray();
+            pendingDestroys.Clear();
+            foreach (var o in batch) o.DestroyNow();
+        }
+    }
+}
+
+/// <summary>Named factories that build a subtree under a parent and return its root.</summary>
+public sealed class TemplateLibrary
+{
+    readonly Dictionary<string, Func<SceneObject, SceneObject>> factories = new(StringComparer.Ordinal);
+
+    public void Register(string name, Func<SceneObject, SceneObject> factory) => factories[name] = factory;
+
+    public bool Contains(string name) => factories.ContainsKey(name);
+
+    public SceneObject Build(string name, SceneObject parent)
+    {
+        if (!factories.TryGetValue(name, out var factory))
+            throw new KeyNotFoundException($"No template named '{name}'.");
+        return factory(parent);
+    }
+}

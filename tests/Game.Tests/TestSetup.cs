@@ -1,0 +1,15 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
+
+namespace Varnholt.Tests;
+
+internal static class TestSetup
+{
+    [ModuleInitializer]
+    internal static void Init()
+    {
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+    }
+}
