@@ -1,0 +1,13 @@
+using Varnholt.Platform;
+
+namespace Varnholt;
+
+/// <summary>
+/// The facts of the run. Only the routine host lives here so far; the start-up code adds the rest
+/// (paths, build, constants) in its own part of this class.
+/// </summary>
+public static partial class Main
+{
+    /// <summary>The running scene's root, on which every resumable routine of the program runs.</summary>
+    public static Component? Mono;
+}

@@ -1,0 +1,142 @@
+using System.Collections.Concurrent;
+using Varnholt.Platform;
+
+namespace Varnholt.Tests.Shell;
+
+public class WorkerTests
+{
+    sealed class Root : Component { }
+
+    readonly HeadlessHost host = new();
+    readonly Root root;
+    readonly int mainThread = Environment.CurrentManagedThreadId;
+
+    public WorkerTests() => root = host.Scene.Root.AddComponent<Root>();
+
+    sealed class Counts
+    {
+        public int Condition, End;
+        public readonly ConcurrentBag<int> Threads = new();
+    }
+
+    (Action End, Action Condition) Track(Counts c) => (
+        () => { c.End++; c.Threads.Add(Environment.CurrentManagedThreadId); },
+        () => { c.Condition++; c.Threads.Add(Environment.CurrentManagedThreadId); });
+
+    [Fact]
+    public void Condition_runs_once_per_frame_while_the_task_runs_then_end_once()
+    {
+        using var gate = new ManualResetEventSlim();
+        var c = new Counts();
+        var (end, condition) = Track(c);
+        int taskThread = 0;
+        _Thread.Run(() => { taskThread = Environment.CurrentManagedThreadId; gate.Wait(); }, end, condition, root);
+
+        Assert.Equal(1, c.Condition); // the first check is part of the call
+        host.RunFrames(5);
+        Assert.Equal(6, c.Condition);
+        Assert.Equal(0, c.End);
+
+        gate.Set();
+        Assert.True(host.RunUntil(() => c.End == 1, 100_000));
+        int conditions = c.Condition;
+        host.RunFrames(5);
+        Assert.Equal(1, c.End);
+        Assert.Equal(conditions, c.Condition);
+        // The task ran on a worker, and end saw what it wrote; condition and end ran on the main thread.
+        Assert.NotEqual(mainThread, taskThread);
+        Assert.All(c.Threads, t => Assert.Equal(mainThread, t));
+    }
+
+    [Fact]
+    public void A_task_that_ends_before_the_first_frame_gets_its_end_in_that_frame()
+    {
+        var c = new Counts();
+        var (end, condition) = Track(c);
+        var finished = new ManualResetEventSlim();
+        _Thread.Run(finished.Set, end, condition, root);
+        finished.Wait();
+        Thread.Sleep(20); // the flag is set just after the task returns
+        int before = c.Condition;
+        host.Frame();
+        Assert.Equal(1, c.End);
+        Assert.Equal(before, c.Condition);
+        Assert.InRange(before, 0, 1);
+    }
+
+    [Fact]
+    public void A_task_that_throws_is_logged_and_still_ends_once()
+    {
+        string marker = Guid.NewGuid().ToString("N");
+        var logged = new ConcurrentQueue<(LogLevel, string)>();
+        void Handler(LogLevel level, string line) { if (line.Contains(marker)) logged.Enqueue((level, line)); }
+        Log.Written += Handler;
+        try
+        {
+            var c = new Counts();
+            var (end, condition) = Track(c);
+            _Thread.Run(() => throw new IOException(marker), end, condition, root);
+            Assert.True(host.RunUntil(() => c.End > 0, 100_000));
+            host.RunFrames(3);
+            Assert.Equal(1, c.End);
+            var (level, line) = Assert.Single(logged);
+            Assert.Equal(LogLevel.Error, level);
+            Assert.StartsWith("ERROR #0000 | Worker task failed | System.IO.IOException: " + marker, line);
+        }
+        finally { Log.Written -= Handler; }
+    }
+
+    [Fact]
+    public void Two_runs_started_together_each_end_once()
+    {
+        using var gateA = new ManualResetEventSlim();
+        using var gateB = new ManualResetEventSlim();
+        var a = new Counts();
+        var b = new Counts();
+        var (endA, condA) = Track(a);
+        var (endB, condB) = Track(b);
+        _Thread.Run(gateA.Wait, endA, condA, root);
+        _Thread.Run(gateB.Wait, endB, condB, root);
+        host.RunFrames(3);
+        gateB.Set();
+        Assert.True(host.RunUntil(() => b.End == 1, 100_000));
+        Assert.Equal(0, a.End);
+        gateA.Set();
+        Assert.True(host.RunUntil(() => a.End == 1, 100_000));
+        host.RunFrames(3);
+        Assert.Equal((1, 1), (a.End, b.End));
+        Assert.True(a.Condition > b.Condition);
+    }
+
+    [Fact]
+    public void A_failing_condition_is_logged_and_polling_goes_on()
+    {
+        using var gate = new ManualResetEventSlim();
+        int calls = 0, ends = 0;
+        _Thread.Run(gate.Wait, () => ends++, () => { calls++; throw new InvalidOperationException("refresh"); }, root);
+        host.RunFrames(3);
+        Assert.Equal(4, calls);
+        gate.Set();
+        Assert.True(host.RunUntil(() => ends == 1, 100_000));
+    }
+
+    [Fact]
+    public void Fire_and_forget_runs_on_another_thread_and_survives_a_failure()
+    {
+        using var done = new ManualResetEventSlim();
+        int thread = 0;
+        _Thread.Run(() => throw new InvalidOperationException("lost write"));
+        _Thread.Run(() => { thread = Environment.CurrentManagedThreadId; done.Set(); });
+        Assert.True(done.Wait(10_000));
+        Assert.NotEqual(mainThread, thread);
+    }
+
+    [Fact]
+    public void Without_an_active_host_the_task_and_its_end_run_at_once()
+    {
+        root.Object.SetActive(false);
+        int task = 0, end = 0;
+        _Thread.Run(() => task++, () => end++, null, root);
+        Assert.Equal((1, 1), (task, end));
+    }
+}
