@@ -1,0 +1,23 @@
+namespace Varnholt;
+
+// Stand-in until the country lands: what the calendar's plan reads of the player's country.
+[Serializable]
+public partial class _Country
+{
+    public int ID;
+    public List<_Party> Parties = new();
+
+
+    /// <summary>The amendment in force of a law; the plan reads law 3, the term of office.</summary>
+    public int CheckAmendment(int law) => Amendments.TryGetValue(law, out var a) ? a : 0;
+    [NonSerialized] public Dictionary<int, int> Amendments = new();
+
+    public List<_ResearchData> ResearchesAvailable => researchesAvailable ??= new();
+    [NonSerialized] List<_ResearchData>? researchesAvailable;
+
+    public List<_PollData> Polls => polls ??= new();
+    [NonSerialized] List<_PollData>? polls;
+}
+
+public partial class _ResearchData { public int ID; }
+public partial class _PollData { public int ID; }
