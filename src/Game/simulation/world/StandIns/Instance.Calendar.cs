@@ -33,20 +33,4 @@ public static partial class Instance
             return null;
         }
     }
-
-    public enum _Mode { Random = 0, Standard = 1, Advanced = 2, Tutorial = 3, Benchmark = 4 }
-
-    [Serializable]
-    public partial class _Data
-    {
-        public _Mode Mode;
-        public int Turn;
-        public int startYear;
-        public int CountryID;
-        public int PartyID;
-        public _World? World;
-
-        public _Data() { }
-        public _Data(_Mode mode) { Mode = mode; }
-    }
 }
