@@ -6,6 +6,7 @@ public partial class _Country
 {
     public int ID;
     public List<_Party> Parties = new();
+    public _Calendar? Calendar;
 
 
     /// <summary>The amendment in force of a law; the plan reads law 3, the term of office.</summary>
