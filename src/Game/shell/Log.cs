@@ -24,7 +24,7 @@ public static class Log
     static string output = "";
     static readonly Stopwatch watch = new();
     static readonly Stopwatch measure = new();
-    static int past;
+    static long past;
 
     /// <summary>The last line written, whatever its level. Replaced atomically: a reader sees one whole line.</summary>
     public static string Output => Volatile.Read(ref output);
@@ -86,11 +86,11 @@ public static class Log
         return watch.Elapsed;
     }
 
-    /// <summary>Stops the shared stopwatch and writes the milliseconds part of its time.</summary>
+    /// <summary>Stops the shared stopwatch and writes its whole time in milliseconds.</summary>
     public static void StopMilliseconds()
     {
         watch.Stop();
-        EDITOR(watch.Elapsed.Milliseconds);
+        EDITOR(watch.ElapsedMilliseconds);
     }
 
     /// <summary>0 restarts the measuring stopwatch; any other number writes a MEASURE line with the time since the last one.</summary>
@@ -102,9 +102,10 @@ public static class Log
             past = 0;
             return;
         }
-        int m = measure.Elapsed.Milliseconds;
+        // Whole milliseconds: a step of more than a second must not wrap around.
+        long m = measure.ElapsedMilliseconds;
         Write(LogLevel.Information, "MEASURE", [n, m.ToString(CultureInfo.InvariantCulture) + "ms (" + (m - past).ToString(CultureInfo.InvariantCulture) + "ms)"]);
-        past = measure.Elapsed.Milliseconds;
+        past = measure.ElapsedMilliseconds;
     }
 
     /// <summary>The names of a scene object's ancestors from the root down to the object, joined with "/".</summary>

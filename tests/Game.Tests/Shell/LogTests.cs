@@ -143,7 +143,34 @@ public class LogOutputAndFileTests : IDisposable
         Log.Measure(3);
         Log.Written -= Handler;
         Assert.Equal(LogLevel.Information, level);
-        Assert.Matches(@"^MEASURE \| 3 \| \d{1,3}ms \(\d{1,3}ms\)$", Log.Output);
+        Assert.Matches(@"^MEASURE \| 3 \| \d+ms \(\d+ms\)$", Log.Output);
+    }
+
+    static long[] Numbers(string line) =>
+        Regex.Matches(line, @"\d+").Select(m => long.Parse(m.Value)).ToArray();
+
+    [Fact]
+    public void Timings_are_whole_milliseconds_past_a_second()
+    {
+        Log.Start();
+        Log.Measure(0);
+        Thread.Sleep(1100);
+        Log.Measure(1);
+        var first = Numbers(Log.Output);
+        Log.Measure(2);
+        var second = Numbers(Log.Output);
+        Log.StopMilliseconds();
+        var stopped = Numbers(Log.Output);
+
+        Assert.Equal(1, first[0]);
+        Assert.True(first[1] >= 1100 && first[2] == first[1], Log.Output);
+        // The step is measured from the previous line's reading.
+        Assert.True(second[1] >= first[1] && second[2] < 1000);
+        Assert.Matches("^EDITOR \\| \\d+$", Log.Output);
+        Assert.True(stopped[0] >= 1100);
+        Assert.True(Log.Stop() >= TimeSpan.FromMilliseconds(1100));
+        Log.Continue();
+        Assert.True(Log.Stop() >= TimeSpan.FromMilliseconds(1100));
     }
 
     [Fact]

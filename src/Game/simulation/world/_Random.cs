@@ -68,12 +68,19 @@ public static partial class _Random
 
         internal SeededRun(int seed, SeededRun? previous)
         {
-            Generator = new System.Random(seed);
+            generator = new System.Random(seed);
             Keys = new System.Random(unchecked(seed * 31 + 17));
             this.previous = previous;
         }
 
-        internal System.Random Generator { get; set; }
+        System.Random generator;
+
+        // Set from whichever thread the run's code is on; published like the shared generator.
+        internal System.Random Generator
+        {
+            get => Volatile.Read(ref generator);
+            set => Volatile.Write(ref generator, value);
+        }
         internal System.Random Keys { get; }
 
         public void Dispose()
