@@ -53,10 +53,11 @@ public class WorkerTests
     {
         var c = new Counts();
         var (end, condition) = Track(c);
-        var finished = new ManualResetEventSlim();
-        _Thread.Run(finished.Set, end, condition, root);
-        finished.Wait();
-        Thread.Sleep(20); // the flag is set just after the task returns
+        Thread? worker = null;
+        using var started = new ManualResetEventSlim();
+        _Thread.Run(() => { worker = Thread.CurrentThread; started.Set(); }, end, condition, root);
+        started.Wait();
+        worker!.Join(); // the flag is set before the worker thread ends
         int before = c.Condition;
         host.Frame();
         Assert.Equal(1, c.End);
