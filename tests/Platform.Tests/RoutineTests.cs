@@ -2,6 +2,7 @@ using System.Collections;
 
 namespace Varnholt.Platform.Tests;
 
+[Collection("PlatformLog")]
 public class RoutineTests
 {
     sealed record Case(string Name, Func<List<string>, Func<IEnumerator>> Routine, int Frames, string[] Expected, bool Finished);

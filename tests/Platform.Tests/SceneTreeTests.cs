@@ -1,5 +1,7 @@
 namespace Varnholt.Platform.Tests;
 
+// Shares the static log sinks with the routine tests, which swap them: never in parallel.
+[Collection("PlatformLog")]
 public class SceneTreeTests
 {
     [Fact]

@@ -32,6 +32,7 @@ public sealed class RaylibHost : Host, IDisposable
         // Escape belongs to the game (back, pause), never to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
+        renderer.Initialise();
         open = true;
         SyncSize();
         return true;
@@ -56,6 +57,8 @@ public sealed class RaylibHost : Host, IDisposable
     /// <summary>Writes what the window shows now as a PNG; call it from FrameDrawn.</summary>
     public void Screenshot(string path)
     {
+        // What is still in raylib's batch has not reached the framebuffer yet.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {
@@ -69,6 +72,7 @@ public sealed class RaylibHost : Host, IDisposable
     {
         if (!open) return;
         open = false;
+        renderer.Dispose();
         Raylib.CloseWindow();
     }
 }

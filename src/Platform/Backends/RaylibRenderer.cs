@@ -4,10 +4,29 @@ using RColor = Raylib_cs.Color;
 
 namespace Varnholt.Platform.Backends;
 
-/// <summary>Draws through raylib into the current window.</summary>
-public sealed class RaylibRenderer : IRenderer
+/// <summary>
+/// Draws through raylib's batch into the current window. Every quad samples an atlas page (solid
+/// ones its white block), so a frame drawn from one page without clips is one GPU batch.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
 {
-    public int DrawCalls { get; private set; }
+    const int Quads_ = 7; // RL_QUADS
+
+    sealed class PageTexture
+    {
+        public Texture2D Texture;
+        public bool Loaded;
+    }
+
+    readonly Dictionary<AtlasPage, PageTexture> textures = new();
+    readonly FrameCounters counters = new();
+    readonly ClipStack clips = new();
+    int screenHeight;
+
+    public int DrawCalls => counters.DrawCalls;
+    public int Batches => counters.Batches;
+    public int Quads => counters.Quads;
+    public Rect? Clip => clips.Current;
 
     internal static RColor Convert(Color c)
     {
@@ -15,29 +34,133 @@ public sealed class RaylibRenderer : IRenderer
         return new RColor(r, g, b, a);
     }
 
+    /// <summary>Called once the window exists: mirrored quads must not be culled, and shapes share the atlas.</summary>
+    internal void Initialise()
+    {
+        Rlgl.DisableBackfaceCulling();
+        var white = TextureAtlas.Shared.White;
+        var tex = TextureOf(white.Page);
+        Raylib.SetShapesTexture(tex, new Rectangle(white.X + 1, white.Y + 1, 2, 2));
+    }
+
     public void BeginFrame(Color clear)
     {
-        DrawCalls = 0;
+        counters.Reset();
+        clips.Clear();
+        screenHeight = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Convert(clear));
     }
 
-    public void EndFrame() => Raylib.EndDrawing();
+    public void EndFrame()
+    {
+        if (clips.Depth > 0) Raylib.EndScissorMode();
+        clips.Clear();
+        Rlgl.SetTexture(0);
+        Raylib.EndDrawing();
+    }
 
     public void FillQuad(in Quad quad, Color color)
     {
-        var c = Convert(color);
-        if (quad.IsAxisAligned)
+        counters.Call();
+        var white = TextureAtlas.Shared.White;
+        Emit(new TexturedQuad(quad, white.Page, white.Uv, color));
+    }
+
+    public void DrawQuads(ReadOnlySpan<TexturedQuad> quads)
+    {
+        counters.Call();
+        foreach (var q in quads) Emit(q);
+    }
+
+    void Emit(in TexturedQuad q)
+    {
+        var page = q.Page ?? TextureAtlas.Shared.White.Page;
+        var tex = TextureOf(page);
+        counters.Quad(page);
+        var (r, g, b, a) = q.Color.ToBytes();
+        var uv = q.Uv;
+        var s = q.Screen;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(Quads_);
+        Rlgl.Color4ub(r, g, b, a);
+        Rlgl.Normal3f(0, 0, 1);
+        Rlgl.TexCoord2f(uv.U0, uv.V0); Rlgl.Vertex2f(s.TopLeft.X, s.TopLeft.Y);
+        Rlgl.TexCoord2f(uv.U0, uv.V1); Rlgl.Vertex2f(s.BottomLeft.X, s.BottomLeft.Y);
+        Rlgl.TexCoord2f(uv.U1, uv.V1); Rlgl.Vertex2f(s.BottomRight.X, s.BottomRight.Y);
+        Rlgl.TexCoord2f(uv.U1, uv.V0); Rlgl.Vertex2f(s.TopRight.X, s.TopRight.Y);
+        Rlgl.End();
+    }
+
+    /// <summary>The page's texture, created or brought up to date first (the batch is flushed before an upload).</summary>
+    unsafe Texture2D TextureOf(AtlasPage page)
+    {
+        if (!textures.TryGetValue(page, out var pt))
         {
-            var b = quad.Bounds;
-            Raylib.DrawRectangleRec(new Rectangle(b.X, b.Y, b.Width, b.Height), c);
+            pt = new PageTexture();
+            textures[page] = pt;
         }
+        if (!pt.Loaded)
+        {
+            page.TakeDirty();
+            fixed (byte* p = page.Image.Pixels)
+            {
+                var image = new Raylib_cs.Image
+                {
+                    Data = p,
+                    Width = page.Size,
+                    Height = page.Size,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                pt.Texture = Raylib.LoadTextureFromImage(image);
+            }
+            Raylib.SetTextureFilter(pt.Texture, TextureFilter.Bilinear);
+            pt.Loaded = true;
+            return pt.Texture;
+        }
+        if (page.TakeDirty() is { } d)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var rows = new byte[d.Width * d.Height * 4];
+            var src = page.Image.Pixels;
+            lock (page)
+                for (int y = 0; y < d.Height; y++)
+                    Buffer.BlockCopy(src, ((d.Y + y) * page.Size + d.X) * 4, rows, y * d.Width * 4, d.Width * 4);
+            Raylib.UpdateTextureRec(pt.Texture, new Rectangle(d.X, d.Y, d.Width, d.Height), rows);
+        }
+        return pt.Texture;
+    }
+
+    public void PushClip(Rect screenRect)
+    {
+        Apply(clips.Push(screenRect));
+    }
+
+    public void PopClip()
+    {
+        var now = clips.Pop();
+        if (now is { } r) Apply(r);
         else
         {
-            // Screen space has y down, so the UI's clockwise corner order becomes counter-clockwise.
-            Raylib.DrawTriangle(quad.BottomLeft, quad.BottomRight, quad.TopRight, c);
-            Raylib.DrawTriangle(quad.BottomLeft, quad.TopRight, quad.TopLeft, c);
+            Raylib.EndScissorMode();
+            counters.Break();
         }
-        DrawCalls++;
+    }
+
+    void Apply(Rect r)
+    {
+        counters.Break();
+        int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
+        int x1 = (int)MathF.Ceiling(r.XMax), y1 = (int)MathF.Ceiling(r.YMax);
+        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    public void Dispose()
+    {
+        foreach (var pt in textures.Values)
+            if (pt.Loaded) Raylib.UnloadTexture(pt.Texture);
+        textures.Clear();
     }
 }

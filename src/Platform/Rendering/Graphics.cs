@@ -21,6 +21,24 @@ public readonly struct DrawContext
     public float Alpha { get; }
 
     public Quad ToScreen(Rect local) => Quad.FromRect(local, LocalToWorld).Map(Canvas.CanvasToScreen);
+
+    /// <summary>Screen pixels per local unit (the canvas scale times the transforms' scale).</summary>
+    public float PixelsPerUnit
+    {
+        get
+        {
+            var m = LocalToWorld;
+            return MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21)) * Canvas.ScaleFactor;
+        }
+    }
+
+    /// <summary>False when a screen quad lies wholly outside the current clip, so it need not be drawn.</summary>
+    public bool IsVisible(in Quad screen)
+    {
+        if (Renderer.Clip is not { } clip) return true;
+        var b = screen.Bounds;
+        return !clip.IsEmpty && b.X < clip.XMax && b.XMax > clip.X && b.Y < clip.YMax && b.YMax > clip.Y;
+    }
 }
 
 /// <summary>A component that draws something in its object's rectangle.</summary>
@@ -37,15 +55,163 @@ public abstract class Graphic : Component
     public abstract void Draw(in DrawContext context);
 }
 
-/// <summary>A filled rectangle in its object's colour.</summary>
+public enum ImageType { Simple, Sliced, Filled }
+
+public enum FillMethod { Horizontal, Vertical }
+
+/// <summary>Where a filled image starts: left or bottom (Start), right or top (End).</summary>
+public enum FillOrigin { Start, End }
+
+/// <summary>
+/// A rectangle in its object's colour, or a sprite tinted by it: stretched, nine-sliced by the
+/// sprite's border, or filled to a fraction from one side.
+/// </summary>
 public class Image : Graphic
 {
+    [ThreadStatic] static TexturedQuad[]? scratch;
+    float fillAmount = 1f;
+
+    public Sprite? Sprite { get; set; }
+    public ImageType Type { get; set; } = ImageType.Simple;
+    public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
+    public FillOrigin FillOrigin { get; set; } = FillOrigin.Start;
+
+    /// <summary>How much of a Filled image shows, from 0 to 1.</summary>
+    public float FillAmount
+    {
+        get => fillAmount;
+        set => fillAmount = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Keeps the sprite's proportions, centred in the rectangle (Simple and Filled).</summary>
+    public bool PreserveAspect { get; set; }
+
+    /// <summary>Sliced images draw their middle part; false leaves a frame only.</summary>
+    public bool FillCenter { get; set; } = true;
+
+    /// <summary>Canvas units per sprite pixel of the nine-slice border.</summary>
+    public float BorderScale { get; set; } = 1f;
+
+    /// <summary>The sprite's size in canvas units, or zero without a sprite (a layout's preferred size).</summary>
+    public Vector2 NativeSize => Sprite?.Size ?? Vector2.Zero;
+
+    public void SetNativeSize()
+    {
+        if (Sprite is { } s) Transform.SetSize(s.Size);
+    }
+
     public override void Draw(in DrawContext context)
     {
         float a = Color.A * context.Alpha;
         if (a <= 0f) return;
-        context.Renderer.FillQuad(context.ToScreen(Transform.LocalRect), Color.WithAlpha(a));
+        var color = Color.WithAlpha(a);
+        var rect = Transform.LocalRect;
+        if (Sprite is null && Type != ImageType.Filled)
+        {
+            var quad = context.ToScreen(rect);
+            if (context.IsVisible(quad)) context.Renderer.FillQuad(quad, color);
+            return;
+        }
+
+        var sprite = Sprite ?? TextureAtlas.Shared.White;
+        var quads = scratch ??= new TexturedQuad[9];
+        int n = 0;
+        if (Type == ImageType.Sliced && Sprite is { HasBorder: true })
+            n = Slice(context, sprite, rect, color, quads, null);
+        else if (Type == ImageType.Filled && Sprite is { HasBorder: true })
+        {
+            // A bordered sprite keeps its corners and is cut straight at the fill line.
+            if (fillAmount <= 0f) return;
+            n = Slice(context, sprite, rect, color, quads, Cut(rect, fillAmount).Item1);
+        }
+        else
+        {
+            if (PreserveAspect && Sprite is not null) rect = FitAspect(rect, sprite.Size);
+            var frac = new Rect(0, 0, 1, 1);
+            if (Type == ImageType.Filled)
+            {
+                if (fillAmount <= 0f) return;
+                (rect, frac) = Cut(rect, fillAmount);
+            }
+            quads[n++] = Piece(context, sprite, rect, frac, color);
+        }
+        if (n == 0) return;
+        bool any = false;
+        for (int i = 0; i < n; i++) any |= context.IsVisible(quads[i].Screen);
+        if (any) context.Renderer.DrawQuads(quads.AsSpan(0, n));
     }
+
+    (Rect, Rect) Cut(Rect r, float f)
+    {
+        if (FillMethod == FillMethod.Horizontal)
+        {
+            float w = r.Width * f;
+            return FillOrigin == FillOrigin.Start
+                ? (new Rect(r.X, r.Y, w, r.Height), new Rect(0, 0, f, 1))
+                : (new Rect(r.XMax - w, r.Y, w, r.Height), new Rect(1 - f, 0, f, 1));
+        }
+        float h = r.Height * f;
+        return FillOrigin == FillOrigin.Start
+            ? (new Rect(r.X, r.Y, r.Width, h), new Rect(0, 0, 1, f))
+            : (new Rect(r.X, r.YMax - h, r.Width, h), new Rect(0, 1 - f, 1, f));
+    }
+
+    internal static Rect FitAspect(Rect r, Vector2 size)
+    {
+        if (size.X <= 0 || size.Y <= 0 || r.Width <= 0 || r.Height <= 0) return r;
+        float aspect = size.X / size.Y;
+        if (r.Width / r.Height > aspect)
+        {
+            float w = r.Height * aspect;
+            return new Rect(r.X + (r.Width - w) / 2f, r.Y, w, r.Height);
+        }
+        float h = r.Width / aspect;
+        return new Rect(r.X, r.Y + (r.Height - h) / 2f, r.Width, h);
+    }
+
+    /// <summary>A local rectangle showing a part of the sprite given in fractions (y up).</summary>
+    static TexturedQuad Piece(in DrawContext context, Sprite sprite, Rect local, Rect frac, Color color) =>
+        new(context.ToScreen(local), sprite.Page, sprite.Uv.Sub(frac.X, 1 - frac.YMax, frac.XMax, 1 - frac.Y), color);
+
+    /// <summary>Nine slices of the rectangle, each cut to the limit when one is given.</summary>
+    int Slice(in DrawContext context, Sprite sprite, Rect r, Color color, Span<TexturedQuad> into, Rect? limit)
+    {
+        var b = sprite.Border; // left, bottom, right, top in pixels
+        float l = b.X * BorderScale, bo = b.Y * BorderScale, ri = b.Z * BorderScale, t = b.W * BorderScale;
+        // A rectangle smaller than its corners shrinks them alike, so they never overlap.
+        float k = MathF.Min(1f, MathF.Min(l + ri > 0 ? r.Width / (l + ri) : 1f, bo + t > 0 ? r.Height / (bo + t) : 1f));
+        l *= k; bo *= k; ri *= k; t *= k;
+        Span<float> xs = stackalloc float[] { r.X, r.X + l, r.XMax - ri, r.XMax };
+        Span<float> ys = stackalloc float[] { r.Y, r.Y + bo, r.YMax - t, r.YMax };
+        Span<float> us = stackalloc float[] { 0, b.X / sprite.Width, 1 - b.Z / sprite.Width, 1 };
+        Span<float> vs = stackalloc float[] { 0, b.Y / sprite.Height, 1 - b.W / sprite.Height, 1 };
+        int n = 0;
+        for (int y = 0; y < 3; y++)
+            for (int x = 0; x < 3; x++)
+            {
+                if (x == 1 && y == 1 && !FillCenter) continue;
+                if (xs[x + 1] - xs[x] <= 0 || ys[y + 1] - ys[y] <= 0) continue;
+                var local = new Rect(xs[x], ys[y], xs[x + 1] - xs[x], ys[y + 1] - ys[y]);
+                var frac = new Rect(us[x], vs[y], us[x + 1] - us[x], vs[y + 1] - vs[y]);
+                if (limit is { } lim)
+                {
+                    var cut = local.Intersect(lim);
+                    if (cut.IsEmpty) continue;
+                    // The texture part shrinks in proportion to the geometry.
+                    float fx0 = (cut.X - local.X) / local.Width, fx1 = (cut.XMax - local.X) / local.Width;
+                    float fy0 = (cut.Y - local.Y) / local.Height, fy1 = (cut.YMax - local.Y) / local.Height;
+                    frac = new Rect(frac.X + frac.Width * fx0, frac.Y + frac.Height * fy0, frac.Width * (fx1 - fx0), frac.Height * (fy1 - fy0));
+                    local = cut;
+                }
+                into[n++] = Piece(context, sprite, local, frac, color);
+            }
+        return n;
+    }
+}
+
+/// <summary>Clips everything below its object to the object's rectangle; masks inside masks intersect.</summary>
+public sealed class RectMask : Component
+{
 }
 
 /// <summary>Alpha multiplied down the tree below its object.</summary>
@@ -70,8 +236,24 @@ public static class SceneRenderer
             if (c is CanvasGroup g && g.Enabled) alpha *= g.Alpha;
         if (alpha <= 0f) return;
         var context = new DrawContext(renderer, canvas, world, alpha);
+        bool mask = false;
         foreach (var c in node.Components)
+        {
             if (c is Graphic g && g.Enabled && !g.IsDestroyed) g.Draw(context);
+            else if (c is RectMask m && m.Enabled) mask = true;
+        }
+        if (node.Children.Count == 0) return;
+        if (mask)
+        {
+            var clip = context.ToScreen(node.Transform.LocalRect).Bounds;
+            renderer.PushClip(clip);
+            // Nothing below a mask that has been clipped away can show.
+            if (renderer.Clip is not { IsEmpty: true })
+                foreach (var child in node.Children)
+                    DrawNode(child, renderer, canvas, world, alpha);
+            renderer.PopClip();
+            return;
+        }
         foreach (var child in node.Children)
             DrawNode(child, renderer, canvas, world, alpha);
     }

@@ -1,0 +1,229 @@
+using Raylib_cs;
+
+namespace Varnholt.Platform;
+
+public enum FontStyle { Normal, Bold, Italic, BoldItalic }
+
+/// <summary>A glyph rasterised at one pixel size: where it sits relative to the pen and the line top.</summary>
+public readonly record struct GlyphRaster(Sprite? Sprite, int OffsetX, int OffsetY, int Width, int Height);
+
+/// <summary>The codepoints every face loads: Latin-1, Latin Extended-A, Cyrillic and common punctuation.</summary>
+public static class Codepoints
+{
+    static int[]? all;
+
+    public static IReadOnlyList<int> Default => all ??= Build();
+
+    static int[] Build()
+    {
+        var list = new List<int>();
+        void Range(int a, int b) { for (int c = a; c <= b; c++) list.Add(c); }
+        Range(0x20, 0x7E);
+        Range(0xA0, 0xFF);
+        Range(0x100, 0x17F);
+        Range(0x400, 0x4FF);
+        Range(0x2010, 0x2027);
+        Range(0x2030, 0x203A);
+        list.AddRange(new[] { 0x20AC, 0x2116, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x221E, 0x25B2, 0x25BC, 0x25CF, 0x2605, 0x2713, 0x2717, 0xFFFD });
+        return list.ToArray();
+    }
+}
+
+/// <summary>
+/// One TrueType face. Its metrics come from the file's own tables, so every host measures text
+/// alike without a window; glyph pictures are rasterised on demand for each pixel size that is
+/// drawn and packed into the shared atlas.
+/// </summary>
+/// <remarks>
+/// A size is the height from the highest ascender to the lowest descender in canvas units, the
+/// same convention the rasteriser uses for its pixel heights.
+/// </remarks>
+public sealed class FontFace
+{
+    static readonly object NativeLock = new();
+
+    readonly byte[] data;
+    readonly FontFile file;
+    readonly Dictionary<int, float> advances = new(); // in units of the size (fraction of size)
+    readonly Dictionary<int, Dictionary<int, GlyphRaster>> rasters = new();
+    readonly float unitScale;
+
+    FontFace(string name, string path, byte[] data, IEnumerable<int> codepoints, FontStyle style)
+    {
+        Name = name;
+        Path = path;
+        Style = style;
+        this.data = data;
+        file = FontFile.Parse(data);
+        int height = file.Ascender - file.Descender;
+        if (height <= 0) throw new InvalidDataException($"The font '{path}' has no vertical extent.");
+        unitScale = 1f / height;
+        foreach (int c in codepoints)
+            if (file.Advance(c) is { } a) advances[c] = a * unitScale;
+        if (advances.Count == 0) throw new InvalidDataException($"The font '{path}' has none of the wanted characters.");
+        Fallback = advances.ContainsKey(0xFFFD) ? 0xFFFD : advances.ContainsKey('?') ? '?' : advances.Keys.First();
+        Ascent = file.Ascender * unitScale;
+        LineHeightFactor = (file.Ascender - file.Descender + Math.Max(0, file.LineGap)) * unitScale;
+    }
+
+    public static FontFace Load(string path, FontStyle style = FontStyle.Normal, IEnumerable<int>? codepoints = null)
+    {
+        if (!File.Exists(path)) throw new FileNotFoundException($"The font file '{path}' does not exist.", path);
+        return new FontFace(System.IO.Path.GetFileNameWithoutExtension(path), path, File.ReadAllBytes(path),
+            codepoints ?? Codepoints.Default, style);
+    }
+
+    public string Name { get; }
+    public string Path { get; }
+    public FontStyle Style { get; }
+
+    /// <summary>The family this face belongs to, through which a text finds its bold or italic sibling.</summary>
+    public FontFamily? Family { get; internal set; }
+
+    /// <summary>Glyphs loaded: the wanted codepoints that the font has.</summary>
+    public int GlyphCount => advances.Count;
+
+    /// <summary>Drawn for a codepoint the face lacks.</summary>
+    public int Fallback { get; }
+
+    /// <summary>Distance from the line top to the baseline, as a fraction of the size.</summary>
+    public float Ascent { get; }
+
+    /// <summary>Distance between baselines at line spacing 1, as a fraction of the size.</summary>
+    public float LineHeightFactor { get; }
+
+    public bool HasGlyph(int codepoint) => advances.ContainsKey(codepoint);
+
+    public float LineHeight(float size) => LineHeightFactor * size;
+
+    /// <summary>How far the pen moves for a codepoint at a size; a missing one counts as the fallback.</summary>
+    public float Advance(int codepoint, float size)
+    {
+        if (advances.TryGetValue(codepoint, out float a)) return a * size;
+        if (codepoint == '\t') return 4 * Advance(' ', size);
+        return advances[Fallback] * size;
+    }
+
+    /// <summary>The codepoint actually drawn for a wanted one.</summary>
+    public int Resolve(int codepoint) => advances.ContainsKey(codepoint) ? codepoint : Fallback;
+
+    /// <summary>Rasterises the given codepoints at a pixel height where not done yet (one native call for all).</summary>
+    public void EnsureRasters(ReadOnlySpan<int> codepoints, int pixelSize, TextureAtlas atlas)
+    {
+        List<int>? missing = null;
+        lock (rasters)
+        {
+            if (!rasters.TryGetValue(pixelSize, out var table)) rasters[pixelSize] = table = new();
+            foreach (int raw in codepoints)
+            {
+                int c = Resolve(raw);
+                if (table.ContainsKey(c) || (missing?.Contains(c) ?? false)) continue;
+                if (c == ' ' || c == 0xA0 || c == '\t')
+                {
+                    table[c] = default;
+                    continue;
+                }
+                (missing ??= new()).Add(c);
+            }
+            if (missing is null) return;
+            foreach (var (c, g) in Rasterise(missing, pixelSize, atlas)) table[c] = g;
+        }
+    }
+
+    public GlyphRaster GetRaster(int codepoint, int pixelSize)
+    {
+        lock (rasters)
+            return rasters.TryGetValue(pixelSize, out var t) && t.TryGetValue(Resolve(codepoint), out var g) ? g : default;
+    }
+
+    unsafe List<(int, GlyphRaster)> Rasterise(List<int> cps, int px, TextureAtlas atlas)
+    {
+        var result = new List<(int, GlyphRaster)>(cps.Count);
+        var arr = cps.ToArray();
+        lock (NativeLock)
+        {
+            GlyphInfo* glyphs;
+            fixed (byte* d = data)
+            fixed (int* c = arr)
+                glyphs = Raylib.LoadFontData(d, data.Length, px, c, arr.Length, FontType.Default);
+            if (glyphs == null) throw new InvalidOperationException($"The font '{Path}' could not be rasterised at {px} px.");
+            try
+            {
+                for (int i = 0; i < arr.Length; i++)
+                {
+                    var g = glyphs[i];
+                    var img = g.Image;
+                    Sprite? sprite = null;
+                    if (img.Width > 0 && img.Height > 0 && img.Data != null)
+                    {
+                        var image = new ImageData(img.Width, img.Height);
+                        var src = (byte*)img.Data;
+                        // Grey levels become the alpha of white pixels, so a tint colours the glyph.
+                        for (int p = 0; p < img.Width * img.Height; p++)
+                        {
+                            image.Pixels[p * 4] = image.Pixels[p * 4 + 1] = image.Pixels[p * 4 + 2] = 255;
+                            image.Pixels[p * 4 + 3] = src[p];
+                        }
+                        sprite = atlas.Add($"{Name}:{px}:{arr[i]}", image);
+                    }
+                    result.Add((arr[i], new GlyphRaster(sprite, g.OffsetX, g.OffsetY, img.Width, img.Height)));
+                }
+            }
+            finally { Raylib.UnloadFontData(glyphs, arr.Length); }
+        }
+        return result;
+    }
+}
+
+/// <summary>The faces of one family: regular, bold and italic (a bold italic falls back to bold).</summary>
+public sealed class FontFamily
+{
+    public FontFamily(FontFace regular, FontFace? bold = null, FontFace? italic = null, FontFace? boldItalic = null)
+    {
+        Regular = regular;
+        Bold = bold ?? regular;
+        Italic = italic ?? regular;
+        BoldItalic = boldItalic ?? bold ?? italic ?? regular;
+        foreach (var f in new[] { Regular, Bold, Italic, BoldItalic }) f.Family ??= this;
+    }
+
+    public FontFace Regular { get; }
+    public FontFace Bold { get; }
+    public FontFace Italic { get; }
+    public FontFace BoldItalic { get; }
+
+    public FontFace Face(FontStyle style) => style switch
+    {
+        FontStyle.Bold => Bold,
+        FontStyle.Italic => Italic,
+        FontStyle.BoldItalic => BoldItalic,
+        _ => Regular,
+    };
+}
+
+/// <summary>The fonts shipped with the program, in content/fonts beside the executable.</summary>
+public static class Fonts
+{
+    static FontFamily? standard;
+    static readonly object Gate = new();
+
+    public static string Directory { get; set; } = System.IO.Path.Combine(AppContext.BaseDirectory, "content", "fonts");
+
+    /// <summary>DejaVu Sans regular, bold and oblique, loaded at the first use.</summary>
+    public static FontFamily Default
+    {
+        get
+        {
+            lock (Gate)
+                return standard ??= LoadFamily(Directory);
+        }
+    }
+
+    public static FontFamily LoadFamily(string directory)
+    {
+        var regular = FontFace.Load(System.IO.Path.Combine(directory, "DejaVuSans.ttf"));
+        var bold = FontFace.Load(System.IO.Path.Combine(directory, "DejaVuSans-Bold.ttf"), FontStyle.Bold);
+        var italic = FontFace.Load(System.IO.Path.Combine(directory, "DejaVuSans-Oblique.ttf"), FontStyle.Italic);
+        return new FontFamily(regular, bold, italic);
+    }
+}

@@ -1,0 +1,225 @@
+using System.Numerics;
+
+namespace Varnholt.Platform;
+
+public enum TextEffect { None, Shadow, Outline }
+
+/// <summary>
+/// Plain text in its object's rectangle: a face of a family, size in canvas units, colour,
+/// alignment, wrap and truncation, line spacing, and a shadow or outline. The layout is kept
+/// until something that changes it changes, and so are the quads while nothing moves.
+/// </summary>
+public class Text : Graphic
+{
+    string value = "";
+    FontFace? font;
+    float fontSize = 28f;
+    FontStyle fontStyle;
+    TextAnchor alignment;
+    HorizontalWrapMode horizontal = HorizontalWrapMode.Wrap;
+    VerticalWrapMode vertical = VerticalWrapMode.Overflow;
+    float lineSpacing = 1f;
+
+    TextLayout? layout;
+    Vector2 layoutBox;
+    int layoutVersion;
+    readonly List<TexturedQuad> quads = new();
+    (Matrix3x2 M, float Scale, Vector2 Window, Color C, float A, int Version, TextEffect E, Color EC, Vector2 ED)? quadKey;
+    int[] codepoints = Array.Empty<int>();
+    Quad glyphBounds;
+    (int Version, int Px) rasterised = (-1, 0);
+
+    public string Value
+    {
+        get => value;
+        set { if (this.value != (value ?? "")) { this.value = value ?? ""; Invalidate(); } }
+    }
+
+    /// <summary>The face asked for; null means the default family's regular face.</summary>
+    public FontFace? Font
+    {
+        get => font;
+        set { if (font != value) { font = value; Invalidate(); } }
+    }
+
+    public float FontSize
+    {
+        get => fontSize;
+        set { if (fontSize != value) { fontSize = Math.Max(0f, value); Invalidate(); } }
+    }
+
+    /// <summary>Chooses the bold or italic face of the font's family; a face without a family stays as it is.</summary>
+    public FontStyle FontStyle
+    {
+        get => fontStyle;
+        set { if (fontStyle != value) { fontStyle = value; Invalidate(); } }
+    }
+
+    public TextAnchor Alignment
+    {
+        get => alignment;
+        set { if (alignment != value) { alignment = value; Invalidate(); } }
+    }
+
+    public HorizontalWrapMode HorizontalOverflow
+    {
+        get => horizontal;
+        set { if (horizontal != value) { horizontal = value; Invalidate(); } }
+    }
+
+    public VerticalWrapMode VerticalOverflow
+    {
+        get => vertical;
+        set { if (vertical != value) { vertical = value; Invalidate(); } }
+    }
+
+    /// <summary>Distance between baselines as a multiple of the face's line height.</summary>
+    public float LineSpacing
+    {
+        get => lineSpacing;
+        set { if (lineSpacing != value) { lineSpacing = value; Invalidate(); } }
+    }
+
+    public TextEffect Effect { get; set; }
+    public Color EffectColor { get; set; } = new(0, 0, 0, 0.5f);
+
+    /// <summary>Offset of the shadow, or thickness of the outline, in canvas units (y up).</summary>
+    public Vector2 EffectDistance { get; set; } = new(1, -1);
+
+    /// <summary>The face that is drawn: the font (or the default regular face) in the chosen style.</summary>
+    public FontFace Face
+    {
+        get
+        {
+            var f = font ?? Fonts.Default.Regular;
+            if (fontStyle == FontStyle.Normal && font is not null) return f;
+            return f.Family?.Face(fontStyle) ?? f;
+        }
+    }
+
+    public TextSettings Settings => new(Face, fontSize, alignment, horizontal, vertical, lineSpacing);
+
+    /// <summary>Width of the widest line when nothing wraps.</summary>
+    public float PreferredWidth => TextLayout.Measure(value, Face, fontSize, float.PositiveInfinity, lineSpacing).X;
+
+    /// <summary>Height of the text wrapped at the rectangle's current width (when it wraps).</summary>
+    public float PreferredHeight => GetPreferredHeight(Transform.Size.X);
+
+    public float GetPreferredHeight(float width) =>
+        TextLayout.Measure(value, Face, fontSize,
+            horizontal == HorizontalWrapMode.Wrap && width > 0 ? width : float.PositiveInfinity, lineSpacing).Y;
+
+    /// <summary>The layout for the rectangle's current size (kept while nothing changes).</summary>
+    public TextLayout Layout
+    {
+        get
+        {
+            var box = Transform.Size;
+            if (layout is null || box != layoutBox)
+            {
+                layout = TextLayout.Build(value, Settings, box);
+                layoutBox = box;
+                layoutVersion++;
+                codepoints = layout.Glyphs.Select(g => g.Codepoint).Distinct().ToArray();
+            }
+            return layout;
+        }
+    }
+
+    void Invalidate()
+    {
+        layout = null;
+        quadKey = null;
+    }
+
+    /// <summary>The pixel height the glyphs are rasterised at for a wanted one: exact where it matters, in steps above.</summary>
+    internal static int RasterSize(float px)
+    {
+        if (px <= 64) return Math.Max(6, (int)MathF.Round(px));
+        if (px <= 128) return (int)MathF.Round(px / 4f) * 4;
+        return Math.Min(160, (int)MathF.Round(px / 8f) * 8);
+    }
+
+    public override void Draw(in DrawContext context)
+    {
+        float a = Color.A * context.Alpha;
+        if (a <= 0f || value.Length == 0 || fontSize <= 0) return;
+        var l = Layout;
+        if (l.Glyphs.Count == 0) return;
+        var key = (context.LocalToWorld, context.Canvas.ScaleFactor, context.Canvas.WindowSize, Color, a, layoutVersion, Effect, EffectColor, EffectDistance);
+        if (quadKey != key)
+        {
+            Build(context, l, a);
+            quadKey = key;
+        }
+        if (quads.Count == 0) return;
+        // Text may overflow its rectangle, so it is culled by its glyphs, not by the rectangle.
+        if (!context.IsVisible(glyphBounds)) return;
+        context.Renderer.DrawQuads(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(quads));
+    }
+
+    void Build(in DrawContext context, TextLayout l, float alpha)
+    {
+        quads.Clear();
+        var face = Face;
+        float ppu = context.PixelsPerUnit;
+        if (ppu <= 0) return;
+        int px = RasterSize(fontSize * ppu);
+        if (rasterised != (layoutVersion, px))
+        {
+            face.EnsureRasters(codepoints, px, TextureAtlas.Shared);
+            rasterised = (layoutVersion, px);
+        }
+        float k = fontSize / px; // local units per raster pixel
+        var rect = Transform.LocalRect;
+        var ctx = context;
+        var m = context.LocalToWorld;
+        bool aligned = MathF.Abs(m.M12) < 1e-4f && MathF.Abs(m.M21) < 1e-4f && m.M11 > 0 && m.M22 > 0;
+        float ratio = k * ppu; // screen pixels per raster pixel
+        bool exact = aligned && MathF.Abs(ratio - 1f) < 0.06f;
+
+        void Emit(Vector2 offset, Color color)
+        {
+            foreach (var g in l.Glyphs)
+            {
+                var r = face.GetRaster(g.Codepoint, px);
+                if (r.Sprite is null) continue;
+                float x = rect.X + g.X + r.OffsetX * k + offset.X;
+                float top = rect.YMax - g.Top - r.OffsetY * k + offset.Y;
+                var local = new Rect(x, top - r.Height * k, r.Width * k, r.Height * k);
+                var screen = ctx.ToScreen(local);
+                if (aligned)
+                {
+                    // Whole pixels keep small text sharp.
+                    var tl = screen.TopLeft;
+                    var snapped = new Vector2(MathF.Round(tl.X), MathF.Round(tl.Y));
+                    var size = exact ? new Vector2(r.Width, r.Height) : screen.BottomRight - tl;
+                    screen = new Quad(snapped + new Vector2(0, size.Y), snapped, snapped + new Vector2(size.X, 0), snapped + size);
+                }
+                quads.Add(new TexturedQuad(screen, r.Sprite.Page, r.Sprite.Uv, color));
+            }
+        }
+
+        if (Effect == TextEffect.Shadow)
+            Emit(EffectDistance, EffectColor.WithAlpha(EffectColor.A * alpha));
+        else if (Effect == TextEffect.Outline)
+        {
+            var d = new Vector2(MathF.Abs(EffectDistance.X), MathF.Abs(EffectDistance.Y));
+            var c = EffectColor.WithAlpha(EffectColor.A * alpha);
+            for (int dy = -1; dy <= 1; dy++)
+                for (int dx = -1; dx <= 1; dx++)
+                    if (dx != 0 || dy != 0) Emit(new Vector2(dx * d.X, dy * d.Y), c);
+        }
+        Emit(Vector2.Zero, Color.WithAlpha(alpha));
+        if (quads.Count == 0) return;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var q in quads)
+        {
+            var b = q.Screen.Bounds;
+            min = Vector2.Min(min, b.Min);
+            max = Vector2.Max(max, b.Max);
+        }
+        glyphBounds = Quad.FromRect(Rect.FromMinMax(min, max), Matrix3x2.Identity);
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+
+namespace Varnholt.Platform.Tests;
+
+public class TextLayoutTests
+{
+    static FontFace Regular => Fonts.Default.Regular;
+
+    static float Width(string s, float size) => s.EnumerateRunes().Sum(r => Regular.Advance(r.Value, size));
+
+    [Fact]
+    public void Every_face_covers_latin1_latin_extended_a_and_cyrillic()
+    {
+        var family = Fonts.Default;
+        foreach (var face in new[] { family.Regular, family.Bold, family.Italic })
+        {
+            // The default loader of the rasteriser knows ASCII only; ours must hold far more.
+            Assert.True(face.GlyphCount > 600, $"{face.Name} has {face.GlyphCount} glyphs");
+            var missing = Enumerable.Range(0xA0, 0x60).Concat(Enumerable.Range(0x100, 0x80)).Concat(Enumerable.Range(0x410, 0x40))
+                .Where(c => !face.HasGlyph(c)).ToList();
+            Assert.Empty(missing);
+        }
+        Assert.NotSame(family.Regular, family.Bold);
+        Assert.NotEqual(family.Regular.Advance('m', 20), family.Bold.Advance('m', 20));
+    }
+
+    [Fact]
+    public void Measure_sums_the_advances_and_counts_lines()
+    {
+        var one = TextLayout.Measure("Ärger über Щит", Regular, 20);
+        Assert.Equal(Width("Ärger über Щит", 20), one.X, 3);
+        Assert.Equal(Regular.LineHeight(20), one.Y, 3);
+
+        var three = TextLayout.Measure("ab\nabcd\n", Regular, 20);
+        Assert.Equal(Width("abcd", 20), three.X, 3);
+        Assert.Equal(3 * Regular.LineHeight(20), three.Y, 3);
+
+        var spaced = TextLayout.Measure("a\nb", Regular, 20, lineSpacing: 1.5f);
+        Assert.Equal(Regular.LineHeight(20) * 2.5f, spaced.Y, 3);
+
+        Assert.Equal(Vector2.Zero, TextLayout.Measure("", Regular, 20));
+        // A codepoint the face lacks is measured as the glyph drawn in its place.
+        Assert.Equal(Regular.Advance(Regular.Fallback, 20), TextLayout.Measure("\u4E2D", Regular, 20).X, 3);
+    }
+
+    public static TheoryData<string, float, string[]> WrapCases => new()
+    {
+        // text, box width in units of the width of "aaaa", expected lines
+        { "aaaa aaaa", 1.0f, new[] { "aaaa", "aaaa" } },
+        { "aaaa aaaa", 2.5f, new[] { "aaaa aaaa" } },
+        { "aa aa aa aa", 1.4f, new[] { "aa aa", "aa aa" } },
+        { "aaaaaaaa", 1.0f, new[] { "aaaa", "aaaa" } },               // a long word breaks between letters
+        { "aaaa    aaaa", 1.2f, new[] { "aaaa", "aaaa" } },           // blanks at a break vanish
+        { "aa-aaaa", 1.2f, new[] { "aa-", "aaaa" } },                 // a hyphen is a break opportunity
+        { "aa\n\naa", 5f, new[] { "aa", "", "aa" } },                 // an empty paragraph keeps its line
+        { "a aaaa aa", 1.0f, new[] { "a", "aaaa", "aa" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrapCases))]
+    public void Wrapping_breaks_between_words_and_inside_words_too_long(string text, float boxInUnits, string[] expected)
+    {
+        float unit = Width("aaaa", 20);
+        var layout = TextLayout.Build(text, new TextSettings(Regular, 20), new Vector2(unit * boxInUnits, 1000));
+        var lines = layout.Lines.Select(l => string.Concat(layout.Glyphs.Skip(l.Start).Take(l.Count).Select(g => char.ConvertFromUtf32(g.Codepoint)))).ToArray();
+        Assert.Equal(expected, lines);
+        foreach (var l in layout.Lines.Where(l => l.Count > 1))
+            Assert.True(l.Width <= unit * boxInUnits + 0.01f || l.Count == 1, "a line wider than its box");
+    }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, 0f, 0f)]
+    [InlineData(TextAnchor.UpperCenter, 0.5f, 0f)]
+    [InlineData(TextAnchor.UpperRight, 1f, 0f)]
+    [InlineData(TextAnchor.MiddleLeft, 0f, 0.5f)]
+    [InlineData(TextAnchor.MiddleCenter, 0.5f, 0.5f)]
+    [InlineData(TextAnchor.MiddleRight, 1f, 0.5f)]
+    [InlineData(TextAnchor.LowerLeft, 0f, 1f)]
+    [InlineData(TextAnchor.LowerCenter, 0.5f, 1f)]
+    [InlineData(TextAnchor.LowerRight, 1f, 1f)]
+    public void Alignment_places_each_line_and_the_block_in_the_box(TextAnchor anchor, float fx, float fy)
+    {
+        var box = new Vector2(300, 200);
+        var layout = TextLayout.Build("Wide line here\nshort", new TextSettings(Regular, 20, anchor), box);
+        Assert.Equal(2, layout.Lines.Count);
+        foreach (var line in layout.Lines)
+            Assert.Equal((box.X - line.Width) * fx, line.X, 3);
+        Assert.Equal((box.Y - layout.Height) * fy, layout.Lines[0].Top, 3);
+        Assert.Equal(layout.Lines[0].Top + Regular.LineHeight(20), layout.Lines[1].Top, 3);
+    }
+
+    [Fact]
+    public void Truncate_drops_the_lines_that_do_not_fit_but_never_the_first()
+    {
+        float lh = Regular.LineHeight(20);
+        var s = new TextSettings(Regular, 20, VerticalOverflow: VerticalWrapMode.Truncate);
+        var two = TextLayout.Build("one\ntwo\nthree\nfour", s, new Vector2(500, lh * 2.5f));
+        Assert.Equal(2, two.Lines.Count);
+        Assert.True(two.Truncated);
+        var tiny = TextLayout.Build("one\ntwo", s, new Vector2(500, 3));
+        Assert.Single(tiny.Lines);
+        var overflow = TextLayout.Build("one\ntwo\nthree", s with { VerticalOverflow = VerticalWrapMode.Overflow }, new Vector2(500, 3));
+        Assert.Equal(3, overflow.Lines.Count);
+        Assert.False(overflow.Truncated);
+    }
+
+    [Fact]
+    public void A_text_component_reports_preferred_sizes_and_keeps_its_layout()
+    {
+        var host = new HeadlessHost();
+        var o = host.Scene.Create("t");
+        o.Transform.SizeDelta = new Vector2(Width("aaaa", 20) * 1.2f, 100);
+        var t = o.AddComponent<Text>();
+        t.Value = "aaaa aaaa aaaa";
+        t.FontSize = 20;
+        Assert.Equal(Width("aaaa aaaa aaaa", 20), t.PreferredWidth, 3);
+        Assert.Equal(3 * Regular.LineHeight(20), t.PreferredHeight, 3);
+        t.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        Assert.Equal(Regular.LineHeight(20), t.PreferredHeight, 3);
+
+        var first = t.Layout;
+        Assert.Same(first, t.Layout);
+        t.Value = "changed";
+        Assert.NotSame(first, t.Layout);
+        t.FontStyle = FontStyle.Bold;
+        Assert.Same(Fonts.Default.Bold, t.Face);
+        Assert.Same(Fonts.Default.Bold, new Text { Font = Fonts.Default.Regular, FontStyle = FontStyle.BoldItalic }.Face);
+    }
+
+    [Fact]
+    public void A_text_draws_its_glyphs_and_effects_in_one_call()
+    {
+        var host = new HeadlessHost();
+        var o = host.Scene.Create("t");
+        o.Transform.SizeDelta = new Vector2(400, 100);
+        var t = o.AddComponent<Text>();
+        t.Value = "Hi there";
+        host.Frame();
+        Assert.Equal(1, host.Counters.DrawCalls);
+        Assert.Equal(7, host.Counters.Quads); // the blank has no picture
+        t.Effect = TextEffect.Outline;
+        host.Frame();
+        Assert.Equal(1, host.Counters.DrawCalls);
+        Assert.Equal(7 * 9, host.Counters.Quads);
+    }
+}
