@@ -1,0 +1,54 @@
+using System.Collections;
+
+namespace Varnholt;
+
+[Serializable]
+public class _Party
+{
+    public int ID;
+    public int Money;
+    public float Voters;
+    public bool Active = true;
+    public _Time? Time;
+    public int MoneyBalance => 0;
+    public int Age => 0;
+    public List<_Party> Competitors => Instance.Country is { } c ? c.PartiesActive.Where(p => p != this).ToList() : new();
+    public IEnumerator EndWeek() { yield break; }
+    public IEnumerator EndYear() { yield break; }
+}
+
+[Serializable]
+public class _Time
+{
+    public int startYear;
+}
+
+[Serializable]
+public class _Organisation
+{
+    public int ID;
+    public int[]? Like, Dislike;
+    public _Organisation() { }
+    public _Organisation(_Organisation record) { ID = record.ID; Like = []; Dislike = []; }
+}
+
+[Serializable]
+public class _Yearbook : _Alert
+{
+    public int Year;
+    public bool released;
+    public _Yearbook(int year) { Year = year; }
+}
+
+[Serializable]
+public class _Mission
+{
+    public static void Add(int id, bool alert) { }
+}
+
+[Serializable]
+public class _Parliament
+{
+    public void RefreshPanel() { }
+    public void Reset() { }
+}

@@ -1,0 +1,56 @@
+using System.Collections;
+using Varnholt.Platform;
+
+namespace Varnholt;
+
+public partial class Engine
+{
+    /// <summary>The input is taken only once this is true, a moment after the scene started.</summary>
+    public bool InputEnabled { get; private set; }
+
+    protected override void Awake()
+    {
+        Main.Mono = this;
+        Main.Engine = this;
+        Benchmark = new List<float>();
+        CountryDirectory ??= Scene.Create("Countries", Object);
+
+        Lib.Load();
+        if (Main.previousScene == "")
+        {
+            // Started without the loading scene: do its work here, without a bar.
+            StartupFacts(this);
+            Instance.Load();
+        }
+        else
+        {
+            Lib.UI.News?.SearchRefresh();
+        }
+        Statistics.Load();
+        Parties.Load();
+        Language.Load();
+        UI.Initialize(this);
+        SetSafeArea();
+    }
+
+    /// <summary>The facts every start fixes first: build, data folder, random generator, version, settings.</summary>
+    internal static void StartupFacts(Component root)
+    {
+        Main.Build = root is Engine engine ? engine.Build : Main.Build;
+        Main.PersistentPath = Main.DataFolder();
+        _Random.Create();
+        Version.Load();
+        Settings.Load();
+    }
+
+    protected override void Start()
+    {
+        StartRoutine(EnableInput());
+    }
+
+    IEnumerator EnableInput()
+    {
+        yield return new WaitForSeconds(0.1f);
+        InputEnabled = true;
+    }
+}

@@ -1,0 +1,153 @@
+using System.Collections;
+using Varnholt.Platform;
+
+namespace Varnholt;
+
+/// <summary>The game scene's root: start-up of the game scene and small services of the device.</summary>
+public partial class Engine : Component
+{
+    public enum _Animation { Rotate = 0, UpDown = 1, LargeSmall = 2 }
+
+    /// <summary>One running spinner.</summary>
+    public sealed class Data
+    {
+        public bool Run;
+        public RectTransform rt = null!;
+    }
+
+    public Build Build = Main.Build;
+
+    /// <summary>The parent of the countries' scene objects.</summary>
+    public SceneObject? CountryDirectory;
+
+    /// <summary>Rectangles fitted to the screen's safe area.</summary>
+    public List<RectTransform> SafeAreas = new();
+
+    /// <summary>The last measured time: a turn, a new game or a loaded game.</summary>
+    public static TimeSpan BenchmarkTurn;
+
+    /// <summary>Measured turn times, newest first, at most 45.</summary>
+    public static List<float> Benchmark = new();
+
+    public List<Data> SavedTransforms = new();
+
+    /// <summary>Reads the safe area (x, y, width, height in pixels); the whole window where none is known.</summary>
+    public static Func<(float x, float y, float width, float height, float screenWidth, float screenHeight)>? SafeAreaSource;
+
+    public static DateTime currentTime
+    {
+        get
+        {
+            try { return DateTime.Now; }
+            catch { return DateTime.UtcNow; }
+        }
+    }
+
+    public static int currentDay => currentTime.Day;
+    public static int currentYear => currentTime.Year;
+
+    /// <summary>The desktop has nothing to vibrate; the setting is honoured for devices that do.</summary>
+    public static void Vibrate()
+    {
+        if (!Settings.Data.Vibration) return;
+    }
+
+    public void SetSafeArea()
+    {
+        var (x, y, width, height, w, h) = SafeAreaSource?.Invoke() ?? WholeScreen();
+        if (w <= 0 || h <= 0) return;
+        foreach (var rt in SafeAreas)
+        {
+            rt.AnchorMin = new(x / w, y / h);
+            rt.AnchorMax = new((x + width) / w, (y + height) / h);
+        }
+    }
+
+    (float, float, float, float, float, float) WholeScreen()
+    {
+        var size = Scene.Canvas.Size;
+        return (0, 0, size.X, size.Y, size.X, size.Y);
+    }
+
+    public void StartAnimation(RectTransform rect, _Animation kind) => StartAnimation(rect, kind, 0);
+
+    /// <summary>Turns a rectangle until stopped, or for a number of seconds; every kind rotates.</summary>
+    public void StartAnimation(RectTransform rect, _Animation kind, int totalDuration)
+    {
+        var data = new Data { Run = true, rt = rect };
+        SavedTransforms.Add(data);
+        Main.Mono.StartRoutine(Spin(data, totalDuration));
+    }
+
+    IEnumerator Spin(Data data, int totalDuration)
+    {
+        float elapsed = 0;
+        while (data.Run && !(elapsed > totalDuration) && totalDuration >= 0)
+        {
+            float dt = Scene.Time.DeltaTime;
+            data.rt.Rotation += -500f * dt;
+            if (totalDuration > 0) elapsed += dt;
+            yield return null;
+        }
+        data.rt.Rotation = 0;
+    }
+
+    public void StopAnimation(RectTransform rect)
+    {
+        var first = SavedTransforms.Find(d => d.rt == rect);
+        if (first is null) return;
+        first.Run = false;
+        SavedTransforms.RemoveAll(d => d.rt == rect);
+    }
+
+    // Figures over the measured turns. An empty list gives 0 rather than a division by nothing.
+
+    public static float BenchmarkAverage => Average(Benchmark);
+    public static float BenchmarkMax => Max(Benchmark);
+    public static float BenchmarkMin => Min(Benchmark);
+    public static float BenchmarkMedian => Median(Benchmark);
+    public static int BenchmarkScore => Score(Benchmark);
+
+    internal static float Average(List<float> list)
+    {
+        if (list.Count == 0) return 0;
+        float sum = 0;
+        foreach (var v in list) sum += v;
+        return sum / list.Count;
+    }
+
+    internal static float Max(List<float> list)
+    {
+        float sum = 0;
+        foreach (var v in list.OrderByDescending(v => v).Take(5)) sum += v;
+        return sum / 5;
+    }
+
+    internal static float Min(List<float> list)
+    {
+        float sum = 0;
+        foreach (var v in list.OrderBy(v => v).Take(5)) sum += v;
+        return sum / 5;
+    }
+
+    internal static float Median(List<float> list)
+    {
+        if (list.Count == 0) return 0;
+        var sorted = list.OrderByDescending(v => v).ToList();
+        return sorted[sorted.Count / 2];
+    }
+
+    internal static int Score(List<float> list)
+    {
+        if (list.Count == 0) return 0;
+        return _Math.RoundUp(1000f - 2f * ((Median(list) + Average(list)) * 0.5f));
+    }
+
+    /// <summary>Adds a measured turn: total milliseconds, newest first, at most 45 kept.</summary>
+    internal static void RecordTurn(TimeSpan elapsed)
+    {
+        BenchmarkTurn = elapsed;
+        Benchmark.Insert(0, (float)elapsed.TotalMilliseconds);
+        if (Benchmark.Count > 45) Benchmark.RemoveAt(Benchmark.Count - 1);
+    }
+}

@@ -1,0 +1,93 @@
+namespace Varnholt;
+
+public static partial class Instance
+{
+    public partial class _Data
+    {
+        /// <summary>Completes a record that has just become <see cref="Instance.Data"/> into a new game.</summary>
+        public void Initialize()
+        {
+            ID = GetID();
+            Version = Main.savegameVersion;
+            DateOrigin = Engine.currentTime;
+            Turn = 1;
+            VotersMode = Mode == _Mode.Advanced ? _VotersMode.Custom : _VotersMode.Auto;
+
+            World = new _World();
+            World.Initialize();
+
+            foreach (var id in Missions) _Mission.Add(id, false);
+
+            var statistics = Statistics.Data;
+            statistics.Games += 1;
+            if (Mode is _Mode.Standard or _Mode.Advanced)
+                Statistics._Element.Add(statistics.FavouriteCountry, CountryID, 8);
+
+            switch (Mode)
+            {
+                case _Mode.Tutorial:
+                    _Tutorial.Open(2, _Tutorial._Type.Tutorial, _Tutorial._Option.Fix, null);
+                    break;
+                case _Mode.Benchmark:
+                    _Random.BenchmarkCounter = 0;
+                    Lib.UI.Debug.SwitchAuto(UIDebug._AutoType.Benchmark);
+                    break;
+                default:
+                    if (!Settings.Data.Tutorial) Lib.UI.Tutorial.OpenChoice();
+                    break;
+            }
+
+            if (Mode is _Mode.Standard or _Mode.Advanced)
+            {
+                _Analytics.Add("game_difficulty", ("Start", Difficulty.Value));
+                _Analytics.Add("language_" + LanguageName(Settings.Data.Language).ToLowerInvariant());
+            }
+
+            var party = Party;
+            if (party?.Time is { } founded && founded.startYear > startYear) founded.startYear = startYear;
+
+            Save(_Type.Auto);
+        }
+
+        /// <summary>
+        /// Ends the game. A victory or failure never replaces an earlier end; a defeat always does,
+        /// but is counted in the lifetime figures only when the game was not already lost by a
+        /// defeat, so that both defeats of one turn, or a defeat that holds turn after turn while the
+        /// player plays on, count once.
+        /// </summary>
+        public void Complete(_Status status, int id, int[] data)
+        {
+            if (status is _Status.Victory or _Status.Failure && StatusID > 0) return;
+            bool alreadyDefeated = StatusID > 0 && Status == _Status.Defeat;
+            Status = status;
+            StatusID = id;
+            var statistics = Statistics.Data;
+            switch (status)
+            {
+                case _Status.Defeat when !alreadyDefeated:
+                    statistics.GameFail += 1;
+                    _Analytics.Add("game_defeat");
+                    break;
+                case _Status.Failure:
+                    statistics.GameFail += 1;
+                    _Analytics.Add("game_failure");
+                    break;
+                case _Status.Victory:
+                    statistics.GamesWon += 1;
+                    _Analytics.Add("game_victory");
+                    break;
+            }
+            StatusData = data;
+            Statistics.Save();
+            Save(_Type.Auto);
+        }
+    }
+
+    /// <summary>The name of the language content record with this id; empty when there is none.</summary>
+    static string LanguageName(int id)
+    {
+        foreach (var language in Lib.Languages)
+            if (language.ID == id) return language.Name;
+        return "";
+    }
+}

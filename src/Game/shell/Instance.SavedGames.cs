@@ -1,0 +1,261 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Varnholt;
+
+public static partial class Instance
+{
+    /// <summary>Files of this size or smaller are reported as damaged.</summary>
+    public const int CorruptionSize = 4999;
+
+    public static string Path => Main.PersistentPath + Main.saveDirectory;
+    public static string PathTemp => Main.PersistentPath + Main.tempDirectory;
+
+    public static string FilePath(int id) => Path + id.ToString(CultureInfo.InvariantCulture) + Main.gameExtension;
+    public static string FilePathTemp(int id) => PathTemp + id.ToString(CultureInfo.InvariantCulture) + Main.gameExtension;
+
+    /// <summary>Milliseconds the last accepted save spent turning the game into bytes on the main thread.</summary>
+    public static double LastSnapshotMs { get; private set; }
+
+    /// <summary>Size in bytes of the last snapshot written.</summary>
+    public static int LastSaveBytes { get; private set; }
+
+    // A save asked for while the previous one is written is not lost: the latest request is kept
+    // and written, from the state of that moment on, as soon as the running write ends.
+    static (_Data record, _Type type)? pendingSave;
+
+    /// <summary>True while a write runs or a dropped request waits for it.</summary>
+    public static bool SaveBusy => RSave || pendingSave is not null;
+
+    public static void Save(_Type type) => Save(Data, type);
+
+    /// <summary>Saves a game. Tutorial and benchmark games, and automatic saves with autosave off, are never written.</summary>
+    public static void Save(_Data record, _Type type)
+    {
+        if (record.Mode is _Mode.Tutorial or _Mode.Benchmark) return;
+        if (type == _Type.Auto && !Settings.Data.AutoSave) return;
+        if (RSave)
+        {
+            pendingSave = (record, type);
+            return;
+        }
+        if (record.World is null)
+        {
+            Log.ERROR(11, "Game has not been saved");
+            return;
+        }
+        Stamp(record, type);
+        byte[] bytes;
+        var watch = Stopwatch.StartNew();
+        try { bytes = SavedGameFile.Serialize(record); }
+        catch (Exception e)
+        {
+            Log.WARNING("SAVEGAME SERIALIZATION", e);
+            return;
+        }
+        LastSnapshotMs = watch.Elapsed.TotalMilliseconds;
+        LastSaveBytes = bytes.Length;
+        var previous = record.Directory;
+        record.Directory = FilePath(record.ID);
+        string final = record.Directory, temp = FilePathTemp(record.ID);
+        RSave = true;
+        Main.Mono.StartRoutine(SaveRoutine(bytes, final, temp, previous));
+    }
+
+    static void Stamp(_Data record, _Type type)
+    {
+        record.Type = type;
+        record.Version = Main.savegameVersion;
+        record.Build = Varnholt.Build.Version;
+        record.Date = Engine.currentTime;
+        record.Distribution = 0;
+    }
+
+    static IEnumerator SaveRoutine(byte[] bytes, string final, string temp, string? previous)
+    {
+        _Thread.Run(() =>
+        {
+            try { WriteFile(bytes, final, temp, previous); }
+            finally { RSave = false; }
+        });
+        while (RSave) yield return null;
+        if (pendingSave is { } next)
+        {
+            pendingSave = null;
+            Save(next.record, next.type);
+        }
+    }
+
+    /// <summary>
+    /// Writes a saved game: the whole stream into the temporary file, flushed to disk, then moved
+    /// over the real file in one step, so that a crash leaves the old file or the new one whole.
+    /// A game that moved to the file of another id leaves its former file behind only when the
+    /// write failed.
+    /// </summary>
+    internal static void WriteFile(byte[] bytes, string final, string temp, string? previous)
+    {
+        try
+        {
+            System.IO.Directory.CreateDirectory(System.IO.Path.GetDirectoryName(final)!);
+            System.IO.Directory.CreateDirectory(System.IO.Path.GetDirectoryName(temp)!);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(true);
+            }
+            long length = new FileInfo(temp).Length;
+            if (length <= CorruptionSize) Log.ERROR(12, "SAVE CORRUPTION: " + length.ToString(CultureInfo.InvariantCulture));
+            File.Move(temp, final, true);
+            if (previous is not null && !SamePath(previous, final) && File.Exists(previous)) File.Delete(previous);
+        }
+        catch (Exception e)
+        {
+            Log.WARNING("SAVEGAME SERIALIZATION", e);
+        }
+    }
+
+    static bool SamePath(string a, string b) =>
+        string.Equals(System.IO.Path.GetFullPath(a), System.IO.Path.GetFullPath(b), StringComparison.Ordinal);
+
+    // Records read by the scan's worker wait here until the main thread lists them.
+    static ConcurrentQueue<_Data> scanned = new();
+    static int savesSeen;
+
+    /// <summary>Starts the scan of the saved games on a worker thread.</summary>
+    public static void Load()
+    {
+        if (RLoad || !System.IO.Directory.Exists(Path)) return;
+        RLoad = true;
+        Log.Start();
+        Saves.Clear();
+        SavesNumber = 0;
+        savesSeen = 0;
+        var queue = scanned = new ConcurrentQueue<_Data>();
+        string folder = Path;
+        _Thread.Run(() => Scan(folder, queue), ScanEnd, ScanStep);
+    }
+
+    static void Scan(string folder, ConcurrentQueue<_Data> queue)
+    {
+        string[] files;
+        try
+        {
+            files = System.IO.Directory.GetFiles(folder, "*" + Main.gameExtension, new EnumerationOptions
+            {
+                RecurseSubdirectories = true,
+                IgnoreInaccessible = true,
+                AttributesToSkip = FileAttributes.ReparsePoint,
+                MatchCasing = MatchCasing.CaseSensitive,
+            });
+            Array.Sort(files, StringComparer.Ordinal);
+        }
+        catch (Exception e)
+        {
+            Log.WARNING("SAVEGAME INCOMPATIBLE | ", folder, e);
+            return;
+        }
+        SavesNumber = files.Length;
+        for (int i = files.Length - 1; i >= 0; i--)
+        {
+            var file = files[i];
+            try
+            {
+                long length = new FileInfo(file).Length;
+                if (length <= CorruptionSize) Log.ERROR(13, "LOAD CORRUPTION: " + length.ToString(CultureInfo.InvariantCulture));
+                var record = SavedGameFile.Read(file);
+                if (record.Version < Main.savegameVersion)
+                {
+                    Log.WARNING("SAVEGAME MANUAL RESET");
+                    File.Delete(file);
+                    continue;
+                }
+                record.Directory = file;
+                queue.Enqueue(record);
+            }
+            catch (Exception e)
+            {
+                Log.WARNING("SAVEGAME INCOMPATIBLE | " + file, e);
+            }
+        }
+    }
+
+    static void ScanStep()
+    {
+        TakeScanned();
+        if (Saves.Count > savesSeen)
+        {
+            savesSeen = Saves.Count;
+            if (Lib.UI.Loadgame is { RefreshStarted: true } list)
+            {
+                list.RefreshStart();
+                list.RefreshAlways();
+            }
+        }
+    }
+
+    static void ScanEnd()
+    {
+        TakeScanned();
+        Lib.UI.Main?.RefreshAlways();
+        if (Lib.UI.Loadgame is { RefreshStarted: true } list) list.RefreshAlways();
+        RLoad = false;
+    }
+
+    static void TakeScanned()
+    {
+        while (scanned.TryDequeue(out var record)) List(record);
+    }
+
+    /// <summary>
+    /// Lists a record of the scan. One whose id is taken by a listed game or by another file on
+    /// disk gets a free id, so that no save of one game overwrites another; its next save moves it
+    /// to the file of that id.
+    /// </summary>
+    internal static void List(_Data record)
+    {
+        bool taken = record.ID <= 0 || Saves.Exists(s => s.ID == record.ID)
+            || (File.Exists(FilePath(record.ID)) && (record.Directory is null || !SamePath(FilePath(record.ID), record.Directory)));
+        if (taken)
+        {
+            int id = GetID();
+            Log.WARNING("SAVEGAME ID", record.ID, id, record.Directory);
+            record.ID = id;
+        }
+        Saves.Add(record);
+    }
+
+    /// <summary>Lists a record or refreshes its entry; the listed record is replaced by this one.</summary>
+    public static void Update(_Data record)
+    {
+        int index = Saves.FindIndex(s => s.ID == record.ID);
+        if (index >= 0)
+        {
+            Saves[index] = record;
+            Lib.UI.Loadgame?.RefreshElement(record);
+        }
+        else
+        {
+            Saves.Add(record);
+            Lib.UI.Loadgame?.Create(record);
+        }
+    }
+
+    public static void Delete(_Data record)
+    {
+        if (System.IO.Directory.Exists(Path) && record.Directory is { } file && File.Exists(file))
+        {
+            try { File.Delete(file); }
+            catch (Exception e) { Log.WARNING("SAVEGAME DELETE", file, e); }
+        }
+        Saves.Remove(record);
+    }
+
+    public static void DeleteAll()
+    {
+        if (!System.IO.Directory.Exists(Path)) return;
+        try { System.IO.Directory.Delete(Path, true); }
+        catch (Exception e) { Log.WARNING("SAVEGAME DELETE", Path, e); }
+    }
+}

@@ -1,0 +1,26 @@
+namespace Varnholt;
+
+// The weekly and yearly steps of the player's country, called by the turn in their fixed order.
+// Each body is filled where its subject is built (budget, population, parties, research, events...).
+public partial class _Country
+{
+    public void EndWeekBudget() { }
+    public void EndWeekPopulation() { }
+    public void EndWeekCorruption() { }
+    public void EndWeekDemocracy() { }
+    public void EndWeekRelations() { }
+    public void EndWeekResearch() { }
+    public void EndWeekLaws() { }
+    public void EndWeekVoters() { }
+    public void EndWeekParameters() { }
+
+    /// <summary>Trends and events; last of all the weekly hook of this week's calendar element.</summary>
+    public void EndWeekEvents()
+    {
+        Trends.EndWeek();
+        Calendar?.Week.Element?.OnWeek();
+    }
+
+    public void EndYearPopulation() { }
+    public void AddAvailableCitizens() { }
+}

@@ -1,0 +1,283 @@
+using System.Collections;
+using Varnholt.Platform;
+
+namespace Varnholt;
+
+public partial class _World
+{
+    /// <summary>Error number logged when a step of the turn fails unexpectedly.</summary>
+    public const int TurnFailureError = 90;
+
+    /// <summary>The end-of-turn button's action.</summary>
+    public static void EndWeek()
+    {
+        if (Instance.RTurn is { IsFinished: false }) return;
+        if (UIDebug.Record) Log.Start();
+
+        var data = Instance.Data;
+        var game = Instance.Game;
+        if (data.StatusID > 0 && !data.Continue)
+        {
+            game.ButtonEnd();
+            return;
+        }
+
+        var calendar = game.Calendar;
+        if (calendar.SelectedConfirm is { } confirm)
+        {
+            if (calendar.SelectedRequirements?.Invoke() ?? true) confirm();
+            return;
+        }
+
+        var week = Instance.Country.Calendar?.Week;
+        if (week?.Element is { Checked: false })
+        {
+            calendar.Open(week);
+            return;
+        }
+
+        game.refreshActive = false;
+        calendar.currentWindow?.Close();
+
+        if (data.Mode <= Instance._Mode.Advanced && Main.Build.Status == Build._Status.Release && Main.rate)
+        {
+            var settings = Settings.Data;
+            if (settings.Rate > 0)
+            {
+                settings.Rate -= 1;
+                if (settings.Rate == 0)
+                {
+                    game.ButtonRate();
+                    Settings.Save();
+                }
+            }
+        }
+
+        var handle = Main.Mono.StartRoutine(data.World!.WeekRoutine());
+        // A turn that failed in its first segment has already unlocked everything.
+        Instance.RTurn = handle.IsFinished ? null : handle;
+    }
+
+    /// <summary>One turn. A failure inside it is logged and the game is unlocked again.</summary>
+    public IEnumerator WeekRoutine() => new GuardedRoutine(WeekSteps(), TurnFailed);
+
+    IEnumerator WeekSteps()
+    {
+        TurnClock.Begin();
+        var data = Instance.Data;
+        var game = Instance.Game;
+
+        data.Turn += 1;
+        game.TurnImage.color = UI.ColorDisabled;
+        game.TurnButton.interactable = false;
+        Audio.Play(Lib.Audio.Turn, Lib.Audio.Game);
+
+        yield return null;
+
+        // The strip may finish inside its first segment (it does at a year change) and clear
+        // RCalendar before the handle is stored, so the turn waits on the handle itself.
+        var strip = Main.Mono.StartRoutine(game.Calendar.Simple.NextWeek());
+        Instance.RCalendar = strip.IsFinished ? null : strip;
+
+        Trends.EndWeek();
+
+        foreach (var country in Countries.ToList())
+            yield return country.EndWeek();
+
+        if (Instance.Week == 1) yield return EndYear();
+
+        game.Alerts.RemoveAll();
+
+        if (Instance.Turn == 2 && data.Mode != Instance._Mode.Tutorial && !data.hardcore)
+            _Mission.Add(1, true);
+
+        CheckDefeat();
+
+        TEndWeekSystem().Start();
+        EndWeekStatistics();
+
+        CheckAchievements();
+
+        if (UIDebug.Record) Engine.RecordTurn(Log.Stop());
+
+        TurnClock.End();
+        Instance.Save(Instance._Type.Auto);
+
+        while (!strip.IsFinished) yield return null;
+        if (Instance.RCalendar == strip) Instance.RCalendar = null;
+
+        FinishTurn();
+    }
+
+    /// <summary>
+    /// Defeat checks: money plus the weekly balance below zero, then the budget below its minimum;
+    /// both are evaluated, so when both hold the budget defeat is the recorded end.
+    /// </summary>
+    internal static void CheckDefeat()
+    {
+        var data = Instance.Data;
+        var country = Instance.Country;
+        var party = Instance.Party;
+        if (party.Money + party.MoneyBalance < 0)
+            data.Complete(Instance._Status.Defeat, 1, [country.ID, 1]);
+        if (country.Budget < _Country.minimumBudget)
+            data.Complete(Instance._Status.Defeat, 2, [country.ID, 0]);
+    }
+
+    internal static void CheckAchievements()
+    {
+        if (!Settings.Data.Achievements || !Instance.Data.Achievements) return;
+        var country = Instance.Country;
+        var party = Instance.Party;
+        if (country.Happiness < -6) _Achievement.Complete(4);
+        if (country.Democracy <= 30) _Achievement.Complete(8);
+        if (country.Democracy >= 90) _Achievement.Complete(10);
+        if (country.Corruption >= 85) _Achievement.Complete(11);
+        if (Instance.Turn >= 10000) _Achievement.Complete(9);
+        // Hated by every competitor: a party without competitors has nobody to be hated by.
+        var competitors = party.Competitors;
+        if (competitors.Count > 0
+            && competitors.Count(c => country.RelationsParties.Value(party, c) < -15) == competitors.Count)
+            _Achievement.Complete(15);
+        if (country.LifeExpectancy >= 85) _Achievement.Complete(16);
+        if (party.Age >= 85) _Achievement.Complete(7);
+    }
+
+    static void FinishTurn()
+    {
+        var game = Instance.Game;
+        try
+        {
+            game.refreshActive = true;
+            game.Refresh();
+            Instance.Country?.Parliament?.RefreshPanel();
+        }
+        finally
+        {
+            game.TurnImage.color = Color.White;
+            game.TurnButton.interactable = true;
+            Instance.RTurn = null;
+        }
+    }
+
+    static void TurnFailed(Exception e)
+    {
+        TurnClock.End();
+        Log.ERROR(TurnFailureError, "Turn failed", e);
+        try { FinishTurn(); }
+        catch (Exception again) { Log.ERROR(TurnFailureError, "Turn failed", again); }
+    }
+
+    /// <summary>Replaces the shared random generator with a fresh one.</summary>
+    public static void EndWeekSystem() => _Random.Create();
+
+    /// <summary>
+    /// The turn's lifetime statistics. It runs on the main thread at its place in the turn, so it
+    /// reads the figures exactly as they stand then and never races with the model.
+    /// </summary>
+    public static void EndWeekStatistics()
+    {
+        var s = Statistics.Data;
+        var data = Instance.Data;
+        var country = Instance.Country;
+        var party = Instance.Party;
+        s.Turns += 1;
+        if (Instance.Turn % 20 == 0) Statistics._Element.Add(s.FavouriteCountry, data.CountryID, 1);
+        s.MaxTurns = Math.Max(s.MaxTurns, Instance.Turn);
+        s.MaxPoints = Math.Max(s.MaxPoints, country.Points);
+        s.MaxPopulation = Math.Max(s.MaxPopulation, country.Population);
+        s.MaxHappiness = Math.Max(s.MaxHappiness, country.Happiness);
+        s.MaxBudget = Math.Max(s.MaxBudget, country.Budget);
+        s.MaxVoters = Math.Max(s.MaxVoters, party.Voters);
+        Statistics.Save();
+    }
+
+    public static Thread TEndWeekSystem() => new(EndWeekSystem) { IsBackground = true };
+    public static Thread TEndWeekStatistics() => new(EndWeekStatistics) { IsBackground = true };
+    public static Thread TEndYearStatistics() => new(EndYearStatistics) { IsBackground = true };
+}
+
+/// <summary>
+/// Runs a routine with its nested routines on its own stack, so that a failure anywhere inside
+/// reaches one handler instead of ending the host's routine silently. Time spent inside its
+/// steps counts towards the turn's model time while the turn clock runs.
+/// </summary>
+internal sealed class GuardedRoutine : IEnumerator
+{
+    readonly Stack<IEnumerator> stack = new();
+    readonly Action<Exception> failed;
+
+    public GuardedRoutine(IEnumerator routine, Action<Exception> failed)
+    {
+        stack.Push(routine);
+        this.failed = failed;
+    }
+
+    public object? Current { get; private set; }
+
+    public bool MoveNext()
+    {
+        while (stack.Count > 0)
+        {
+            var top = stack.Peek();
+            bool more;
+            TurnClock.Resume();
+            try { more = top.MoveNext(); }
+            catch (Exception e)
+            {
+                TurnClock.Pause();
+                stack.Clear();
+                Current = null;
+                failed(e);
+                return false;
+            }
+            TurnClock.Pause();
+            if (!more)
+            {
+                stack.Pop();
+                continue;
+            }
+            if (top.Current is IEnumerator nested)
+            {
+                stack.Push(nested);
+                continue;
+            }
+            Current = top.Current;
+            return true;
+        }
+        return false;
+    }
+
+    public void Reset() => throw new NotSupportedException();
+}
+
+/// <summary>The model's work of the current turn: its steps up to the save, without frame waits.</summary>
+public static class TurnClock
+{
+    static readonly System.Diagnostics.Stopwatch watch = new();
+    static bool active;
+
+    /// <summary>Milliseconds of model work of the last turn.</summary>
+    public static double LastMs { get; private set; }
+
+    internal static void Begin()
+    {
+        active = true;
+        watch.Restart();
+    }
+
+    internal static void Resume()
+    {
+        if (active) watch.Start();
+    }
+
+    internal static void Pause() => watch.Stop();
+
+    internal static void End()
+    {
+        if (!active) return;
+        watch.Stop();
+        active = false;
+        LastMs = watch.Elapsed.TotalMilliseconds;
+    }
+}

@@ -1,0 +1,93 @@
+using System.Collections;
+
+namespace Varnholt;
+
+public partial class _World
+{
+    /// <summary>The year end, run by the turn on week 1.</summary>
+    public IEnumerator EndYear()
+    {
+        foreach (var country in Countries.ToList())
+            yield return country.EndYear();
+
+        int last = mainIdeologyID;
+        var others = new List<_IdeologyData>();
+        foreach (var ideology in Lib.Ideologies)
+            if (ideology.ID != last) others.Add(ideology);
+        MainIdeology.Add(others.RandomOrDefault()?.ID ?? last);
+
+        parameterID = ContestedParameter();
+        EndYearPoints();
+        EndYearYearbook();
+
+        var settings = Settings.Data;
+        settings.Ad1 = false;
+        settings.Ad2 = false;
+        Settings.Save();
+
+        // Before the turn's statistics, so that the year's entry is part of that turn's write.
+        EndYearStatistics();
+    }
+
+    /// <summary>Points of the year end, measured before the ended year's yearbook is closed.</summary>
+    public void EndYearPoints()
+    {
+        var change = RankPopulationChange;
+        if (change.Count > 0) change[0].Points += 1;
+        int half = (int)(change.Count * 0.5f);
+        for (int i = 0; i < half && i < change.Count; i++) change[i].Points += 1;
+
+        var ranking = RankParameterOf(parameterID);
+        var values = RankParametersValue;
+        if (ranking.Count == 0 || values.Count == 0) return;
+        int top = values[0];
+        for (int i = 0; i < ranking.Count && i < values.Count; i++)
+            if (values[i] == top) ranking[i].Points += 1;
+    }
+
+    public void EndYearYearbook()
+    {
+        var player = Instance.Country;
+        player.AddYearbook();
+        foreach (var other in player.Competitors) other.AddYearbookAI();
+
+        if (Yearbooks.Count > 0)
+        {
+            var closed = Yearbooks[^1];
+            closed.released = true;
+            _Alert.Add(closed);
+        }
+        Yearbooks.Add(new _Yearbook(player.Calendar!.Year.ID));
+    }
+
+    /// <summary>The usage events of the year and, in standard and advanced games, the difficulty.</summary>
+    public static void EndYearStatistics()
+    {
+        _Analytics.Add("game_years");
+        string? milestone = Instance.Year switch
+        {
+            2 => "game_year1",
+            4 => "game_year3",
+            6 => "game_year5",
+            11 => "game_year10",
+            21 => "game_year20",
+            31 => "game_year30",
+            51 => "game_year50",
+            71 => "game_year70",
+            _ => null,
+        };
+        if (milestone is not null) _Analytics.Add(milestone);
+        if (Instance.Data.Mode is Instance._Mode.Standard or Instance._Mode.Advanced)
+            Statistics.Data.Difficulties.Add(Instance.Difficulty.Value);
+    }
+
+    /// <summary>
+    /// The model's part of the strip's new year: plans the year that begins in the player's
+    /// calendar and appends one more year, so the calendar keeps reaching far ahead.
+    /// </summary>
+    public static void PlanNewYear(_Calendar calendar)
+    {
+        calendar.Plan();
+        calendar.Years.Add(new _Year(calendar, calendar.Years[^1].ID + 1));
+    }
+}

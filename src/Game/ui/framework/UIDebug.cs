@@ -1,0 +1,61 @@
+namespace Varnholt;
+
+/// <summary>The debug overlay's automatic plays and its turn measurement.</summary>
+public partial class UIDebug
+{
+    public enum _AutoType { Benchmark = 0, Test = 1 }
+
+    /// <summary>While true every turn is timed.</summary>
+    public static bool Record;
+
+    /// <summary>The automatic play that runs, if any.</summary>
+    public _AutoType? Running { get; private set; }
+
+    /// <summary>Starts the named automatic play, or stops the one that runs.</summary>
+    public void SwitchAuto(_AutoType type)
+    {
+        if (Running is not null)
+        {
+            if (type == _AutoType.Benchmark) _Random.Benchmark = false;
+            Running = null;
+            Record = false;
+            return;
+        }
+        Engine.Benchmark.Clear();
+        if (type == _AutoType.Benchmark) _Random.Benchmark = true;
+        Running = type;
+        Record = true;
+    }
+}
+
+/// <summary>The tutorial window.</summary>
+public partial class UITutorial : UIWindow
+{
+    public bool ChoiceShown { get; private set; }
+
+    public void Default()
+    {
+        ChoiceShown = false;
+        IsOpen = false;
+    }
+
+    /// <summary>Offers the tutorial once: marks it offered, writes the settings and shows the choice.</summary>
+    public void OpenChoice()
+    {
+        Settings.Data.Tutorial = true;
+        Settings.Save();
+        Default();
+        ChoiceShown = true;
+    }
+}
+
+/// <summary>Tutorial pages.</summary>
+public static partial class _Tutorial
+{
+    public enum _Type { Tutorial = 0, Message = 1 }
+    public enum _Option { None = 0, Fix = 1 }
+
+    public static int OpenedPage { get; private set; }
+
+    public static void Open(int id, _Type type, _Option option, UIWindow? window) => OpenedPage = id;
+}

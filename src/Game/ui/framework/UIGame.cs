@@ -1,0 +1,120 @@
+using Varnholt.Platform;
+
+namespace Varnholt;
+
+/// <summary>The in-game main screen with the end-of-turn button; the least the model drives.</summary>
+public partial class UIGame : UIWindow
+{
+    public sealed class _Button { public bool interactable = true; }
+    public sealed class _Image { public Color color = Color.White; }
+
+    public enum _TurnPicture { Plain, Victory, End, Confirm, ConfirmDisabled, Element }
+
+    /// <summary>While false the country, party and money figures and the chamber panel do not refresh.</summary>
+    public bool refreshActive = true;
+
+    public _Button TurnButton = new();
+    public _Image TurnImage = new();
+
+    /// <summary>What the end-of-turn button shows.</summary>
+    public _TurnPicture TurnPicture;
+
+    public UICalendar Calendar = new();
+    public UIAlerts Alerts = new();
+    public List<UIWindow> Windows = new();
+    public UIWindow Country = new();
+
+    /// <summary>Parents of the seat and government views of the chamber.</summary>
+    public SceneObject? PlenaryDirectory, GovernmentDirectory;
+
+    /// <summary>How often the screen was refreshed; the headless tools read it.</summary>
+    public int Refreshes { get; private set; }
+
+    public void ButtonTurn() => _World.EndWeek();
+
+    public void ButtonEnd() => Lib.UI.End.Open();
+
+    public void ButtonRate() => Lib.UI.Rate.Open();
+
+    /// <summary>Prepares the screen for the game just created or loaded.</summary>
+    public void Initialize()
+    {
+        Windows = new List<UIWindow>();
+        Alerts.Initialize();
+        TurnImage.color = Color.White;
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        Refreshes++;
+        RefreshCountry();
+        RefreshParty();
+        RefreshTurn();
+    }
+
+    public void RefreshTurn()
+    {
+        var data = Instance.Data;
+        if (data.StatusID > 0 && !data.Continue)
+            TurnPicture = data.Status == Instance._Status.Victory ? _TurnPicture.Victory : _TurnPicture.End;
+        else if (Calendar.SelectedConfirm is not null)
+            TurnPicture = Calendar.SelectedRequirements?.Invoke() == false ? _TurnPicture.ConfirmDisabled : _TurnPicture.Confirm;
+        else if (Instance.Country?.Calendar?.Week.Element is { Checked: false })
+            TurnPicture = _TurnPicture.Element;
+        else
+            TurnPicture = _TurnPicture.Plain;
+    }
+
+    public void RefreshParty()
+    {
+        if (!refreshActive) return;
+        RefreshMoney();
+    }
+
+    public void RefreshMoney()
+    {
+        if (!refreshActive) return;
+    }
+
+    public void RefreshCountry()
+    {
+        if (!refreshActive) return;
+    }
+
+    public void RefreshWindows()
+    {
+        foreach (var w in Windows.ToList()) w.RefreshFocused();
+    }
+
+    /// <summary>Returns the screen to its default state.</summary>
+    public void Default(bool mode)
+    {
+        if (mode || UI.Mode == UI._Mode.Mobile)
+            for (int i = Windows.Count - 1; i >= 0; i--) Windows[i].Close();
+        if (UI.Mode == UI._Mode.Mobile)
+        {
+            Instance.Data?.World?.Countries.Find(c => c.ID == Instance.Data.CountryID)?.Parliament?.Reset();
+            Calendar.SelectedConfirm = null;
+            Calendar.SelectedRequirements = null;
+        }
+        Calendar.currentWindow?.Close();
+    }
+
+    /// <summary>Destroys the seat and government views of the chamber.</summary>
+    public void ClearChamber()
+    {
+        foreach (var dir in new[] { PlenaryDirectory, GovernmentDirectory })
+            if (!dir.IsNone())
+                foreach (var child in dir!.Children.ToList()) child.Destroy();
+    }
+}
+
+/// <summary>The alert strip.</summary>
+public partial class UIAlerts
+{
+    public void Initialize() { }
+
+    /// <summary>Removes every alert from the strip, the last first.</summary>
+    public void RemoveAll() { }
+}

@@ -1,0 +1,70 @@
+using System.Collections;
+
+namespace Varnholt;
+
+/// <summary>The year calendar with the pending confirmation that the end-of-turn button runs.</summary>
+public partial class UICalendar : UIWindow
+{
+    public Action? SelectedConfirm;
+    public Func<bool>? SelectedRequirements;
+    public UICalendarWindow? currentWindow;
+    public UICalendarSimple Simple = new();
+
+    /// <summary>Opens the week popup on a week.</summary>
+    public void Open(_Week week)
+    {
+        if (currentWindow is { } open)
+        {
+            if (open.Week?.ID == week.ID && open.Week?.yearID == week.yearID) return;
+            open.Close();
+        }
+        currentWindow = new UICalendarWindow(this);
+        currentWindow.Open(week, false);
+    }
+}
+
+/// <summary>The popup of one calendar week.</summary>
+public partial class UICalendarWindow
+{
+    readonly UICalendar calendar;
+    public _Week? Week { get; private set; }
+
+    public UICalendarWindow(UICalendar calendar) => this.calendar = calendar;
+
+    public void Open(_Week week, bool immediate) => Week = week;
+
+    public void Close()
+    {
+        Instance.Country?.Parliament?.Reset();
+        if (calendar.currentWindow == this) calendar.currentWindow = null;
+        calendar.SelectedConfirm = null;
+        calendar.SelectedRequirements = null;
+        Instance.Game.RefreshTurn();
+    }
+}
+
+/// <summary>The game screen's week strip.</summary>
+public partial class UICalendarSimple
+{
+    /// <summary>
+    /// The strip's week routine. At week 1 the new year is planned and one more year appended at
+    /// once, in the first segment; otherwise the strip slides on over the next frames.
+    /// </summary>
+    public IEnumerator NextWeek()
+    {
+        if (Instance.Week == 1)
+        {
+            _World.PlanNewYear(Instance.Country.Calendar!);
+            Instance.RCalendar = null;
+            yield break;
+        }
+        for (int frame = 0; frame < SlideFrames; frame++) yield return null;
+        Instance.RCalendar = null;
+    }
+
+    /// <summary>Frames the slide of one week takes.</summary>
+    public int SlideFrames = 12;
+
+    public void Refresh(int id) { }
+    public void RefreshAll() { }
+}
