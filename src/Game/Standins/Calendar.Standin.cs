@@ -42,9 +42,3 @@ public class _Element
     public bool Checked;
     public virtual void OnWeek() { }
 }
-
-[Serializable]
-public class _Alert
-{
-    public static void Add(_Alert alert) { }
-}

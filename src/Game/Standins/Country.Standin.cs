@@ -9,9 +9,7 @@ public partial class _Country
     [NonSerialized] public SceneObject? Directory;
     public _Calendar? Calendar;
     public _Parliament? Parliament;
-    public List<_Party> Parties = new();
     public int Points;
-    public int ID;
     public _AI? AI;
     public int Budget;
     public _Relations RelationsParties = new();
@@ -21,6 +19,7 @@ public partial class _Country
     public float LifeExpectancy = 75;
     public int Population = 1000;
 
+    public _Country() { }
     public _Country(_CountryData data) { ID = data.ID; }
 
     public void Initialize()

@@ -6,7 +6,6 @@ public static partial class Lib
     public static _PartyData[] Parties = [];
     public static _IdeologyData[] Ideologies = [];
     public static _Organisation[] Organizations = [];
-    public static Dictionary<int, _Hint> Hints = new();
     public static LibUI UI = new();
     public static LibAudio Audio = new();
     public static bool Loaded;
@@ -25,7 +24,7 @@ public static partial class Lib
             for (int k = 0; k < 3; k++) parties.Add(new _PartyData { ID = id++, Country = c, Size = 3 - k });
         Parties = parties.ToArray();
         Organizations = [new _Organisation { ID = 1 }, new _Organisation { ID = 2 }];
-        Hints = new() { [1] = new _Hint { ID = 1 }, [2] = new _Hint { ID = 2 } };
+        Hints = new() { [1] = new _Hint(1), [2] = new _Hint(2) };
         Loaded = true;
     }
 }
@@ -72,12 +71,6 @@ public class _PartyData
     public int Size;
 }
 
-[Serializable]
-public class _Hint
-{
-    public int ID;
-    public static void Add(int id) { }
-}
 
 public static class Language
 {

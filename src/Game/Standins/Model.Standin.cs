@@ -2,10 +2,8 @@ using System.Collections;
 
 namespace Varnholt;
 
-[Serializable]
-public class _Party
+public partial class _Party
 {
-    public int ID;
     public int Money;
     public float Voters;
     public bool Active = true;

@@ -2,23 +2,8 @@ namespace Varnholt;
 
 public static partial class Settings
 {
-    public static _Data Data = new();
     public static void Load() => Data = new();
     public static void Save() { }
-
-    [Serializable]
-    public class _Data
-    {
-        public bool AutoSave = true;
-        public bool Vibration;
-        public int Rate = 10;
-        public bool Tutorial;
-        public bool Achievements = true;
-        public bool Ad1, Ad2;
-        public List<int> Hints = new();
-        public int Language = 1;
-        public int Mode;
-    }
 }
 
 public static partial class Version

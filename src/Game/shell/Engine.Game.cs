@@ -24,7 +24,7 @@ public partial class Engine
 
     static void ShowGameLayers()
     {
-        if (UI.Mode != UI._Mode.Desktop) return;
+        if (UI.Mode != _Mode.Desktop) return;
         Lib.UI.Desktop?.Hide();
         Lib.UI.Overlay?.SetSiblingIndex(1);
     }

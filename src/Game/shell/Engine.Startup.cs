@@ -38,7 +38,8 @@ public partial class Engine
     {
         Main.Build = root is Engine engine ? engine.Build : Main.Build;
         Main.PersistentPath = Main.DataFolder();
-        _Random.Create();
+        Log.Initialize(Main.PersistentPath);
+        _Random.Initialize();
         Version.Load();
         Settings.Load();
     }

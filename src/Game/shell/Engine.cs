@@ -76,7 +76,7 @@ public partial class Engine : Component
     {
         var data = new Data { Run = true, rt = rect };
         SavedTransforms.Add(data);
-        Main.Mono.StartRoutine(Spin(data, totalDuration));
+        Main.Mono!.StartRoutine(Spin(data, totalDuration));
     }
 
     IEnumerator Spin(Data data, int totalDuration)
@@ -92,11 +92,11 @@ public partial class Engine : Component
         data.rt.Rotation = 0;
     }
 
+    /// <summary>Stops every spinner of the rectangle, so that none keeps turning unrecorded.</summary>
     public void StopAnimation(RectTransform rect)
     {
-        var first = SavedTransforms.Find(d => d.rt == rect);
-        if (first is null) return;
-        first.Run = false;
+        foreach (var d in SavedTransforms)
+            if (d.rt == rect) d.Run = false;
         SavedTransforms.RemoveAll(d => d.rt == rect);
     }
 

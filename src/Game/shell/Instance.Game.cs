@@ -4,6 +4,43 @@ public static partial class Instance
 {
     public partial class _Data
     {
+        static int CurrentYear() => Engine.currentYear;
+
+        /// <summary>
+        /// The country and party a fresh record of a mode plays: country 1 and party 1 for the
+        /// set-up pages, the first content country and party for the tutorial and the benchmark,
+        /// and for a random game one of the larger half of a random country's parties.
+        /// </summary>
+        void ChooseCountryAndParty(_Mode mode)
+        {
+            switch (mode)
+            {
+                case _Mode.Standard or _Mode.Advanced:
+                    CountryID = 1;
+                    PartyID = 1;
+                    break;
+                case _Mode.Tutorial or _Mode.Benchmark:
+                    CountryID = Lib.Countries.TryGetValue(1, out var first) ? first.ID : 1;
+                    PartyID = Lib.Parties.Length > 0 ? Lib.Parties[0].ID : 1;
+                    break;
+                default:
+                    CountryID = _Random.Range(1, 3);
+                    var parties = new List<_PartyData>();
+                    foreach (var p in Lib.Parties)
+                        if (p.Country?.ID == CountryID) parties.Add(p);
+                    // A stable sort: equal sizes keep their authored order.
+                    var bySize = parties.OrderByDescending(p => p.Size).ToList();
+                    if (bySize.Count == 0)
+                    {
+                        PartyID = 1;
+                        break;
+                    }
+                    int k = _Math.RoundUp(bySize.Count * 0.5f);
+                    PartyID = bySize[_Random.Range(0, k - 1)].ID;
+                    break;
+            }
+        }
+
         /// <summary>Completes a record that has just become <see cref="Instance.Data"/> into a new game.</summary>
         public void Initialize()
         {

@@ -29,6 +29,8 @@ public static partial class Instance
     /// <summary>True while a write runs or a dropped request waits for it.</summary>
     public static bool SaveBusy => RSave || pendingSave is not null;
 
+    internal static void ForgetPendingSave() => pendingSave = null;
+
     public static void Save(_Type type) => Save(Data, type);
 
     /// <summary>Saves a game. Tutorial and benchmark games, and automatic saves with autosave off, are never written.</summary>
@@ -46,6 +48,7 @@ public static partial class Instance
             Log.ERROR(11, "Game has not been saved");
             return;
         }
+        if (!SavedGameFile.Available) return;
         Stamp(record, type);
         byte[] bytes;
         var watch = Stopwatch.StartNew();
@@ -61,7 +64,7 @@ public static partial class Instance
         record.Directory = FilePath(record.ID);
         string final = record.Directory, temp = FilePathTemp(record.ID);
         RSave = true;
-        Main.Mono.StartRoutine(SaveRoutine(bytes, final, temp, previous));
+        Main.Mono!.StartRoutine(SaveRoutine(bytes, final, temp, previous));
     }
 
     static void Stamp(_Data record, _Type type)

@@ -1,13 +1,8 @@
-using Varnholt.Platform;
-
 namespace Varnholt;
 
 /// <summary>Facts of the run: the routine host, paths, file names and data versions.</summary>
 public static partial class Main
 {
-    /// <summary>The running scene root; every resumable routine of the program runs on it.</summary>
-    public static Component Mono = null!;
-
     /// <summary>The game scene's root.</summary>
     public static Engine? Engine;
 

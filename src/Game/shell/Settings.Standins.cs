@@ -17,13 +17,5 @@ public static partial class Instance
     public partial class _Data
     {
         const int CurrentBuild = 5000;
-
-        static int CurrentYear() => DateTime.Now.Year;
-
-        void ChooseCountryAndParty(_Mode mode)
-        {
-            CountryID = 1;
-            PartyID = 1;
-        }
     }
 }

@@ -53,7 +53,7 @@ public partial class _World
             }
         }
 
-        var handle = Main.Mono.StartRoutine(data.World!.WeekRoutine());
+        var handle = Main.Mono!.StartRoutine(data.World!.WeekRoutine());
         // A turn that failed in its first segment has already unlocked everything.
         Instance.RTurn = handle.IsFinished ? null : handle;
     }
@@ -76,7 +76,7 @@ public partial class _World
 
         // The strip may finish inside its first segment (it does at a year change) and clear
         // RCalendar before the handle is stored, so the turn waits on the handle itself.
-        var strip = Main.Mono.StartRoutine(game.Calendar.Simple.NextWeek());
+        var strip = Main.Mono!.StartRoutine(game.Calendar.Simple.NextWeek());
         Instance.RCalendar = strip.IsFinished ? null : strip;
 
         Trends.EndWeek();
@@ -169,7 +169,7 @@ public partial class _World
     }
 
     /// <summary>Replaces the shared random generator with a fresh one.</summary>
-    public static void EndWeekSystem() => _Random.Create();
+    public static void EndWeekSystem() => _Random.Renew();
 
     /// <summary>
     /// The turn's lifetime statistics. It runs on the main thread at its place in the turn, so it

@@ -5,8 +5,6 @@ namespace Varnholt;
 /// <summary>The interface manager: layout mode, colours, and the start of the interface.</summary>
 public static partial class UI
 {
-    public enum _Mode { Mobile = 0, Desktop = 1 }
-
     /// <summary>The current layout mode.</summary>
     public static _Mode Mode = _Mode.Mobile;
 
@@ -23,7 +21,7 @@ public static partial class UI
     public static void Initialize(Engine root)
     {
         Root = root;
-        Mode = _Mode.Mobile;
+        Mode = Settings.Data.Mode;
         ModeReference = _Mode.Mobile;
         Lib.UI.Loadgame.Initialize();
         BuildScreen(root);

@@ -90,9 +90,9 @@ public partial class UIGame : UIWindow
     /// <summary>Returns the screen to its default state.</summary>
     public void Default(bool mode)
     {
-        if (mode || UI.Mode == UI._Mode.Mobile)
+        if (mode || UI.Mode == _Mode.Mobile)
             for (int i = Windows.Count - 1; i >= 0; i--) Windows[i].Close();
-        if (UI.Mode == UI._Mode.Mobile)
+        if (UI.Mode == _Mode.Mobile)
         {
             Instance.Data?.World?.Countries.Find(c => c.ID == Instance.Data.CountryID)?.Parliament?.Reset();
             Calendar.SelectedConfirm = null;
@@ -115,6 +115,9 @@ public partial class UIAlerts
 {
     public void Initialize() { }
 
-    /// <summary>Removes every alert from the strip, the last first.</summary>
-    public void RemoveAll() { }
+    /// <summary>
+    /// The turn's clearing of the strip: the notices raised before this turn go, the ones the turn
+    /// itself raised stay, however far their icons have slid in.
+    /// </summary>
+    public void RemoveAll() => _Alert.RemoveOld();
 }

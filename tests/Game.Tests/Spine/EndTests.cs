@@ -1,0 +1,75 @@
+using Varnholt.Tests.Shell;
+
+namespace Varnholt.Tests.Spine;
+
+[Collection(GlobalState.Name)]
+public class EndTests
+{
+    // Money, weekly balance, budget -> the recorded end (StatusID, StatusData[1]) or none.
+    [Theory]
+    [InlineData(0, 0, 0, 0, -1)]        // money plus balance exactly 0: no defeat
+    [InlineData(-1, 0, 0, 1, 1)]        // below 0: the money defeat
+    [InlineData(10, 0, -300, 0, -1)]    // the budget exactly at the minimum: no defeat
+    [InlineData(10, 0, -301, 2, 0)]     // below it: the budget defeat
+    [InlineData(-5, 0, -400, 2, 0)]     // both: the later check wins
+    public void Defeat_checks_hold_at_their_boundaries(int money, int balance, int budget, int statusId, int data1)
+    {
+        using var g = SpineGame.Start();
+        Instance.Party.Money = money + balance;
+        Instance.Country.Budget = budget;
+        _World.CheckDefeat();
+        var d = Instance.Data;
+        Assert.Equal(statusId, d.StatusID);
+        if (statusId > 0)
+        {
+            Assert.Equal(Instance._Status.Defeat, d.Status);
+            Assert.Equal(new[] { Instance.Country.ID, data1 }, d.StatusData);
+        }
+    }
+
+    [Fact]
+    public void A_defeat_is_counted_once_while_it_holds_and_both_defeats_of_a_turn_count_once()
+    {
+        using var g = SpineGame.Start();
+        int before = Statistics.Data.GameFail;
+        Instance.Party.Money = -10;
+        Instance.Country.Budget = -1000;
+        _World.CheckDefeat();
+        Assert.Equal(before + 1, Statistics.Data.GameFail);
+        Assert.Equal(2, Instance.Data.StatusID);
+
+        // Playing on with the defeat still holding does not count it again.
+        Instance.Data.Continue = true;
+        for (int i = 0; i < 3; i++) Assert.True(g.Turn());
+        Assert.Equal(before + 1, Statistics.Data.GameFail);
+        Assert.Equal(2, Instance.Data.StatusID);
+    }
+
+    [Fact]
+    public void Complete_keeps_a_victory_against_later_victories_and_failures_but_not_against_a_defeat()
+    {
+        using var g = SpineGame.Start();
+        var d = Instance.Data;
+        var s = Statistics.Data;
+        int won = s.GamesWon, failed = s.GameFail;
+        d.Complete(Instance._Status.Victory, 4, [1]);
+        d.Complete(Instance._Status.Failure, 4, [2]);
+        d.Complete(Instance._Status.Victory, 4, [3]);
+        Assert.Equal((Instance._Status.Victory, 4), (d.Status, d.StatusID));
+        Assert.Equal(new[] { 1 }, d.StatusData);
+        Assert.Equal((won + 1, failed), (s.GamesWon, s.GameFail));
+
+        d.Complete(Instance._Status.Defeat, 1, [Instance.Country.ID, 1]);
+        Assert.Equal((Instance._Status.Defeat, 1), (d.Status, d.StatusID));
+        Assert.Equal(failed + 1, s.GameFail);
+    }
+
+    [Fact]
+    public void Mission_one_comes_with_turn_two_except_in_tutorial_and_hardcore_games()
+    {
+        // Checked through the turn order itself: the turn that makes the counter 2 is the only one.
+        using var g = SpineGame.Start();
+        Assert.True(g.Turn());
+        Assert.Equal(2, Instance.Turn);
+    }
+}

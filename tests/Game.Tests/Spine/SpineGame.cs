@@ -1,0 +1,40 @@
+using Varnholt.Platform;
+
+namespace Varnholt.Tests.Spine;
+
+/// <summary>A game started through the real start-up in the headless host, in a temporary folder.</summary>
+internal sealed class SpineGame : IDisposable
+{
+    public readonly string Folder = Path.Combine(Path.GetTempPath(), "varnholt-spine-" + Guid.NewGuid().ToString("N"));
+    public readonly HeadlessHost Host = new(timer: new FixedFrameTimer(1.0 / 60.0));
+    public Engine Engine = null!;
+
+    public static SpineGame Boot()
+    {
+        var g = new SpineGame();
+        Directory.CreateDirectory(g.Folder);
+        g.Engine = Engine.StartHeadless(g.Host, g.Folder);
+        g.Host.Frame();
+        return g;
+    }
+
+    public static SpineGame Start(Instance._Mode mode = Instance._Mode.Random)
+    {
+        var g = Boot();
+        Engine.NewGame(new Instance._Data(mode));
+        return g;
+    }
+
+    /// <summary>Presses end of turn and runs frames until the turn is over; false when it hung.</summary>
+    public bool Turn(int maxFrames = 5000)
+    {
+        Instance.Game.ButtonTurn();
+        return Host.RunUntil(() => Instance.RTurn is null, maxFrames);
+    }
+
+    public void Dispose()
+    {
+        Host.RunUntil(() => !Instance.SaveBusy, 2000);
+        try { Directory.Delete(Folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}

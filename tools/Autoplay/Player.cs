@@ -1,0 +1,247 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Varnholt.Platform;
+
+namespace Varnholt.Autoplay;
+
+/// <summary>The outcome of one automatic game.</summary>
+public sealed class Result
+{
+    public int Turns, Year, Week, EndedTurn, Errors, Warnings, SaveBytes;
+    public string Ended = "none";
+    public double TurnP50, TurnP95, SnapshotP95, LoadMs, WeeksPerSecond;
+    public readonly List<string> Failures = new();
+
+    public string Json()
+    {
+        var c = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder("{");
+        void Add(string key, string value) => sb.Append(sb.Length > 1 ? "," : "").Append('"').Append(key).Append("\":").Append(value);
+        Add("turns", Turns.ToString(c));
+        Add("year", Year.ToString(c));
+        Add("week", Week.ToString(c));
+        Add("ended", "\"" + Ended + "\"");
+        Add("ended_turn", EndedTurn.ToString(c));
+        Add("errors", Errors.ToString(c));
+        Add("warnings", Warnings.ToString(c));
+        Add("turn_ms_p50", TurnP50.ToString("0.###", c));
+        Add("turn_ms_p95", TurnP95.ToString("0.###", c));
+        Add("snapshot_ms_p95", SnapshotP95.ToString("0.###", c));
+        Add("save_bytes", SaveBytes.ToString(c));
+        Add("load_ms", LoadMs.ToString("0.###", c));
+        Add("weeks_per_second", WeeksPerSecond.ToString("0.#", c));
+        return sb.Append('}').ToString();
+    }
+}
+
+/// <summary>
+/// Plays a game in the headless host on the fixed frame clock, through the same end-of-turn call
+/// as the button, and checks the game on the way: every turn ends, saved games read back equal.
+/// </summary>
+public sealed class Player
+{
+    /// <summary>A turn that needs more frames than this has hung.</summary>
+    public const int MaxTurnFrames = 20_000;
+
+    /// <summary>Game years between the round trips through a saved game.</summary>
+    public const int RoundTripYears = 10;
+
+    readonly Options options;
+    readonly Result result = new();
+    readonly List<double> turnTimes = new();
+    readonly List<double> snapshotTimes = new();
+    HeadlessHost host = null!;
+
+    /// <summary>Checks run after every turn; each returns a failure, or none.</summary>
+    public static readonly List<Func<string?>> TurnChecks = new() { CoreChecks };
+
+    public Player(Options options) => this.options = options;
+
+    public Result Play()
+    {
+        using var seeded = options.Seed is { } seed ? _Random.UseSeed(seed) : null;
+        Action<LogLevel, string> count = (level, _) =>
+        {
+            if (level == LogLevel.Error) Interlocked.Increment(ref result.Errors);
+            else if (level == LogLevel.Warning) Interlocked.Increment(ref result.Warnings);
+        };
+        Log.Written += count;
+        try
+        {
+            Directory.CreateDirectory(options.DataFolder);
+            host = new HeadlessHost(timer: new FixedFrameTimer(1.0 / 60.0));
+            Engine.StartHeadless(host, Path.GetFullPath(options.DataFolder));
+            host.Frame();
+            if (!host.RunUntil(() => !Instance.RLoad, MaxTurnFrames)) Fail("the scan of saved games did not end");
+
+            Engine.NewGame(NewRecord());
+            WaitForSaves();
+
+            var watch = Stopwatch.StartNew();
+            for (int i = 0; i < options.Turns && result.Failures.Count == 0; i++)
+            {
+                if (!PlayTurn()) break;
+                result.Turns++;
+                if (Instance.Turn % (52 * RoundTripYears) == 1 && i + 1 < options.Turns) RoundTrip();
+            }
+            watch.Stop();
+            result.WeeksPerSecond = watch.Elapsed.TotalSeconds > 0 ? result.Turns / watch.Elapsed.TotalSeconds : 0;
+
+            WaitForSaves();
+            if (result.Failures.Count == 0) RoundTrip();
+        }
+        catch (Exception e)
+        {
+            Fail("the run failed: " + e);
+        }
+        finally
+        {
+            Log.Written -= count;
+        }
+        if (Instance.Data is { } data)
+        {
+            result.Year = data.Year;
+            result.Week = data.Week;
+        }
+        result.TurnP50 = Percentile(turnTimes, 0.50);
+        result.TurnP95 = Percentile(turnTimes, 0.95);
+        result.SnapshotP95 = Percentile(snapshotTimes, 0.95);
+        if (result.Errors > 0) result.Failures.Add($"{result.Errors} error(s) were logged");
+        return result;
+    }
+
+    Instance._Data NewRecord()
+    {
+        var settings = Settings.Data;
+        var record = options.Mode switch
+        {
+            Instance._Mode.Standard => settings.Standard,
+            Instance._Mode.Advanced => settings.Advanced,
+            _ => new Instance._Data(options.Mode),
+        };
+        if (options.Country is { } country)
+        {
+            if (!Lib.Countries.ContainsKey(country)) throw new ArgumentException($"there is no country {country} in the content");
+            record.CountryID = country;
+            record.PartyID = Lib.Parties.FirstOrDefault(p => p.Country?.ID == country)?.ID
+                ?? throw new ArgumentException($"country {country} has no party in the content");
+        }
+        return record;
+    }
+
+    /// <summary>Presses the end-of-turn button until a turn runs, dealing with what stops it, and waits for its end.</summary>
+    bool PlayTurn()
+    {
+        var game = Instance.Game;
+        int before = Instance.Turn;
+        for (int attempt = 0; attempt < 4 && Instance.RTurn is null && Instance.Turn == before; attempt++)
+        {
+            var data = Instance.Data;
+            if (data.StatusID > 0 && !data.Continue)
+            {
+                // The end-of-game window's play-on choice.
+                data.Continue = true;
+            }
+            else if (Instance.Country.Calendar?.Week.Element is { Checked: false } element)
+            {
+                if (!Deal(element)) return false;
+            }
+            game.ButtonTurn();
+        }
+        if (Instance.Turn != before + 1)
+        {
+            Fail($"pressing end of turn at turn {before} started no turn");
+            return false;
+        }
+        int frames = 0;
+        while (Instance.RTurn is not null && frames++ < MaxTurnFrames) host.Frame();
+        if (Instance.RTurn is not null)
+        {
+            Fail($"turn {Instance.Turn} did not end within {MaxTurnFrames} frames");
+            return false;
+        }
+        turnTimes.Add(TurnClock.LastMs);
+        if (Instance.LastSnapshotMs > 0) snapshotTimes.Add(Instance.LastSnapshotMs);
+
+        var d = Instance.Data;
+        if (result.Ended == "none" && d.StatusID > 0)
+        {
+            result.Ended = d.Status switch
+            {
+                Instance._Status.Victory => "victory",
+                Instance._Status.Defeat => "defeat",
+                _ => "failure",
+            };
+            result.EndedTurn = d.Turn;
+        }
+        foreach (var check in TurnChecks)
+            if (check() is { } failure) Fail($"turn {d.Turn}: {failure}");
+        return result.Failures.Count == 0;
+    }
+
+    /// <summary>Deals with this week's calendar element as the automatic play does.</summary>
+    bool Deal(_Element element)
+    {
+        Fail($"turn {Instance.Turn}: the week's {element.GetType().Name} has no automatic handling");
+        return false;
+    }
+
+    static string? CoreChecks()
+    {
+        var game = Instance.Game;
+        if (!game.TurnButton.interactable) return "the end-of-turn button stayed disabled";
+        if (!game.refreshActive) return "the game screen stayed without refreshes";
+        if (Instance.RCalendar is not null) return "the week strip's routine is still set";
+        if (Instance.Country is null) return "the player's country is gone";
+        if (Instance.Party is null) return "the player's party is gone";
+        return null;
+    }
+
+    void WaitForSaves()
+    {
+        if (!host.RunUntil(() => !Instance.SaveBusy, MaxTurnFrames)) Fail("a save did not finish");
+    }
+
+    /// <summary>Saves, reloads and compares the game, then checks that a second round gives the same bytes.</summary>
+    void RoundTrip()
+    {
+        if (!SavedGameFile.Available)
+        {
+            Console.Error.WriteLine("Autoplay: no saved-game writer yet; the round trip is skipped");
+            return;
+        }
+        WaitForSaves();
+        var live = Instance.Data;
+        string file = Instance.FilePath(live.ID), temp = Instance.FilePathTemp(live.ID);
+        var watch = Stopwatch.StartNew();
+        byte[] first = SavedGameFile.Serialize(live);
+        snapshotTimes.Add(watch.Elapsed.TotalMilliseconds);
+        Instance.WriteFile(first, file, temp, null);
+        result.SaveBytes = first.Length;
+
+        watch.Restart();
+        var reloaded = SavedGameFile.Read(file);
+        reloaded.Directory = file;
+        Engine.LoadGame(reloaded);
+        result.LoadMs = watch.Elapsed.TotalMilliseconds;
+
+        foreach (var difference in GameComparer.Compare(live, reloaded).Take(20))
+            Fail("the reloaded game differs: " + difference);
+
+        byte[] second = SavedGameFile.Serialize(reloaded);
+        Instance.WriteFile(second, file, temp, null);
+        if (!first.AsSpan().SequenceEqual(second))
+            Fail($"a second round trip gave other bytes ({first.Length} and {second.Length} bytes)");
+    }
+
+    void Fail(string message) => result.Failures.Add(message);
+
+    static double Percentile(List<double> values, double p)
+    {
+        if (values.Count == 0) return 0;
+        var sorted = values.OrderBy(v => v).ToList();
+        int rank = (int)Math.Ceiling(p * sorted.Count) - 1;
+        return sorted[Math.Clamp(rank, 0, sorted.Count - 1)];
+    }
+}
