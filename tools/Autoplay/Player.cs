@@ -135,19 +135,15 @@ public sealed class Player
     {
         var game = Instance.Game;
         int before = Instance.Turn;
-        for (int attempt = 0; attempt < 4 && Instance.RTurn is null && Instance.Turn == before; attempt++)
+        for (int attempt = 0; attempt < 4; attempt++)
         {
             var data = Instance.Data;
-            if (data.StatusID > 0 && !data.Continue)
-            {
-                // The end-of-game window's play-on choice.
-                data.Continue = true;
-            }
-            else if (Instance.Country.Calendar?.Week.Element is { Checked: false } element)
-            {
-                if (!Deal(element)) return false;
-            }
+            // The end-of-game window's play-on choice.
+            if (data.StatusID > 0 && !data.Continue) data.Continue = true;
             game.ButtonTurn();
+            if (Instance.Turn != before) break;
+            // The press opened this week's element instead: deal with it as a player would.
+            if (Instance.Country.Calendar?.Week?.Element is { Checked: false } element && !Deal(element)) return false;
         }
         if (Instance.Turn != before + 1)
         {
@@ -180,9 +176,19 @@ public sealed class Player
         return result.Failures.Count == 0;
     }
 
+    /// <summary>
+    /// What the automatic play does on the open page of this week's element (a vote is voted on,
+    /// a choice is made); each returns true when it dealt with the element. The element kinds add
+    /// theirs as their pages come.
+    /// </summary>
+    public static readonly List<Func<_Element, bool>> ElementHandlers = new();
+
     /// <summary>Deals with this week's calendar element as the automatic play does.</summary>
     bool Deal(_Element element)
     {
+        foreach (var handler in ElementHandlers)
+            if (handler(element)) return true;
+        if (element.Checked) return true;
         Fail($"turn {Instance.Turn}: the week's {element.GetType().Name} has no automatic handling");
         return false;
     }

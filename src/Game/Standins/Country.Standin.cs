@@ -7,7 +7,6 @@ public partial class _Country
 {
     public static int minimumBudget = -300;
     [NonSerialized] public SceneObject? Directory;
-    public _Calendar? Calendar;
     public _Parliament? Parliament;
     public int Points;
     public _AI? AI;

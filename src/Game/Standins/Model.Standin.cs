@@ -15,11 +15,6 @@ public partial class _Party
     public IEnumerator EndYear() { yield break; }
 }
 
-[Serializable]
-public class _Time
-{
-    public int startYear;
-}
 
 [Serializable]
 public class _Organisation

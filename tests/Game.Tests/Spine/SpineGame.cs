@@ -28,8 +28,10 @@ internal sealed class SpineGame : IDisposable
     /// <summary>Presses end of turn and runs frames until the turn is over; false when it hung.</summary>
     public bool Turn(int maxFrames = 5000)
     {
-        Instance.Game.ButtonTurn();
-        return Host.RunUntil(() => Instance.RTurn is null, maxFrames);
+        int before = Instance.Turn;
+        // A first press may open this week's element instead of ending the turn.
+        for (int i = 0; i < 3 && Instance.Turn == before; i++) Instance.Game.ButtonTurn();
+        return Instance.Turn == before + 1 && Host.RunUntil(() => Instance.RTurn is null, maxFrames);
     }
 
     public void Dispose()

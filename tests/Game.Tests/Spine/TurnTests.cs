@@ -66,10 +66,10 @@ public class TurnTests
                 calendar.SelectedRequirements = () => true;
                 break;
             case Gate.ElementUnchecked:
-                Instance.Country.Calendar!.Week.Element = new _Element { Checked = false };
+                Instance.Country.Calendar!.Week!.Element = new TestElement { Checked = false };
                 break;
             case Gate.ElementChecked:
-                Instance.Country.Calendar!.Week.Element = new _Element { Checked = true };
+                Instance.Country.Calendar!.Week!.Element = new TestElement { Checked = true };
                 break;
         }
         int before = Instance.Turn;
@@ -104,7 +104,7 @@ public class TurnTests
         Log.Written += sink;
         try
         {
-            Instance.Country.Calendar!.Week.Element = null;
+            Instance.Country.Calendar!.Week!.Element = null;
             Instance.Country.Calendar.Years[0].Weeks[1].Element = new ThrowingElement { Checked = true };
             Assert.True(g.Turn());
         }
@@ -118,8 +118,16 @@ public class TurnTests
     }
 
     [Serializable]
+    sealed class TestElement : _Element
+    {
+        public override void Open(int mode) { }
+    }
+
+    [Serializable]
     sealed class ThrowingElement : _Element
     {
+        public override void Open(int mode) { }
+
         public override void OnWeek() => throw new InvalidOperationException("broken element");
     }
 

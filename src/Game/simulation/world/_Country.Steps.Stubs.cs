@@ -18,7 +18,7 @@ public partial class _Country
     public void EndWeekEvents()
     {
         Trends.EndWeek();
-        Calendar?.Week.Element?.OnWeek();
+        Calendar?.Week?.Element?.OnWeek();
     }
 
     public void EndYearPopulation() { }

@@ -30,7 +30,7 @@ public partial class _World
         }
 
         var week = Instance.Country.Calendar?.Week;
-        if (week?.Element is { Checked: false })
+        if (week is { Element.Checked: false })
         {
             calendar.Open(week);
             return;

@@ -57,7 +57,7 @@ public partial class _World
             closed.released = true;
             _Alert.Add(closed);
         }
-        Yearbooks.Add(new _Yearbook(player.Calendar!.Year.ID));
+        Yearbooks.Add(new _Yearbook(player.Calendar?.Year?.ID ?? Instance.Year));
     }
 
     /// <summary>The usage events of the year and, in standard and advanced games, the difficulty.</summary>
@@ -79,15 +79,5 @@ public partial class _World
         if (milestone is not null) _Analytics.Add(milestone);
         if (Instance.Data.Mode is Instance._Mode.Standard or Instance._Mode.Advanced)
             Statistics.Data.Difficulties.Add(Instance.Difficulty.Value);
-    }
-
-    /// <summary>
-    /// The model's part of the strip's new year: plans the year that begins in the player's
-    /// calendar and appends one more year, so the calendar keeps reaching far ahead.
-    /// </summary>
-    public static void PlanNewYear(_Calendar calendar)
-    {
-        calendar.Plan();
-        calendar.Years.Add(new _Year(calendar, calendar.Years[^1].ID + 1));
     }
 }

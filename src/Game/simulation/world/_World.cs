@@ -66,7 +66,7 @@ public partial class _World
         }
 
         parameterID = ContestedParameter();
-        Yearbooks = new List<_Yearbook> { new _Yearbook(Instance.Country.Calendar!.Year.ID) };
+        Yearbooks = new List<_Yearbook> { new _Yearbook(Instance.Country.Calendar?.Year?.ID ?? Instance.Year) };
         Trends = new _Trends(this);
 
         game.refreshActive = true;

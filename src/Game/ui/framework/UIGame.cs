@@ -60,7 +60,7 @@ public partial class UIGame : UIWindow
             TurnPicture = data.Status == Instance._Status.Victory ? _TurnPicture.Victory : _TurnPicture.End;
         else if (Calendar.SelectedConfirm is not null)
             TurnPicture = Calendar.SelectedRequirements?.Invoke() == false ? _TurnPicture.ConfirmDisabled : _TurnPicture.Confirm;
-        else if (Instance.Country?.Calendar?.Week.Element is { Checked: false })
+        else if (Instance.Country?.Calendar?.Week?.Element is { Checked: false })
             TurnPicture = _TurnPicture.Element;
         else
             TurnPicture = _TurnPicture.Plain;

@@ -31,7 +31,18 @@ public partial class UICalendarWindow
 
     public UICalendarWindow(UICalendar calendar) => this.calendar = calendar;
 
-    public void Open(_Week week, bool immediate) => Week = week;
+    /// <summary>
+    /// Opens the popup on a week. The element's own opening runs first, with the page id: 0 no
+    /// element, 2 this week's element not dealt with, 3 another week's, 4 one already dealt with.
+    /// </summary>
+    public void Open(_Week week, bool immediate)
+    {
+        Week = week;
+        var element = week.Element;
+        if (element is null) return;
+        int page = element.Checked ? 4 : ReferenceEquals(week, Instance.Country?.Calendar?.Week) ? 2 : 3;
+        element.Open(page);
+    }
 
     public void Close()
     {
@@ -54,7 +65,7 @@ public partial class UICalendarSimple
     {
         if (Instance.Week == 1)
         {
-            _World.PlanNewYear(Instance.Country.Calendar!);
+            Instance.Country.Calendar?.NewYear();
             Instance.RCalendar = null;
             yield break;
         }
