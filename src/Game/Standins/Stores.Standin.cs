@@ -1,16 +1,5 @@
 namespace Varnholt;
 
-public static partial class Settings
-{
-    public static void Load() => Data = new();
-    public static void Save() { }
-}
-
-public static partial class Version
-{
-    public static void Load() { }
-}
-
 public static partial class Statistics
 {
     public static _Data Data = new();

@@ -107,8 +107,8 @@ public static partial class Instance
         /// <summary>A fresh record of a mode, with that mode's country, party and missions.</summary>
         public _Data(_Mode mode)
         {
-            Build = CurrentBuild;
-            BuildOrigin = CurrentBuild;
+            Build = Varnholt.Build.Version;
+            BuildOrigin = Varnholt.Build.Version;
             Mode = mode;
             startYear = CurrentYear();
             Difficulty = new _Difficulty(_Difficulty._Main.M3);

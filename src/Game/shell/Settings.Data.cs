@@ -41,8 +41,8 @@ public static partial class Settings
         public List<int> Messages = [];
         public List<int> Hints = [];
         // Kept in the file only; the program opens addresses from its own constants, never from here.
-        public string[] Links = [ChatInvitation];
-        public List<int> Ads = [CurrentDay(), 0];
+        public string[] Links = [Main.ChatInvitation];
+        public List<int> Ads = [Engine.currentDay, 0];
         public int Controls;
         public _ControlsData Keyboard = new(_Input.Keyboard);
         public _ControlsData Joypad = new(_Input.Gamepad);
@@ -71,9 +71,9 @@ public static partial class Settings
             Advanced ??= new(Instance._Mode.Advanced);
             Messages ??= [];
             Hints ??= [];
-            Links ??= [ChatInvitation];
-            Ads ??= [CurrentDay(), 0];
-            while (Ads.Count < 2) Ads.Add(Ads.Count == 0 ? CurrentDay() : 0);
+            Links ??= [Main.ChatInvitation];
+            Ads ??= [Engine.currentDay, 0];
+            while (Ads.Count < 2) Ads.Add(Ads.Count == 0 ? Engine.currentDay : 0);
             Keyboard ??= new(_Input.Keyboard);
             Joypad ??= new(_Input.Gamepad);
             Keyboard.Repair(_Input.Keyboard);

@@ -3,19 +3,49 @@ namespace Varnholt;
 // Least versions of what other parts of the game are still building; each goes when the real one
 // lands on main.
 
-public static partial class Settings
+/// <summary>Reads and writes store files.</summary>
+internal static class StoreFile
 {
-    /// <summary>The players' chat invitation, a build constant.</summary>
-    const string ChatInvitation = "https://chat.varnholt.example/invite";
+    public static T Read<T>(string path) => throw new NotSupportedException("The store reader has not landed yet.");
 
-    /// <summary>Day of the month now, for the advert bookkeeping of a new record.</summary>
-    static int CurrentDay() => DateTime.Now.Day;
+    /// <summary>Writes on a worker thread through the temporary file.</summary>
+    public static void Write(object record, string path, string temp) { }
+
+    public static void WaitForWrites() { }
+
+    /// <summary>Writes at once through the temporary file.</summary>
+    public static void WriteNow(object record, string path, string temp) =>
+        throw new NotSupportedException("The store writer has not landed yet.");
 }
 
-public static partial class Instance
+public static partial class Settings
 {
-    public partial class _Data
+    static ISettingsPlatform DefaultPlatform() => new NullSettingsPlatform();
+}
+
+/// <summary>A platform that keeps what it is told and changes nothing.</summary>
+internal sealed class NullSettingsPlatform : ISettingsPlatform
+{
+    public bool RunInBackground { get; set; }
+    public int MaxQueuedFrames { get; set; }
+    public AnisotropicFiltering AnisotropicFiltering { get; set; }
+    public int TextureLimit { get; set; }
+    public int Multisampling { get; set; }
+    public int VSyncCount { get; set; }
+    public int TargetFrameRate { get; set; }
+    public float MasterVolume { get; set; }
+    public int MonitorHeight => 1080;
+    public IReadOnlyList<Resolution> FullScreenResolutions => [];
+    public void SetResolution(int width, int height, bool fullScreen, int refreshRate) { }
+}
+
+public static partial class Version
+{
+    // The statistics and parties stores delete their own files once they exist.
+    static void DeleteStatisticsAndParties()
     {
-        const int CurrentBuild = 5000;
+        string root = Main.PersistentPath;
+        if (File.Exists(root + "/statistics" + Main.statisticsExtension)) File.Delete(root + "/statistics" + Main.statisticsExtension);
+        if (File.Exists(root + "/parties" + Main.partiesExtension)) File.Delete(root + "/parties" + Main.partiesExtension);
     }
 }

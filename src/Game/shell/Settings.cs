@@ -1,11 +1,61 @@
 namespace Varnholt;
 
 /// <summary>
-/// The store of the user's settings: one record for the program's lifetime, written after every
-/// change.
+/// The store of the user's settings: one record for the program's lifetime, applied to the
+/// platform at start-up and written after every change.
 /// </summary>
 public static partial class Settings
 {
     /// <summary>The record in use; replaced only by a load.</summary>
     public static _Data Data = new();
+
+    /// <summary>Files of builds before this one lacked the achievements switch.</summary>
+    const int AchievementsBuild = 4795;
+
+    public static string Path => Main.PersistentPath + "/settings" + Main.settingsExtension;
+    public static string PathTemp => Main.PersistentPath + Main.tempDirectory + "/settings" + Main.settingsExtension;
+
+    /// <summary>Reads the file, or takes defaults, then applies and writes the settings.</summary>
+    public static void Load()
+    {
+        Data = Read();
+        Initialize();
+    }
+
+    /// <summary>The stored record, or a new one with defaults when there is none or it cannot be used.</summary>
+    internal static _Data Read()
+    {
+        if (!File.Exists(Path)) return new _Data();
+        try
+        {
+            var data = StoreFile.Read<_Data>(Path);
+            if (data.Build < AchievementsBuild) data.Achievements = true;
+            if (data.Version < Main.settingsVersion)
+            {
+                Log.WARNING("SETTINGS MANUAL RESET");
+                return new _Data();
+            }
+            data.RepairGaps();
+            return data;
+        }
+        catch (Exception e)
+        {
+            Log.WARNING("SETTINGS EXCEPTION RESET", e.Message);
+            return new _Data();
+        }
+    }
+
+    /// <summary>Stamps the record and writes it on a worker thread.</summary>
+    public static void Save()
+    {
+        Data.Version = Main.settingsVersion;
+        Data.Build = Varnholt.Build.Version;
+        StoreFile.Write(Data, Path, PathTemp);
+    }
+
+    /// <summary>Deletes the settings file; a temporary file is left where it is.</summary>
+    public static void Delete()
+    {
+        if (File.Exists(Path)) File.Delete(Path);
+    }
 }
