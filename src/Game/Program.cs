@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Varnholt.Platform;
 using Varnholt.Platform.Backends;
 
@@ -17,7 +16,7 @@ public static class Program
 
         using var host = new RaylibHost(new WindowOptions
         {
-            Title = "Varnholt",
+            Title = Varnholt.Main.Title,
             Width = 1280,
             Height = 800,
             ClearColor = Color.FromHex("#1B2430"),
@@ -27,30 +26,9 @@ public static class Program
             Console.Error.WriteLine("Varnholt could not open a window. On a machine without a display, run it under xvfb-run.");
             return 1;
         }
-        Placeholder.Build(host.Scene);
+        // The program starts on its loading scene, which hands over to the game scene.
+        Loading.Create(host.Scene);
         host.Run();
         return 0;
-    }
-}
-
-/// <summary>The screen shown until the interface exists: a background and a panel.</summary>
-internal static class Placeholder
-{
-    public static void Build(Scene scene)
-    {
-        var background = scene.Create("Background");
-        background.Transform.Stretch();
-        background.AddComponent<Image>().Color = Color.FromHex("#22313F");
-
-        var panel = scene.Create("Panel", background);
-        panel.Transform.SizeDelta = new Vector2(420, 260);
-        panel.AddComponent<Image>().Color = Color.FromHex("#C8553D");
-
-        var stripe = scene.Create("Stripe", panel);
-        stripe.Transform.AnchorMin = new Vector2(0, 0);
-        stripe.Transform.AnchorMax = new Vector2(1, 0);
-        stripe.Transform.Pivot = new Vector2(0.5f, 0);
-        stripe.Transform.SizeDelta = new Vector2(0, 40);
-        stripe.AddComponent<Image>().Color = Color.FromHex("#F4E9CD");
     }
 }

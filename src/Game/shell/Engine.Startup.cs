@@ -13,7 +13,7 @@ public partial class Engine
         Main.Mono = this;
         Main.Engine = this;
         Benchmark = new List<float>();
-        CountryDirectory ??= Scene.Create("Countries", Object);
+        CountryDirectory ??= Object.Find("Countries") ?? Scene.Create("Countries", Object);
 
         Lib.Load();
         if (Main.previousScene == "")

@@ -55,6 +55,24 @@ public static partial class UI
         stripe.Transform.Pivot = new(0.5f, 0);
         stripe.Transform.SizeDelta = new(0, 40);
         stripe.AddComponent<Image>().Color = Color.FromHex("#F4E9CD");
+
+        var title = scene.Create("Title", panel);
+        title.Transform.Stretch();
+        title.Transform.OffsetMin = new(0, 40);
+        var text = title.AddComponent<Text>();
+        text.Value = Main.Title;
+        text.FontSize = 56;
+        text.FontStyle = FontStyle.Bold;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Color = Color.FromHex("#F4E9CD");
+
+        var version = scene.Create("Version", stripe);
+        version.Transform.Stretch();
+        var line = version.AddComponent<Text>();
+        line.Value = Main.FullVersion;
+        line.FontSize = 18;
+        line.Alignment = TextAnchor.MiddleCenter;
+        line.Color = Color.FromHex("#22313F");
         root.SafeAreas.Add(background.Transform);
     }
 }

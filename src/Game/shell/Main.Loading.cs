@@ -1,0 +1,164 @@
+using System.Collections;
+using System.Numerics;
+using Varnholt.Platform;
+
+namespace Varnholt;
+
+/// <summary>
+/// The loading scene's root: fixes the facts of the run, builds the game scene in the background
+/// with its activation held, scans the saved games while its bar moves, then lets the game scene in.
+/// </summary>
+public sealed class Loading : Component
+{
+    public const string SceneName = "Loading";
+
+    /// <summary>The progress image, filled from 0 to 1.</summary>
+    public Image Bar = null!;
+
+    public Build Build = new();
+
+    /// <summary>The game scene being built; activated at the end.</summary>
+    public GameSceneLoad? Operation;
+
+    public Image? Logo;
+    public Text? Debug;
+
+    /// <summary>Frames the loading took, for the tools that watch it.</summary>
+    public int Frames { get; private set; }
+
+    /// <summary>The engine of the game scene once it is active.</summary>
+    public Engine? Engine { get; private set; }
+
+    protected override void Awake()
+    {
+        Main.Build = Build;
+        Main.Mono = this;
+        Main.PersistentPath = Main.DataFolder();
+        Main.previousScene = SceneName;
+        Log.Initialize(Main.PersistentPath);
+        _Random.Initialize();
+        Version.Load();
+        Settings.Load();
+    }
+
+    protected override void Start() => StartRoutine(Routine());
+
+    IEnumerator Routine()
+    {
+        Operation = new GameSceneLoad(Scene);
+        Operation.allowSceneActivation = false;
+        while (Operation.progress < 0.9f && !Operation.isBuilt)
+        {
+            Bar.FillAmount = Operation.progress * 0.5f;
+            Frames++;
+            yield return null;
+            Operation.Step();
+        }
+
+        Instance.Load();
+        while (Instance.RLoad)
+        {
+            int files = Instance.SavesNumber;
+            float found = files <= 0 ? 0 : (float)Instance.Saves.Count / files;
+            Bar.FillAmount = found * 0.55f + 0.45f;
+            Frames++;
+            yield return null;
+        }
+
+        Bar.FillAmount = 1;
+        yield return null;
+        Operation.allowSceneActivation = true;
+        Engine = Operation.Activate();
+        // The loading scene is replaced by the game scene.
+        Object.Destroy();
+    }
+
+    /// <summary>Builds the loading scene's objects: background, title and bar.</summary>
+    public static Loading Create(Scene scene)
+    {
+        var root = scene.Create(SceneName);
+        root.Transform.Stretch();
+        root.AddComponent<Image>().Color = Color.FromHex("#1B2430");
+
+        var title = scene.Create("Title", root);
+        title.Transform.AnchorMin = title.Transform.AnchorMax = new Vector2(0.5f, 0.5f);
+        title.Transform.SizeDelta = new Vector2(600, 90);
+        title.Transform.AnchoredPosition = new Vector2(0, 80);
+        var text = title.AddComponent<Text>();
+        text.Value = Main.Title;
+        text.FontSize = 64;
+        text.FontStyle = FontStyle.Bold;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Color = Color.FromHex("#F4E9CD");
+
+        var track = scene.Create("Track", root);
+        track.Transform.AnchorMin = track.Transform.AnchorMax = new Vector2(0.5f, 0.5f);
+        track.Transform.SizeDelta = new Vector2(480, 18);
+        track.Transform.AnchoredPosition = new Vector2(0, -40);
+        track.AddComponent<Image>().Color = Color.FromHex("#2E3D4F");
+
+        var fill = scene.Create("Bar", track);
+        fill.Transform.Stretch();
+        var bar = fill.AddComponent<Image>();
+        bar.Color = Color.FromHex("#C8553D");
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0;
+
+        var loading = root.AddComponent<Loading>();
+        loading.Bar = bar;
+        return loading;
+    }
+}
+
+/// <summary>
+/// The game scene loading in the background: its objects are built over a few frames, held
+/// inactive until the loading scene lets them activate.
+/// </summary>
+public sealed class GameSceneLoad
+{
+    readonly Scene scene;
+    readonly List<Action> steps;
+    int done;
+    SceneObject? root;
+
+    public bool allowSceneActivation;
+
+    public GameSceneLoad(Scene scene)
+    {
+        this.scene = scene;
+        steps = new List<Action>
+        {
+            () =>
+            {
+                root = scene.Create("Engine");
+                root.SetActive(false);
+                root.Transform.Stretch();
+            },
+            () => scene.Create("Countries", root),
+            () => _ = Fonts.Default,
+        };
+    }
+
+    /// <summary>Like a scene load: 0.9 once everything is built, 1 once activated.</summary>
+    public float progress => activated ? 1f : done >= steps.Count ? 0.9f : 0.9f * done / steps.Count;
+
+    bool activated;
+
+    public bool isBuilt => done >= steps.Count;
+
+    /// <summary>Builds the next part of the scene.</summary>
+    public void Step()
+    {
+        if (done < steps.Count) steps[done++]();
+    }
+
+    /// <summary>Activates the built scene: its root comes alive with the game scene's engine.</summary>
+    public Engine Activate()
+    {
+        while (done < steps.Count) Step();
+        root!.SetActive(true);
+        activated = true;
+        return root.AddComponent<Engine>();
+    }
+}

@@ -1,0 +1,57 @@
+using Varnholt.Platform;
+using Varnholt.Tests.Shell;
+
+namespace Varnholt.Tests.Spine;
+
+[Collection(GlobalState.Name)]
+public class StartupTests
+{
+    [Fact]
+    public void The_loading_scene_fills_its_bar_and_hands_over_to_the_game_scene()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "varnholt-start-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Engine.ResetRun();
+            Main.UseDataFolder(folder);
+            var host = new HeadlessHost(timer: new FixedFrameTimer(1.0 / 60.0));
+            var loading = Loading.Create(host.Scene);
+            var fills = new List<float>();
+            Assert.True(host.RunUntil(() =>
+            {
+                if (!loading.IsDestroyed) fills.Add(loading.Bar.FillAmount);
+                return loading.Engine is not null;
+            }, 600));
+            host.Frame();
+            Assert.Equal(Loading.SceneName, Main.previousScene);
+            Assert.Same(loading.Engine, Main.Mono);
+            Assert.Same(loading.Engine, Main.Engine);
+            Assert.Null(host.Scene.Root.Find(Loading.SceneName));
+            // No saves folder: the scan does not start and the bar goes from 0.45 straight to 1.
+            Assert.Equal(fills.OrderBy(f => f), fills);
+            Assert.Equal(1f, fills[^1]);
+            Assert.DoesNotContain(fills, f => f > 0.45f && f < 1f);
+            Assert.Equal(1, Lib.UI.News.Searches);
+            Assert.True(Lib.UI.Main.IsOpen);
+            host.RunFrames(10);
+            Assert.True(loading.Engine!.InputEnabled);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void The_game_scene_started_alone_does_the_loading_work_and_no_news_check()
+    {
+        using var g = SpineGame.Boot();
+        Assert.Equal("", Main.previousScene);
+        Assert.Equal(g.Folder, Main.PersistentPath);
+        Assert.Equal(0, Lib.UI.News.Searches);
+        Assert.Same(g.Engine, Main.Mono);
+        Assert.False(g.Engine.InputEnabled);
+        g.Host.RunFrames(10);
+        Assert.True(g.Engine.InputEnabled);
+    }
+}
