@@ -1,0 +1,150 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Varnholt;
+
+/// <summary>
+/// Reads the content folder (one JSON file per kind), links the records' references and checks the
+/// whole set. Any fault stops the load with every fault listed; nothing is half registered.
+/// </summary>
+public static class ContentLoader
+{
+    sealed class HintEntry { public int ID { get; set; } }
+    sealed class AchievementEntry { public int ID { get; set; } public string Icon { get; set; } = "$0"; }
+    sealed class OrganisationEntry
+    {
+        public int ID { get; set; }
+        public _Organisation._Type Type { get; set; }
+        public int[] Like { get; set; } = [];
+        public int[] Dislike { get; set; } = [];
+    }
+
+    sealed class IconCategoryEntry
+    {
+        public int ID { get; set; }
+        public string Name { get; set; } = "";
+        /// <summary>Where the pictures come from: "" for the listed art, or flags, territories, badges, men, women, lawmen, lawwomen, ideologies, languages.</summary>
+        public string Source { get; set; } = "";
+        public List<IconArt> Art { get; set; } = new();
+    }
+
+    /// <summary>Warnings of the last read that do not stop the game (an unreadable language document).</summary>
+    public static List<string> Warnings { get; } = new();
+
+    public static Lib Read(string folder)
+    {
+        var errors = new List<ContentError>();
+        Warnings.Clear();
+        var lib = new Lib
+        {
+            LibCountries = ReadKind<_CountryData>(folder, ContentFiles.Countries, errors),
+            LibLaws = ReadKind<_LawData>(folder, ContentFiles.Laws, errors),
+            LibAmendments = ReadKind<_AmendmentData>(folder, ContentFiles.Amendments, errors),
+            LibEvents = ReadKind<_EventData>(folder, ContentFiles.Events, errors),
+            LibParties = ReadKind<_PartyData>(folder, ContentFiles.Parties, errors),
+            LibMedia = ReadKind<_MediaData>(folder, ContentFiles.Media, errors),
+            LibPolls = ReadKind<_PollData>(folder, ContentFiles.Polls, errors),
+            LibOrganizations = ReadKind<OrganisationEntry>(folder, ContentFiles.Organizations, errors)
+                .Select(o => new _Organisation { ID = o.ID, Type = o.Type, Like = o.Like, Dislike = o.Dislike }).ToArray(),
+            LibResearches = ReadKind<_ResearchData>(folder, ContentFiles.Researches, errors),
+            LibBanks = ReadKind<_BankData>(folder, ContentFiles.Banks, errors),
+            LibMissions = ReadKind<_MissionData>(folder, ContentFiles.Missions, errors),
+            LibIdeologies = ReadKind<_IdeologyData>(folder, ContentFiles.Ideologies, errors),
+            LibParameters = ReadKind<_ParameterData>(folder, ContentFiles.Parameters, errors),
+            LibColors = ReadKind<_ColorData>(folder, ContentFiles.Colors, errors),
+            LibHints = ReadKind<HintEntry>(folder, ContentFiles.Hints, errors).Select(h => new _Hint { ID = h.ID }).ToArray(),
+            LibTutorials = ReadKind<_TutorialData>(folder, ContentFiles.Tutorials, errors),
+            LibLanguages = ReadKind<_LanguageData>(folder, ContentFiles.Languages, errors),
+            LibAchievements = ReadKind<AchievementEntry>(folder, ContentFiles.Achievements, errors)
+                .Select(a => new _Achievement { ID = a.ID, Icon = new _Icon2 { Name = a.Icon } }).ToArray(),
+        };
+        var icons = ReadKind<IconCategoryEntry>(folder, ContentFiles.Icons, errors);
+        if (errors.Count > 0) throw new ContentException(errors);
+
+        lib.LibIcons = icons.Select(c => new _IconData { ID = c.ID, Name = c.Name, Source = c.Source, Art = c.Art }).ToArray();
+        foreach (var category in lib.LibIcons)
+        {
+            int count = IconCount(lib, category);
+            for (int i = 0; i < count; i++) category.Sprites.Add(new SpriteRef(category.ID - 1, i));
+        }
+        lib.LibSprites.Achievements = lib.LibAchievements.Select(a => new SpriteRef(23, a.ID - 1)).ToList();
+        lib.LibSprites.AchievementsComplete = lib.LibAchievements.Select(a => new SpriteRef(23, a.ID - 1)).ToList();
+
+        new ContentLinker(lib, errors).LinkAll();
+        if (errors.Count == 0) ContentValidator.Check(lib, folder, errors, Warnings);
+        if (errors.Count > 0) throw new ContentException(errors);
+        return lib;
+    }
+
+    /// <summary>How many pictures a category holds: its listed art, or one per record of its source kind.</summary>
+    static int IconCount(Lib lib, _IconData c) => c.Source switch
+    {
+        "" => c.Art.Count,
+        "flags" or "territories" => lib.LibCountries.Length == 0 ? 0 : lib.LibCountries.Max(x => x.ID),
+        "badges" or "men" or "women" or "lawmen" or "lawwomen" => lib.LibColors.Length,
+        "ideologies" => lib.LibIdeologies.Length,
+        "languages" => lib.LibLanguages.Length,
+        _ => c.Art.Count,
+    };
+
+    static T[] ReadKind<T>(string folder, string file, List<ContentError> errors) where T : class
+    {
+        string path = Path.Combine(folder, file);
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists)
+            {
+                errors.Add(new ContentError(file, "", "", "the file is missing"));
+                return [];
+            }
+            if (info.Length > ContentFiles.MaxFileBytes)
+            {
+                errors.Add(new ContentError(file, "", "", $"the file is larger than {ContentFiles.MaxFileBytes} bytes"));
+                return [];
+            }
+            using var stream = File.OpenRead(path);
+            var list = JsonSerializer.Deserialize<List<T?>>(stream, ContentJson.Options);
+            if (list is null)
+            {
+                errors.Add(new ContentError(file, "", "", "the file must hold a list of records, not null"));
+                return [];
+            }
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is null) errors.Add(new ContentError(file, $"entry {i + 1}", "", "an empty entry (null) in place of a record"));
+            return list.Where(x => x is not null).Select(x => x!).ToArray();
+        }
+        catch (JsonException e)
+        {
+            string where = e.LineNumber is long line ? $"line {line + 1}, position {(e.BytePositionInLine ?? 0) + 1}" : "";
+            string path2 = e.Path is { Length: > 0 } p ? $" at {p}" : "";
+            errors.Add(new ContentError(file, where, "", $"not valid content{path2}: {FirstLine(e.Message)}"));
+        }
+        catch (IOException e)
+        {
+            errors.Add(new ContentError(file, "", "", $"the file cannot be read: {e.Message}"));
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            errors.Add(new ContentError(file, "", "", $"the file cannot be read: {e.Message}"));
+        }
+        return [];
+    }
+
+    static string FirstLine(string s)
+    {
+        int i = s.IndexOf(" Path:", StringComparison.Ordinal);
+        return (i > 0 ? s[..i] : s).Trim();
+    }
+}
+
+/// <summary>The drawing of one picture of an icon category, made by our own code.</summary>
+public sealed class IconArt
+{
+    /// <summary>A pictogram name known to the icon painter (circle, coin, smile, arrow-up, ...).</summary>
+    public string Shape { get; set; } = "circle";
+    public Platform.Color Color { get; set; } = Platform.Color.White;
+    public Platform.Color Back { get; set; } = Platform.Color.Clear;
+    /// <summary>Up to two letters drawn over the shape.</summary>
+    public string Text { get; set; } = "";
+}

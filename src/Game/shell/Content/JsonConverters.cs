@@ -1,0 +1,136 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Varnholt.Platform;
+
+namespace Varnholt;
+
+/// <summary>[category, index].</summary>
+public sealed class SpriteRefConverter : JsonConverter<SpriteRef>
+{
+    public override SpriteRef Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        var (a, b) = ContentJson.ReadPair(ref reader, "a sprite [category, index]");
+        return new SpriteRef(a, b);
+    }
+
+    public override void Write(Utf8JsonWriter writer, SpriteRef value, JsonSerializerOptions options) =>
+        ContentJson.WritePair(writer, value.Category, value.Index);
+}
+
+/// <summary>[start year, end year].</summary>
+public sealed class TimeConverter : JsonConverter<_Time>
+{
+    public override _Time Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        var (a, b) = ContentJson.ReadPair(ref reader, "a span [start year, end year]");
+        return new _Time(a, b);
+    }
+
+    public override void Write(Utf8JsonWriter writer, _Time value, JsonSerializerOptions options) =>
+        ContentJson.WritePair(writer, value.startYear, value.endYear);
+}
+
+/// <summary>A list of [ideology id, number] pairs.</summary>
+public sealed class IdeologyArrayConverter : JsonConverter<_Ideology[]>
+{
+    public override _Ideology[] Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+        ContentJson.ReadPairs(ref reader, "[ideology id, number]").Select(p => new _Ideology(p.B, p.A)).ToArray();
+
+    public override void Write(Utf8JsonWriter writer, _Ideology[] value, JsonSerializerOptions options)
+    {
+        writer.WriteStartArray();
+        foreach (var i in value) ContentJson.WritePair(writer, i.ID, i.Number);
+        writer.WriteEndArray();
+    }
+}
+
+/// <summary>A list of [parameter id, number] pairs.</summary>
+public sealed class ParameterArrayConverter : JsonConverter<_Parameter[]>
+{
+    public override _Parameter[] Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+        ContentJson.ReadPairs(ref reader, "[parameter id, number]").Select(p => new _Parameter(p.A, p.B)).ToArray();
+
+    public override void Write(Utf8JsonWriter writer, _Parameter[] value, JsonSerializerOptions options)
+    {
+        writer.WriteStartArray();
+        foreach (var p in value) ContentJson.WritePair(writer, p.ID, p.Number);
+        writer.WriteEndArray();
+    }
+}
+
+/// <summary>"#RRGGBB" or "#RRGGBBAA".</summary>
+public sealed class ColorConverter : JsonConverter<Color>
+{
+    public override Color Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        string? s = reader.TokenType == JsonTokenType.String ? reader.GetString() : null;
+        if (s is null || !IsHex(s)) throw new JsonException("expected a colour \"#RRGGBB\" or \"#RRGGBBAA\"");
+        return Color.FromHex(s);
+    }
+
+    static bool IsHex(string s)
+    {
+        string h = s.StartsWith('#') ? s[1..] : s;
+        return (h.Length == 6 || h.Length == 8) && h.All(Uri.IsHexDigit);
+    }
+
+    public override void Write(Utf8JsonWriter writer, Color value, JsonSerializerOptions options)
+    {
+        var (r, g, b, a) = value.ToBytes();
+        writer.WriteStringValue(a == 255 ? $"#{r:X2}{g:X2}{b:X2}" : $"#{r:X2}{g:X2}{b:X2}{a:X2}");
+    }
+}
+
+public static class ContentJson
+{
+    public static readonly JsonSerializerOptions Options = Create();
+
+    static JsonSerializerOptions Create()
+    {
+        var o = new JsonSerializerOptions
+        {
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+            // A misspelt field is an error, not a silently missing value.
+            UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+            MaxDepth = 32,
+            WriteIndented = true,
+        };
+        o.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: true));
+        o.Converters.Add(new ColorConverter());
+        o.MakeReadOnly(populateMissingResolver: true);
+        return o;
+    }
+
+    internal static (int A, int B) ReadPair(ref Utf8JsonReader reader, string what)
+    {
+        if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException($"expected {what}");
+        int[] v = new int[2];
+        int n = 0;
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        {
+            if (reader.TokenType != JsonTokenType.Number || n >= 2 || !reader.TryGetInt32(out v[n]))
+                throw new JsonException($"expected {what}");
+            n++;
+        }
+        if (n != 2) throw new JsonException($"expected {what}");
+        return (v[0], v[1]);
+    }
+
+    internal static List<(int A, int B)> ReadPairs(ref Utf8JsonReader reader, string what)
+    {
+        if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException($"expected a list of {what}");
+        var list = new List<(int, int)>();
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+            list.Add(ReadPair(ref reader, what));
+        return list;
+    }
+
+    internal static void WritePair(Utf8JsonWriter writer, int a, int b)
+    {
+        writer.WriteStartArray();
+        writer.WriteNumberValue(a);
+        writer.WriteNumberValue(b);
+        writer.WriteEndArray();
+    }
+}

@@ -1,0 +1,163 @@
+using Varnholt.Platform;
+
+namespace Varnholt;
+
+/// <summary>
+/// The content registry. An instance holds the content as read from the content folder (the
+/// holders and one array per kind); <see cref="Load"/> copies it into the static members that the
+/// whole program reads, building the dictionaries of the kinds looked up by id.
+/// </summary>
+public sealed class Lib : Component
+{
+    public LibSprites LibSprites = new();
+    public LibAudio LibAudio = new();
+    public LibPrefabs LibPrefab = new();
+    public LibPool LibPool = new();
+    public LibUI LibUI = new();
+    public _CountryData[] LibCountries = [];
+    public _LawData[] LibLaws = [];
+    public _AmendmentData[] LibAmendments = [];
+    public _EventData[] LibEvents = [];
+    public _PartyData[] LibParties = [];
+    public _MediaData[] LibMedia = [];
+    public _PollData[] LibPolls = [];
+    public _Organisation[] LibOrganizations = [];
+    public _ResearchData[] LibResearches = [];
+    public _BankData[] LibBanks = [];
+    public _MissionData[] LibMissions = [];
+    public _IdeologyData[] LibIdeologies = [];
+    public _ParameterData[] LibParameters = [];
+    public _ColorData[] LibColors = [];
+    public _Hint[] LibHints = [];
+    public _TutorialData[] LibTutorials = [];
+    public _IconData[] LibIcons = [];
+    public _LanguageData[] LibLanguages = [];
+    public _Achievement[] LibAchievements = [];
+
+    public static LibSprites Sprite = new();
+    public static LibAudio Audio = new();
+    public static LibPrefabs Prefab = new();
+    public static LibPool Pool = new();
+    public static LibUI UI = new();
+    public static Dictionary<int, _CountryData> Countries = new();
+    public static Dictionary<int, _LawData> Laws = new();
+    public static _AmendmentData[] Amendments = [];
+    public static _EventData[] Events = [];
+    public static _PartyData[] Parties = [];
+    public static _MediaData[] Media = [];
+    public static _PollData[] Polls = [];
+    public static _Organisation[] Organizations = [];
+    public static Dictionary<int, _ResearchData> Researches = new();
+    public static _BankData[] Banks = [];
+    public static Dictionary<int, _MissionData> Missions = new();
+    public static _IdeologyData[] Ideologies = [];
+    public static _ParameterData[] Parameters = [];
+    public static _ColorData[] Colors = [];
+    public static Dictionary<int, _Hint> Hints = new();
+    public static _TutorialData[] Tutorials = [];
+    public static _IconData[] Icons = [];
+    public static _LanguageData[] Languages = [];
+    public static Dictionary<int, _Achievement> Achievements = new();
+
+    /// <summary>The content folder beside the program.</summary>
+    public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>The folder the registry was loaded from; language documents are found relative to it.</summary>
+    public static string LoadedFolder { get; private set; } = ContentFolder;
+
+    /// <summary>
+    /// Fills the static members from a registry instance. A duplicate id in a kind looked up by id is a
+    /// content error: the registry is left unusable and the error is thrown.
+    /// </summary>
+    public static void Load(Lib lib)
+    {
+        Sprite = lib.LibSprites;
+        Audio = lib.LibAudio;
+        Prefab = lib.LibPrefab;
+        Pool = lib.LibPool;
+        UI = lib.LibUI;
+        Amendments = lib.LibAmendments;
+        Events = lib.LibEvents;
+        Parties = lib.LibParties;
+        Media = lib.LibMedia;
+        Polls = lib.LibPolls;
+        Organizations = lib.LibOrganizations;
+        Banks = lib.LibBanks;
+        Ideologies = lib.LibIdeologies;
+        Parameters = lib.LibParameters;
+        Colors = lib.LibColors;
+        Tutorials = lib.LibTutorials;
+        Icons = lib.LibIcons;
+        Languages = lib.LibLanguages;
+
+        Hints = ById(lib.LibHints, h => h.ID, ContentFiles.Hints, "hint");
+        Achievements = ById(lib.LibAchievements, a => a.ID, ContentFiles.Achievements, "achievement");
+        Countries = ById(lib.LibCountries, c => c.ID, ContentFiles.Countries, "country");
+        Laws = ById(lib.LibLaws, l => l.ID, ContentFiles.Laws, "law");
+        Missions = ById(lib.LibMissions, m => m.ID, ContentFiles.Missions, "mission");
+        Researches = ById(lib.LibResearches, r => r.ID, ContentFiles.Researches, "research");
+    }
+
+    /// <summary>Reads, checks and registers the content of a folder; throws <see cref="ContentException"/> on any error.</summary>
+    public static void LoadFolder(string folder)
+    {
+        var lib = ContentLoader.Read(folder);
+        Load(lib);
+        LoadedFolder = folder;
+    }
+
+    static Dictionary<int, T> ById<T>(T[] records, Func<T, int> id, string file, string kind)
+    {
+        var d = new Dictionary<int, T>(records.Length);
+        foreach (var r in records)
+            if (!d.TryAdd(id(r), r))
+                throw new ContentException([new ContentError(file, $"{kind} {id(r)}", "ID", "the id is used by another record")]);
+        return d;
+    }
+}
+
+/// <summary>Shared sprites of the interface.</summary>
+public sealed class LibSprites
+{
+    public List<SpriteRef> Achievements = new();
+    public List<SpriteRef> AchievementsComplete = new();
+    public SpriteRef Hint = new(21, 0);
+    public SpriteRef Bottom = new(21, 1);
+    public SpriteRef Exit = new(21, 2);
+    public SpriteRef ExitMenu = new(21, 3);
+    public SpriteRef Forward = new(21, 4);
+    public SpriteRef ActionMove = new(21, 5);
+}
+
+/// <summary>The shared sounds and the two music players.</summary>
+public sealed class LibAudio
+{
+    public AudioClip Turn = new("turn");
+    public AudioClip Click = new("click");
+    public AudioPlayer Menu = new();
+    public AudioPlayer Game = new();
+    /// <summary>The volume groups (music, effects); the audio settings set them.</summary>
+    public AudioMixer Mixer = new();
+}
+
+/// <summary>Names of the scene templates of popups and list entries, registered by the interface.</summary>
+public sealed class LibPrefabs
+{
+    public string Message = "Message", Achievement = "Achievement", Hint = "Hint", Mission = "Mission", Law = "Law",
+        Research = "Research", Person = "Person", CalendarWindow = "CalendarWindow", List = "List", Yearbook = "Yearbook",
+        PersonBox = "PersonBox", EventBox = "EventBox", ResearchBox = "ResearchBox", MissionBox = "MissionBox",
+        MessageBox = "MessageBox", MediaBox = "MediaBox", AmendmentBox = "AmendmentBox", PartyBox = "PartyBox",
+        PollBox = "PollBox", LawBox = "LawBox", IdeologyBox = "IdeologyBox", YearBookBox = "YearBookBox",
+        BankElement = "BankElement", Model1 = "Model1", Container = "Container";
+}
+
+/// <summary>The element pools of the lists; the interface creates them with its windows.</summary>
+public sealed class LibPool
+{
+    public Pool? Rank, Yearbook, Laws, Researches, Persons, Containers, Relations, Missions, Messages;
+}
+
+/// <summary>One reference to every window; the interface fills it as it builds its windows.</summary>
+public sealed partial class LibUI
+{
+}
