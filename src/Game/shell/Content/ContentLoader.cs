@@ -71,7 +71,7 @@ public static class ContentLoader
         lib.LibSprites.AchievementsComplete = lib.LibAchievements.Select(a => new SpriteRef(23, a.ID - 1)).ToList();
 
         new ContentLinker(lib, errors).LinkAll();
-        if (errors.Count == 0) ContentValidator.Check(lib, folder, errors, Warnings);
+        ContentValidator.Check(lib, folder, errors, Warnings);
         if (errors.Count > 0) throw new ContentException(errors);
         return lib;
     }

@@ -29,8 +29,8 @@ public static partial class Language
     /// <summary>The device's system language as a two-letter code.</summary>
     public static Func<string> SystemLanguage { get; set; } = () => CultureInfo.InstalledUICulture.TwoLetterISOLanguageName;
 
-    /// <summary>Where warnings go until the program's log is connected.</summary>
-    public static Action<string> Warn { get; set; } = s => Console.Error.WriteLine(s);
+    /// <summary>Where warnings go; tests may listen here.</summary>
+    public static Action<string> Warn { get; set; } = s => Log.WARNING(s);
 
     /// <summary>Receives the crash-report value "settings_language".</summary>
     public static Action<string, string>? Metadata { get; set; }

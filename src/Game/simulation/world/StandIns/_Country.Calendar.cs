@@ -20,5 +20,3 @@ public partial class _Country
     [NonSerialized] List<_PollData>? polls;
 }
 
-public partial class _ResearchData { public int ID; }
-public partial class _PollData { public int ID; }
