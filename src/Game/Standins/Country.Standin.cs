@@ -59,9 +59,6 @@ public partial class _Country
     }
 }
 
-[Serializable]
-public class _Parameter { public int ID; }
-
 public partial class _Country
 {
     public _Trends Trends = new();

@@ -17,15 +17,6 @@ public partial class _Party
 
 
 [Serializable]
-public class _Organisation
-{
-    public int ID;
-    public int[]? Like, Dislike;
-    public _Organisation() { }
-    public _Organisation(_Organisation record) { ID = record.ID; Like = []; Dislike = []; }
-}
-
-[Serializable]
 public class _Yearbook : _Alert
 {
     public int Year;
@@ -34,7 +25,7 @@ public class _Yearbook : _Alert
 }
 
 [Serializable]
-public class _Mission
+public partial class _Mission
 {
     public static void Add(int id, bool alert) { }
 }

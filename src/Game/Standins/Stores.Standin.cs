@@ -33,8 +33,7 @@ public static partial class Parties
     public static void Load() { }
 }
 
-[Serializable]
-public class _Achievement
+public partial class _Achievement
 {
     public static void Complete(int id) { }
 }

@@ -3,20 +3,27 @@ using Varnholt.Tests.Shell;
 namespace Varnholt.Tests.Content;
 
 [Collection(GlobalState.Name)]
-public class LanguageTests
+public class LanguageTests : IDisposable
 {
+    // Later tests find the shipped content and a fresh settings record, whatever a case changed.
+    public void Dispose()
+    {
+        Lib.LoadFolder(Lib.ContentFolder);
+        Settings.Data = new Settings._Data();
+        Language.Selection = false;
+        Language.Set(new Language._Data(), null);
+    }
+
     static void Start(int setting, string system = "en", string? folder = null)
     {
         Lib.LoadFolder(folder ?? Lib.ContentFolder);
-        int value = setting;
-        Language.GetSetting = () => value;
-        Language.SetSetting = v => value = v;
+        Settings.Data = new Settings._Data { Language = setting };
         Language.SystemLanguage = () => system;
         Language.Selection = false;
         Language.Set(new Language._Data(), null);
     }
 
-    static int Setting => Language.GetSetting();
+    static int Setting => Settings.Data.Language;
 
     [Fact]
     public void Both_documents_load_and_a_switch_changes_every_table()
@@ -28,7 +35,7 @@ public class LanguageTests
         Assert.Equal("Yes", Language.System.Yes);
         Assert.Equal("Kessaria", Language.Countries[4]);
 
-        Language.SetSetting(2);
+        Settings.Data.Language = 2;
         Language.Load();
         Assert.Equal("Deutsch", Language.Current!.Name);
         Assert.Equal("Öffentliche Krankenhäuser", Language.Laws[2].Name);
@@ -158,7 +165,7 @@ public class LanguageTests
         copy.EditText("languages/german.xml", _ => "");
         Start(1, folder: copy.Folder);
         Language.Load();
-        Language.SetSetting(2);
+        Settings.Data.Language = 2;
         Language.Load();
         Assert.Equal(2, Language.Current!.ID);
         Assert.Equal("Public hospitals", Language.Laws[2].Name);

@@ -98,22 +98,22 @@ public class RecordTests
         var player = new AudioPlayer();
         var music = new AudioClip("music");
         var turn = new AudioClip("turn");
-        var on = Audio.SoundOn;
+        var settings = Settings.Data;
         try
         {
-            Audio.SoundOn = () => true;
+            Settings.Data = new Settings._Data { Sound = true };
             Audio.Play(music, player);
             Assert.Same(music, player.Clip);
             Assert.True(player.IsPlaying);
 
-            Audio.SoundOn = () => false;
+            Settings.Data.Sound = false;
             Audio.Play(turn, player);
             Assert.Same(music, player.Clip);
             Assert.True(player.IsPlaying);
         }
         finally
         {
-            Audio.SoundOn = on;
+            Settings.Data = settings;
         }
     }
 }

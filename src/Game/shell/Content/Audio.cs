@@ -38,13 +38,10 @@ public sealed class AudioMixer
 /// <summary>Sound playback that honours the settings' sound switch.</summary>
 public static class Audio
 {
-    /// <summary>The settings' sound switch; the settings store connects it.</summary>
-    public static Func<bool> SoundOn { get; set; } = () => true;
-
     /// <summary>Does nothing with sound off; otherwise stops the player and plays the clip on it.</summary>
     public static void Play(AudioClip clip, AudioPlayer player)
     {
-        if (!SoundOn()) return;
+        if (!Settings.Data.Sound) return;
         player.Stop();
         player.Clip = clip;
         player.Play();

@@ -23,7 +23,7 @@ public sealed class TimeConverter : JsonConverter<_Time>
     public override _Time Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         var (a, b) = ContentJson.ReadPair(ref reader, "a span [start year, end year]");
-        return new _Time(a, b);
+        return new _Time(a) { endYear = b };
     }
 
     public override void Write(Utf8JsonWriter writer, _Time value, JsonSerializerOptions options) =>

@@ -7,7 +7,7 @@ namespace Varnholt;
 /// holders and one array per kind); <see cref="Load"/> copies it into the static members that the
 /// whole program reads, building the dictionaries of the kinds looked up by id.
 /// </summary>
-public sealed class Lib : Component
+public sealed partial class Lib : Component
 {
     public LibSprites LibSprites = new();
     public LibAudio LibAudio = new();
@@ -98,12 +98,34 @@ public sealed class Lib : Component
         Researches = ById(lib.LibResearches, r => r.ID, ContentFiles.Researches, "research");
     }
 
+    /// <summary>True once the content has been registered.</summary>
+    public static bool Loaded { get; private set; }
+
+    /// <summary>
+    /// Registers the shipped content, at start-up before anything reads content. A content error is
+    /// logged and stops the start; an unreadable language document is only a warning.
+    /// </summary>
+    public static void Load()
+    {
+        try
+        {
+            LoadFolder(ContentFolder);
+        }
+        catch (ContentException e)
+        {
+            Log.RELEASE_FAILURE("CONTENT", e.Message);
+            throw;
+        }
+        foreach (var w in ContentLoader.Warnings) Log.WARNING("CONTENT", w);
+    }
+
     /// <summary>Reads, checks and registers the content of a folder; throws <see cref="ContentException"/> on any error.</summary>
     public static void LoadFolder(string folder)
     {
         var lib = ContentLoader.Read(folder);
         Load(lib);
         LoadedFolder = folder;
+        Loaded = true;
     }
 
     static Dictionary<int, T> ById<T>(T[] records, Func<T, int> id, string file, string kind)
@@ -155,9 +177,4 @@ public sealed class LibPrefabs
 public sealed class LibPool
 {
     public Pool? Rank, Yearbook, Laws, Researches, Persons, Containers, Relations, Missions, Messages;
-}
-
-/// <summary>One reference to every window; the interface fills it as it builds its windows.</summary>
-public sealed partial class LibUI
-{
 }

@@ -28,38 +28,6 @@ public partial class _Ideology
     public _Ideology(int number, int id) { Number = number; ID = id; }
 }
 
-/// <summary>The span of years in which a record exists.</summary>
-[Serializable]
-public partial class _Time
-{
-    public int startYear;
-    public int endYear = 3000;
-
-    public _Time() { }
-    public _Time(int start) { startYear = start; endYear = 3000; }
-    public _Time(int start, int end) { startYear = start; endYear = end; }
-
-    public bool Check(_Time other) => other.startYear >= startYear && other.endYear < endYear;
-}
-
-/// <summary>A sprite reference by name: "$" and a category number.</summary>
-[Serializable]
-public partial class _Icon2
-{
-    public string Name = "$0";
-
-    public enum _Type { Internal = 0, External = 1 }
-    public enum _Category { None = 0, Achievements = 1 }
-
-    public int GetCategory()
-    {
-        string s = Name.Replace("$", "");
-        int dot = s.IndexOf('.');
-        if (dot >= 0) s = s[..dot];
-        return int.TryParse(s, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int v) ? v : 0;
-    }
-}
-
 /// <summary>An achievement: completes once and is kept in the statistics.</summary>
 [Serializable]
 public partial class _Achievement : _Alert
@@ -86,6 +54,18 @@ public partial class _Organisation : _Group
     public _Type Type;
     public int[] Like = [];
     public int[] Dislike = [];
+
+    public _Organisation() { }
+
+    /// <summary>A world's copy of a content organisation: the same likes, and a neutral stance on one random ideology.</summary>
+    public _Organisation(_Organisation record)
+    {
+        ID = record.ID;
+        Type = record.Type;
+        Like = record.Like;
+        Dislike = record.Dislike;
+        if (Lib.Ideologies.Length > 0) Ideologies = [new _Ideology(0, Lib.Ideologies.Random().ID)];
+    }
 }
 
 public partial class _Law
@@ -116,9 +96,7 @@ public partial class _Mission
     public enum _Status { Proposal = 0, Active = 1, Completed = 2, Failed = 3, None = 4 }
 }
 
-public partial class _Tutorial
+public static partial class _Tutorial
 {
-    public enum _Type { Tutorial = 0, Message = 1, Information = 2 }
     public enum _Position { Middle = 0, Up = 1, Down = 2 }
-    public enum _Option { Normal = 0, Fix = 1 }
 }

@@ -21,11 +21,6 @@ public static partial class Language
     public static bool Selection { get; set; }
     public static _Data Data { get; private set; } = new();
 
-    /// <summary>The settings' language id (0: none chosen yet); the settings store connects these.</summary>
-    public static Func<int> GetSetting { get; set; } = () => setting;
-    public static Action<int> SetSetting { get; set; } = v => setting = v;
-    static int setting;
-
     /// <summary>The device's system language as a two-letter code.</summary>
     public static Func<string> SystemLanguage { get; set; } = () => CultureInfo.InstalledUICulture.TwoLetterISOLanguageName;
 
@@ -83,7 +78,7 @@ public static partial class Language
     /// </summary>
     public static void Load()
     {
-        int chosen = GetSetting();
+        int chosen = Settings.Data.Language;
         if (chosen == 0)
         {
             string system = SystemLanguage();
@@ -94,7 +89,7 @@ public static partial class Language
                 Selection = true;
                 chosen = 1;
             }
-            SetSetting(chosen);
+            Settings.Data.Language = chosen;
         }
 
         var language = Lib.Languages.FirstOrDefault(l => l.ID == chosen);
@@ -103,7 +98,7 @@ public static partial class Language
             Warn($"LANGUAGE | no content language {chosen}, language 1 is used");
             language = Lib.Languages.FirstOrDefault(l => l.ID == 1);
             if (language is null) return;
-            SetSetting(1);
+            Settings.Data.Language = 1;
         }
 
         if (!TryRead(language, out var text) && language.ID != 1)
