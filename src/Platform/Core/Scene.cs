@@ -26,6 +26,13 @@ public sealed class Scene
     public RoutineScheduler Routines { get; }
     public TemplateLibrary Templates { get; }
 
+    /// <summary>The host running the scene, once one has taken it.</summary>
+    public Host? Host { get; internal set; }
+
+    /// <summary>Keys, pointer and gamepads of the frame; nothing is pressed until a host feeds it.</summary>
+    public Input Input => input ??= new Input(this);
+    Input? input;
+
     /// <summary>Set by Quit; the host ends its loop after the current frame.</summary>
     public bool QuitRequested { get; private set; }
 

@@ -9,15 +9,37 @@ public sealed record WindowOptions
     public int MinWidth { get; init; } = 640;
     public int MinHeight { get; init; } = 480;
     public Color ClearColor { get; init; } = Color.Black;
+
+    /// <summary>Samples of multisampling (0, 2, 4 or 8); above 0 the window opens with 4x, the only kind offered.</summary>
+    public int Multisampling { get; init; }
+
+    public bool VSync { get; init; } = true;
+    public int TargetFrameRate { get; init; } = 60;
+    public bool Fullscreen { get; init; }
 }
 
 /// <summary>Runs the frames of a scene: input, logic, drawing, end-of-frame removals.</summary>
 public abstract class Host
 {
-    protected Host(Scene scene) => Scene = scene;
+    protected Host(Scene scene)
+    {
+        Scene = scene;
+        Input = scene.Input;
+        scene.Host = this;
+    }
 
     public Scene Scene { get; }
     public abstract IRenderer Renderer { get; }
+
+    /// <summary>This frame's keys, pointer and gamepads (the scene's own input object).</summary>
+    public Input Input { get; }
+
+    public abstract IDisplay Display { get; }
+    public abstract AudioSystem Audio { get; }
+    public abstract IClipboard Clipboard { get; }
+
+    /// <summary>Ends the loop after the current frame.</summary>
+    public void Quit() => Scene.Quit();
     public Color ClearColor { get; set; } = Color.Black;
 
     /// <summary>Called at the start of every frame, before the scene's logic.</summary>
@@ -28,6 +50,8 @@ public abstract class Host
 
     protected void RunFrame(double realDelta)
     {
+        Input.Update(realDelta);
+        Audio.Update(realDelta);
         FrameStarting?.Invoke();
         Scene.Tick(realDelta);
         Renderer.BeginFrame(ClearColor);
@@ -43,16 +67,30 @@ public sealed class HeadlessHost : Host
 {
     readonly IFrameTimer timer;
     readonly NullRenderer renderer = new();
+    readonly HeadlessDisplay display;
+    readonly AudioSystem audio = new();
+    readonly MemoryClipboard clipboard = new();
 
     public HeadlessHost(Scene? scene = null, IFrameTimer? timer = null, int width = 720, int height = 1280)
         : base(scene ?? new Scene())
     {
         this.timer = timer ?? new FixedFrameTimer();
         Scene.Canvas.SetWindowSize(new(width, height));
+        display = new HeadlessDisplay(this);
+        Input.Source = Inject;
     }
 
     public override IRenderer Renderer => renderer;
     public NullRenderer Counters => renderer;
+    public override IDisplay Display => display;
+    public HeadlessDisplay HeadlessDisplay => display;
+
+    /// <summary>A silent audio system: sources play for the length of their clips, timed by the frames.</summary>
+    public override AudioSystem Audio => audio;
+    public override IClipboard Clipboard => clipboard;
+
+    /// <summary>Input that tests put in; it reaches the scene at the next frame.</summary>
+    public InjectedInput Inject { get; } = new();
 
     public void Frame() => RunFrame(timer.NextDelta());
 

@@ -1,0 +1,328 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Varnholt.Platform.Backends;
+
+/// <summary>Reads raylib's keyboard, mouse and gamepads into a frame of input.</summary>
+internal sealed class RaylibInput : IInputSource
+{
+    // Our key codes and the window library's numbers for the same keys.
+    static readonly (KeyCode Code, int Key)[] Keys = BuildKeys();
+
+    /// <summary>Button index of our numbering to raylib's gamepad button: A, B, X, Y, shoulders, back, start, sticks, guide, pad, triggers.</summary>
+    static readonly GamepadButton[] Buttons =
+    {
+        GamepadButton.RightFaceDown, GamepadButton.RightFaceRight, GamepadButton.RightFaceLeft, GamepadButton.RightFaceUp,
+        GamepadButton.LeftTrigger1, GamepadButton.RightTrigger1, GamepadButton.MiddleLeft, GamepadButton.MiddleRight,
+        GamepadButton.LeftThumb, GamepadButton.RightThumb, GamepadButton.Middle,
+        GamepadButton.LeftFaceUp, GamepadButton.LeftFaceRight, GamepadButton.LeftFaceDown, GamepadButton.LeftFaceLeft,
+        GamepadButton.LeftTrigger2, GamepadButton.RightTrigger2,
+    };
+
+    static (KeyCode, int)[] BuildKeys()
+    {
+        var list = new List<(KeyCode, int)>
+        {
+            (KeyCode.Space, 32), (KeyCode.Quote, 39), (KeyCode.Comma, 44), (KeyCode.Minus, 45), (KeyCode.Period, 46),
+            (KeyCode.Slash, 47), (KeyCode.Semicolon, 59), (KeyCode.Equals, 61), (KeyCode.LeftBracket, 91),
+            (KeyCode.Backslash, 92), (KeyCode.RightBracket, 93), (KeyCode.BackQuote, 96),
+            (KeyCode.Escape, 256), (KeyCode.Return, 257), (KeyCode.Tab, 258), (KeyCode.Backspace, 259),
+            (KeyCode.Insert, 260), (KeyCode.Delete, 261), (KeyCode.RightArrow, 262), (KeyCode.LeftArrow, 263),
+            (KeyCode.DownArrow, 264), (KeyCode.UpArrow, 265), (KeyCode.PageUp, 266), (KeyCode.PageDown, 267),
+            (KeyCode.Home, 268), (KeyCode.End, 269), (KeyCode.CapsLock, 280), (KeyCode.ScrollLock, 281),
+            (KeyCode.Numlock, 282), (KeyCode.Print, 283), (KeyCode.Pause, 284),
+            (KeyCode.KeypadPeriod, 330), (KeyCode.KeypadDivide, 331), (KeyCode.KeypadMultiply, 332),
+            (KeyCode.KeypadMinus, 333), (KeyCode.KeypadPlus, 334), (KeyCode.KeypadEnter, 335), (KeyCode.KeypadEquals, 336),
+            (KeyCode.LeftShift, 340), (KeyCode.LeftControl, 341), (KeyCode.LeftAlt, 342), (KeyCode.LeftWindows, 343),
+            (KeyCode.RightShift, 344), (KeyCode.RightControl, 345), (KeyCode.RightAlt, 346), (KeyCode.RightWindows, 347),
+            (KeyCode.Menu, 348),
+        };
+        for (int i = 0; i < 10; i++) list.Add((KeyCode.Alpha0 + i, 48 + i));
+        for (int i = 0; i < 26; i++) list.Add((KeyCode.A + i, 65 + i));
+        for (int i = 0; i < 15; i++) list.Add((KeyCode.F1 + i, 290 + i));
+        for (int i = 0; i < 10; i++) list.Add((KeyCode.Keypad0 + i, 320 + i));
+        return list.ToArray();
+    }
+
+    public void Poll(InputFrame frame)
+    {
+        frame.MousePosition = Raylib.GetMousePosition();
+        frame.MouseWheel = Raylib.GetMouseWheelMoveV();
+        for (int b = 0; b < frame.MouseButtons.Length; b++)
+        {
+            var mb = (MouseButton)b;
+            frame.MouseButtons[b] = Raylib.IsMouseButtonDown(mb);
+            if (Raylib.IsMouseButtonPressed(mb)) frame.Pressed.Add(KeyCode.Mouse0 + b);
+            if (Raylib.IsMouseButtonReleased(mb)) frame.Released.Add(KeyCode.Mouse0 + b);
+        }
+        frame.KeysHeld.Clear();
+        foreach (var (code, key) in Keys)
+        {
+            var k = (KeyboardKey)key;
+            if (Raylib.IsKeyDown(k)) frame.KeysHeld.Add(code);
+            if (Raylib.IsKeyPressed(k)) frame.Pressed.Add(code);
+            if (Raylib.IsKeyReleased(k)) frame.Released.Add(code);
+            if (Raylib.IsKeyPressedRepeat(k)) frame.Repeated.Add(code);
+        }
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) frame.Typed.Add(c);
+        for (int p = 0; p < frame.Gamepads.Length; p++)
+        {
+            var pad = frame.Gamepads[p];
+            pad.Connected = Raylib.IsGamepadAvailable(p);
+            if (!pad.Connected)
+            {
+                Array.Clear(pad.Buttons);
+                Array.Clear(pad.AxisValues);
+                continue;
+            }
+            pad.Name = Raylib.GetGamepadName_(p) ?? "";
+            for (int b = 0; b < pad.Buttons.Length; b++)
+                pad.Buttons[b] = b < Buttons.Length && Raylib.IsGamepadButtonDown(p, Buttons[b]);
+            int count = Math.Min(Raylib.GetGamepadAxisCount(p), GamepadState.Axes);
+            for (int a = 0; a < GamepadState.Axes; a++)
+                pad.AxisValues[a] = a < count ? Raylib.GetGamepadAxisMovement(p, (GamepadAxis)a) : a is 4 or 5 ? -1f : 0f;
+        }
+    }
+}
+
+internal sealed class RaylibClipboard : IClipboard
+{
+    public string GetText() => Raylib.GetClipboardText_() ?? "";
+    public void SetText(string text) => Raylib.SetClipboardText(text ?? "");
+}
+
+/// <summary>Sound through raylib's device; silent (but still timed) when no device could be started.</summary>
+internal sealed class RaylibAudio : AudioSystem, IDisposable
+{
+    bool ready;
+    readonly List<Sound> loaded = new();
+
+    public bool Start()
+    {
+        try
+        {
+            Raylib.InitAudioDevice();
+            ready = Raylib.IsAudioDeviceReady();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            ready = false;
+        }
+        if (!ready) PlatformLog.Warning("No sound device could be started; the program runs on without sound.");
+        else Raylib.SetMasterVolume(MasterVolume);
+        return ready;
+    }
+
+    public override bool IsAvailable => ready;
+
+    protected override void ApplyMaster(float volume)
+    {
+        if (ready) Raylib.SetMasterVolume(volume);
+    }
+
+    public override unsafe AudioClip Load(string path)
+    {
+        if (!File.Exists(path)) throw new FileNotFoundException($"The sound file '{path}' does not exist.", path);
+        if (Path.GetExtension(path).Equals(".wav", StringComparison.OrdinalIgnoreCase)) return base.Load(path);
+        // Other formats are decoded by raylib's own decoders, which need no device.
+        var wave = Raylib.LoadWave(path);
+        if (!Raylib.IsWaveValid(wave)) throw new InvalidDataException($"The sound file '{path}' could not be read.");
+        try
+        {
+            float* samples = Raylib.LoadWaveSamples(wave);
+            var data = new float[wave.SampleCount * wave.Channels];
+            new ReadOnlySpan<float>(samples, data.Length).CopyTo(data);
+            Raylib.UnloadWaveSamples(samples);
+            return new AudioClip(Path.GetFileNameWithoutExtension(path), data, (int)wave.SampleRate, (int)wave.Channels);
+        }
+        finally { Raylib.UnloadWave(wave); }
+    }
+
+    unsafe Sound SoundOf(AudioClip clip)
+    {
+        if (clip.Native is Sound s) return s;
+        fixed (float* p = clip.Samples)
+        {
+            var wave = new Wave
+            {
+                SampleCount = (uint)clip.Frames,
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 32,
+                Channels = (uint)clip.Channels,
+                Data = p,
+            };
+            s = Raylib.LoadSoundFromWave(wave);
+        }
+        clip.Native = s;
+        loaded.Add(s);
+        return s;
+    }
+
+    sealed class Voice
+    {
+        public AudioClip Clip = null!;
+        public Sound Alias;
+    }
+
+    Sound? VoiceOf(AudioSource source)
+    {
+        if (!ready || source.Clip is null) return null;
+        if (source.Native is Voice v && v.Clip == source.Clip) return v.Alias;
+        if (source.Native is Voice old) Raylib.UnloadSoundAlias(old.Alias);
+        // An alias shares the clip's samples and lets several sources play one clip at once.
+        var alias = Raylib.LoadSoundAlias(SoundOf(source.Clip));
+        source.Native = new Voice { Clip = source.Clip, Alias = alias };
+        return alias;
+    }
+
+    protected internal override void StartNative(AudioSource source)
+    {
+        if (VoiceOf(source) is not { } s) return;
+        Raylib.SetSoundVolume(s, source.Volume);
+        Raylib.PlaySound(s);
+    }
+
+    protected internal override void StopNative(AudioSource source)
+    {
+        if (ready && source.Native is Voice v) Raylib.StopSound(v.Alias);
+    }
+
+    protected internal override bool NativePlaying(AudioSource source) =>
+        ready && source.Native is Voice v && Raylib.IsSoundPlaying(v.Alias);
+
+    protected internal override void VolumeNative(AudioSource source)
+    {
+        if (ready && source.Native is Voice v) Raylib.SetSoundVolume(v.Alias, source.Volume);
+    }
+
+    public void Dispose()
+    {
+        if (!ready) return;
+        foreach (var s in loaded) Raylib.UnloadSound(s);
+        loaded.Clear();
+        Raylib.CloseAudioDevice();
+        ready = false;
+    }
+}
+
+/// <summary>The window's size and modes through raylib.</summary>
+internal sealed class RaylibDisplay : IDisplay
+{
+    readonly RaylibHost host;
+    readonly List<string> pendingShots = new();
+    int antialiasing;
+    int targetFps;
+    bool vsync;
+
+    public RaylibDisplay(RaylibHost host)
+    {
+        this.host = host;
+        antialiasing = DisplayModes.NormaliseSamples(host.Options.Multisampling);
+        targetFps = host.Options.TargetFrameRate;
+        vsync = host.Options.VSync;
+    }
+
+    public Vector2 WindowSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public void SetResolution(int width, int height, bool fullscreen, int refreshRate = 0)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A resolution needs a positive size.");
+        if (!fullscreen && Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
+        Raylib.SetWindowSize(width, height);
+        // Full screen takes the window's size as its mode.
+        if (fullscreen && !Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
+        host.SyncSize();
+    }
+
+    public bool Fullscreen
+    {
+        get => Raylib.IsWindowFullscreen();
+        set
+        {
+            if (value == Raylib.IsWindowFullscreen()) return;
+            if (value)
+            {
+                var m = MonitorSize;
+                Raylib.SetWindowSize((int)m.X, (int)m.Y);
+            }
+            Raylib.ToggleFullscreen();
+            host.SyncSize();
+        }
+    }
+
+    public bool VSync
+    {
+        get => vsync;
+        set
+        {
+            vsync = value;
+            if (value) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
+    public int TargetFrameRate
+    {
+        get => targetFps;
+        set
+        {
+            targetFps = Math.Max(0, value);
+            Raylib.SetTargetFPS(targetFps);
+        }
+    }
+
+    public int Antialiasing
+    {
+        get => antialiasing;
+        set => antialiasing = DisplayModes.NormaliseSamples(value);
+    }
+
+    public bool MultisamplingActive => host.Options.Multisampling > 0;
+
+    public Vector2 MonitorSize
+    {
+        get
+        {
+            int m = Raylib.GetCurrentMonitor();
+            return new Vector2(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        }
+    }
+
+    public int MonitorRefreshRate => Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+
+    public IReadOnlyList<Resolution> Resolutions
+    {
+        get
+        {
+            var m = MonitorSize;
+            return DisplayModes.Build((int)m.X, (int)m.Y, MonitorRefreshRate);
+        }
+    }
+
+    public Rect SafeArea
+    {
+        get
+        {
+            var s = WindowSize;
+            return new Rect(0, 0, s.X, s.Y);
+        }
+    }
+
+    public bool CaptureScreenshot(string path)
+    {
+        lock (pendingShots) pendingShots.Add(path);
+        return true;
+    }
+
+    internal void TakePendingShots()
+    {
+        string[] shots;
+        lock (pendingShots)
+        {
+            if (pendingShots.Count == 0) return;
+            shots = pendingShots.ToArray();
+            pendingShots.Clear();
+        }
+        foreach (var p in shots) host.Screenshot(p);
+    }
+}
