@@ -1,0 +1,346 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Formats.Nrbf;
+using System.Reflection;
+using System.Reflection.Metadata;
+using System.Runtime.CompilerServices;
+
+namespace Varnholt.Persistence;
+
+/// <summary>A stored stream that cannot be read into the expected record.</summary>
+public sealed class StoreFormatException : IOException
+{
+    public StoreFormatException(string message, Exception? inner = null) : base(message, inner) { }
+}
+
+/// <summary>
+/// Reads one MS-NRBF stream into the game's record classes. Decoding is done by the standard NRBF
+/// decoder, which never loads a type; our mapper then fills the records by member name without running
+/// their constructors, and only onto the declared field types from the allow-list. Sizes are bounded, and
+/// every failure comes out as a <see cref="StoreFormatException"/>.
+/// </summary>
+public static class NrbfReader
+{
+    /// <summary>Files above this size are refused before reading.</summary>
+    public const long MaxBytes = 64L << 20;
+
+    /// <summary>Most elements one array of a file may hold.</summary>
+    public const int MaxArrayLength = 1 << 24;
+
+    /// <summary>Most elements all arrays of a file may hold together.</summary>
+    public const long MaxTotalElements = 1L << 24;
+
+    public static T Read<T>(byte[] bytes, RecordTypes? types = null) where T : class =>
+        Read<T>(new MemoryStream(bytes, writable: false), types);
+
+    public static T Read<T>(Stream stream, RecordTypes? types = null) where T : class =>
+        (T)Read(stream, typeof(T), types);
+
+    public static object Read(byte[] bytes, Type type, RecordTypes? types = null) =>
+        Read(new MemoryStream(bytes, writable: false), type, types);
+
+    /// <summary>Reads one stream whose root is a <paramref name="type"/>.</summary>
+    public static object Read(Stream stream, Type type, RecordTypes? types = null)
+    {
+        try
+        {
+            if (stream.CanSeek && stream.Length - stream.Position > MaxBytes)
+                throw new StoreFormatException($"The file is larger than {MaxBytes} bytes.");
+            if (!stream.CanSeek)
+            {
+                var copy = new MemoryStream();
+                var buffer = new byte[81920];
+                int n;
+                while ((n = stream.Read(buffer, 0, buffer.Length)) > 0)
+                {
+                    if (copy.Length + n > MaxBytes) throw new StoreFormatException($"The file is larger than {MaxBytes} bytes.");
+                    copy.Write(buffer, 0, n);
+                }
+                copy.Position = 0;
+                stream = copy;
+            }
+            var root = NrbfDecoder.Decode(stream, new PayloadOptions(), leaveOpen: true);
+            var mapper = new NrbfMapper(types ?? RecordTypes.Game);
+            var value = mapper.MapRoot(root, type);
+            return value != null && type.IsInstanceOfType(value) ? value : throw new StoreFormatException($"The file does not hold a {type.Name}.");
+        }
+        catch (StoreFormatException) { throw; }
+        catch (TargetInvocationException e) when (e.InnerException != null)
+        {
+            throw new StoreFormatException(e.InnerException.Message, e.InnerException);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException and not StackOverflowException)
+        {
+            throw new StoreFormatException(e.Message, e);
+        }
+    }
+}
+
+/// <summary>Fills record objects from decoded records; works through a queue, so deep graphs never recurse.</summary>
+internal sealed class NrbfMapper
+{
+    readonly RecordTypes types;
+    readonly Dictionary<SerializationRecord, object> objects = new(ReferenceEqualityComparer.Instance);
+    readonly Queue<(object Target, SerializationRecord Record, Type Type)> fills = new();
+    readonly Dictionary<(TypeName, Type), Type> resolved = new();
+    long elements;
+
+    public NrbfMapper(RecordTypes types) => this.types = types;
+
+    public object? MapRoot(SerializationRecord root, Type declared)
+    {
+        if (root is not ClassRecord)
+            throw new StoreFormatException($"The file's root is not a {declared.Name}.");
+        var value = Map(root, declared);
+        while (fills.Count > 0)
+        {
+            var (target, record, type) = fills.Dequeue();
+            Fill(target, record, type);
+        }
+        return value;
+    }
+
+    internal object? MapMember(ClassRecord record, string name, Type declared) => Map(record.GetRawValue(name), declared);
+
+    static StoreFormatException Mismatch(object? raw, Type declared) =>
+        new($"A stored {Describe(raw)} does not fit a field of type {declared.Name}.");
+
+    static string Describe(object? raw) => raw switch
+    {
+        null => "null",
+        SerializationRecord r => r.RecordType + (r is ClassRecord c ? " " + c.TypeName.FullName : ""),
+        _ => raw.GetType().Name,
+    };
+
+    object? Map(object? raw, Type declared)
+    {
+        if (raw is PrimitiveTypeRecord p) raw = p.Value;
+        if (raw == null)
+        {
+            if (declared.IsValueType) throw Mismatch(raw, declared);
+            return null;
+        }
+        if (StreamTypes.Code(declared) != PrimitiveCode.None || declared == typeof(string))
+        {
+            if (raw.GetType() != declared) throw Mismatch(raw, declared);
+            return raw;
+        }
+        if (raw is not SerializationRecord record) throw Mismatch(raw, declared);
+        if (declared.IsEnum) return MapEnum(record, declared);
+        if (declared.IsValueType) return MapStruct(record, declared);
+        if (objects.TryGetValue(record, out var existing))
+        {
+            if (!declared.IsInstanceOfType(existing)) throw Mismatch(raw, declared);
+            return existing;
+        }
+        if (declared.IsArray) return CreateArray(record, declared);
+        if (record is not ClassRecord c) throw Mismatch(raw, declared);
+        var type = Resolve(c, declared);
+        object obj;
+        if (IsGeneric(type, typeof(List<>)) || IsGeneric(type, typeof(Dictionary<,>)))
+            obj = Activator.CreateInstance(type)!;
+        else
+            obj = RuntimeHelpers.GetUninitializedObject(type);
+        objects.Add(record, obj);
+        fills.Enqueue((obj, record, type));
+        return obj;
+    }
+
+    static bool IsGeneric(Type t, Type definition) => t.IsGenericType && t.GetGenericTypeDefinition() == definition;
+
+    /// <summary>The allowed class a record stands for, given the declared field type.</summary>
+    Type Resolve(ClassRecord c, Type declared)
+    {
+        var key = (c.TypeName, declared);
+        if (resolved.TryGetValue(key, out var t)) return t;
+        if (declared.IsGenericType)
+        {
+            // Standard collections: the declared type itself, whatever library names the file carries.
+            if (!(IsGeneric(declared, typeof(List<>)) || IsGeneric(declared, typeof(Dictionary<,>)) || IsGeneric(declared, typeof(KeyValuePair<,>)))
+                || !c.TypeNameMatches(declared))
+                throw Mismatch(c, declared);
+            Allowed(declared);
+            t = declared;
+        }
+        else
+        {
+            t = types.Find(c.TypeName.FullName, declared)
+                ?? throw new StoreFormatException($"The class {c.TypeName.FullName} is not a record class that fits a field of type {declared.Name}.");
+        }
+        resolved[key] = t;
+        return t;
+    }
+
+    static readonly ConcurrentDictionary<(RecordTypes, Type), bool> allowed = new();
+
+    /// <summary>Checks that a declared type is built only from listed records, primitives, strings and standard collections.</summary>
+    void Allowed(Type t)
+    {
+        if (allowed.ContainsKey((types, t))) return;
+        bool ok = StreamTypes.Code(t) != PrimitiveCode.None || t == typeof(string)
+            || (t.IsSZArray && Check(t.GetElementType()!))
+            || ((IsGeneric(t, typeof(List<>)) || IsGeneric(t, typeof(Dictionary<,>)) || IsGeneric(t, typeof(KeyValuePair<,>)))
+                && t.GetGenericArguments().All(Check))
+            || types.Contains(t) || (!t.IsSealed && !t.IsValueType && !t.IsGenericType && StreamTypes.IsSerializable(t));
+        if (!ok) throw new StoreFormatException($"Fields of type {t.Name} cannot be read.");
+        allowed[(types, t)] = true;
+
+        bool Check(Type a) { Allowed(a); return true; }
+    }
+
+    object MapEnum(SerializationRecord record, Type declared)
+    {
+        if (record is not ClassRecord c || c.TypeName.FullName != StreamTypes.Name(declared) || !c.HasMember("value__"))
+            throw Mismatch(record, declared);
+        if (!types.Contains(declared)) throw new StoreFormatException($"The enumeration {declared.Name} is not a record type.");
+        var v = c.GetRawValue("value__");
+        if (v == null || v.GetType() != Enum.GetUnderlyingType(declared)) throw Mismatch(v, declared);
+        return Enum.ToObject(declared, v);
+    }
+
+    object MapStruct(SerializationRecord record, Type declared)
+    {
+        if (record is not ClassRecord c) throw Mismatch(record, declared);
+        if (IsGeneric(declared, typeof(KeyValuePair<,>)))
+        {
+            Resolve(c, declared);
+            var args = declared.GetGenericArguments();
+            var key = c.HasMember("key") ? Map(c.GetRawValue("key"), args[0]) : null;
+            var value = c.HasMember("value") ? Map(c.GetRawValue("value"), args[1]) : null;
+            return Activator.CreateInstance(declared, key, value)!;
+        }
+        var type = Resolve(c, declared);
+        var boxed = RuntimeHelpers.GetUninitializedObject(type);
+        FillFields(boxed, c, type);
+        return boxed;
+    }
+
+    void Budget(long count)
+    {
+        if (count < 0 || count > NrbfReader.MaxArrayLength)
+            throw new StoreFormatException($"An array of {count} elements is beyond the limit of {NrbfReader.MaxArrayLength}.");
+        elements += count;
+        if (elements > NrbfReader.MaxTotalElements)
+            throw new StoreFormatException($"The file's arrays hold more than {NrbfReader.MaxTotalElements} elements.");
+    }
+
+    object CreateArray(SerializationRecord record, Type declared)
+    {
+        if (record is not ArrayRecord ar || ar.Rank != 1 || !declared.IsSZArray) throw Mismatch(record, declared);
+        var element = declared.GetElementType()!;
+        Allowed(declared);
+        int length = ar.Lengths[0];
+        Budget(length);
+        Array array;
+        if (StreamTypes.Code(element) != PrimitiveCode.None || element == typeof(string))
+        {
+            array = ar.GetArray(declared, allowNulls: true);
+            if (array.GetType() != declared) throw Mismatch(record, declared);
+            objects.Add(record, array);
+            return array;
+        }
+        array = Array.CreateInstance(element, length);
+        objects.Add(record, array);
+        fills.Enqueue((array, record, declared));
+        return array;
+    }
+
+    /// <summary>The elements of an array record: a typed array for primitives and strings, else the element records.</summary>
+    static Array Elements(ArrayRecord ar, Type arrayType)
+    {
+        if (ar is SZArrayRecord<SerializationRecord> records) return records.GetArray(allowNulls: true);
+        return ar.GetArray(arrayType, allowNulls: true);
+    }
+
+    void Fill(object target, SerializationRecord record, Type type)
+    {
+        if (target is Array array)
+        {
+            var ar = (ArrayRecord)record;
+            var source = Elements(ar, type);
+            if (source.Length != array.Length) throw Mismatch(record, type);
+            var element = type.GetElementType()!;
+            for (int i = 0; i < array.Length; i++) array.SetValue(Map(source.GetValue(i), element), i);
+            return;
+        }
+        var c = (ClassRecord)record;
+        if (IsGeneric(type, typeof(List<>))) { FillList((IList)target, c, type); return; }
+        if (IsGeneric(type, typeof(Dictionary<,>))) { FillDictionary((IDictionary)target, c, type); return; }
+        if (target is IOwnMemberList)
+        {
+            var ctor = ReadingConstructor(type);
+            try { ctor.Invoke(target, [new StoredMembers(c, this)]); }
+            catch (TargetInvocationException e) when (e.InnerException != null)
+            {
+                throw new StoreFormatException($"{type.Name}: {e.InnerException.Message}", e.InnerException);
+            }
+            return;
+        }
+        FillFields(target, c, type);
+    }
+
+    static readonly ConcurrentDictionary<Type, ConstructorInfo> constructors = new();
+
+    static ConstructorInfo ReadingConstructor(Type t) => constructors.GetOrAdd(t, static t =>
+        t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [typeof(StoredMembers)])
+        ?? throw new StoreFormatException($"{t.Name} writes its own members but has no reading constructor."));
+
+    static readonly ConcurrentDictionary<Type, Dictionary<string, FieldInfo>> fieldMaps = new();
+
+    void FillFields(object target, ClassRecord c, Type type)
+    {
+        var map = fieldMaps.GetOrAdd(type, static t =>
+        {
+            var d = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);
+            foreach (var (name, field) in StreamTypes.Fields(t)) d.TryAdd(name, field);
+            return d;
+        });
+        // Members the class no longer has are skipped; fields the file lacks keep their zero value.
+        foreach (var name in c.MemberNames)
+            if (map.TryGetValue(name, out var field))
+                field.SetValue(target, Map(c.GetRawValue(name), field.FieldType));
+    }
+
+    void FillList(IList list, ClassRecord c, Type type)
+    {
+        var element = type.GetGenericArguments()[0];
+        if (!c.HasMember("_items")) return;
+        int size = c.HasMember("_size") && c.GetRawValue("_size") is int n ? n : 0;
+        var raw = c.GetRawValue("_items");
+        if (raw == null) { if (size != 0) throw Mismatch(raw, type); return; }
+        if (raw is not ArrayRecord ar || ar.Rank != 1) throw Mismatch(raw, type);
+        int length = ar.Lengths[0];
+        if (size < 0 || size > length) throw new StoreFormatException($"A list claims {size} elements in room for {length}.");
+        Budget(length);
+        var source = Elements(ar, element.MakeArrayType());
+        if (source.Length != length) throw Mismatch(raw, type);
+        bool direct = StreamTypes.Code(element) != PrimitiveCode.None || element == typeof(string);
+        for (int i = 0; i < size; i++)
+        {
+            var v = source.GetValue(i);
+            list.Add(direct ? v : Map(v, element));
+        }
+    }
+
+    void FillDictionary(IDictionary dict, ClassRecord c, Type type)
+    {
+        if (!c.HasMember("KeyValuePairs")) return;
+        var raw = c.GetRawValue("KeyValuePairs");
+        if (raw == null) return;
+        var args = type.GetGenericArguments();
+        var pairType = typeof(KeyValuePair<,>).MakeGenericType(args);
+        if (raw is not ArrayRecord ar || ar.Rank != 1) throw Mismatch(raw, type);
+        Budget(ar.Lengths[0]);
+        var source = Elements(ar, pairType.MakeArrayType());
+        for (int i = 0; i < source.Length; i++)
+        {
+            if (source.GetValue(i) is not ClassRecord pair) throw Mismatch(source.GetValue(i), pairType);
+            Resolve(pair, pairType);
+            var key = Map(pair.HasMember("key") ? pair.GetRawValue("key") : null, args[0])
+                ?? throw new StoreFormatException("A dictionary entry has no key.");
+            var value = pair.HasMember("value") ? Map(pair.GetRawValue("value"), args[1]) : null;
+            if (dict.Contains(key)) throw new StoreFormatException($"A dictionary holds the key {key} twice.");
+            dict.Add(key, value);
+        }
+    }
+}

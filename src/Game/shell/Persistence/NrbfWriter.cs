@@ -1,0 +1,465 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Runtime.Serialization;
+using System.Text;
+
+namespace Varnholt.Persistence;
+
+/// <summary>
+/// Writes an object graph as one MS-NRBF stream, record for record as the platform's binary serialiser
+/// writes it, so that files stay readable by earlier builds and tools. Saved classes must be marked
+/// serialisable; fields marked not serialised are left out.
+/// </summary>
+public sealed class NrbfWriter
+{
+    // Record type bytes.
+    const byte Header = 0, ClassWithId = 1, SystemClassWithMembersAndTypes = 4, ClassWithMembersAndTypes = 5,
+        ObjectString = 6, BinaryArray = 7, MemberReference = 9, ObjectNull = 10, MessageEnd = 11, Library = 12,
+        NullMultiple256 = 13, NullMultiple = 14, ArraySinglePrimitive = 15, ArraySingleString = 17;
+
+    readonly BinaryWriter w;
+    readonly Dictionary<object, int> ids = new(ReferenceEqualityComparer.Instance);
+    readonly Queue<object> queue = new();
+    readonly Dictionary<string, int> libraries = new();
+    readonly Dictionary<string, ClassMap> classes = new();
+    // The platform's id counter moves on every lookup, not only on new objects, except when the same
+    // object is looked up twice in a row; ids must follow it for the streams to be equal.
+    int counter = 1;
+    object? previous;
+    int previousId;
+    int nulls;
+
+    NrbfWriter(Stream s) => w = new BinaryWriter(s, Encoding.UTF8, leaveOpen: true);
+
+    /// <summary>Writes <paramref name="root"/> as one stream. Throws <see cref="SerializationException"/> for a class that cannot be written.</summary>
+    public static void Write(Stream stream, object root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var writer = new NrbfWriter(stream);
+        writer.Run(root);
+        writer.w.Flush();
+    }
+
+    public static byte[] ToBytes(object root)
+    {
+        var ms = new MemoryStream();
+        Write(ms, root);
+        return ms.ToArray();
+    }
+
+    sealed record ClassMap(int Id, string[] Names, Type[] Types);
+
+    void Run(object root)
+    {
+        int top = Id(root, out _);
+        w.Write(Header);
+        w.Write(top);
+        w.Write(-1);
+        w.Write(1);
+        w.Write(0);
+        queue.Enqueue(root);
+        while (queue.Count > 0)
+        {
+            var obj = queue.Dequeue();
+            WriteObject(obj, ids[obj], nested: false);
+        }
+        FlushNulls();
+        w.Write(MessageEnd);
+    }
+
+    int Id(object obj, out bool isNew)
+    {
+        if (ReferenceEquals(obj, previous)) { isNew = false; return previousId; }
+        int candidate = counter++;
+        if (ids.TryGetValue(obj, out int id)) isNew = false;
+        else { id = candidate; ids.Add(obj, id); isNew = true; }
+        previous = obj;
+        previousId = id;
+        return id;
+    }
+
+    int ValueId() => -counter++;
+
+    /// <summary>The library id of a type, writing its library record the first time; 0 for the standard library.</summary>
+    int LibraryOf(Type t)
+    {
+        string lib = StreamTypes.Library(t);
+        if (StreamTypes.IsCoreLibrary(lib)) return 0;
+        if (libraries.TryGetValue(lib, out int id)) return id;
+        // The platform takes the library's id from the object counter through a fresh key object.
+        id = Id(new object(), out _);
+        libraries.Add(lib, id);
+        FlushNulls();
+        w.Write(Library);
+        w.Write(id);
+        w.Write(lib);
+        return id;
+    }
+
+    void WriteObject(object obj, int id, bool nested)
+    {
+        if (obj is string s)
+        {
+            w.Write(ObjectString);
+            w.Write(id);
+            w.Write(s);
+            return;
+        }
+        var type = obj.GetType();
+        int lib = LibraryOf(type);
+        if (obj is Array array) WriteArray(array, id);
+        else WriteClass(obj, type, id, lib);
+        _ = nested;
+    }
+
+    // ---- classes ----
+
+    sealed class Layout
+    {
+        public required string Name;
+        public required string[] Names;
+        public required Type[] Types;
+        public required Func<object, object?>[] Getters;
+        public required PrimitiveCode[] Codes;
+    }
+
+    static readonly ConcurrentDictionary<Type, Layout> layouts = new();
+
+    static Layout LayoutOf(Type t) => layouts.GetOrAdd(t, static t =>
+    {
+        if (!StreamTypes.IsSerializable(t) || typeof(Delegate).IsAssignableFrom(t))
+            throw new SerializationException($"{t.FullName} cannot be written: it is not marked serialisable.");
+        if (typeof(ISerializable).IsAssignableFrom(t))
+            throw new SerializationException($"{t.FullName} cannot be written: it has a serialised form of its own that this writer does not know.");
+        if (t.IsPointer || t.IsByRef) throw new SerializationException($"{t.FullName} cannot be written.");
+        var fields = StreamTypes.Fields(t);
+        return new Layout
+        {
+            Name = StreamTypes.Name(t),
+            Names = fields.Select(f => f.Name).ToArray(),
+            Types = fields.Select(f => f.Field.FieldType).ToArray(),
+            Getters = fields.Select(f => Getter(f.Field)).ToArray(),
+            Codes = fields.Select(f => StreamTypes.Code(f.Field.FieldType)).ToArray(),
+        };
+    });
+
+    static Func<object, object?> Getter(FieldInfo f) => f.GetValue;
+
+    void WriteClass(object obj, Type type, int id, int lib)
+    {
+        string name;
+        string[] names;
+        Type[] types;
+        object?[] values;
+        if (type.IsEnum)
+        {
+            name = StreamTypes.Name(type);
+            var underlying = Enum.GetUnderlyingType(type);
+            names = ["value__"];
+            types = [underlying];
+            values = [Convert.ChangeType(obj, underlying, System.Globalization.CultureInfo.InvariantCulture)];
+        }
+        else if (obj is IOwnMemberList own)
+        {
+            var list = new MemberList();
+            own.WriteMembers(list);
+            name = StreamTypes.Name(type);
+            names = list.Items.Select(i => i.Name).ToArray();
+            types = list.Items.Select(i => i.Type).ToArray();
+            values = list.Items.Select(i => i.Value).ToArray();
+        }
+        else if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
+        {
+            name = StreamTypes.Name(type);
+            DictionaryMembers(obj, type, out names, out types, out values);
+        }
+        else if (IsDefaultComparer(type))
+        {
+            name = StreamTypes.Name(StreamType(type)!);
+            names = [];
+            types = [];
+            values = [];
+        }
+        else
+        {
+            var layout = LayoutOf(type);
+            name = layout.Name;
+            names = layout.Names;
+            types = layout.Types;
+            values = new object?[names.Length];
+            for (int i = 0; i < values.Length; i++) values[i] = layout.Getters[i](obj);
+        }
+
+        // The platform settles the library of every member's value (or declared type) before the record.
+        int n = names.Length;
+        var memberTypes = new Type?[n];
+        var memberLibs = new int[n];
+        for (int i = 0; i < n; i++)
+        {
+            var t = types[i];
+            if (StreamTypes.Code(t) == PrimitiveCode.None && t != typeof(string))
+            {
+                memberTypes[i] = StreamType(values[i]?.GetType()) ?? t;
+                memberLibs[i] = LibraryOf(memberTypes[i]!);
+            }
+        }
+
+        FlushNulls();
+        if (classes.TryGetValue(name, out var map) && Compatible(map, names, types))
+        {
+            w.Write(ClassWithId);
+            w.Write(id);
+            w.Write(map.Id);
+        }
+        else
+        {
+            w.Write(lib == 0 ? SystemClassWithMembersAndTypes : ClassWithMembersAndTypes);
+            w.Write(id);
+            w.Write(name);
+            w.Write(n);
+            foreach (var m in names) w.Write(m);
+            var kinds = new BinaryKind[n];
+            for (int i = 0; i < n; i++) { kinds[i] = Kind(types[i], memberTypes[i], memberLibs[i]); w.Write((byte)kinds[i]); }
+            for (int i = 0; i < n; i++) WriteTypeInfo(kinds[i], types[i], memberTypes[i], memberLibs[i]);
+            if (lib != 0) w.Write(lib);
+            classes.TryAdd(name, new ClassMap(id, names, types));
+        }
+
+        for (int i = 0; i < n; i++) WriteMember(types[i], values[i]);
+    }
+
+    static bool Compatible(ClassMap map, string[] names, Type[] types)
+    {
+        if (map.Names.Length != names.Length) return false;
+        for (int i = 0; i < names.Length; i++)
+            if (map.Names[i] != names[i] || map.Types[i] != types[i]) return false;
+        return true;
+    }
+
+    static BinaryKind Kind(Type declared, Type? actual, int lib)
+    {
+        if (declared == typeof(string)) return BinaryKind.String;
+        if (declared == typeof(object)) return BinaryKind.Object;
+        if (declared == typeof(string[])) return BinaryKind.StringArray;
+        if (declared == typeof(object[])) return BinaryKind.ObjectArray;
+        if (StreamTypes.IsPrimitiveArray(declared, out _)) return BinaryKind.PrimitiveArray;
+        if (StreamTypes.Code(declared) != PrimitiveCode.None) return BinaryKind.Primitive;
+        return lib == 0 ? BinaryKind.SystemClass : BinaryKind.Class;
+    }
+
+    void WriteTypeInfo(BinaryKind kind, Type declared, Type? actual, int lib)
+    {
+        switch (kind)
+        {
+            case BinaryKind.Primitive: w.Write((byte)StreamTypes.Code(declared)); break;
+            case BinaryKind.PrimitiveArray: StreamTypes.IsPrimitiveArray(declared, out var c); w.Write((byte)c); break;
+            case BinaryKind.SystemClass: w.Write(StreamTypes.Name(actual ?? declared)); break;
+            case BinaryKind.Class: w.Write(StreamTypes.Name(actual ?? declared)); w.Write(lib); break;
+        }
+    }
+
+    void WriteMember(Type declared, object? value)
+    {
+        if (value == null)
+        {
+            FlushNulls();
+            w.Write(ObjectNull);
+            return;
+        }
+        var code = StreamTypes.Code(declared);
+        if (code != PrimitiveCode.None) { WritePrimitive(code, value); return; }
+        WriteValue(value);
+    }
+
+    /// <summary>A non-primitive member or element: a string in place, a value type nested, an object by reference.</summary>
+    void WriteValue(object value)
+    {
+        if (value is string s)
+        {
+            int sid = Id(s, out bool isNewString);
+            FlushNulls();
+            if (isNewString) { w.Write(ObjectString); w.Write(sid); w.Write(s); }
+            else { w.Write(MemberReference); w.Write(sid); }
+            return;
+        }
+        var type = value.GetType();
+        if (type.IsValueType)
+        {
+            if (StreamTypes.Code(type) != PrimitiveCode.None)
+                throw new SerializationException($"A boxed {type.Name} in a member of class type cannot be written.");
+            int vid = ValueId();
+            WriteClass(value, type, vid, LibraryOf(type));
+            return;
+        }
+        int id = Id(value, out bool isNew);
+        if (isNew) queue.Enqueue(value);
+        FlushNulls();
+        w.Write(MemberReference);
+        w.Write(id);
+    }
+
+    void WritePrimitive(PrimitiveCode code, object v)
+    {
+        switch (code)
+        {
+            case PrimitiveCode.Boolean: w.Write((bool)v); break;
+            case PrimitiveCode.Byte: w.Write((byte)v); break;
+            case PrimitiveCode.Char: w.Write((char)v); break;
+            case PrimitiveCode.Decimal: w.Write(((decimal)v).ToString(System.Globalization.CultureInfo.InvariantCulture)); break;
+            case PrimitiveCode.Double: w.Write((double)v); break;
+            case PrimitiveCode.Int16: w.Write((short)v); break;
+            case PrimitiveCode.Int32: w.Write((int)v); break;
+            case PrimitiveCode.Int64: w.Write((long)v); break;
+            case PrimitiveCode.SByte: w.Write((sbyte)v); break;
+            case PrimitiveCode.Single: w.Write((float)v); break;
+            case PrimitiveCode.TimeSpan: w.Write(((TimeSpan)v).Ticks); break;
+            case PrimitiveCode.DateTime: var d = (DateTime)v; w.Write(Unsafe.As<DateTime, long>(ref d)); break;
+            case PrimitiveCode.UInt16: w.Write((ushort)v); break;
+            case PrimitiveCode.UInt32: w.Write((uint)v); break;
+            case PrimitiveCode.UInt64: w.Write((ulong)v); break;
+        }
+    }
+
+    // ---- dictionaries ----
+
+    static readonly ConcurrentDictionary<Type, (FieldInfo Version, Type Comparer, Type Pairs, Type Pair)> dictionaryInfo = new();
+
+    static void DictionaryMembers(object dict, Type type, out string[] names, out Type[] types, out object?[] values)
+    {
+        var info = dictionaryInfo.GetOrAdd(type, static t =>
+        {
+            var args = t.GetGenericArguments();
+            var pair = typeof(KeyValuePair<,>).MakeGenericType(args);
+            var version = t.GetField("_version", BindingFlags.Instance | BindingFlags.NonPublic)
+                ?? throw new SerializationException("The dictionary's change counter cannot be read.");
+            return (version, typeof(IEqualityComparer<>).MakeGenericType(args[0]), pair.MakeArrayType(), pair);
+        });
+        var comparer = type.GetProperty("Comparer")!.GetValue(dict)!;
+        if (!IsDefaultComparer(comparer.GetType()))
+            throw new SerializationException($"A dictionary with the key comparer {comparer.GetType().Name} cannot be written.");
+        int version = (int)info.Version.GetValue(dict)!;
+        // EnsureCapacity(0) changes nothing and tells the size of the hash table (0 before the first use).
+        int hashSize = (int)type.GetMethod("EnsureCapacity")!.Invoke(dict, [0])!;
+        var count = ((ICollection)dict).Count;
+        if (hashSize == 0)
+        {
+            names = ["Version", "Comparer", "HashSize"];
+            types = [typeof(int), info.Comparer, typeof(int)];
+            values = [version, comparer, 0];
+            return;
+        }
+        var pairs = Array.CreateInstance(info.Pair, count);
+        ((ICollection)dict).CopyTo(pairs, 0);
+        names = ["Version", "Comparer", "HashSize", "KeyValuePairs"];
+        types = [typeof(int), info.Comparer, typeof(int), info.Pairs];
+        values = [version, comparer, hashSize, pairs];
+    }
+
+    static readonly Type stringComparer = EqualityComparer<string>.Default.GetType();
+    static readonly Type genericStringComparer = typeof(object).Assembly
+        .GetType("System.Collections.Generic.GenericEqualityComparer`1")!.MakeGenericType(typeof(string));
+
+    /// <summary>The type a value is written as: the string comparer is written as the generic comparer it replaced.</summary>
+    static Type? StreamType(Type? t) => t == stringComparer ? genericStringComparer : t;
+
+    static bool IsDefaultComparer(Type t)
+    {
+        if (t.Namespace != "System.Collections.Generic") return false;
+        if (t == stringComparer) return true;
+        if (!t.IsGenericType) return false;
+        var def = t.GetGenericTypeDefinition();
+        return def.Name is "GenericEqualityComparer`1" or "ObjectEqualityComparer`1" or "EnumEqualityComparer`1"
+            && def.Assembly == typeof(object).Assembly;
+    }
+
+    // ---- arrays ----
+
+    void WriteArray(Array array, int id)
+    {
+        var type = array.GetType();
+        if (!type.IsSZArray) throw new SerializationException($"{type.Name}: only one-dimensional arrays from index 0 can be written.");
+        var element = type.GetElementType()!;
+        int elementLib = element.IsPrimitive ? 0 : LibraryOf(element);
+        int length = array.Length;
+        var code = StreamTypes.Code(element);
+        FlushNulls();
+        if (code != PrimitiveCode.None)
+        {
+            w.Write(ArraySinglePrimitive);
+            w.Write(id);
+            w.Write(length);
+            w.Write((byte)code);
+            WritePrimitiveElements(array, code);
+            return;
+        }
+        if (element == typeof(string))
+        {
+            w.Write(ArraySingleString);
+            w.Write(id);
+            w.Write(length);
+            foreach (var s in (string?[])array)
+                if (s == null) nulls++; else WriteValue(s);
+            FlushNulls();
+            return;
+        }
+        if (element == typeof(object)) throw new SerializationException("Arrays of plain objects cannot be written.");
+        w.Write(BinaryArray);
+        w.Write(id);
+        w.Write((byte)(element.IsArray ? 1 : 0));
+        w.Write(1);
+        w.Write(length);
+        var kind = Kind(element, element, elementLib);
+        w.Write((byte)kind);
+        WriteTypeInfo(kind, element, element, elementLib);
+        if (element.IsValueType)
+        {
+            for (int i = 0; i < length; i++)
+            {
+                var v = array.GetValue(i)!;
+                FlushNulls();
+                WriteClass(v, element, ValueId(), elementLib);
+            }
+        }
+        else if (element.IsArray)
+        {
+            // The platform writes each null of a jagged array as a null of its own, never as a run.
+            foreach (var v in (object?[])array)
+                if (v == null) w.Write(ObjectNull); else WriteValue(v);
+        }
+        else
+        {
+            foreach (var v in (object?[])array)
+                if (v == null) nulls++; else WriteValue(v);
+        }
+        FlushNulls();
+    }
+
+    void WritePrimitiveElements(Array array, PrimitiveCode code)
+    {
+        switch (array)
+        {
+            case byte[] b: w.Write(b); return;
+            case char[] c: w.Write(c); return;
+            case DateTime[] or TimeSpan[] or decimal[]:
+                foreach (var v in array) WritePrimitive(code, v!);
+                return;
+        }
+        // Little-endian machines hold the stream's layout in memory already.
+        if (!BitConverter.IsLittleEndian) { foreach (var v in array) WritePrimitive(code, v!); return; }
+        int size = Buffer.ByteLength(array);
+        var bytes = new byte[size];
+        Buffer.BlockCopy(array, 0, bytes, 0, size);
+        w.Write(bytes);
+    }
+
+    void FlushNulls()
+    {
+        if (nulls == 0) return;
+        if (nulls == 1) w.Write(ObjectNull);
+        else if (nulls < 256) { w.Write(NullMultiple256); w.Write((byte)nulls); }
+        else { w.Write(NullMultiple); w.Write(nulls); }
+        nulls = 0;
+    }
+}

@@ -1,0 +1,45 @@
+using Varnholt.Persistence;
+
+namespace Varnholt.Tests.Persistence;
+
+/// <summary>Our writer and reader against the platform's serialiser on a table of representative graphs.</summary>
+public class StreamReferenceTests
+{
+    [Theory]
+    [MemberData(nameof(Graphs.Cases), MemberType = typeof(Graphs))]
+    public void Our_bytes_equal_the_reference_bytes(string name)
+    {
+        var expected = Reference.Write(Graphs.Build(name));
+        var actual = NrbfWriter.ToBytes(Graphs.Build(name));
+        int at = 0;
+        while (at < Math.Min(expected.Length, actual.Length) && expected[at] == actual[at]) at++;
+        Assert.True(at == expected.Length && at == actual.Length,
+            $"{name}: streams differ at byte {at} of {expected.Length} (ours {actual.Length}).\n" +
+            $"reference: {Hex(expected, at)}\nours:      {Hex(actual, at)}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Graphs.Cases), MemberType = typeof(Graphs))]
+    public void Reference_streams_read_back_into_equal_graphs(string name)
+    {
+        var original = Graphs.Build(name);
+        var bytes = Reference.Write(original);
+        var read = NrbfReader.Read(bytes, original.GetType(), Graphs.Types);
+        Graphs.Equal(original, read);
+    }
+
+    [Theory]
+    [MemberData(nameof(Graphs.Cases), MemberType = typeof(Graphs))]
+    public void Our_streams_read_back_through_the_reference(string name)
+    {
+        var original = Graphs.Build(name);
+        Graphs.Equal(original, Reference.Read(NrbfWriter.ToBytes(original)));
+    }
+
+    static string Hex(byte[] b, int at)
+    {
+        int from = Math.Max(0, at - 24);
+        int to = Math.Min(b.Length, at + 40);
+        return BitConverter.ToString(b, from, to - from) + $"  (from byte {from})";
+    }
+}
