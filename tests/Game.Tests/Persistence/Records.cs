@@ -1,5 +1,4 @@
 using System.Runtime.Serialization;
-using Varnholt.Persistence;
 
 // Test records in the shapes of the game's stored records: a base with id and lock, derived classes
 // with private base fields, enumerations, lists, dictionaries and classes that write their own members.
@@ -86,7 +85,7 @@ public class TWorld
 
 /// <summary>A record with its own member list, shaped like a game record: id, stamps, enums, dates, a world that may be none.</summary>
 [Serializable]
-public class TGame : IOwnMemberList, ISerializable
+public class TGame : ISerializable
 {
     public int ID, Version, Build;
     public TStatus Status;
@@ -95,45 +94,28 @@ public class TGame : IOwnMemberList, ISerializable
     public TWorld? World;
     public bool Hardcore;
     public string? Title;
+    public List<int> Scores = [5];
 
     public TGame() { }
 
-    public void WriteMembers(MemberList m)
-    {
-        m.Add("ID", ID);
-        m.Add("Version", Version);
-        m.Add("Build", Build);
-        m.Add("Status", Status);
-        m.Add("Date", Date);
-        m.Add("Missions", Missions);
-        m.Add("World", World);
-        m.Add("hardcore", Hardcore);
-        m.Add("Title", Title);
-    }
-
-    TGame(StoredMembers m)
-    {
-        ID = m.GetInt32("ID");
-        Version = m.GetInt32("Version");
-        Build = m.GetInt32("Build");
-        Status = m.Get<TStatus>("Status");
-        Date = m.GetDateTime("Date");
-        Missions = m.Get<int[]?>("Missions");
-        World = m.Get<TWorld?>("World");
-        if (m.Has("hardcore")) Hardcore = m.GetBoolean("hardcore");
-        Title = m.GetString("Title");
-    }
-
-    // The reference serialiser sees the same member list through its own interface.
     public void GetObjectData(SerializationInfo info, StreamingContext context)
     {
-        var m = new MemberList();
-        WriteMembers(m);
-        foreach (var (name, type, value) in m.Items) info.AddValue(name, value, type);
+        info.AddValue("ID", ID);
+        info.AddValue("Version", Version);
+        info.AddValue("Build", Build);
+        info.AddValue("Status", Status, typeof(TStatus));
+        info.AddValue("Date", Date);
+        info.AddValue("Missions", Missions, Missions is null ? typeof(object) : typeof(int[]));
+        info.AddValue("World", World, World is null ? typeof(object) : typeof(TWorld));
+        info.AddValue("hardcore", Hardcore);
+        info.AddValue("Title", Title);
+        info.AddValue("Scores", Scores, typeof(List<int>));
     }
 
     protected TGame(SerializationInfo info, StreamingContext context)
     {
+        var names = new HashSet<string>();
+        foreach (var entry in info) names.Add(entry.Name);
         ID = info.GetInt32("ID");
         Version = info.GetInt32("Version");
         Build = info.GetInt32("Build");
@@ -141,8 +123,9 @@ public class TGame : IOwnMemberList, ISerializable
         Date = info.GetDateTime("Date");
         Missions = (int[]?)info.GetValue("Missions", typeof(int[]));
         World = (TWorld?)info.GetValue("World", typeof(TWorld));
-        Hardcore = info.GetBoolean("hardcore");
+        if (names.Contains("hardcore")) Hardcore = info.GetBoolean("hardcore");
         Title = info.GetString("Title");
+        Scores = (List<int>)info.GetValue("Scores", typeof(List<int>))!;
     }
 }
 

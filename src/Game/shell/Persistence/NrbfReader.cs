@@ -5,6 +5,12 @@ using System.Reflection;
 using System.Reflection.Metadata;
 using System.Runtime.CompilerServices;
 
+using System.Runtime.Serialization;
+
+// The platform's serialisation interfaces are how our record classes declare their stored form; only
+// the platform's serialiser itself is unsafe, and it is never used.
+#pragma warning disable SYSLIB0050, SYSLIB0051
+
 namespace Varnholt.Persistence;
 
 /// <summary>A stored stream that cannot be read into the expected record.</summary>
@@ -100,7 +106,56 @@ internal sealed class NrbfMapper
         return value;
     }
 
-    internal object? MapMember(ClassRecord record, string name, Type declared) => Map(record.GetRawValue(name), declared);
+    /// <summary>A value without a declared type: mapped onto the allowed type its record names.</summary>
+    object? MapUntyped(object? raw)
+    {
+        if (raw is PrimitiveTypeRecord p) raw = p.Value;
+        if (raw is not SerializationRecord record) return raw;
+        if (objects.TryGetValue(record, out var existing)) return existing;
+        var typeName = record switch
+        {
+            ClassRecord c => c.TypeName,
+            ArrayRecord a => a.TypeName,
+            _ => throw Mismatch(raw, typeof(object)),
+        };
+        var type = ResolveName(typeName)
+            ?? throw new StoreFormatException($"The type {typeName.FullName} is not a record type.");
+        return Map(record, type);
+    }
+
+    static readonly Dictionary<string, Type> primitives = new[]
+    {
+        typeof(bool), typeof(byte), typeof(sbyte), typeof(char), typeof(short), typeof(ushort), typeof(int), typeof(uint),
+        typeof(long), typeof(ulong), typeof(float), typeof(double), typeof(decimal), typeof(DateTime), typeof(TimeSpan), typeof(string),
+    }.ToDictionary(t => t.FullName!);
+
+    readonly Dictionary<TypeName, Type?> names = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The type a stored name stands for, built only from listed records, primitives and the standard collections.</summary>
+    Type? ResolveName(TypeName name)
+    {
+        if (names.TryGetValue(name, out var known)) return known;
+        Type? t;
+        if (name.IsSZArray) t = ResolveName(name.GetElementType())?.MakeArrayType();
+        else if (name.IsArray || name.IsPointer || name.IsByRef) t = null;
+        else if (name.IsConstructedGenericType)
+        {
+            var definition = name.GetGenericTypeDefinition().FullName switch
+            {
+                "System.Collections.Generic.List`1" => typeof(List<>),
+                "System.Collections.Generic.Dictionary`2" => typeof(Dictionary<,>),
+                "System.Collections.Generic.KeyValuePair`2" => typeof(KeyValuePair<,>),
+                _ => null,
+            };
+            var args = name.GetGenericArguments().Select(ResolveName).ToArray();
+            t = definition != null && args.Length == definition.GetGenericArguments().Length && args.All(a => a != null)
+                ? definition.MakeGenericType(args!)
+                : null;
+        }
+        else t = primitives.GetValueOrDefault(name.FullName) ?? types.Find(name.FullName, typeof(object));
+        names[name] = t;
+        return t;
+    }
 
     static StoreFormatException Mismatch(object? raw, Type declared) =>
         new($"A stored {Describe(raw)} does not fit a field of type {declared.Name}.");
@@ -266,10 +321,18 @@ internal sealed class NrbfMapper
         var c = (ClassRecord)record;
         if (IsGeneric(type, typeof(List<>))) { FillList((IList)target, c, type); return; }
         if (IsGeneric(type, typeof(Dictionary<,>))) { FillDictionary((IDictionary)target, c, type); return; }
-        if (target is IOwnMemberList)
+        if (target is ISerializable)
         {
+            // A class with its own member list gets its members by name, each mapped onto the type
+            // its stored record names (from the allow-list only), and reads them in its reading constructor.
+            var info = new SerializationInfo(type, Converter.Instance);
+            foreach (var name in c.MemberNames)
+            {
+                var value = MapUntyped(c.GetRawValue(name));
+                info.AddValue(name, value, value?.GetType() ?? typeof(object));
+            }
             var ctor = ReadingConstructor(type);
-            try { ctor.Invoke(target, [new StoredMembers(c, this)]); }
+            try { ctor.Invoke(target, [info, new StreamingContext(StreamingContextStates.File)]); }
             catch (TargetInvocationException e) when (e.InnerException != null)
             {
                 throw new StoreFormatException($"{type.Name}: {e.InnerException.Message}", e.InnerException);
@@ -282,7 +345,7 @@ internal sealed class NrbfMapper
     static readonly ConcurrentDictionary<Type, ConstructorInfo> constructors = new();
 
     static ConstructorInfo ReadingConstructor(Type t) => constructors.GetOrAdd(t, static t =>
-        t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [typeof(StoredMembers)])
+        t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [typeof(SerializationInfo), typeof(StreamingContext)])
         ?? throw new StoreFormatException($"{t.Name} writes its own members but has no reading constructor."));
 
     static readonly ConcurrentDictionary<Type, Dictionary<string, FieldInfo>> fieldMaps = new();

@@ -5,6 +5,10 @@ using System.Runtime.CompilerServices;
 using System.Runtime.Serialization;
 using System.Text;
 
+// The platform's serialisation interfaces are how our record classes declare their stored form; only
+// the platform's serialiser itself is unsafe, and it is never used.
+#pragma warning disable SYSLIB0050, SYSLIB0051
+
 namespace Varnholt.Persistence;
 
 /// <summary>
@@ -63,7 +67,7 @@ public sealed class NrbfWriter
         while (queue.Count > 0)
         {
             var obj = queue.Dequeue();
-            WriteObject(obj, ids[obj], nested: false);
+            WriteObject(obj, ids[obj]);
         }
         FlushNulls();
         w.Write(MessageEnd);
@@ -98,7 +102,7 @@ public sealed class NrbfWriter
         return id;
     }
 
-    void WriteObject(object obj, int id, bool nested)
+    void WriteObject(object obj, int id)
     {
         if (obj is string s)
         {
@@ -107,11 +111,15 @@ public sealed class NrbfWriter
             w.Write(s);
             return;
         }
-        var type = obj.GetType();
-        int lib = LibraryOf(type);
-        if (obj is Array array) WriteArray(array, id);
-        else WriteClass(obj, type, id, lib);
-        _ = nested;
+        if (obj is Array array)
+        {
+            LibraryOf(array.GetType());
+            WriteArray(array, id);
+            return;
+        }
+        // The members come first (a class may name another type to be written as), then its library.
+        var members = MembersOf(obj);
+        WriteClass(members, id, LibraryOf(members.Type));
     }
 
     // ---- classes ----
@@ -131,8 +139,6 @@ public sealed class NrbfWriter
     {
         if (!StreamTypes.IsSerializable(t) || typeof(Delegate).IsAssignableFrom(t))
             throw new SerializationException($"{t.FullName} cannot be written: it is not marked serialisable.");
-        if (typeof(ISerializable).IsAssignableFrom(t))
-            throw new SerializationException($"{t.FullName} cannot be written: it has a serialised form of its own that this writer does not know.");
         if (t.IsPointer || t.IsByRef) throw new SerializationException($"{t.FullName} cannot be written.");
         var fields = StreamTypes.Fields(t);
         return new Layout
@@ -147,51 +153,55 @@ public sealed class NrbfWriter
 
     static Func<object, object?> Getter(FieldInfo f) => f.GetValue;
 
-    void WriteClass(object obj, Type type, int id, int lib)
+    readonly record struct Members(Type Type, string Name, string[] Names, Type[] Types, object?[] Values);
+
+    static readonly StreamingContext context = new(StreamingContextStates.File);
+
+    /// <summary>The members a class writes: its saved fields, or the list it writes itself.</summary>
+    static Members MembersOf(object obj)
     {
-        string name;
-        string[] names;
-        Type[] types;
-        object?[] values;
+        var type = obj.GetType();
         if (type.IsEnum)
         {
-            name = StreamTypes.Name(type);
             var underlying = Enum.GetUnderlyingType(type);
-            names = ["value__"];
-            types = [underlying];
-            values = [Convert.ChangeType(obj, underlying, System.Globalization.CultureInfo.InvariantCulture)];
+            return new Members(type, StreamTypes.Name(type), ["value__"], [underlying],
+                [Convert.ChangeType(obj, underlying, System.Globalization.CultureInfo.InvariantCulture)]);
         }
-        else if (obj is IOwnMemberList own)
+        if (obj is ISerializable own)
         {
-            var list = new MemberList();
-            own.WriteMembers(list);
-            name = StreamTypes.Name(type);
-            names = list.Items.Select(i => i.Name).ToArray();
-            types = list.Items.Select(i => i.Type).ToArray();
-            values = list.Items.Select(i => i.Value).ToArray();
+            if (!StreamTypes.IsSerializable(type))
+                throw new SerializationException($"{type.FullName} cannot be written: it is not marked serialisable.");
+            var info = new SerializationInfo(type, Converter.Instance);
+            own.GetObjectData(info, context);
+            int n = info.MemberCount, i = 0;
+            var names = new string[n];
+            var types = new Type[n];
+            var values = new object?[n];
+            foreach (var entry in info)
+            {
+                names[i] = entry.Name;
+                types[i] = entry.ObjectType;
+                values[i] = entry.Value;
+                i++;
+            }
+            return new Members(info.ObjectType, StreamTypes.Name(info.ObjectType), names, types, values);
         }
-        else if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
-        {
-            name = StreamTypes.Name(type);
-            DictionaryMembers(obj, type, out names, out types, out values);
-        }
-        else if (IsDefaultComparer(type))
-        {
-            name = StreamTypes.Name(StreamType(type)!);
-            names = [];
-            types = [];
-            values = [];
-        }
-        else
-        {
-            var layout = LayoutOf(type);
-            name = layout.Name;
-            names = layout.Names;
-            types = layout.Types;
-            values = new object?[names.Length];
-            for (int i = 0; i < values.Length; i++) values[i] = layout.Getters[i](obj);
-        }
+        var layout = LayoutOf(type);
+        var fieldValues = new object?[layout.Names.Length];
+        for (int i = 0; i < fieldValues.Length; i++) fieldValues[i] = layout.Getters[i](obj);
+        return new Members(type, layout.Name, layout.Names, layout.Types, fieldValues);
+    }
 
+    static readonly ConcurrentDictionary<Type, Type> streamTypes = new();
+
+    /// <summary>The type a value is written as; a class with its own member list may name another.</summary>
+    static Type StreamType(object value) => value is ISerializable and not Array
+        ? streamTypes.GetOrAdd(value.GetType(), _ => MembersOf(value).Type)
+        : value.GetType();
+
+    void WriteClass(Members m, int id, int lib)
+    {
+        var (_, name, names, types, values) = m;
         // The platform settles the library of every member's value (or declared type) before the record.
         int n = names.Length;
         var memberTypes = new Type?[n];
@@ -201,7 +211,7 @@ public sealed class NrbfWriter
             var t = types[i];
             if (StreamTypes.Code(t) == PrimitiveCode.None && t != typeof(string))
             {
-                memberTypes[i] = StreamType(values[i]?.GetType()) ?? t;
+                memberTypes[i] = values[i] is { } v ? StreamType(v) : t;
                 memberLibs[i] = LibraryOf(memberTypes[i]!);
             }
         }
@@ -219,7 +229,7 @@ public sealed class NrbfWriter
             w.Write(id);
             w.Write(name);
             w.Write(n);
-            foreach (var m in names) w.Write(m);
+            foreach (var member in names) w.Write(member);
             var kinds = new BinaryKind[n];
             for (int i = 0; i < n; i++) { kinds[i] = Kind(types[i], memberTypes[i], memberLibs[i]); w.Write((byte)kinds[i]); }
             for (int i = 0; i < n; i++) WriteTypeInfo(kinds[i], types[i], memberTypes[i], memberLibs[i]);
@@ -290,7 +300,8 @@ public sealed class NrbfWriter
             if (StreamTypes.Code(type) != PrimitiveCode.None)
                 throw new SerializationException($"A boxed {type.Name} in a member of class type cannot be written.");
             int vid = ValueId();
-            WriteClass(value, type, vid, LibraryOf(type));
+            var members = MembersOf(value);
+            WriteClass(members, vid, LibraryOf(members.Type));
             return;
         }
         int id = Id(value, out bool isNew);
@@ -320,58 +331,6 @@ public sealed class NrbfWriter
             case PrimitiveCode.UInt32: w.Write((uint)v); break;
             case PrimitiveCode.UInt64: w.Write((ulong)v); break;
         }
-    }
-
-    // ---- dictionaries ----
-
-    static readonly ConcurrentDictionary<Type, (FieldInfo Version, Type Comparer, Type Pairs, Type Pair)> dictionaryInfo = new();
-
-    static void DictionaryMembers(object dict, Type type, out string[] names, out Type[] types, out object?[] values)
-    {
-        var info = dictionaryInfo.GetOrAdd(type, static t =>
-        {
-            var args = t.GetGenericArguments();
-            var pair = typeof(KeyValuePair<,>).MakeGenericType(args);
-            var version = t.GetField("_version", BindingFlags.Instance | BindingFlags.NonPublic)
-                ?? throw new SerializationException("The dictionary's change counter cannot be read.");
-            return (version, typeof(IEqualityComparer<>).MakeGenericType(args[0]), pair.MakeArrayType(), pair);
-        });
-        var comparer = type.GetProperty("Comparer")!.GetValue(dict)!;
-        if (!IsDefaultComparer(comparer.GetType()))
-            throw new SerializationException($"A dictionary with the key comparer {comparer.GetType().Name} cannot be written.");
-        int version = (int)info.Version.GetValue(dict)!;
-        // EnsureCapacity(0) changes nothing and tells the size of the hash table (0 before the first use).
-        int hashSize = (int)type.GetMethod("EnsureCapacity")!.Invoke(dict, [0])!;
-        var count = ((ICollection)dict).Count;
-        if (hashSize == 0)
-        {
-            names = ["Version", "Comparer", "HashSize"];
-            types = [typeof(int), info.Comparer, typeof(int)];
-            values = [version, comparer, 0];
-            return;
-        }
-        var pairs = Array.CreateInstance(info.Pair, count);
-        ((ICollection)dict).CopyTo(pairs, 0);
-        names = ["Version", "Comparer", "HashSize", "KeyValuePairs"];
-        types = [typeof(int), info.Comparer, typeof(int), info.Pairs];
-        values = [version, comparer, hashSize, pairs];
-    }
-
-    static readonly Type stringComparer = EqualityComparer<string>.Default.GetType();
-    static readonly Type genericStringComparer = typeof(object).Assembly
-        .GetType("System.Collections.Generic.GenericEqualityComparer`1")!.MakeGenericType(typeof(string));
-
-    /// <summary>The type a value is written as: the string comparer is written as the generic comparer it replaced.</summary>
-    static Type? StreamType(Type? t) => t == stringComparer ? genericStringComparer : t;
-
-    static bool IsDefaultComparer(Type t)
-    {
-        if (t.Namespace != "System.Collections.Generic") return false;
-        if (t == stringComparer) return true;
-        if (!t.IsGenericType) return false;
-        var def = t.GetGenericTypeDefinition();
-        return def.Name is "GenericEqualityComparer`1" or "ObjectEqualityComparer`1" or "EnumEqualityComparer`1"
-            && def.Assembly == typeof(object).Assembly;
     }
 
     // ---- arrays ----
@@ -419,7 +378,7 @@ public sealed class NrbfWriter
             {
                 var v = array.GetValue(i)!;
                 FlushNulls();
-                WriteClass(v, element, ValueId(), elementLib);
+                WriteClass(MembersOf(v), ValueId(), elementLib);
             }
         }
         else if (element.IsArray)
