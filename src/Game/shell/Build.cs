@@ -8,4 +8,17 @@ public sealed class Build
     /// that the store readers branch on, so files of this build always take their newest layout.
     /// </summary>
     public const int Version = 5000;
+
+    public enum _Platform { Windows = 0, Android = 1, iOS = 2, Linux = 3, MacOS = 4 }
+    public enum _Store { Generic = 0, PlayStore = 1, Amazon = 2, AppStore = 3, Simulator = 4, Steam = 5 }
+    public enum _Status { Release = 0, Beta = 1, Alpha = 2, Test = 3 }
+
+    public string Date = "";
+    public string Time = "";
+    public _Platform Platform = _Platform.Linux;
+    public _Store Store;
+    public _Status Status;
+
+    /// <summary>Not read by the program.</summary>
+    public int Errors;
 }

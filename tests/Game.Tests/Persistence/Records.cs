@@ -163,3 +163,6 @@ public class TLayoutB
     public int Added = 99;
     public List<int>? AddedList;
 }
+
+[Serializable]
+public class TChain { public int Value; public TChain? Next; }

@@ -36,6 +36,16 @@ public class StreamReferenceTests
         Graphs.Equal(original, Reference.Read(NrbfWriter.ToBytes(original)));
     }
 
+    [Theory]
+    [MemberData(nameof(Graphs.Cases), MemberType = typeof(Graphs))]
+    public void A_read_graph_writes_the_same_bytes_again(string name)
+    {
+        var original = Graphs.Build(name);
+        var first = NrbfWriter.ToBytes(original);
+        var second = NrbfWriter.ToBytes(NrbfReader.Read(first, original.GetType(), Graphs.Types));
+        Assert.Equal(first, second);
+    }
+
     static string Hex(byte[] b, int at)
     {
         int from = Math.Max(0, at - 24);

@@ -36,6 +36,9 @@ public static class NrbfReader
     /// <summary>Most elements all arrays of a file may hold together.</summary>
     public const long MaxTotalElements = 1L << 24;
 
+    /// <summary>Most levels of objects below the root; the game's records nest a few dozen deep.</summary>
+    public const int MaxDepth = 1000;
+
     public static T Read<T>(byte[] bytes, RecordTypes? types = null) where T : class =>
         Read<T>(new MemoryStream(bytes, writable: false), types);
 
@@ -87,7 +90,9 @@ internal sealed class NrbfMapper
 {
     readonly RecordTypes types;
     readonly Dictionary<SerializationRecord, object> objects = new(ReferenceEqualityComparer.Instance);
-    readonly Queue<(object Target, SerializationRecord Record, Type Type)> fills = new();
+    readonly Queue<(object Target, SerializationRecord Record, Type Type, int Depth)> fills = new();
+    // Objects are met breadth first, so an object's depth is its shortest distance from the root.
+    int depth;
     readonly Dictionary<(TypeName, Type), Type> resolved = new();
     long elements;
 
@@ -100,7 +105,8 @@ internal sealed class NrbfMapper
         var value = Map(root, declared);
         while (fills.Count > 0)
         {
-            var (target, record, type) = fills.Dequeue();
+            var (target, record, type, d) = fills.Dequeue();
+            depth = d;
             Fill(target, record, type);
         }
         return value;
@@ -197,8 +203,15 @@ internal sealed class NrbfMapper
         else
             obj = RuntimeHelpers.GetUninitializedObject(type);
         objects.Add(record, obj);
-        fills.Enqueue((obj, record, type));
+        Enqueue(obj, record, type);
         return obj;
+    }
+
+    void Enqueue(object target, SerializationRecord record, Type type)
+    {
+        if (depth >= NrbfReader.MaxDepth)
+            throw new StoreFormatException($"The file nests its objects deeper than {NrbfReader.MaxDepth} levels.");
+        fills.Enqueue((target, record, type, depth + 1));
     }
 
     static bool IsGeneric(Type t, Type definition) => t.IsGenericType && t.GetGenericTypeDefinition() == definition;
@@ -296,7 +309,7 @@ internal sealed class NrbfMapper
         }
         array = Array.CreateInstance(element, length);
         objects.Add(record, array);
-        fills.Enqueue((array, record, declared));
+        Enqueue(array, record, declared);
         return array;
     }
 
@@ -378,11 +391,14 @@ internal sealed class NrbfMapper
         var source = Elements(ar, element.MakeArrayType());
         if (source.Length != length) throw Mismatch(raw, type);
         bool direct = StreamTypes.Code(element) != PrimitiveCode.None || element == typeof(string);
+        // Capacity and change counter come back as stored, so that a read record writes the same bytes.
+        Collections.Capacity(list, type, length);
         for (int i = 0; i < size; i++)
         {
             var v = source.GetValue(i);
             list.Add(direct ? v : Map(v, element));
         }
+        if (c.HasMember("_version") && c.GetRawValue("_version") is int version) Collections.SetVersion(list, type, version);
     }
 
     void FillDictionary(IDictionary dict, ClassRecord c, Type type)
@@ -395,6 +411,8 @@ internal sealed class NrbfMapper
         if (raw is not ArrayRecord ar || ar.Rank != 1) throw Mismatch(raw, type);
         Budget(ar.Lengths[0]);
         var source = Elements(ar, pairType.MakeArrayType());
+        if (c.HasMember("HashSize") && c.GetRawValue("HashSize") is int hashSize && hashSize >= source.Length && hashSize <= NrbfReader.MaxArrayLength)
+            Collections.Capacity(dict, type, hashSize);
         for (int i = 0; i < source.Length; i++)
         {
             if (source.GetValue(i) is not ClassRecord pair) throw Mismatch(source.GetValue(i), pairType);
@@ -405,5 +423,26 @@ internal sealed class NrbfMapper
             if (dict.Contains(key)) throw new StoreFormatException($"A dictionary holds the key {key} twice.");
             dict.Add(key, value);
         }
+        if (c.HasMember("Version") && c.GetRawValue("Version") is int version) Collections.SetVersion(dict, type, version);
     }
+}
+
+/// <summary>Restores the capacity and change counter of a standard list or dictionary.</summary>
+internal static class Collections
+{
+    static readonly ConcurrentDictionary<Type, (FieldInfo? Version, MethodInfo? Ensure, PropertyInfo? Capacity)> members = new();
+
+    static (FieldInfo? Version, MethodInfo? Ensure, PropertyInfo? Capacity) Of(Type t) => members.GetOrAdd(t, static t => (
+        t.GetField("_version", BindingFlags.Instance | BindingFlags.NonPublic),
+        t.GetMethod("EnsureCapacity", [typeof(int)]),
+        t.GetProperty("Capacity")));
+
+    public static void Capacity(object collection, Type t, int capacity)
+    {
+        var m = Of(t);
+        if (m.Capacity is { CanWrite: true }) m.Capacity.SetValue(collection, capacity);
+        else m.Ensure?.Invoke(collection, [capacity]);
+    }
+
+    public static void SetVersion(object collection, Type t, int version) => Of(t).Version?.SetValue(collection, version);
 }
