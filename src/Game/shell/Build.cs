@@ -13,12 +13,17 @@ public sealed class Build
     public enum _Store { Generic = 0, PlayStore = 1, Amazon = 2, AppStore = 3, Simulator = 4, Steam = 5 }
     public enum _Status { Release = 0, Beta = 1, Alpha = 2, Test = 3 }
 
-    public string Date = "";
-    public string Time = "";
-    public _Platform Platform = _Platform.Linux;
-    public _Store Store;
-    public _Status Status;
+    public string Date = "2026-12-25";
+    public string Time = "00:00";
+    public _Platform Platform = CurrentPlatform();
+    public _Store Store = _Store.Generic;
+    public _Status Status = _Status.Release;
 
     /// <summary>Not read by the program.</summary>
     public int Errors;
+
+    static _Platform CurrentPlatform() =>
+        OperatingSystem.IsWindows() ? _Platform.Windows
+        : OperatingSystem.IsMacOS() ? _Platform.MacOS
+        : _Platform.Linux;
 }

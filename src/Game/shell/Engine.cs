@@ -143,6 +143,34 @@ public partial class Engine : Component
         return _Math.RoundUp(1000f - 2f * ((Median(list) + Average(list)) * 0.5f));
     }
 
+    /// <summary>Captures the window into a file; the window's host sets it.</summary>
+    public static Action<string>? ScreenCapture;
+
+    /// <summary>
+    /// The developer's screenshot tool: the next free number in the "Screenshot" folder beside the
+    /// program. The picture has the window's own resolution.
+    /// </summary>
+    public static void Screenshot()
+    {
+        if (ScreenCapture is null) return;
+        string folder = Main.AssetPath + "/Screenshot/";
+        Directory.CreateDirectory(folder);
+        var names = Directory.GetFiles(folder, "*.jpg").Select(f => Path.GetFileNameWithoutExtension(f)).ToList();
+        foreach (var name in names) Log.ENGINE(name);
+        ScreenCapture(folder + NextScreenshot(names).ToString(System.Globalization.CultureInfo.InvariantCulture) + ".jpg");
+        Log.EDITOR("Screenshot");
+    }
+
+    /// <summary>The highest numbered name plus 1; names that are not whole numbers are passed over.</summary>
+    internal static int NextScreenshot(IEnumerable<string> names)
+    {
+        int highest = 0;
+        foreach (var name in names)
+            if (int.TryParse(name, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n > highest)
+                highest = n;
+        return highest + 1;
+    }
+
     /// <summary>Adds a measured turn: total milliseconds, newest first, at most 45 kept.</summary>
     internal static void RecordTurn(TimeSpan elapsed)
     {

@@ -36,6 +36,13 @@ public class EngineTests
         finally { Engine.Benchmark = saved; }
     }
 
+    [Theory]
+    [InlineData(new string[0], 1)]
+    [InlineData(new[] { "1", "7" }, 8)]
+    [InlineData(new[] { "3", "shot", "-4" }, 4)]
+    public void The_next_screenshot_follows_the_highest_number(string[] names, int next) =>
+        Assert.Equal(next, Engine.NextScreenshot(names));
+
     [Fact]
     public void One_stop_ends_every_spinner_of_a_rectangle()
     {
