@@ -177,6 +177,12 @@ public class WindowTests(WindowFixture window)
         d.TargetFrameRate = 0;
         d.VSync = false;
         Assert.False(d.VSync);
+        // With or without a sound device, playing goes on (in silence it is timed by the frames).
+        var source = host.Audio.CreateSource();
+        source.Volume = 0.2f;
+        source.Play(Synth.Tone("test", 880, 0.5f));
+        Assert.True(source.IsPlaying);
+        source.Stop();
         var img = host.Scene.Create("i");
         img.AddComponent<Image>();
         var t = Make(host, "batched", 20, 0, FontStyle.Normal, new Vector2(10, 300));

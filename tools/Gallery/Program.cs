@@ -291,6 +291,11 @@ internal sealed class GalleryScene
         rtt.Color = Accent;
         rtt.Alignment = TextAnchor.MiddleCenter;
 
+        var d = host.Display;
+        Label(root, string.Create(CultureInfo.InvariantCulture,
+            $"window {d.WindowSize.X:F0}x{d.WindowSize.Y:F0}, monitor {d.MonitorSize.X:F0}x{d.MonitorSize.Y:F0}, {d.Resolutions.Count} full-screen modes, vsync {(d.VSync ? "on" : "off")}, " +
+            $"sound {(host.Audio.IsAvailable ? "on" : "silent (no device)")}, language {SystemInfo.SystemLanguage}, {SystemInfo.OperatingSystem}, {SystemInfo.Now:yyyy-MM-dd HH:mm}"),
+            20, 726, 1240, 20, 13, Ink.WithAlpha(0.7f));
         var statsText = Label(root, "", 20, 760, 1240, 24, 14, Ink.WithAlpha(0.85f));
         Fill(root, 0, 750, 1280, 50, Color.FromHex("#141A21")).Object.SetSiblingIndexBefore(statsText.Object);
         return new GalleryScene(host, statsText);

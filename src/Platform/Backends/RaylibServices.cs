@@ -308,6 +308,16 @@ internal sealed class RaylibDisplay : IDisplay
         }
     }
 
+    public bool CursorVisible
+    {
+        get => !Raylib.IsCursorHidden();
+        set
+        {
+            if (value) Raylib.ShowCursor();
+            else Raylib.HideCursor();
+        }
+    }
+
     public bool CaptureScreenshot(string path)
     {
         lock (pendingShots) pendingShots.Add(path);

@@ -42,6 +42,9 @@ public interface IDisplay
 
     /// <summary>Writes the next drawn frame to a PNG file; false when the host has no picture to take.</summary>
     bool CaptureScreenshot(string path);
+
+    /// <summary>The system's mouse cursor shows over the window (a gamepad's virtual cursor hides it).</summary>
+    bool CursorVisible { get; set; }
 }
 
 public static class DisplayModes
@@ -95,4 +98,6 @@ public sealed class HeadlessDisplay : IDisplay
     }
 
     public bool CaptureScreenshot(string path) => false;
+
+    public bool CursorVisible { get; set; } = true;
 }

@@ -100,14 +100,23 @@ public class Text : Graphic
     public TextSettings Settings => new(Face, fontSize, alignment, horizontal, vertical, lineSpacing);
 
     /// <summary>Width of the widest line when nothing wraps.</summary>
-    public float PreferredWidth => TextLayout.Measure(value, Face, fontSize, float.PositiveInfinity, lineSpacing).X;
+    public float PreferredWidth => preferredWidth ??= TextLayout.Measure(value, Face, fontSize, float.PositiveInfinity, lineSpacing).X;
 
     /// <summary>Height of the text wrapped at the rectangle's current width (when it wraps).</summary>
     public float PreferredHeight => GetPreferredHeight(Transform.Size.X);
 
-    public float GetPreferredHeight(float width) =>
-        TextLayout.Measure(value, Face, fontSize,
-            horizontal == HorizontalWrapMode.Wrap && width > 0 ? width : float.PositiveInfinity, lineSpacing).Y;
+    /// <summary>Height when wrapped at a width; layout passes ask this often, so the last answer is kept.</summary>
+    public float GetPreferredHeight(float width)
+    {
+        float w = horizontal == HorizontalWrapMode.Wrap && width > 0 ? width : float.PositiveInfinity;
+        if (preferredHeight is { } p && p.Width.Equals(w)) return p.Height;
+        float h = TextLayout.Measure(value, Face, fontSize, w, lineSpacing).Y;
+        preferredHeight = (w, h);
+        return h;
+    }
+
+    float? preferredWidth;
+    (float Width, float Height)? preferredHeight;
 
     /// <summary>The layout for the rectangle's current size (kept while nothing changes).</summary>
     public TextLayout Layout
@@ -130,6 +139,8 @@ public class Text : Graphic
     {
         layout = null;
         quadKey = null;
+        preferredWidth = null;
+        preferredHeight = null;
     }
 
     /// <summary>The pixel height the glyphs are rasterised at for a wanted one: exact where it matters, in steps above.</summary>

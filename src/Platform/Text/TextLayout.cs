@@ -21,8 +21,11 @@ public readonly record struct TextSettings(
     VerticalWrapMode VerticalOverflow = VerticalWrapMode.Overflow,
     float LineSpacing = 1f);
 
-/// <summary>A glyph's pen position: X from the box's left edge, Top the top of its line from the box's top (y down).</summary>
-public readonly record struct PlacedGlyph(int Codepoint, float X, float Top);
+/// <summary>
+/// A glyph's pen position: X from the box's left edge, Top the top of its line from the box's top
+/// (y down), Index the position of its character in the source string (for carets and selections).
+/// </summary>
+public readonly record struct PlacedGlyph(int Codepoint, float X, float Top, int Index = 0);
 
 /// <summary>One line of a layout: its glyphs (a range of Glyphs), left edge, width and top.</summary>
 public readonly record struct TextLine(int Start, int Count, float X, float Width, float Top);
@@ -76,14 +79,14 @@ public sealed class TextLayout
         text ??= "";
         if (text.Length > 0 && size > 0)
         {
-            var cps = ToCodepoints(text);
+            var (cps, index) = ToCodepoints(text);
             bool wrap = s.HorizontalOverflow == HorizontalWrapMode.Wrap && box.X > 0;
             int p = 0;
             while (p <= cps.Count)
             {
                 int end = cps.IndexOf('\n', p);
                 if (end < 0) end = cps.Count;
-                BreakParagraph(cps, p, end, face, size, wrap ? box.X : float.PositiveInfinity, glyphs, raw);
+                BreakParagraph(cps, index, p, end, face, size, wrap ? box.X : float.PositiveInfinity, glyphs, raw);
                 p = end + 1;
                 if (end == cps.Count) break;
             }
@@ -119,18 +122,27 @@ public sealed class TextLayout
         return new TextLayout(placed, lines, width, height, truncated);
     }
 
-    static List<int> ToCodepoints(string text)
+    static (List<int>, List<int>) ToCodepoints(string text)
     {
         var list = new List<int>(text.Length);
+        var index = new List<int>(text.Length);
+        int at = 0;
         foreach (var r in text.EnumerateRunes())
-            if (r.Value != '\r') list.Add(r.Value);
-        return list;
+        {
+            if (r.Value != '\r')
+            {
+                list.Add(r.Value);
+                index.Add(at);
+            }
+            at += r.Utf16SequenceLength;
+        }
+        return (list, index);
     }
 
     static bool IsBlank(int c) => c == ' ' || c == '\t' || c == 0x3000;
 
     /// <summary>Breaks one paragraph into lines; each line's glyphs get X from 0 and Top 0.</summary>
-    static void BreakParagraph(List<int> cps, int from, int to, FontFace face, float size, float maxWidth,
+    static void BreakParagraph(List<int> cps, List<int> index, int from, int to, FontFace face, float size, float maxWidth,
         List<PlacedGlyph> glyphs, List<(int, int, float)> lines)
     {
         int i = from;
@@ -157,7 +169,7 @@ public sealed class TextLayout
                     }
                     break;
                 }
-                glyphs.Add(new PlacedGlyph(c, pen, 0));
+                glyphs.Add(new PlacedGlyph(c, pen, 0, index[j]));
                 pen += adv;
                 j++;
                 if (blank || c == '-' || c == 0x2013 || c == 0x2014)
