@@ -4,10 +4,7 @@ namespace Varnholt;
 
 public partial class _Party
 {
-    public int Money;
-    public float Voters;
-    public bool Active = true;
-    public _Time? Time;
+    public bool Active => Status == _Status.Active;
     public int MoneyBalance => 0;
     public int Age => 0;
     public List<_Party> Competitors => Instance.Country is { } c ? c.PartiesActive.Where(p => p != this).ToList() : new();

@@ -58,7 +58,7 @@ public static partial class Instance
             var statistics = Statistics.Data;
             statistics.Games += 1;
             if (Mode is _Mode.Standard or _Mode.Advanced)
-                Statistics._Element.Add(statistics.FavouriteCountry, CountryID, 8);
+                statistics.FavouriteCountry.Add(CountryID, 8);
 
             switch (Mode)
             {

@@ -49,6 +49,9 @@ public static partial class Parties
     /// <summary>The default acronym of a new custom or random party, in the current language.</summary>
     public static string DefaultAcronym => Language.Description.CustomPartyAcronym;
 
+    // Before start-up has fixed the data folder there is no file to read or write.
+    static bool FolderReady => !string.IsNullOrEmpty(Main.PersistentPath);
+
     /// <summary>Makes and uses a new record holding an unedited copy of every content party and no custom party.</summary>
     public static _Data Create()
     {
@@ -60,7 +63,7 @@ public static partial class Parties
     /// <summary>Start-up and the debug console's reload: reads the file or rebuilds from the content, then writes it back.</summary>
     public static void Load()
     {
-        if (!File.Exists(Path)) Create();
+        if (!FolderReady || !File.Exists(Path)) Create();
         else
         {
             _Data? data = null;
@@ -99,6 +102,7 @@ public static partial class Parties
         data.Version = Main.contentVersion;
         data.Build = Varnholt.Build.Version;
         Repair(data);
+        if (!FolderReady) return;
         byte[] bytes;
         try
         {
@@ -115,7 +119,7 @@ public static partial class Parties
     /// <summary>Deletes the parties file; a temporary file is left where it is.</summary>
     public static void Delete()
     {
-        if (File.Exists(Path)) File.Delete(Path);
+        if (FolderReady && File.Exists(Path)) File.Delete(Path);
     }
 
     /// <summary>A write is running or waiting to run.</summary>

@@ -20,6 +20,12 @@ public static partial class Statistics
     public static string Path => Main.PersistentPath + "/statistics" + Main.statisticsExtension;
     public static string PathTemp => Main.PersistentPath + Main.tempDirectory + "/statistics" + Main.statisticsExtension;
 
+    /// <summary>Called on the worker before the write; lets tests hold a write open.</summary>
+    internal static Action? BeforeWrite;
+
+    // Before start-up has fixed the data folder there is no file to read or write.
+    static bool FolderReady => !string.IsNullOrEmpty(Main.PersistentPath);
+
     /// <summary>Start-up: reads the file or takes a new record, then writes it back.</summary>
     public static void Load()
     {
@@ -31,7 +37,7 @@ public static partial class Statistics
     /// <summary>The stored record, or a new one when there is none or it cannot be used.</summary>
     internal static _Data Read()
     {
-        if (!File.Exists(Path)) return new _Data();
+        if (!FolderReady || !File.Exists(Path)) return new _Data();
         _Data data;
         try
         {
@@ -57,7 +63,7 @@ public static partial class Statistics
     /// </summary>
     public static void Save()
     {
-        if (rSave.Value) return;
+        if (!FolderReady || rSave.Value) return;
         rSave.Value = true;
         byte[] bytes;
         try
@@ -75,7 +81,11 @@ public static partial class Statistics
         string path = Path, temp = PathTemp;
         _Thread.Run(() =>
         {
-            try { StoreIO.WriteThroughTemp(bytes, path, temp); }
+            try
+            {
+                BeforeWrite?.Invoke();
+                StoreIO.WriteThroughTemp(bytes, path, temp);
+            }
             catch (Exception e) { Log.ERROR(42, "Statistics have not been saved", e.Message); }
             finally { rSave.Value = false; }
         });
@@ -91,7 +101,7 @@ public static partial class Statistics
     /// <summary>Deletes the statistics file; a temporary file is left where it is.</summary>
     public static void Delete()
     {
-        if (File.Exists(Path)) File.Delete(Path);
+        if (FolderReady && File.Exists(Path)) File.Delete(Path);
     }
 
     /// <summary>What the turn's statistics need of the running game, taken on the main thread at the end of the turn.</summary>

@@ -41,7 +41,8 @@ public partial class _Achievement : _Alert
         if (achievement == null || achievement.Completed) return;
         achievement.Completed = true;
         achievement.Date = DateTime.Now;
-        _Alert.Add(achievement);
+        // Outside a game (the menus' debug console) there is no alert strip to raise it in.
+        if (Instance.Data is { World: not null }) _Alert.Add(achievement);
         AchievementService.Report(achievement);
         Statistics.Save();
     }

@@ -172,24 +172,15 @@ public partial class _World
     public static void EndWeekSystem() => _Random.Renew();
 
     /// <summary>
-    /// The turn's lifetime statistics. It runs on the main thread at its place in the turn, so it
-    /// reads the figures exactly as they stand then and never races with the model.
+    /// The turn's lifetime statistics. The figures are taken on the main thread at its place in the
+    /// turn and applied there, so they are exactly as they stand then and never race with the model.
     /// </summary>
     public static void EndWeekStatistics()
     {
-        var s = Statistics.Data;
-        var data = Instance.Data;
         var country = Instance.Country;
         var party = Instance.Party;
-        s.Turns += 1;
-        if (Instance.Turn % 20 == 0) Statistics._Element.Add(s.FavouriteCountry, data.CountryID, 1);
-        s.MaxTurns = Math.Max(s.MaxTurns, Instance.Turn);
-        s.MaxPoints = Math.Max(s.MaxPoints, country.Points);
-        s.MaxPopulation = Math.Max(s.MaxPopulation, country.Population);
-        s.MaxHappiness = Math.Max(s.MaxHappiness, country.Happiness);
-        s.MaxBudget = Math.Max(s.MaxBudget, country.Budget);
-        s.MaxVoters = Math.Max(s.MaxVoters, party.Voters);
-        Statistics.Save();
+        Statistics.EndWeek(new Statistics._Week(Instance.Turn, Instance.Data.CountryID, country.Points,
+            country.Population, country.Happiness, country.Budget, party.Voters));
     }
 
     public static Thread TEndWeekSystem() => new(EndWeekSystem) { IsBackground = true };

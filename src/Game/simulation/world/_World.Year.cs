@@ -77,7 +77,7 @@ public partial class _World
             _ => null,
         };
         if (milestone is not null) _Analytics.Add(milestone);
-        if (Instance.Data.Mode is Instance._Mode.Standard or Instance._Mode.Advanced)
-            Statistics.Data.Difficulties.Add(Instance.Difficulty.Value);
+        Statistics.EndYear(Instance.Data.Mode is Instance._Mode.Standard or Instance._Mode.Advanced
+            ? Instance.Difficulty.Value : null);
     }
 }

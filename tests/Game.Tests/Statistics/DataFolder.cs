@@ -1,0 +1,77 @@
+namespace Varnholt.Tests.Stores;
+
+/// <summary>
+/// A temporary data folder for the statistics and parties stores, with a small content set (six
+/// achievements, parties 11 to 13 of country 1 and party 21 of country 2) and the warnings logged
+/// meanwhile. Everything it changes is put back when it is disposed.
+/// </summary>
+internal sealed class DataFolder : IDisposable
+{
+    readonly string previousPath;
+    readonly Dictionary<int, _Achievement> previousAchievements;
+    readonly _PartyData[] previousParties;
+    public readonly string Root = Path.Combine(Path.GetTempPath(), "varnholt-stores-" + Guid.NewGuid().ToString("N"));
+    public readonly List<string> Warnings = new();
+
+    public DataFolder()
+    {
+        Directory.CreateDirectory(Root);
+        previousPath = Main.PersistentPath;
+        previousAchievements = Lib.Achievements;
+        previousParties = Lib.Parties;
+        Main.PersistentPath = Root;
+        Lib.Achievements = Enumerable.Range(1, 6).ToDictionary(i => i, i => new _Achievement(i, "$23." + i));
+        Lib.Parties = [Template(11, 1, "Green Union"), Template(12, 1, "Workers League"), Template(13, 1, "Free Folk"), Template(21, 2, "Crown Party")];
+        Log.Written += OnLog;
+    }
+
+    public static _PartyData Template(int id, int country, string name) => new()
+    {
+        ID = id,
+        Name = name,
+        Acronym = name[..2].ToUpperInvariant(),
+        NameInternational = name + " (intl)",
+        AcronymInternational = "I" + id,
+        ColorID = id % 5 + 1,
+        CountryID = country,
+        Size = id % 5,
+        Time = new _Time(1900 + id, 3000),
+        Ideologies = [new _Ideology(2, 1), new _Ideology(-1, 2)],
+    };
+
+    void OnLog(LogLevel level, string line)
+    {
+        if (level != LogLevel.Warning) return;
+        lock (Warnings) Warnings.Add(line);
+    }
+
+    public string[] WarningsSeen()
+    {
+        lock (Warnings) return Warnings.ToArray();
+    }
+
+    /// <summary>Waits for both stores' writes to end; fails the test when they hang.</summary>
+    public static void WaitForWrites()
+    {
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (Varnholt.Statistics.RSave || Varnholt.Parties.Writing)
+        {
+            if (DateTime.UtcNow > until) throw new TimeoutException("A store write did not end.");
+            Thread.Sleep(2);
+        }
+    }
+
+    public void Dispose()
+    {
+        Varnholt.Parties.BeforeWrite = null;
+        Varnholt.Statistics.BeforeWrite = null;
+        WaitForWrites();
+        Log.Written -= OnLog;
+        Main.PersistentPath = previousPath;
+        Lib.Achievements = previousAchievements;
+        Lib.Parties = previousParties;
+        Varnholt.Statistics.Data = new Varnholt.Statistics._Data();
+        Varnholt.Parties.Data = new Varnholt.Parties._Data();
+        try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
+    }
+}
