@@ -41,11 +41,9 @@ internal sealed class NullSettingsPlatform : ISettingsPlatform
 
 public static partial class Version
 {
-    // The statistics and parties stores delete their own files once they exist.
     static void DeleteStatisticsAndParties()
     {
-        string root = Main.PersistentPath;
-        if (File.Exists(root + "/statistics" + Main.statisticsExtension)) File.Delete(root + "/statistics" + Main.statisticsExtension);
-        if (File.Exists(root + "/parties" + Main.partiesExtension)) File.Delete(root + "/parties" + Main.partiesExtension);
+        Statistics.Delete();
+        Parties.Delete();
     }
 }

@@ -1,4 +1,4 @@
-using Varnholt.Persistence;
+using System.Runtime.Serialization;
 
 namespace Varnholt;
 
@@ -9,7 +9,7 @@ public static partial class Statistics
     /// its own member list, in this field order.
     /// </summary>
     [Serializable]
-    public sealed partial class _Data : IOwnMemberList
+    public sealed partial class _Data : ISerializable
     {
         /// <summary>Achievements are stored from this build on; older files get a fresh list.</summary>
         public const int AchievementsBuild = 4845;
@@ -48,29 +48,33 @@ public static partial class Statistics
         public static List<_Achievement> FreshAchievements() =>
             Lib.Achievements.Values.Where(a => a != null).Select(a => a.Fresh()).ToList();
 
-        public void WriteMembers(MemberList m)
+        public void GetObjectData(SerializationInfo info, StreamingContext context)
         {
-            m.Add("Version", Version);
-            m.Add("Build", Build);
-            m.Add("Turns", Turns);
-            m.Add("MaxTurns", MaxTurns);
-            m.Add("Games", Games);
-            m.Add("GamesWon", GamesWon);
-            m.Add("GameFail", GameFail);
-            m.Add("LawsApproved", LawsApproved);
-            m.Add("LawsRejected", LawsRejected);
-            m.Add("MaxPoints", MaxPoints);
-            m.Add("MaxPopulation", MaxPopulation);
-            m.Add("MaxHappiness", MaxHappiness);
-            m.Add("MaxBudget", MaxBudget);
-            m.Add("Difficulties", (object?)Difficulties);
-            m.Add("FavouriteCountry", (object?)FavouriteCountry);
-            m.Add("FavouriteIdeology", (object?)FavouriteIdeology);
-            m.Add("MaxVoters", MaxVoters);
-            m.Add("MoneySpent", MoneySpent);
-            m.Add("BlackMoneySpent", BlackMoneySpent);
-            m.Add("Achievements", (object?)Achievements);
+            info.AddValue("Version", Version);
+            info.AddValue("Build", Build);
+            info.AddValue("Turns", Turns);
+            info.AddValue("MaxTurns", MaxTurns);
+            info.AddValue("Games", Games);
+            info.AddValue("GamesWon", GamesWon);
+            info.AddValue("GameFail", GameFail);
+            info.AddValue("LawsApproved", LawsApproved);
+            info.AddValue("LawsRejected", LawsRejected);
+            info.AddValue("MaxPoints", MaxPoints);
+            info.AddValue("MaxPopulation", MaxPopulation);
+            info.AddValue("MaxHappiness", MaxHappiness);
+            info.AddValue("MaxBudget", MaxBudget);
+            Add(info, "Difficulties", Difficulties);
+            Add(info, "FavouriteCountry", FavouriteCountry);
+            Add(info, "FavouriteIdeology", FavouriteIdeology);
+            info.AddValue("MaxVoters", MaxVoters);
+            info.AddValue("MoneySpent", MoneySpent);
+            info.AddValue("BlackMoneySpent", BlackMoneySpent);
+            Add(info, "Achievements", Achievements);
         }
+
+        // An object member is typed by its own class, a missing one as a plain object.
+        static void Add(SerializationInfo info, string name, object? value) =>
+            info.AddValue(name, value, value?.GetType() ?? typeof(object));
 
         /// <summary>
         /// Reads a stored record by member name. A record without members reads as all zero (and
@@ -78,31 +82,31 @@ public static partial class Statistics
         /// builds up to <see cref="AchievementsBuild"/> did not keep the achievements, so those
         /// records get a fresh list.
         /// </summary>
-        _Data(StoredMembers m)
+        _Data(SerializationInfo info, StreamingContext context)
         {
             Achievements = new();
-            if (m.Count == 0) return;
-            Version = m.GetInt32("Version");
-            Build = m.GetInt32("Build");
-            Turns = m.GetInt64("Turns");
-            MaxTurns = m.GetInt64("MaxTurns");
-            Games = m.GetInt32("Games");
-            GamesWon = m.GetInt32("GamesWon");
-            GameFail = m.GetInt32("GameFail");
-            LawsApproved = m.GetInt64("LawsApproved");
-            LawsRejected = m.GetInt64("LawsRejected");
-            MaxPoints = m.GetInt32("MaxPoints");
-            MaxPopulation = m.GetInt32("MaxPopulation");
-            MaxHappiness = m.GetInt32("MaxHappiness");
-            MaxBudget = m.GetInt32("MaxBudget");
-            Difficulties = m.Get<List<int>?>("Difficulties") ?? new();
-            FavouriteCountry = m.Get<_Element?>("FavouriteCountry") ?? new();
-            FavouriteIdeology = m.Get<_Element?>("FavouriteIdeology") ?? new();
-            MaxVoters = m.GetSingle("MaxVoters");
-            MoneySpent = m.GetInt64("MoneySpent");
-            BlackMoneySpent = m.GetInt64("BlackMoneySpent");
+            if (info.MemberCount == 0) return;
+            Version = info.GetInt32("Version");
+            Build = info.GetInt32("Build");
+            Turns = info.GetInt64("Turns");
+            MaxTurns = info.GetInt64("MaxTurns");
+            Games = info.GetInt32("Games");
+            GamesWon = info.GetInt32("GamesWon");
+            GameFail = info.GetInt32("GameFail");
+            LawsApproved = info.GetInt64("LawsApproved");
+            LawsRejected = info.GetInt64("LawsRejected");
+            MaxPoints = info.GetInt32("MaxPoints");
+            MaxPopulation = info.GetInt32("MaxPopulation");
+            MaxHappiness = info.GetInt32("MaxHappiness");
+            MaxBudget = info.GetInt32("MaxBudget");
+            Difficulties = (List<int>?)info.GetValue("Difficulties", typeof(List<int>)) ?? new();
+            FavouriteCountry = (_Element?)info.GetValue("FavouriteCountry", typeof(_Element)) ?? new();
+            FavouriteIdeology = (_Element?)info.GetValue("FavouriteIdeology", typeof(_Element)) ?? new();
+            MaxVoters = info.GetSingle("MaxVoters");
+            MoneySpent = info.GetInt64("MoneySpent");
+            BlackMoneySpent = info.GetInt64("BlackMoneySpent");
             Achievements = Build > AchievementsBuild
-                ? m.Get<List<_Achievement>?>("Achievements") ?? FreshAchievements()
+                ? (List<_Achievement>?)info.GetValue("Achievements", typeof(List<_Achievement>)) ?? FreshAchievements()
                 : FreshAchievements();
         }
 

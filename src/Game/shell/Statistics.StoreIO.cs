@@ -2,8 +2,8 @@ using Varnholt.Persistence;
 
 namespace Varnholt;
 
-// Least file steps that the statistics and parties stores need until the shared store helpers
-// land; each goes when its real one is on main.
+// The file steps of the statistics and parties stores: the stream is taken on the main thread,
+// the bytes are put on disk by a worker.
 internal static class StoreIO
 {
     /// <summary>Reads one stream whose root must be a T; anything else throws.</summary>
@@ -22,8 +22,11 @@ internal static class StoreIO
     /// </summary>
     public static void WriteThroughTemp(byte[] bytes, string path, string temp)
     {
+        // The temporary folder is made at start-up; make it again only inside a data folder that
+        // still exists, never a data folder of its own.
         string? folder = System.IO.Path.GetDirectoryName(temp);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder) && Directory.Exists(System.IO.Path.GetDirectoryName(folder)))
+            Directory.CreateDirectory(folder);
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             stream.Write(bytes);

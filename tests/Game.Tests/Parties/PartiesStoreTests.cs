@@ -1,7 +1,7 @@
 using Varnholt.Tests.Shell;
 using Varnholt.Tests.Stores;
 
-namespace Varnholt.Tests.Parties;
+namespace Varnholt.Tests.PartiesStore;
 
 using Store = Varnholt.Parties;
 
@@ -33,7 +33,7 @@ public class PartiesStoreTests
         Assert.Empty(Store.Data.Custom);
         Assert.Equal(["11 Green Union", "12 Workers League", "13 Free Folk", "21 Crown Party"], Names(Store.Data.Parties));
         var p = Store.Data.Parties[3];
-        Assert.Equal((2, "CR", "Crown Party (intl)", "I21", 2, 2), (p.countryID, p.AcronymOriginal, p.NameInternational, p.AcronymInternational, p.ColorID, p.Size));
+        Assert.Equal((2, "CR", "Crown Party (intl)", "I21", 2, 1), (p.countryID, p.AcronymOriginal, p.NameInternational, p.AcronymInternational, p.ColorID, p.Size));
         Assert.Equal((1921, 3000), (p.Time!.startYear, p.Time.endYear));
         Assert.Equal([(1, 2), (2, -1)], p.Ideologies.Select(i => (i.ID, i.Number)));
         Assert.NotSame(Lib.Parties[3].Ideologies[0], p.Ideologies[0]);

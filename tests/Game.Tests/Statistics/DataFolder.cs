@@ -35,7 +35,7 @@ internal sealed class DataFolder : IDisposable
         ColorID = id % 5 + 1,
         CountryID = country,
         Size = id % 5,
-        Time = new _Time(1900 + id, 3000),
+        Time = new _Time(1900 + id),
         Ideologies = [new _Ideology(2, 1), new _Ideology(-1, 2)],
     };
 

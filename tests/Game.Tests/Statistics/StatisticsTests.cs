@@ -1,7 +1,7 @@
 using Varnholt.Tests.Shell;
 using Varnholt.Tests.Stores;
 
-namespace Varnholt.Tests.Statistics;
+namespace Varnholt.Tests.StatisticsStore;
 
 using Stats = Varnholt.Statistics;
 

@@ -28,15 +28,6 @@ public partial class _Ideology
     public _Ideology(int number, int id) { Number = number; ID = id; }
 }
 
-/// <summary>An achievement: completes once and is kept in the statistics.</summary>
-[Serializable]
-public partial class _Achievement : _Alert
-{
-    public _Icon2 Icon = new();
-    public bool Completed;
-    public DateTime Date;
-}
-
 /// <summary>Base of parties and organisations.</summary>
 [Serializable]
 public abstract partial class _Group : _Data
