@@ -19,15 +19,15 @@ public static class GameComparer
         ["Instance+_Data.Directory"] = "not saved; the scan and the save set it to the file's path",
     };
 
-    public static IEnumerable<string> Compare(object live, object reloaded)
+    public static IEnumerable<string> Compare(object live, object reloaded, IReadOnlySet<string>? skip = null)
     {
         var differences = new List<string>();
         var seen = new HashSet<(object, object)>(new PairComparer());
-        Walk(live, reloaded, "game", differences, seen);
+        Walk(live, reloaded, "game", differences, seen, skip ?? new HashSet<string>());
         return differences;
     }
 
-    static void Walk(object? a, object? b, string path, List<string> differences, HashSet<(object, object)> seen)
+    static void Walk(object? a, object? b, string path, List<string> differences, HashSet<(object, object)> seen, IReadOnlySet<string> skip)
     {
         if (differences.Count >= 100) return;
         if (a is null || b is null)
@@ -56,14 +56,14 @@ public static class GameComparer
             foreach (DictionaryEntry e in da)
             {
                 if (!db.Contains(e.Key)) { differences.Add($"{path}[{e.Key}]: missing after the reload"); continue; }
-                Walk(e.Value, db[e.Key], $"{path}[{e.Key}]", differences, seen);
+                Walk(e.Value, db[e.Key], $"{path}[{e.Key}]", differences, seen, skip);
             }
             return;
         }
         if (a is IList la && b is IList lb)
         {
             if (la.Count != lb.Count) { differences.Add($"{path}: {la.Count} and {lb.Count} elements"); return; }
-            for (int i = 0; i < la.Count; i++) Walk(la[i], lb[i], $"{path}[{i}]", differences, seen);
+            for (int i = 0; i < la.Count; i++) Walk(la[i], lb[i], $"{path}[{i}]", differences, seen, skip);
             return;
         }
         for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
@@ -72,8 +72,8 @@ public static class GameComparer
             {
                 if (field.IsDefined(typeof(NonSerializedAttribute))) continue;
                 string key = TypeKey(t) + "." + field.Name;
-                if (ResetByLoad.ContainsKey(key)) continue;
-                Walk(field.GetValue(a), field.GetValue(b), path + "." + field.Name, differences, seen);
+                if (ResetByLoad.ContainsKey(key) || skip.Contains(key)) continue;
+                Walk(field.GetValue(a), field.GetValue(b), path + "." + field.Name, differences, seen, skip);
             }
         }
     }

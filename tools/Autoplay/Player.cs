@@ -73,7 +73,7 @@ public sealed class Player
             host = new HeadlessHost(timer: new FixedFrameTimer(1.0 / 60.0));
             Engine.StartHeadless(host, Path.GetFullPath(options.DataFolder));
             host.Frame();
-            if (!host.RunUntil(() => !Instance.RLoad, MaxTurnFrames)) Fail("the scan of saved games did not end");
+            if (!WaitFor(() => !Instance.RLoad)) Fail("the scan of saved games did not end");
 
             Engine.NewGame(NewRecord());
             WaitForSaves();
@@ -206,7 +206,20 @@ public sealed class Player
 
     void WaitForSaves()
     {
-        if (!host.RunUntil(() => !Instance.SaveBusy, MaxTurnFrames)) Fail("a save did not finish");
+        if (!WaitFor(() => !Instance.SaveBusy)) Fail("a save did not finish");
+    }
+
+    /// <summary>Runs frames until work on worker threads is done; those are waited for in real time.</summary>
+    bool WaitFor(Func<bool> condition, double seconds = 60)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed.TotalSeconds > seconds) return false;
+            host.Frame();
+            Thread.Sleep(0);
+        }
+        return true;
     }
 
     /// <summary>Saves, reloads and compares the game, then checks that a second round gives the same bytes.</summary>

@@ -87,7 +87,7 @@ public class SavedGamesTests
         Settings.Data.AutoSave = false;
         Engine.NewGame(new Instance._Data(Instance._Mode.Random));
         Assert.True(r.Turn());
-        r.Host.RunUntil(() => !Instance.SaveBusy);
+        r.WaitFor(() => !Instance.SaveBusy);
         Assert.False(Directory.Exists(Instance.Path));
         Settings.Data.AutoSave = true;
     }

@@ -34,9 +34,25 @@ internal sealed class SpineGame : IDisposable
         return Instance.Turn == before + 1 && Host.RunUntil(() => Instance.RTurn is null, maxFrames);
     }
 
+    /// <summary>
+    /// Runs frames until the condition holds or the seconds pass: for work on worker threads, whose
+    /// end no number of frames can promise.
+    /// </summary>
+    public bool WaitFor(Func<bool> condition, double seconds = 10)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed.TotalSeconds > seconds) return false;
+            Host.Frame();
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
     public void Dispose()
     {
-        Host.RunUntil(() => !Instance.SaveBusy, 2000);
+        WaitFor(() => !Instance.SaveBusy);
         try { Directory.Delete(Folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -1,0 +1,58 @@
+using Varnholt.Autoplay;
+using Varnholt.Tests.Shell;
+
+namespace Varnholt.Tests.Spine;
+
+[Collection(GlobalState.Name)]
+public class AutoplayTests
+{
+    static (Result result, Instance._Data saved) Run(int turns, int seed, Instance._Mode mode = Instance._Mode.Random)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "varnholt-auto-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var result = new Player(new Options { DataFolder = folder, Turns = turns, Seed = seed, Mode = mode }).Play();
+            var saved = SavedGameFile.Read(Instance.FilePath(Instance.Data.ID));
+            return (result, saved);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
+    [Theory]
+    [InlineData(Instance._Mode.Random)]
+    [InlineData(Instance._Mode.Benchmark)]
+    public void A_year_and_more_plays_saves_and_reads_back_equal(Instance._Mode mode)
+    {
+        var (result, saved) = Run(60, 7, mode);
+        Assert.Empty(result.Failures);
+        Assert.Equal(60, result.Turns);
+        Assert.Equal((2, 9), (result.Year, result.Week));
+        Assert.True(result.SaveBytes > 0);
+        Assert.Equal(61, saved.Turn);
+    }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_game()
+    {
+        var (first, a) = Run(30, 11);
+        var (second, b) = Run(30, 11);
+        Assert.Empty(first.Failures.Concat(second.Failures));
+        var dates = new HashSet<string> { "Instance+_Data.Date", "Instance+_Data.DateOrigin" };
+        Assert.Empty(GameComparer.Compare(a, b, dates));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--turns", "5" }, "--data DIR is required")]
+    [InlineData(new[] { "--data", "x", "--mode", "fast" }, "--mode is random, standard, advanced or benchmark, not 'fast'")]
+    [InlineData(new[] { "--data", "x", "--country", "2" }, "--country needs --mode standard or advanced: the other modes choose the country themselves")]
+    [InlineData(new[] { "--data", "x", "--turns", "-1" }, "--turns takes a whole number of 0 or more, not '-1'")]
+    [InlineData(new[] { "--data" }, "--data needs a value")]
+    public void Bad_command_lines_say_what_is_wrong(string[] args, string error)
+    {
+        Options.Parse(args, out var message);
+        Assert.Equal(error, message);
+    }
+}
