@@ -72,6 +72,7 @@ public class BrokenContentTests
         { "too few international names", "countries.json: country 3 (Belmora), field Names.Men: needs more than 9 international names" },
         { "missing file", "polls.json: the file is missing" },
         { "law 65 not constitutional", "laws.json: law 65 (Election of the president), field Type: this law's rules read its amendment, so it must be CONSTITUTIONAL" },
+        { "unknown pictogram", "icons.json: icon category 2 (budget), field Art[0].Shape: no pictogram is named \"money-bag\"" },
         { "tutorial loop", "tutorials.json: tutorial step 7 (step 7), field Next: the chain of steps runs in a circle" },
     };
 
@@ -118,6 +119,7 @@ public class BrokenContentTests
                 }); break;
             case "missing file": File.Delete(Path.Combine(c.Folder, "polls.json")); break;
             case "law 65 not constitutional": c.Edit("laws.json", a => ContentCopy.ById(a, 65)["Type"] = "SERVICE"); break;
+            case "unknown pictogram": c.Edit("icons.json", a => ContentCopy.ById(a, 2)["Art"]![0]!["Shape"] = "money-bag"); break;
             case "tutorial loop": c.Edit("tutorials.json", a => ContentCopy.ById(a, 7)["Next"] = 2); break;
             default: throw new ArgumentException(name);
         }

@@ -309,6 +309,15 @@ internal static class ContentValidator
                 S(ContentFiles.Parameters, L("parameter", p), "SpriteNegative", p.SpriteNegative);
             }
             foreach (var l in lib.LibLanguages) S(ContentFiles.Languages, L("language", l), "Sprite", l.Sprite);
+            foreach (var icon in lib.LibIcons)
+                for (int i = 0; i < icon.Art.Count; i++)
+                    if (!ContentIcons.Shapes.Contains(icon.Art[i].Shape))
+                        Error(ContentFiles.Icons, L("icon category", icon), $"Art[{i}].Shape", $"no pictogram is named \"{icon.Art[i].Shape}\"");
+                    else if (icon.Art[i].Text.Trim() is { Length: > 0 } t && t is not ("+" or "-" or "Y" or "N"))
+                        Error(ContentFiles.Icons, L("icon category", icon), $"Art[{i}].Text", "a mark is one of +, -, Y or N");
+            foreach (var icon in lib.LibIcons)
+                if (icon.Source is not ("" or "flags" or "territories" or "badges" or "men" or "women" or "lawmen" or "lawwomen" or "ideologies" or "languages"))
+                    Error(ContentFiles.Icons, L("icon category", icon), "Source", $"no source of pictures is named \"{icon.Source}\"");
             // The interface indexes these categories by number.
             foreach (var (cat, index) in new[] { (1, 1), (2, 2), (8, 5), (10, 2), (11, 3), (14, 4), (15, 3), (16, 6), (17, 3), (18, 2), (19, 7) })
                 S(ContentFiles.Icons, $"icon category {cat}", "Art", new SpriteRef(cat, index));

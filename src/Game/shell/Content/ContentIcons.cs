@@ -1,0 +1,421 @@
+using System.Numerics;
+using Varnholt.Platform;
+
+namespace Varnholt;
+
+/// <summary>
+/// Draws the content's icon table into the engine's atlas at start-up, from the content's own
+/// descriptions: pictograms of each category, the countries' flags and outlines, the party
+/// colours' badges and figures, the ideologies' and the languages' pictures. Nothing is copied art.
+/// </summary>
+public static class ContentIcons
+{
+    const int Size = 64;
+
+    /// <summary>The pictogram names that <see cref="Pictogram"/> draws.</summary>
+    public static readonly IReadOnlySet<string> Shapes = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "circle", "square", "diamond", "dot", "star", "coin", "smile", "neutral", "frown", "heart", "shield", "book",
+        "chart", "bars", "dove", "scales", "leaf", "hand", "house", "train", "mask", "chip", "pen", "paper", "check",
+        "cross", "question", "ballot", "person", "man", "woman", "tv", "radio", "newspaper", "chat", "microphone",
+        "calendar", "crown", "piggy", "flask", "plane", "briefcase", "skull", "bench", "seat", "bulb", "exit",
+        "arrow-up", "forward", "move",
+    };
+
+    /// <summary>The library that the interface reads icons from (filled by <see cref="Build"/>).</summary>
+    public static SpriteLibrary Library { get; private set; } = new();
+
+    /// <summary>The picture of a content sprite reference; out of range gives the first picture of the first category.</summary>
+    public static Sprite? Sprite(SpriteRef s) => Library.Get(s.Category, s.Index);
+
+    /// <summary>The picture at an index of an icon category, as the interface's icon lookup gives it.</summary>
+    public static Sprite? Sprite(int category, int index) => Library.Get(category, index);
+
+    /// <summary>Draws every picture of the registered icon table.</summary>
+    public static SpriteLibrary Build(SpriteLibrary? library = null)
+    {
+        library ??= new SpriteLibrary();
+        foreach (var category in Lib.Icons)
+        {
+            int c = category.ID - 1;
+            for (int i = 0; i < category.Sprites.Count; i++)
+                library.Define(c, i, $"icon {c}.{i}", Draw(category, i));
+        }
+        Library = library;
+        return library;
+    }
+
+    static ImageData Draw(_IconData category, int index)
+    {
+        switch (category.Source)
+        {
+            case "flags":
+                return Lib.Countries.TryGetValue(index + 1, out var country) ? Flag(country.Art, 96, 64) : Blank();
+            case "territories":
+                return Lib.Countries.TryGetValue(index + 1, out var land) ? Territory(land.Art) : Blank();
+            case "badges":
+                return Badge(Lib.Colors[index].Color);
+            case "men":
+                return Figure(Lib.Colors[index].Color, woman: false, lawmaker: false);
+            case "women":
+                return Figure(Lib.Colors[index].Color, woman: true, lawmaker: false);
+            case "lawmen":
+                return Figure(Lib.Colors[index].Color, woman: false, lawmaker: true);
+            case "lawwomen":
+                return Figure(Lib.Colors[index].Color, woman: true, lawmaker: true);
+            case "ideologies":
+                return Ideology(Lib.Ideologies[index]);
+            case "languages":
+            {
+                var language = Lib.Languages[index];
+                var home = Lib.Countries.Values.Where(c => c.Language == language).OrderBy(c => c.ID).FirstOrDefault();
+                return home is null ? Blank() : Flag(home.Art, 96, 64);
+            }
+            default:
+                return index < category.Art.Count ? Pictogram(category.Art[index]) : Blank();
+        }
+    }
+
+    static ImageData Blank() => new Painter(Size, Size).FillCircle(32, 32, 6, Color.White.WithAlpha(0.5f)).Image;
+
+    /// <summary>A flag: stripes across (or down) with an emblem in the middle, and a thin frame.</summary>
+    public static ImageData Flag(FlagArt art, int width, int height)
+    {
+        var p = new Painter(width, height);
+        int n = Math.Max(1, art.Stripes.Length);
+        for (int i = 0; i < n; i++)
+        {
+            var c = art.Stripes.Length > 0 ? art.Stripes[i] : Color.White;
+            if (art.Vertical) p.FillRect(width * i / (float)n, 0, width / (float)n + 0.5f, height, c);
+            else p.FillRect(0, height * i / (float)n, width, height / (float)n + 0.5f, c);
+        }
+        float cx = width / 2f, cy = height / 2f, r = height * 0.26f;
+        var e = art.EmblemColor;
+        switch (art.Emblem)
+        {
+            case "circle": p.FillCircle(cx, cy, r, e); break;
+            case "star": p.Fill(Star(new(cx, cy), r * 1.25f, r * 0.5f), e); break;
+            case "cross":
+                p.FillRect(width * 0.36f, 0, height * 0.16f, height, e);
+                p.FillRect(0, cy - height * 0.08f, width, height * 0.16f, e);
+                break;
+            case "diamond": p.FillPolygon(e, new(cx, cy - r * 1.3f), new(cx + r * 1.3f, cy), new(cx, cy + r * 1.3f), new(cx - r * 1.3f, cy)); break;
+            case "chevron": p.FillPolygon(e, new(0, 0), new(width * 0.42f, cy), new(0, height)); break;
+            case "sun":
+                p.FillCircle(cx, cy, r * 0.7f, e);
+                for (int k = 0; k < 12; k++)
+                {
+                    float a = k * MathF.PI / 6;
+                    p.Line(cx + MathF.Cos(a) * r * 0.9f, cy + MathF.Sin(a) * r * 0.9f, cx + MathF.Cos(a) * r * 1.35f, cy + MathF.Sin(a) * r * 1.35f, 2.2f, e);
+                }
+                break;
+        }
+        p.StrokeRoundedRect(0, 0, width, height, 0, 1.5f, new Color(0, 0, 0, 0.45f));
+        return p.Image;
+    }
+
+    /// <summary>A country's outline: a closed blob whose bumps follow the country's shape seed.</summary>
+    static ImageData Territory(FlagArt art)
+    {
+        var rnd = new System.Random(art.Shape);
+        int n = 18;
+        var pts = new Vector2[n];
+        for (int i = 0; i < n; i++)
+        {
+            float a = i * MathF.Tau / n;
+            float r = 18 + (float)rnd.NextDouble() * 11;
+            pts[i] = new Vector2(32 + MathF.Cos(a) * r, 32 + MathF.Sin(a) * r * 0.9f);
+        }
+        var fill = art.Stripes.Length > 0 ? art.Stripes[0] : Color.White;
+        var p = new Painter(Size, Size);
+        p.Fill(Painter.Polygon(pts), new Color(0, 0, 0, 0.55f));
+        var inner = pts.Select(q => new Vector2(32, 32) + (q - new Vector2(32, 32)) * 0.9f).ToArray();
+        p.Fill(Painter.Polygon(inner), Color.Lerp(fill, Color.White, 0.15f));
+        return p.Image;
+    }
+
+    static ImageData Badge(Color c)
+    {
+        var p = new Painter(Size, Size);
+        p.FillCircle(32, 32, 30, Color.Lerp(c, Color.Black, 0.35f));
+        p.FillCircle(32, 32, 26, c);
+        p.Fill(Painter.Ring(new(32, 32), 19, 3), Color.Lerp(c, Color.White, 0.6f));
+        return p.Image;
+    }
+
+    static ImageData Figure(Color c, bool woman, bool lawmaker)
+    {
+        var p = new Painter(Size, Size);
+        var dark = Color.Lerp(c, Color.Black, 0.4f);
+        if (woman)
+        {
+            p.FillCircle(32, 17, 14, dark);
+            p.FillPolygon(c, new(32, 30), new(52, 62), new(12, 62));
+        }
+        else
+        {
+            p.Fill(Painter.Subtract(Painter.RoundedBox(12, 32, 40, 40, 16), Painter.RoundedBox(0, 62, 64, 10, 0)), c);
+        }
+        p.FillCircle(32, 17, 11, new Color(0.96f, 0.84f, 0.72f));
+        if (lawmaker)
+        {
+            p.Fill(Painter.Segment(new(18, 38), new(46, 58), 5), Color.White);
+            p.Fill(Star(new(32, 47), 6, 2.5f), new Color(1f, 0.84f, 0.2f));
+        }
+        return p.Image;
+    }
+
+    static ImageData Ideology(_IdeologyData ideology)
+    {
+        var p = new Painter(Size, Size);
+        p.FillCircle(32, 32, 30, ideology.Color);
+        var w = Color.White;
+        switch ((ideology.ID - 1) % 6)
+        {
+            case 0: p.Fill(Star(new(32, 33), 20, 8), w); break;
+            case 1: Dove(p, w); break;
+            case 2: Crown(p, w); break;
+            case 3: Leaf(p, w); break;
+            case 4: p.Fill(Painter.Segment(new(22, 14), new(22, 52), 4), w); p.FillPolygon(w, new(24, 15), new(46, 22), new(24, 32)); break;
+            default: p.FillPolygon(w, new(32, 12), new(50, 34), new(38, 34), new(38, 52), new(26, 52), new(26, 34), new(14, 34)); break;
+        }
+        return p.Image;
+    }
+
+    /// <summary>A pictogram in its colour, on its background when it has one, with a small mark for +, -, Y or N.</summary>
+    public static ImageData Pictogram(IconArt art)
+    {
+        var p = new Painter(Size, Size);
+        if (art.Back.A > 0) p.FillRoundedRect(1, 1, 62, 62, 12, art.Back);
+        Shape(p, art.Shape, art.Color);
+        string mark = art.Text.Trim();
+        if (mark.Length > 0)
+        {
+            var m = mark switch { "+" or "Y" => new Color(0.2f, 0.65f, 0.3f), "-" or "N" => new Color(0.75f, 0.2f, 0.2f), _ => new Color(0.3f, 0.3f, 0.3f) };
+            p.FillCircle(50, 50, 12, Color.White);
+            p.FillCircle(50, 50, 10, m);
+            var w = Color.White;
+            switch (mark)
+            {
+                case "+": p.Line(44, 50, 56, 50, 3.5f, w); p.Line(50, 44, 50, 56, 3.5f, w); break;
+                case "-": p.Line(44, 50, 56, 50, 3.5f, w); break;
+                case "Y": p.Line(44, 50, 48, 55, 3, w); p.Line(48, 55, 56, 45, 3, w); break;
+                case "N": p.Line(45, 45, 55, 55, 3, w); p.Line(55, 45, 45, 55, 3, w); break;
+                default: p.FillCircle(50, 50, 3, w); break;
+            }
+        }
+        return p.Image;
+    }
+
+    static Func<Vector2, float> Star(Vector2 c, float outer, float inner)
+    {
+        var pts = new Vector2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float r = i % 2 == 0 ? outer : inner;
+            float a = -MathF.PI / 2 + i * MathF.PI / 5;
+            pts[i] = c + new Vector2(r * MathF.Cos(a), r * MathF.Sin(a));
+        }
+        return Painter.Polygon(pts);
+    }
+
+    static void Dove(Painter p, Color c)
+    {
+        p.Fill(Painter.Union(Painter.Circle(new(30, 36), 12), Painter.Circle(new(44, 26), 6)), c);
+        p.FillPolygon(c, new(20, 30), new(6, 16), new(30, 26));
+        p.FillPolygon(c, new(20, 42), new(8, 50), new(26, 46));
+        p.FillPolygon(c, new(48, 24), new(56, 27), new(48, 29));
+    }
+
+    static void Crown(Painter p, Color c) =>
+        p.FillPolygon(c, new(12, 46), new(12, 20), new(22, 32), new(32, 16), new(42, 32), new(52, 20), new(52, 46));
+
+    static void Leaf(Painter p, Color c)
+    {
+        p.Fill(Painter.Polygon(new(14, 50), new(16, 30), new(28, 16), new(50, 12), new(48, 34), new(36, 48)), c);
+        p.Line(14, 52, 40, 26, 3, new Color(0, 0, 0, 0.3f));
+    }
+
+    static void Shape(Painter p, string shape, Color c)
+    {
+        var dark = new Color(0, 0, 0, 0.35f);
+        var s = Painter.Segment;
+        var box = Painter.RoundedBox;
+        switch (shape)
+        {
+            case "circle": p.FillCircle(32, 32, 26, c); break;
+            case "square": p.FillRoundedRect(8, 8, 48, 48, 6, c); break;
+            case "diamond": p.FillPolygon(c, new(32, 4), new(60, 32), new(32, 60), new(4, 32)); break;
+            case "dot": p.FillCircle(32, 32, 10, c); break;
+            case "star": p.Fill(Star(new(32, 34), 28, 12), c); break;
+            case "coin":
+                p.FillCircle(32, 32, 26, c);
+                p.Fill(Painter.Ring(new(32, 32), 19, 3), dark);
+                p.Line(32, 21, 32, 43, 5, dark);
+                break;
+            case "smile":
+            case "neutral":
+            case "frown":
+                p.FillCircle(32, 32, 27, c);
+                p.FillCircle(23, 25, 4, dark).FillCircle(41, 25, 4, dark);
+                if (shape == "smile") p.Fill(Painter.Subtract(Painter.Ring(new(32, 30), 15, 4), box(0, 0, 64, 34, 0)), dark);
+                else if (shape == "frown") p.Fill(Painter.Subtract(Painter.Ring(new(32, 54), 15, 4), box(0, 46, 64, 20, 0)), dark);
+                else p.Line(22, 43, 42, 43, 4, dark);
+                break;
+            case "heart":
+                p.Fill(Painter.Union(Painter.Circle(new(22, 24), 13), Painter.Circle(new(42, 24), 13),
+                    Painter.Polygon(new(10, 30), new(54, 30), new(32, 56))), c);
+                break;
+            case "shield": p.FillPolygon(c, new(32, 6), new(54, 14), new(52, 36), new(32, 58), new(12, 36), new(10, 14)); break;
+            case "book":
+                p.FillRoundedRect(8, 14, 22, 38, 2, c).FillRoundedRect(34, 14, 22, 38, 2, c);
+                p.Line(32, 12, 32, 54, 3, dark);
+                break;
+            case "chart":
+            case "bars":
+                if (shape == "bars")
+                {
+                    for (int i = 0; i < 4; i++) p.FillRect(12 + i * 11, 8, 5, 48, c);
+                    p.FillRect(8, 8, 48, 5, c).FillRect(8, 51, 48, 5, c);
+                }
+                else p.FillRect(8, 38, 12, 20, c).FillRect(26, 24, 12, 34, c).FillRect(44, 8, 12, 50, c);
+                break;
+            case "dove": Dove(p, c); break;
+            case "scales":
+                p.Line(32, 10, 32, 54, 4, c).Line(12, 18, 52, 18, 4, c).Line(20, 54, 44, 54, 5, c);
+                p.Fill(Painter.Subtract(Painter.Circle(new(14, 32), 10), box(0, 0, 64, 32, 0)), c);
+                p.Fill(Painter.Subtract(Painter.Circle(new(50, 32), 10), box(0, 0, 64, 32, 0)), c);
+                p.Line(14, 18, 8, 32, 2, c).Line(14, 18, 20, 32, 2, c).Line(50, 18, 44, 32, 2, c).Line(50, 18, 56, 32, 2, c);
+                break;
+            case "leaf": Leaf(p, c); break;
+            case "hand":
+                p.FillRoundedRect(16, 28, 32, 28, 8, c);
+                for (int i = 0; i < 4; i++) p.Fill(s(new(20 + i * 8, 30), new(20 + i * 8, 12 + Math.Abs(i - 1.5f) * 4), 6), c);
+                p.Fill(s(new(18, 42), new(8, 30), 6), c);
+                break;
+            case "house":
+                p.FillPolygon(c, new(32, 6), new(60, 30), new(52, 30), new(52, 58), new(38, 58), new(38, 40), new(26, 40), new(26, 58), new(12, 58), new(12, 30), new(4, 30));
+                break;
+            case "train":
+                p.FillRoundedRect(14, 8, 36, 40, 8, c);
+                p.FillRect(19, 14, 26, 12, dark).FillCircle(22, 38, 4, dark).FillCircle(42, 38, 4, dark);
+                p.Line(20, 50, 12, 58, 4, c).Line(44, 50, 52, 58, 4, c);
+                break;
+            case "mask":
+                p.Fill(Painter.Subtract(Painter.Circle(new(32, 26), 24), box(0, 40, 64, 30, 0)), c);
+                p.Fill(Painter.Union(Painter.Circle(new(32, 34), 18)), c);
+                p.FillCircle(23, 28, 5, dark).FillCircle(41, 28, 5, dark);
+                p.Fill(Painter.Subtract(Painter.Ring(new(32, 34), 10, 3), box(0, 0, 64, 38, 0)), dark);
+                break;
+            case "chip":
+                p.FillRoundedRect(16, 16, 32, 32, 4, c);
+                for (int i = 0; i < 4; i++)
+                {
+                    float t = 21 + i * 7.5f;
+                    p.Line(t, 8, t, 16, 3, c).Line(t, 48, t, 56, 3, c).Line(8, t, 16, t, 3, c).Line(48, t, 56, t, 3, c);
+                }
+                p.FillRect(24, 24, 16, 16, dark);
+                break;
+            case "pen":
+                p.Fill(s(new(14, 50), new(48, 16), 9), c);
+                p.FillPolygon(c, new(10, 54), new(12, 44), new(20, 52));
+                break;
+            case "paper":
+                p.FillPolygon(c, new(14, 6), new(40, 6), new(52, 18), new(52, 58), new(14, 58));
+                for (int i = 0; i < 4; i++) p.Line(20, 24 + i * 8, 46, 24 + i * 8, 3, dark);
+                break;
+            case "check": p.Fill(Painter.Union(s(new(12, 34), new(26, 48), 9), s(new(26, 48), new(52, 16), 9)), c); break;
+            case "cross": p.Fill(Painter.Union(s(new(14, 14), new(50, 50), 9), s(new(50, 14), new(14, 50), 9)), c); break;
+            case "question":
+                p.Fill(Painter.Subtract(Painter.Ring(new(32, 22), 12, 7), box(0, 22, 30, 20, 0)), c);
+                p.Line(36, 32, 32, 40, 7, c).FillCircle(32, 52, 5, c);
+                break;
+            case "ballot":
+                p.FillRoundedRect(10, 26, 44, 32, 4, c);
+                p.FillRect(22, 26, 20, 4, dark);
+                p.FillPolygon(c, new(24, 8), new(42, 8), new(42, 24), new(24, 24));
+                break;
+            case "person":
+            case "man":
+            case "woman":
+                p.FillCircle(32, 18, 12, c);
+                if (shape == "woman") p.FillPolygon(c, new(32, 30), new(52, 60), new(12, 60));
+                else p.Fill(Painter.Subtract(box(10, 34, 44, 40, 18), box(0, 60, 64, 20, 0)), c);
+                break;
+            case "tv":
+                p.FillRoundedRect(6, 14, 52, 36, 5, c).FillRect(12, 20, 40, 24, dark);
+                p.Line(24, 4, 32, 14, 3, c).Line(40, 4, 32, 14, 3, c).Line(22, 56, 42, 56, 4, c);
+                break;
+            case "radio":
+                p.FillRoundedRect(6, 22, 52, 34, 6, c).Line(16, 22, 48, 6, 3, c);
+                p.FillCircle(22, 39, 9, dark).FillRect(38, 30, 12, 4, dark).FillRect(38, 38, 12, 4, dark).FillRect(38, 46, 12, 4, dark);
+                break;
+            case "newspaper":
+                p.FillRoundedRect(6, 10, 52, 44, 3, c);
+                p.FillRect(12, 16, 40, 8, dark);
+                for (int i = 0; i < 3; i++) p.Line(12, 32 + i * 7, 28, 32 + i * 7, 3, dark).Line(36, 32 + i * 7, 52, 32 + i * 7, 3, dark);
+                break;
+            case "chat":
+                p.FillRoundedRect(6, 8, 52, 36, 10, c).FillPolygon(c, new(16, 40), new(14, 56), new(30, 42));
+                p.FillCircle(20, 26, 4, dark).FillCircle(32, 26, 4, dark).FillCircle(44, 26, 4, dark);
+                break;
+            case "microphone":
+                p.FillRoundedRect(24, 6, 16, 30, 8, c);
+                p.Fill(Painter.Subtract(Painter.Ring(new(32, 28), 15, 4), box(0, 0, 64, 28, 0)), c);
+                p.Line(32, 44, 32, 56, 4, c).Line(22, 57, 42, 57, 4, c);
+                break;
+            case "calendar":
+                p.FillRoundedRect(8, 12, 48, 44, 5, c).FillRect(8, 12, 48, 10, dark);
+                p.Line(20, 6, 20, 16, 4, c).Line(44, 6, 44, 16, 4, c);
+                for (int i = 0; i < 3; i++) for (int k = 0; k < 2; k++) p.FillRect(14 + i * 14, 28 + k * 12, 8, 7, dark);
+                break;
+            case "crown": Crown(p, c); break;
+            case "piggy":
+                p.Fill(Painter.Union(Painter.Circle(new(30, 36), 20), Painter.Circle(new(50, 34), 7)), c);
+                p.FillPolygon(c, new(18, 20), new(22, 8), new(30, 18));
+                p.Line(20, 52, 20, 60, 5, c).Line(38, 52, 38, 60, 5, c);
+                p.FillRect(24, 18, 12, 3, dark).FillCircle(38, 30, 2.5f, dark);
+                break;
+            case "flask":
+                p.FillPolygon(c, new(26, 6), new(38, 6), new(38, 24), new(54, 56), new(10, 56), new(26, 24));
+                p.FillPolygon(dark, new(19, 40), new(45, 40), new(51, 53), new(13, 53));
+                break;
+            case "plane":
+                p.Fill(s(new(8, 32), new(56, 32), 8), c);
+                p.FillPolygon(c, new(26, 32), new(38, 32), new(28, 8), new(22, 8));
+                p.FillPolygon(c, new(26, 32), new(38, 32), new(28, 56), new(22, 56));
+                p.FillPolygon(c, new(10, 32), new(16, 32), new(10, 20), new(6, 20));
+                break;
+            case "briefcase":
+                p.FillRoundedRect(6, 20, 52, 36, 5, c);
+                p.Fill(Painter.Subtract(box(22, 10, 20, 14, 4), box(26, 14, 12, 10, 2)), c);
+                p.FillRect(6, 34, 52, 3, dark);
+                break;
+            case "skull":
+                p.FillCircle(32, 28, 22, c).FillRoundedRect(20, 40, 24, 16, 4, c);
+                p.FillCircle(24, 28, 6, dark).FillCircle(40, 28, 6, dark).FillRect(26, 48, 3, 8, dark).FillRect(35, 48, 3, 8, dark);
+                break;
+            case "bench": p.FillRoundedRect(4, 20, 56, 16, 4, c).FillRect(8, 36, 6, 20, c).FillRect(50, 36, 6, 20, c); break;
+            case "seat": p.FillRoundedRect(14, 6, 36, 30, 6, c).FillRoundedRect(10, 34, 44, 12, 4, c).FillRect(14, 46, 5, 14, c).FillRect(45, 46, 5, 14, c); break;
+            case "bulb":
+                p.FillCircle(32, 26, 20, c).FillRect(24, 42, 16, 8, c);
+                p.FillRect(24, 52, 16, 4, dark).FillRect(26, 58, 12, 3, dark);
+                break;
+            case "exit":
+                p.Fill(Painter.Subtract(box(8, 8, 34, 48, 4), box(14, 14, 22, 36, 2)), c);
+                p.Fill(s(new(26, 32), new(50, 32), 7), c).FillPolygon(c, new(46, 20), new(60, 32), new(46, 44));
+                break;
+            case "arrow-up": p.FillPolygon(c, new(32, 6), new(58, 34), new(42, 34), new(42, 58), new(22, 58), new(22, 34), new(6, 34)); break;
+            case "forward": p.FillPolygon(c, new(58, 32), new(30, 6), new(30, 22), new(6, 22), new(6, 42), new(30, 42), new(30, 58)); break;
+            case "move":
+                p.Fill(Painter.Union(s(new(32, 8), new(32, 56), 6), s(new(8, 32), new(56, 32), 6)), c);
+                p.FillPolygon(c, new(32, 2), new(42, 14), new(22, 14)).FillPolygon(c, new(32, 62), new(42, 50), new(22, 50));
+                p.FillPolygon(c, new(2, 32), new(14, 22), new(14, 42)).FillPolygon(c, new(62, 32), new(50, 22), new(50, 42));
+                break;
+            default:
+                // An unknown pictogram name still gives a visible mark rather than nothing.
+                p.Fill(Painter.Ring(new(32, 32), 22, 6), c);
+                break;
+        }
+    }
+}

@@ -1,0 +1,37 @@
+using Varnholt.Platform;
+using Varnholt.Tests.Shell;
+
+namespace Varnholt.Tests.Content;
+
+[Collection(GlobalState.Name)]
+public class IconTests
+{
+    [Fact]
+    public void Every_picture_of_the_icon_table_is_drawn_and_found_by_category_and_index()
+    {
+        Lib.LoadFolder(Lib.ContentFolder);
+        var library = ContentIcons.Build(new SpriteLibrary(new TextureAtlas(2048)));
+        Assert.Equal(Lib.Icons.Length, library.CategoryCount);
+        foreach (var category in Lib.Icons)
+        {
+            Assert.Equal(category.Sprites.Count, library.CountIn(category.ID - 1));
+            foreach (var s in category.Sprites)
+            {
+                var sprite = ContentIcons.Sprite(s);
+                Assert.NotNull(sprite);
+                Assert.Equal($"icon {s.Category}.{s.Index}", sprite!.Name);
+            }
+        }
+        // Every flag shows more than one colour: stripes and an emblem, not a blank.
+        foreach (var c in Lib.Countries.Values)
+        {
+            var image = ContentIcons.Flag(c.Art, 48, 32);
+            var colours = new HashSet<Color>();
+            for (int y = 0; y < image.Height; y += 2)
+                for (int x = 0; x < image.Width; x += 2) colours.Add(image.GetPixel(x, y));
+            Assert.True(colours.Count > 2, $"flag of country {c.ID}");
+        }
+        Assert.Same(ContentIcons.Sprite(0, 0), ContentIcons.Sprite(99, 0));
+        Assert.Same(ContentIcons.Sprite(0, 0), ContentIcons.Sprite(new SpriteRef(15, 99)));
+    }
+}
