@@ -115,6 +115,25 @@ public class DrawingTests
     }
 
     [Fact]
+    public void Every_named_pictogram_draws_and_icons_can_carry_text()
+    {
+        foreach (var name in Pictograms.SymbolNames)
+        {
+            var img = Pictograms.Symbol(name, 32, new Color(1, 0, 0));
+            int ink = 0;
+            for (int i = 3; i < img.Pixels.Length; i += 4) if (img.Pixels[i] > 128) ink++;
+            Assert.True(ink is > 20 and < 32 * 32 - 20, $"'{name}' has {ink} inked pixels");
+        }
+        Assert.Throws<ArgumentException>(() => Pictograms.Symbol("no such thing", 32));
+
+        var coin = new Painter(Pictograms.Symbol("coin", 64));
+        int before = coin.Image.Pixels.Where((b, i) => i % 4 == 0 && b < 128).Count();
+        coin.DrawText("+", Fonts.Default.Bold, 40, new Vector2(32, 32), Color.Black);
+        int after = coin.Image.Pixels.Where((b, i) => i % 4 == 0 && b < 128).Count();
+        Assert.True(after > before + 40, "the sign left no ink");
+    }
+
+    [Fact]
     public void One_page_of_shapes_and_text_is_one_batch_and_a_clip_breaks_it()
     {
         var host = new HeadlessHost();

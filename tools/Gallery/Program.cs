@@ -260,30 +260,30 @@ internal sealed class GalleryScene
         Color[] tints = { Ink, Accent, Blue, Green, Red };
         for (int i = 0; i < sprites.CountIn(Pictograms.Symbols); i++)
         {
-            float bx = x + i % 8 * 48, by = 456 + i / 8 * 48;
-            Fill(root, bx, by, 40, 40, tints[i % tints.Length], sprites.Get(Pictograms.Symbols, i));
+            float bx = x + i % 12 * 33, by = 454 + i / 12 * 33;
+            Fill(root, bx, by, 30, 30, tints[i % tints.Length], sprites.Get(Pictograms.Symbols, i));
         }
         for (int i = 0; i < sprites.CountIn(Pictograms.Shapes); i++)
         {
-            float bx = x + i * 38, by = 556;
-            var im = Fill(root, bx, by, 32, 32, tints[(i + 2) % tints.Length], sprites.Get(Pictograms.Shapes, i));
+            float bx = x + i * 33, by = 622;
+            var im = Fill(root, bx, by, 30, 30, tints[(i + 2) % tints.Length], sprites.Get(Pictograms.Shapes, i));
             if (sprites.Get(Pictograms.Shapes, i)!.HasBorder) im.Type = ImageType.Sliced;
         }
-        Heading(root, "Rotation (spinners turn)", x, 600);
+        Heading(root, "Rotation (spinners turn)", x, 660);
         for (int i = 0; i < 4; i++)
         {
-            var r = Box(root, "Rotated", x + 30 + i * 70, 650, 44, 44);
+            var r = Box(root, "Rotated", x + 30 + i * 60, 700, 34, 34);
             r.Transform.Pivot = new Vector2(0.5f, 0.5f);
-            r.Transform.AnchoredPosition = new Vector2(x + 40 + i * 70, -660);
+            r.Transform.AnchoredPosition = new Vector2(x + 30 + i * 60, -702);
             r.Transform.Rotation = 15 + i * 20;
             var img = r.AddComponent<Image>();
             img.Color = tints[(i + 1) % tints.Length];
             if (i == 3) { img.Sprite = sprites.Find("gear"); r.AddComponent<Spin>(); }
             if (i == 2) { img.Sprite = panel; img.Type = ImageType.Sliced; }
         }
-        var rt = Box(root, "Rotated text", x + 300, 640, 100, 30);
+        var rt = Box(root, "Rotated text", x + 260, 690, 100, 30);
         rt.Transform.Pivot = new Vector2(0.5f, 0.5f);
-        rt.Transform.AnchoredPosition = new Vector2(x + 340, -660);
+        rt.Transform.AnchoredPosition = new Vector2(x + 300, -702);
         rt.Transform.Rotation = 20;
         var rtt = rt.AddComponent<Text>();
         rtt.Value = "turned";

@@ -20,7 +20,13 @@ public readonly struct DrawContext
     /// <summary>Alpha inherited from the canvas groups above the graphic.</summary>
     public float Alpha { get; }
 
-    public Quad ToScreen(Rect local) => Quad.FromRect(local, LocalToWorld).Map(Canvas.CanvasToScreen);
+    public Quad ToScreen(Rect local)
+    {
+        // Written out rather than through Quad.Map: this runs for every glyph, and a delegate would allocate.
+        var q = Quad.FromRect(local, LocalToWorld);
+        var c = Canvas;
+        return new Quad(c.CanvasToScreen(q.BottomLeft), c.CanvasToScreen(q.TopLeft), c.CanvasToScreen(q.TopRight), c.CanvasToScreen(q.BottomRight));
+    }
 
     /// <summary>Screen pixels per local unit (the canvas scale times the transforms' scale).</summary>
     public float PixelsPerUnit
@@ -209,7 +215,10 @@ public class Image : Graphic
     }
 }
 
-/// <summary>Clips everything below its object to the object's rectangle; masks inside masks intersect.</summary>
+/// <summary>
+/// Clips everything below its object to the object's rectangle; masks inside masks intersect.
+/// A turned mask clips to the upright bounds of its rectangle.
+/// </summary>
 public sealed class RectMask : Component
 {
 }

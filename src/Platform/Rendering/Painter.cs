@@ -41,6 +41,20 @@ public sealed class Painter
 
     public Painter Fill(Func<Vector2, float> distance, Color color) => Fill(distance, _ => color);
 
+    /// <summary>Cuts a shape out: the alpha inside falls to zero, with the same soft edge.</summary>
+    public Painter Erase(Func<Vector2, float> distance)
+    {
+        for (int y = 0; y < Image.Height; y++)
+            for (int x = 0; x < Image.Width; x++)
+            {
+                float coverage = Math.Clamp(0.5f - distance(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f);
+                if (coverage <= 0f) continue;
+                int i = (y * Image.Width + x) * 4 + 3;
+                Image.Pixels[i] = (byte)MathF.Round(Image.Pixels[i] * (1f - coverage));
+            }
+        return this;
+    }
+
     void Blend(int x, int y, Color src)
     {
         var dst = Image.GetPixel(x, y);
@@ -51,6 +65,39 @@ public sealed class Painter
             (src.G * src.A + dst.G * dst.A * (1f - src.A)) / a,
             (src.B * src.A + dst.B * dst.A * (1f - src.A)) / a,
             a));
+    }
+
+    /// <summary>
+    /// Writes a line of text centred on a point, in a face at a pixel height (the digits and signs
+    /// that icons carry). The glyphs come from the same rasteriser as drawn text.
+    /// </summary>
+    public Painter DrawText(string text, FontFace face, int pixelSize, Vector2 center, Color color)
+    {
+        var cps = text.EnumerateRunes().Select(r => r.Value).ToArray();
+        if (cps.Length == 0) return this;
+        face.EnsureRasters(cps, pixelSize, TextureAtlas.Shared);
+        float width = cps.Sum(c => face.Advance(c, pixelSize));
+        float pen = center.X - width / 2f;
+        float top = center.Y - pixelSize / 2f;
+        foreach (int c in cps)
+        {
+            var r = face.GetRaster(c, pixelSize);
+            if (r.Sprite is { } g)
+            {
+                var page = g.Page.Image;
+                int x0 = (int)MathF.Round(pen) + r.OffsetX, y0 = (int)MathF.Round(top) + r.OffsetY;
+                for (int iy = 0; iy < g.Height; iy++)
+                    for (int ix = 0; ix < g.Width; ix++)
+                    {
+                        int x = x0 + ix, y = y0 + iy;
+                        if (x < 0 || y < 0 || x >= Image.Width || y >= Image.Height) continue;
+                        float a = page.Pixels[((g.Y + iy) * page.Width + g.X + ix) * 4 + 3] / 255f;
+                        if (a > 0) Blend(x, y, color.WithAlpha(color.A * a));
+                    }
+            }
+            pen += face.Advance(c, pixelSize);
+        }
+        return this;
     }
 
     // ---- Distances ----

@@ -24,7 +24,7 @@ public class Text : Graphic
     Vector2 layoutBox;
     int layoutVersion;
     readonly List<TexturedQuad> quads = new();
-    (Matrix3x2 M, float Scale, Vector2 Window, Color C, float A, int Version, TextEffect E, Color EC, Vector2 ED)? quadKey;
+    (Matrix3x2 M, Rect R, float Scale, Vector2 Window, Color C, float A, int Version, TextEffect E, Color EC, Vector2 ED)? quadKey;
     int[] codepoints = Array.Empty<int>();
     Quad glyphBounds;
     (int Version, int Px) rasterised = (-1, 0);
@@ -157,7 +157,7 @@ public class Text : Graphic
         if (a <= 0f || value.Length == 0 || fontSize <= 0) return;
         var l = Layout;
         if (l.Glyphs.Count == 0) return;
-        var key = (context.LocalToWorld, context.Canvas.ScaleFactor, context.Canvas.WindowSize, Color, a, layoutVersion, Effect, EffectColor, EffectDistance);
+        var key = (context.LocalToWorld, Transform.LocalRect, context.Canvas.ScaleFactor, context.Canvas.WindowSize, Color, a, layoutVersion, Effect, EffectColor, EffectDistance);
         if (quadKey != key)
         {
             Build(context, l, a);
