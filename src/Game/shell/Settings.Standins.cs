@@ -3,21 +3,6 @@ namespace Varnholt;
 // Least versions of what other parts of the game are still building; each goes when the real one
 // lands on main.
 
-/// <summary>Reads and writes store files.</summary>
-internal static class StoreFile
-{
-    public static T Read<T>(string path) => throw new NotSupportedException("The store reader has not landed yet.");
-
-    /// <summary>Writes on a worker thread through the temporary file.</summary>
-    public static void Write(object record, string path, string temp) { }
-
-    public static void WaitForWrites() { }
-
-    /// <summary>Writes at once through the temporary file.</summary>
-    public static void WriteNow(object record, string path, string temp) =>
-        throw new NotSupportedException("The store writer has not landed yet.");
-}
-
 public static partial class Settings
 {
     static ISettingsPlatform DefaultPlatform() => new NullSettingsPlatform();
