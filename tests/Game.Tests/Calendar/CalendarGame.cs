@@ -57,7 +57,8 @@ internal sealed class CalendarGame : IDisposable
     }
 }
 
-/// <summary>A plain element for placing.</summary>
+/// <summary>A plain element for placing; running it deals with nothing.</summary>
+[Serializable]
 internal sealed class TestElement : _Element
 {
     public int Ends;
