@@ -177,6 +177,8 @@ public sealed class _LanguageData : _DataOld
 /// <summary>The fonts of one script, as files of the content's font folder.</summary>
 public sealed class _FontData
 {
+    /// <summary>The script's number; languages of one script share their fonts.</summary>
+    public int ID { get; set; }
     public string Normal { get; set; } = "fonts/DejaVuSans.ttf";
     public string Bold { get; set; } = "fonts/DejaVuSans-Bold.ttf";
 }
