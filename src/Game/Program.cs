@@ -30,6 +30,9 @@ public static class Program
         // The program starts on its loading scene, which hands over to the game scene.
         Loading.Create(host.Scene);
         host.Run();
+        // Nothing the player did may be lost at quit: the writes still running or waiting finish.
+        Instance.FinishSaves(TimeSpan.FromSeconds(10));
+        StoreFile.WaitForWrites();
         return 0;
     }
 }

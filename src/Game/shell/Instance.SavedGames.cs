@@ -31,6 +31,28 @@ public static partial class Instance
 
     internal static void ForgetPendingSave() => pendingSave = null;
 
+    /// <summary>
+    /// At quit: waits for the running write and writes a save that waited for it, here and now,
+    /// so that the last state of the game reaches its file.
+    /// </summary>
+    public static void FinishSaves(TimeSpan timeout)
+    {
+        SpinWait.SpinUntil(() => !RSave, timeout);
+        if (RSave || pendingSave is not { } next) return;
+        pendingSave = null;
+        var record = next.record;
+        if (record.World is null || !SavedGameFile.Available) return;
+        Stamp(record, next.type);
+        try
+        {
+            var bytes = SavedGameFile.Serialize(record);
+            var previous = record.Directory;
+            record.Directory = FilePath(record.ID);
+            WriteFile(bytes, record.Directory, FilePathTemp(record.ID), previous);
+        }
+        catch (Exception e) { Log.WARNING("SAVEGAME SERIALIZATION", e); }
+    }
+
     public static void Save(_Type type) => Save(Data, type);
 
     /// <summary>Saves a game. Tutorial and benchmark games, and automatic saves with autosave off, are never written.</summary>

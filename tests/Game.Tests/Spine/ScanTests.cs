@@ -99,6 +99,13 @@ public class ScanTests
         Assert.Contains(lines, l => l.StartsWith("ERROR #0012 | SAVE CORRUPTION: "));
         Assert.Equal(42, SavedGameFile.Read(Instance.FilePath(9)).Turn);
 
+        // At quit the waiting save is written without any further frame.
+        Instance.Save(record, Instance._Type.Auto);
+        record.Turn = 43;
+        Instance.Save(record, Instance._Type.Auto);
+        Instance.FinishSaves(TimeSpan.FromSeconds(10));
+        Assert.Equal(43, SavedGameFile.Read(Instance.FilePath(9)).Turn);
+
         var empty = new Instance._Data(Instance._Mode.Standard) { ID = 10 };
         Instance.Save(empty, Instance._Type.Auto);
         Assert.False(File.Exists(Instance.FilePath(10)));
