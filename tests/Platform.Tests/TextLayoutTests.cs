@@ -128,6 +128,31 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void A_text_that_neither_changes_nor_moves_is_laid_out_and_built_once()
+    {
+        var host = new HeadlessHost();
+        var o = host.Scene.Create("t");
+        var t = o.AddComponent<Text>();
+        t.Value = "Steady";
+        host.RunFrames(5);
+        var layout = t.Layout;
+        Assert.Equal(1, t.QuadBuilds);
+        o.Transform.AnchoredPosition += new Vector2(5, 0);
+        host.Frame();
+        Assert.Equal(2, t.QuadBuilds);
+        Assert.Same(layout, t.Layout); // moving keeps the layout
+        t.Color = new Color(1, 0, 0);
+        host.Frame();
+        Assert.Equal(3, t.QuadBuilds);
+        host.Resize(1440, 2560); // a new canvas scale: the glyphs come at a new pixel size
+        host.Frame();
+        Assert.Equal(4, t.QuadBuilds);
+        Assert.Equal(56, Text.RasterSize(28 * 2f));
+        Assert.Equal(6, Text.RasterSize(2f));
+        Assert.Equal(160, Text.RasterSize(900f));
+    }
+
+    [Fact]
     public void A_text_draws_its_glyphs_and_effects_in_one_call()
     {
         var host = new HeadlessHost();

@@ -169,8 +169,12 @@ public class Text : Graphic
         context.Renderer.DrawQuads(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(quads));
     }
 
+    /// <summary>How often the quads were made anew; a text that neither changes nor moves makes them once.</summary>
+    internal int QuadBuilds { get; private set; }
+
     void Build(in DrawContext context, TextLayout l, float alpha)
     {
+        QuadBuilds++;
         quads.Clear();
         var face = Face;
         float ppu = context.PixelsPerUnit;
