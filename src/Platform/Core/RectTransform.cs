@@ -13,12 +13,36 @@ public sealed class RectTransform
     internal RectTransform(SceneObject owner) => Object = owner;
 
     public SceneObject Object { get; }
-    public Vector2 AnchorMin { get; set; } = Half;
-    public Vector2 AnchorMax { get; set; } = Half;
+    Vector2 anchorMin = Half, anchorMax = Half, sizeDelta = new(100, 100);
+    Vector3 localScale = Vector3.One;
+
+    // Size inputs tell the scene when they change, so that layouts redo only what changed.
+    public Vector2 AnchorMin
+    {
+        get => anchorMin;
+        set { if (anchorMin != value) { anchorMin = value; Object.Scene.RaiseRectResized(this); } }
+    }
+
+    public Vector2 AnchorMax
+    {
+        get => anchorMax;
+        set { if (anchorMax != value) { anchorMax = value; Object.Scene.RaiseRectResized(this); } }
+    }
+
     public Vector2 Pivot { get; set; } = Half;
     public Vector2 AnchoredPosition { get; set; }
-    public Vector2 SizeDelta { get; set; } = new(100, 100);
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+
+    public Vector2 SizeDelta
+    {
+        get => sizeDelta;
+        set { if (sizeDelta != value) { sizeDelta = value; Object.Scene.RaiseRectResized(this); } }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { if (localScale != value) { localScale = value; Object.Scene.RaiseRectResized(this); } }
+    }
 
     /// <summary>Rotation about z in degrees, counter-clockwise.</summary>
     public float Rotation { get; set; }

@@ -44,6 +44,16 @@ public sealed class Scene
     /// <summary>Runs after the late updates, before drawing (the layout pass hooks in here).</summary>
     public event Action? BeforeDraw;
 
+    /// <summary>An object's children changed: one was added, removed, reordered, shown or hidden.</summary>
+    public event Action<SceneObject>? ChildrenChanged;
+
+    /// <summary>A rectangle's size inputs changed: size delta, anchors or scale (layouts listen).</summary>
+    public event Action<RectTransform>? RectResized;
+
+    internal void RaiseChildrenChanged(SceneObject parent) => ChildrenChanged?.Invoke(parent);
+
+    internal void RaiseRectResized(RectTransform rect) => RectResized?.Invoke(rect);
+
     public SceneObject Create(string name, SceneObject? parent = null) => new(this, name, parent ?? Root);
 
     /// <summary>Builds a registered template's subtree under a parent.</summary>

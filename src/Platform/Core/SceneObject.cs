@@ -24,6 +24,7 @@ public sealed class SceneObject
             Parent = parent;
             parent.children.Add(this);
             activeInHierarchy = parent.activeInHierarchy;
+            scene.RaiseChildrenChanged(parent);
         }
     }
 
@@ -53,6 +54,7 @@ public sealed class SceneObject
         if (IsDestroyed || ActiveSelf == active) return;
         ActiveSelf = active;
         RefreshActive();
+        if (Parent is not null) Scene.RaiseChildrenChanged(Parent);
     }
 
     void RefreshActive()
@@ -83,8 +85,10 @@ public sealed class SceneObject
             if (Parent is null) return;
             var list = Parent.children;
             int index = Math.Clamp(value, 0, list.Count - 1);
+            if (list[index] == this) return;
             list.Remove(this);
             list.Insert(index, this);
+            Scene.RaiseChildrenChanged(Parent);
         }
     }
 
@@ -104,11 +108,14 @@ public sealed class SceneObject
             if (p == this) throw new InvalidOperationException("An object cannot become its own descendant.");
 
         var worldPivot = keepWorldPlacement ? Transform.WorldPosition : default;
+        var old = Parent;
         Parent.children.Remove(this);
         Parent = parent;
         parent.children.Add(this);
         if (keepWorldPlacement) Transform.WorldPosition = worldPivot;
         RefreshActive();
+        Scene.RaiseChildrenChanged(old);
+        Scene.RaiseChildrenChanged(parent);
     }
 
     public SceneObject? Find(string name)
@@ -220,9 +227,11 @@ public sealed class SceneObject
         bool wasActive = activeInHierarchy;
         foreach (var child in children.ToArray()) child.DestroyNow();
         foreach (var c in components.ToArray()) c.ObjectDestroyed(wasActive);
-        Parent?.children.Remove(this);
+        var parent = Parent;
+        parent?.children.Remove(this);
         IsDestroyed = true;
         activeInHierarchy = false;
+        if (parent is not null && !parent.IsDestroyed) Scene.RaiseChildrenChanged(parent);
     }
 
     public override string ToString() => Parent is null ? Name : Parent + "/" + Name;

@@ -52,6 +52,12 @@ public abstract class Graphic : Component
 {
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>Whether the pointer can hit this graphic; an invisible one still catches it when set.</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>Whether a point inside the rectangle (in local units) counts as a hit.</summary>
+    public virtual bool IsRaycastLocationValid(System.Numerics.Vector2 local) => true;
+
     public float Alpha
     {
         get => Color.A;
