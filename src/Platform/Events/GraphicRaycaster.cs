@@ -73,7 +73,7 @@ internal static class Raycasting
         {
             if (c is CanvasGroup g && g.Enabled && !g.BlocksRaycasts) blocked = true;
             else if (c is GraphicRaycaster r) owner = r;
-            else if (c.Enabled && !c.IsDestroyed && c is IRaycastClip) clips = true;
+            else if (c.Enabled && !c.IsDestroyed && c is RectMask or IRaycastClip) clips = true;
         }
         bool counts = !blocked && owner is not null && (only is null ? owner.Accepts : owner == only);
         Vector2 local = default;

@@ -287,36 +287,21 @@ public abstract class PointerInputModule : BaseInputModule
     }
 }
 
-/// <summary>What a mouse-like pointer reports for a frame, in screen pixels (origin top-left, y down).</summary>
-public interface IPointerSource
-{
-    Vector2 Position { get; }
-    Vector2 ScrollDelta { get; }
-    bool GetButton(int button);
-    bool GetButtonDown(int button);
-    bool GetButtonUp(int button);
-}
-
-/// <summary>The mouse as the interface's pointer: three buttons, hover, drags and the wheel.</summary>
+/// <summary>The mouse of the scene's input as the interface's pointer: three buttons, hover, drags and the wheel.</summary>
 public sealed class MouseInputModule : PointerInputModule
 {
-    public IPointerSource? Source { get; set; }
-
-    public override bool ShouldActivateModule() => base.ShouldActivateModule() && Source is not null;
-
-    /// <summary>The pointer state of the frame, built from the source.</summary>
+    /// <summary>The pointer state of the frame, built from the scene's input.</summary>
     internal MouseState GetMousePointerEventData()
     {
-        var s = Source!;
-        return BuildMouseState(s.Position, s.ScrollDelta,
-            StateOf(s.GetButtonDown(0), s.GetButtonUp(0)),
-            StateOf(s.GetButtonDown(1), s.GetButtonUp(1)),
-            StateOf(s.GetButtonDown(2), s.GetButtonUp(2)));
+        var input = Scene.Input;
+        return BuildMouseState(input.MousePosition, input.MouseScrollDelta,
+            StateOf(input.GetMouseButtonDown(0), input.GetMouseButtonUp(0)),
+            StateOf(input.GetMouseButtonDown(1), input.GetMouseButtonUp(1)),
+            StateOf(input.GetMouseButtonDown(2), input.GetMouseButtonUp(2)));
     }
 
     public override void Process()
     {
-        if (Source is null) return;
         var state = GetMousePointerEventData();
         var left = state.Get(PointerButton.Left)!;
         ProcessPress(left);

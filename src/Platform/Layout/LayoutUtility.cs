@@ -8,17 +8,8 @@ namespace Varnholt.Platform;
 /// </summary>
 public static class LayoutUtility
 {
-    /// <summary>Built-in sizes of components that are not layout elements themselves (text, images).</summary>
-    static readonly List<Func<Component, int, LayoutSizes?>> builtIns = new();
-
     /// <summary>Sizes that a built-in component offers along one axis.</summary>
     public readonly record struct LayoutSizes(float Min, float Preferred, float Flexible, int Priority = 0);
-
-    /// <summary>Adds a kind of component that offers sizes (axis 0 horizontal, 1 vertical).</summary>
-    public static void RegisterBuiltIn(Func<Component, int, LayoutSizes?> sizes)
-    {
-        lock (builtIns) builtIns.Add(sizes);
-    }
 
     public static float GetMinSize(RectTransform rect, int axis) => axis == 0 ? GetMinWidth(rect) : GetMinHeight(rect);
     public static float GetPreferredSize(RectTransform rect, int axis) => axis == 0 ? GetPreferredWidth(rect) : GetPreferredHeight(rect);
@@ -66,11 +57,22 @@ public static class LayoutUtility
         return value;
     }
 
+    /// <summary>Texts offer their measured size, images their sprite's (a sliced one its borders).</summary>
     static LayoutSizes? BuiltIn(Component c, int axis)
     {
-        lock (builtIns)
-            foreach (var f in builtIns)
-                if (f(c, axis) is { } s) return s;
+        if (c is Text text)
+            return axis == 0
+                ? new LayoutSizes(0, text.PreferredWidth, -1)
+                : new LayoutSizes(0, text.PreferredHeight, -1);
+        if (c is Image image)
+        {
+            var sprite = image.Sprite;
+            if (sprite is null) return new LayoutSizes(0, 0, -1);
+            float size = image.Type == ImageType.Sliced
+                ? (axis == 0 ? sprite.Border.X + sprite.Border.Z : sprite.Border.Y + sprite.Border.W) * image.BorderScale
+                : axis == 0 ? sprite.Width : sprite.Height;
+            return new LayoutSizes(0, size, -1);
+        }
         return null;
     }
 

@@ -104,6 +104,11 @@ public class Image : Graphic
     /// <summary>Canvas units per sprite pixel of the nine-slice border.</summary>
     public float BorderScale { get; set; } = 1f;
 
+    /// <summary>Pixels of the sprite less opaque than this do not catch the pointer; 0 tests the rectangle only.</summary>
+    public float AlphaHitTestMinimumThreshold { get; set; }
+
+    public override bool IsRaycastLocationValid(Vector2 local) => ImageHitTest.IsValid(this, local);
+
     /// <summary>The sprite's size in canvas units, or zero without a sprite (a layout's preferred size).</summary>
     public Vector2 NativeSize => Sprite?.Size ?? Vector2.Zero;
 

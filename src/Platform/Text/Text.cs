@@ -141,6 +141,8 @@ public class Text : Graphic
         quadKey = null;
         preferredWidth = null;
         preferredHeight = null;
+        // A layout that sizes by this text must measure it again.
+        if (Object is not null) LayoutRebuilder.MarkLayoutForRebuild(Transform);
     }
 
     /// <summary>The pixel height the glyphs are rasterised at for a wanted one: exact where it matters, in steps above.</summary>
