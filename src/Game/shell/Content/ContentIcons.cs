@@ -22,8 +22,21 @@ public static class ContentIcons
         "arrow-up", "forward", "move",
     };
 
-    /// <summary>The library that the interface reads icons from (filled by <see cref="Build"/>).</summary>
-    public static SpriteLibrary Library { get; private set; } = new();
+    static SpriteLibrary? library;
+    static _IconData[]? builtFrom;
+
+    /// <summary>
+    /// The library that the interface reads icons from. It is drawn on first use (about a second of
+    /// work, which headless runs that never draw do not pay) and again when other content is registered.
+    /// </summary>
+    public static SpriteLibrary Library
+    {
+        get
+        {
+            if (library is null || !ReferenceEquals(builtFrom, Lib.Icons)) Build();
+            return library!;
+        }
+    }
 
     /// <summary>The picture of a content sprite reference; out of range gives the first picture of the first category.</summary>
     public static Sprite? Sprite(SpriteRef s) => Library.Get(s.Category, s.Index);
@@ -32,17 +45,19 @@ public static class ContentIcons
     public static Sprite? Sprite(int category, int index) => Library.Get(category, index);
 
     /// <summary>Draws every picture of the registered icon table.</summary>
-    public static SpriteLibrary Build(SpriteLibrary? library = null)
+    public static SpriteLibrary Build(SpriteLibrary? into = null)
     {
-        library ??= new SpriteLibrary();
-        foreach (var category in Lib.Icons)
+        into ??= new SpriteLibrary();
+        var icons = Lib.Icons;
+        foreach (var category in icons)
         {
             int c = category.ID - 1;
             for (int i = 0; i < category.Sprites.Count; i++)
-                library.Define(c, i, $"icon {c}.{i}", Draw(category, i));
+                into.Define(c, i, $"icon {c}.{i}", Draw(category, i));
         }
-        Library = library;
-        return library;
+        library = into;
+        builtFrom = icons;
+        return into;
     }
 
     static ImageData Draw(_IconData category, int index)
