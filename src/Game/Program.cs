@@ -26,6 +26,7 @@ public static class Program
             Console.Error.WriteLine("Varnholt could not open a window. On a machine without a display, run it under xvfb-run.");
             return 1;
         }
+        Varnholt.Main.Host = host;
         Engine.ScreenCapture = host.Screenshot;
         // The program starts on its loading scene, which hands over to the game scene.
         Loading.Create(host.Scene);

@@ -12,6 +12,7 @@ public partial class Engine
     {
         ResetRun();
         Main.UseDataFolder(dataFolder);
+        Main.Host = host;
         var root = host.Scene.Create("Engine");
         return root.AddComponent<Engine>();
     }

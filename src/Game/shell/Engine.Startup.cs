@@ -39,6 +39,7 @@ public partial class Engine
         Main.Build = root is Engine engine ? engine.Build : Main.Build;
         Main.PersistentPath = Main.DataFolder();
         Log.Initialize(Main.PersistentPath);
+        UsePlatform();
         _Random.Initialize();
         Version.Load();
         Settings.Load();

@@ -63,6 +63,19 @@ public partial class Engine : Component
         }
     }
 
+    /// <summary>Points the settings and the safe area at the host's display and audio.</summary>
+    internal static void UsePlatform()
+    {
+        if (Main.Host is not { } host) return;
+        Settings.Platform = new HostSettingsPlatform(host);
+        SafeAreaSource = () =>
+        {
+            var area = host.Display.SafeArea;
+            var size = host.Display.WindowSize;
+            return (area.X, area.Y, area.Width, area.Height, size.X, size.Y);
+        };
+    }
+
     (float, float, float, float, float, float) WholeScreen()
     {
         var size = Scene.Canvas.Size;

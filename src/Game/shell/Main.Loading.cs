@@ -36,6 +36,7 @@ public sealed class Loading : Component
         Main.PersistentPath = Main.DataFolder();
         Main.previousScene = SceneName;
         Log.Initialize(Main.PersistentPath);
+        Engine.UsePlatform();
         _Random.Initialize();
         Version.Load();
         Settings.Load();

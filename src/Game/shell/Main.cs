@@ -16,6 +16,9 @@ public static partial class Main
     public const string modsExtension = ".zemmod";
     public const string versionExtension = ".zemv";
 
+    /// <summary>The host that runs the scene: its display, audio and frames.</summary>
+    public static Varnholt.Platform.Host? Host;
+
     /// <summary>The build facts of the running scene.</summary>
     public static Build Build = new();
 
@@ -115,35 +118,6 @@ public static partial class Main
     {
         var address = storePageFor(Build.Store);
         if (address is null) return;
-        OpenAddress(address);
-    }
-
-    /// <summary>
-    /// Opens a web or mail address in the system. Only http, https and mailto are opened, and the
-    /// address goes to the opener as one argument, so it can never become part of a command.
-    /// </summary>
-    public static bool OpenAddress(string address)
-    {
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri)
-            || uri.Scheme is not ("http" or "https" or "mailto"))
-        {
-            Log.WARNING("Address refused", address);
-            return false;
-        }
-        try
-        {
-            var start = new System.Diagnostics.ProcessStartInfo { UseShellExecute = false };
-            if (OperatingSystem.IsLinux()) start.FileName = "xdg-open";
-            else if (OperatingSystem.IsMacOS()) start.FileName = "open";
-            else { start.FileName = uri.AbsoluteUri; start.UseShellExecute = true; }
-            if (!start.UseShellExecute) start.ArgumentList.Add(uri.AbsoluteUri);
-            System.Diagnostics.Process.Start(start)?.Dispose();
-            return true;
-        }
-        catch (Exception e)
-        {
-            Log.WARNING("Address not opened", address, e.Message);
-            return false;
-        }
+        Varnholt.Platform.Browser.Open(address);
     }
 }
