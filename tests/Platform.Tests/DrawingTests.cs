@@ -96,33 +96,6 @@ public class DrawingTests
     }
 
     [Fact]
-    public void The_alpha_under_a_point_follows_slices_fill_and_tint()
-    {
-        var host = new HeadlessHost();
-        var o = Place(host.Scene.Root, 0, 0, 200, 40);
-        var image = o.AddComponent<Image>();
-        image.Sprite = BorderedSprite(); // a rounded square: its corners are clear
-        image.Type = ImageType.Sliced;
-        var r = o.Transform.LocalRect;
-        // The rounded corner stays 10 units even on a wide rectangle, and the middle is solid.
-        Assert.Equal(0f, image.GetAlphaAt(r.Min + new Vector2(0.5f, 0.5f)));
-        Assert.Equal(1f, image.GetAlphaAt(r.Min + new Vector2(10, 10)));
-        Assert.Equal(1f, image.GetAlphaAt(r.Center));
-        Assert.Equal(0f, image.GetAlphaAt(r.Max + Vector2.One));
-        image.FillCenter = false;
-        Assert.Equal(0f, image.GetAlphaAt(r.Center));
-        image.Type = ImageType.Filled;
-        image.FillCenter = true;
-        image.FillAmount = 0.5f;
-        Assert.Equal(1f, image.GetAlphaAt(r.Min + new Vector2(80, 20)));
-        Assert.Equal(0f, image.GetAlphaAt(r.Min + new Vector2(120, 20)));
-        image.Sprite = null;
-        image.Type = ImageType.Simple;
-        image.Color = new Color(1, 1, 1, 0.25f);
-        Assert.Equal(0.25f, image.GetAlphaAt(r.Center));
-    }
-
-    [Fact]
     public void Preserve_aspect_centres_the_sprite_at_its_proportions()
     {
         Assert.Equal(new Rect(40, 0, 20, 10), Image.FitAspect(new Rect(0, 0, 100, 10), new Vector2(40, 20)));

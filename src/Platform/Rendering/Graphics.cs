@@ -158,50 +158,6 @@ public class Image : Graphic
         if (any) context.Renderer.DrawQuads(quads.AsSpan(0, n));
     }
 
-    /// <summary>
-    /// The opacity drawn at a point of the object's local space: the sprite's alpha under it
-    /// (through the slices or the fill), times the colour's alpha; 0 outside what is drawn. A hit
-    /// test with an alpha threshold asks this.
-    /// </summary>
-    public float GetAlphaAt(Vector2 local)
-    {
-        var rect = Transform.LocalRect;
-        if (Sprite is null)
-        {
-            if (Type == ImageType.Filled && !Cut(rect, fillAmount).Item1.Contains(local)) return 0f;
-            return rect.Contains(local) ? Color.A : 0f;
-        }
-        var sprite = Sprite;
-        if (Type == ImageType.Filled && (fillAmount <= 0f || !Cut(rect, fillAmount).Item1.Contains(local))) return 0f;
-        if (PreserveAspect && Type != ImageType.Sliced) rect = FitAspect(rect, sprite.Size);
-        if (!rect.Contains(local) || rect.Width <= 0 || rect.Height <= 0) return 0f;
-        float u, v;
-        if (Type != ImageType.Simple && sprite.HasBorder)
-        {
-            var b = sprite.Border;
-            float l = b.X * BorderScale, bo = b.Y * BorderScale, ri = b.Z * BorderScale, t = b.W * BorderScale;
-            float k = MathF.Min(1f, MathF.Min(l + ri > 0 ? rect.Width / (l + ri) : 1f, bo + t > 0 ? rect.Height / (bo + t) : 1f));
-            u = SliceAxis(local.X - rect.X, rect.Width, l * k, ri * k, b.X / sprite.Width, b.Z / sprite.Width);
-            v = SliceAxis(local.Y - rect.Y, rect.Height, bo * k, t * k, b.Y / sprite.Height, b.W / sprite.Height);
-            if (!FillCenter && u > b.X / sprite.Width && u < 1 - b.Z / sprite.Width && v > b.Y / sprite.Height && v < 1 - b.W / sprite.Height) return 0f;
-        }
-        else
-        {
-            u = (local.X - rect.X) / rect.Width;
-            v = (local.Y - rect.Y) / rect.Height;
-        }
-        return sprite.AlphaAt(u, v) * Color.A;
-    }
-
-    /// <summary>Where a distance along one axis of a sliced rectangle falls in the sprite (0 to 1).</summary>
-    static float SliceAxis(float d, float size, float lo, float hi, float loFrac, float hiFrac)
-    {
-        if (d < lo) return lo > 0 ? d / lo * loFrac : 0f;
-        if (d > size - hi) return hi > 0 ? 1f - (size - d) / hi * hiFrac : 1f;
-        float mid = size - lo - hi;
-        return mid > 0 ? loFrac + (d - lo) / mid * (1f - loFrac - hiFrac) : loFrac;
-    }
-
     (Rect, Rect) Cut(Rect r, float f)
     {
         if (FillMethod == FillMethod.Horizontal)
