@@ -93,4 +93,8 @@ public class PersistenceBenchmark
 
     [Benchmark]
     public object OurRead() => NrbfReader.Read<BWorld>(ours, types);
+
+    /// <summary>The standard decoder's share of our read, without the mapping onto the records.</summary>
+    [Benchmark]
+    public object DecodeOnly() => System.Formats.Nrbf.NrbfDecoder.Decode(new MemoryStream(ours));
 }

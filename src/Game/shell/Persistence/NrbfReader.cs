@@ -93,7 +93,14 @@ internal sealed class NrbfMapper
     readonly Queue<(object Target, SerializationRecord Record, Type Type, int Depth)> fills = new();
     // Objects are met breadth first, so an object's depth is its shortest distance from the root.
     int depth;
-    readonly Dictionary<(TypeName, Type), Type> resolved = new();
+    readonly Dictionary<(TypeName, Type), Type> resolved = new(new NameKey());
+
+    /// <summary>Records of one class share their name object, so names compare by reference here.</summary>
+    sealed class NameKey : IEqualityComparer<(TypeName Name, Type Type)>
+    {
+        public bool Equals((TypeName Name, Type Type) a, (TypeName Name, Type Type) b) => ReferenceEquals(a.Name, b.Name) && a.Type == b.Type;
+        public int GetHashCode((TypeName Name, Type Type) k) => HashCode.Combine(RuntimeHelpers.GetHashCode(k.Name), k.Type);
+    }
     long elements;
 
     public NrbfMapper(RecordTypes types) => this.types = types;
@@ -181,14 +188,15 @@ internal sealed class NrbfMapper
             if (declared.IsValueType) throw Mismatch(raw, declared);
             return null;
         }
-        if (StreamTypes.Code(declared) != PrimitiveCode.None || declared == typeof(string))
+        var kind = KindOf(declared);
+        if (kind == DeclaredKind.Plain)
         {
             if (raw.GetType() != declared) throw Mismatch(raw, declared);
             return raw;
         }
         if (raw is not SerializationRecord record) throw Mismatch(raw, declared);
-        if (declared.IsEnum) return MapEnum(record, declared);
-        if (declared.IsValueType) return MapStruct(record, declared);
+        if (kind == DeclaredKind.Enum) return MapEnum(record, declared);
+        if (kind == DeclaredKind.Struct) return MapStruct(record, declared);
         if (objects.TryGetValue(record, out var existing))
         {
             if (!declared.IsInstanceOfType(existing)) throw Mismatch(raw, declared);
@@ -198,7 +206,7 @@ internal sealed class NrbfMapper
         if (record is not ClassRecord c) throw Mismatch(raw, declared);
         var type = Resolve(c, declared);
         object obj;
-        if (IsGeneric(type, typeof(List<>)) || IsGeneric(type, typeof(Dictionary<,>)))
+        if (KindOf(type) == DeclaredKind.Collection)
             obj = Activator.CreateInstance(type)!;
         else
             obj = RuntimeHelpers.GetUninitializedObject(type);
@@ -206,6 +214,17 @@ internal sealed class NrbfMapper
         Enqueue(obj, record, type);
         return obj;
     }
+
+    enum DeclaredKind { Plain, Enum, Struct, Collection, Other }
+
+    static readonly ConcurrentDictionary<Type, DeclaredKind> kinds = new();
+
+    static DeclaredKind KindOf(Type t) => kinds.GetOrAdd(t, static t =>
+        StreamTypes.Code(t) != PrimitiveCode.None || t == typeof(string) ? DeclaredKind.Plain
+        : t.IsEnum ? DeclaredKind.Enum
+        : t.IsValueType ? DeclaredKind.Struct
+        : IsGeneric(t, typeof(List<>)) || IsGeneric(t, typeof(Dictionary<,>)) ? DeclaredKind.Collection
+        : DeclaredKind.Other);
 
     void Enqueue(object target, SerializationRecord record, Type type)
     {
@@ -361,20 +380,20 @@ internal sealed class NrbfMapper
         t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [typeof(SerializationInfo), typeof(StreamingContext)])
         ?? throw new StoreFormatException($"{t.Name} writes its own members but has no reading constructor."));
 
-    static readonly ConcurrentDictionary<Type, Dictionary<string, FieldInfo>> fieldMaps = new();
+    static readonly ConcurrentDictionary<Type, Dictionary<string, (Type Type, Action<object, object?> Set)>> fieldMaps = new();
 
     void FillFields(object target, ClassRecord c, Type type)
     {
         var map = fieldMaps.GetOrAdd(type, static t =>
         {
-            var d = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);
-            foreach (var (name, field) in StreamTypes.Fields(t)) d.TryAdd(name, field);
+            var d = new Dictionary<string, (Type, Action<object, object?>)>(StringComparer.Ordinal);
+            foreach (var (name, field) in StreamTypes.Fields(t)) d.TryAdd(name, (field.FieldType, FieldAccess.Setter(field)));
             return d;
         });
         // Members the class no longer has are skipped; fields the file lacks keep their zero value.
         foreach (var name in c.MemberNames)
             if (map.TryGetValue(name, out var field))
-                field.SetValue(target, Map(c.GetRawValue(name), field.FieldType));
+                field.Set(target, Map(c.GetRawValue(name), field.Type));
     }
 
     void FillList(IList list, ClassRecord c, Type type)

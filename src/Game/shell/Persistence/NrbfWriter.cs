@@ -151,7 +151,7 @@ public sealed class NrbfWriter
         };
     });
 
-    static Func<object, object?> Getter(FieldInfo f) => f.GetValue;
+    static Func<object, object?> Getter(FieldInfo f) => FieldAccess.Getter(f);
 
     readonly record struct Members(Type Type, string Name, string[] Names, Type[] Types, object?[] Values);
 
