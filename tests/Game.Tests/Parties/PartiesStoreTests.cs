@@ -36,7 +36,10 @@ public class PartiesStoreTests
         Assert.Equal((2, "CR", "Crown Party (intl)", "I21", 2, 1), (p.countryID, p.AcronymOriginal, p.NameInternational, p.AcronymInternational, p.ColorID, p.Size));
         Assert.Equal((1921, 3000), (p.Time!.startYear, p.Time.endYear));
         Assert.Equal([(1, 2), (2, -1)], p.Ideologies.Select(i => (i.ID, i.Number)));
-        Assert.NotSame(Lib.Parties[3].Ideologies[0], p.Ideologies[0]);
+        // Edits of the store's party never reach the content's template.
+        p.Ideologies[0].Number = -3;
+        p.Time.startYear = 1800;
+        Assert.Equal((2, 1921), (Lib.Parties[3].Ideologies[0].Number, Lib.Parties[3].Time.startYear));
         Assert.True(p.Include);
         Assert.Equal(_Party._Type.Real, p.Type);
         Assert.Empty(folder.WarningsSeen());

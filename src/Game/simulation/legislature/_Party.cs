@@ -93,9 +93,11 @@ public partial class _Party : _Group
         AcronymOriginal = template.Acronym;
         NameInternational = template.NameInternational;
         AcronymInternational = template.AcronymInternational;
+        // Copies, not the template's own objects: the content stays as loaded when the player
+        // edits a party's stances or founding year.
         Ideologies = template.Ideologies.Select(i => new _Ideology(i.Number, i.ID)).ToList();
         Size = template.Size;
-        Time = template.Time;
+        Time = template.Time is { } time ? new _Time(time.startYear) { endYear = time.endYear } : null;
         this.countryID = countryID;
     }
 
