@@ -63,24 +63,11 @@ public static partial class Parties
     /// <summary>Start-up and the debug console's reload: reads the file or rebuilds from the content, then writes it back.</summary>
     public static void Load()
     {
-        if (!FolderReady || !File.Exists(Path)) Create();
+        if (!FolderReady) Create();
         else
         {
-            _Data? data = null;
-            try
-            {
-                data = StoreIO.Read<_Data>(Path);
-            }
-            catch (Exception e)
-            {
-                Log.WARNING("PARTIES RESET", e.Message);
-            }
+            StoreFile.Load(Path, (_Data d) => d.Version, Main.contentVersion, "PARTIES MANUAL RESET", "PARTIES RESET", out var data);
             if (data == null) Create();
-            else if (data.Version < Main.contentVersion)
-            {
-                Log.WARNING("PARTIES MANUAL RESET");
-                Create();
-            }
             else
             {
                 Repair(data);
@@ -92,9 +79,9 @@ public static partial class Parties
     }
 
     /// <summary>
-    /// Stamps the record, drops empty entries and writes it on a worker thread. Writes never
-    /// overlap and none is lost: a request while a write runs is written, with the state of the
-    /// latest request, as soon as that write ends.
+    /// Stamps the record, drops empty entries and writes it on a worker thread, from the state it
+    /// has now. Writes never overlap and none is lost: a request while a write runs is written,
+    /// with the state of the latest request, as soon as that write ends.
     /// </summary>
     public static void Save()
     {
@@ -103,27 +90,17 @@ public static partial class Parties
         data.Build = Varnholt.Build.Version;
         Repair(data);
         if (!FolderReady) return;
-        byte[] bytes;
-        try
-        {
-            bytes = StoreIO.Serialize(data);
-        }
-        catch (Exception e)
-        {
-            Log.WARNING("Parties have not been saved", e.Message);
-            return;
-        }
-        Writer.Request(bytes, Path, PathTemp);
+        StoreFile.Write(data, Path, PathTemp, e => Log.WARNING("Parties have not been saved", e.Message));
     }
 
     /// <summary>Deletes the parties file; a temporary file is left where it is.</summary>
     public static void Delete()
     {
-        if (FolderReady && File.Exists(Path)) File.Delete(Path);
+        if (FolderReady) StoreFile.Delete(Path);
     }
 
     /// <summary>A write is running or waiting to run.</summary>
-    internal static bool Writing => Writer.Busy;
+    internal static bool Writing => StoreFile.IsWriting(Path);
 
     // Appends, in content order, a party made from each content template whose id no content
     // party of the record holds.
@@ -145,60 +122,5 @@ public static partial class Parties
         data.Custom ??= new();
         data.Parties.RemoveAll(p => p == null);
         data.Custom.RemoveAll(p => p == null);
-    }
-
-    /// <summary>
-    /// One write at a time, without locks: a request leaves its bytes as the pending write and
-    /// starts a worker unless one runs; the worker writes the pending bytes until none are left.
-    /// </summary>
-    static class Writer
-    {
-        sealed record Job(byte[] Bytes, string Path, string Temp);
-
-        static Job? pending;
-        static int running;
-
-        /// <summary>Called on the worker before each write; lets tests hold a write open.</summary>
-        internal static Action? BeforeWrite;
-
-        public static bool Busy => Volatile.Read(ref running) != 0 || Volatile.Read(ref pending) != null;
-
-        public static void Request(byte[] bytes, string path, string temp)
-        {
-            Interlocked.Exchange(ref pending, new Job(bytes, path, temp));
-            if (Interlocked.CompareExchange(ref running, 1, 0) == 0) _Thread.Run(Drain);
-        }
-
-        static void Drain()
-        {
-            while (true)
-            {
-                Job? job;
-                while ((job = Interlocked.Exchange(ref pending, null)) != null) Write(job);
-                Volatile.Write(ref running, 0);
-                // A request that came in after the last take but saw the worker still running
-                // started none: take it over here unless a new worker already has.
-                if (Volatile.Read(ref pending) == null || Interlocked.CompareExchange(ref running, 1, 0) != 0) return;
-            }
-        }
-
-        static void Write(Job job)
-        {
-            try
-            {
-                BeforeWrite?.Invoke();
-                StoreIO.WriteThroughTemp(job.Bytes, job.Path, job.Temp);
-            }
-            catch (Exception e)
-            {
-                Log.WARNING("Parties have not been saved", e.Message);
-            }
-        }
-    }
-
-    internal static Action? BeforeWrite
-    {
-        get => Writer.BeforeWrite;
-        set => Writer.BeforeWrite = value;
     }
 }

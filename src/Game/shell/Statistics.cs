@@ -12,16 +12,11 @@ public static partial class Statistics
     /// <summary>The record in use; replaced only by a load or a reset.</summary>
     public static _Data Data = new();
 
-    static readonly SharedFlag rSave = new();
-
-    /// <summary>A write is in progress; a save requested meanwhile is dropped.</summary>
-    public static bool RSave => rSave.Value;
+    /// <summary>A write is in progress: set by the request on the main thread, cleared by the worker at its end.</summary>
+    public static bool RSave => StoreFile.IsWriting(Path);
 
     public static string Path => Main.PersistentPath + "/statistics" + Main.statisticsExtension;
     public static string PathTemp => Main.PersistentPath + Main.tempDirectory + "/statistics" + Main.statisticsExtension;
-
-    /// <summary>Called on the worker before the write; lets tests hold a write open.</summary>
-    internal static Action? BeforeWrite;
 
     // Before start-up has fixed the data folder there is no file to read or write.
     static bool FolderReady => !string.IsNullOrEmpty(Main.PersistentPath);
@@ -37,58 +32,24 @@ public static partial class Statistics
     /// <summary>The stored record, or a new one when there is none or it cannot be used.</summary>
     internal static _Data Read()
     {
-        if (!FolderReady || !File.Exists(Path)) return new _Data();
-        _Data data;
-        try
-        {
-            data = StoreIO.Read<_Data>(Path);
-        }
-        catch (Exception e)
-        {
-            Log.WARNING("STATISTICS RESET", e.Message);
-            return new _Data();
-        }
-        if (data.Version < Main.statisticsVersion)
-        {
-            Log.WARNING("STATISTICS MANUAL RESET");
-            return new _Data();
-        }
+        if (!FolderReady) return new _Data();
+        StoreFile.Load(Path, (_Data d) => d.Version, Main.statisticsVersion, "STATISTICS MANUAL RESET", "STATISTICS RESET", out var data);
+        if (data == null) return new _Data();
         data.Repair();
         return data;
     }
 
     /// <summary>
-    /// Stamps the record and writes it on a worker thread. Dropped, stamp and all, while the
-    /// previous write runs; the change stays in memory and goes out with the next save.
+    /// Stamps the record and writes it on a worker thread, from the state it has now. Dropped,
+    /// stamp and all, while the previous write runs; the change stays in memory and goes out with
+    /// the next save.
     /// </summary>
     public static void Save()
     {
-        if (!FolderReady || rSave.Value) return;
-        rSave.Value = true;
-        byte[] bytes;
-        try
-        {
-            Data.Version = Main.statisticsVersion;
-            Data.Build = Varnholt.Build.Version;
-            bytes = StoreIO.Serialize(Data);
-        }
-        catch (Exception e)
-        {
-            Log.ERROR(42, "Statistics have not been saved", e.Message);
-            rSave.Value = false;
-            return;
-        }
-        string path = Path, temp = PathTemp;
-        _Thread.Run(() =>
-        {
-            try
-            {
-                BeforeWrite?.Invoke();
-                StoreIO.WriteThroughTemp(bytes, path, temp);
-            }
-            catch (Exception e) { Log.ERROR(42, "Statistics have not been saved", e.Message); }
-            finally { rSave.Value = false; }
-        });
+        if (!FolderReady || RSave) return;
+        Data.Version = Main.statisticsVersion;
+        Data.Build = Varnholt.Build.Version;
+        StoreFile.Write(Data, Path, PathTemp, e => Log.ERROR(42, "Statistics have not been saved", e.Message));
     }
 
     /// <summary>Replaces the record with a new one, achievements included, and writes it.</summary>
@@ -101,7 +62,7 @@ public static partial class Statistics
     /// <summary>Deletes the statistics file; a temporary file is left where it is.</summary>
     public static void Delete()
     {
-        if (FolderReady && File.Exists(Path)) File.Delete(Path);
+        if (FolderReady) StoreFile.Delete(Path);
     }
 
     /// <summary>What the turn's statistics need of the running game, taken on the main thread at the end of the turn.</summary>

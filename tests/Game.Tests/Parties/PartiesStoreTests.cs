@@ -1,3 +1,4 @@
+using Varnholt.Persistence;
 using Varnholt.Tests.Shell;
 using Varnholt.Tests.Stores;
 
@@ -44,7 +45,7 @@ public class PartiesStoreTests
         Assert.Equal(_Party._Type.Real, p.Type);
         Assert.Empty(folder.WarningsSeen());
 
-        var onDisk = StoreIO.Read<Store._Data>(Store.Path);
+        var onDisk = StoreFile.Read<Store._Data>(Store.Path);
         Assert.Equal((7, Build.Version, 4), (onDisk.Version, onDisk.Build, onDisk.Parties.Count));
     }
 
@@ -55,7 +56,7 @@ public class PartiesStoreTests
     public void Files_before_build_4696_get_the_content_parties_they_lack_appended(int build, bool appended)
     {
         using var folder = new DataFolder();
-        File.WriteAllBytes(Store.Path, StoreIO.Serialize(Stored(7, build, 21, 11, 13)));
+        File.WriteAllBytes(Store.Path, NrbfWriter.ToBytes(Stored(7, build, 21, 11, 13)));
         Store.Load();
         DataFolder.WaitForWrites();
         string[] expected = appended
@@ -80,13 +81,13 @@ public class PartiesStoreTests
     public void An_unusable_file_rebuilds_from_the_content_with_its_warning(string kind, string warning)
     {
         using var folder = new DataFolder();
-        byte[] good = StoreIO.Serialize(Stored(7, 5000, 11, 12, 13, 21));
+        byte[] good = NrbfWriter.ToBytes(Stored(7, 5000, 11, 12, 13, 21));
         byte[] bytes = kind switch
         {
-            "version 6" => StoreIO.Serialize(Stored(6, 5000, 11, 12, 13, 21)),
+            "version 6" => NrbfWriter.ToBytes(Stored(6, 5000, 11, 12, 13, 21)),
             "empty" => [],
             "truncated" => good[..(good.Length - 40)],
-            _ => StoreIO.Serialize(new Varnholt.Statistics._Data { Version = 7 }),
+            _ => NrbfWriter.ToBytes(new Varnholt.Statistics._Data { Version = 7 }),
         };
         File.WriteAllBytes(Store.Path, bytes);
 
@@ -97,7 +98,7 @@ public class PartiesStoreTests
         var line = Assert.Single(folder.WarningsSeen());
         Assert.Contains(warning, line);
         if (warning == "PARTIES RESET") Assert.Matches(@"PARTIES RESET \| \S", line);
-        Assert.Equal(4, StoreIO.Read<Store._Data>(Store.Path).Parties.Count);
+        Assert.Equal(4, StoreFile.Read<Store._Data>(Store.Path).Parties.Count);
     }
 
     [Fact]
@@ -142,12 +143,11 @@ public class PartiesStoreTests
     {
         using var folder = new DataFolder();
         Store.Create();
-        var written = new List<int>();
         using var hold = new ManualResetEventSlim();
         int writes = 0;
-        Store.BeforeWrite = () =>
+        StoreFile.AfterTempWritten = p =>
         {
-            if (Interlocked.Increment(ref writes) == 1) hold.Wait(TimeSpan.FromSeconds(10));
+            if (p == Store.Path && Interlocked.Increment(ref writes) == 1) hold.Wait(TimeSpan.FromSeconds(10));
         };
 
         Store.Data.Custom.Add(Custom(100000, "First"));
@@ -162,7 +162,7 @@ public class PartiesStoreTests
 
         // The running write ends, then one more write carries the latest request.
         Assert.Equal(2, writes);
-        Assert.Equal([100000, 100001, 100002], StoreIO.Read<Store._Data>(Store.Path).Custom.Select(p => p.ID));
+        Assert.Equal([100000, 100001, 100002], StoreFile.Read<Store._Data>(Store.Path).Custom.Select(p => p.ID));
     }
 
     [Fact]
@@ -176,7 +176,7 @@ public class PartiesStoreTests
             Store.Save();
         }
         DataFolder.WaitForWrites();
-        Assert.Equal(50, StoreIO.Read<Store._Data>(Store.Path).Custom.Count);
+        Assert.Equal(50, StoreFile.Read<Store._Data>(Store.Path).Custom.Count);
         Assert.False(File.Exists(Store.PathTemp));
     }
 

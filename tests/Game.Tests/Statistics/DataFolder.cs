@@ -63,8 +63,7 @@ internal sealed class DataFolder : IDisposable
 
     public void Dispose()
     {
-        Varnholt.Parties.BeforeWrite = null;
-        Varnholt.Statistics.BeforeWrite = null;
+        StoreFile.AfterTempWritten = null;
         WaitForWrites();
         Log.Written -= OnLog;
         Main.PersistentPath = previousPath;

@@ -1,3 +1,4 @@
+using Varnholt.Persistence;
 using Varnholt.Tests.Shell;
 using Varnholt.Tests.Stores;
 
@@ -32,7 +33,7 @@ public class StatisticsStoreTests
     }
 
     static void WriteFile(object record) =>
-        File.WriteAllBytes(Stats.Path, StoreIO.Serialize(record));
+        File.WriteAllBytes(Stats.Path, NrbfWriter.ToBytes(record));
 
     [Fact]
     public void A_saved_record_comes_back_whole()
@@ -93,14 +94,14 @@ public class StatisticsStoreTests
     public void An_unusable_file_resets_with_its_warning_and_is_written_anew(string kind, string warning)
     {
         using var folder = new DataFolder();
-        byte[] good = StoreIO.Serialize(Played(5000));
+        byte[] good = NrbfWriter.ToBytes(Played(5000));
         byte[] bytes = kind switch
         {
             "empty" => [],
             "truncated" => good[..(good.Length / 2)],
-            "settings" => StoreIO.Serialize(new Settings._Data { Version = 3 }),
+            "settings" => NrbfWriter.ToBytes(new Settings._Data { Version = 3 }),
             "garbage" => [1, 2, 3, 4, 5, 6, 7, 8, 9],
-            _ => StoreIO.Serialize(Old(Played(5000))),
+            _ => NrbfWriter.ToBytes(Old(Played(5000))),
         };
         File.WriteAllBytes(Stats.Path, bytes);
 
@@ -112,7 +113,7 @@ public class StatisticsStoreTests
         var line = Assert.Single(seen);
         Assert.Contains(warning, line);
         if (warning == "STATISTICS RESET") Assert.Matches(@"STATISTICS RESET \| \S", line);
-        Assert.Equal(3, StoreIO.Read<Stats._Data>(Stats.Path).Version);
+        Assert.Equal(3, StoreFile.Read<Stats._Data>(Stats.Path).Version);
     }
 
     [Fact]
@@ -133,18 +134,18 @@ public class StatisticsStoreTests
         using var folder = new DataFolder();
         Stats.Data = new Stats._Data { Games = 1 };
         using var hold = new ManualResetEventSlim();
-        Stats.BeforeWrite = () => hold.Wait(TimeSpan.FromSeconds(10));
+        StoreFile.AfterTempWritten = p => { if (p == Stats.Path) hold.Wait(TimeSpan.FromSeconds(10)); };
         Stats.Save();
         Assert.True(Stats.RSave);
         Stats.Data.Games = 2;
         Stats.Save();
         hold.Set();
         DataFolder.WaitForWrites();
-        Assert.Equal(1, StoreIO.Read<Stats._Data>(Stats.Path).Games);
+        Assert.Equal(1, StoreFile.Read<Stats._Data>(Stats.Path).Games);
 
         Stats.Save();
         DataFolder.WaitForWrites();
-        Assert.Equal(2, StoreIO.Read<Stats._Data>(Stats.Path).Games);
+        Assert.Equal(2, StoreFile.Read<Stats._Data>(Stats.Path).Games);
     }
 
     [Fact]
