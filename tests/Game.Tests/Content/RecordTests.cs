@@ -95,9 +95,9 @@ public class RecordTests
     [Fact]
     public void With_sound_off_playing_leaves_the_current_clip_playing()
     {
-        var player = new AudioPlayer();
-        var music = new AudioClip("music");
-        var turn = new AudioClip("turn");
+        var player = new AudioSystem().CreateSource("Game");
+        var music = Synth.Tone("music", 440, 1f);
+        var turn = Lib.Audio.Turn;
         var settings = Settings.Data;
         try
         {

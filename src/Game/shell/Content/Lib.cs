@@ -151,15 +151,32 @@ public sealed class LibSprites
     public SpriteRef ActionMove = new(21, 5);
 }
 
-/// <summary>The shared sounds and the two music players.</summary>
+/// <summary>
+/// The shared sounds, synthesised by our own code, and the players of the menus and of the game.
+/// The players start on a silent audio system; <see cref="Connect"/> moves them to the host's.
+/// </summary>
 public sealed class LibAudio
 {
-    public AudioClip Turn = new("turn");
-    public AudioClip Click = new("click");
-    public AudioPlayer Menu = new();
-    public AudioPlayer Game = new();
-    /// <summary>The volume groups (music, effects); the audio settings set them.</summary>
+    public AudioClip Turn = Synth.Sequence("turn", Synth.Tone("turn-1", 523.25f, 0.09f, 0.35f, Synth.Wave.Triangle), Synth.Tone("turn-2", 783.99f, 0.16f, 0.35f, Synth.Wave.Triangle));
+    public AudioClip Click = Synth.Noise("click", 0.03f, 0.25f);
+    public AudioSource Menu;
+    public AudioSource Game;
     public AudioMixer Mixer = new();
+
+    public LibAudio() : this(new AudioSystem()) { }
+
+    public LibAudio(AudioSystem system)
+    {
+        Menu = system.CreateSource("Menu");
+        Game = system.CreateSource("Game");
+    }
+
+    /// <summary>Plays through the host's audio system from now on.</summary>
+    public void Connect(AudioSystem system)
+    {
+        Menu = system.CreateSource("Menu");
+        Game = system.CreateSource("Game");
+    }
 }
 
 /// <summary>Names of the scene templates of popups and list entries, registered by the interface.</summary>

@@ -3,8 +3,9 @@ using Varnholt.Platform;
 namespace Varnholt;
 
 /// <summary>
-/// A pool of list entries built from one scene template. Returned objects wait hidden under
-/// <see cref="Directory"/> and are never destroyed; the pool grows on demand and never shrinks.
+/// A pool of list entries built from one scene template, on the engine's object pool. Returned
+/// objects wait hidden under <see cref="Directory"/> and are never destroyed; the pool grows on
+/// demand and never shrinks.
 /// </summary>
 public sealed class Pool : Component
 {
@@ -16,36 +17,27 @@ public sealed class Pool : Component
 
     /// <summary>The name of the scene template that new elements are built from.</summary>
     public string Element = "";
+    /// <summary>Where idle elements wait; the pool's own object when none is set.</summary>
     public SceneObject? Directory;
-    public List<SceneObject> Elements = new();
-    public int ElementsCount;
 
-    public SceneObject Take(SceneObject parent)
-    {
-        if (Elements.Count == 0)
-        {
-            ElementsCount++;
-            return parent.Scene.Instantiate(Element, parent);
-        }
-        var element = Elements[0];
-        element.SetParent(parent, keepWorldPlacement: false);
-        element.SetActive(true);
-        Elements.RemoveAt(0);
-        return element;
-    }
+    ObjectPool? inner;
+    ObjectPool Inner => inner ??= new ObjectPool(Element, Directory ?? Object);
+
+    /// <summary>The idle elements, first taken first.</summary>
+    public IReadOnlyList<SceneObject> Elements => Inner.Free;
+
+    /// <summary>How many elements the pool has created.</summary>
+    public int ElementsCount => Inner.Created;
+
+    public SceneObject Take(SceneObject parent) => Inner.Take(parent);
 
     /// <summary>Returns a list entry, clearing its content first.</summary>
     public void Return(IElement element, SceneObject elementObject)
     {
         element.RefreshReset();
-        Return(elementObject);
+        Inner.Return(elementObject);
     }
 
     /// <summary>Returns a plain object.</summary>
-    public void Return(SceneObject element)
-    {
-        element.SetActive(false);
-        element.SetParent(Directory ?? Object, keepWorldPlacement: false);
-        Elements.Add(element);
-    }
+    public void Return(SceneObject element) => Inner.Return(element);
 }
