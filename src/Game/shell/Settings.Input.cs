@@ -1,3 +1,5 @@
+using Varnholt.Platform;
+
 namespace Varnholt;
 
 /// <summary>
@@ -20,6 +22,23 @@ public interface IBindingInput
 
     /// <summary>The named axis, unfiltered; 0 for an unknown name.</summary>
     float AxisRaw(string name);
+}
+
+/// <summary>
+/// The engine's input as the bindings read it. Key codes are the engine's; an axis name the
+/// engine does not know (a damaged or foreign settings file) reads as at rest.
+/// </summary>
+public sealed class EngineBindingInput : IBindingInput
+{
+    public EngineBindingInput(Input input) => Engine = input;
+
+    public Input Engine { get; }
+
+    public bool Held(KeyCode key) => Engine.GetKey(key);
+    public bool Pressed(KeyCode key) => Engine.GetKeyDown(key);
+    public bool Released(KeyCode key) => Engine.GetKeyUp(key);
+    public float Axis(string name) => Engine.HasAxis(name) ? Engine.GetAxis(name) : 0f;
+    public float AxisRaw(string name) => Engine.HasAxis(name) ? Engine.GetAxisRaw(name) : 0f;
 }
 
 /// <summary>Input that nothing drives: no key held, every axis at rest.</summary>
@@ -55,13 +74,24 @@ public static partial class Settings
         KeyCode.Joystick1Button3, KeyCode.Joystick1Button4,
     ];
 
-    static IBindingInput input = NoBindingInput.Instance;
+    static IBindingInput? input;
+    static EngineBindingInput? engineInput;
 
-    /// <summary>The input source of every binding test; never null.</summary>
+    /// <summary>
+    /// The input every binding test reads: the one set here, else the input of the scene the game
+    /// runs in, else none.
+    /// </summary>
     public static IBindingInput Input
     {
-        get => input;
-        set => input = value ?? NoBindingInput.Instance;
+        get
+        {
+            if (input != null) return input;
+            var engine = Main.Host?.Input ?? Main.Mono?.Scene.Input;
+            if (engine == null) return NoBindingInput.Instance;
+            if (engineInput?.Engine != engine) engineInput = new EngineBindingInput(engine);
+            return engineInput;
+        }
+        set => input = value;
     }
 
     /// <summary>The binding set in use: the gamepad set when <c>Controls</c> is 1, else the keyboard set.</summary>

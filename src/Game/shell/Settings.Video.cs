@@ -1,3 +1,5 @@
+using Varnholt.Platform;
+
 namespace Varnholt;
 
 /// <summary>Anisotropic texture filtering: off, on where textures ask for it, or forced on everywhere.</summary>
@@ -8,12 +10,9 @@ public enum AnisotropicFiltering
     ForceEnable = 2,
 }
 
-/// <summary>One screen mode: width and height in pixels and the refresh rate (0: the platform's choice).</summary>
-public readonly record struct Resolution(int width, int height, int refreshRate);
-
 /// <summary>
-/// The screen, quality and audio controls that the settings apply. The start-up points
-/// <see cref="Settings.Platform"/> at the engine's services; a control the platform lacks is ignored.
+/// The screen, quality and audio controls that the settings apply: the engine's display and audio
+/// (<see cref="HostSettingsPlatform"/>), or what a test puts in their place.
 /// </summary>
 public interface ISettingsPlatform
 {
@@ -53,13 +52,26 @@ public interface ISettingsPlatform
 public static partial class Settings
 {
     static ISettingsPlatform? platform;
+    static HostSettingsPlatform? hostPlatform;
 
-    /// <summary>The platform the settings are applied to.</summary>
+    /// <summary>
+    /// The platform the settings are applied to: the one set here, else the host of the scene the
+    /// game runs in, else one that only remembers what it is told (before any scene exists).
+    /// </summary>
     public static ISettingsPlatform Platform
     {
-        get => platform ??= DefaultPlatform();
+        get
+        {
+            if (platform != null) return platform;
+            var host = Main.Host ?? Main.Mono?.Scene.Host;
+            if (host == null) return NoPlatform;
+            if (hostPlatform?.Host != host) hostPlatform = new HostSettingsPlatform(host);
+            return hostPlatform;
+        }
         set => platform = value;
     }
+
+    static readonly ISettingsPlatform NoPlatform = new HostSettingsPlatform(null);
 
     /// <summary>Applies the settings to the platform and writes them.</summary>
     public static void Initialize()
@@ -117,6 +129,12 @@ public static partial class Settings
         Data.ResolutionWidth = width;
         Data.ResolutionHeight = height;
         Data.ResolutionRefresh = refreshRate;
+        // A size of nothing (a record that never had a resolution) is kept but not applied.
+        if (width <= 0 || height <= 0)
+        {
+            Log.WARNING("SETTINGS RESOLUTION", width, height);
+            return;
+        }
         Platform.SetResolution(width, height, Data.Fullscreen, refreshRate);
     }
 
@@ -144,10 +162,61 @@ public static partial class Settings
         var list = new List<Resolution>();
         foreach (var r in all)
         {
-            if (r.width < 1024) continue;
-            if (list.Exists(k => k.width == r.width && k.height == r.height)) continue;
+            if (r.Width < 1024) continue;
+            if (list.Exists(k => k.Width == r.Width && k.Height == r.Height)) continue;
             list.Add(r);
         }
         return list;
     }
+}
+
+/// <summary>
+/// The settings' controls on a host's display and audio. The engine has no control for the
+/// background run, the queued frames, the texture limit or anisotropic filtering: those values
+/// are kept here and change nothing.
+/// </summary>
+public sealed class HostSettingsPlatform : ISettingsPlatform
+{
+    public HostSettingsPlatform(Host? host) => Host = host;
+
+    public Host? Host { get; }
+
+    public bool RunInBackground { get; set; }
+    public int MaxQueuedFrames { get; set; }
+    public AnisotropicFiltering AnisotropicFiltering { get; set; }
+    public int TextureLimit { get; set; }
+
+    int multisampling, vSyncCount = 1, targetFrameRate = 60;
+    float masterVolume = 1;
+
+    public int Multisampling
+    {
+        get => Host?.Display.Antialiasing ?? multisampling;
+        set { multisampling = value; if (Host != null) Host.Display.Antialiasing = value; }
+    }
+
+    public int VSyncCount
+    {
+        get => Host == null ? vSyncCount : Host.Display.VSync ? 1 : 0;
+        set { vSyncCount = value; if (Host != null) Host.Display.VSync = value > 0; }
+    }
+
+    public int TargetFrameRate
+    {
+        get => Host?.Display.TargetFrameRate ?? targetFrameRate;
+        set { targetFrameRate = value; if (Host != null) Host.Display.TargetFrameRate = value; }
+    }
+
+    public float MasterVolume
+    {
+        get => Host?.Audio.MasterVolume ?? masterVolume;
+        set { masterVolume = value; if (Host != null) Host.Audio.MasterVolume = value; }
+    }
+
+    public int MonitorHeight => Host == null ? 0 : (int)Host.Display.MonitorSize.Y;
+
+    public IReadOnlyList<Resolution> FullScreenResolutions => Host?.Display.Resolutions ?? [];
+
+    public void SetResolution(int width, int height, bool fullScreen, int refreshRate) =>
+        Host?.Display.SetResolution(width, height, fullScreen, refreshRate);
 }

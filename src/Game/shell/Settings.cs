@@ -1,3 +1,5 @@
+using Varnholt.Persistence;
+
 namespace Varnholt;
 
 /// <summary>
@@ -11,6 +13,13 @@ public static partial class Settings
 
     /// <summary>Files of builds before this one lacked the achievements switch.</summary>
     const int AchievementsBuild = 4795;
+
+    /// <summary>The classes a settings file may hold: the game's records and the engine's key codes.</summary>
+    internal static readonly RecordTypes StoredTypes =
+        new(typeof(Settings).Assembly, typeof(Varnholt.Platform.KeyCode).Assembly);
+
+    /// <summary>A write of the settings file is running or waiting.</summary>
+    public static bool RSave => StoreFile.IsWriting(Path);
 
     public static string Path => Main.PersistentPath + "/settings" + Main.settingsExtension;
     public static string PathTemp => Main.PersistentPath + Main.tempDirectory + "/settings" + Main.settingsExtension;
@@ -28,7 +37,7 @@ public static partial class Settings
         if (!File.Exists(Path)) return new _Data();
         try
         {
-            var data = StoreFile.Read<_Data>(Path);
+            var data = StoreFile.Read<_Data>(Path, StoredTypes);
             if (data.Build < AchievementsBuild) data.Achievements = true;
             if (data.Version < Main.settingsVersion)
             {

@@ -12,9 +12,6 @@ public static partial class Version
     /// <summary>The record last read or written.</summary>
     public static _Data? Data;
 
-    /// <summary>Crash-report values set at start-up: the build number, its status and its store.</summary>
-    public static readonly Dictionary<string, string> ReportMetadata = new(StringComparer.Ordinal);
-
     public static string Path => Main.PersistentPath + "/version" + Main.versionExtension;
 
     // Written through a temporary file like the other stores, so a crash never leaves half a file.
@@ -26,9 +23,9 @@ public static partial class Version
     /// </summary>
     public static void Load()
     {
-        ReportMetadata["game_build"] = Varnholt.Build.Version.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        ReportMetadata["game_status"] = Main.Build.Status.ToString();
-        ReportMetadata["game_store"] = Main.Build.Store.ToString();
+        CrashReport.Set("game_build", Varnholt.Build.Version.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        CrashReport.Set("game_status", Main.Build.Status.ToString());
+        CrashReport.Set("game_store", Main.Build.Store.ToString());
 
         string temp = Main.PersistentPath + Main.tempDirectory;
         if (!Directory.Exists(temp)) Directory.CreateDirectory(temp);
@@ -82,7 +79,8 @@ public static partial class Version
     public static void Wipe()
     {
         Settings.Delete();
-        DeleteStatisticsAndParties();
+        Statistics.Delete();
+        Parties.Delete();
         Instance.DeleteAll();
     }
 

@@ -1,4 +1,5 @@
 using Varnholt;
+using Varnholt.Platform;
 
 namespace Varnholt.Tests.SettingsStore;
 
@@ -52,6 +53,15 @@ public class BindingTests : IDisposable
         Assert.Equal(keyboardCodes, new Settings._ControlsData(Settings._Input.Keyboard).Data.Select(b => (int)b.key));
         Assert.Equal(gamepadCodes, new Settings._ControlsData(Settings._Input.Gamepad).Data.Select(b => (int)b.key));
     }
+
+    [Theory]
+    [InlineData(13, "Return")]
+    [InlineData(308, "LeftAlt")]
+    [InlineData(350, "Joystick1Button0")]
+    [InlineData(354, "Joystick1Button4")]
+    [InlineData(9999, "9999")]
+    public void Keys_show_the_names_of_their_stored_codes(int code, string name) =>
+        Assert.Equal(name, new Settings._InputData((KeyCode)code).GetName());
 
     [Theory]
     [InlineData("Gamepad 3", Settings._InputData.AxisDirection.Positive, "Gamepad 3+")]
@@ -143,5 +153,78 @@ public class BindingTests : IDisposable
         Assert.False(Settings.KeyboardPressed());
         input.PressedKeys.Add(KeyCode.Escape);
         Assert.True(Settings.KeyboardPressed());
+    }
+}
+
+/// <summary>The bindings on the engine's own input, in a headless host, frame by frame.</summary>
+[Collection("Global state")]
+public class EngineBindingTests : IDisposable
+{
+    readonly HeadlessHost host = new();
+    readonly List<string> log = [];
+
+    public EngineBindingTests()
+    {
+        Settings.Data = new Settings._Data();
+        Settings.Input = new EngineBindingInput(host.Input);
+        host.Input.Source = host.Inject;
+        Log.Written += OnLog;
+    }
+
+    public void Dispose()
+    {
+        Log.Written -= OnLog;
+        Settings.Input = null!;
+    }
+
+    void OnLog(LogLevel level, string line) => log.Add(line);
+
+    [Fact]
+    public void A_gamepad_stick_held_down_fires_the_negative_binding_once()
+    {
+        // "Gamepad Y" reads the left stick's vertical axis, inverted: pushing it down is negative.
+        var binding = new Settings._InputData("Gamepad Y", Settings._InputData.AxisDirection.Negative);
+        host.Inject.ConnectGamepad(0).SetGamepadAxis(0, 1, 1f);
+        int downs = 0, frames = 0;
+        for (; frames < 120; frames++)
+        {
+            host.Frame();
+            if (binding.Down()) downs++;
+            binding.Up();
+        }
+        Assert.Equal(1, downs);
+        Assert.True(binding.Active());
+        Assert.Contains(log, l => l == "A");
+
+        host.Inject.SetGamepadAxis(0, 1, 0f);
+        int ups = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            host.Frame();
+            binding.Down();
+            if (binding.Up()) ups++;
+        }
+        Assert.Equal(1, ups);
+        Assert.False(binding.Active());
+    }
+
+    [Fact]
+    public void Keys_and_unknown_axes_through_the_engine()
+    {
+        var turn = Settings.Data.Keyboard.Turn;
+        host.Inject.PressKey(KeyCode.Return);
+        host.Frame();
+        Assert.True(turn.Down());
+        Assert.True(turn.Active());
+        Assert.True(Settings.KeyboardPressed());
+        host.Frame();
+        Assert.False(turn.Down());
+        host.Inject.ReleaseKey(KeyCode.Return);
+        host.Frame();
+        Assert.True(turn.Up());
+
+        var unknown = new Settings._InputData("No such axis", Settings._InputData.AxisDirection.All);
+        Assert.False(unknown.Down());
+        Assert.False(unknown.Active());
     }
 }

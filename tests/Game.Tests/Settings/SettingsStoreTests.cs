@@ -1,4 +1,5 @@
 using Varnholt;
+using Varnholt.Platform;
 
 namespace Varnholt.Tests.SettingsStore;
 
@@ -26,7 +27,7 @@ public class SettingsStoreTests : IDisposable
     static Settings._Data Stored()
     {
         StoreFile.WaitForWrites();
-        return StoreFile.Read<Settings._Data>(Settings.Path);
+        return StoreFile.Read<Settings._Data>(Settings.Path, Settings.StoredTypes);
     }
 
     [Fact]
@@ -52,6 +53,10 @@ public class SettingsStoreTests : IDisposable
 
         var stored = Stored();
         Assert.Equal((14, Build.Version), (stored.Version, stored.Build));
+        // The key codes are the engine's: the file names its library beside the game's.
+        string text = System.Text.Encoding.UTF8.GetString(File.ReadAllBytes(Settings.Path));
+        Assert.Contains("Varnholt.Platform, Version=", text);
+        Assert.Contains("Varnholt.Platform.KeyCode", text);
     }
 
     [Theory]
@@ -105,6 +110,10 @@ public class SettingsStoreTests : IDisposable
         data.Standard.Difficulty = new _Difficulty(_Difficulty._Main.M5);
         data.Standard.startYear = 1999;
         data.Advanced.hardcore = true;
+        data.Advanced.VotersMode = Instance._Data._VotersMode.Custom;
+        data.Advanced.Voters = 20;
+        data.Advanced.Missions = [12, 3];
+        data.Advanced.DateOrigin = new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc);
         Store(data);
 
         Settings.Load();
@@ -120,6 +129,10 @@ public class SettingsStoreTests : IDisposable
         Assert.Same(d.Joypad, Settings.Controls);
         Assert.Equal((_Difficulty._Main.M5, 1999), (d.Standard.Difficulty.Main, d.Standard.startYear));
         Assert.True(d.Advanced.hardcore);
+        Assert.Equal((Instance._Mode.Advanced, Instance._Data._VotersMode.Custom, 20), (d.Advanced.Mode, d.Advanced.VotersMode, d.Advanced.Voters));
+        Assert.Equal([12, 3], d.Advanced.Missions);
+        Assert.Equal(new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc), d.Advanced.DateOrigin);
+        Assert.Null(d.Advanced.World);
         Assert.Equal((4, AnisotropicFiltering.Disable, 1, 0.7f), (platform.Multisampling, platform.AnisotropicFiltering, platform.TextureLimit, platform.MasterVolume));
     }
 

@@ -67,9 +67,9 @@ public class VersionTests : IDisposable
     {
         Version.Load();
         Assert.True(Directory.Exists(folder.File("Temp")));
-        Assert.Equal("5000", Version.ReportMetadata["game_build"]);
-        Assert.True(Version.ReportMetadata.ContainsKey("game_status"));
-        Assert.True(Version.ReportMetadata.ContainsKey("game_store"));
+        Assert.Equal("5000", CrashReport.Get("game_build"));
+        Assert.Equal(Main.Build.Status.ToString(), CrashReport.Get("game_status"));
+        Assert.Equal(Main.Build.Store.ToString(), CrashReport.Get("game_store"));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Varnholt;
+using Varnholt.Platform;
 
 namespace Varnholt.Tests.SettingsStore;
 
@@ -91,5 +92,65 @@ public class VideoSettingsTests : IDisposable
         Settings.Data.VSync = false;
         Settings.SetVSync();
         Assert.Equal((0, 0), (platform.VSyncCount, platform.TargetFrameRate));
+    }
+}
+
+/// <summary>The settings applied to the engine's display and audio of a headless host.</summary>
+[Collection("Global state")]
+public class HostSettingsTests : IDisposable
+{
+    readonly HeadlessHost host = new(width: 400, height: 300);
+    readonly Host? previousHost = Main.Host;
+    readonly StoreFolder folder = new();
+
+    public HostSettingsTests()
+    {
+        Settings.Platform = null!;
+        Settings.Data = new Settings._Data();
+        Main.Host = host;
+    }
+
+    public void Dispose()
+    {
+        StoreFile.WaitForWrites();
+        Main.Host = previousHost;
+        folder.Dispose();
+    }
+
+    [Fact]
+    public void Initialize_reaches_the_display_and_the_audio()
+    {
+        host.Display.VSync = false;
+        host.Display.TargetFrameRate = 300;
+        host.Display.Antialiasing = 8;
+        host.Audio.MasterVolume = 0.2f;
+        Settings.Data.Volume = 7;
+
+        Settings.Initialize();
+
+        Assert.True(host.Display.VSync);
+        Assert.Equal(60, host.Display.TargetFrameRate);
+        Assert.Equal(0, host.Display.Antialiasing);
+        Assert.Equal(0.7f, host.Audio.MasterVolume, 5);
+        Assert.Equal(AnisotropicFiltering.ForceEnable, Settings.Platform.AnisotropicFiltering);
+
+        Settings.Data.VSync = false;
+        Settings.SetVSync();
+        Assert.Equal((false, 0), (host.Display.VSync, host.Display.TargetFrameRate));
+    }
+
+    [Fact]
+    public void The_mobile_window_is_a_portrait_on_the_monitor()
+    {
+        host.HeadlessDisplay.MonitorSize = new(1080, 1920);
+        Settings.SetResolutionMobile();
+        Assert.Equal(new System.Numerics.Vector2(756, 1344), host.Display.WindowSize);
+        Settings.SetResolutionMobile();
+        Assert.Equal(new System.Numerics.Vector2(756, 1344), host.Display.WindowSize);
+
+        host.HeadlessDisplay.MonitorSize = new(1920, 1080);
+        Assert.Equal([new(1024, 768, 60), new(1152, 864, 60), new(1280, 720, 60), new(1280, 800, 60), new(1280, 1024, 60),
+            new(1360, 768, 60), new(1366, 768, 60), new(1440, 900, 60), new(1600, 900, 60), new(1680, 1050, 60), new(1920, 1080, 60)],
+            Settings.Resolutions);
     }
 }
