@@ -24,10 +24,18 @@ public static partial class Settings
     public static string Path => Main.PersistentPath + "/settings" + Main.settingsExtension;
     public static string PathTemp => Main.PersistentPath + Main.tempDirectory + "/settings" + Main.settingsExtension;
 
-    /// <summary>Reads the file, or takes defaults, then applies and writes the settings.</summary>
+    /// <summary>
+    /// Start-up: reads the file, or takes defaults, then applies and writes the settings. The
+    /// interface starts in the phone layout, so a window takes its portrait shape here; full
+    /// screen keeps the stored mode, as the video page sets it.
+    /// </summary>
     public static void Load()
     {
         Data = Read();
+        if (Data.Fullscreen && Data.ResolutionWidth > 0 && Data.ResolutionHeight > 0)
+            SetResolution(Data.ResolutionWidth, Data.ResolutionHeight, Data.ResolutionRefresh);
+        else
+            SetResolutionMobile();
         Initialize();
     }
 

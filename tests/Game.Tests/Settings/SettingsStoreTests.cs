@@ -134,6 +134,17 @@ public class SettingsStoreTests : IDisposable
         Assert.Equal(new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc), d.Advanced.DateOrigin);
         Assert.Null(d.Advanced.World);
         Assert.Equal((4, AnisotropicFiltering.Disable, 1, 0.7f), (platform.Multisampling, platform.AnisotropicFiltering, platform.TextureLimit, platform.MasterVolume));
+        Assert.Equal((1920, 1080, true, 60), platform.Applied.Single());
+    }
+
+    [Fact]
+    public void A_window_starts_as_the_portrait_of_the_monitor()
+    {
+        Store(new Settings._Data { Version = 14, Build = 5000, ResolutionWidth = 1920, ResolutionHeight = 1080 });
+        platform.MonitorHeight = 1920;
+        Settings.Load();
+        Assert.Equal((756, 1344, false, 0), platform.Applied.Single());
+        Assert.Equal((756, 1344), (Stored().ResolutionWidth, Settings.Data.ResolutionHeight));
     }
 
     [Fact]
