@@ -162,6 +162,7 @@ internal static class Graphs
         yield return ("cleared dictionary", () => { var w = World(); w.Trends.Clear(); return w; });
         yield return ("long null runs", () => new TWorld { People = new TPerson?[70000], Texts = new string?[256], Calendar = new TElement?[255] });
         yield return ("layout A", () => new TLayoutA());
+        yield return ("nested classes", () => new TStore._Data());
     }
 
     public static IEnumerable<object[]> Cases() => Table().Select(t => new object[] { t.Name });

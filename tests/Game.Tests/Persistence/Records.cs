@@ -166,3 +166,28 @@ public class TLayoutB
 
 [Serializable]
 public class TChain { public int Value; public TChain? Next; }
+
+/// <summary>A store holder with nested record classes and a nested enumeration, named with "+" in the stream.</summary>
+public static class TStore
+{
+    public enum _Mode { Mobile, Desktop }
+
+    [Serializable]
+    public class _Data
+    {
+        public int Version = 14;
+        public int Build = 5000;
+        public _Mode Mode = _Mode.Desktop;
+        public _ControlsData Keyboard = new();
+        public List<_ControlsData> More = [new(), new()];
+    }
+
+    [Serializable]
+    public class _ControlsData
+    {
+        public List<_InputData> Inputs = [new() { Key = 32 }, new() { Key = 13, Alt = true }];
+    }
+
+    [Serializable]
+    public class _InputData { public int Key; public bool Alt; }
+}
