@@ -29,7 +29,7 @@ public partial class _Country
             Calendar = new _Calendar();
             Parliament = new _Parliament();
             foreach (var p in Lib.Parties.Where(p => p.Country?.ID == ID))
-                Parties.Add(new _Party { ID = p.ID, Money = 100, Voters = 100f / 3 });
+                Parties.Add(new _Party(p, ID) { Money = 100, Voters = 100f / 3 });
             Budget = 500;
         }
         else AI = new _AI();

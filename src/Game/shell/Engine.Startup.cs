@@ -36,12 +36,16 @@ public partial class Engine
     /// <summary>The facts every start fixes first: build, data folder, random generator, version, settings.</summary>
     internal static void StartupFacts(Component root)
     {
-        Main.Build = root is Engine engine ? engine.Build : Main.Build;
+        Main.Build = root switch { Engine e => e.Build, Loading l => l.Build, _ => Main.Build };
         Main.PersistentPath = Main.DataFolder();
         Log.Initialize(Main.PersistentPath);
         UsePlatform();
         _Random.Initialize();
         Version.Load();
+        var build = Main.Build;
+        CrashReport.Set("game_build", Build.Version.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        CrashReport.Set("game_status", build.Status.ToString());
+        CrashReport.Set("game_store", build.Store.ToString());
         Settings.Load();
     }
 

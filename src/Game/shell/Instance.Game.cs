@@ -81,7 +81,9 @@ public static partial class Instance
             }
 
             var party = Party;
-            if (party?.Time is { } founded && founded.startYear > startYear) founded.startYear = startYear;
+            // A new span: the party's may be its content record's own, which other games read too.
+            if (party?.Time is { } founded && founded.startYear > startYear)
+                party.Time = new _Time(startYear) { endYear = founded.endYear };
 
             Save(_Type.Auto);
         }

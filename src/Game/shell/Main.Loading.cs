@@ -35,11 +35,7 @@ public sealed class Loading : Component
         Main.Mono = this;
         Main.PersistentPath = Main.DataFolder();
         Main.previousScene = SceneName;
-        Log.Initialize(Main.PersistentPath);
-        Engine.UsePlatform();
-        _Random.Initialize();
-        Version.Load();
-        Settings.Load();
+        Engine.StartupFacts(this);
     }
 
     protected override void Start() => StartRoutine(Routine());

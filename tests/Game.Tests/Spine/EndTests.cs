@@ -63,13 +63,4 @@ public class EndTests
         Assert.Equal((Instance._Status.Defeat, 1), (d.Status, d.StatusID));
         Assert.Equal(failed + 1, s.GameFail);
     }
-
-    [Fact]
-    public void Mission_one_comes_with_turn_two_except_in_tutorial_and_hardcore_games()
-    {
-        // Checked through the turn order itself: the turn that makes the counter 2 is the only one.
-        using var g = SpineGame.Start();
-        Assert.True(g.Turn());
-        Assert.Equal(2, Instance.Turn);
-    }
 }

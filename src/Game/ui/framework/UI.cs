@@ -17,6 +17,12 @@ public static partial class UI
     /// <summary>The colour of disabled controls.</summary>
     public static readonly Color ColorDisabled = Color.FromHex("#7F7F7F");
 
+    /// <summary>
+    /// The icon at an index of a category of the content's icon table; out of range, the first
+    /// icon of the first category.
+    /// </summary>
+    public static Sprite? Sprite(int category, int index) => ContentIcons.Sprite(category, index);
+
     /// <summary>Called once by the game scene's start-up.</summary>
     public static void Initialize(Engine root)
     {

@@ -11,18 +11,38 @@ public partial class UIDebug
     /// <summary>The automatic play that runs, if any.</summary>
     public _AutoType? Running { get; private set; }
 
-    /// <summary>Starts the named automatic play, or stops the one that runs.</summary>
+    /// <summary>The user's settings as they were when a benchmark started.</summary>
+    public Settings._Data? savedSettings;
+
+    /// <summary>
+    /// Starts the named automatic play, or stops the one that runs. A benchmark plays at full
+    /// speed without sound and with the deterministic random numbers; its stop puts the user's
+    /// settings back. The pressing of the button itself is the automatic play's routine.
+    /// </summary>
     public void SwitchAuto(_AutoType type)
     {
         if (Running is not null)
         {
-            if (type == _AutoType.Benchmark) _Random.Benchmark = false;
+            if (type == _AutoType.Benchmark)
+            {
+                if (savedSettings is not null) Settings.Data = savedSettings;
+                Settings.Initialize();
+                _Random.Benchmark = false;
+            }
             Running = null;
             Record = false;
             return;
         }
         Engine.Benchmark.Clear();
-        if (type == _AutoType.Benchmark) _Random.Benchmark = true;
+        if (type == _AutoType.Benchmark)
+        {
+            savedSettings = Settings.Data.DeepCloneSerialization();
+            var platform = Settings.Platform;
+            platform.VSyncCount = 0;
+            platform.TargetFrameRate = 300;
+            Settings.Data.Sound = false;
+            _Random.Benchmark = true;
+        }
         Running = type;
         Record = true;
     }
