@@ -42,10 +42,6 @@ public partial class Engine
         UsePlatform();
         _Random.Initialize();
         Version.Load();
-        var build = Main.Build;
-        CrashReport.Set("game_build", Build.Version.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        CrashReport.Set("game_status", build.Status.ToString());
-        CrashReport.Set("game_store", build.Store.ToString());
         Settings.Load();
     }
 

@@ -63,11 +63,10 @@ public partial class Engine : Component
         }
     }
 
-    /// <summary>Points the settings and the safe area at the host's display and audio.</summary>
+    /// <summary>Points the safe area at the host's display; the settings find the host themselves.</summary>
     internal static void UsePlatform()
     {
         if (Main.Host is not { } host) return;
-        Settings.Platform = new HostSettingsPlatform(host);
         SafeAreaSource = () =>
         {
             var area = host.Display.SafeArea;
