@@ -36,7 +36,7 @@ public partial class UIDebug
         Engine.Benchmark.Clear();
         if (type == _AutoType.Benchmark)
         {
-            savedSettings = Settings.Data.DeepCloneSerialization();
+            savedSettings = Settings.Data.DeepCloneReflection();
             var platform = Settings.Platform;
             platform.VSyncCount = 0;
             platform.TargetFrameRate = 300;
