@@ -64,3 +64,63 @@ public class EndTests
         Assert.Equal(failed + 1, s.GameFail);
     }
 }
+
+[Collection(GlobalState.Name)]
+public class TurnAchievementTests
+{
+    static bool Done(int id) => Statistics.Data.Achievements.Any(a => a.ID == id && a.Completed);
+
+    // Which figure is set, to what, and the achievement it completes (or 0 for none).
+    [Theory]
+    [InlineData("happiness", -7, 4)]
+    [InlineData("happiness", -6, 0)]
+    [InlineData("democracy", 30, 8)]
+    [InlineData("democracy", 31, 0)]
+    [InlineData("democracy", 90, 10)]
+    [InlineData("corruption", 85, 11)]
+    [InlineData("corruption", 84, 0)]
+    [InlineData("life", 85, 16)]
+    public void The_turn_completes_the_achievements_of_the_figures(string figure, int value, int expected)
+    {
+        using var g = SpineGame.Start();
+        Statistics.Data.Achievements = Statistics._Data.FreshAchievements();
+        var c = Instance.Country;
+        c.Happiness = 0; c.Democracy = 50; c.Corruption = 20; c.LifeExpectancy = 70;
+        switch (figure)
+        {
+            case "happiness": c.Happiness = value; break;
+            case "democracy": c.Democracy = value; break;
+            case "corruption": c.Corruption = value; break;
+            case "life": c.LifeExpectancy = value; break;
+        }
+        _World.CheckAchievements();
+        foreach (var id in new[] { 4, 8, 10, 11, 16 })
+            Assert.Equal(id == expected, Done(id));
+    }
+
+    [Fact]
+    public void Hated_by_every_competitor_needs_a_competitor()
+    {
+        using var g = SpineGame.Start();
+        Statistics.Data.Achievements = Statistics._Data.FreshAchievements();
+        Instance.Country.Parties.RemoveAll(p => p != Instance.Party);
+        Assert.Empty(Instance.Party.Competitors);
+        _World.CheckAchievements();
+        Assert.False(Done(15));
+    }
+
+    [Fact]
+    public void No_achievement_in_a_sandbox_game_or_with_the_switch_off()
+    {
+        using var g = SpineGame.Start();
+        Statistics.Data.Achievements = Statistics._Data.FreshAchievements();
+        Instance.Country.Democracy = 10;
+        Instance.Data.sandbox = true;
+        _World.CheckAchievements();
+        Instance.Data.sandbox = false;
+        Settings.Data.Achievements = false;
+        _World.CheckAchievements();
+        Settings.Data.Achievements = true;
+        Assert.False(Done(8));
+    }
+}
