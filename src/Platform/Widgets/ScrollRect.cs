@@ -186,7 +186,8 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     {
         if (!Accepts(data)) return;
         EnsureLayout();
-        pointerStart = ViewRect.ScreenToLocal(data.Position);
+        // From the press, so that the content keeps under the pointer across the drag threshold.
+        pointerStart = ViewRect.ScreenToLocal(data.PressPosition);
         contentStart = Content!.AnchoredPosition;
         dragging = true;
     }
