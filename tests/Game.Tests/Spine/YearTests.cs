@@ -54,3 +54,47 @@ public class YearTests
         Assert.False(Settings.Data.Ad1 || Settings.Data.Ad2);
     }
 }
+
+[Collection(GlobalState.Name)]
+public class WeekDriverTests
+{
+    [Fact]
+    public void Another_country_ends_its_week_with_budget_100_and_corruption_50()
+    {
+        using var g = SpineGame.Start();
+        var other = Instance.World.Countries.First(c => c != Instance.Country);
+        other.AI!.Budget = 7;
+        other.AI.Corruption = 3;
+        Assert.True(g.Turn());
+        Assert.Equal((100, 50f), (other.AI.Budget, other.AI.Corruption));
+    }
+
+    [Fact]
+    public void The_hint_offer_waits_while_every_hint_was_shown_and_then_raises_one()
+    {
+        using var g = SpineGame.Start();
+        var trends = Instance.World.Trends;
+        var entry = trends.Elements[1];
+        _Random.Benchmark = true;
+        try
+        {
+            Settings.Data.Hints = Lib.Hints.Keys.ToList();
+            entry.Cooldown = 1;
+            for (int week = 0; week < 4; week++)
+            {
+                _Random.BenchmarkCounter = 0; // the offer's chance comes up every time
+                trends.EndWeek();
+                Assert.Equal(0, entry.Cooldown);
+            }
+            Assert.DoesNotContain(Instance.Party.Alerts, a => a is _Hint);
+
+            Settings.Data.Hints.Clear();
+            Settings.Data.Help = true;
+            _Random.BenchmarkCounter = 0;
+            trends.EndWeek();
+            Assert.Contains(Instance.Party.Alerts, a => a is _Hint);
+            Assert.InRange(entry.Cooldown, 30, 150);
+        }
+        finally { _Random.Benchmark = false; }
+    }
+}
