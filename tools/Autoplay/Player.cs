@@ -61,9 +61,14 @@ public sealed class Player
     public Result Play()
     {
         using var seeded = options.Seed is { } seed ? _Random.UseSeed(seed) : null;
-        Action<LogLevel, string> count = (level, _) =>
+        var errorLines = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        Action<LogLevel, string> count = (level, line) =>
         {
-            if (level == LogLevel.Error) Interlocked.Increment(ref result.Errors);
+            if (level == LogLevel.Error)
+            {
+                Interlocked.Increment(ref result.Errors);
+                if (errorLines.Count < 5) errorLines.Enqueue(line.Split('\n')[0]);
+            }
             else if (level == LogLevel.Warning) Interlocked.Increment(ref result.Warnings);
         };
         Log.Written += count;
@@ -90,6 +95,7 @@ public sealed class Player
 
             WaitForSaves();
             if (result.Failures.Count == 0) RoundTrip();
+            StoreFile.WaitForWrites();
         }
         catch (Exception e)
         {
@@ -107,7 +113,11 @@ public sealed class Player
         result.TurnP50 = Percentile(turnTimes, 0.50);
         result.TurnP95 = Percentile(turnTimes, 0.95);
         result.SnapshotP95 = Percentile(snapshotTimes, 0.95);
-        if (result.Errors > 0) result.Failures.Add($"{result.Errors} error(s) were logged");
+        if (result.Errors > 0)
+        {
+            result.Failures.Add($"{result.Errors} error(s) were logged, the first:");
+            result.Failures.AddRange(errorLines.Select(l => "  " + l));
+        }
         return result;
     }
 
