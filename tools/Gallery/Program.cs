@@ -16,14 +16,16 @@ public static class Program
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         string? shot = null;
+        string page = "drawing";
         int frames = 30;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--screenshot" && i + 1 < args.Length) shot = args[++i];
+            else if (args[i] == "--page" && i + 1 < args.Length && args[i + 1] is "drawing" or "widgets") page = args[++i];
             else if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[++i], NumberStyles.Integer, CultureInfo.InvariantCulture, out int f)) frames = Math.Max(1, f);
             else
             {
-                Console.Error.WriteLine("usage: Gallery [--screenshot PATH] [--frames N]");
+                Console.Error.WriteLine("usage: Gallery [--page drawing|widgets] [--screenshot PATH] [--frames N]");
                 return 2;
             }
         }
@@ -34,7 +36,7 @@ public static class Program
             Console.Error.WriteLine("The gallery could not open a window. On a machine without a display, run it under xvfb-run.");
             return 1;
         }
-        var gallery = GalleryScene.Build(host);
+        IGalleryPage gallery = page == "widgets" ? WidgetGallery.Build(host) : GalleryScene.Build(host);
         bool written = false;
         host.FrameDrawn += () =>
         {
@@ -66,7 +68,14 @@ internal sealed class Spin : Component
     protected override void Update() => Transform.Rotation -= 500f * (float)Scene.Time.DeltaTime;
 }
 
-internal sealed class GalleryScene
+/// <summary>One page of the gallery: built once, told after every frame.</summary>
+internal interface IGalleryPage
+{
+    void AfterFrame();
+    string Stats { get; }
+}
+
+internal sealed class GalleryScene : IGalleryPage
 {
     readonly Host host;
     readonly Text stats;
