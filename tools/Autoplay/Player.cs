@@ -97,6 +97,10 @@ public sealed class Player
             if (result.Failures.Count == 0) RoundTrip();
             StoreFile.WaitForWrites();
         }
+        catch (ArgumentException e)
+        {
+            Fail(e.Message);
+        }
         catch (Exception e)
         {
             Fail("the run failed: " + e);
@@ -124,10 +128,11 @@ public sealed class Player
     Instance._Data NewRecord()
     {
         var settings = Settings.Data;
+        // A copy of the template: the choice of country is this run's, not the player's settings.
         var record = options.Mode switch
         {
-            Instance._Mode.Standard => settings.Standard,
-            Instance._Mode.Advanced => settings.Advanced,
+            Instance._Mode.Standard => settings.Standard.DeepCloneReflection(),
+            Instance._Mode.Advanced => settings.Advanced.DeepCloneReflection(),
             _ => new Instance._Data(options.Mode),
         };
         if (options.Country is { } country)
