@@ -87,6 +87,10 @@ public static partial class UI
 public partial class UIWindow
 {
     public SceneObject? Object;
+
+    /// <summary>The window's drag handle; none when it cannot be dragged.</summary>
+    public SceneObject? Drag;
+
     public bool IsOpen { get; protected set; }
     public bool IsShown { get; protected set; }
 

@@ -110,10 +110,18 @@ public partial class UIGame : UIWindow
     }
 }
 
-/// <summary>The alert strip.</summary>
-public partial class UIAlerts
+/// <summary>The alert strip; without a screen of its own the notices stay in the party only.</summary>
+public partial class UIAlerts : IAlertStrip
 {
     public void Initialize() { }
+
+    /// <summary>Redraws the strip's entry of an alert that is listed already.</summary>
+    public void Refresh(_Alert alert) { }
+
+    /// <summary>The arrival of an alert's icon; none while the strip has no picture to slide.</summary>
+    public Varnholt.Platform.RoutineHandle? Move(_Alert alert) => null;
+
+    public void Remove(_Alert alert) { }
 
     /// <summary>
     /// The turn's clearing of the strip: the notices raised before this turn go, the ones the turn

@@ -29,6 +29,9 @@ public partial class UICalendarWindow
     readonly UICalendar calendar;
     public _Week? Week { get; private set; }
 
+    /// <summary>The open week page; the count routines redraw it after each step.</summary>
+    public UIElement? currentPage;
+
     public UICalendarWindow(UICalendar calendar) => this.calendar = calendar;
 
     /// <summary>
