@@ -26,14 +26,14 @@ public interface IUpdateSelectedHandler : IEventHandler { void OnUpdateSelected(
 /// </summary>
 public static class EventDispatch
 {
-    static bool Accepts(Component c) => c.IsActiveAndEnabled;
+    static bool Accepts<T>(Component c) => c.IsActiveAndEnabled && (c is not IEventFilter f || f.Wants(typeof(T)));
 
     /// <summary>Whether the object has an active handler of the kind.</summary>
     public static bool CanHandle<T>(SceneObject? o) where T : class, IEventHandler
     {
         if (o.IsNone() || !o!.ActiveInHierarchy) return false;
         foreach (var c in o.Components)
-            if (c is T && Accepts(c)) return true;
+            if (c is T && Accepts<T>(c)) return true;
         return false;
     }
 
@@ -44,7 +44,7 @@ public static class EventDispatch
         bool any = false;
         foreach (var c in target.Components.ToArray())
         {
-            if (c is not T handler || !Accepts(c)) continue;
+            if (c is not T handler || !Accepts<T>(c)) continue;
             any = true;
             try { call(handler, data); }
             catch (Exception e)

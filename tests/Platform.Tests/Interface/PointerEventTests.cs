@@ -280,3 +280,88 @@ internal sealed class FixedPointModule : PointerInputModule
         ProcessMove(state.Get(PointerButton.Left)!.Data);
     }
 }
+
+/// <summary>
+/// A cursor driven by something other than the mouse (a gamepad's stick and button): it builds
+/// its pointer state from its own position and button and lets the shared steps do the rest.
+/// </summary>
+internal sealed class CursorModule : PointerInputModule
+{
+    public Vector2 Cursor;
+    public bool Held;
+    bool wasHeld;
+
+    public override void Process()
+    {
+        var press = StateOf(Held && !wasHeld, !Held && wasHeld);
+        wasHeld = Held;
+        var state = BuildMouseState(Cursor, Vector2.Zero, press, FramePressState.NotChanged, FramePressState.NotChanged);
+        var left = state.Get(PointerButton.Left)!;
+        ProcessPress(left);
+        ProcessMove(left.Data);
+        ProcessDrag(left.Data);
+    }
+}
+
+public class CursorModuleTests
+{
+    [Fact]
+    public void A_cursor_module_clicks_buttons_and_drags_sliders_like_the_mouse()
+    {
+        var ui = new UiFixture();
+        ui.Events.Object.GetComponent<MouseInputModule>()!.Enabled = false;
+        var cursor = ui.Events.Object.AddComponent<CursorModule>();
+        cursor.ForceModuleActive = true;
+        var button = WidgetFactory.Button(ui.Layer, "Go");
+        var bt = button.Transform;
+        bt.AnchorMin = bt.AnchorMax = bt.Pivot = Vector2.Zero;
+        bt.SizeDelta = new Vector2(200, 60);
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        var slider = WidgetFactory.Slider(ui.Layer);
+        var st = slider.Transform;
+        st.AnchorMin = st.AnchorMax = st.Pivot = Vector2.Zero;
+        st.AnchoredPosition = new Vector2(0, 200);
+        st.SizeDelta = new Vector2(228, 40); // a 200-wide track from x 14
+
+        void Step(float x, float y, bool held)
+        {
+            cursor.Cursor = ui.Screen(x, y);
+            cursor.Held = held;
+            ui.Host.Frame();
+        }
+        Step(100, 30, false);
+        Step(100, 30, true);
+        Step(100, 30, false);
+        Assert.Equal(1, clicks);
+
+        Step(14 + 50, 220, true);   // a quarter of the track
+        Assert.Equal(0.25f, slider.Value, 3);
+        Step(14 + 150, 220, true);  // dragged on
+        Assert.Equal(0.75f, slider.Value, 3);
+        Step(14 + 150, 220, false);
+        Assert.Same(cursor, ui.Events.CurrentModule);
+    }
+}
+
+public class EventTriggerTests
+{
+    [Fact]
+    public void A_trigger_answers_only_its_entries_so_a_scroll_view_above_still_drags()
+    {
+        var ui = new UiFixture();
+        var list = ui.Box(ui.Layer, "list", 0, 0, 400, 400).AddComponent<DragOnly>();
+        var row = ui.Box(list.Object, "row", 0, 0, 400, 100);
+        var trigger = row.AddComponent<EventTrigger>();
+        var log = list.Log;
+        // A press-and-release detector: exactly one up for each down, wherever the release is.
+        trigger.Add(EventTriggerType.PointerDown, _ => log.Add("down:row"));
+        trigger.Add(EventTriggerType.PointerUp, _ => log.Add("up:row"));
+        ui.Press(50, 50);
+        ui.MoveTo(50, 300);
+        ui.Release(50, 300);
+        Assert.Equal(["down:row", "begin:list", "up:row", "drag:list", "end:list"], log);
+        Assert.False(EventDispatch.CanHandle<IDragHandler>(row));
+        Assert.True(EventDispatch.CanHandle<IPointerUpHandler>(row));
+    }
+}
