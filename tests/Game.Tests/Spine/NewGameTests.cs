@@ -61,6 +61,26 @@ public class NewGameTests
         }
     }
 
+    [Fact]
+    public void The_tutorial_is_offered_once_and_a_tutorial_game_starts_its_tour()
+    {
+        using var g = SpineGame.Boot();
+        Settings.Data.Tutorial = false;
+        Engine.NewGame(new Instance._Data(Instance._Mode.Random));
+        Assert.True(Lib.UI.Tutorial.ChoiceShown);
+        Assert.True(Settings.Data.Tutorial);
+
+        Lib.UI.Tutorial.Default();
+        Engine.NewGame(new Instance._Data(Instance._Mode.Standard));
+        Assert.False(Lib.UI.Tutorial.ChoiceShown);
+
+        Engine.NewGame(new Instance._Data(Instance._Mode.Tutorial));
+        Assert.Equal(2, _Tutorial.OpenedPage);
+        Assert.True(_Tutorial.Active);
+        Instance.Reset();
+        Assert.False(_Tutorial.Active);
+    }
+
     [Theory]
     [InlineData(1, 1, 1)]
     [InlineData(52, 1, 52)]

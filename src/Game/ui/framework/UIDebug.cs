@@ -57,6 +57,7 @@ public partial class UITutorial : UIWindow
     {
         ChoiceShown = false;
         IsOpen = false;
+        _Tutorial.Default();
     }
 
     /// <summary>Offers the tutorial once: marks it offered, writes the settings and shows the choice.</summary>
@@ -75,7 +76,41 @@ public static partial class _Tutorial
     public enum _Type { Tutorial = 0, Message = 1 }
     public enum _Option { None = 0, Fix = 1 }
 
+    /// <summary>The page shown last; 0 before any.</summary>
     public static int OpenedPage { get; private set; }
 
-    public static void Open(int id, _Type type, _Option option, UIWindow? window) => OpenedPage = id;
+    /// <summary>The tutorial game's guided tour runs.</summary>
+    public static bool Active { get; private set; }
+
+    /// <summary>Screen navigation is held by the tutorial.</summary>
+    public static bool NavigationLocked { get; private set; }
+
+    /// <summary>
+    /// Opens a tutorial page: nothing for an id no record has, nor for a message page the player
+    /// has seen. The tour's pages 2 and 7 start and end it.
+    /// </summary>
+    public static void Open(int id, _Type type, _Option option, UIWindow? window)
+    {
+        if (id < 1 || id > Lib.Tutorials.Length || Lib.Tutorials[id - 1] is null) return;
+        if (type == _Type.Message && Settings.Data.Messages.Contains(id)) return;
+        if (type == _Type.Tutorial && id == 2)
+        {
+            Active = true;
+            _Analytics.Add("tutorial_start");
+        }
+        else if (type == _Type.Tutorial && id == 7)
+        {
+            Active = false;
+            _Analytics.Add("tutorial_end");
+        }
+        if (option == _Option.Fix) NavigationLocked = true;
+        OpenedPage = id;
+    }
+
+    /// <summary>Forgets the tour when the tutorial window returns to its defaults.</summary>
+    internal static void Default()
+    {
+        Active = false;
+        NavigationLocked = false;
+    }
 }
