@@ -302,6 +302,8 @@ public sealed class MouseInputModule : PointerInputModule
 
     public override void Process()
     {
+        // While the scene holds input back (start-up), the pointer neither hovers nor presses.
+        if (!Scene.Input.Enabled) return;
         var state = GetMousePointerEventData();
         var left = state.Get(PointerButton.Left)!;
         ProcessPress(left);

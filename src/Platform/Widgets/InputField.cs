@@ -145,6 +145,13 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
         if (!focused) return;
         focused = false;
         anchor = caret;
+        // The field shows its beginning again when the edit ends.
+        if (TextComponent is { } t && !t.IsDestroyed && ScrollApplied != 0)
+        {
+            var pos = t.Transform.AnchoredPosition;
+            t.Transform.AnchoredPosition = pos with { X = pos.X + ScrollApplied };
+        }
+        scroll = ScrollApplied = 0;
         Show();
         OnEndEdit.Invoke(text);
     }
@@ -208,6 +215,11 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
     public void OnUpdateSelected(BaseEventData data)
     {
         if (!focused) return;
+        if (!IsInteractable())
+        {
+            Finish(submit: false);
+            return;
+        }
         var input = Scene.Input;
         bool ctrl = input.GetKey(KeyCode.LeftControl) || input.GetKey(KeyCode.RightControl)
             || input.GetKey(KeyCode.LeftCommand) || input.GetKey(KeyCode.RightCommand);

@@ -355,3 +355,47 @@ public class WidgetTests
         Assert.Equal([2, 2], log);
     }
 }
+
+public class CanvasGroupTests
+{
+    [Fact]
+    public void Groups_multiply_alpha_down_the_tree_and_any_one_can_stop_interaction_or_raycasts()
+    {
+        var ui = new UiFixture();
+        var outer = UiFixture.Rect(ui.Layer, "outer", 0, 0, 400, 400);
+        var inner = UiFixture.Rect(outer, "inner", 0, 0, 400, 400);
+        var leaf = ui.Box(inner, "leaf", 0, 0, 100, 100);
+        var a = outer.AddComponent<CanvasGroup>();
+        var b = inner.AddComponent<CanvasGroup>();
+        a.Alpha = 0.5f;
+        b.Alpha = 0.4f;
+        Assert.Equal(0.2f, CanvasGroups.Alpha(leaf), 4);
+        b.Enabled = false;
+        Assert.Equal(0.5f, CanvasGroups.Alpha(leaf), 4);
+        b.Enabled = true;
+
+        a.Interactable = false;
+        Assert.False(CanvasGroups.AllowsInteraction(leaf));
+        Assert.Equal(["leaf"], ui.Hits(50, 50)); // not interactable still catches the pointer
+        a.Interactable = true;
+        b.BlocksRaycasts = false;
+        Assert.Empty(ui.Hits(50, 50));
+        Assert.False(CanvasGroups.BlocksRaycasts(leaf));
+    }
+
+    [Fact]
+    public void The_mouse_does_nothing_while_the_scene_holds_input_back()
+    {
+        var ui = new UiFixture();
+        var b = WidgetFactory.Button(ui.Layer, "x");
+        b.Transform.AnchorMin = b.Transform.AnchorMax = b.Transform.Pivot = Vector2.Zero;
+        int clicks = 0;
+        b.OnClick.AddListener(() => clicks++);
+        ui.Scene.Input.Enabled = false;
+        ui.Click(50, 20);
+        Assert.Equal(0, clicks);
+        ui.Scene.Input.Enabled = true;
+        ui.Click(50, 20);
+        Assert.Equal(1, clicks);
+    }
+}
