@@ -73,6 +73,8 @@ public class ScanTests
         Assert.NotEqual(game.ID, moved.ID);
 
         Engine.LoadGame(moved);
+        Assert.Same(moved, Instance.Data);
+        Assert.Equal(moved.BuildOrigin.ToString(System.Globalization.CultureInfo.InvariantCulture), CrashReport.Get("savegame_buildorigin"));
         Instance.Save(Instance._Type.Auto);
         Assert.True(g.WaitFor(() => !Instance.SaveBusy));
         Assert.False(File.Exists(Instance.FilePath(8)));

@@ -32,7 +32,8 @@ public class StartupTests
             Assert.Equal(1f, fills[^1]);
             Assert.DoesNotContain(fills, f => f > 0.45f && f < 1f);
             Assert.Equal(1, Lib.UI.News.Searches);
-            Assert.True(Lib.UI.Main.IsOpen);
+            // The main menu, or on a first run without a chosen language the language choice.
+            Assert.True(Lib.UI.Main.IsOpen != Lib.UI.Languages.IsOpen);
             host.RunFrames(10);
             Assert.True(loading.Engine!.InputEnabled);
         }
@@ -40,6 +41,58 @@ public class StartupTests
         {
             try { Directory.Delete(folder, true); } catch (IOException) { }
         }
+    }
+
+    [Fact]
+    public void With_saved_games_the_bar_follows_the_scan_from_045_to_1()
+    {
+        string folder;
+        using (var g = SpineGame.Start(Instance._Mode.Standard))
+        {
+            g.WaitFor(() => !Instance.SaveBusy);
+            var bytes = SavedGameFile.Serialize(Instance.Data);
+            for (int id = 2; id <= 4; id++)
+            {
+                var copy = SavedGameFile.Read(bytes);
+                copy.ID = id;
+                File.WriteAllBytes(Instance.FilePath(id), SavedGameFile.Serialize(copy));
+            }
+            folder = g.Folder + "-copy";
+            CopyFolder(g.Folder, folder);
+        }
+        try
+        {
+            Engine.ResetRun();
+            Main.UseDataFolder(folder);
+            var host = new HeadlessHost(timer: new FixedFrameTimer(1.0 / 60.0));
+            var loading = Loading.Create(host.Scene);
+            var fills = new List<float>();
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            while (loading.Engine is null && watch.Elapsed.TotalSeconds < 10)
+            {
+                if (!loading.IsDestroyed) fills.Add(loading.Bar.FillAmount);
+                host.Frame();
+                Thread.Sleep(1);
+            }
+            Assert.NotNull(loading.Engine);
+            Assert.Equal(fills.OrderBy(f => f), fills);
+            Assert.Equal(1f, fills[^1]);
+            Assert.Equal(4, Instance.Saves.Count);
+            Assert.Equal(4, Instance.SavesNumber);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
+    static void CopyFolder(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(dir.Replace(from, to));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, file.Replace(from, to), true);
     }
 
     [Fact]
