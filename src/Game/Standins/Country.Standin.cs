@@ -26,8 +26,9 @@ public partial class _Country
         bool player = Instance.Country == this;
         if (player)
         {
+            // The laws come first: the calendar's first plan reads the term of office.
+            InitializeLegislature();
             Calendar = new _Calendar();
-            Parliament = new _Parliament();
             foreach (var p in Lib.Parties.Where(p => p.Country?.ID == ID))
                 Parties.Add(new _Party(p, ID) { Money = 100, Voters = 100f / 3 });
             Budget = 500;
@@ -35,7 +36,7 @@ public partial class _Country
         else AI = new _AI();
     }
 
-    public void Load() { }
+    public void Load() => LoadLegislature();
 
     public List<_Party> PartiesActive => Parties.Where(p => p.Active).ToList();
     public List<_Parameter> ParametersActive => [new _Parameter { ID = 1 }];

@@ -27,9 +27,3 @@ public partial class _Mission
     public static void Add(int id, bool alert) { }
 }
 
-[Serializable]
-public class _Parliament
-{
-    public void RefreshPanel() { }
-    public void Reset() { }
-}

@@ -36,7 +36,7 @@ public class PlanTests
     public void The_first_year_follows_the_term_of_office(int amendment, int election, int president, int research)
     {
         using var game = new CalendarGame(Instance._Mode.Standard);
-        game.Country.Amendments[3] = amendment;
+        if (amendment != 0) game.Country.Laws.Add(new _Law(3) { Amendments = { new _Amendment(amendment) } });
         game.Country.ResearchesAvailable.Add(new _ResearchData { ID = 1 });
         _Random.Benchmark = true;
         _Random.BenchmarkCounter = 0;

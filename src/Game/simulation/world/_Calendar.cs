@@ -208,6 +208,7 @@ public partial class _Calendar
                 return false;
         }
 
+        if (week.Element is { } dropped && !ReferenceEquals(dropped, e)) dropped.Release();
         e.Turn = week.Turn;
         week.Element = e;
         View?.Refresh(week.ID);

@@ -10,7 +10,6 @@ public partial class _Country
     public void EndWeekDemocracy() { }
     public void EndWeekRelations() { }
     public void EndWeekResearch() { }
-    public void EndWeekLaws() { }
     public void EndWeekVoters() { }
     public void EndWeekParameters() { }
 

@@ -72,6 +72,12 @@ public abstract partial class _Element
     /// </summary>
     public abstract void Open(int mode);
 
+    /// <summary>
+    /// Called when a placement drops it from its week: a kind that made a person busy frees him,
+    /// as breaking off his activity would. Nothing is refunded.
+    /// </summary>
+    public virtual void Release() { }
+
     /// <summary>Stops a running result routine, if any, and applies the outcome at once.</summary>
     public void routine_stop()
     {

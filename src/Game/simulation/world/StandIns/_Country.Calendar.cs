@@ -8,11 +8,6 @@ public partial class _Country
     public List<_Party> Parties = new();
     public _Calendar? Calendar;
 
-
-    /// <summary>The amendment in force of a law; the plan reads law 3, the term of office.</summary>
-    public int CheckAmendment(int law) => Amendments.TryGetValue(law, out var a) ? a : 0;
-    [NonSerialized] public Dictionary<int, int> Amendments = new();
-
     public List<_ResearchData> ResearchesAvailable => researchesAvailable ??= new();
     [NonSerialized] List<_ResearchData>? researchesAvailable;
 

@@ -1,0 +1,169 @@
+namespace Varnholt;
+
+// The constitution's rules: code that asks whether a law is in force and with which amendment.
+// Every rule falls back to its "any other" value when the law it reads is missing, pending or
+// without an amendment, so a removed law never breaks a rule.
+public partial class _Country
+{
+    /// <summary>
+    /// The content id of the first amendment of the law with that id when that law is in force; 0
+    /// when it is not in force (pending laws never count) or has no amendment.
+    /// </summary>
+    public int CheckAmendment(int lawID)
+    {
+        foreach (var law in Laws)
+        {
+            if (law.ID != lawID || law.Time != 0) continue;
+            return law.Amendments.Count > 0 && law.Amendments[0] is { } a ? a.ID : 0;
+        }
+        return 0;
+    }
+
+    /// <summary>
+    /// The first amendment, walking the constitution (pending laws included) and each law's
+    /// amendments in order, whose id is in the list; none when there is none.
+    /// </summary>
+    public _Amendment? ActiveAmendment(int[] idList)
+    {
+        foreach (var law in Constitution)
+            foreach (var a in law.Amendments)
+                if (a != null && Array.IndexOf(idList, a.ID) >= 0) return a;
+        return null;
+    }
+
+    /// <summary>Fresh amendments of every content amendment of that law, in content order.</summary>
+    public List<_Amendment> AvailableAmendments(_Law l)
+    {
+        var list = new List<_Amendment>();
+        foreach (var a in Lib.Amendments)
+            if (a != null && a.LawID == l.ID) list.Add(new _Amendment(a));
+        return list;
+    }
+
+    /// <summary>A law of that id is in force.</summary>
+    public bool InForce(int lawID) => Laws.Exists(l => l.ID == lawID && l.Time == 0);
+
+    /// <summary>A constitutional law of that id is in the constitution, pending or in force.</summary>
+    public bool InConstitution(int lawID) => Constitution.Exists(l => l.ID == lawID);
+
+    /// <summary>A law of that id is among the laws, pending or in force.</summary>
+    public bool HasLaw(int lawID) => Laws.Exists(l => l.ID == lawID);
+
+    // ---- The fixed rules ----
+
+    /// <summary>Chamber size by a seats amendment of law 1.</summary>
+    public static int SeatsOf(int amendment) => amendment switch
+    {
+        2 => 35,
+        3 => 40,
+        4 => 24,
+        14 => 30,
+        47 => 48,
+        48 => 20,
+        49 => 36,
+        50 => 54,
+        _ => 28,
+    };
+
+    /// <summary>Weeks from a general election to the next (law 3).</summary>
+    public int ElectionTerm => CheckAmendment(3) switch
+    {
+        9 => 35,
+        19 => 40,
+        44 => 45,
+        45 => 50,
+        46 => 55,
+        51 => 60,
+        6 => 30,
+        _ => 25,
+    };
+
+    /// <summary>Corruption from laws: −10 for amendment 18 of law 43, else −5 for amendment 55 of law 124, else 0.</summary>
+    public int CorruptionLaws => CheckAmendment(43) == 18 ? -10 : CheckAmendment(124) == 55 ? -5 : 0;
+
+    /// <summary>The majority a constitutional change needs (law 61).</summary>
+    public float MajorityConstitutional => CheckAmendment(61) switch
+    {
+        11 => 0.6f,
+        12 => 0.66667f,
+        13 => 0.75f,
+        52 => 0.8f,
+        _ => 0.51f,
+    };
+
+    /// <summary>The citizens elect the president (law 65, amendments 16 and 28); otherwise the lawmakers do.</summary>
+    public bool PresidentByCitizens => CheckAmendment(65) is 16 or 28;
+
+    /// <summary>Candidates of a presidential vote: up to 5 with amendment 28 of law 65, else 2.</summary>
+    public int PresidentCandidates => CheckAmendment(65) == 28 ? 5 : 2;
+
+    /// <summary>
+    /// Amendment 15 of law 65: the lawmakers elect, the preferred sex and age of the trends win
+    /// voters, and the player may buy lawmakers' votes.
+    /// </summary>
+    public bool PresidentByParliament => CheckAmendment(65) == 15;
+
+    /// <summary>The enactment price is 80 % and the delay one week longer (amendment 17 of law 66).</summary>
+    public bool CheaperLaws => CheckAmendment(66) == 17;
+
+    /// <summary>Organisation 1 proposes law votes now and then (law 71 in the constitution).</summary>
+    public bool OrganisationProposes => InConstitution(71);
+
+    /// <summary>The electoral threshold in percent of the vote (law 77).</summary>
+    public float Threshold => CheckAmendment(77) switch
+    {
+        21 => 3,
+        22 => 4,
+        23 => 5,
+        24 => 6,
+        25 => 7,
+        26 => 8,
+        27 => 10,
+        _ => 0,
+    };
+
+    /// <summary>The voting age (law 80).</summary>
+    public int VotingAge => CheckAmendment(80) switch
+    {
+        29 => 15,
+        30 => 16,
+        32 => 21,
+        _ => 18,
+    };
+
+    /// <summary>Citizens call referendums on writing a law now and then (law 81 among the laws).</summary>
+    public bool CitizensReferendums => HasLaw(81);
+
+    /// <summary>Half of the citizens' referendums are about removing a law (amendment 33 of law 81).</summary>
+    public bool CitizensReferendumsRemove => CheckAmendment(81) == 33;
+
+    /// <summary>Base turnout is drawn from 95 to 100 (amendment 37 of law 94).</summary>
+    public bool TurnoutHigh => CheckAmendment(94) == 37;
+
+    /// <summary>Presidential terms a candidate may have served before (law 107); int.MaxValue when unlimited.</summary>
+    public int PresidentTermLimit => CheckAmendment(107) switch
+    {
+        38 => 2,
+        39 => 3,
+        40 => 4,
+        _ => int.MaxValue,
+    };
+
+    /// <summary>Interviews may be planned only while the player's party holds the presidency (law 112 in force).</summary>
+    public bool InterviewsNeedPresidency => InForce(112);
+
+    /// <summary>No weekly absences, scandals or thefts of party members (law 115 with any amendment).</summary>
+    public bool MembersProtected => CheckAmendment(115) != 0;
+
+    /// <summary>The black-money washing action is hidden (law 124 in force).</summary>
+    public bool WashingHidden => InForce(124);
+
+    /// <summary>Researches a research vote offers: 3 with amendment 8 anywhere in the constitution, else 2.</summary>
+    public int ResearchOptions => ActiveAmendment([7, 8]) is { ID: 8 } ? 3 : 2;
+
+    /// <summary>Coup chance from laws: −3 while law 84 is in force.</summary>
+    public int CoupChanceLaws => InForce(84) ? -3 : 0;
+
+    /// <summary>Revolution chance from laws: +5 for each of laws 49, 84 and 112 in force.</summary>
+    public int RevolutionChanceLaws => (InForce(49) ? 5 : 0) + (InForce(84) ? 5 : 0) + (InForce(112) ? 5 : 0);
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+using Varnholt.Platform;
+
+namespace Varnholt;
+
+/// <summary>
+/// The executive half of the chamber: the president's seat. Who the president is follows from the
+/// persons: the party member whose office is president.
+/// </summary>
+[Serializable]
+public partial class _Government
+{
+    [NonSerialized] public _Parliament? Parliament;
+    [NonSerialized] public SceneObject? Directory;
+    /// <summary>Exactly one seat, the president's. Saved.</summary>
+    public List<_Seat> Seats = new();
+
+    public void Initialize()
+    {
+        Seats = new List<_Seat> { new _Seat { Type = _Seat._Type.President, Parliament = Parliament } };
+    }
+
+    _Country? Country => Parliament?.Country ?? (Instance.Data?.World != null ? Instance.Country : null);
+
+    /// <summary>The first member in office as president, walking the country's parties in order; none when nobody is.</summary>
+    public _Person? President
+    {
+        get
+        {
+            if (Country is not { } c) return null;
+            foreach (var party in c.Parties)
+                foreach (var m in party.Members)
+                    if (m != null && m.Degree == _Person._Degree.President) return m;
+            return null;
+        }
+    }
+
+    public _Seat SeatPresident
+    {
+        get
+        {
+            var seat = Seats.Find(s => s.Type == _Seat._Type.President);
+            if (seat != null) return seat;
+            // A record without the seat (damaged or very old) gets it back.
+            seat = new _Seat { Type = _Seat._Type.President, Parliament = Parliament };
+            Seats.Add(seat);
+            return seat;
+        }
+    }
+
+    /// <summary>The president's area of the chamber view: the desk pictures, the chair and the panel.</summary>
+    public void Create()
+    {
+        var seat = SeatPresident;
+        seat.Parliament = Parliament;
+        seat.Type = _Seat._Type.President;
+        if (Directory.IsNone()) return;
+        var scene = Directory!.Scene;
+        var d = Parliament?.Country?.Data?.Parliament ?? new _ParliamentData();
+
+        var back = _Plenary.Picture(scene, Directory, "Back", d.PresidentBack, "C39773", new Vector2(150, 150), new Vector2(0, -200));
+        back.SetAsLastSibling();
+        var front = _Plenary.Picture(scene, Directory, "Front", d.PresidentFront, "C39C7D", new Vector2(150, 150), new Vector2(0, -200));
+        front.SetAsFirstSibling();
+
+        var chair = scene.Instantiate(UIGame.Seat, Directory);
+        chair.Transform.AnchoredPosition = new Vector2(0, -180);
+        chair.SiblingIndex = 1;
+        seat.Chair = chair.GetComponent<UIChair>();
+        if (seat.Chair != null) seat.Chair.Seat = seat;
+
+        var panel = scene.Instantiate(UIGame.Panel, Directory);
+        panel.Transform.AnchoredPosition = new Vector2(0, -222);
+        panel.SetAsLastSibling();
+        seat.Panel = panel.GetComponent<UIPanel>();
+        if (seat.Panel != null) seat.Panel.VoteShown = false;
+    }
+
+    public void Load()
+    {
+        foreach (var seat in Seats)
+        {
+            seat.Parliament = Parliament;
+            seat.Chair?.Refresh();
+            seat.Refresh();
+        }
+    }
+
+    /// <summary>
+    /// Installs a president. The one in office starts a new term; another one steps down to his
+    /// party's benches, pushing its newest lawmaker out, or to the activists when it has none. A
+    /// lawmaker who moves up is replaced, so his party keeps its number of lawmakers.
+    /// </summary>
+    public void AddPresident(_Person p)
+    {
+        ArgumentNullException.ThrowIfNull(p);
+        var old = President;
+        if (old != null)
+        {
+            if (old == p)
+            {
+                p.Loyalty.AddPoints(2);
+            }
+            else
+            {
+                var lawmakers = old.Party?.Lawmakers ?? new List<_Person>();
+                if (lawmakers.Count > 0)
+                {
+                    int turn = Instance.Data?.Turn ?? 0;
+                    _Person newest = lawmakers[0];
+                    foreach (var l in lawmakers)
+                        if (turn - l.StartLawmaker < turn - newest.StartLawmaker) newest = l;
+                    newest.Degree = _Person._Degree.Activist;
+                    old.Degree = _Person._Degree.Lawmaker;
+                }
+                else
+                {
+                    old.Degree = _Person._Degree.Activist;
+                }
+            }
+        }
+
+        // Read after the demotion: the newest lawmaker of the old president's party is an activist
+        // by now, and promoting a replacement for him would give that party one lawmaker too many.
+        bool wasLawmaker = p.Degree == _Person._Degree.Lawmaker;
+        p.Degree = _Person._Degree.President;
+        if (wasLawmaker) p.Party?.AddLawmaker();
+
+        p.AddRecord(3);
+        p.Loyalty.AddPoints(5);
+
+        Parliament?.Plenary?.Refresh();
+        Refresh();
+
+        if (_Achievement.Allowed && Instance.Data?.World != null && p.partyID == Instance.Data.PartyID)
+        {
+            _Achievement.Complete(1);
+            if (p.TermsPresident > 9) _Achievement.Complete(17);
+        }
+
+        Lib.UI?.Game?.Refresh();
+    }
+
+    /// <summary>Puts the current president into the seat and shows his chair, or empties it.</summary>
+    public void Refresh()
+    {
+        var seat = SeatPresident;
+        var president = President;
+        if (president != null)
+        {
+            seat.Person = president;
+            if (seat.Chair != null)
+            {
+                seat.Chair.ChairShown = true;
+                var color = president.Party?.ColorData;
+                if (color != null) seat.Chair.ChairPicture = president.Sex == _Person._Sex.Man ? color.Man : color.Woman;
+            }
+        }
+        else
+        {
+            seat.Person = null;
+            if (seat.Chair != null) seat.Chair.ChairShown = false;
+        }
+        seat.Chair?.Refresh();
+        seat.Refresh();
+    }
+
+    /// <summary>Removes the president from office (a revolution); an empty seat stays as it is.</summary>
+    public void Empty(bool refresh)
+    {
+        var seat = SeatPresident;
+        if (seat.Person is not { } p) return;
+        p.Degree = _Person._Degree.Activist;
+        seat.Person = null;
+        if (!refresh) return;
+        if (seat.Chair != null) seat.Chair.ChairShown = false;
+        seat.Chair?.Refresh();
+        seat.Refresh();
+    }
+}
