@@ -35,6 +35,26 @@ public class AutoplayTests
     }
 
     [Fact]
+    public void A_lost_game_is_recorded_once_and_played_on()
+    {
+        Func<string?> bankrupt = () =>
+        {
+            if (Instance.Turn == 5) Instance.Country.Budget = -100_000;
+            return null;
+        };
+        Player.TurnChecks.Add(bankrupt);
+        try
+        {
+            var (result, saved) = Run(20, 5);
+            Assert.Empty(result.Failures);
+            Assert.Equal(("defeat", 6, 20), (result.Ended, result.EndedTurn, result.Turns));
+            Assert.True(saved.Continue);
+            Assert.Equal(Instance._Status.Defeat, saved.Status);
+        }
+        finally { Player.TurnChecks.Remove(bankrupt); }
+    }
+
+    [Fact]
     public void The_same_seed_plays_the_same_game()
     {
         var (first, a) = Run(30, 11);
