@@ -399,3 +399,89 @@ public class CanvasGroupTests
         Assert.Equal(1, clicks);
     }
 }
+
+public class ScrollBehaviourTests
+{
+    static (UiFixture, ScrollRect) View()
+    {
+        var ui = new UiFixture();
+        var view = WidgetFactory.ScrollView(ui.Layer);
+        var t = view.Transform;
+        t.AnchorMin = t.AnchorMax = t.Pivot = Vector2.Zero;
+        t.SizeDelta = new Vector2(320, 300);
+        for (int i = 0; i < 20; i++)
+        {
+            var row = view.Content!.Object.CreateChild("row");
+            row.AddComponent<Image>();
+            row.AddComponent<LayoutElement>().PreferredHeight = 50;
+        }
+        ui.Host.Frame();
+        return (ui, view);
+    }
+
+    [Fact]
+    public void An_elastic_view_springs_back_past_its_end_and_a_released_drag_glides_on()
+    {
+        var (ui, view) = View();
+        view.Inertia = false;
+        ui.Press(150, 150);
+        ui.MoveTo(150, 100);
+        ui.MoveTo(150, 50); // pulls the top of the content down, past its start
+        float stretched = view.Content!.AnchoredPosition.Y;
+        Assert.InRange(stretched, -100, -1); // rubber: less than the pointer moved
+        ui.Release(150, 50);
+        ui.Host.RunFrames(60);
+        Assert.Equal(0, view.Content.AnchoredPosition.Y, 1);
+
+        view.Inertia = true;
+        ui.Press(150, 50);
+        for (int y = 60; y <= 200; y += 20) ui.MoveTo(150, y);
+        ui.Release(150, 200);
+        float released = view.Content.AnchoredPosition.Y;
+        ui.Host.RunFrames(10);
+        Assert.True(view.Content.AnchoredPosition.Y > released + 5, "the content keeps moving after the release");
+        ui.Host.RunFrames(300);
+        float rest = view.Content.AnchoredPosition.Y;
+        ui.Host.RunFrames(5);
+        Assert.Equal(rest, view.Content.AnchoredPosition.Y, 2);
+        Assert.Equal(Vector2.Zero, view.Velocity);
+    }
+
+    [Fact]
+    public void Dragging_the_scrollbar_moves_the_content()
+    {
+        var (ui, view) = View();
+        var bar = view.VerticalScrollbar!;
+        ui.Host.Frame();
+        Assert.Equal(1, bar.Value, 3);
+        Assert.InRange(bar.Size, 0.2f, 0.4f);
+        var handle = bar.HandleRect!.WorldRect.Center;
+        ui.Press(handle.X, handle.Y);
+        ui.MoveTo(handle.X, handle.Y - 500); // past the bottom
+        ui.Release(handle.X, handle.Y - 500);
+        ui.Host.Frame();
+        Assert.Equal(0, bar.Value, 3);
+        Assert.Equal(0, view.VerticalNormalizedPosition, 3);
+    }
+
+    [Theory]
+    [InlineData(SliderDirection.LeftToRight, 0.25f)]
+    [InlineData(SliderDirection.RightToLeft, 0.75f)]
+    [InlineData(SliderDirection.BottomToTop, 0.25f)]
+    [InlineData(SliderDirection.TopToBottom, 0.75f)]
+    public void A_slider_reads_the_press_along_its_direction(SliderDirection direction, float expected)
+    {
+        var ui = new UiFixture();
+        var s = WidgetFactory.Slider(ui.Layer);
+        var t = s.Transform;
+        t.AnchorMin = t.AnchorMax = t.Pivot = Vector2.Zero;
+        s.Direction = direction;
+        bool vertical = direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
+        t.SizeDelta = vertical ? new Vector2(40, 228) : new Vector2(228, 40);
+        if (vertical) s.HandleRect!.Object.Parent!.Transform.Stretch(0, 14, 0, 14);
+        // A quarter of the way from the left or the bottom.
+        if (vertical) ui.Click(20, 14 + 50);
+        else ui.Click(14 + 50, 20);
+        Assert.Equal(expected, s.Value, 3);
+    }
+}
