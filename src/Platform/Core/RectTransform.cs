@@ -29,7 +29,14 @@ public sealed class RectTransform
         set { if (anchorMax != value) { anchorMax = value; Object.Scene.RaiseRectResized(this); } }
     }
 
-    public Vector2 Pivot { get; set; } = Half;
+    Vector2 pivot = Half;
+
+    /// <summary>A group places its children by their pivots, so a change marks the layout too.</summary>
+    public Vector2 Pivot
+    {
+        get => pivot;
+        set { if (pivot != value) { pivot = value; Object.Scene.RaiseRectResized(this); } }
+    }
     public Vector2 AnchoredPosition { get; set; }
 
     public Vector2 SizeDelta

@@ -47,7 +47,7 @@ public sealed class Scene
     /// <summary>An object's children changed: one was added, removed, reordered, shown or hidden.</summary>
     public event Action<SceneObject>? ChildrenChanged;
 
-    /// <summary>A rectangle's size inputs changed: size delta, anchors or scale (layouts listen).</summary>
+    /// <summary>A rectangle's layout inputs changed: size delta, anchors, pivot or scale (layouts listen).</summary>
     public event Action<RectTransform>? RectResized;
 
     internal void RaiseChildrenChanged(SceneObject parent) => ChildrenChanged?.Invoke(parent);

@@ -245,3 +245,24 @@ public class LayoutTests
         Assert.Equal(0, LayoutUtility.GetFlexibleWidth(o.Transform));
     }
 }
+
+public class LayoutPivotTests
+{
+    [Fact]
+    public void A_child_whose_pivot_changes_is_placed_again()
+    {
+        var host = new HeadlessHost();
+        var box = UiFixture.Rect(host.Scene.Root, "box", 0, 0, 300, 200);
+        var g = box.AddComponent<HorizontalLayoutGroup>();
+        g.ChildForceExpandWidth = g.ChildForceExpandHeight = false;
+        var child = UiFixture.Rect(box, "c", 0, 0, 10, 10);
+        var e = child.AddComponent<LayoutElement>();
+        e.PreferredWidth = 50;
+        e.PreferredHeight = 30;
+        host.Frame();
+        var before = child.Transform.WorldRect;
+        child.Transform.Pivot = new Vector2(1, 1);
+        host.Frame();
+        Assert.Equal(before, child.Transform.WorldRect);
+    }
+}
