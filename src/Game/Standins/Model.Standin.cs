@@ -26,4 +26,3 @@ public partial class _Mission
 {
     public static void Add(int id, bool alert) { }
 }
-

@@ -8,7 +8,6 @@ public partial class _Country
     public void EndWeekPopulation() { }
     public void EndWeekCorruption() { }
     public void EndWeekDemocracy() { }
-    public void EndWeekRelations() { }
     public void EndWeekResearch() { }
     public void EndWeekVoters() { }
     public void EndWeekParameters() { }
