@@ -4,11 +4,12 @@ namespace Varnholt;
 
 public partial class _Party
 {
-    public bool Active => Status == _Status.Active;
-    public int MoneyBalance => 0;
-    public int Age => 0;
-    public List<_Party> Competitors => Instance.Country is { } c ? c.PartiesActive.Where(p => p != this).ToList() : new();
-    public IEnumerator EndWeek() { yield break; }
+    public IEnumerator EndWeek()
+    {
+        ApplyVotersQueue();
+        Stats?.EndWeek();
+        yield break;
+    }
     public IEnumerator EndYear() { yield break; }
 }
 

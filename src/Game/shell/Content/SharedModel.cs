@@ -45,18 +45,10 @@ public partial class _Organisation : _Group
     public _Type Type;
     public int[] Like = [];
     public int[] Dislike = [];
+    /// <summary>The organisation's members in a world; content records have none.</summary>
+    public List<_Person> Persons = new();
 
     public _Organisation() { }
-
-    /// <summary>A world's copy of a content organisation: the same likes, and a neutral stance on one random ideology.</summary>
-    public _Organisation(_Organisation record)
-    {
-        ID = record.ID;
-        Type = record.Type;
-        Like = record.Like;
-        Dislike = record.Dislike;
-        if (Lib.Ideologies.Length > 0) Ideologies = [new _Ideology(0, Lib.Ideologies.Random().ID)];
-    }
 }
 
 public partial class _Law

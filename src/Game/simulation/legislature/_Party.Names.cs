@@ -1,0 +1,70 @@
+namespace Varnholt;
+
+public partial class _Party
+{
+    /// <summary>The party's content template: the one with its id, else the first (custom and random parties).</summary>
+    public _PartyData Data
+    {
+        get
+        {
+            foreach (var t in Lib.Parties)
+                if (t != null && t.ID == ID) return t;
+            return Lib.Parties[0];
+        }
+    }
+
+    /// <summary>In the home country's language its own name, elsewhere the international one; each falls back to the other when empty.</summary>
+    public string Name => Pick(NameOriginal, NameInternational);
+
+    public string Acronym => Pick(AcronymOriginal, AcronymInternational);
+
+    public string Fullname => Name + " (" + Acronym + ")";
+
+    /// <summary>The inline-picture tag that rich text replaces by the party's emblem.</summary>
+    public string Sprite => "$p" + ID.ToString(System.Globalization.CultureInfo.InvariantCulture) + " ";
+
+    /// <summary>The party's colour record; the first colour when the id is outside the table.</summary>
+    public _ColorData ColorData =>
+        ColorID >= 1 && ColorID <= Lib.Colors.Length ? Lib.Colors[ColorID - 1] : Lib.Colors[0];
+
+    string Pick(string original, string international)
+    {
+        bool own = Lib.Parties.Length > 0 && Language.Current is { } current && Data.Country is { } home
+            && current.ID == home.LanguageID;
+        if (own) return string.IsNullOrEmpty(original) ? international ?? "" : original;
+        return string.IsNullOrEmpty(international) ? original ?? "" : international;
+    }
+
+    /// <summary>The other active parties of the party's country, in country order.</summary>
+    public List<_Party> Competitors
+    {
+        get
+        {
+            var list = new List<_Party>();
+            if (Country is not { } country) return list;
+            foreach (var p in country.Parties)
+                if (p.Active && p.ID != ID) list.Add(p);
+            return list;
+        }
+    }
+
+    /// <summary>
+    /// The competitors ordered by their stance on this party's first-ranked ideology, then on its
+    /// second, highest first; ties keep the country order.
+    /// </summary>
+    public List<_Party> IdeologyCompetitors
+    {
+        get
+        {
+            var ranked = RankIdeologies;
+            int first = ranked.Count > 0 ? ranked[0].ID : 0, second = ranked.Count > 1 ? ranked[1].ID : 0;
+            return Competitors
+                .OrderByDescending(p => StanceOn(p, first))
+                .ThenByDescending(p => StanceOn(p, second))
+                .ToList();
+        }
+    }
+
+    static int StanceOn(_Party p, int ideology) =>
+        ideology == 0 ? 0 : p.Ideologies.Find(i => i.ID == ideology)?.Number ?? 0;
+}
