@@ -12,6 +12,7 @@ public sealed class LibUI
     public UIWindow Languages = new();
     public UIWindow End = new();
     public UIWindow Rate = new();
+    public UIFeedback Feedback = new();
     public UIWindow? Desktop;
     public UIWindow? Overlay;
 }

@@ -10,7 +10,11 @@ public static class CrashReport
 {
     static readonly ConcurrentDictionary<string, string> values = new();
 
-    public static void Set(string key, string value) => values[key] = value;
+    public static void Set(string key, string value)
+    {
+        values[key] = value;
+        _Analytics.Metadata(key, value);
+    }
 
     public static string? Get(string key) => values.TryGetValue(key, out var v) ? v : null;
 }

@@ -31,6 +31,7 @@ public partial class Engine
         Language.Load();
         UI.Initialize(this);
         SetSafeArea();
+        InitalizeReports();
     }
 
     /// <summary>The facts every start fixes first: build, data folder, random generator, version, settings.</summary>

@@ -42,7 +42,7 @@ public static partial class Settings
         public List<int> Hints = [];
         // Kept in the file only; the program opens addresses from its own constants, never from here.
         public string[] Links = [Main.ChatInvitation];
-        public List<int> Ads = [Engine.currentDay, 0];
+        public List<int> Ads = [_Ads.Today, 0];
         public int Controls;
         public _ControlsData Keyboard = new(_Input.Keyboard);
         public _ControlsData Joypad = new(_Input.Gamepad);
@@ -72,8 +72,8 @@ public static partial class Settings
             Messages ??= [];
             Hints ??= [];
             Links ??= [Main.ChatInvitation];
-            Ads ??= [Engine.currentDay, 0];
-            while (Ads.Count < 2) Ads.Add(Ads.Count == 0 ? Engine.currentDay : 0);
+            Ads ??= [_Ads.Today, 0];
+            while (Ads.Count < 2) Ads.Add(Ads.Count == 0 ? _Ads.Today : 0);
             Keyboard ??= new(_Input.Keyboard);
             Joypad ??= new(_Input.Gamepad);
             Keyboard.Repair(_Input.Keyboard);
