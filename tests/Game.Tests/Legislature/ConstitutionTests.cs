@@ -1,0 +1,198 @@
+using Varnholt.Tests.Shell;
+
+namespace Varnholt.Tests.Legislature;
+
+[Collection(GlobalState.Name)]
+public class ConstitutionTests
+{
+    // Each fixed rule: the law, its amendment (0: the law is missing), the rule and what it gives.
+    public static TheoryData<int, int, string, object> Rules => new()
+    {
+        { 3, 5, nameof(_Country.ElectionTerm), 25 }, { 3, 6, nameof(_Country.ElectionTerm), 30 },
+        { 3, 7, nameof(_Country.ElectionTerm), 25 }, { 3, 8, nameof(_Country.ElectionTerm), 25 },
+        { 3, 9, nameof(_Country.ElectionTerm), 35 }, { 3, 19, nameof(_Country.ElectionTerm), 40 },
+        { 3, 44, nameof(_Country.ElectionTerm), 45 }, { 3, 45, nameof(_Country.ElectionTerm), 50 },
+        { 3, 46, nameof(_Country.ElectionTerm), 55 }, { 3, 51, nameof(_Country.ElectionTerm), 60 },
+        { 3, 0, nameof(_Country.ElectionTerm), 25 }, { 3, 33, nameof(_Country.ElectionTerm), 25 },
+        { 43, 18, nameof(_Country.CorruptionLaws), -10 }, { 124, 55, nameof(_Country.CorruptionLaws), -5 },
+        { 43, 0, nameof(_Country.CorruptionLaws), 0 },
+        { 61, 10, nameof(_Country.MajorityConstitutional), 0.51f }, { 61, 11, nameof(_Country.MajorityConstitutional), 0.6f },
+        { 61, 12, nameof(_Country.MajorityConstitutional), 0.66667f }, { 61, 13, nameof(_Country.MajorityConstitutional), 0.75f },
+        { 61, 52, nameof(_Country.MajorityConstitutional), 0.8f }, { 61, 0, nameof(_Country.MajorityConstitutional), 0.51f },
+        { 65, 16, nameof(_Country.PresidentByCitizens), true }, { 65, 28, nameof(_Country.PresidentByCitizens), true },
+        { 65, 15, nameof(_Country.PresidentByCitizens), false }, { 65, 0, nameof(_Country.PresidentByCitizens), false },
+        { 65, 28, nameof(_Country.PresidentCandidates), 5 }, { 65, 16, nameof(_Country.PresidentCandidates), 2 },
+        { 65, 0, nameof(_Country.PresidentCandidates), 2 },
+        { 65, 15, nameof(_Country.PresidentByParliament), true }, { 65, 16, nameof(_Country.PresidentByParliament), false },
+        { 66, 17, nameof(_Country.CheaperLaws), true }, { 66, 0, nameof(_Country.CheaperLaws), false },
+        { 77, 21, nameof(_Country.Threshold), 3f }, { 77, 22, nameof(_Country.Threshold), 4f },
+        { 77, 23, nameof(_Country.Threshold), 5f }, { 77, 24, nameof(_Country.Threshold), 6f },
+        { 77, 25, nameof(_Country.Threshold), 7f }, { 77, 26, nameof(_Country.Threshold), 8f },
+        { 77, 27, nameof(_Country.Threshold), 10f }, { 77, 0, nameof(_Country.Threshold), 0f },
+        { 80, 29, nameof(_Country.VotingAge), 15 }, { 80, 30, nameof(_Country.VotingAge), 16 },
+        { 80, 31, nameof(_Country.VotingAge), 18 }, { 80, 32, nameof(_Country.VotingAge), 21 },
+        { 80, 0, nameof(_Country.VotingAge), 18 },
+        { 81, 34, nameof(_Country.CitizensReferendums), true }, { 81, 0, nameof(_Country.CitizensReferendums), false },
+        { 81, 33, nameof(_Country.CitizensReferendumsRemove), true }, { 81, 34, nameof(_Country.CitizensReferendumsRemove), false },
+        { 94, 37, nameof(_Country.TurnoutHigh), true }, { 94, 0, nameof(_Country.TurnoutHigh), false },
+        { 107, 38, nameof(_Country.PresidentTermLimit), 2 }, { 107, 39, nameof(_Country.PresidentTermLimit), 3 },
+        { 107, 40, nameof(_Country.PresidentTermLimit), 4 }, { 107, 0, nameof(_Country.PresidentTermLimit), int.MaxValue },
+        { 112, 1, nameof(_Country.InterviewsNeedPresidency), true }, { 112, 0, nameof(_Country.InterviewsNeedPresidency), false },
+        { 115, 41, nameof(_Country.MembersProtected), true }, { 115, 0, nameof(_Country.MembersProtected), false },
+        { 124, 1, nameof(_Country.WashingHidden), true }, { 124, 0, nameof(_Country.WashingHidden), false },
+        { 71, 1, nameof(_Country.OrganisationProposes), true }, { 71, 0, nameof(_Country.OrganisationProposes), false },
+        { 84, 1, nameof(_Country.CoupChanceLaws), -3 }, { 84, 0, nameof(_Country.CoupChanceLaws), 0 },
+        { 49, 1, nameof(_Country.RevolutionChanceLaws), 5 }, { 84, 1, nameof(_Country.RevolutionChanceLaws), 5 },
+        { 112, 1, nameof(_Country.RevolutionChanceLaws), 5 }, { 49, 0, nameof(_Country.RevolutionChanceLaws), 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rules))]
+    public void Each_fixed_law_decides_its_rule_and_falls_back_without_it(int law, int amendment, string rule, object expected)
+    {
+        using var game = new LegislatureGame();
+        if (amendment > 0) game.Enact(law, amendment);
+        // Another law in force must not count as the rule's law.
+        game.Enact(999, 50);
+
+        Assert.Equal(expected, typeof(_Country).GetProperty(rule)!.GetValue(game.Country));
+        Assert.Equal(amendment, game.Country.CheckAmendment(law));
+    }
+
+    [Fact]
+    public void Seat_numbers_follow_the_seats_amendment_and_every_layout_holds_them()
+    {
+        var seats = new Dictionary<int, int> { [2] = 35, [3] = 40, [4] = 24, [14] = 30, [47] = 48, [48] = 20, [49] = 36, [50] = 54, [0] = 28, [1] = 28, [5] = 28 };
+        foreach (var (amendment, number) in seats)
+        {
+            Assert.Equal(number, _Country.SeatsOf(amendment));
+            var layout = _Plenary.Layout(amendment);
+            Assert.Equal(number, layout.rows * layout.columns);
+        }
+    }
+
+    [Fact]
+    public void A_pending_constitutional_change_rules_only_once_in_force()
+    {
+        using var game = new LegislatureGame();
+        game.Law(61, _Law._Type.CONSTITUTIONAL, turn: 2, budgetCost: 0);
+        game.Enact(61, 13);
+        var change = new _Law(61) { Amendments = { new _Amendment(52) } };
+        game.Country.ReplaceLaw(change);
+
+        // Pending: the old law is gone, so the rule falls back; the research-vote reader sees it at once.
+        Assert.Equal(0, game.Country.CheckAmendment(61));
+        Assert.Equal(0.51f, game.Country.MajorityConstitutional);
+        Assert.Same(change.Amendments[0], game.Country.ActiveAmendment([52]));
+
+        game.Country.EndWeekLaws();
+        Assert.Equal(0, game.Country.CheckAmendment(61));
+        game.Country.EndWeekLaws();
+        Assert.Equal(52, game.Country.CheckAmendment(61));
+        Assert.Equal(0.8f, game.Country.MajorityConstitutional);
+    }
+
+    [Fact]
+    public void A_law_in_force_without_amendments_reads_as_missing()
+    {
+        using var game = new LegislatureGame();
+        game.Enact(77);
+        Assert.Equal(0, game.Country.CheckAmendment(77));
+        Assert.Equal(0f, game.Country.Threshold);
+    }
+
+    [Fact]
+    public void Research_votes_offer_three_options_with_amendment_eight_even_pending()
+    {
+        using var game = new LegislatureGame();
+        Assert.Equal(2, game.Country.ResearchOptions);
+        game.Enact(3, 7);
+        Assert.Equal(2, game.Country.ResearchOptions);
+        game.Enact(3, 8, time: 4);
+        Assert.Equal(3, game.Country.ResearchOptions);
+    }
+
+    [Fact]
+    public void A_new_law_takes_its_lowest_ordered_amendment_and_the_picker_lists_all_in_content_order()
+    {
+        using var game = new LegislatureGame();
+        var d = game.Law(3, _Law._Type.CONSTITUTIONAL);
+        game.Amendment(5, 3, order: 2);
+        game.Amendment(6, 3, order: 0);
+        game.Amendment(9, 3, order: 1);
+        game.Amendment(10, 61, order: 0);
+
+        var law = new _Law(d);
+        Assert.Equal([6], law.Amendments.Select(a => a.ID));
+        Assert.Equal([5, 6, 9], game.Country.AvailableAmendments(law).Select(a => a.ID));
+        Assert.Empty(new _Law(game.Law(20)).Amendments);
+    }
+
+    [Theory]
+    [InlineData(65, 1, "Prime")]
+    [InlineData(65, 18, "Prime")]
+    [InlineData(65, 2, "Chancellor")]
+    [InlineData(65, 3, "President")]
+    [InlineData(65, 19, "President")]
+    [InlineData(107, 6, "Prime")]
+    [InlineData(20, 1, " President | Prime | Chancellor ")]
+    public void Names_with_country_variants(int law, int country, string expected)
+    {
+        using var game = new LegislatureGame();
+        var previous = Language.Data.Laws;
+        try
+        {
+            var laws = new Language._Data.Law[120];
+            laws[law] = new Language._Data.Law(" President | Prime | Chancellor ", "");
+            Language.Data.Laws = laws;
+            Assert.Equal(expected, new _Law(law).GetName(country));
+        }
+        finally { Language.Data.Laws = previous; }
+    }
+
+    [Fact]
+    public void A_missing_variant_falls_back_to_the_first_part()
+    {
+        Assert.Equal("President", _Law.CountryVariant("President |Prime", 2));
+        Assert.Equal("Prime", _Law.CountryVariant("President |Prime", 1));
+        Assert.Equal("Plain", _Law.CountryVariant("Plain", 1));
+    }
+
+    [Theory]
+    [InlineData(9, 3, 0, 9, 3)]
+    [InlineData(9, 3, 17, 7, 4)]
+    [InlineData(0, 1, 17, 0, 2)]
+    [InlineData(10, 1, 16, 10, 1)]
+    public void Enactment_price_and_delay_follow_law_66(int budgetCost, int turn, int amendment66, int price, int delay)
+    {
+        using var game = new LegislatureGame();
+        game.Law(30, budgetCost: budgetCost, turn: turn);
+        if (amendment66 > 0) game.Enact(66, amendment66);
+        var law = new _Law(30);
+        Assert.Equal(price, law.CostBudget);
+        Assert.Equal(delay, law.CostTurns);
+    }
+
+    [Theory]
+    [InlineData(0, false, 10, 490, 49)]
+    [InlineData(1, false, 20, 480, 49)]
+    [InlineData(2, false, 10, 490, 49)]
+    [InlineData(1, true, 20, 500, 49)]
+    public void Suspension_takes_the_law_out_of_force_at_a_price(int organisation, bool sandbox, int weeks, int budget, int democracy)
+    {
+        using var game = new LegislatureGame();
+        Instance.Data!.sandbox = sandbox;
+        game.Country.Budget = 500;
+        game.Country.Democracy = 50;
+        var law = game.Enact(30);
+        law.Lawmaker = new _Person { ID = 99, organizationID = organisation };
+
+        Assert.Equal(weeks, law.CostSuspend);
+        law.Suspend();
+
+        Assert.Equal(weeks, law.Time);
+        Assert.False(game.Country.InForce(30));
+        Assert.Equal(budget, game.Country.Budget);
+        Assert.Equal(democracy, game.Country.Democracy);
+    }
+}
