@@ -1,0 +1,290 @@
+using System.Numerics;
+using Varnholt.Platform;
+using Varnholt.Tests.Shell;
+
+namespace Varnholt.Tests.Legislature;
+
+[Collection(GlobalState.Name)]
+public class ChamberTests
+{
+    static int[] Seated(_Parliament parliament) => parliament.Plenary!.Seats.Select(s => s.personID).ToArray();
+
+    [Fact]
+    public void The_default_chamber_has_28_seats_in_4_rows_with_their_neighbours()
+    {
+        using var game = new LegislatureGame();
+        var plenary = game.Chamber().Plenary!;
+        Assert.Equal(28, plenary.SeatNumber);
+        Assert.Equal(28, plenary.Seats.Count);
+        Assert.Equal(Enumerable.Range(0, 28), plenary.Seats.Select(s => s.ID));
+
+        var seat = plenary.Seats[5];
+        Assert.Equal(6, seat.upSeat!.ID);
+        Assert.Equal(4, seat.downSeat!.ID);
+        Assert.Equal(1, seat.leftSeat!.ID);
+        Assert.Equal(9, seat.rightSeat!.ID);
+        Assert.Null(plenary.Seats[4].downSeat);
+        Assert.Null(plenary.Seats[27].upSeat);
+        Assert.Null(plenary.Seats[27].rightSeat);
+        Assert.Null(plenary.Seats[2].leftSeat);
+    }
+
+    // Seats amendment, lawmakers per party (parties in the country's order), and the seat count.
+    [Theory]
+    [InlineData(0, new[] { 10, 10, 8 }, 28)]
+    [InlineData(48, new[] { 3, 12, 2 }, 20)]
+    [InlineData(50, new[] { 20, 1, 0, 20 }, 54)]
+    [InlineData(4, new[] { 14, 14 }, 24)]
+    [InlineData(2, new[] { 5 }, 35)]
+    public void Lawmakers_fill_the_seats_party_by_party_in_ideology_order(int amendment, int[] shares, int seats)
+    {
+        using var game = new LegislatureGame();
+        // The party ids are their ideologies' ids: the higher first ideology sits first.
+        int[][] ideologies = [[2, 1], [5, 3], [2, 4], [1, 1]];
+        var parties = new List<_Party>();
+        for (int i = 0; i < shares.Length; i++)
+        {
+            var party = game.Party(10 + i, ideologies[i]);
+            game.Lawmakers(party, shares[i]);
+            parties.Add(party);
+        }
+        var parliament = game.Chamber(amendment);
+        parliament.Plenary!.Refresh();
+
+        var order = parties.OrderByDescending(p => p.Ideologies[0].ID).ThenByDescending(p => p.Ideologies[1].ID).ToList();
+        var expected = order.SelectMany(p => p.Lawmakers).Take(seats).Select(p => p.ID).ToList();
+        while (expected.Count < seats) expected.Add(0);
+
+        Assert.Equal(seats, parliament.Plenary.Seats.Count);
+        Assert.Equal(expected, Seated(parliament));
+        int total = shares.Sum();
+        Assert.Equal(Math.Max(0, seats - total), parliament.Plenary.Vacant.Count);
+        Assert.Equal(total, parliament.Plenary.Lawmakers.Count);
+        // Left over lawmakers stay lawmakers without a seat, and emptying the chamber leaves them so.
+        parliament.Plenary.Empty(true);
+        Assert.Equal(Math.Max(0, total - seats), parliament.Plenary.Lawmakers.Count);
+        Assert.Equal(seats, parliament.Plenary.Vacant.Count);
+    }
+
+    [Fact]
+    public void Equal_ideologies_keep_the_country_order()
+    {
+        using var game = new LegislatureGame();
+        var a = game.Party(10, 3, 1);
+        var b = game.Party(11, 3, 1);
+        var first = game.Lawmakers(b, 2);
+        var second = game.Lawmakers(a, 2);
+        var parliament = game.Chamber();
+        parliament.Plenary!.Refresh();
+        Assert.Equal(second.Concat(first).Select(p => p.ID), Seated(parliament).Take(4));
+    }
+
+    [Fact]
+    public void Present_absent_and_vacant()
+    {
+        using var game = new LegislatureGame();
+        var party = game.Party(10, 1);
+        var lawmakers = game.Lawmakers(party, 5);
+        lawmakers[1].Busy = 4;
+        lawmakers[3].Busy = 7;
+        var parliament = game.Chamber(48);
+        parliament.Plenary!.Refresh();
+
+        Assert.Equal([lawmakers[0], lawmakers[2], lawmakers[4]], parliament.Plenary.Present);
+        Assert.Equal([lawmakers[1], lawmakers[3]], parliament.Plenary.Absent);
+        Assert.Equal(15, parliament.Plenary.Vacant.Count);
+        Assert.Equal([party], parliament.Parties);
+
+        // A seat whose person is gone reads as empty.
+        party.Members.Remove(lawmakers[4]);
+        Assert.Null(parliament.Plenary.Seats[4].Person);
+        Assert.Equal(16, parliament.Plenary.Vacant.Count);
+    }
+
+    [Fact]
+    public void Reading_seats_while_walking_members_changes_no_list()
+    {
+        using var game = new LegislatureGame();
+        var party = game.Party(10, 1);
+        game.Lawmakers(party, 3);
+        party.Members.Insert(1, null!);
+        party.FormerMembers.Add(null!);
+        var parliament = game.Chamber();
+        parliament.Plenary!.Refresh();
+
+        foreach (var member in party.Members)
+            foreach (var seat in parliament.Seats)
+                _ = seat.Person;
+
+        Assert.Equal(4, party.Members.Count);
+        game.Country.CleanMembers();
+        Assert.Equal(3, party.Members.Count);
+        Assert.Empty(party.FormerMembers);
+    }
+
+    [Fact]
+    public void Scandals_sum_over_the_seated()
+    {
+        using var game = new LegislatureGame();
+        var party = game.Party(10, 1);
+        var lawmakers = game.Lawmakers(party, 2);
+        lawmakers[0].Scandals = 2;
+        lawmakers[1].Scandals = 3;
+        game.Member(party).Scandals = 10;
+        var parliament = game.Chamber();
+        parliament.Plenary!.Refresh();
+        Assert.Equal(5, parliament.Scandals);
+    }
+
+    [Fact]
+    public void A_short_saved_plenary_is_completed_with_error_49_and_the_layout_comes_from_the_recorded_amendment()
+    {
+        using var game = new LegislatureGame();
+        var parliament = game.Chamber(48);
+        parliament.Plenary!.Seats.RemoveRange(15, 5);
+        // Law 1 changed in force, but the chamber follows the recorded amendment until an election.
+        game.Enact(1, 50);
+
+        parliament.Create();
+
+        Assert.Equal(20, parliament.Plenary.Seats.Count);
+        Assert.Single(game.Errors(49));
+        Assert.Equal(4, parliament.Plenary.Data!.rows);
+    }
+
+    [Fact]
+    public void The_chamber_views_exist_headless_with_their_places()
+    {
+        using var game = new LegislatureGame();
+        var scene = new Scene();
+        Lib.UI.Game.PlenaryDirectory = scene.Create("Plenary");
+        Lib.UI.Game.GovernmentDirectory = scene.Create("Government");
+        var party = game.Party(10, 1);
+        game.Lawmakers(party, 6)[5].Size = 1.1f;
+        var parliament = game.Chamber(14);
+        parliament.Plenary!.Refresh();
+
+        var plenary = parliament.Plenary;
+        Assert.Equal(6, plenary.Rows.Count);
+        Assert.Equal(5, plenary.Columns);
+        Assert.Equal(["Row 5", "Row 4", "Row 3", "Row 2", "Row 1", "Row 0"], Lib.UI.Game.PlenaryDirectory.Children.Select(c => c.Name));
+        Assert.Equal(new Vector2(0, -20), Lib.UI.Game.PlenaryDirectory.Transform.AnchoredPosition);
+
+        // Seat 7: column 1, row 1 of six rows.
+        var seat = plenary.Seats[7];
+        var row = plenary.Rows[1];
+        Assert.Same(row, seat.Chair!.Object.Parent);
+        // Each chair goes in as the row's second child, so the last column's comes first, and the
+        // front bench is drawn over all of them.
+        Assert.Equal(4, seat.Chair.Object.SiblingIndex);
+        Assert.Equal("Front", row.Children[6].Name);
+        Assert.Equal(new Vector2(-220 + 110, 0 + 50 + 85), seat.Chair.Object.Transform.AnchoredPosition);
+        Assert.Equal(new Vector2(-220 + 110, 0 + 12 + 85), seat.Panel!.Object.Transform.AnchoredPosition);
+        Assert.Equal("Back", row.Children[0].Name);
+        Assert.Equal("Panel", row.Children[^1].Name);
+        Assert.Equal(new Vector2(570, 64), row.Find("Back")!.Transform.SizeDelta);
+
+        Assert.True(plenary.Seats[5].Chair!.FigureShown);
+        Assert.Equal(1.05f * 1.1f, plenary.Seats[5].Chair!.FigureScale, 4);
+        Assert.Equal(new SpriteRef(5, 3), plenary.Seats[5].Chair!.Figure);
+        Assert.False(plenary.Seats[6].Chair!.FigureShown);
+
+        var government = Lib.UI.Game.GovernmentDirectory;
+        Assert.Equal(["Front", "Seat", "Back", "Panel"], government.Children.Select(c => c.Name));
+        Assert.False(parliament.Government!.SeatPresident.Panel!.VoteShown);
+    }
+
+    [Fact]
+    public void Panels_show_busy_leader_and_bought_marks_unless_refreshes_are_held()
+    {
+        using var game = new LegislatureGame();
+        var scene = new Scene();
+        Lib.UI.Game.PlenaryDirectory = scene.Create("Plenary");
+        Lib.UI.Game.GovernmentDirectory = scene.Create("Government");
+        var party = game.Party(10, 1);
+        var lawmakers = game.Lawmakers(party, 2);
+        party.LeaderID = lawmakers[1].ID;
+        var parliament = game.Chamber();
+        parliament.Plenary!.Refresh();
+
+        lawmakers[0].Busy = 4;
+        lawmakers[1].nextVotePartyID = 7;
+        Lib.UI.Game.refreshActive = false;
+        parliament.RefreshPanel();
+        Assert.False(parliament.Plenary.Seats[0].Panel!.BusyShown);
+
+        Lib.UI.Game.refreshActive = true;
+        parliament.RefreshPanel();
+        var (first, second) = (parliament.Plenary.Seats[0].Panel!, parliament.Plenary.Seats[1].Panel!);
+        Assert.True(first.BusyShown);
+        Assert.Equal(new SpriteRef(12, 4), first.BusySprite);
+        Assert.False(first.LeaderShown);
+        Assert.True(second.LeaderShown);
+        Assert.True(second.BuyShown);
+        Assert.False(parliament.Plenary.Seats[2].Panel!.BusyShown);
+    }
+
+    [Fact]
+    public void Reset_finishes_a_running_count_once_and_puts_the_vote_pictures_back()
+    {
+        using var game = new LegislatureGame();
+        var scene = new Scene();
+        Lib.UI.Game.PlenaryDirectory = scene.Create("Plenary");
+        Lib.UI.Game.GovernmentDirectory = scene.Create("Government");
+        var parliament = game.Chamber();
+        foreach (var seat in parliament.Plenary!.Seats)
+        {
+            seat.Panel!.Vote = new SpriteRef(1, 1);
+            seat.Panel.VoteColor = Color.Black;
+        }
+        var running = new CountingElement();
+        parliament.currentRoutine = running;
+
+        parliament.Reset();
+        parliament.Reset();
+
+        Assert.Equal(1, running.Ends);
+        Assert.Null(parliament.currentRoutine);
+        Assert.All(parliament.Plenary.Seats, s => Assert.Equal((new _ParliamentData().VoteDefault, Color.White), (s.Panel!.Vote, s.Panel.VoteColor)));
+    }
+
+    [Fact]
+    public void Every_content_country_lays_out_and_fills_its_chamber()
+    {
+        Lib.LoadFolder(Lib.ContentFolder);
+        using var game = new LegislatureGame(content: true);
+        foreach (var data in Lib.Countries.Values)
+        {
+            var country = new _Country(data);
+            Instance.Data!.World!.Countries.Clear();
+            Instance.Data.World.Countries.Add(country);
+            Instance.Data.CountryID = data.ID;
+            country.InitializeLegislature();
+
+            int seats = _Country.SeatsOf(country.Constitution.Find(l => l.ID == 1)!.Amendments[0].ID);
+            var plenary = country.Parliament!.Plenary!;
+            Assert.Equal(seats, plenary.Seats.Count);
+            Assert.Equal(seats, plenary.Data!.rows * plenary.Data.columns);
+
+            int id = 1;
+            foreach (var template in Lib.Parties.Where(p => p.Country == data))
+            {
+                var party = new _Party(template, data.ID);
+                country.Parties.Add(party);
+                for (int i = 0; i < seats / 4 + 1; i++)
+                    party.Members.Add(new _Person { ID = id++, partyID = party.ID, Degree = _Person._Degree.Lawmaker });
+            }
+            plenary.Refresh();
+            Assert.Empty(plenary.Vacant);
+            Assert.Equal(seats, Seated(country.Parliament).Distinct().Count());
+        }
+    }
+
+    [Serializable]
+    sealed class CountingElement : _Element
+    {
+        public int Ends;
+        public override void Open(int mode) { }
+        public override void routine_end() => Ends++;
+    }
+}
