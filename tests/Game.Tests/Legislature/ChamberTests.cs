@@ -107,10 +107,10 @@ public class ChamberTests
         using var game = new LegislatureGame();
         var party = game.Party(10, 1);
         game.Lawmakers(party, 3);
-        party.Members.Insert(1, null!);
-        party.FormerMembers.Add(null!);
         var parliament = game.Chamber();
         parliament.Plenary!.Refresh();
+        party.Members.Insert(1, null!);
+        party.FormerMembers.Add(null!);
 
         foreach (var member in party.Members)
             foreach (var seat in parliament.Seats)
@@ -217,7 +217,7 @@ public class ChamberTests
         parliament.RefreshPanel();
         var (first, second) = (parliament.Plenary.Seats[0].Panel!, parliament.Plenary.Seats[1].Panel!);
         Assert.True(first.BusyShown);
-        Assert.Equal(new SpriteRef(12, 4), first.BusySprite);
+        Assert.Equal(lawmakers[0].SpriteBusy, first.BusySprite);
         Assert.False(first.LeaderShown);
         Assert.True(second.LeaderShown);
         Assert.True(second.BuyShown);
@@ -259,9 +259,17 @@ public class ChamberTests
             Instance.Data!.World!.Countries.Clear();
             Instance.Data.World.Countries.Add(country);
             Instance.Data.CountryID = data.ID;
-            country.InitializeLegislature();
+            // The starting laws as the country's creation makes them: the last amendment naming the country wins.
+            country.Laws = Lib.Laws.Values.Where(l => l.Countries.Contains(data)).Select(l => new _Law(l)).ToList();
+            foreach (var a in Lib.Amendments.Where(a => a != null && a.Countries.Contains(data)))
+                foreach (var law in country.Laws.Where(l => l.ID == a.LawID))
+                    law.Amendments = [new _Amendment(a)];
+            country.AmendmentSeats = country.Constitution.Find(l => l.ID == 1)!.Amendments[0];
+            country.Parliament = new _Parliament { Country = country };
+            country.Parliament.Initialize();
+            country.Parliament.Create();
 
-            int seats = _Country.SeatsOf(country.Constitution.Find(l => l.ID == 1)!.Amendments[0].ID);
+            int seats = _Country.SeatsOf(country.AmendmentSeats.ID);
             var plenary = country.Parliament!.Plenary!;
             Assert.Equal(seats, plenary.Seats.Count);
             Assert.Equal(seats, plenary.Data!.rows * plenary.Data.columns);

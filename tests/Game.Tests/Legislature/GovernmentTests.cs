@@ -43,7 +43,7 @@ public class GovernmentTests
         Assert.Equal(3, f.A.Lawmakers.Count);
         Assert.Equal(lawmakers[1].ID, f.Government.SeatPresident.personID);
         Assert.Equal([30, 3], lawmakers[1].History[^1]);
-        Assert.Equal(5, lawmakers[1].Loyalty.Points);
+        Assert.Equal((0, 5), (lawmakers[1].Loyalty.Value, lawmakers[1].Loyalty.Points));
         // The chamber was seated again: the president is not on a plenary seat.
         Assert.DoesNotContain(f.Parliament.Plenary.Seats, s => s.personID == lawmakers[1].ID);
         Assert.Equal(3, f.Parliament.Plenary.Seats.Count(s => s.personID > 0));
@@ -110,7 +110,9 @@ public class GovernmentTests
         f.Government.AddPresident(president);
         f.Government.AddPresident(president);
 
-        Assert.Equal(2 + 5 + 5, president.Loyalty.Points);
+        // Two separate additions: the first term's 5 points, then 2 that pass level 0's bound (a level,
+        // the rest dropped) and the second term's 5.
+        Assert.Equal((1, 5), (president.Loyalty.Value, president.Loyalty.Points));
         Assert.Equal(2, president.TermsPresident);
         Assert.All(lawmakers, l => Assert.Equal(_Person._Degree.Lawmaker, l.Degree));
     }

@@ -74,3 +74,20 @@ public partial class _Seat
 
     public override string ToString() => "seat " + ID + (personID > 0 ? " (person " + personID + ")" : " (empty)");
 }
+
+public partial class _Country
+{
+    /// <summary>
+    /// Drops empty entries from every party's member lists. Done where the lists change and once at
+    /// load, never inside the seat lookup, so that seats can be read while members are walked.
+    /// </summary>
+    public void CleanMembers()
+    {
+        foreach (var party in Parties)
+        {
+            if (party == null) continue;
+            party.Members.RemoveAll(m => m == null);
+            party.FormerMembers.RemoveAll(m => m == null);
+        }
+    }
+}
