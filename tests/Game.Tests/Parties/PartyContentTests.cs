@@ -129,4 +129,20 @@ public class PartyContentTests
         g[3].Ideologies = [new(3, a), new(1, b)];
         Assert.Equal([g[2], g[3], g[1]], g[0].IdeologyCompetitors);
     }
+
+    [Fact]
+    public void The_statistics_count_the_interviews_and_elections_held_so_far()
+    {
+        var g = new PartyGame([50f, 50f], player: 0);
+        var calendar = g.Country.Calendar = new _Calendar();
+        calendar.Add(new _Interview(), 4, _Calendar.Mode.Force);
+        calendar.Add(new _Election(0), 5, _Calendar.Mode.Force);
+        calendar.Add(new _Interview(), 10, _Calendar.Mode.Force);
+        Instance.Data.Turn = 6;
+        g[0].Stats!.EndWeek();
+        Assert.Equal((1, 1), (g[0].Stats!.interviews, g[0].Stats!.elections));
+        Instance.Data.Turn = 10;
+        g[0].Stats!.EndWeek();
+        Assert.Equal((2, 1), (g[0].Stats!.interviews, g[0].Stats!.elections));
+    }
 }

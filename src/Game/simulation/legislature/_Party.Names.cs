@@ -48,6 +48,10 @@ public partial class _Party
         }
     }
 
+    /// <summary>The parties holding seats in the party's country's chamber, other than this one.</summary>
+    public List<_Party> CompetitorsParliament =>
+        Country?.Parliament?.Parties.Where(p => p.ID != ID).ToList() ?? new List<_Party>();
+
     /// <summary>
     /// The competitors ordered by their stance on this party's first-ranked ideology, then on its
     /// second, highest first; ties keep the country order.
