@@ -32,6 +32,7 @@ public partial class Engine
         UI.Initialize(this);
         SetSafeArea();
         InitalizeReports();
+        InitializeInput();
     }
 
     /// <summary>The facts every start fixes first: build, data folder, random generator, version, settings.</summary>
