@@ -54,7 +54,10 @@ public sealed class Player
     HeadlessHost host = null!;
 
     /// <summary>Checks run after every turn; each returns a failure, or none.</summary>
-    public static readonly List<Func<string?>> TurnChecks = new() { CoreChecks, CalendarChecks.Check, ChamberChecks.Check, PartyChecks.Check };
+    public static readonly List<Func<string?>> TurnChecks = new() { CoreChecks, CalendarChecks.Check, ChamberChecks.Check, PartyChecks.Check, CountryChecks.Check };
+
+    /// <summary>Checks run on the game just read back from its file, before any turn touches it.</summary>
+    public static readonly List<Func<string?>> ReloadChecks = new() { CountryChecks.Check };
 
     public Player(Options options) => this.options = options;
 
@@ -262,6 +265,8 @@ public sealed class Player
 
         foreach (var difference in GameComparer.Compare(live, reloaded).Take(20))
             Fail("the reloaded game differs: " + difference);
+        foreach (var check in ReloadChecks)
+            if (check() is { } failure) Fail($"after the reload at turn {reloaded.Turn}: {failure}");
 
         byte[] second = SavedGameFile.Serialize(reloaded);
         Instance.WriteFile(second, file, temp, null);
