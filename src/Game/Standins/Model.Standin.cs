@@ -15,14 +15,6 @@ public partial class _Party
 
 
 [Serializable]
-public class _Yearbook : _Alert
-{
-    public int Year;
-    public bool released;
-    public _Yearbook(int year) { Year = year; }
-}
-
-[Serializable]
 public partial class _Mission
 {
     public static void Add(int id, bool alert) { }

@@ -10,8 +10,9 @@ public partial class _Country
         if (this != Instance.Country)
         {
             var ai = AI!;
-            ai.EndWeekPopulation();
-            ai.EndWeekParameters();
+            var inputs = CoarseInputs.ForTurn();
+            ai.EndWeekPopulation(inputs);
+            ai.EndWeekParameters(inputs);
             ai.Budget = 100;
             ai.Corruption = 50;
             yield break;
@@ -32,6 +33,8 @@ public partial class _Country
 
         EndWeekParameters();
         EndWeekEvents();
+        // The countries after this one read its new figures.
+        Instance.World.InvalidateCoarseInputs();
     }
 
     /// <summary>The country's year end; only the player's country has one.</summary>

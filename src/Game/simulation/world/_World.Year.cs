@@ -29,37 +29,6 @@ public partial class _World
         EndYearStatistics();
     }
 
-    /// <summary>Points of the year end, measured before the ended year's yearbook is closed.</summary>
-    public void EndYearPoints()
-    {
-        var change = RankPopulationChange;
-        if (change.Count > 0) change[0].Points += 1;
-        int half = (int)(change.Count * 0.5f);
-        for (int i = 0; i < half && i < change.Count; i++) change[i].Points += 1;
-
-        var ranking = RankParameterOf(parameterID);
-        var values = RankParametersValue;
-        if (ranking.Count == 0 || values.Count == 0) return;
-        int top = values[0];
-        for (int i = 0; i < ranking.Count && i < values.Count; i++)
-            if (values[i] == top) ranking[i].Points += 1;
-    }
-
-    public void EndYearYearbook()
-    {
-        var player = Instance.Country;
-        player.AddYearbook();
-        foreach (var other in player.Competitors) other.AddYearbookAI();
-
-        if (Yearbooks.Count > 0)
-        {
-            var closed = Yearbooks[^1];
-            closed.released = true;
-            _Alert.Add(closed);
-        }
-        Yearbooks.Add(new _Yearbook(player.Calendar?.Year?.ID ?? Instance.Year));
-    }
-
     /// <summary>The usage events of the year and, in standard and advanced games, the difficulty.</summary>
     public static void EndYearStatistics()
     {

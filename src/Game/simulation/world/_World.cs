@@ -66,7 +66,7 @@ public partial class _World
         }
 
         parameterID = ContestedParameter();
-        Yearbooks = new List<_Yearbook> { new _Yearbook(Instance.Country.Calendar?.Year?.ID ?? Instance.Year) };
+        Yearbooks = new List<_Yearbook> { _Yearbook.OfCurrentYear() };
         Trends = new _Trends(this);
 
         game.refreshActive = true;

@@ -43,33 +43,6 @@ public partial class _Country
                 Media.Add(new _Media(m));
     }
 
-    /// <summary>Starts the yearly series empty.</summary>
-    public void InitializeYearbook()
-    {
-        YearbookPoints = new();
-        YearbookPopulation = new();
-        YearbookBudget = new();
-        YearbookCorruption = new();
-        YearbookHappiness = new();
-    }
-
-    public void AddYearbook() { }
-
-    public void AddYearbookAI() { }
-
-    /// <summary>The coarse model of a country other than the player's.</summary>
-    [Serializable]
-    public class _AI
-    {
-        [NonSerialized] public _Country? Country;
-        public int Budget;
-        public float Corruption;
-
-        public void Initialize(_Country country) => Country = country;
-        public void EndWeekPopulation() { }
-        public void EndWeekParameters() { }
-    }
-
     /// <summary>The country's trend table: handlers by id, rebuilt on creation and load, and saved entries.</summary>
     [Serializable]
     public class _Trends
