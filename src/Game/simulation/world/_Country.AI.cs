@@ -66,8 +66,10 @@ public partial class _Country
                 if (record == null || record.CountryID != c.ID) continue;
                 if (record.Time.startYear <= start && record.Time.endYear >= start) chosen.Add(party);
             }
-            foreach (var copy in chosen.DeepCloneSerialization())
+            foreach (var party in chosen)
             {
+                // One copy per party: the stored parties share nothing with each other.
+                var copy = party.DeepCloneSerialization();
                 c.Parties.Add(copy);
                 copy.Initialize(c);
             }

@@ -2,6 +2,9 @@ namespace Varnholt;
 
 public partial class _World
 {
+    /// <summary>The highest level the contested parameter can reach in the player's country: what all laws open to it could give.</summary>
+    public int maxParameter => Instance.Country.AvailableLawsParameter(parameterID);
+
     /// <summary>
     /// The year's points, measured before the ended year's entries are appended, so that the
     /// population change counts from the previous year end: 1 to the country that grew most, 1 to
