@@ -195,6 +195,32 @@ public class ChamberTests
     }
 
     [Fact]
+    public void A_new_chamber_size_empties_the_old_seats_and_builds_the_new_layout()
+    {
+        using var game = new LegislatureGame();
+        var scene = new Scene();
+        Lib.UI.Game.PlenaryDirectory = scene.Create("Plenary");
+        Lib.UI.Game.GovernmentDirectory = scene.Create("Government");
+        var party = game.Party(10, 1);
+        var lawmakers = game.Lawmakers(party, 3);
+        var parliament = game.Chamber(48);
+        parliament.Plenary!.Refresh();
+        var oldRows = parliament.Plenary.Rows.ToList();
+
+        game.Country.AmendmentSeats = new _Amendment(50);
+        parliament.Plenary.ReCreate();
+        scene.EndFrame();
+
+        Assert.All(lawmakers, l => Assert.Equal(_Person._Degree.Activist, l.Degree));
+        Assert.Equal(54, parliament.Plenary.Seats.Count);
+        Assert.Equal(Enumerable.Range(0, 54), parliament.Plenary.Seats.Select(s => s.ID));
+        Assert.Equal(54, parliament.Plenary.Vacant.Count);
+        Assert.All(oldRows, r => Assert.True(r.IsDestroyed));
+        Assert.Equal(6, Lib.UI.Game.PlenaryDirectory.Children.Count);
+        Assert.Empty(game.Errors(49));
+    }
+
+    [Fact]
     public void Panels_show_busy_leader_and_bought_marks_unless_refreshes_are_held()
     {
         using var game = new LegislatureGame();

@@ -126,7 +126,11 @@ public partial class _Plenary
                 chair.Transform.AnchoredPosition = new Vector2(x, Data.rowOffset + 50 + Data.rowDistance * r);
                 chair.SiblingIndex = 1;
                 seat.Chair = chair.GetComponent<UIChair>();
-                if (seat.Chair != null) seat.Chair.Seat = seat;
+                if (seat.Chair != null)
+                {
+                    seat.Chair.Seat = seat;
+                    seat.Chair.Refresh();
+                }
 
                 var panel = scene.Instantiate(UIGame.Panel, Rows[r]);
                 panel.Transform.AnchoredPosition = new Vector2(x, Data.rowOffset + 12 + Data.rowDistance * r);
