@@ -188,7 +188,13 @@ public class ConstitutionTests
         law.Lawmaker = new _Person { ID = 99, organizationID = organisation };
 
         Assert.Equal(weeks, law.CostSuspend);
+        Assert.False(law.Suspendable);
+        game.Chamber();
+        game.Country.Parliament!.Government!.AddPresident(game.Member(game.Player));
+        Assert.True(law.Suspendable);
+        Assert.False(new _Law(30).Suspendable);
         law.Suspend();
+        Assert.False(law.Suspendable);
 
         Assert.Equal(weeks, law.Time);
         Assert.False(game.Country.InForce(30));

@@ -112,6 +112,20 @@ public partial class _Law : IChanges
     public int CostSuspend => Lawmaker is { organizationID: 1 } ? 20 : 10;
 
     /// <summary>
+    /// The law window offers suspension for an ordinary law of the player's country that is in force,
+    /// while the player's party holds the presidency.
+    /// </summary>
+    public bool Suspendable
+    {
+        get
+        {
+            if (Instance.Data?.World == null || Instance.Country is not { } country) return false;
+            if (Time != 0 || !country.Laws.Contains(this) || DataOrNone is not { } d || d.Type == _Law._Type.CONSTITUTIONAL) return false;
+            return country.Parliament?.Government?.President is { } p && p.partyID == Instance.Data.PartyID;
+        }
+    }
+
+    /// <summary>
     /// Takes the law out of force for <see cref="CostSuspend"/> weeks, at as much budget and one point
     /// of democracy in the player's country.
     /// </summary>
