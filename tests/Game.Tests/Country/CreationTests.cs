@@ -277,3 +277,24 @@ public class CreationTests
         public Action Handler = () => { };
     }
 }
+
+[Collection(GlobalState.Name)]
+public class NewWorldTests
+{
+    [Fact]
+    public void A_new_game_is_saved_complete_with_its_demands_and_plays_on_at_once()
+    {
+        using var g = Varnholt.Tests.Spine.SpineGame.Boot();
+        Engine.NewGame(new Instance._Data(Instance._Mode.Standard));
+        Assert.True(g.WaitFor(() => !Instance.SaveBusy));
+
+        var saved = SavedGameFile.Read(Instance.FilePath(Instance.Data.ID));
+        var country = saved.World!.Countries.Single(c => c.ID == saved.CountryID);
+        Assert.Equal(country.Citizens.Count, country.Ideologies.Sum(i => i.Number));
+        Assert.True(country.Citizens.Count > 0);
+        Assert.Equal(saved.PartyID, country.Parties[^1].ID);
+        Assert.NotNull(country.Calendar);
+        Assert.NotNull(country.Parliament);
+        Assert.True(g.Turn());
+    }
+}

@@ -8,7 +8,9 @@ public partial class _Country
     /// <summary>Happiness of the citizens; set by the happiness step once it exists.</summary>
     [field: NonSerialized] public int Happiness { get; set; }
 
-    [field: NonSerialized] public int Democracy { get; set; } = 50;
+    // Not saved, so a loaded country starts again from the neutral 50 rather than from 0.
+    [NonSerialized] int? democracy;
+    public int Democracy { get => democracy ?? 50; set => democracy = value; }
 
     /// <summary>Corruption in percent; the purses of the player's party follow its band.</summary>
     [field: NonSerialized] public float Corruption { get; set; }
