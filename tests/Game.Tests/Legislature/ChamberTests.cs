@@ -189,6 +189,11 @@ public class ChamberTests
         Assert.Equal(new SpriteRef(5, 3), plenary.Seats[5].Chair!.Figure);
         Assert.False(plenary.Seats[6].Chair!.FigureShown);
 
+        // A lawmaker fewer: the seat he left shows nobody.
+        party.Members.RemoveAt(0);
+        plenary.Refresh();
+        Assert.False(plenary.Seats[5].Chair!.FigureShown);
+
         var government = Lib.UI.Game.GovernmentDirectory;
         Assert.Equal(["Front", "Seat", "Back", "Panel"], government.Children.Select(c => c.Name));
         Assert.False(parliament.Government!.SeatPresident.Panel!.VoteShown);

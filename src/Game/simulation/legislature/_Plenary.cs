@@ -222,6 +222,9 @@ public partial class _Plenary
                 }
             }
         }
+        // The seats left empty are redrawn too: a smaller chamber party must not leave old figures behind.
+        foreach (var seat in Seats)
+            if (seat.personID <= 0) seat.Chair?.Refresh();
         Parliament?.RefreshPanel();
     }
 
