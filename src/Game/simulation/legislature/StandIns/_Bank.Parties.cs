@@ -1,7 +1,0 @@
-namespace Varnholt;
-
-// Stand-in until the banks land: the party record holds its credits.
-[Serializable]
-public partial class _Bank
-{
-}
