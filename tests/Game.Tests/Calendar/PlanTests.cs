@@ -37,7 +37,9 @@ public class PlanTests
     {
         using var game = new CalendarGame(Instance._Mode.Standard);
         if (amendment != 0) game.Country.Laws.Add(new _Law(3) { Amendments = { new _Amendment(amendment) } });
-        game.Country.ResearchesAvailable.Add(new _ResearchData { ID = 1 });
+        // A done root research makes its children available to a vote.
+        Lib.LoadFolder(Lib.ContentFolder);
+        game.Country.Researches.Add(new _Research(Lib.Researches[1]));
         _Random.Benchmark = true;
         _Random.BenchmarkCounter = 0;
 
@@ -91,14 +93,17 @@ public class PlanTests
                 var poll = calendar.GetElements<_Poll>(0, 52).SingleOrDefault();
                 if (poll == null) continue;
                 n++;
-                Assert.Equal(4, poll.ID);
+                Assert.Equal(3, poll.ID);
                 Assert.InRange(poll.Turn, 3, 52);
             }
             return n;
         }
 
+        Lib.LoadFolder(Lib.ContentFolder);
         Assert.Equal(0, Polls());            // nothing to draw from: no poll, no failure
-        game.Country.Polls.Add(new _PollData { ID = 4 });
+        // The first research opens exactly one poll of the content.
+        game.Country.Researches.Add(new _Research(Lib.Researches[1]));
+        Assert.Equal([3], game.Country.Polls.Select(p => p.ID));
         Assert.InRange(Polls(), 15, 40);     // about 70 % of the years
         Assert.Empty(game.Lines);
     }

@@ -86,8 +86,9 @@ public class MoneyTests
     public void Weekly_money_comes_in_bands_of_seats_and_corruption(int lawmakers, float corruption, int money, int black)
     {
         var g = new PartyGame([50f, 50f], player: 0);
-        g.Country.Corruption = corruption;
         g.Lawmakers(g[0], new int[lawmakers]);
+        // Without scandals or laws against it, corruption is the base of 30 plus the actions' part.
+        g.Country.CorruptionActions = corruption - 30f;
         var p = g[0];
         Assert.Equal(money, p.MoneyLawmakers);
         Assert.Equal(black, p.BlackCorruption);

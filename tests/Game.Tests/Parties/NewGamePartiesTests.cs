@@ -8,7 +8,7 @@ namespace Varnholt.Tests.PartyModel;
 public class NewGamePartiesTests
 {
     [Theory]
-    [InlineData(Instance._Mode.Random, 120, 0)]
+    [InlineData(Instance._Mode.Random, 120, 20)]   // a new country's corruption of 30 gives black money
     [InlineData(Instance._Mode.Tutorial, 250, 100)]
     [InlineData(Instance._Mode.Benchmark, 250, 100)]
     public void A_new_game_has_parties_with_members_whose_shares_make_the_whole(Instance._Mode mode, int money, int black)

@@ -85,12 +85,13 @@ public class TurnAchievementTests
         using var g = SpineGame.Start();
         Statistics.Data.Achievements = Statistics._Data.FreshAchievements();
         var c = Instance.Country;
-        c.Happiness = 0; c.Democracy = 50; c.Corruption = 20; c.LifeExpectancy = 70;
+        using var figures = new Figures(c);
+        figures.Happiness(0); figures.Democracy(50); figures.Corruption(20); c.LifeExpectancy = 70;
         switch (figure)
         {
-            case "happiness": c.Happiness = value; break;
-            case "democracy": c.Democracy = value; break;
-            case "corruption": c.Corruption = value; break;
+            case "happiness": figures.Happiness(value); break;
+            case "democracy": figures.Democracy(value); break;
+            case "corruption": figures.Corruption(value); break;
             case "life": c.LifeExpectancy = value; break;
         }
         _World.CheckAchievements();
@@ -114,7 +115,8 @@ public class TurnAchievementTests
     {
         using var g = SpineGame.Start();
         Statistics.Data.Achievements = Statistics._Data.FreshAchievements();
-        Instance.Country.Democracy = 10;
+        using var figures = new Figures(Instance.Country);
+        figures.Democracy(10);
         Instance.Data.sandbox = true;
         _World.CheckAchievements();
         Instance.Data.sandbox = false;
@@ -122,5 +124,75 @@ public class TurnAchievementTests
         _World.CheckAchievements();
         Settings.Data.Achievements = true;
         Assert.False(Done(8));
+    }
+}
+
+/// <summary>
+/// Brings the player's country's figures to given values through their inputs: a law in force of
+/// a fixture record for happiness, a fixture constitutional law whose amendment the country holds
+/// for democracy, the actions' part for corruption. Dispose takes the fixture records out again.
+/// </summary>
+internal sealed class Figures : IDisposable
+{
+    const int FixtureLaw = 9001, FixtureConstitution = 9002;
+    readonly _Country country;
+    readonly _LawData happiness = new() { ID = FixtureLaw, Type = _Law._Type.SERVICE };
+    readonly _LawData constitution = new() { ID = FixtureConstitution, Type = _Law._Type.CONSTITUTIONAL };
+    readonly _AmendmentData[] amendments;
+    readonly _AmendmentData amendment;
+
+    public Figures(_Country country)
+    {
+        this.country = country;
+        amendments = Lib.Amendments;
+        amendment = new _AmendmentData { ID = amendments.Length + 1, LawID = FixtureConstitution };
+        Lib.Laws[FixtureLaw] = happiness;
+        Lib.Laws[FixtureConstitution] = constitution;
+        Lib.Amendments = [.. amendments, amendment];
+        country.Laws.Add(new _Law(FixtureLaw));
+        var law = new _Law(FixtureConstitution);
+        law.Amendments.Add(new _Amendment(amendment.ID));
+        country.Laws.Add(law);
+    }
+
+    public void Happiness(int value)
+    {
+        happiness.Happiness = 0;
+        happiness.Happiness = value - country.Happiness;
+        Assert.Equal(value, country.Happiness);
+    }
+
+    /// <summary>Searches the fixture amendment's value (which widens the range as it moves the value) and the actions' part for the democracy asked.</summary>
+    public void Democracy(int value)
+    {
+        for (int action = -50; action <= 50; action++)
+        {
+            for (int d = -400; d <= 400; d++)
+            {
+                amendment.Democracy = d;
+                country.DemocracyAction = action;
+                if (country.Democracy == value) return;
+            }
+        }
+        Assert.Fail("no democracy of " + value + " within the search");
+    }
+
+    public void Corruption(float value)
+    {
+        country.CorruptionActions = 0;
+        country.CorruptionActions = value - country.Corruption;
+        while (country.Corruption < value) country.CorruptionActions = MathF.BitIncrement(country.CorruptionActions);
+        while (country.Corruption > value) country.CorruptionActions = MathF.BitDecrement(country.CorruptionActions);
+        Assert.Equal(value, country.Corruption);
+    }
+
+    public void Dispose()
+    {
+        Lib.Laws.Remove(FixtureLaw);
+        Lib.Laws.Remove(FixtureConstitution);
+        Lib.Amendments = amendments;
+        country.Laws.RemoveAll(l => l.ID is FixtureLaw or FixtureConstitution);
+        country.DemocracyAction = 0;
+        country.CorruptionActions = 0;
     }
 }

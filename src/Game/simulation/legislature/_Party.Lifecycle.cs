@@ -5,9 +5,6 @@ public partial class _Party
     /// <summary>The party is not dissolved.</summary>
     public bool Active => Status == _Status.Active;
 
-    /// <summary>The world's country whose id the party carries; none outside a game.</summary>
-    public _Country? Country => Instance.Data?.World?.Countries.Find(c => c.ID == countryID);
-
     /// <summary>The party the player leads in the running game.</summary>
     public bool IsPlayer => Instance.Data is { } d && d.PartyID == ID && d.CountryID == countryID;
 

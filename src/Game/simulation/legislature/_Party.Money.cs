@@ -25,7 +25,7 @@ public partial class _Party
     int SeatNumber => Country?.Parliament?.Plenary?.SeatNumber ?? _Country.SeatsOf(Country?.AmendmentSeats?.ID ?? 0);
 
     /// <summary>Minus the weekly repayments of the party's credits.</summary>
-    public int MoneyCredit => -Credits.Sum(c => c.Cost);
+    public int MoneyCredit => -Credits.Sum(c => c.Data.Cost);
 
     /// <summary>The weekly change of the party's money.</summary>
     public int MoneyBalance => MoneyLawmakers + MoneyEvents + MoneyLaws + MoneyCredit;

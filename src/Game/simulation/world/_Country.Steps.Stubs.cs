@@ -4,13 +4,8 @@ namespace Varnholt;
 // Each body is filled where its subject is built (budget, population, parties, research, events...).
 public partial class _Country
 {
-    public void EndWeekBudget() { }
     public void EndWeekPopulation() { }
-    public void EndWeekCorruption() { }
-    public void EndWeekDemocracy() { }
-    public void EndWeekResearch() { }
     public void EndWeekVoters() { }
-    public void EndWeekParameters() { }
 
     /// <summary>Trends and events; last of all the weekly hook of this week's calendar element.</summary>
     public void EndWeekEvents()

@@ -1,6 +1,6 @@
 namespace Varnholt;
 
-// Stand-ins until the media, events and parameters land: what the country's creation
+// Stand-ins until the media and events land: what the country's creation
 // and loading make of them.
 
 [Serializable]
@@ -18,15 +18,4 @@ public partial class _Media
 public partial class _Event
 {
     public int ID;
-}
-
-public partial class _Parameter
-{
-    [NonSerialized] public _Country? Country;
-
-    public _Parameter(_ParameterData data, _Country country)
-    {
-        ID = data.ID;
-        Country = country;
-    }
 }
