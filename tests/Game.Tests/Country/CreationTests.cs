@@ -132,7 +132,7 @@ public class CreationTests
     [InlineData(Instance._Mode.Tutorial, true, 250, 100)]
     [InlineData(Instance._Mode.Benchmark, false, 250, 100)]
     [InlineData(Instance._Mode.Random, true, 2000, 2000)]
-    [InlineData(Instance._Mode.Random, false, 120, 0)]
+    [InlineData(Instance._Mode.Random, false, 120, 20)]   // a new country's corruption of 30
     public void The_players_purses_follow_the_mode_then_the_sandbox_then_corruption(Instance._Mode mode, bool sandbox, int money, int black)
     {
         using var content = new CountryContent(colours: 20);
@@ -250,8 +250,10 @@ public class CreationTests
         // Done on the creating thread: the counts are there the moment the country is.
         foreach (var ideology in c.Ideologies)
             Assert.Equal(c.Citizens.Count(x => x.ideologyID == ideology.ID), ideology.Number);
-        Assert.Equal(new[] { 1, 2 }, c.Ideologies[0].Demands);
-        Assert.Equal(new[] { 2 }, c.Ideologies[1].Demands);
+        // Two slots (fewer than three researches); the fixture's parameters need no research the
+        // country has, so the slots demand the fallback parameters 9 and 8.
+        var demands = c.Ideologies.SelectMany(i => i.Demands).OrderBy(d => d).ToArray();
+        Assert.Equal(new[] { 8, 9 }, demands);
     }
 
     [Fact]

@@ -174,16 +174,16 @@ public class ConstitutionTests
     }
 
     [Theory]
-    [InlineData(0, false, 10, 490, 49)]
-    [InlineData(1, false, 20, 480, 49)]
-    [InlineData(2, false, 10, 490, 49)]
-    [InlineData(1, true, 20, 500, 49)]
+    [InlineData(0, false, 10, 490, -1)]
+    [InlineData(1, false, 20, 480, -1)]
+    [InlineData(2, false, 10, 490, -1)]
+    [InlineData(1, true, 20, 500, -1)]
     public void Suspension_takes_the_law_out_of_force_at_a_price(int organisation, bool sandbox, int weeks, int budget, int democracy)
     {
         using var game = new LegislatureGame();
         Instance.Data!.sandbox = sandbox;
         game.Country.Budget = 500;
-        game.Country.Democracy = 50;
+        game.Country.DemocracyAction = 0;
         var law = game.Enact(30);
         law.Lawmaker = new _Person { ID = 99, organizationID = organisation };
 
@@ -199,6 +199,6 @@ public class ConstitutionTests
         Assert.Equal(weeks, law.Time);
         Assert.False(game.Country.InForce(30));
         Assert.Equal(budget, game.Country.Budget);
-        Assert.Equal(democracy, game.Country.Democracy);
+        Assert.Equal(democracy, game.Country.DemocracyAction);
     }
 }

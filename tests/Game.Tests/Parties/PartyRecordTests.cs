@@ -19,7 +19,7 @@ public class PartyRecordTests
         p.AddVotersQueue(0.3f, 0, 1.5f, -0.5f);
         p.Messages.Add(new _Message(8) { Data = [p.ID] });
         p.Missions.Add(new _Mission());
-        p.Credits.Add(new _Bank());
+        p.Credits.Add(new _Bank(Lib.Banks[0]));
         p.InitializeYearbook();
         p.AddYearbook();
         var store = new Varnholt.Parties._Data { Version = 7, Build = 5000 };
