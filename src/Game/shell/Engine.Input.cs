@@ -12,8 +12,14 @@ public partial class Engine
     /// <summary>The gamepad's virtual cursor.</summary>
     public RectTransform? CursorTransform;
 
-    public MouseInputModule? StandaloneInputModule;
-    public GamepadInputModule? GamepadInputModule;
+    /// <summary>The game scene's event system; off until input is enabled, a moment after the start.</summary>
+    public EventSystem? EventSystem;
+
+    /// <summary>The keyboard-and-mouse module.</summary>
+    public MouseInputModule? Standalone;
+
+    /// <summary>The gamepad module.</summary>
+    public GamepadInputModule? Gamepad;
 
     /// <summary>
     /// Gives the game scene its event system with both modules, unless the scene has them. The
@@ -22,16 +28,17 @@ public partial class Engine
     /// </summary>
     public void InitializeInput()
     {
-        var system = EventSystem.Of(Scene);
-        if (system is null)
+        if (EventSystem is null && Platform.EventSystem.Of(Scene) is { } existing) EventSystem = existing;
+        if (EventSystem is null)
         {
             var o = Scene.Create("EventSystem", Object);
-            system = o.AddComponent<EventSystem>();
+            EventSystem = o.AddComponent<EventSystem>();
+            if (!InputEnabled) EventSystem.Enabled = false;
         }
-        var host = system.Object;
-        StandaloneInputModule ??= host.GetComponent<MouseInputModule>() ?? host.AddComponent<MouseInputModule>();
-        GamepadInputModule ??= host.GetComponent<GamepadInputModule>() ?? host.AddComponent<GamepadInputModule>();
-        GamepadInputModule.Enabled = false;
+        var host = EventSystem.Object;
+        Standalone ??= host.GetComponent<MouseInputModule>() ?? host.AddComponent<MouseInputModule>();
+        Gamepad ??= host.GetComponent<GamepadInputModule>() ?? host.AddComponent<GamepadInputModule>();
+        Gamepad.Enabled = false;
         GraphicRaycaster ??= Object.GetComponentsInChildren<GraphicRaycaster>().FirstOrDefault() ?? Object.AddComponent<GraphicRaycaster>();
 
         if (CursorTransform is null)
@@ -48,7 +55,7 @@ public partial class Engine
             cursor.SetActive(false);
             CursorTransform = t;
         }
-        GamepadInputModule.m_VirtualCursor ??= CursorTransform;
+        Gamepad.m_VirtualCursor ??= CursorTransform;
     }
 
     /// <summary>Switches between keyboard-and-mouse and gamepad input; the settings are not written here.</summary>
@@ -61,12 +68,12 @@ public partial class Engine
             case Settings._Input.Gamepad:
                 Settings.Data.Controls = 1;
                 if (display is not null) display.CursorVisible = false;
-                if (StandaloneInputModule is { } mouse)
+                if (Standalone is { } mouse)
                 {
                     mouse.Enabled = false;
                     mouse.ForceModuleActive = false;
                 }
-                if (GamepadInputModule is { } pad)
+                if (Gamepad is { } pad)
                 {
                     pad.Enabled = true;
                     pad.forceModuleActive = true;
@@ -81,12 +88,12 @@ public partial class Engine
             case Settings._Input.Keyboard:
                 Settings.Data.Controls = 0;
                 if (display is not null) display.CursorVisible = true;
-                if (StandaloneInputModule is { } m)
+                if (Standalone is { } m)
                 {
                     m.Enabled = true;
                     m.ForceModuleActive = true;
                 }
-                if (GamepadInputModule is { } p)
+                if (Gamepad is { } p)
                 {
                     p.Enabled = false;
                     p.forceModuleActive = false;

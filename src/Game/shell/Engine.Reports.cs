@@ -11,6 +11,10 @@ public partial class Engine
     /// <summary>A report is being sent; a further request meanwhile is dropped.</summary>
     public static bool reportSending;
 
+    /// <summary>The text and the files of the last report asked for.</summary>
+    public static string SentText = "";
+    public static string[] SentFile = [];
+
     /// <summary>The routine that pumps the report service while a report is under way.</summary>
     static RoutineHandle? reportUpdater;
 
@@ -56,6 +60,9 @@ public partial class Engine
     {
         if (reportSending) return;
         files ??= [];
+        text ??= "";
+        SentText = text;
+        SentFile = files;
         var icon = Lib.UI.Feedback.SendIcon;
         var service = ReportService;
         var existing = files.Where(f => !string.IsNullOrEmpty(f) && File.Exists(f)).ToArray();

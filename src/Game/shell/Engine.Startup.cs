@@ -31,7 +31,6 @@ public partial class Engine
         Language.Load();
         UI.Initialize(this);
         SetSafeArea();
-        InitalizeReports();
         InitializeInput();
     }
 
@@ -49,6 +48,7 @@ public partial class Engine
 
     protected override void Start()
     {
+        InitalizeReports();
         StartRoutine(EnableInput());
     }
 
@@ -56,5 +56,6 @@ public partial class Engine
     {
         yield return new WaitForSeconds(0.1f);
         InputEnabled = true;
+        if (EventSystem is not null) EventSystem.Enabled = true;
     }
 }

@@ -248,9 +248,11 @@ public class GamepadTests
         var engine = g.Engine;
         var lines = new List<string>();
         Log.Written += (_, l) => { lock (lines) lines.Add(l); };
-        var events = EventSystem.Of(g.Host.Scene)!;
-        g.Host.Frame();
-        Assert.Same(engine.StandaloneInputModule, events.CurrentModule);
+        var events = engine.EventSystem!;
+        Assert.False(events.Enabled);
+        g.Host.RunFrames(10);
+        Assert.True(events.Enabled);
+        Assert.Same(engine.Standalone, events.CurrentModule);
         Assert.False(engine.CursorTransform!.Object.ActiveSelf);
 
         g.Host.Inject.MoveMouse(new Vector2(100, 200));
@@ -258,18 +260,18 @@ public class GamepadTests
         engine.SetInput(Settings._Input.Gamepad);
         g.Host.Frame();
         Assert.Equal(1, Settings.Data.Controls);
-        Assert.Same(engine.GamepadInputModule, events.CurrentModule);
-        Assert.False(engine.StandaloneInputModule!.Enabled);
-        Assert.True(engine.GamepadInputModule!.forceModuleActive);
+        Assert.Same(engine.Gamepad, events.CurrentModule);
+        Assert.False(engine.Standalone!.Enabled);
+        Assert.True(engine.Gamepad!.forceModuleActive);
         Assert.True(engine.CursorTransform.Object.ActiveInHierarchy);
-        Assert.Equal(new Vector2(100, 200), engine.GamepadInputModule.CursorScreenPosition);
+        Assert.Equal(new Vector2(100, 200), engine.Gamepad.CursorScreenPosition);
         Assert.False(g.Host.Display.CursorVisible);
 
         engine.SetInput(Settings._Input.Keyboard);
         g.Host.Frame();
         Assert.Equal(0, Settings.Data.Controls);
-        Assert.Same(engine.StandaloneInputModule, events.CurrentModule);
-        Assert.False(engine.GamepadInputModule.Enabled);
+        Assert.Same(engine.Standalone, events.CurrentModule);
+        Assert.False(engine.Gamepad.Enabled);
         Assert.False(engine.CursorTransform.Object.ActiveSelf);
         Assert.True(g.Host.Display.CursorVisible);
         Assert.False(Settings.RSave);
