@@ -20,14 +20,13 @@ public partial class Engine
 
     /// <summary>
     /// Sets up user reporting when the game scene starts. The local service needs no address,
-    /// key or ping; it only learns the data folder. Crash-report values go to the analytics file.
+    /// key or ping; it only learns the data folder.
     /// </summary>
     public static void InitalizeReports()
     {
         reportSending = false;
         reportUpdater = null;
         _ = ReportService;
-        Language.Metadata ??= CrashReport.Set;
     }
 
     /// <summary>Opens a mail to the support address with the game's facts and the player's text.</summary>

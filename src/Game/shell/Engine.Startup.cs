@@ -28,6 +28,7 @@ public partial class Engine
         }
         Statistics.Load();
         Parties.Load();
+        Language.Metadata ??= CrashReport.Set;
         Language.Load();
         UI.Initialize(this);
         SetSafeArea();

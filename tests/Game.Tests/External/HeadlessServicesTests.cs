@@ -31,8 +31,10 @@ public class HeadlessServicesTests
         Engine.ReportComplete("After one turn", files);
         Assert.True(g.WaitFor(() => !Engine.reportSending));
 
-        var events = JsonLinesAnalytics.ReadAll(g.Folder + Engine.analyticsFile)
-            .Where(e => e.TryGetProperty("event", out _)).Select(e => e.GetProperty("event").GetString()).ToList();
+        var lines = JsonLinesAnalytics.ReadAll(g.Folder + Engine.analyticsFile);
+        var events = lines.Where(e => e.TryGetProperty("event", out _)).Select(e => e.GetProperty("event").GetString()).ToList();
+        var metadata = lines.Where(e => e.TryGetProperty("metadata", out _)).Select(e => e.GetProperty("metadata").GetString()).ToHashSet();
+        Assert.Superset(new HashSet<string?> { "game_build", "game_status", "game_store", "settings_language", "savegame_buildorigin" }, metadata);
         Assert.Contains("game_difficulty", events);
         Assert.Contains(events, e => e!.StartsWith("language_", StringComparison.Ordinal));
         var archive = Assert.Single(Directory.GetFiles(g.Folder + Engine.reportsDirectory, "*.zip"));
