@@ -21,6 +21,10 @@ public sealed class CoarseInputs
 
     readonly _World? world;
     readonly bool live;
+    // Set figures that never change (tests): year and difficulty given, every other kept figure too.
+    bool fixedFigures;
+    int year;
+    _Difficulty._Main difficulty;
 
     // Stamp of the turn's reader: the turn and the world's version it was made for.
     int turn, version;
@@ -37,6 +41,20 @@ public sealed class CoarseInputs
 
     /// <summary>A reader that computes every figure at each read.</summary>
     public static CoarseInputs Live() => new(null, true);
+
+    /// <summary>A reader of given figures, for checking the coarse formulas.</summary>
+    internal static CoarseInputs Fixed(int year, int rankPopulation, int rank, _Difficulty._Main difficulty,
+        int happiness, int contestedValue, int maxParameter) => new(null, false)
+    {
+        fixedFigures = true,
+        year = year,
+        rankPopulation = rankPopulation,
+        rank = rank,
+        difficulty = difficulty,
+        happiness = happiness,
+        contestedValue = contestedValue,
+        maxParameter = maxParameter,
+    };
 
     /// <summary>The reader the turn uses for the other countries: the kept one, or a live one with caching off.</summary>
     public static CoarseInputs ForTurn()
@@ -55,9 +73,9 @@ public sealed class CoarseInputs
 
     static _Country Player => Instance.Country;
 
-    public int Year => Instance.Year;
+    public int Year => fixedFigures ? year : Instance.Year;
 
-    public _Difficulty._Main Difficulty => Instance.Difficulty.Main;
+    public _Difficulty._Main Difficulty => fixedFigures ? difficulty : Instance.Difficulty.Main;
 
     /// <summary>The player's country's 1-based place in the population ranking.</summary>
     public int RankPopulation => live ? Player.RankPopulation : rankPopulation ??= Player.RankPopulation;
@@ -74,6 +92,7 @@ public sealed class CoarseInputs
     {
         get
         {
+            if (fixedFigures) return maxParameter;
             var w = world ?? Instance.World;
             if (live) return w.maxParameter;
             var researches = Player.Researches;
@@ -102,7 +121,7 @@ public sealed class CoarseInputs
     /// </summary>
     internal void PopulationChanged(_Country? country, int before, int after)
     {
-        if (live || country == null || (rankPopulation is null && rank is null)) return;
+        if (live || fixedFigures || country == null || (rankPopulation is null && rank is null)) return;
         var player = Player;
         var countries = (world ?? Instance.World).Countries;
         int index = countries.IndexOf(country), playerIndex = countries.IndexOf(player);

@@ -27,6 +27,8 @@ public partial class _World
             if (ParameterLevelOf(country, id) != top) break;
             country.Points += 1;
         }
+        // The points ranks kept for the other countries' weeks are out of date now.
+        InvalidateCoarseInputs();
     }
 
     /// <summary>
