@@ -39,7 +39,8 @@ public static class PartyChecks
                 if (m is null) return $"party {p.ID} has an empty member entry";
                 else if (m.partyID != p.ID) return $"member {m.ID} of party {p.ID} carries party {m.partyID}";
         }
-        if (Instance.Party is { Members.Count: 0 }) return "the player's party has no members";
+        // Deaths and departures may leave a party without members; members lost any other way are a fault.
+        if (Instance.Party is { Members.Count: 0, FormerMembers.Count: 0 }) return "the player's party has no members";
         return null;
     }
 }

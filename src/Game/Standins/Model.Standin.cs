@@ -1,18 +1,4 @@
-using System.Collections;
-
 namespace Varnholt;
-
-public partial class _Party
-{
-    public IEnumerator EndWeek()
-    {
-        ApplyVotersQueue();
-        Stats?.EndWeek();
-        yield break;
-    }
-    public IEnumerator EndYear() { yield break; }
-}
-
 
 [Serializable]
 public partial class _Mission

@@ -417,6 +417,9 @@ internal sealed class NrbfMapper
             var v = source.GetValue(i);
             list.Add(direct ? v : Map(v, element));
         }
+        // A list of plain values keeps what lay beyond its count too: a removal leaves its old
+        // values there, and the writer writes the whole array, so a read record must hold them.
+        if (direct && size < length) Collections.SetTail(list, type, source, size);
         if (c.HasMember("_version") && c.GetRawValue("_version") is int version) Collections.SetVersion(list, type, version);
     }
 
@@ -464,4 +467,14 @@ internal static class Collections
     }
 
     public static void SetVersion(object collection, Type t, int version) => Of(t).Version?.SetValue(collection, version);
+
+    static readonly ConcurrentDictionary<Type, FieldInfo?> items = new();
+
+    /// <summary>Copies the stored values beyond the list's count into its array, from index <paramref name="from"/> on.</summary>
+    public static void SetTail(object list, Type t, Array source, int from)
+    {
+        var field = items.GetOrAdd(t, static t => t.GetField("_items", BindingFlags.Instance | BindingFlags.NonPublic));
+        if (field?.GetValue(list) is not Array array || array.Length < source.Length) return;
+        Array.Copy(source, from, array, from, source.Length - from);
+    }
 }

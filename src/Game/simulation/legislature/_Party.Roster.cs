@@ -16,10 +16,14 @@ public partial class _Party
         return person;
     }
 
-    /// <summary>Promotes the first activist to lawmaker, recruiting one to fill the seat when there is none, and returns him.</summary>
+    /// <summary>
+    /// Promotes the first active activist to lawmaker, recruiting one to fill the seat when there
+    /// is none, and returns him. A member who died this week still waits among the members for
+    /// the death step; he is never promoted.
+    /// </summary>
     public _Person AddLawmaker()
     {
-        var p = Members.Find(m => m != null && m.Degree == _Person._Degree.Activist) ?? AddActivist(2);
+        var p = Members.Find(m => m != null && m.Degree == _Person._Degree.Activist && m.Status == _Person._Status.Active) ?? AddActivist(2);
         p.AddRecord(_Person.RecordLawmaker);
         p.Degree = _Person._Degree.Lawmaker;
         return p;
@@ -30,15 +34,20 @@ public partial class _Party
         for (int i = 0; i < number; i++) AddActivist(mode);
     }
 
-    /// <summary>With members but no leader, the first of <see cref="RankMembers"/> becomes leader.</summary>
+    /// <summary>With members but no leader, the first of <see cref="RankMembers"/> becomes leader; nobody when none is active.</summary>
     public void ChooseLeader()
     {
         if (Members.Count == 0 || Leader != null) return;
-        RankMembers[0].SetLeader();
+        var ranked = RankMembers;
+        if (ranked.Count > 0) ranked[0].SetLeader();
     }
 
-    /// <summary>The leader, the president, the lawmakers, then by popularity, loyalty and experience; stable.</summary>
+    /// <summary>
+    /// The active members: the leader, the president, the lawmakers, then by popularity, loyalty and
+    /// experience; stable. The dead and the retired are never ranked.
+    /// </summary>
     public List<_Person> RankMembers => Members
+        .Where(m => m != null && m.Status == _Person._Status.Active)
         .OrderByDescending(m => m.ID == LeaderID && LeaderID != 0)
         .ThenByDescending(m => m.Degree == _Person._Degree.President)
         .ThenByDescending(m => m.Degree == _Person._Degree.Lawmaker)

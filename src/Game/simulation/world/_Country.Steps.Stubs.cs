@@ -4,16 +4,10 @@ namespace Varnholt;
 // Each body is filled where its subject is built (budget, population, parties, research, events...).
 public partial class _Country
 {
-    public void EndWeekPopulation() { }
-    public void EndWeekVoters() { }
-
     /// <summary>Trends and events; last of all the weekly hook of this week's calendar element.</summary>
     public void EndWeekEvents()
     {
         Trends.EndWeek();
         Calendar?.Week?.Element?.OnWeek();
     }
-
-    public void EndYearPopulation() { }
-    public void AddAvailableCitizens() { }
 }

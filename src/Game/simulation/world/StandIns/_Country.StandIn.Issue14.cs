@@ -1,12 +1,9 @@
 namespace Varnholt;
 
 // Stand-ins until their owners land: what the country's creation, loading and turn call of the
-// population and the trend table of a country. Each member
-// goes when its real version is on main.
+// trend table of a country. Each member goes when its real version is on main.
 public partial class _Country
 {
-    public int Population => Citizens.Count;
-
     /// <summary>The country's trend table: handlers by id, rebuilt on creation and load, and saved entries.</summary>
     [Serializable]
     public class _Trends

@@ -1,0 +1,9 @@
+namespace Varnholt;
+
+// Stand-in until the country trends land: the ideologies of the moment that the weekly ideology
+// step reads.
+public partial class _Country
+{
+    /// <summary>The two ideologies of the moment; until the trends pick them, the year's main ideology.</summary>
+    public List<int> TrendsIdeologies => Instance.Data?.World is { } world ? new List<int> { world.mainIdeologyID } : new List<int>();
+}
