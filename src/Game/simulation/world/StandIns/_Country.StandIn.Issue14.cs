@@ -6,7 +6,7 @@ public partial class _Country
 {
     /// <summary>The country's trend table: handlers by id, rebuilt on creation and load, and saved entries.</summary>
     [Serializable]
-    public class _Trends
+    public partial class _Trends
     {
         [NonSerialized] public _Country? Country;
         [NonSerialized] public Dictionary<int, _TrendFunc> List = new();
