@@ -54,10 +54,16 @@ public sealed class Player
     HeadlessHost host = null!;
 
     /// <summary>Checks run after every turn; each returns a failure, or none.</summary>
-    public static readonly List<Func<string?>> TurnChecks = new() { CoreChecks, CalendarChecks.Check, ChamberChecks.Check, PartyChecks.Check, CountryChecks.Check, FiguresChecks.Check, WorldChecks.Check };
+    public static readonly List<Func<string?>> TurnChecks = new() { CoreChecks, CalendarChecks.Check, ChamberChecks.Check, PartyChecks.Check, CountryChecks.Check, FiguresChecks.Check, WorldChecks.Check, LawVotes.Check };
 
     /// <summary>Checks run on the game just read back from its file, before any turn touches it.</summary>
     public static readonly List<Func<string?>> ReloadChecks = new() { CountryChecks.Check };
+
+    /// <summary>What the automatic play plans before each press of end of turn, as a player would on the calendar.</summary>
+    public static readonly List<Action> TurnPlans = new() { LawVotes.Plan };
+
+    /// <summary>Runs frames of the running game until the condition holds or the frames run out; false then.</summary>
+    public static Func<Func<bool>, int, bool> RunFrames = (_, _) => false;
 
     public Player(Options options) => this.options = options;
 
@@ -81,6 +87,7 @@ public sealed class Player
             host = new HeadlessHost(timer: new FixedFrameTimer(1.0 / 60.0));
             Engine.StartHeadless(host, Path.GetFullPath(options.DataFolder));
             host.Frame();
+            RunFrames = (condition, frames) => host.RunUntil(condition, frames);
             if (!WaitFor(() => !Instance.RLoad)) Fail("the scan of saved games did not end");
 
             Engine.NewGame(NewRecord());
@@ -153,6 +160,7 @@ public sealed class Player
     {
         var game = Instance.Game;
         int before = Instance.Turn;
+        foreach (var plan in TurnPlans) plan();
         for (int attempt = 0; attempt < 4; attempt++)
         {
             var data = Instance.Data;
@@ -199,7 +207,7 @@ public sealed class Player
     /// a choice is made); each returns true when it dealt with the element. The element kinds add
     /// theirs as their pages come.
     /// </summary>
-    public static readonly List<Func<_Element, bool>> ElementHandlers = new();
+    public static readonly List<Func<_Element, bool>> ElementHandlers = new() { LawVotes.Deal };
 
     /// <summary>Deals with this week's calendar element as the automatic play does.</summary>
     bool Deal(_Element element)

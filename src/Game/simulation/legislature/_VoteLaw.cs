@@ -134,11 +134,12 @@ public partial class _VoteLaw : _Vote
         Lib.UI?.Game?.RefreshTurn();
     }
 
-    /// <summary>A vote dropped from its week frees its proposer, who would otherwise stay busy with it.</summary>
+    /// <summary>A vote dropped from its week frees its proposer, who would otherwise stay busy with it, as breaking off his work would.</summary>
     public override void Release()
     {
         if (Checked || Person is not { Busy: _Person.BusyLawWrite or _Person.BusyLawRemove } p) return;
         FreeProposer(p);
+        p.nextVotePartyID = 0;
     }
 
     static void FreeProposer(_Person p)
