@@ -54,13 +54,13 @@ public sealed class Player
     HeadlessHost host = null!;
 
     /// <summary>Checks run after every turn; each returns a failure, or none.</summary>
-    public static readonly List<Func<string?>> TurnChecks = new() { CoreChecks, CalendarChecks.Check, ChamberChecks.Check, PartyChecks.Check, CountryChecks.Check, FiguresChecks.Check, WorldChecks.Check, LawVotes.Check };
+    public static readonly List<Func<string?>> TurnChecks = new() { CoreChecks, CalendarChecks.Check, ChamberChecks.Check, PartyChecks.Check, CountryChecks.Check, FiguresChecks.Check, WorldChecks.Check, LawVotes.Check, ElectionPlay.Check };
 
     /// <summary>Checks run on the game just read back from its file, before any turn touches it.</summary>
     public static readonly List<Func<string?>> ReloadChecks = new() { CountryChecks.Check };
 
     /// <summary>What the automatic play plans before each press of end of turn, as a player would on the calendar.</summary>
-    public static readonly List<Action> TurnPlans = new() { LawVotes.Plan };
+    public static readonly List<Action> TurnPlans = new() { LawVotes.Plan, ElectionPlay.BeforeTurn };
 
     /// <summary>Runs frames of the running game until the condition holds or the frames run out; false then.</summary>
     public static Func<Func<bool>, int, bool> RunFrames = (_, _) => false;
@@ -85,6 +85,7 @@ public sealed class Player
         {
             Directory.CreateDirectory(options.DataFolder);
             host = new HeadlessHost(timer: new FixedFrameTimer(1.0 / 60.0));
+            ElectionPlay.Reset();
             Engine.StartHeadless(host, Path.GetFullPath(options.DataFolder));
             host.Frame();
             RunFrames = (condition, frames) => host.RunUntil(condition, frames);
@@ -168,8 +169,9 @@ public sealed class Player
             if (data.StatusID > 0 && !data.Continue) data.Continue = true;
             game.ButtonTurn();
             if (Instance.Turn != before) break;
-            // The press opened this week's element instead: deal with it as a player would.
-            if (Instance.Country.Calendar?.Week?.Element is { Checked: false } element && !Deal(element)) return false;
+            // The press opened this week's element instead: deal with it as a player would. An
+            // element that ran at its opening (an election) is checked already, and is dealt with too.
+            if (Instance.Country.Calendar?.Week?.Element is { } element && !Deal(element)) return false;
         }
         if (Instance.Turn != before + 1)
         {
@@ -207,7 +209,7 @@ public sealed class Player
     /// a choice is made); each returns true when it dealt with the element. The element kinds add
     /// theirs as their pages come.
     /// </summary>
-    public static readonly List<Func<_Element, bool>> ElementHandlers = new() { LawVotes.Deal };
+    public static readonly List<Func<_Element, bool>> ElementHandlers = new() { LawVotes.Deal, ElectionPlay.Deal };
 
     /// <summary>Deals with this week's calendar element as the automatic play does.</summary>
     bool Deal(_Element element)

@@ -159,6 +159,8 @@ internal static class Graphs
         yield return ("world", () => World());
         yield return ("game with world", () => new TGame { ID = 9, Version = 7, World = World(), Missions = [], Date = When });
         yield return ("list of games with and without world", () => new List<TGame> { new() { ID = 1 }, new() { ID = 2, World = World() }, new() { ID = 3 } });
+        // Removals from a list of values leave the old values behind its end, and they are written.
+        yield return ("list with removals", () => { var w = World(); var q = new List<int> { 7, 8, 9 }; q.RemoveAt(0); q.RemoveAt(1); w.Nested.Add(q); return w; });
         yield return ("cleared dictionary", () => { var w = World(); w.Trends.Clear(); return w; });
         yield return ("long null runs", () => new TWorld { People = new TPerson?[70000], Texts = new string?[256], Calendar = new TElement?[255] });
         yield return ("layout A", () => new TLayoutA());
