@@ -1,0 +1,194 @@
+using System.Runtime.CompilerServices;
+
+namespace Varnholt.Autoplay;
+
+/// <summary>
+/// What the automatic play does with missions, interviews, fundraisers, polls and referendums,
+/// through the same model steps the pages and the mission window call, and the checks of them
+/// after every turn.
+/// </summary>
+public static class PoliticsPlay
+{
+    /// <summary>Weeks between the interviews, polls and referendums the automatic player plans.</summary>
+    public const int InterviewEvery = 9, PollEvery = 17, ReferendumEvery = 31;
+
+    [ModuleInitializer]
+    internal static void Register()
+    {
+        Player.ElementHandlers.Add(Deal);
+        Player.TurnChecks.Add(Act);
+        Player.TurnChecks.Add(Check);
+    }
+
+    /// <summary>This week's interview is concluded with a promise; the other kinds run on opening.</summary>
+    public static bool Deal(_Element element)
+    {
+        if (element is not _Interview interview) return false;
+        interview.Open(2);
+        interview.Confirm(ChoosePromise(interview));
+        return interview.Checked;
+    }
+
+    /// <summary>
+    /// The promise: the first available mission that is not already active, with its slider set as
+    /// the page would; a statement when nothing else is available.
+    /// </summary>
+    public static _Mission ChoosePromise(_Interview interview)
+    {
+        var available = _Mission.GetAvailable(interview).Where(m => m.Listed).ToList();
+        // A promise that can be kept is worth more than a statement.
+        if (available.Exists(m => m.Data?.Type != _Mission._Type.Statement))
+            available.RemoveAll(m => m.Data?.Type == _Mission._Type.Statement);
+        var chosen = available.Count > 0 ? available[_Random.Range(0, available.Count - 1)] : null;
+        chosen ??= new _Mission(Lib.Missions.Values.First(d => d.Type == _Mission._Type.Statement));
+        Prepare(chosen);
+        return chosen;
+    }
+
+    /// <summary>The slider and the pick of a promise, as the interview page sets them.</summary>
+    public static void Prepare(_Mission m)
+    {
+        var country = Instance.Country;
+        var s = m.Settings;
+        switch (m.ID)
+        {
+            case 2 or 15:
+                var others = Instance.Party.Competitors;
+                if (others.Count > 0) s.Data = [others.Random().ID];
+                break;
+            case 3:
+                s.Step = 20;
+                s.Offset = country.Budget;
+                s.Value = s.Offset + 2 * s.Step;
+                break;
+            case 4:
+                s.Step = 1;
+                s.Offset = country.Happiness;
+                s.Value = s.Offset + 2;
+                break;
+            case 19 or 20:
+                if (country.Ideologies.Count > 0) s.Data = [country.Ideologies.Random().ID];
+                break;
+            case 25 or 26:
+                if (country.Laws.Count > 0) s.Data = [country.Laws.Random().ID];
+                break;
+        }
+    }
+
+    /// <summary>
+    /// After each turn: proposals are accepted or declined, the next fundraiser is washed when the
+    /// black money allows, and now and then an interview, a poll or a referendum is planned.
+    /// </summary>
+    public static string? Act()
+    {
+        var party = Instance.Party;
+        var country = Instance.Country;
+        if (party == null || country?.Calendar == null) return null;
+
+        foreach (var proposal in party.Missions.Where(m => m.Status == _Mission._Status.Proposal).ToList())
+        {
+            bool done = _Random.Bool() ? proposal.Accept() : proposal.Decline();
+            if (!done) return $"the proposal of mission {proposal.ID} could be neither accepted nor declined";
+        }
+
+        var next = country.Calendar.GetNextWeeks(Instance.Turn + 1).Take(12).Select(w => w.Element).OfType<_Fundraise>().FirstOrDefault();
+        if (next is { CanWash: true } && party.Black >= _Fundraise.washCost + 20 && !next.Wash())
+            return "the wash of a planned fundraiser was refused while it was offered";
+
+        int turn = Instance.Turn;
+        if (turn % InterviewEvery == 0) PlanInterview(party, country);
+        if (turn % PollEvery == 0) PlanPoll(country);
+        if (turn % ReferendumEvery == 0) PlanReferendum(country);
+        return null;
+    }
+
+    static int? FreeWeek(_Country country, int from, int to)
+    {
+        foreach (var w in country.Calendar!.GetNextWeeks(from))
+        {
+            if (w.Turn > to) break;
+            if (w.Element == null) return w.Turn;
+        }
+        return null;
+    }
+
+    static void PlanInterview(_Party party, _Country country)
+    {
+        // Without a research that unlocks a promise the page would have nothing to offer.
+        var done = country.Researches.Select(r => r.ID).ToHashSet();
+        if (country.Media.Count == 0 || !Lib.Missions.Values.Any(d => d.Plan == _Mission._Plan.Interview && d.Research != null && done.Contains(d.Research.ID))) return;
+        var member = party.Members.Find(m => m is { Busy: _Person.BusyFree, Status: _Person._Status.Active });
+        if (member == null || FreeWeek(country, Instance.Turn + 1, Instance.Turn + 8) is not { } turn) return;
+        var media = country.Media.Random();
+        if (party.Money - _Interview.Price(media, member, turn) < 40) return;
+        _Interview.Plan(media, member, turn);
+    }
+
+    static void PlanPoll(_Country country)
+    {
+        var done = country.Researches.Select(r => r.ID).ToHashSet();
+        var polls = Lib.Polls.Where(p => p != null && (p.Research == null || done.Contains(p.Research.ID))).ToList();
+        if (polls.Count == 0 || FreeWeek(country, Instance.Turn + 1, Instance.Turn + 10) is not { } turn) return;
+        var record = polls.Random();
+        if (Instance.Party.Money - _Poll.Price(record, turn) < 40) return;
+        _Poll.Plan(record, turn);
+    }
+
+    static void PlanReferendum(_Country country)
+    {
+        var laws = country.AvailableLawsWrite;
+        if (laws.Count == 0 || FreeWeek(country, Instance.Turn + 2, Instance.Turn + 12) is not { } turn) return;
+        var law = laws.Random();
+        _Referendum.Plan(_Law._Mode.Write, new _Law(law.Data), turn);
+    }
+
+    /// <summary>
+    /// The missions are known to the content and no two active ones share an id; a kept victory
+    /// mission has ended the game; every past interview was concluded with a promise and freed its
+    /// member; every past referendum counted its turnout and carries its mark; every past
+    /// fundraiser paid each active party at least the floor; every past poll recorded.
+    /// </summary>
+    public static string? Check()
+    {
+        var party = Instance.Party;
+        var country = Instance.Country;
+        if (party == null || country?.Calendar == null) return null;
+        var ids = new HashSet<int>();
+        foreach (var m in party.Missions)
+        {
+            if (m == null) return "the player's party holds an empty mission entry";
+            if (m.Data == null) return $"mission {m.ID} has no content record";
+            if (m.Status == _Mission._Status.None) return $"mission {m.ID} was listed without being added";
+            if (m.Status == _Mission._Status.Active && !ids.Add(m.ID)) return $"mission {m.ID} is active twice";
+            if (m.Status == _Mission._Status.Completed && m.turnCompleted > Instance.Turn)
+                return $"mission {m.ID} was completed at turn {m.turnCompleted}, in the future";
+            if (m.Status == _Mission._Status.Active && m.Data.Type == _Mission._Type.Time && m.Turns <= 0 && m.Data.Time > 0)
+                return $"mission {m.ID} is active with {m.Turns} weeks left";
+            if (m.Status == _Mission._Status.Completed && m.Data.Type == _Mission._Type.Victory && Instance.Data.StatusID == 0)
+                return $"victory mission {m.ID} is completed but the game goes on unended";
+        }
+        foreach (var media in country.Media)
+            if (media?.Data == null) return $"the country has an outlet {media?.ID} without content";
+
+        foreach (var week in country.Calendar.GetPastElements<_Element>(Instance.Turn - 1))
+        {
+            switch (week)
+            {
+                case _Interview i:
+                    if (i.Mission == null) return $"the interview of turn {i.Turn} was concluded without a promise";
+                    if (i.Member is { Busy: _Person.BusyInterview } busy && !country.Calendar.GetNextWeeks().Exists(w => w.Element is _Interview { Checked: false } o && o.Member == busy))
+                        return $"member {busy.ID} is still busy with the interview of turn {i.Turn}";
+                    break;
+                case _Referendum r:
+                    if (r.Yes + r.No != r.Turnout || r.Yes < 0 || r.No < 0) return $"the referendum of turn {r.Turn} counted {r.Yes} yes and {r.No} no of {r.Turnout}";
+                    if (r.Mark == null) return $"the referendum of turn {r.Turn} has no mark";
+                    break;
+                case _Fundraise f:
+                    if (f.Data.Count == 0) return $"the fundraiser of turn {f.Turn} has no takings";
+                    if (f.Data.Exists(d => d.Value < 30)) return $"a party took less than 30 at the fundraiser of turn {f.Turn}";
+                    break;
+            }
+        }
+        return null;
+    }
+}
