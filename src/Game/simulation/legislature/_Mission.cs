@@ -39,6 +39,18 @@ public partial class _Mission : _Alert
         Turns = d.Time;
     }
 
+    /// <summary>
+    /// A new mission of a content record. With <paramref name="open"/> the interface shows it in
+    /// the mission window; the model makes the same mission either way.
+    /// </summary>
+    public _Mission(_MissionData d, bool open) : this(d)
+    {
+        if (open) Opened?.Invoke(this);
+    }
+
+    /// <summary>The mission window's opening, set while a game screen exists.</summary>
+    public static Action<_Mission>? Opened;
+
     /// <summary>The content record, or none when the content lacks the id.</summary>
     public _MissionData? Data => Lib.Missions.TryGetValue(ID, out var d) ? d : null;
 

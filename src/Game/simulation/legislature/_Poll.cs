@@ -82,10 +82,10 @@ public partial class _Poll : _Element
                 }
                 break;
             case 4:
-                Wishes(country.AvailableLawsWrite, trends.lawsApprove);
+                Wishes(country.AvailableLawsWrite, trends.lawsApprove ??= new List<int>());
                 break;
             case 5:
-                Wishes(country.AvailableLawsRemove, trends.lawsRemove);
+                Wishes(country.AvailableLawsRemove, trends.lawsRemove ??= new List<int>());
                 break;
             case 6:
                 intData.Add([trends.presidentAge]);

@@ -130,8 +130,8 @@ public partial class _Referendum : _Element
             var trends = country.Trends;
             if (trends != null)
             {
-                if (trends.lawsApprove.Contains(law.ID)) y += 3;
-                if (trends.lawsRemove.Contains(law.ID)) n += 3;
+                if (trends.lawsApprove?.Contains(law.ID) == true) y += 3;
+                if (trends.lawsRemove?.Contains(law.ID) == true) n += 3;
             }
         }
         if (law.Like.Exists(c => c?.ID == country.ID)) y += 5;
