@@ -158,19 +158,26 @@ public partial class _Country
                 continue;
             }
             bool over = CountDown(row);
-            if (person.Party is { } party)
-            {
-                float x = party.Lawmakers.Count == 0 ? 0.03f
-                    : party.President != null ? 0.01f
-                    : LawsActive.Exists(l => l.ID == 112) ? 0.075f : 0.025f;
-                if (person.Leader) x += 0.02f;
-                party.AddVoters(_Random.Range(0f, x + 0.005f * person.Popularity.Value + 0.0002f * Data.Naivety));
-            }
+            person.Party?.AddVoters(_Random.Range(0f, FlyerGain(person)));
             if (!over) continue;
             person.Experience.AddPoints(2);
             person.Busy = _Person.BusyFree;
             RemoveRowsOf(rows, person.ID);
         }
+    }
+
+    /// <summary>
+    /// The most a week of flyers can win: most for a party outside the chamber, least for one that
+    /// holds the presidency, and more while the presidency is weak (law 112); more from a leader.
+    /// </summary>
+    internal float FlyerGain(_Person person)
+    {
+        if (person.Party is not { } party) return 0;
+        float x = party.Lawmakers.Count == 0 ? 0.03f
+            : party.President != null ? 0.01f
+            : LawsActive.Exists(l => l.ID == 112) ? 0.075f : 0.025f;
+        if (person.Leader) x += 0.02f;
+        return x + 0.005f * person.Popularity.Value + 0.0002f * Data.Naivety;
     }
 
     public void EndWeekPopulationPrison()

@@ -93,8 +93,7 @@ public partial class _Country
     /// </summary>
     public void EndWeekVoters()
     {
-        float x = VoterHappinessTerms[_Math.Switch(Happiness, VoterHappinessBands)]
-            + VoterBudgetTerms[_Math.Switch(BudgetBalance, VoterBudgetBands)];
+        float x = VoterDriftChance(Happiness, BudgetBalance);
         if (Parliament?.Government?.President is { } president && _Random.Probability(x))
             president.Party?.RemoveVoters(_Random.Range(0.1f, 0.6f));
         if (_Random.Probability(x) && RankPartiesLawmakers.FirstOrDefault() is { } largest)
@@ -106,6 +105,10 @@ public partial class _Country
         if (_Random.Probability(0.05f))
             active.Random().RemoveVoters(_Random.Range(0.1f, 0.8f));
     }
+
+    /// <summary>The weekly chance that discontent costs the leading parties voters.</summary>
+    public static float VoterDriftChance(int happiness, int budgetBalance) =>
+        VoterHappinessTerms[_Math.Switch(happiness, VoterHappinessBands)] + VoterBudgetTerms[_Math.Switch(budgetBalance, VoterBudgetBands)];
 
     /// <summary>
     /// The year end of the population: everyone ages, some die by their new age, and each death is
