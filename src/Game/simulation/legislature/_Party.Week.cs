@@ -201,13 +201,7 @@ public partial class _Party
     /// </summary>
     public List<_Person> AvailableCandidates()
     {
-        int limit = (Country ?? Instance.Country).CheckAmendment(107) switch
-        {
-            40 => 4,
-            39 => 3,
-            38 => 2,
-            _ => int.MaxValue,
-        };
+        int limit = (Country ?? Instance.Country).PresidentTermLimit;
         return RankMembers.FindAll(m => m.TermsPresident < limit);
     }
 
