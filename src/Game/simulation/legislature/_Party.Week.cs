@@ -156,7 +156,12 @@ public partial class _Party
                 mission.Turns -= 1;
                 if (mission.Turns == 0) mission.Failure();
             }
-            else if (mission.Status == _Mission._Status.Proposal) Missions.RemoveAt(i);
+            else if (mission.Status == _Mission._Status.Proposal)
+            {
+                // Its notice goes with it: nothing is left to answer.
+                _Alert.Remove(mission);
+                Missions.RemoveAt(i);
+            }
         }
     }
 
