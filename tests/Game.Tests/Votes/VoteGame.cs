@@ -24,6 +24,8 @@ internal sealed class VoteGame : IDisposable
         Game = new LegislatureGame(turn);
         Lib.Parties = [];
         Instance.Data.World!.MainIdeology.Add(1);
+        Player.countryID = 1;
+        Player.Voters = 20;
         Country.RelationsParties.Add(Player);
         Country.Budget = 100;
     }
@@ -35,6 +37,7 @@ internal sealed class VoteGame : IDisposable
     public _Party Rival(int id, params int[] ideologies)
     {
         var p = Game.Party(id, ideologies);
+        p.countryID = 1;
         p.AI = new _Party._AI(p);
         p.Voters = 10;
         Country.RelationsParties.Add(p);
