@@ -94,8 +94,11 @@ public class LawVoteTests
         var law = new _Law(data) { Lawmaker = proposer };
         var vote = Held(g, _Law._Mode.Write, law, proposer, yes: 4, no: 1);
         float before = rival.Voters;
+        g.Country.Trends = new _Country._Trends(g.Country) { lawsApprove = [5, 8, 5] };
 
         vote.vote_results();
+
+        Assert.Equal([8], g.Country.Trends.lawsApprove);
 
         Assert.Same(law, g.Country.GetLaw(5));
         Assert.Equal(30, law.TurnApproved);
@@ -104,7 +107,8 @@ public class LawVoteTests
         // A margin of 3 out of 5 present is the widest band: 2 to 4 popularity points.
         Assert.InRange(proposer.Popularity.Points, 2, 4);
         Assert.Equal(4, proposer.Experience.Points);
-        Assert.True(rival.Voters > before, "a law of stance 3 on the party's ideology wins it voters");
+        // Stance 3 on the party's ideology wins 0.3 to 1, the citizens' wish 0.5 to 1.5.
+        Assert.InRange(rival.Voters - before, 0.8f - 1e-4f, 2.5f + 1e-4f);
     }
 
     [Fact]

@@ -133,12 +133,13 @@ public partial class _VoteLaw
         if (trends != null && Law != null)
         {
             int id = Law.ID;
-            if (trends.lawsApprove.Contains(id))
+            // The wish lists are not saved: a game read back has none until the trends run.
+            if (trends.lawsApprove?.Contains(id) == true)
             {
                 party.AddVoters(_Random.Range(0.5f, 1.5f));
                 trends.lawsApprove.RemoveAll(x => x == id);
             }
-            if (trends.lawsRemove.Contains(id))
+            if (trends.lawsRemove?.Contains(id) == true)
             {
                 party.AddVoters(_Random.Range(0.5f, 1.5f));
                 trends.lawsRemove.RemoveAll(x => x == id);
