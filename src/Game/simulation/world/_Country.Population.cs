@@ -45,7 +45,7 @@ public partial class _Country
     {
         try
         {
-            int ideology = TrendsIdeologies[0];
+            int ideology = Trends.Ideologies[0];
             if (!_Random.Probability(0.2f)) return;
             int i = Citizens.FindIndex(c => c.ideologyID != ideology);
             if (i < 0) return;

@@ -4,6 +4,9 @@ namespace Varnholt;
 // step reads.
 public partial class _Country
 {
-    /// <summary>The two ideologies of the moment; until the trends pick them, the year's main ideology.</summary>
-    public List<int> TrendsIdeologies => Instance.Data?.World is { } world ? new List<int> { world.mainIdeologyID } : new List<int>();
+    public partial class _Trends
+    {
+        /// <summary>The two ideologies of the moment; until the trends pick them, the year's main ideology.</summary>
+        public List<int> Ideologies => Instance.Data?.World is { } world ? new List<int> { world.mainIdeologyID } : new List<int>();
+    }
 }
