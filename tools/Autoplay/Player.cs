@@ -54,7 +54,7 @@ public sealed class Player
     HeadlessHost host = null!;
 
     /// <summary>Checks run after every turn; each returns a failure, or none.</summary>
-    public static readonly List<Func<string?>> TurnChecks = new() { CoreChecks, CalendarChecks.Check, ChamberChecks.Check, PartyChecks.Check, CountryChecks.Check, FiguresChecks.Check, WorldChecks.Check, LawVotes.Check, ElectionPlay.Check, PopulationChecks.Check };
+    public static readonly List<Func<string?>> TurnChecks = new() { CoreChecks, CalendarChecks.Check, ChamberChecks.Check, PartyChecks.Check, CountryChecks.Check, FiguresChecks.Check, WorldChecks.Check, LawVotes.Check, ElectionPlay.Check, PopulationChecks.Check, PersonPlay.Act };
 
     /// <summary>Checks run on the game just read back from its file, before any turn touches it.</summary>
     public static readonly List<Func<string?>> ReloadChecks = new() { CountryChecks.Check };
