@@ -17,7 +17,23 @@ public static class GameComparer
     public static readonly Dictionary<string, string> ResetByLoad = new()
     {
         ["Instance+_Data.Directory"] = "not saved; the scan and the save set it to the file's path",
+        ["_Country+_Trends.lawsApprove"] = "the load empties the citizens' law wishes; the next week picks them again",
+        ["_Country+_Trends.lawsRemove"] = "the load empties the citizens' law wishes; the next week picks them again",
     };
+
+    /// <summary>
+    /// Sets on a game what a load sets anew (the fields of <see cref="ResetByLoad"/> that are
+    /// saved), so that its bytes can be compared with those of the game read back.
+    /// </summary>
+    public static void ApplyLoadResets(Instance._Data game)
+    {
+        foreach (var country in game.World?.Countries ?? new List<_Country>())
+        {
+            if (country?.Trends is not { } trends) continue;
+            trends.lawsApprove = new List<int>();
+            trends.lawsRemove = new List<int>();
+        }
+    }
 
     public static IEnumerable<string> Compare(object live, object reloaded, IReadOnlySet<string>? skip = null)
     {

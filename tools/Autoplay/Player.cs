@@ -278,6 +278,9 @@ public sealed class Player
         foreach (var check in ReloadChecks)
             if (check() is { } failure) Fail($"after the reload at turn {reloaded.Turn}: {failure}");
 
+        // The live game is no longer played: it takes what the load reset, for the byte check.
+        GameComparer.ApplyLoadResets(live);
+        first = SavedGameFile.Serialize(live);
         byte[] second = SavedGameFile.Serialize(reloaded);
         Instance.WriteFile(second, file, temp, null);
         if (!first.AsSpan().SequenceEqual(second))

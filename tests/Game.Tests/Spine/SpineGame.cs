@@ -30,7 +30,14 @@ internal sealed class SpineGame : IDisposable
     {
         int before = Instance.Turn;
         // A first press may open this week's element instead of ending the turn.
-        for (int i = 0; i < 3 && Instance.Turn == before; i++) Instance.Game.ButtonTurn();
+        for (int i = 0; i < 3 && Instance.Turn == before; i++)
+        {
+            Instance.Game.ButtonTurn();
+            // A vote that the rivals or the organisation put on this week waits for the player's
+            // choice: he abstains.
+            if (Instance.Turn == before && Instance.Country.Calendar?.Week?.Element is _Vote { Checked: false } vote)
+                vote.vote_begin(_VoteLaw.Abstain);
+        }
         return Instance.Turn == before + 1 && Host.RunUntil(() => Instance.RTurn is null, maxFrames);
     }
 
