@@ -107,8 +107,9 @@ public class LawVoteTests
         // A margin of 3 out of 5 present is the widest band: 2 to 4 popularity points.
         Assert.InRange(proposer.Popularity.Points, 2, 4);
         Assert.Equal(4, proposer.Experience.Points);
-        // Stance 3 on the party's ideology wins 0.3 to 1, the citizens' wish 0.5 to 1.5.
-        Assert.InRange(rival.Voters - before, 0.8f - 1e-4f, 2.5f + 1e-4f);
+        // Stance 3 on the party's ideology wins 0.3 to 1, on the main ideology (the same) 0 to
+        // 0.8, and the citizens' wish 0.5 to 1.5.
+        Assert.InRange(rival.Voters - before, 0.8f - 1e-4f, 3.3f + 1e-4f);
     }
 
     [Fact]
