@@ -18,6 +18,8 @@ public class InterviewTests
             data = Media.Data!;
             saved = data.Popularity;
             data.Popularity = reach;
+            // The media trend draws the popularity anew at creation: start from a plain outlet.
+            Media.Popularity = 1;
         }
 
         public void Dispose() => data.Popularity = saved;
