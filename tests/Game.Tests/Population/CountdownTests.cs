@@ -132,6 +132,22 @@ public class CountdownTests
     }
 
     [Fact]
+    public void An_assassination_of_someone_no_longer_a_member_is_dropped_without_effect()
+    {
+        using var g = new PopulationGame();
+        var c = g.Country;
+        var p = g.Member(g.Rival);
+        c.PersonsAssassination.Add(new List<int> { p.ID, 1 });
+        g.Rival.Members.Remove(p);
+        g.Rival.FormerMembers.Add(p);
+        g.Corruption(50);
+        float actions = c.CorruptionActions;
+        c.EndWeekPopulationAssassination();
+        Assert.Empty(c.PersonsAssassination);
+        Assert.Equal((actions, _Person._Status.Active), (c.CorruptionActions, p.Status));
+    }
+
+    [Fact]
     public void A_flyer_campaign_wins_voters_every_week_and_ends_with_experience()
     {
         using var g = new PopulationGame();

@@ -130,6 +130,7 @@ public partial class _Person
                 PlayerParty?.RemoveVoters(1);
             }
             Loyalty.Remove();
+            Loyalty.Points = 0;
             Move(p);
             if (_Achievement.Allowed) _Achievement.Complete(3);
         });

@@ -138,9 +138,12 @@ public partial class _Country
                 continue;
             }
             if (!CountDown(row)) continue;
-            if (FindMember(row[0]) is { } victim) victim.Die(_Person._DeathType.Assassination);
-            // Dying removes the row; a victim who is no longer a member leaves it to be dropped here.
+            // Dying removes the row; a victim who is no longer a member leaves it to be dropped here,
+            // and nothing else comes of it.
+            var victim = FindMember(row[0]);
+            victim?.Die(_Person._DeathType.Assassination);
             rows.Remove(row);
+            if (victim == null) continue;
             if (Corruption < 100) CorruptionActions += 5;
             if (_Achievement.Allowed) _Achievement.Complete(18);
         }
