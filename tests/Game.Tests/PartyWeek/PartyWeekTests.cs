@@ -12,7 +12,7 @@ public class PartyWeekTests
     }
 
     [Fact]
-    public void A_failing_member_step_is_logged_and_the_week_goes_on_with_money_and_the_queue()
+    public void A_failing_member_step_is_logged_and_the_week_goes_on_in_its_order()
     {
         using var g = new PopulationGame();
         var party = g.Player;
@@ -22,14 +22,17 @@ public class PartyWeekTests
         int balance = party.MoneyBalance;
         party.VotersQueue = [0.5f, 0.5f];
         party.VotersQueueProbabilty = [1, 1];
+        party.Missions = [new _Mission { Status = _Mission._Status.Proposal }];
         // The first chance drawn in benchmark mode succeeds: the last member's loyalty draw fails on him.
         _Random.Benchmark = true;
         _Random.BenchmarkCounter = 0;
         Run(party.EndWeek());
         _Random.Benchmark = false;
 
+        // The members, then the money, the missions, the share's drift and one queued change.
         Assert.Single(g.Errors(38));
         Assert.Equal(50 + balance, party.Money);
+        Assert.Empty(party.Missions);
         Assert.Single(party.VotersQueue);
     }
 
@@ -192,5 +195,24 @@ public class PartyWeekTests
         Assert.Equal(ages.Select(a => a + 1), party.Members.Select(m => m.Age));
         Assert.Equal(entries + 1, party.YearbookVoters.Count);
         Assert.Equal(rivalEntries, g.Rival.YearbookVoters.Count);
+    }
+}
+
+[Collection(GlobalState.Name)]
+public class QueueStoreTests
+{
+    [Fact]
+    public void A_voter_queue_applied_in_the_week_reads_back_to_the_same_bytes()
+    {
+        using var g = new PopulationGame();
+        var party = g.Player;
+        party.VotersQueue = [0.5f, 0.25f, 0.125f];
+        party.VotersQueueProbabilty = [1, 1, 1];
+        // The applied slot leaves its old value behind the list's end, where the writer still sees it.
+        party.ApplyVotersQueue();
+        byte[] first = Varnholt.Persistence.NrbfWriter.ToBytes(party);
+        var read = Varnholt.Persistence.NrbfReader.Read<_Party>(first);
+        Assert.Equal([0.25f, 0.125f], read.VotersQueue);
+        Assert.Equal(first, Varnholt.Persistence.NrbfWriter.ToBytes(read));
     }
 }
