@@ -14,7 +14,8 @@ public static class LawVotes
     public const float PlanChance = 0.25f;
 
     /// <summary>
-    /// Before a press of end of turn: now and then, when no vote of the player's party is waiting,
+    /// Before a press of end of turn: now and then the withdrawal of a rival's proposal is bought;
+    /// and now and then, when no vote of the player's party is waiting,
     /// a free lawmaker of it proposes writing, removing or changing a law on one of the next empty
     /// weeks, if the page's requirements hold.
     /// </summary>
@@ -26,6 +27,7 @@ public static class LawVotes
         var party = Instance.Party;
         var calendar = country.Calendar;
         if (calendar == null) return;
+        WithdrawRival(calendar, party);
         foreach (var week in calendar.GetNextWeeks())
             if (week.Element is _VoteLaw { Checked: false, Person: { } p } && p.partyID == party.ID) return;
         if (!_Random.Probability(PlanChance)) return;
@@ -66,6 +68,20 @@ public static class LawVotes
         if (law == null) return;
         if (_VoteLaw.Requirements(mode, law, proposer, turn, amendment))
             _VoteLaw.Confirm(mode, law, proposer, turn, amendment);
+    }
+
+    /// <summary>Chance per turn that the player buys the withdrawal of a rival's coming proposal.</summary>
+    public const float WithdrawChance = 0.05f;
+
+    // Now and then the player buys off the next rival proposal, through the page's own step.
+    static void WithdrawRival(_Calendar calendar, _Party player)
+    {
+        foreach (var week in calendar.GetNextWeeks(Instance.Turn + 1))
+        {
+            if (week.Element is not _VoteLaw { Checked: false, Person.Party: { } proposer } vote || proposer.ID == player.ID) continue;
+            if (player.Black >= vote.CostWithdraw && _Random.Probability(WithdrawChance)) vote.WithdrawFromCalendar();
+            return;
+        }
     }
 
     static _Amendment? OtherAmendment(_Country country, _Law law)
