@@ -57,7 +57,7 @@ public sealed class Player
     public static readonly List<Func<string?>> TurnChecks = new() { CoreChecks, CalendarChecks.Check, ChamberChecks.Check, PartyChecks.Check, CountryChecks.Check, FiguresChecks.Check, WorldChecks.Check, LawVotes.Check, ElectionPlay.Check, PopulationChecks.Check, PersonPlay.Act };
 
     /// <summary>Checks run on the game just read back from its file, before any turn touches it.</summary>
-    public static readonly List<Func<string?>> ReloadChecks = new() { CountryChecks.Check };
+    public static readonly List<Func<string?>> ReloadChecks = new() { SavedGameChecks.Check, CountryChecks.Check };
 
     /// <summary>What the automatic play plans before each press of end of turn, as a player would on the calendar.</summary>
     public static readonly List<Action> TurnPlans = new() { LawVotes.Plan, ElectionPlay.BeforeTurn };
@@ -229,7 +229,8 @@ public sealed class Player
         if (Instance.RCalendar is not null) return "the week strip's routine is still set";
         if (Instance.Country is null) return "the player's country is gone";
         if (Instance.Party is null) return "the player's party is gone";
-        return null;
+        // What the loader holds every saved game to holds after every turn too.
+        return SavedGameChecks.Check();
     }
 
     void WaitForSaves()

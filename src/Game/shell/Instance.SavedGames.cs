@@ -183,26 +183,40 @@ public static partial class Instance
         }
         SavesNumber = files.Length;
         for (int i = files.Length - 1; i >= 0; i--)
+            if (ReadSaved(files[i]) is { } record) queue.Enqueue(record);
+    }
+
+    /// <summary>
+    /// Reads one file of the scan: the record to list, or none when the file is of an older data
+    /// version (then deleted) or cannot be read or fails the game's invariants (then kept).
+    /// </summary>
+    internal static _Data? ReadSaved(string file)
+    {
+        try
         {
-            var file = files[i];
-            try
+            long length = new FileInfo(file).Length;
+            if (length <= CorruptionSize) Log.ERROR(13, "LOAD CORRUPTION: " + length.ToString(CultureInfo.InvariantCulture));
+            var record = SavedGameFile.Read(file);
+            if (record.Version < Main.savegameVersion)
             {
-                long length = new FileInfo(file).Length;
-                if (length <= CorruptionSize) Log.ERROR(13, "LOAD CORRUPTION: " + length.ToString(CultureInfo.InvariantCulture));
-                var record = SavedGameFile.Read(file);
-                if (record.Version < Main.savegameVersion)
-                {
-                    Log.WARNING("SAVEGAME MANUAL RESET");
-                    File.Delete(file);
-                    continue;
-                }
-                record.Directory = file;
-                queue.Enqueue(record);
+                Log.WARNING("SAVEGAME MANUAL RESET");
+                File.Delete(file);
+                return null;
             }
-            catch (Exception e)
+            // A record that decodes but breaks the game's invariants would fail in play: it is
+            // refused like an unreadable one, and its file is kept.
+            if (SavedGameValidation.Validate(record) is { } failure)
             {
-                Log.WARNING("SAVEGAME INCOMPATIBLE | " + file, e);
+                Log.WARNING("SAVEGAME INCOMPATIBLE | " + file, failure);
+                return null;
             }
+            record.Directory = file;
+            return record;
+        }
+        catch (Exception e)
+        {
+            Log.WARNING("SAVEGAME INCOMPATIBLE | " + file, e);
+            return null;
         }
     }
 
