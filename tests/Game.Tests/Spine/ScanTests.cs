@@ -24,7 +24,8 @@ public class ScanTests
         string saves = Instance.Path;
         Directory.CreateDirectory(Path.Combine(saves, "kept"));
         File.WriteAllBytes(Instance.FilePath(1), Bytes(game, 1, 7));
-        File.WriteAllBytes(Path.Combine(saves, "kept", "5.zemgame"), Bytes(small, 5, 7)); // small, in a sub-folder
+        File.WriteAllBytes(Path.Combine(saves, "kept", "5.zemgame"), Bytes(game, 5, 7));  // in a sub-folder
+        File.WriteAllBytes(Instance.FilePath(6), Bytes(small, 6, 7));                     // small, and without a world
         File.WriteAllBytes(Instance.FilePath(2), Bytes(game, 2, 6));                      // an old version
         File.WriteAllBytes(Instance.FilePath(3), [1, 2, 3, 4]);                            // unreadable
         File.WriteAllBytes(Instance.FilePath(8), Bytes(game, 1, 7));                      // collides with 1
@@ -40,7 +41,7 @@ public class ScanTests
         }
         finally { Log.Written -= sink; }
 
-        Assert.Equal(5, Instance.SavesNumber);
+        Assert.Equal(6, Instance.SavesNumber);
         var ids = Instance.Saves.Select(s => s.ID).OrderBy(i => i).ToList();
         Assert.Equal(3, ids.Count);
         Assert.Equal(ids.Distinct().Count(), ids.Count);
@@ -48,11 +49,15 @@ public class ScanTests
         Assert.Contains(5, ids);
         Assert.DoesNotContain(2, ids);
         Assert.DoesNotContain(3, ids);
+        Assert.DoesNotContain(6, ids);
         Assert.False(File.Exists(Instance.FilePath(2)));
         Assert.True(File.Exists(Instance.FilePath(3)));
         Assert.Contains(lines, l => l.StartsWith("ERROR #0013 | LOAD CORRUPTION: "));
         Assert.Contains("WARNING | SAVEGAME MANUAL RESET", lines);
         Assert.Contains(lines, l => l.StartsWith("WARNING | SAVEGAME INCOMPATIBLE | " + Instance.FilePath(3)));
+        // A small record is read, and refused for what it lacks; its file is kept.
+        Assert.Contains("WARNING | SAVEGAME INCOMPATIBLE | " + Instance.FilePath(6) + " | structure: the game has no world", lines);
+        Assert.True(File.Exists(Instance.FilePath(6)));
         var fromSub = Instance.Saves.Single(s => s.ID == 5);
         Assert.Equal(Path.Combine(saves, "kept", "5.zemgame"), fromSub.Directory);
         // A new game never takes the id of the kept unreadable file.
