@@ -54,7 +54,7 @@ public sealed class Player
     HeadlessHost host = null!;
 
     /// <summary>Checks run after every turn; each returns a failure, or none.</summary>
-    public static readonly List<Func<string?>> TurnChecks = new() { CoreChecks, CalendarChecks.Check, ChamberChecks.Check, PartyChecks.Check, CountryChecks.Check, FiguresChecks.Check, WorldChecks.Check, LawVotes.Check, ElectionPlay.Check, PopulationChecks.Check, PersonPlay.Act };
+    public static readonly List<Func<string?>> TurnChecks = new() { CoreChecks, CalendarChecks.Check, ChamberChecks.Check, PartyChecks.Check, CountryChecks.Check, FiguresChecks.Check, WorldChecks.Check, LawVotes.Check, ElectionPlay.Check, PopulationChecks.Check, PersonPlay.Act, VotePlay.Check };
 
     /// <summary>Checks run on the game just read back from its file, before any turn touches it.</summary>
     public static readonly List<Func<string?>> ReloadChecks = new() { SavedGameChecks.Check, CountryChecks.Check };
@@ -86,6 +86,7 @@ public sealed class Player
             Directory.CreateDirectory(options.DataFolder);
             host = new HeadlessHost(timer: new FixedFrameTimer(1.0 / 60.0));
             ElectionPlay.Reset();
+            VotePlay.Reset();
             Engine.StartHeadless(host, Path.GetFullPath(options.DataFolder));
             host.Frame();
             RunFrames = (condition, frames) => host.RunUntil(condition, frames);
@@ -209,7 +210,7 @@ public sealed class Player
     /// a choice is made); each returns true when it dealt with the element. The element kinds add
     /// theirs as their pages come.
     /// </summary>
-    public static readonly List<Func<_Element, bool>> ElementHandlers = new() { LawVotes.Deal, ElectionPlay.Deal };
+    public static readonly List<Func<_Element, bool>> ElementHandlers = new() { LawVotes.Deal, ElectionPlay.Deal, VotePlay.Deal };
 
     /// <summary>Deals with this week's calendar element as the automatic play does.</summary>
     bool Deal(_Element element)
