@@ -29,6 +29,7 @@ internal sealed class ElectionGame : IDisposable
         Parliament = Game.Chamber(seatsAmendment);
         for (int i = 0; i < 1000; i++) Country.Citizens.Add(new _Citizen { Age = 30 });
         Country.TurnoutTrend = 100;
+        Country.Trends = new _Country._Trends(Country);
     }
 
     public _Country Country => Game.Country;
@@ -44,6 +45,14 @@ internal sealed class ElectionGame : IDisposable
         p.Voters = share;
         Player.Voters -= share;
         return p;
+    }
+
+    /// <summary>Lawmakers who always follow their party's line (loyalty at the top level).</summary>
+    public List<_Person> Loyal(_Party party, int n)
+    {
+        var list = Game.Lawmakers(party, n);
+        foreach (var p in list) p.Loyalty.Value = 5;
+        return list;
     }
 
     /// <summary>A scene whose root object runs the count routines.</summary>
