@@ -124,6 +124,7 @@ public class PresidentVoteTests
         v.Open(2);
         var president = v.Candidates[0];
         g.Parliament.Government!.AddPresident(president);
+        foreach (var l in g.Player.Lawmakers) l.Loyalty.Value = 5; // his replacement too
         float share = g.Player.Voters;
         int terms = president.TermsPresident, popularity = president.Popularity.Points;
 

@@ -29,14 +29,14 @@ internal sealed class SpineGame : IDisposable
     public bool Turn(int maxFrames = 5000)
     {
         int before = Instance.Turn;
-        // A first press may open this week's element instead of ending the turn.
+        // A first press may open this week's element instead of ending the turn. A vote then
+        // waits for the player's choice: he abstains on a law and takes the first candidate of a
+        // presidential or research vote.
         for (int i = 0; i < 3 && Instance.Turn == before; i++)
         {
             Instance.Game.ButtonTurn();
-            // A vote that the rivals or the organisation put on this week waits for the player's
-            // choice: he abstains.
             if (Instance.Turn == before && Instance.Country.Calendar?.Week?.Element is _Vote { Checked: false } vote)
-                vote.vote_begin(_VoteLaw.Abstain);
+                vote.vote_begin(vote is _VoteLaw ? _VoteLaw.Abstain : 0);
         }
         return Instance.Turn == before + 1 && Host.RunUntil(() => Instance.RTurn is null, maxFrames);
     }
