@@ -29,7 +29,8 @@ internal sealed class ElectionGame : IDisposable
         Parliament = Game.Chamber(seatsAmendment);
         for (int i = 0; i < 1000; i++) Country.Citizens.Add(new _Citizen { Age = 30 });
         Country.TurnoutTrend = 100;
-        Country.Trends = new _Country._Trends(Country);
+        // No clear wish for a sex, and a middle age.
+        Country.Trends = new _Country._Trends(Country) { presidentMan = 50, presidentAge = 45 };
     }
 
     public _Country Country => Game.Country;

@@ -111,6 +111,7 @@ public class ResearchVoteTests
         var b = g.Party(11, "B", 40);
         var sold = g.Game.Member(b, _Person._Degree.Lawmaker);
         sold.nextVotePartyID = g.Player.ID;
+        sold.Loyalty.Value = 5; // he would otherwise defect now and then from the bought line too
         var leader = g.Game.Member(b, _Person._Degree.Lawmaker);
         b.LeaderID = leader.ID;
         var v = new _VoteResearch();
