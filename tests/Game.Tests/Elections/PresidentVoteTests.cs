@@ -260,3 +260,21 @@ public class PresidentVoteTests
         Assert.Equal(812, v.displayTurnout);
     }
 }
+
+[Collection(GlobalState.Name)]
+public class RunnerUpLossTests
+{
+    [Fact]
+    public void A_loss_never_lifts_a_competitor_above_the_whole()
+    {
+        using var g = new ElectionGame();
+        // Shares that rounding over the weeks has left a little above 100 in total.
+        var b = g.Party(11, "B", 99.9999f);
+        g.Player.Voters = 0.0002f;
+
+        g.Player.RemoveVoters(1); // the runner-up's loss of a presidential vote
+
+        Assert.True(b.Voters <= 100, $"the competitor holds {b.Voters}");
+        Assert.InRange(g.Player.Voters, 0, 0.0002f);
+    }
+}

@@ -83,7 +83,9 @@ public partial class _Party
         {
             var competitors = Competitors;
             double before = Sum(competitors);
-            foreach (var c in competitors) c.Voters += v / competitors.Count;
+            // A competitor that holds nearly everything could pass 100 by rounding; what it cannot
+            // take stays with this party through the settling below.
+            foreach (var c in competitors) c.Voters = Math.Min(c.Voters + v / competitors.Count, VotersTotal);
             Voters -= v;
             Settle(before, competitors);
         }
