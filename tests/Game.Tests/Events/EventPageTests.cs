@@ -1,0 +1,127 @@
+using Varnholt.Tests.Missions;
+using Varnholt.Tests.Shell;
+
+namespace Varnholt.Tests.Events;
+
+[Collection(GlobalState.Name)]
+public class EventPageTests
+{
+    public enum Action { Donate, Fix, Steal, Suppress }
+
+    static bool Run(_Event e, Action a) => a switch
+    {
+        Action.Donate => e.Donate(),
+        Action.Fix => e.Fix(),
+        Action.Steal => e.Steal(),
+        _ => e.Suppress(),
+    };
+
+    [Theory]
+    // event (2 offers the donations, 5 the suppression), action, weeks left 10 -> weeks left after
+    [InlineData(2, Action.Donate, 10)]
+    [InlineData(2, Action.Fix, 7)]
+    [InlineData(2, Action.Steal, 12)]
+    [InlineData(5, Action.Suppress, 0)]
+    public void Each_action_pays_its_price_and_changes_the_event_once(int id, Action action, int left)
+    {
+        using var g = new MissionGame();
+        var c = g.Country;
+        var p = g.Player;
+        p.Money = 500;
+        var e = g.InEffect(id, 10);
+        e.Turns = 8;
+        int money = p.Money, black = p.Black, budget = c.Budget, democracy = c.DemocracyAction;
+        float corruption = c.Corruption, voters = p.Voters;
+
+        Assert.True(Run(e, action));
+
+        Assert.True(e.donated);
+        Assert.Equal(left, e.TurnsLeft);
+        switch (action)
+        {
+            case Action.Donate:
+                Assert.Equal(money - 40, p.Money);
+                Assert.Equal(budget, c.Budget);
+                Assert.True(c.Corruption < corruption);
+                Assert.True(p.Voters > voters);
+                break;
+            case Action.Fix:
+                Assert.Equal(budget - 40, c.Budget);
+                Assert.True(p.Voters > voters);
+                break;
+            case Action.Steal:
+                Assert.Equal(budget - 40, c.Budget);
+                Assert.Equal(black + 28, p.Black);
+                Assert.Equal(corruption + 3, c.Corruption, 3);
+                break;
+            case Action.Suppress:
+                Assert.Equal(budget - 50, c.Budget);
+                Assert.Equal(democracy - 2, c.DemocracyAction);
+                Assert.True(p.Voters < voters);
+                Assert.DoesNotContain(e, c.Events);
+                break;
+        }
+        // One action per event.
+        foreach (var other in Enum.GetValues<Action>()) Assert.False(Run(e, other));
+    }
+
+    [Theory]
+    [InlineData(5, Action.Donate)]   // no donations offered
+    [InlineData(2, Action.Suppress)] // no suppression offered
+    public void An_action_the_event_does_not_offer_changes_nothing(int id, Action action)
+    {
+        using var g = new MissionGame();
+        var e = g.InEffect(id, 4);
+        int budget = g.Country.Budget;
+        Assert.False(Run(e, action));
+        Assert.False(e.donated);
+        Assert.Equal(budget, g.Country.Budget);
+    }
+
+    [Fact]
+    public void A_donation_the_party_cannot_pay_is_refused()
+    {
+        using var g = new MissionGame();
+        g.Player.Money = 3;
+        var e = g.InEffect(2, 4);
+        Assert.False(e.Donate());
+        Assert.False(e.donated);
+        Assert.Equal(3, g.Player.Money);
+    }
+
+    [Fact]
+    public void A_planned_party_event_lasts_and_costs_by_its_slider_and_is_listed_once()
+    {
+        using var g = new MissionGame();
+        var p = g.Player;
+        p.Money = 1000;
+        p.Black = 1000;
+        var record = Lib.Events[7]; // event 8, a party event with a money price
+        var e = _Event.Prepare(record);
+        Assert.Equal(p.Leader!.ID, e.personID);
+        Assert.Equal((2, 10), (e.Settings.Min, e.Settings.Max));
+        e.SetValue(6);
+        Assert.Equal(6, e.Turns);
+        int price = e.PriceMoney();
+        Assert.Equal(6 * record.CostMoney, price);
+        Assert.True(e.Listed());
+        Assert.True(e.Confirm(Instance.Turn + 3));
+        Assert.Equal(6, e.TurnsLeft);
+        Assert.Equal(1000 - price, p.Money);
+        Assert.Equal(price, e.Expenditure);
+        Assert.False(_Event.Prepare(record).Listed());
+
+        var coup = _Event.Prepare(Lib.Events[_Event.Coup - 1]);
+        Assert.Equal((g.Country.ChanceCoup, g.Country.ChanceCoup + 10), (coup.Settings.Min, coup.Settings.Max));
+    }
+
+    [Fact]
+    public void Event_1_is_planned_only_without_law_49()
+    {
+        using var g = new MissionGame();
+        Assert.True(_Event.Requirements(Lib.Events[0]));
+        g.Country.Enact(49);
+        Assert.False(_Event.Requirements(Lib.Events[0]));
+        Assert.True(_Event.Requirements(Lib.Events[7]));
+    }
+}
