@@ -31,6 +31,11 @@ public sealed class Result
         Add("save_bytes", SaveBytes.ToString(c));
         Add("load_ms", LoadMs.ToString("0.###", c));
         Add("weeks_per_second", WeeksPerSecond.ToString("0.#", c));
+        foreach (var report in Player.Reports)
+        {
+            var (key, value) = report();
+            Add(key, value);
+        }
         return sb.Append('}').ToString();
     }
 }
@@ -62,6 +67,9 @@ public sealed class Player
     /// <summary>What the automatic play plans before each press of end of turn, as a player would on the calendar.</summary>
     public static readonly List<Action> TurnPlans = new() { LawVotes.Plan, ElectionPlay.BeforeTurn };
 
+    /// <summary>Extra entries of the result line, each a key and a JSON value.</summary>
+    public static readonly List<Func<(string, string)>> Reports = new();
+
     /// <summary>Runs frames of the running game until the condition holds or the frames run out; false then.</summary>
     public static Func<Func<bool>, int, bool> RunFrames = (_, _) => false;
 
@@ -87,6 +95,7 @@ public sealed class Player
             host = new HeadlessHost(timer: new FixedFrameTimer(1.0 / 60.0));
             ElectionPlay.Reset();
             VotePlay.Reset();
+            EventPlay.Reset();
             Engine.StartHeadless(host, Path.GetFullPath(options.DataFolder));
             host.Frame();
             RunFrames = (condition, frames) => host.RunUntil(condition, frames);

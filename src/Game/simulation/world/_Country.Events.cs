@@ -92,6 +92,9 @@ public partial class _Country
         Calendar?.Week?.Element?.OnWeek();
     }
 
+    /// <summary>Called when a coup or revolution is resolved, with its id and whether it succeeded (automatic play counts them).</summary>
+    public static Action<int, bool>? EventResolved;
+
     void EndWeekEvent(_Event e)
     {
         e.TurnsLeft--;
@@ -111,13 +114,17 @@ public partial class _Country
         if (e.TurnsLeft > 0) return;
         if (e.ID == _Event.Revolution)
         {
-            if (Chance(e.Settings.Value * 0.01f)) RevolutionSucceeds(e);
+            bool won = Chance(e.Settings.Value * 0.01f);
+            if (won) RevolutionSucceeds(e);
             else RevolutionFails(e);
+            EventResolved?.Invoke(e.ID, won);
         }
         if (e.ID == _Event.Coup)
         {
-            if (Chance(e.Settings.Value * 0.01f)) CoupSucceeds(e);
+            bool won = Chance(e.Settings.Value * 0.01f);
+            if (won) CoupSucceeds(e);
             else CoupFails(e);
+            EventResolved?.Invoke(e.ID, won);
         }
         Events.Remove(e);
     }

@@ -1,0 +1,134 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using System.Text;
+
+namespace Varnholt.Autoplay;
+
+/// <summary>
+/// What the automatic play does with events: it starts the week's event from its page, acts on
+/// events in effect as the event page offers (donate, fix, steal, suppress), now and then plans a
+/// party event of its own, checks the events after every turn and counts what the trends did.
+/// </summary>
+public static class EventPlay
+{
+    /// <summary>Weeks between the party events the automatic player plans.</summary>
+    public const int PlanEvery = 23;
+
+    /// <summary>How often each trend did what it is there for, and the coups' and revolutions' outcomes, in this game.</summary>
+    public static readonly SortedDictionary<string, int> Counts = new(StringComparer.Ordinal);
+
+    [ModuleInitializer]
+    internal static void Register()
+    {
+        Player.ElementHandlers.Add(Deal);
+        Player.TurnChecks.Add(Act);
+        Player.TurnChecks.Add(Check);
+        Player.Reports.Add(Report);
+        _Country._Trends.Fired += id => Count(id switch
+        {
+            _Country._Trends.FiredPartyEvent => "party_event",
+            _Country._Trends.FiredCoup => "coup",
+            _Country._Trends.FiredRevolution => "revolution",
+            _ => "trend_" + id.ToString("00", CultureInfo.InvariantCulture),
+        });
+        _Country.EventResolved += (id, won) => Count((id == _Event.Coup ? "coup_" : "revolution_") + (won ? "won" : "lost"));
+    }
+
+    /// <summary>Forgets the counts of an earlier game of the same process.</summary>
+    public static void Reset()
+    {
+        Counts.Clear();
+        for (int id = 1; id <= 14; id++) Counts["trend_" + id.ToString("00", CultureInfo.InvariantCulture)] = 0;
+    }
+
+    static void Count(string key) => Counts[key] = Counts.GetValueOrDefault(key) + 1;
+
+    /// <summary>The week's event is started from its page, as the end-of-turn press does.</summary>
+    public static bool Deal(_Element element)
+    {
+        if (element is not _Event e) return false;
+        if (!e.Checked) e.Open(2);
+        return e.Checked;
+    }
+
+    /// <summary>
+    /// After each turn: one event in effect in three is acted on, the action going round by the
+    /// turn among those its record offers; every few weeks a party event is planned on a free week.
+    /// </summary>
+    public static string? Act()
+    {
+        var country = Instance.Country;
+        var party = Instance.Party;
+        if (country?.Calendar == null || party == null) return null;
+        int turn = Instance.Turn;
+        foreach (var e in country.Events.ToList())
+        {
+            if (!e.CanAct || (e.ID + turn) % 3 != 0) continue;
+            var d = e.Data;
+            string action = d.Donation ? ((turn / 3) % 3) switch { 0 => "donate", 1 => "fix", _ => "steal" } : d.Supression ? "suppress" : "";
+            if (action == "donate" && party.Money < e.CostDonate) action = "fix";
+            bool done = action switch
+            {
+                "donate" => e.Donate(),
+                "fix" => e.Fix(),
+                "steal" => e.Steal(),
+                "suppress" => e.Suppress(),
+                _ => true,
+            };
+            if (!done) return $"the event page's {action} of event {e.ID} was refused while it was offered";
+            if (action.Length > 0) Count("page_" + action);
+        }
+        if (turn % PlanEvery == 0) Plan(country, party);
+        return null;
+    }
+
+    static void Plan(_Country country, _Party party)
+    {
+        if (party.Leader == null) return;
+        var offers = _Event.GetAvailable().Where(_Event.Requirements).Select(_Event.Prepare).Where(e => e.Listed()).ToList();
+        if (offers.Count == 0) return;
+        var e = offers[Instance.Turn / PlanEvery % offers.Count];
+        e.SetValue(e.Settings.Min);
+        if (!e.CanConfirm()) return;
+        var week = country.Calendar!.GetNextWeeks(Instance.Turn + 1).Take(8).FirstOrDefault(w => w.Element == null);
+        if (week == null) return;
+        if (e.Confirm(week.Turn)) Count("page_plan");
+    }
+
+    /// <summary>
+    /// After each turn: the events in effect are distinct, known to the content, started, with a
+    /// variant of their record and weeks left; planned events are not yet in effect; the chances
+    /// stay within 0 and 100.
+    /// </summary>
+    public static string? Check()
+    {
+        var country = Instance.Country;
+        if (country?.Calendar == null) return null;
+        var seen = new HashSet<_Event>(ReferenceEqualityComparer.Instance);
+        foreach (var e in country.Events)
+        {
+            if (e == null) return "an empty entry among the events in effect";
+            if (!seen.Add(e)) return $"event {e.ID} is in effect twice";
+            if (e.DataOrNone is not { } d) return $"event {e.ID} in effect has no content record";
+            if (e.ChildID < 0 || e.ChildID >= d.Elements.Count) return $"event {e.ID} in effect has no variant {e.ChildID}";
+            if (!e.Checked) return $"event {e.ID} is in effect without having been started";
+            if (e.TurnsLeft < 1) return $"event {e.ID} stayed in effect with {e.TurnsLeft} weeks left";
+        }
+        foreach (var w in country.Calendar.GetNextWeeks(Instance.Turn + 1))
+            if (w.Element is _Event planned && seen.Contains(planned)) return $"event {planned.ID} of turn {w.Turn} is in effect before its week";
+        if (country.ChanceCoup is < 0 or > 100) return $"the coup chance is {country.ChanceCoup}";
+        if (country.ChanceRevolution is < 0 or > 100) return $"the revolution chance is {country.ChanceRevolution}";
+        if (country.Trends.Elements.Count != 14 || country.Trends.List.Count != 14) return "the trend table does not hold its fourteen trends";
+        if (country.Trends.Elements.Values.Any(t => t.Cooldown < 0)) return "a trend's cooldown fell below 0";
+        return null;
+    }
+
+    /// <summary>The counts as a JSON object for the result line.</summary>
+    public static (string, string) Report()
+    {
+        var sb = new StringBuilder("{");
+        foreach (var (key, value) in Counts)
+            sb.Append(sb.Length > 1 ? "," : "").Append('"').Append(key).Append("\":").Append(value.ToString(CultureInfo.InvariantCulture));
+        return ("events", sb.Append('}').ToString());
+    }
+}
