@@ -116,48 +116,83 @@ public static partial class SavedGameValidation
     static string? Values(GameView game)
     {
         var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
-        var queue = new Queue<(object Value, string Path)>();
-        queue.Enqueue((game.World, "World"));
+        // Where each object was met: its parent's node and its field name or index. Paths are
+        // spelled out only for a failure, so that the walk of a sound game builds no strings.
+        var nodes = new List<(object Value, int Parent, string? Name, int Index)> { (game.World, -1, "World", 0) };
         seen.Add(game.World);
-        while (queue.Count > 0)
+        for (int n = 0; n < nodes.Count; n++)
         {
-            var (value, path) = queue.Dequeue();
-            if (value is IDictionary dictionary)
+            var value = nodes[n].Value;
+            switch (value)
             {
-                foreach (DictionaryEntry entry in dictionary)
-                    if (Value(entry.Value, path + "[" + Convert.ToString(entry.Key, CultureInfo.InvariantCulture) + "]") is { } f) return f;
-                continue;
+                case List<float> floats:
+                    for (int i = 0; i < floats.Count; i++)
+                        if (!float.IsFinite(floats[i])) return $"{Path(n, null, i)} is {floats[i].ToString(CultureInfo.InvariantCulture)}";
+                    continue;
+                case IDictionary dictionary:
+                    foreach (DictionaryEntry entry in dictionary)
+                        if (Value(entry.Value, n, Convert.ToString(entry.Key, CultureInfo.InvariantCulture), -1) is { } f) return f;
+                    continue;
+                case IList list:
+                    for (int i = 0; i < list.Count; i++)
+                        if (Value(list[i], n, null, i) is { } f) return f;
+                    continue;
             }
-            if (value is IList list)
+            foreach (var field in WalkedFields(value.GetType()))
             {
-                for (int i = 0; i < list.Count; i++)
-                    if (Value(list[i], path + "[" + i.ToString(CultureInfo.InvariantCulture) + "]") is { } f) return f;
-                continue;
-            }
-            foreach (var (name, field) in StreamTypes.Fields(value.GetType()))
-            {
-                var v = field.GetValue(value);
-                if (v is null && IsSavedList(field.FieldType) && !Optional(field))
-                    return $"{path}.{name} is missing";
-                if (Value(v, path + "." + name) is { } f) return f;
+                var v = field.Get(value);
+                if (v is null && field.Required) return $"{Path(n, field.Name, 0)} is missing";
+                if (Value(v, n, field.Name, 0) is { } f) return f;
             }
         }
         return null;
 
-        string? Value(object? v, string path)
+        string? Value(object? v, int parent, string? name, int index)
         {
             switch (v)
             {
                 case null: return null;
-                case float f when !float.IsFinite(f): return $"{path} is {f.ToString(CultureInfo.InvariantCulture)}";
-                case double d when !double.IsFinite(d): return $"{path} is {d.ToString(CultureInfo.InvariantCulture)}";
-                case Enum e when !Defined(e): return $"{path} holds the unknown value {Convert.ToInt64(e, CultureInfo.InvariantCulture)} of {e.GetType().Name}";
+                case float f when !float.IsFinite(f): return $"{Path(parent, name, index)} is {f.ToString(CultureInfo.InvariantCulture)}";
+                case double d when !double.IsFinite(d): return $"{Path(parent, name, index)} is {d.ToString(CultureInfo.InvariantCulture)}";
+                case Enum e when !Defined(e): return $"{Path(parent, name, index)} holds the unknown value {Convert.ToInt64(e, CultureInfo.InvariantCulture)} of {e.GetType().Name}";
                 case string or ValueType: return null;
             }
-            if (seen.Add(v)) queue.Enqueue((v, path));
+            // Lists of whole numbers, booleans or strings hold nothing to check.
+            if (v is IList && Plain(v.GetType())) return null;
+            if (seen.Add(v)) nodes.Add((v, parent, name, index));
             return null;
         }
+
+        // A field name, a dictionary key in brackets, or an index when there is no name.
+        string Path(int parent, string? name, int index)
+        {
+            var parts = new List<string> { Part(name, index, parent >= 0 && nodes[parent].Value is IDictionary) };
+            for (int p = parent; p >= 0; p = nodes[p].Parent)
+                parts.Add(Part(nodes[p].Name, nodes[p].Index, nodes[p].Parent >= 0 && nodes[nodes[p].Parent].Value is IDictionary));
+            parts.Reverse();
+            return string.Concat(parts.Select((part, i) => i == 0 || part.StartsWith('[') ? part : "." + part));
+        }
+
+        static string Part(string? name, int index, bool key) =>
+            name is null ? "[" + index.ToString(CultureInfo.InvariantCulture) + "]" : key ? "[" + name + "]" : name;
     }
+
+    sealed record Walked(string Name, Func<object, object?> Get, bool Required);
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Walked[]> walked = new();
+
+    /// <summary>The saved fields that can hold something to check: numbers with fractions, enumerations and objects.</summary>
+    static Walked[] WalkedFields(Type t) => walked.GetOrAdd(t, static t =>
+        StreamTypes.Fields(t)
+            .Where(f => f.Field.FieldType is var ft && (ft == typeof(float) || ft == typeof(double) || ft.IsEnum || (!ft.IsValueType && ft != typeof(string))))
+            .Select(f => new Walked(f.Name, FieldAccess.Getter(f.Field), IsSavedList(f.Field.FieldType) && !Optional(f.Field)))
+            .ToArray());
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> plain = new();
+
+    static bool Plain(Type t) => plain.GetOrAdd(t, static t =>
+        t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) && t.GetGenericArguments()[0] is var e
+        && (e == typeof(int) || e == typeof(bool) || e == typeof(string) || e == typeof(long)));
 
     static bool IsSavedList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
 
