@@ -9,7 +9,7 @@ public static class CountryChecks
     /// Every country of the world is linked to itself: its scene object, the coarse model of the
     /// other countries, and for the player's country its parameters, chamber, trend table and
     /// parties. The relation table holds one row per pair of the parties that joined, within its
-    /// bounds.
+    /// bounds (the saved-game check).
     /// </summary>
     public static string? Check()
     {
@@ -17,7 +17,7 @@ public static class CountryChecks
         if (world is null) return "the game has no world";
         foreach (var country in world.Countries)
             if (Links(country) is { } failure) return $"country {country.ID}: {failure}";
-        return Relations(Instance.Country);
+        return SavedGameValidation.Run("relations", Instance.Data!);
     }
 
     static string? Links(_Country c)
@@ -38,20 +38,6 @@ public static class CountryChecks
             if (p.Trends is { } t && t.Party != p) return $"the trend table of party {p.ID} points elsewhere";
             if (p.AI is { } ai && ai.Party != p) return $"the behaviour of party {p.ID} points elsewhere";
         }
-        return null;
-    }
-
-    static string? Relations(_Country c)
-    {
-        var table = c.RelationsParties;
-        foreach (var p in c.Parties)
-            if (!table.Parties.Contains(p.ID)) return $"party {p.ID} is not in the relation table";
-        int n = table.Parties.Count;
-        if (table.Elements.Count != n * (n - 1) / 2)
-            return $"the relation table holds {table.Elements.Count} rows for {n} parties";
-        foreach (var row in table.Elements)
-            if (row[2] < -_Country._Relations.maxRelation || row[2] > _Country._Relations.maxRelation)
-                return $"the relation of parties {row[0]} and {row[1]} is {row[2]}";
         return null;
     }
 }

@@ -32,7 +32,6 @@ public static class FiguresChecks
 
         if (country.ResearchCurrent is { } current && (current.Progress < 0 || current.Progress >= current.Time))
             return $"{current} has {current.Progress} of {current.Time} points after the turn";
-        if (country.Researches.Select(r => r.ID).Distinct().Count() != country.Researches.Count) return "a research is recorded twice";
         if (country.Credits.Any(c => c.Debt < 1)) return "a credit with nothing owed is still held";
 
         var data = Instance.Data;

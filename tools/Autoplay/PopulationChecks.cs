@@ -13,10 +13,7 @@ public static class PopulationChecks
     {
         var country = Instance.Country;
         if (country is null) return "the player's country is gone";
-        if (country.Population < _Country.PopulationFloor)
-            return $"the population is {country.Population}, below {_Country.PopulationFloor}";
-        if (!(country.TurnoutTrend >= _Country.minTurnout && country.TurnoutTrend <= _Country.maxTurnout))
-            return $"the turnout trend is {country.TurnoutTrend}";
+        if (SavedGameValidation.Run("figures", Instance.Data) is { } saved) return saved;
         if (!float.IsFinite(country.LifeExpectancy)) return $"the life expectancy is {country.LifeExpectancy}";
 
         int turn = Instance.Turn;

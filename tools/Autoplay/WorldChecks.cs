@@ -1,6 +1,9 @@
 namespace Varnholt.Autoplay;
 
-/// <summary>The world's checks after every turn: yearbooks, rankings and the countries' figures.</summary>
+/// <summary>
+/// The world's checks after every turn: the saved-game check of yearbooks, series and the coarse
+/// model, then the rankings and the countries' computed figures.
+/// </summary>
 public static class WorldChecks
 {
     public static string? Check()
@@ -9,27 +12,14 @@ public static class WorldChecks
         if (world is null) return "the game has no world";
         int year = Instance.Year;
 
-        if (world.Yearbooks.Count != year) return $"{world.Yearbooks.Count} yearbooks in year {year}";
-        for (int i = 0; i < world.Yearbooks.Count; i++)
-        {
-            var book = world.Yearbooks[i];
-            if (book.Year?.ID != i + 1) return $"yearbook {i + 1} reports year {book.Year?.ID}";
-            if (book.released != (i < year - 1)) return $"yearbook {i + 1} is {(book.released ? "" : "not ")}released in year {year}";
-        }
-
+        if (SavedGameValidation.Run("world", Instance.Data) is { } saved) return saved;
         foreach (var c in world.Countries)
         {
-            int[] lengths = [c.YearbookPoints.Count, c.YearbookPopulation.Count, c.YearbookBudget.Count, c.YearbookCorruption.Count, c.YearbookHappiness.Count];
-            if (lengths.Any(n => n != year)) return $"country {c.ID} holds yearbook series of {string.Join("/", lengths)} entries in year {year}";
             if (c.YearbookCorruption.Any(v => !float.IsFinite(v))) return $"country {c.ID} has a corruption entry that is not finite";
             if (c.AI is { } ai && c != Instance.Country)
             {
-                if (ai.Population < 0) return $"country {c.ID} has a population of {ai.Population}";
-                if (ai.Happiness is < -5 or > 5) return $"country {c.ID} has a happiness of {ai.Happiness}";
                 if (Instance.Turn > 1 && (ai.Budget != 100 || ai.Corruption != 50))
                     return $"country {c.ID} ended its week with budget {ai.Budget} and corruption {ai.Corruption}";
-                if (ai.Parameters.Count != Lib.Parameters.Length || ai.Parameters.Any(p => p.Count != 2 || p[1] < 0))
-                    return $"country {c.ID} has parameter levels {string.Join(" ", ai.Parameters.Select(p => string.Join(":", p)))}";
             }
             else if (!float.IsFinite(c.Corruption) || !float.IsFinite(c.LifeExpectancy))
                 return $"the player's country has corruption {c.Corruption} and life expectancy {c.LifeExpectancy}";

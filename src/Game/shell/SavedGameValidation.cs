@@ -84,6 +84,15 @@ public static partial class SavedGameValidation
         return null;
     }
 
+    /// <summary>Runs the checks of one name on a record, after the structure they stand on: the first failure, or none.</summary>
+    public static string? Run(string name, Instance._Data record)
+    {
+        if (Structure(record, out var view) is { } broken) return "structure: " + broken;
+        foreach (var (n, check) in Checks)
+            if (n == name && check(view!) is { } failure) return failure;
+        return null;
+    }
+
     /// <summary>What every other check stands on: a world, its countries and the player's country and party.</summary>
     static string? Structure(Instance._Data record, out GameView? view)
     {
