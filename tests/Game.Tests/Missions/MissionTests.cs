@@ -24,8 +24,11 @@ public class MissionTests
         Assert.Equal(before + 1, g.Player.Missions.Count);
         Assert.False(first.Listed);
 
-        var offered = g.Add(6);
+        _Mission.Add(6, 1);
+        var offered = g.Player.Missions[^1];
+        Assert.Equal(6, offered.ID);
         Assert.Equal(_Mission._Status.Proposal, offered.Status);
+        Assert.Contains(offered, g.Player.Alerts);
         int lawID = Assert.Single(offered.intData);
         var law = g.Country.AvailableLawsRemove.Single(l => l.ID == lawID);
         Assert.Equal((0, _Mission.FavourPrice(law)), (offered.Money, offered.Black));

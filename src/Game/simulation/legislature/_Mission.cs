@@ -71,6 +71,12 @@ public partial class _Mission : _Alert
         Add(new _Mission(record), alert);
     }
 
+    /// <summary>As <see cref="Add(int, bool)"/>, with the alert given as 1 (raised) or 0.</summary>
+    public static void Add(int id, int alert) => Add(id, alert == 1);
+
+    /// <summary>As <see cref="Add(_Mission, bool)"/>, with the alert given as 1 (raised) or 0.</summary>
+    public static void Add(_Mission m, int alert) => Add(m, alert == 1);
+
     /// <summary>
     /// Adds a prepared mission to the player's party: statements are never added, a duplicate of an
     /// active mission is refused with a warning, and missions 5 and 6 need a law to work on.
