@@ -110,7 +110,10 @@ public class PromiseTests
         var c = g.Country;
         var rival = g.Rival;
         rival.Voters = 30;
+        // From a neutral relation, so that its bounds of ±20 never cut the change short.
+        c.RelationsParties.Set(g.Player, rival, -c.RelationsParties.Value(g.Player, rival));
         int relation = c.RelationsParties.Value(g.Player, rival);
+        Assert.Equal(0, relation);
         float f = _Mission.CalcVoters(Promise(2, s => s.Data = [rival.ID]));
         Assert.InRange(f, 0.3f - 1e-4f, 0.9f + 1e-4f);
         Assert.InRange(c.RelationsParties.Value(g.Player, rival) - relation, 3, 4);
@@ -118,6 +121,7 @@ public class PromiseTests
 
         rival.Voters = 30;
         rival.Members[0].Scandals = 2;
+        c.RelationsParties.Set(g.Player, rival, -c.RelationsParties.Value(g.Player, rival));
         relation = c.RelationsParties.Value(g.Player, rival);
         f = _Mission.CalcVoters(Promise(15, s => s.Data = [rival.ID]));
         // 1 % to 3 % of 30, times its scandals + 1 once they exceed 1.
@@ -149,11 +153,11 @@ public class PromiseTests
         president.Popularity.Value = 3;
         rival.Voters = 30;
         float corruption = g.Country.Corruption;
-        int relation = g.Country.RelationsParties.Value(g.Player, rival);
+        g.Country.RelationsParties.Set(g.Player, rival, -g.Country.RelationsParties.Value(g.Player, rival));
         Assert.Equal(0, _Mission.CalcVoters(Promise(16)));
         Assert.True(rival.Voters < 30 && rival.Voters >= 29.2f - 1e-3f);
         Assert.Equal(corruption + 3, g.Country.Corruption, 3);
-        Assert.True(g.Country.RelationsParties.Value(g.Player, rival) < relation || relation <= -_Country._Relations.maxRelation + 7);
+        Assert.Equal(-7, g.Country.RelationsParties.Value(g.Player, rival));
     }
 
     [Fact]
