@@ -38,7 +38,35 @@ public static class EventPlay
     public static void Reset()
     {
         Counts.Clear();
+        staged = false;
         for (int id = 1; id <= 14; id++) Counts["trend_" + id.ToString("00", CultureInfo.InvariantCulture)] = 0;
+    }
+
+    static bool staged;
+
+    /// <summary>
+    /// The stage of "--stage events": what the shipped content never offers on its own, so that the
+    /// rare trends get their chance too. The constitution gains laws 71 (the organisation proposes
+    /// laws) and 81 (citizens' referendums, repeals allowed), the party store gains a custom party
+    /// of the country founded two years into the game, and the two smallest rivals fall to 10 points.
+    /// </summary>
+    static void SetStage(_Country country, _Party party)
+    {
+        staged = true;
+        foreach (int id in new[] { 71, 81 })
+            if (!country.HasLaw(id)) country.Laws.Add(new _Law(Lib.Laws[id]));
+        var store = Parties.Data;
+        var model = store.Parties.Concat(store.Custom).FirstOrDefault(p => p != null && p.countryID != country.ID);
+        if (model != null)
+        {
+            var custom = model.DeepCloneReflection();
+            custom.ID = Parties.All.Max(p => p.ID) + 1;
+            custom.countryID = country.ID;
+            custom.Time = new _Time(Instance.Data.startYear + 2);
+            store.Custom.Add(custom);
+        }
+        foreach (var rival in party.Competitors.OrderBy(p => p.Voters).Take(2).ToList())
+            if (rival.Voters > 10) rival.RemoveVoters(rival.Voters - 10);
     }
 
     static void Count(string key) => Counts[key] = Counts.GetValueOrDefault(key) + 1;
@@ -61,6 +89,7 @@ public static class EventPlay
         var party = Instance.Party;
         if (country?.Calendar == null || party == null) return null;
         int turn = Instance.Turn;
+        if (Player.Running?.Stage == "events" && !staged) SetStage(country, party);
         foreach (var e in country.Events.ToList())
         {
             if (!e.CanAct || (e.ID + turn) % 3 != 0) continue;

@@ -10,6 +10,7 @@ public sealed record Options
     public Instance._Mode Mode { get; init; } = Instance._Mode.Random;
     public int? Country { get; init; }
     public int? Seed { get; init; }
+    public string? Stage { get; init; }
 
     public const string Usage =
         "usage: Autoplay --data DIR [--turns N] [--mode random|standard|advanced|benchmark] [--country ID] [--seed S]\n" +
@@ -17,7 +18,8 @@ public sealed record Options
         "  --turns N    turns to play (default 52)\n" +
         "  --mode M     the game mode (default random)\n" +
         "  --country ID the player's country, in the standard and advanced modes\n" +
-        "  --seed S     repeat the same game for the same seed";
+        "  --seed S     repeat the same game for the same seed\n" +
+        "  --stage events  set the stage for the rare trends (laws 71 and 81, a custom party, small rivals)";
 
     /// <summary>Reads the arguments; an error names what is wrong.</summary>
     public static Options Parse(string[] args, out string? error)
@@ -62,6 +64,10 @@ public sealed record Options
                     if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
                     { error = $"--seed takes a whole number, not '{value}'"; return o; }
                     o = o with { Seed = seed };
+                    break;
+                case "--stage":
+                    if (value != "events") { error = $"--stage is events, not '{value}'"; return o; }
+                    o = o with { Stage = value };
                     break;
                 default:
                     error = $"unknown option {name}";

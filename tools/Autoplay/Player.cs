@@ -75,9 +75,13 @@ public sealed class Player
 
     public Player(Options options) => this.options = options;
 
+    /// <summary>The options of the game being played.</summary>
+    public static Options? Running;
+
     public Result Play()
     {
         using var seeded = options.Seed is { } seed ? _Random.UseSeed(seed) : null;
+        Running = options;
         var errorLines = new System.Collections.Concurrent.ConcurrentQueue<string>();
         Action<LogLevel, string> count = (level, line) =>
         {
