@@ -44,7 +44,14 @@ public partial class _Election : _Element
     public int Seats;
     /// <summary>One row per active party, by acronym.</summary>
     public List<_Data> Data = new();
-    [NonSerialized] public List<float> displayVotes = new();
+    // A read game has none: the reader makes records without running their initialisers.
+    [NonSerialized] List<float>? displayVotesList;
+    /// <summary>The shares shown during the count, one per row.</summary>
+    public List<float> displayVotes
+    {
+        get => displayVotesList ??= new List<float>();
+        set => displayVotesList = value;
+    }
     [NonSerialized] public float displayTurnout;
     [NonSerialized] public float displayBlank;
     /// <summary>1 once the result has been applied.</summary>
