@@ -11,15 +11,18 @@ public sealed record Options
     public int? Country { get; init; }
     public int? Seed { get; init; }
     public string? Stage { get; init; }
+    /// <summary>Damaged copies per kind of damage that are loaded after the game; none when 0.</summary>
+    public int Fuzz { get; init; }
 
     public const string Usage =
-        "usage: Autoplay --data DIR [--turns N] [--mode random|standard|advanced|benchmark] [--country ID] [--seed S]\n" +
+        "usage: Autoplay --data DIR [--turns N] [--mode random|standard|advanced|benchmark] [--country ID] [--seed S] [--stage events] [--fuzz N]\n" +
         "  --data DIR   the data folder to play in (required; never the player's own)\n" +
         "  --turns N    turns to play (default 52)\n" +
         "  --mode M     the game mode (default random)\n" +
         "  --country ID the player's country, in the standard and advanced modes\n" +
         "  --seed S     repeat the same game for the same seed\n" +
-        "  --stage events  set the stage for the rare trends (laws 71 and 81, a custom party, small rivals)";
+        "  --stage events  set the stage for the rare trends (laws 71 and 81, a custom party, small rivals)\n" +
+        "  --fuzz N     then load N damaged copies of its saved game per kind of damage, each refused or played 10 turns";
 
     /// <summary>Reads the arguments; an error names what is wrong.</summary>
     public static Options Parse(string[] args, out string? error)
@@ -68,6 +71,11 @@ public sealed record Options
                 case "--stage":
                     if (value != "events") { error = $"--stage is events, not '{value}'"; return o; }
                     o = o with { Stage = value };
+                    break;
+                case "--fuzz":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var fuzz))
+                    { error = $"--fuzz takes a whole number of 0 or more, not '{value}'"; return o; }
+                    o = o with { Fuzz = fuzz };
                     break;
                 default:
                     error = $"unknown option {name}";

@@ -1,10 +1,10 @@
 using System.Buffers.Binary;
 using System.Globalization;
 
-namespace Varnholt.Tests.RobustLoading;
+namespace Varnholt.Autoplay;
 
 /// <summary>Damages the bytes of a saved game the ways a disk, a copy or a hand edit does; the same seed gives the same damage.</summary>
-internal static class Fuzz
+public static class Damage
 {
     public enum Kind { Truncate, FlipBits, Remove, Insert, HugeLength, HugeNumber }
 
