@@ -9,18 +9,24 @@ internal sealed class SpineGame : IDisposable
     public readonly HeadlessHost Host = new(timer: new FixedFrameTimer(1.0 / 60.0));
     public Engine Engine = null!;
 
-    public static SpineGame Boot()
+    // A test game draws from its own seeded generator: the same test plays the same game
+    // whatever ran before it.
+    readonly IDisposable seeded;
+
+    SpineGame(int seed) => seeded = _Random.UseSeed(seed);
+
+    public static SpineGame Boot(int seed = 1)
     {
-        var g = new SpineGame();
+        var g = new SpineGame(seed);
         Directory.CreateDirectory(g.Folder);
         g.Engine = Engine.StartHeadless(g.Host, g.Folder);
         g.Host.Frame();
         return g;
     }
 
-    public static SpineGame Start(Instance._Mode mode = Instance._Mode.Random)
+    public static SpineGame Start(Instance._Mode mode = Instance._Mode.Random, int seed = 1)
     {
-        var g = Boot();
+        var g = Boot(seed);
         Engine.NewGame(new Instance._Data(mode));
         return g;
     }
@@ -61,5 +67,6 @@ internal sealed class SpineGame : IDisposable
     {
         WaitFor(() => !Instance.SaveBusy);
         try { Directory.Delete(Folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        seeded.Dispose();
     }
 }
