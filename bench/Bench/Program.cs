@@ -6,7 +6,17 @@ namespace Varnholt.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        // --quick-save [ROUNDS [snapshot|decode|load]]: a plain timing of the save path, for profiling without the benchmark's runs.
+        if (args.Length > 0 && args[0] == "--quick-save")
+        {
+            SavedGameBenchmark.Quick(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 30,
+                args.Length > 2 ? args[2] : "");
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }
 
 /// <summary>The cost of one headless frame over a tree of a few thousand objects.</summary>

@@ -24,10 +24,18 @@ public sealed class NrbfWriter
         NullMultiple256 = 13, NullMultiple = 14, ArraySinglePrimitive = 15, ArraySingleString = 17;
 
     readonly BinaryWriter w;
-    readonly Dictionary<object, int> ids = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<object, int> ids;
     readonly Queue<object> queue = new();
     readonly Dictionary<string, int> libraries = new();
     readonly Dictionary<string, ClassMap> classes = new();
+    // Per-writer caches by type: once a type's library or class record is written, later lookups
+    // give the same answer, so they need not hash the long names again.
+    readonly Dictionary<Type, int> typeLibraries = new();
+    readonly Dictionary<Type, int> typeClasses = new();
+    Type?[] scratchTypes = new Type?[16];
+    int[] scratchLibs = new int[16];
+    // Sizes of the last stream of each root class, so that the next one of a growing game starts at about its size.
+    static readonly ConcurrentDictionary<Type, (int Objects, int Bytes)> lastSizes = new();
     // The platform's id counter moves on every lookup, not only on new objects, except when the same
     // object is looked up twice in a row; ids must follow it for the streams to be equal.
     int counter = 1;
@@ -35,20 +43,26 @@ public sealed class NrbfWriter
     int previousId;
     int nulls;
 
-    NrbfWriter(Stream s) => w = new BinaryWriter(s, Encoding.UTF8, leaveOpen: true);
+    NrbfWriter(Stream s, int objects)
+    {
+        w = new BinaryWriter(s, Encoding.UTF8, leaveOpen: true);
+        ids = new Dictionary<object, int>(objects, ReferenceEqualityComparer.Instance);
+    }
 
     /// <summary>Writes <paramref name="root"/> as one stream. Throws <see cref="SerializationException"/> for a class that cannot be written.</summary>
     public static void Write(Stream stream, object root)
     {
         ArgumentNullException.ThrowIfNull(root);
-        var writer = new NrbfWriter(stream);
+        var writer = new NrbfWriter(stream, lastSizes.TryGetValue(root.GetType(), out var last) ? last.Objects : 0);
         writer.Run(root);
         writer.w.Flush();
+        lastSizes[root.GetType()] = (writer.ids.Count, stream.CanSeek ? (int)Math.Min(stream.Length + stream.Length / 8 + 256, 1 << 30) : 0);
     }
 
     public static byte[] ToBytes(object root)
     {
-        var ms = new MemoryStream();
+        ArgumentNullException.ThrowIfNull(root);
+        var ms = new MemoryStream(lastSizes.TryGetValue(root.GetType(), out var last) ? last.Bytes : 0);
         Write(ms, root);
         return ms.ToArray();
     }
@@ -89,6 +103,14 @@ public sealed class NrbfWriter
     /// <summary>The library id of a type, writing its library record the first time; 0 for the standard library.</summary>
     int LibraryOf(Type t)
     {
+        if (typeLibraries.TryGetValue(t, out int known)) return known;
+        int id = NewLibraryOf(t);
+        typeLibraries.Add(t, id);
+        return id;
+    }
+
+    int NewLibraryOf(Type t)
+    {
         string lib = StreamTypes.Library(t);
         if (StreamTypes.IsCoreLibrary(lib)) return 0;
         if (libraries.TryGetValue(lib, out int id)) return id;
@@ -118,6 +140,11 @@ public sealed class NrbfWriter
             return;
         }
         // The members come first (a class may name another type to be written as), then its library.
+        if (PlainLayout(obj.GetType()) is { } layout)
+        {
+            WriteFields(obj, layout, id, LibraryOf(layout.Type));
+            return;
+        }
         var members = MembersOf(obj);
         WriteClass(members, id, LibraryOf(members.Type));
     }
@@ -126,12 +153,25 @@ public sealed class NrbfWriter
 
     sealed class Layout
     {
+        public required Type Type;
         public required string Name;
         public required string[] Names;
         public required Type[] Types;
         public required Func<object, object?>[] Getters;
         public required PrimitiveCode[] Codes;
+        /// <summary>Per field: writes a primitive straight from the object without boxing it; none for other fields.</summary>
+        public required Action<BinaryWriter, object>?[] Writers;
+        /// <summary>Per non-primitive field: the type its value is written as when that never depends on the value; else none.</summary>
+        public required Type?[] Fixed;
+        /// <summary>Per field: the field's declared kind in the class record, when it never depends on the value.</summary>
+        public required bool[] IsString;
     }
+
+    /// <summary>The layout of a class written by its fields; none for enumerations, classes with their own member list and arrays.</summary>
+    static Layout? PlainLayout(Type t) => plain.GetOrAdd(t, static t =>
+        t.IsEnum || t.IsArray || t == typeof(string) || typeof(ISerializable).IsAssignableFrom(t) ? null : LayoutOf(t));
+
+    static readonly ConcurrentDictionary<Type, Layout?> plain = new();
 
     static readonly ConcurrentDictionary<Type, Layout> layouts = new();
 
@@ -143,6 +183,10 @@ public sealed class NrbfWriter
         var fields = StreamTypes.Fields(t);
         return new Layout
         {
+            Type = t,
+            Writers = fields.Select(f => FieldAccess.PrimitiveWriter(f.Field)).ToArray(),
+            Fixed = fields.Select(f => FixedStreamType(f.Field.FieldType)).ToArray(),
+            IsString = fields.Select(f => f.Field.FieldType == typeof(string)).ToArray(),
             Name = StreamTypes.Name(t),
             Names = fields.Select(f => f.Name).ToArray(),
             Types = fields.Select(f => f.Field.FieldType).ToArray(),
@@ -152,6 +196,19 @@ public sealed class NrbfWriter
     });
 
     static Func<object, object?> Getter(FieldInfo f) => FieldAccess.Getter(f);
+
+    /// <summary>
+    /// The type every value of a declared field type is written as, when the value cannot change it:
+    /// a value type or a sealed class that writes its fields (a null writes the declared type too).
+    /// </summary>
+    static Type? FixedStreamType(Type declared)
+    {
+        if (StreamTypes.Code(declared) != PrimitiveCode.None || declared == typeof(string)) return null;
+        if (Nullable.GetUnderlyingType(declared) != null || typeof(ISerializable).IsAssignableFrom(declared)) return null;
+        // An array's own type can differ from its field's (an array of a derived class, say).
+        if (declared.IsArray) return null;
+        return declared.IsValueType || declared.IsSealed ? declared : null;
+    }
 
     readonly record struct Members(Type Type, string Name, string[] Names, Type[] Types, object?[] Values);
 
@@ -195,9 +252,95 @@ public sealed class NrbfWriter
     static readonly ConcurrentDictionary<Type, Type> streamTypes = new();
 
     /// <summary>The type a value is written as; a class with its own member list may name another.</summary>
-    static Type StreamType(object value) => value is ISerializable and not Array
-        ? streamTypes.GetOrAdd(value.GetType(), _ => MembersOf(value).Type)
-        : value.GetType();
+    static Type StreamType(object value)
+    {
+        var type = value.GetType();
+        if (streamTypes.TryGetValue(type, out var known)) return known;
+        return streamTypes.GetOrAdd(type, value is ISerializable and not Array ? MembersOf(value).Type : type);
+    }
+
+    /// <summary>
+    /// A class written by its fields, as <see cref="WriteClass"/> writes its members, without boxing
+    /// its primitives or gathering its values: each value is read where it is needed.
+    /// </summary>
+    void WriteFields(object obj, Layout layout, int id, int lib)
+    {
+        var types = layout.Types;
+        int n = types.Length;
+        if (scratchTypes.Length < n) { scratchTypes = new Type?[n * 2]; scratchLibs = new int[n * 2]; }
+        var memberTypes = scratchTypes;
+        var memberLibs = scratchLibs;
+        var codes = layout.Codes;
+        var fixedTypes = layout.Fixed;
+        var isString = layout.IsString;
+        for (int i = 0; i < n; i++)
+        {
+            memberTypes[i] = null;
+            memberLibs[i] = 0;
+            if (codes[i] == PrimitiveCode.None && !isString[i])
+            {
+                var mt = fixedTypes[i] ?? (layout.Getters[i](obj) is { } v ? StreamType(v) : types[i]);
+                memberTypes[i] = mt;
+                memberLibs[i] = LibraryOf(mt);
+            }
+        }
+
+        FlushNulls();
+        if (typeClasses.TryGetValue(layout.Type, out int mapId))
+        {
+            w.Write(ClassWithId);
+            w.Write(id);
+            w.Write(mapId);
+        }
+        else
+        {
+            WriteClassHeader(layout.Name, layout.Names, types, memberTypes, memberLibs, id, lib);
+            if (classes.TryGetValue(layout.Name, out var map) && Compatible(map, layout.Names, types)) typeClasses.Add(layout.Type, map.Id);
+        }
+
+        var writers = layout.Writers;
+        for (int i = 0; i < n; i++)
+        {
+            if (writers[i] is { } write) { write(w, obj); continue; }
+            var value = layout.Getters[i](obj);
+            if (value == null)
+            {
+                FlushNulls();
+                w.Write(ObjectNull);
+                continue;
+            }
+            if (codes[i] != PrimitiveCode.None) WritePrimitive(codes[i], value);
+            else WriteValue(value);
+        }
+    }
+
+    /// <summary>An enumeration's value as the class record of its one member.</summary>
+    void WriteEnum(object value, Type type)
+    {
+        var layout = enumLayouts.GetOrAdd(type, static t =>
+        {
+            var underlying = Enum.GetUnderlyingType(t);
+            return (StreamTypes.Name(t), ["value__"], [underlying], StreamTypes.Code(underlying));
+        });
+        int vid = ValueId();
+        int lib = LibraryOf(type);
+        FlushNulls();
+        if (typeClasses.TryGetValue(type, out int mapId))
+        {
+            w.Write(ClassWithId);
+            w.Write(vid);
+            w.Write(mapId);
+        }
+        else
+        {
+            WriteClassHeader(layout.Name, layout.Names, layout.Types, [null], [0], vid, lib);
+            if (classes.TryGetValue(layout.Name, out var map) && Compatible(map, layout.Names, layout.Types)) typeClasses.Add(type, map.Id);
+        }
+        // A boxed enumeration unboxes as its underlying type.
+        WritePrimitive(layout.Code, value);
+    }
+
+    static readonly ConcurrentDictionary<Type, (string Name, string[] Names, Type[] Types, PrimitiveCode Code)> enumLayouts = new();
 
     void WriteClass(Members m, int id, int lib)
     {
@@ -217,27 +360,31 @@ public sealed class NrbfWriter
         }
 
         FlushNulls();
+        WriteClassHeader(name, names, types, memberTypes, memberLibs, id, lib);
+        for (int i = 0; i < n; i++) WriteMember(types[i], values[i]);
+    }
+
+    /// <summary>A class record's start: a reference to the earlier record of the same class and members, or the full description.</summary>
+    void WriteClassHeader(string name, string[] names, Type[] types, Type?[] memberTypes, int[] memberLibs, int id, int lib)
+    {
+        int n = names.Length;
         if (classes.TryGetValue(name, out var map) && Compatible(map, names, types))
         {
             w.Write(ClassWithId);
             w.Write(id);
             w.Write(map.Id);
+            return;
         }
-        else
-        {
-            w.Write(lib == 0 ? SystemClassWithMembersAndTypes : ClassWithMembersAndTypes);
-            w.Write(id);
-            w.Write(name);
-            w.Write(n);
-            foreach (var member in names) w.Write(member);
-            var kinds = new BinaryKind[n];
-            for (int i = 0; i < n; i++) { kinds[i] = Kind(types[i], memberTypes[i], memberLibs[i]); w.Write((byte)kinds[i]); }
-            for (int i = 0; i < n; i++) WriteTypeInfo(kinds[i], types[i], memberTypes[i], memberLibs[i]);
-            if (lib != 0) w.Write(lib);
-            classes.TryAdd(name, new ClassMap(id, names, types));
-        }
-
-        for (int i = 0; i < n; i++) WriteMember(types[i], values[i]);
+        w.Write(lib == 0 ? SystemClassWithMembersAndTypes : ClassWithMembersAndTypes);
+        w.Write(id);
+        w.Write(name);
+        w.Write(n);
+        foreach (var member in names) w.Write(member);
+        var kinds = new BinaryKind[n];
+        for (int i = 0; i < n; i++) { kinds[i] = Kind(types[i], memberTypes[i], memberLibs[i]); w.Write((byte)kinds[i]); }
+        for (int i = 0; i < n; i++) WriteTypeInfo(kinds[i], types[i], memberTypes[i], memberLibs[i]);
+        if (lib != 0) w.Write(lib);
+        classes.TryAdd(name, new ClassMap(id, names, types));
     }
 
     static bool Compatible(ClassMap map, string[] names, Type[] types)
@@ -299,7 +446,13 @@ public sealed class NrbfWriter
         {
             if (StreamTypes.Code(type) != PrimitiveCode.None)
                 throw new SerializationException($"A boxed {type.Name} in a member of class type cannot be written.");
+            if (type.IsEnum) { WriteEnum(value, type); return; }
             int vid = ValueId();
+            if (PlainLayout(type) is { } layout)
+            {
+                WriteFields(value, layout, vid, LibraryOf(type));
+                return;
+            }
             var members = MembersOf(value);
             WriteClass(members, vid, LibraryOf(members.Type));
             return;
@@ -378,7 +531,8 @@ public sealed class NrbfWriter
             {
                 var v = array.GetValue(i)!;
                 FlushNulls();
-                WriteClass(MembersOf(v), ValueId(), elementLib);
+                if (PlainLayout(element) is { } layout) WriteFields(v, layout, ValueId(), elementLib);
+                else WriteClass(MembersOf(v), ValueId(), elementLib);
             }
         }
         else if (element.IsArray)
@@ -408,9 +562,8 @@ public sealed class NrbfWriter
         // Little-endian machines hold the stream's layout in memory already.
         if (!BitConverter.IsLittleEndian) { foreach (var v in array) WritePrimitive(code, v!); return; }
         int size = Buffer.ByteLength(array);
-        var bytes = new byte[size];
-        Buffer.BlockCopy(array, 0, bytes, 0, size);
-        w.Write(bytes);
+        w.Write(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(
+            ref System.Runtime.InteropServices.MemoryMarshal.GetArrayDataReference(array), size));
     }
 
     void FlushNulls()

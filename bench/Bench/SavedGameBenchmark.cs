@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using System.Formats.Nrbf;
+using BenchmarkDotNet.Attributes;
+using Varnholt.Platform;
+
+namespace Varnholt.Bench;
+
+/// <summary>
+/// The save path of a real game: the snapshot the main thread takes at every autosave, and reading
+/// the file back. The game is the file named by VARNHOLT_BENCH_SAVE (a long game's save from the
+/// automatic play, say), else a random game played here for <see cref="Years"/> years on a fixed seed.
+/// Run: dotnet run -c Release --project bench/Bench -- --filter '*SavedGame*'
+/// </summary>
+[MemoryDiagnoser]
+[Config(typeof(InProcessConfig))]
+public class SavedGameBenchmark
+{
+    /// <summary>Game years played when no file is named.</summary>
+    public const int Years = 20;
+
+    Instance._Data record = null!;
+    byte[] bytes = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        bytes = SavedGame(out string origin);
+        record = Varnholt.Persistence.NrbfReader.Read<Instance._Data>(bytes);
+        Console.WriteLine($"// {origin}: {bytes.Length} bytes, turn {record.Turn}");
+    }
+
+    /// <summary>The bytes of the benchmark's game: the named file, or a seeded game played for the purpose.</summary>
+    internal static byte[] SavedGame(out string origin)
+    {
+        if (Environment.GetEnvironmentVariable("VARNHOLT_BENCH_SAVE") is { Length: > 0 } file)
+        {
+            origin = file;
+            return File.ReadAllBytes(file);
+        }
+        string folder = Path.Combine(Path.GetTempPath(), "varnholt-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            using var seeded = _Random.UseSeed(3);
+            var host = new HeadlessHost(timer: new FixedFrameTimer(1.0 / 60.0));
+            Engine.StartHeadless(host, folder);
+            host.Frame();
+            while (Instance.RLoad) host.Frame();
+            Settings.Data.AutoSave = false;
+            Engine.NewGame(new Instance._Data(Instance._Mode.Random));
+            for (int i = 0; i < Years * 52; i++) PlayTurn(host);
+            origin = $"a random game of {Years} years";
+            return Varnholt.Persistence.NrbfWriter.ToBytes(Instance.Data);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    static void PlayTurn(HeadlessHost host)
+    {
+        int before = Instance.Turn;
+        for (int attempt = 0; attempt < 4 && Instance.Turn == before; attempt++)
+        {
+            if (Instance.Data.StatusID > 0) Instance.Data.Continue = true;
+            Instance.Game.ButtonTurn();
+            if (Instance.Turn == before && Instance.Country.Calendar?.Week?.Element is { Checked: false } element)
+                element.Checked = true;
+        }
+        while (Instance.RTurn is not null) host.Frame();
+    }
+
+    /// <summary>The snapshot of the main thread: the whole game into the bytes of its file.</summary>
+    [Benchmark]
+    public byte[] Snapshot() => Varnholt.Persistence.NrbfWriter.ToBytes(record);
+
+    /// <summary>Reading the file's bytes into a game: decoding and mapping onto the records.</summary>
+    [Benchmark]
+    public object Load() => Varnholt.Persistence.NrbfReader.Read<Instance._Data>(bytes);
+
+    /// <summary>The standard decoder's share of the load.</summary>
+    [Benchmark]
+    public object DecodeOnly() => NrbfDecoder.Decode(new MemoryStream(bytes));
+
+    /// <summary>
+    /// A quick timing without the benchmark's statistics, for profiling runs: the median and the
+    /// slowest of <paramref name="rounds"/> snapshots and loads of the game.
+    /// </summary>
+    public static void Quick(int rounds, string only = "")
+    {
+        var bytes = SavedGame(out string origin);
+        var record = Varnholt.Persistence.NrbfReader.Read<Instance._Data>(bytes);
+        var written = Varnholt.Persistence.NrbfWriter.ToBytes(record);
+        Console.WriteLine($"{origin}: {bytes.Length} bytes, turn {record.Turn}, rewritten equal: {written.AsSpan().SequenceEqual(bytes)}");
+        if (only is "" or "snapshot") Time("snapshot", rounds, () => Varnholt.Persistence.NrbfWriter.ToBytes(record));
+        if (only is "" or "decode") Time("decode", rounds, () => NrbfDecoder.Decode(new MemoryStream(bytes)));
+        if (only is "" or "load") Time("load", rounds, () => Varnholt.Persistence.NrbfReader.Read<Instance._Data>(bytes));
+    }
+
+    static void Time(string name, int rounds, Action action)
+    {
+        for (int i = 0; i < 3; i++) action();
+        var times = new double[rounds];
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        action();
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        int collections = GC.CollectionCount(0);
+        for (int i = 0; i < rounds; i++)
+        {
+            var watch = Stopwatch.StartNew();
+            action();
+            times[i] = watch.Elapsed.TotalMilliseconds;
+        }
+        Array.Sort(times);
+        Console.WriteLine(FormattableString.Invariant($"{name,-9} median {times[rounds / 2],8:0.00} ms   p95 {times[(int)Math.Ceiling(rounds * 0.95) - 1],8:0.00} ms   max {times[^1],8:0.00} ms   {allocated / 1024.0 / 1024.0,7:0.0} MB allocated   {GC.CollectionCount(0) - collections} collections"));
+    }
+}
