@@ -113,6 +113,6 @@ public class SavedGameBenchmark
             times[i] = watch.Elapsed.TotalMilliseconds;
         }
         Array.Sort(times);
-        Console.WriteLine(FormattableString.Invariant($"{name,-9} median {times[rounds / 2],8:0.00} ms   p95 {times[(int)Math.Ceiling(rounds * 0.95) - 1],8:0.00} ms   max {times[^1],8:0.00} ms   {allocated / 1024.0 / 1024.0,7:0.0} MB allocated   {GC.CollectionCount(0) - collections} collections"));
+        Console.WriteLine(FormattableString.Invariant($"{name,-9} min {times[0],8:0.00} ms   median {times[rounds / 2],8:0.00} ms   p95 {times[(int)Math.Ceiling(rounds * 0.95) - 1],8:0.00} ms   max {times[^1],8:0.00} ms   {allocated / 1024.0 / 1024.0,7:0.0} MB allocated   {GC.CollectionCount(0) - collections} collections"));
     }
 }

@@ -41,21 +41,21 @@ internal static class FieldAccess
     /// Writes a primitive field of an object (or of a boxed value) as the stream holds it, without
     /// boxing it; none for fields of other types and for those the stream writes in a form of its own.
     /// </summary>
-    public static Action<BinaryWriter, object>? PrimitiveWriter(FieldInfo f)
+    public static Action<StreamOutput, object>? PrimitiveWriter(FieldInfo f)
     {
         var t = f.FieldType;
         if (!RuntimeFeature.IsDynamicCodeSupported || !t.IsPrimitive || t == typeof(IntPtr) || t == typeof(UIntPtr)) return null;
-        var write = typeof(BinaryWriter).GetMethod(nameof(BinaryWriter.Write), [t]);
+        var write = typeof(StreamOutput).GetMethod(nameof(StreamOutput.Write), [t]);
         if (write == null) return null;
         var owner = f.DeclaringType!;
-        var m = new DynamicMethod("write_" + f.Name, null, [typeof(BinaryWriter), typeof(object)], typeof(FieldAccess).Module, skipVisibility: true);
+        var m = new DynamicMethod("write_" + f.Name, null, [typeof(StreamOutput), typeof(object)], typeof(FieldAccess).Module, skipVisibility: true);
         var il = m.GetILGenerator();
         il.Emit(OpCodes.Ldarg_0);
         il.Emit(OpCodes.Ldarg_1);
         il.Emit(owner.IsValueType ? OpCodes.Unbox : OpCodes.Castclass, owner);
         il.Emit(OpCodes.Ldfld, f);
-        il.Emit(OpCodes.Callvirt, write);
+        il.Emit(OpCodes.Call, write);
         il.Emit(OpCodes.Ret);
-        return m.CreateDelegate<Action<BinaryWriter, object>>();
+        return m.CreateDelegate<Action<StreamOutput, object>>();
     }
 }

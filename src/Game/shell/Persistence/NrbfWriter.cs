@@ -23,7 +23,7 @@ public sealed class NrbfWriter
         ObjectString = 6, BinaryArray = 7, MemberReference = 9, ObjectNull = 10, MessageEnd = 11, Library = 12,
         NullMultiple256 = 13, NullMultiple = 14, ArraySinglePrimitive = 15, ArraySingleString = 17;
 
-    readonly BinaryWriter w;
+    readonly StreamOutput w;
     readonly Dictionary<object, int> ids;
     readonly Queue<object> queue = new();
     readonly Dictionary<string, int> libraries = new();
@@ -43,28 +43,81 @@ public sealed class NrbfWriter
     int previousId;
     int nulls;
 
-    NrbfWriter(Stream s, int objects)
+    NrbfWriter(int objects, int bytes)
     {
-        w = new BinaryWriter(s, Encoding.UTF8, leaveOpen: true);
+        w = new StreamOutput(bytes);
         ids = new Dictionary<object, int>(objects, ReferenceEqualityComparer.Instance);
+    }
+
+    // Each thread keeps its writer, whose buffer and tables keep their size for the next stream
+    // (a game is saved every turn, a little larger each time).
+    [ThreadStatic] static NrbfWriter? spare;
+
+    static NrbfWriter Take(Type root)
+    {
+        var writer = spare;
+        spare = null;
+        if (writer == null)
+        {
+            var last = lastSizes.TryGetValue(root, out var l) ? l : (Objects: 0, Bytes: 0);
+            return new NrbfWriter(last.Objects, last.Bytes);
+        }
+        writer.Reset();
+        return writer;
+    }
+
+    void Reset()
+    {
+        w.Clear();
+        ids.Clear();
+        queue.Clear();
+        libraries.Clear();
+        classes.Clear();
+        typeLibraries.Clear();
+        typeClasses.Clear();
+        counter = 1;
+        previous = null;
+        previousId = 0;
+        nulls = 0;
+    }
+
+    /// <summary>Gives the writer back for the thread's next stream; one that grew beyond all bounds is let go.</summary>
+    void Return()
+    {
+        previous = null;
+        if (w.Capacity <= NrbfReader.MaxBytes) spare = this;
     }
 
     /// <summary>Writes <paramref name="root"/> as one stream. Throws <see cref="SerializationException"/> for a class that cannot be written.</summary>
     public static void Write(Stream stream, object root)
     {
         ArgumentNullException.ThrowIfNull(root);
-        var writer = new NrbfWriter(stream, lastSizes.TryGetValue(root.GetType(), out var last) ? last.Objects : 0);
-        writer.Run(root);
-        writer.w.Flush();
-        lastSizes[root.GetType()] = (writer.ids.Count, stream.CanSeek ? (int)Math.Min(stream.Length + stream.Length / 8 + 256, 1 << 30) : 0);
+        ArgumentNullException.ThrowIfNull(stream);
+        var writer = Take(root.GetType());
+        try
+        {
+            writer.Stream(root);
+            stream.Write(writer.w.Written);
+        }
+        finally { writer.Return(); }
     }
 
     public static byte[] ToBytes(object root)
     {
         ArgumentNullException.ThrowIfNull(root);
-        var ms = new MemoryStream(lastSizes.TryGetValue(root.GetType(), out var last) ? last.Bytes : 0);
-        Write(ms, root);
-        return ms.ToArray();
+        var writer = Take(root.GetType());
+        try
+        {
+            writer.Stream(root);
+            return writer.w.Written.ToArray();
+        }
+        finally { writer.Return(); }
+    }
+
+    void Stream(object root)
+    {
+        Run(root);
+        lastSizes[root.GetType()] = (ids.Count, (int)Math.Min(w.Length + w.Length / 8 + 256L, 1 << 30));
     }
 
     sealed record ClassMap(int Id, string[] Names, Type[] Types);
@@ -160,7 +213,7 @@ public sealed class NrbfWriter
         public required Func<object, object?>[] Getters;
         public required PrimitiveCode[] Codes;
         /// <summary>Per field: writes a primitive straight from the object without boxing it; none for other fields.</summary>
-        public required Action<BinaryWriter, object>?[] Writers;
+        public required Action<StreamOutput, object>?[] Writers;
         /// <summary>Per non-primitive field: the type its value is written as when that never depends on the value; else none.</summary>
         public required Type?[] Fixed;
         /// <summary>Per field: the field's declared kind in the class record, when it never depends on the value.</summary>
@@ -553,7 +606,7 @@ public sealed class NrbfWriter
     {
         switch (array)
         {
-            case byte[] b: w.Write(b); return;
+            case byte[] b: w.Write((ReadOnlySpan<byte>)b); return;
             case char[] c: w.Write(c); return;
             case DateTime[] or TimeSpan[] or decimal[]:
                 foreach (var v in array) WritePrimitive(code, v!);
@@ -561,9 +614,7 @@ public sealed class NrbfWriter
         }
         // Little-endian machines hold the stream's layout in memory already.
         if (!BitConverter.IsLittleEndian) { foreach (var v in array) WritePrimitive(code, v!); return; }
-        int size = Buffer.ByteLength(array);
-        w.Write(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(
-            ref System.Runtime.InteropServices.MemoryMarshal.GetArrayDataReference(array), size));
+        w.WriteBlock(array);
     }
 
     void FlushNulls()
