@@ -93,6 +93,25 @@ public class SavedGameBenchmark
         var record = Varnholt.Persistence.NrbfReader.Read<Instance._Data>(bytes);
         var written = Varnholt.Persistence.NrbfWriter.ToBytes(record);
         Console.WriteLine($"{origin}: {bytes.Length} bytes, turn {record.Turn}, rewritten equal: {written.AsSpan().SequenceEqual(bytes)}");
+        if (only == "alloc")
+        {
+            for (int i = 0; i < 8; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                var b = Varnholt.Persistence.NrbfWriter.ToBytes(record);
+                Console.WriteLine($"{(GC.GetAllocatedBytesForCurrentThread() - before) / 1024} KB for {b.Length / 1024} KB");
+            }
+            return;
+        }
+        if (only == "census")
+        {
+            // Which classes the file is made of: the records of each, largest count first.
+            NrbfDecoder.Decode(new MemoryStream(bytes), out var records);
+            foreach (var g in records.Values.GroupBy(r => r is ClassRecord c ? c.TypeName.FullName : r.RecordType.ToString())
+                         .OrderByDescending(g => g.Count()).Take(25))
+                Console.WriteLine($"{g.Count(),8} {g.Key}");
+            return;
+        }
         if (only is "" or "snapshot") Time("snapshot", rounds, () => Varnholt.Persistence.NrbfWriter.ToBytes(record));
         if (only is "" or "decode") Time("decode", rounds, () => NrbfDecoder.Decode(new MemoryStream(bytes)));
         if (only is "" or "load") Time("load", rounds, () => Varnholt.Persistence.NrbfReader.Read<Instance._Data>(bytes));

@@ -105,6 +105,10 @@ internal sealed class NrbfMapper
 
     public NrbfMapper(RecordTypes types) => this.types = types;
 
+    // The hot methods are compiled optimised at once: a save runs once a turn and a load once a
+    // game, too rarely for the runtime to optimise them soon by itself, and the first loads and
+    // the saves of a game's first years would run unoptimised.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public object? MapRoot(SerializationRecord root, Type declared)
     {
         if (root is not ClassRecord)
@@ -120,6 +124,7 @@ internal sealed class NrbfMapper
     }
 
     /// <summary>A value without a declared type: mapped onto the allowed type its record names.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     object? MapUntyped(object? raw)
     {
         if (raw is PrimitiveTypeRecord p) raw = p.Value;
@@ -145,6 +150,7 @@ internal sealed class NrbfMapper
     readonly Dictionary<TypeName, Type?> names = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The type a stored name stands for, built only from listed records, primitives and the standard collections.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     Type? ResolveName(TypeName name)
     {
         if (names.TryGetValue(name, out var known)) return known;
@@ -180,6 +186,7 @@ internal sealed class NrbfMapper
         _ => raw.GetType().Name,
     };
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     object? Map(object? raw, Type declared)
     {
         if (raw is PrimitiveTypeRecord p) raw = p.Value;
@@ -219,6 +226,7 @@ internal sealed class NrbfMapper
 
     static readonly ConcurrentDictionary<Type, DeclaredKind> kinds = new();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static DeclaredKind KindOf(Type t) => kinds.GetOrAdd(t, static t =>
         StreamTypes.Code(t) != PrimitiveCode.None || t == typeof(string) ? DeclaredKind.Plain
         : t.IsEnum ? DeclaredKind.Enum
@@ -226,6 +234,7 @@ internal sealed class NrbfMapper
         : IsGeneric(t, typeof(List<>)) || IsGeneric(t, typeof(Dictionary<,>)) ? DeclaredKind.Collection
         : DeclaredKind.Other);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Enqueue(object target, SerializationRecord record, Type type)
     {
         if (depth >= NrbfReader.MaxDepth)
@@ -236,6 +245,7 @@ internal sealed class NrbfMapper
     static bool IsGeneric(Type t, Type definition) => t.IsGenericType && t.GetGenericTypeDefinition() == definition;
 
     /// <summary>The allowed class a record stands for, given the declared field type.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     Type Resolve(ClassRecord c, Type declared)
     {
         var key = (c.TypeName, declared);
@@ -275,6 +285,7 @@ internal sealed class NrbfMapper
         bool Check(Type a) { Allowed(a); return true; }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     object MapEnum(SerializationRecord record, Type declared)
     {
         if (record is not ClassRecord c || c.TypeName.FullName != StreamTypes.Name(declared) || !c.HasMember("value__"))
@@ -285,6 +296,7 @@ internal sealed class NrbfMapper
         return Enum.ToObject(declared, v);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     object MapStruct(SerializationRecord record, Type declared)
     {
         if (record is not ClassRecord c) throw Mismatch(record, declared);
@@ -302,6 +314,7 @@ internal sealed class NrbfMapper
         return boxed;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Budget(long count)
     {
         if (count < 0 || count > NrbfReader.MaxArrayLength)
@@ -311,6 +324,7 @@ internal sealed class NrbfMapper
             throw new StoreFormatException($"The file's arrays hold more than {NrbfReader.MaxTotalElements} elements.");
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     object CreateArray(SerializationRecord record, Type declared)
     {
         if (record is not ArrayRecord ar || ar.Rank != 1 || !declared.IsSZArray) throw Mismatch(record, declared);
@@ -333,12 +347,14 @@ internal sealed class NrbfMapper
     }
 
     /// <summary>The elements of an array record: a typed array for primitives and strings, else the element records.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static Array Elements(ArrayRecord ar, Type arrayType)
     {
         if (ar is SZArrayRecord<SerializationRecord> records) return records.GetArray(allowNulls: true);
         return ar.GetArray(arrayType, allowNulls: true);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Fill(object target, SerializationRecord record, Type type)
     {
         if (target is Array array)
@@ -382,6 +398,7 @@ internal sealed class NrbfMapper
 
     static readonly ConcurrentDictionary<Type, Dictionary<string, (Type Type, Action<object, object?> Set)>> fieldMaps = new();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void FillFields(object target, ClassRecord c, Type type)
     {
         var map = fieldMaps.GetOrAdd(type, static t =>
@@ -396,6 +413,7 @@ internal sealed class NrbfMapper
                 field.Set(target, Map(c.GetRawValue(name), field.Type));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void FillList(IList list, ClassRecord c, Type type)
     {
         var element = type.GetGenericArguments()[0];
@@ -423,6 +441,7 @@ internal sealed class NrbfMapper
         if (c.HasMember("_version") && c.GetRawValue("_version") is int version) Collections.SetVersion(list, type, version);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void FillDictionary(IDictionary dict, ClassRecord c, Type type)
     {
         if (!c.HasMember("KeyValuePairs")) return;

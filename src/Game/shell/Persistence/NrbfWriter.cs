@@ -122,6 +122,10 @@ public sealed class NrbfWriter
 
     sealed record ClassMap(int Id, string[] Names, Type[] Types);
 
+    // The hot methods are compiled optimised at once: a save runs once a turn and a load once a
+    // game, too rarely for the runtime to optimise them soon by itself, and the first loads and
+    // the saves of a game's first years would run unoptimised.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Run(object root)
     {
         int top = Id(root, out _);
@@ -140,6 +144,7 @@ public sealed class NrbfWriter
         w.Write(MessageEnd);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     int Id(object obj, out bool isNew)
     {
         if (ReferenceEquals(obj, previous)) { isNew = false; return previousId; }
@@ -154,6 +159,7 @@ public sealed class NrbfWriter
     int ValueId() => -counter++;
 
     /// <summary>The library id of a type, writing its library record the first time; 0 for the standard library.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     int LibraryOf(Type t)
     {
         if (typeLibraries.TryGetValue(t, out int known)) return known;
@@ -162,6 +168,7 @@ public sealed class NrbfWriter
         return id;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     int NewLibraryOf(Type t)
     {
         string lib = StreamTypes.Library(t);
@@ -177,6 +184,7 @@ public sealed class NrbfWriter
         return id;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void WriteObject(object obj, int id)
     {
         if (obj is string s)
@@ -268,6 +276,7 @@ public sealed class NrbfWriter
     static readonly StreamingContext context = new(StreamingContextStates.File);
 
     /// <summary>The members a class writes: its saved fields, or the list it writes itself.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static Members MembersOf(object obj)
     {
         var type = obj.GetType();
@@ -305,6 +314,7 @@ public sealed class NrbfWriter
     static readonly ConcurrentDictionary<Type, Type> streamTypes = new();
 
     /// <summary>The type a value is written as; a class with its own member list may name another.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static Type StreamType(object value)
     {
         var type = value.GetType();
@@ -316,6 +326,7 @@ public sealed class NrbfWriter
     /// A class written by its fields, as <see cref="WriteClass"/> writes its members, without boxing
     /// its primitives or gathering its values: each value is read where it is needed.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void WriteFields(object obj, Layout layout, int id, int lib)
     {
         var types = layout.Types;
@@ -368,6 +379,7 @@ public sealed class NrbfWriter
     }
 
     /// <summary>An enumeration's value as the class record of its one member.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void WriteEnum(object value, Type type)
     {
         var layout = enumLayouts.GetOrAdd(type, static t =>
@@ -395,6 +407,7 @@ public sealed class NrbfWriter
 
     static readonly ConcurrentDictionary<Type, (string Name, string[] Names, Type[] Types, PrimitiveCode Code)> enumLayouts = new();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void WriteClass(Members m, int id, int lib)
     {
         var (_, name, names, types, values) = m;
@@ -418,6 +431,7 @@ public sealed class NrbfWriter
     }
 
     /// <summary>A class record's start: a reference to the earlier record of the same class and members, or the full description.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void WriteClassHeader(string name, string[] names, Type[] types, Type?[] memberTypes, int[] memberLibs, int id, int lib)
     {
         int n = names.Length;
@@ -470,6 +484,7 @@ public sealed class NrbfWriter
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void WriteMember(Type declared, object? value)
     {
         if (value == null)
@@ -484,6 +499,7 @@ public sealed class NrbfWriter
     }
 
     /// <summary>A non-primitive member or element: a string in place, a value type nested, an object by reference.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void WriteValue(object value)
     {
         if (value is string s)
@@ -517,6 +533,7 @@ public sealed class NrbfWriter
         w.Write(id);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void WritePrimitive(PrimitiveCode code, object v)
     {
         switch (code)
@@ -541,6 +558,7 @@ public sealed class NrbfWriter
 
     // ---- arrays ----
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void WriteArray(Array array, int id)
     {
         var type = array.GetType();
@@ -602,6 +620,7 @@ public sealed class NrbfWriter
         FlushNulls();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void WritePrimitiveElements(Array array, PrimitiveCode code)
     {
         switch (array)
@@ -617,6 +636,7 @@ public sealed class NrbfWriter
         w.WriteBlock(array);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void FlushNulls()
     {
         if (nulls == 0) return;
