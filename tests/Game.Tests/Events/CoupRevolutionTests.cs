@@ -106,6 +106,27 @@ public class CoupRevolutionTests
     }
 
     [Fact]
+    public void A_successful_coup_of_a_party_without_a_leader_skips_the_presidency_and_the_week_goes_on()
+    {
+        using var g = new MissionGame();
+        g.QuietTrends();
+        g.FillChamber(0);
+        var c = g.Country;
+        var rival = g.Rival;
+        rival.LeaderID = 0;
+        Assert.Null(rival.Leader);
+        var president = c.Parliament!.Government!.President;
+        g.InEffect(_Event.Coup, 1, rival.Members[0], chance: 100);
+
+        c.EndWeekEvents();
+
+        Assert.Same(president, c.Parliament.Government.President);
+        Assert.True(rival.Lawmakers.Count > 0);
+        Assert.Equal(1, g.Messages(17));
+        Assert.Empty(g.Errors(22));
+    }
+
+    [Fact]
     public void A_failed_coup_jails_its_person_and_halves_its_party()
     {
         using var g = new MissionGame();

@@ -135,5 +135,8 @@ public partial class _Event : _Element, IChanges
         return !country.Events.Exists(e => e != null && e.ID == ID);
     }
 
+    /// <summary>The event page's form of <see cref="Listed()"/>.</summary>
+    public static bool Listed(_Event e) => e.Listed();
+
     public override string ToString() => $"event {ID}.{ChildID} ({TurnsLeft}/{Turns})";
 }
