@@ -123,7 +123,7 @@ public class PopulationTests
         var c = g.Country;
         Ages(c, Enumerable.Repeat(30, 100).ToArray());
         c.PopulationBalance.saved = 0;
-        // A chance of 0.1 a week with 0.2 carried per failure is certain by the fifth week; happiness 0 draws nothing.
+        // A chance of 0.1 a week with 0.2 carried per failure is certain by the sixth week (0.1, 0.3, 0.5, 0.7, 0.9, 1.1); happiness 0 draws nothing.
         int weeks = 0;
         while (c.Population == 100 && weeks < 10)
         {
@@ -132,7 +132,7 @@ public class PopulationTests
             weeks++;
         }
         Assert.Equal(101, c.Population);
-        Assert.InRange(weeks, 1, 5);
+        Assert.InRange(weeks, 1, 6);
         Assert.Equal(0, c.PopulationBalance.saved);
     }
 

@@ -224,7 +224,7 @@ public class RandomTests
         Assert.NotEqual(first, other);
     }
 
-    [Fact]
+    [Fact, Unseeded]
     public void Renew_replaces_the_shared_generator_outside_a_seeded_run()
     {
         var before = _Random.Value;
