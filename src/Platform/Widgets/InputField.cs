@@ -427,12 +427,15 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
         var layout = t.Layout;
         var lines = LinesOf(layout);
         if (lines.Count == 0) return 0;
-        float pitch = t.Face.LineHeight(t.FontSize) * t.LineSpacing;
         int li = 0;
         for (int i = 0; i < lines.Count; i++)
             if (fromTop >= lines[i].Top) li = i;
-        _ = pitch;
-        var line = lines[li];
+        return NearestOnLine(t, lines[li], x);
+    }
+
+    /// <summary>The caret index on a line whose position lies nearest to x.</summary>
+    int NearestOnLine(Text t, LineInfo line, float x)
+    {
         float pen = line.X;
         int best = line.Start;
         float bestDist = MathF.Abs(x - pen);
@@ -473,17 +476,7 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
         int target = li + direction;
         if (target < 0) return 0;
         if (target >= lines.Count) return text.Length;
-        var line = lines[target];
-        float pen = line.X;
-        int best = line.Start;
-        float bestDist = MathF.Abs(x - pen);
-        for (int i = line.Start; i < line.End; i++)
-        {
-            pen += Width(t, i, i + 1);
-            float d = MathF.Abs(x - pen);
-            if (d < bestDist) { bestDist = d; best = i + 1; }
-        }
-        return best;
+        return NearestOnLine(t, lines[target], x);
     }
 
     // ---- Showing ----
