@@ -24,14 +24,14 @@ public sealed class NrbfWriter
         NullMultiple256 = 13, NullMultiple = 14, ArraySinglePrimitive = 15, ArraySingleString = 17;
 
     readonly StreamOutput w;
-    readonly Dictionary<object, int> ids;
-    readonly Queue<object> queue = new();
+    readonly IdentityMap ids;
+    readonly Queue<(object Obj, int Id)> queue = new();
     readonly Dictionary<string, int> libraries = new();
     readonly Dictionary<string, ClassMap> classes = new();
     // Per-writer caches by type: once a type's library or class record is written, later lookups
     // give the same answer, so they need not hash the long names again.
-    readonly Dictionary<Type, int> typeLibraries = new();
-    readonly Dictionary<Type, int> typeClasses = new();
+    readonly IdentityMap typeLibraries = new(64);
+    readonly IdentityMap typeClasses = new(64);
     Type?[] scratchTypes = new Type?[16];
     int[] scratchLibs = new int[16];
     // Sizes of the last stream of each root class, so that the next one of a growing game starts at about its size.
@@ -46,7 +46,7 @@ public sealed class NrbfWriter
     NrbfWriter(int objects, int bytes)
     {
         w = new StreamOutput(bytes);
-        ids = new Dictionary<object, int>(objects, ReferenceEqualityComparer.Instance);
+        ids = new IdentityMap(objects);
     }
 
     // Each thread keeps its writer, whose buffer and tables keep their size for the next stream
@@ -134,12 +134,8 @@ public sealed class NrbfWriter
         w.Write(-1);
         w.Write(1);
         w.Write(0);
-        queue.Enqueue(root);
-        while (queue.Count > 0)
-        {
-            var obj = queue.Dequeue();
-            WriteObject(obj, ids[obj]);
-        }
+        queue.Enqueue((root, top));
+        while (queue.TryDequeue(out var next)) WriteObject(next.Obj, next.Id);
         FlushNulls();
         w.Write(MessageEnd);
     }
@@ -149,8 +145,7 @@ public sealed class NrbfWriter
     {
         if (ReferenceEquals(obj, previous)) { isNew = false; return previousId; }
         int candidate = counter++;
-        if (ids.TryGetValue(obj, out int id)) isNew = false;
-        else { id = candidate; ids.Add(obj, id); isNew = true; }
+        isNew = !ids.GetOrAdd(obj, candidate, out int id);
         previous = obj;
         previousId = id;
         return id;
@@ -527,7 +522,7 @@ public sealed class NrbfWriter
             return;
         }
         int id = Id(value, out bool isNew);
-        if (isNew) queue.Enqueue(value);
+        if (isNew) queue.Enqueue((value, id));
         FlushNulls();
         w.Write(MemberReference);
         w.Write(id);
