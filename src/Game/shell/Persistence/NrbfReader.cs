@@ -367,7 +367,7 @@ internal sealed class NrbfMapper
             return;
         }
         var c = (ClassRecord)record;
-        if (IsGeneric(type, typeof(List<>))) { FillList((IList)target, c, type); return; }
+        if (ListPlan.Of(type) is { } plan) { FillList((IList)target, c, type, plan); return; }
         if (IsGeneric(type, typeof(Dictionary<,>))) { FillDictionary((IDictionary)target, c, type); return; }
         if (target is ISerializable)
         {
@@ -414,9 +414,9 @@ internal sealed class NrbfMapper
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    void FillList(IList list, ClassRecord c, Type type)
+    void FillList(IList list, ClassRecord c, Type type, ListPlan plan)
     {
-        var element = type.GetGenericArguments()[0];
+        var element = plan.Element;
         if (!c.HasMember("_items")) return;
         int size = c.HasMember("_size") && c.GetRawValue("_size") is int n ? n : 0;
         var raw = c.GetRawValue("_items");
@@ -425,20 +425,21 @@ internal sealed class NrbfMapper
         int length = ar.Lengths[0];
         if (size < 0 || size > length) throw new StoreFormatException($"A list claims {size} elements in room for {length}.");
         Budget(length);
-        var source = Elements(ar, element.MakeArrayType());
+        var source = Elements(ar, plan.ArrayType);
         if (source.Length != length) throw Mismatch(raw, type);
-        bool direct = StreamTypes.Code(element) != PrimitiveCode.None || element == typeof(string);
+        bool direct = plan.Direct;
         // Capacity and change counter come back as stored, so that a read record writes the same bytes.
-        Collections.Capacity(list, type, length);
-        for (int i = 0; i < size; i++)
-        {
-            var v = source.GetValue(i);
-            list.Add(direct ? v : Map(v, element));
-        }
+        plan.SetCapacity(list, length);
+        if (direct) plan.AddDirect(list, source, size);
+        else if (source is SerializationRecord?[] records)
+            for (int i = 0; i < size; i++) list.Add(Map(records[i], element));
+        else
+            for (int i = 0; i < size; i++) list.Add(Map(source.GetValue(i), element));
         // A list of plain values keeps what lay beyond its count too: a removal leaves its old
         // values there, and the writer writes the whole array, so a read record must hold them.
-        if (direct && size < length) Collections.SetTail(list, type, source, size);
-        if (c.HasMember("_version") && c.GetRawValue("_version") is int version) Collections.SetVersion(list, type, version);
+        if (direct && size < length && plan.Items?.Invoke(list) is Array items && items.Length >= source.Length)
+            Array.Copy(source, size, items, size, source.Length - size);
+        if (c.HasMember("_version") && c.GetRawValue("_version") is int version) plan.SetVersion?.Invoke(list, version);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -465,6 +466,54 @@ internal sealed class NrbfMapper
             dict.Add(key, value);
         }
         if (c.HasMember("Version") && c.GetRawValue("Version") is int version) Collections.SetVersion(dict, type, version);
+    }
+}
+
+/// <summary>How the reader fills one type of standard list, worked out once per type: no reflection per list.</summary>
+internal sealed class ListPlan
+{
+    public required Type Element;
+    public required Type ArrayType;
+    /// <summary>Elements stored as they are (primitives and strings), not as records to map.</summary>
+    public required bool Direct;
+    public required Action<object, int> SetCapacity;
+    /// <summary>Adds the first elements of a typed array of direct elements to the list, in order.</summary>
+    public required Action<object, Array, int> AddDirect;
+    public required Action<object, object?>? SetVersion;
+    public required Func<object, object?>? Items;
+
+    static readonly ConcurrentDictionary<Type, ListPlan?> plans = new();
+
+    /// <summary>The plan of a standard list type; none for any other type.</summary>
+    public static ListPlan? Of(Type t) => plans.GetOrAdd(t, static t =>
+    {
+        if (!t.IsGenericType || t.GetGenericTypeDefinition() != typeof(List<>)) return null;
+        var element = t.GetGenericArguments()[0];
+        var ops = typeof(ListOps<>).MakeGenericType(element);
+        var version = t.GetField("_version", BindingFlags.Instance | BindingFlags.NonPublic);
+        var items = t.GetField("_items", BindingFlags.Instance | BindingFlags.NonPublic);
+        return new ListPlan
+        {
+            Element = element,
+            ArrayType = element.MakeArrayType(),
+            Direct = StreamTypes.Code(element) != PrimitiveCode.None || element == typeof(string),
+            SetCapacity = ops.GetMethod(nameof(ListOps<int>.SetCapacity))!.CreateDelegate<Action<object, int>>(),
+            AddDirect = ops.GetMethod(nameof(ListOps<int>.AddDirect))!.CreateDelegate<Action<object, Array, int>>(),
+            SetVersion = version is null ? null : FieldAccess.Setter(version),
+            Items = items is null ? null : FieldAccess.Getter(items),
+        };
+    });
+
+    static class ListOps<T>
+    {
+        public static void SetCapacity(object list, int capacity) => ((List<T>)list).Capacity = capacity;
+
+        public static void AddDirect(object list, Array source, int count)
+        {
+            var l = (List<T>)list;
+            var s = (T[])source;
+            for (int i = 0; i < count; i++) l.Add(s[i]);
+        }
     }
 }
 
