@@ -18,6 +18,28 @@ public static class PoliticsPlay
         Player.ElementHandlers.Add(Deal);
         Player.TurnChecks.Add(Act);
         Player.TurnChecks.Add(Check);
+        Player.Reports.Add(Report);
+    }
+
+    /// <summary>What the game's calendar and missions hold at the end: kept, failed and open missions, and the items run.</summary>
+    public static (string, string) Report()
+    {
+        var counts = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        if (Instance.Data?.World != null && Instance.Party is { } party && Instance.Country?.Calendar is { } calendar)
+        {
+            foreach (var m in party.Missions) counts["missions_" + m.Status.ToString().ToLowerInvariant()] = counts.GetValueOrDefault("missions_" + m.Status.ToString().ToLowerInvariant()) + 1;
+            var past = calendar.GetPastElements<_Element>(Instance.Turn).Where(e => e.Checked).ToList();
+            counts["interviews"] = past.OfType<_Interview>().Count();
+            counts["fundraisers"] = past.OfType<_Fundraise>().Count();
+            counts["fundraisers_washed"] = past.OfType<_Fundraise>().Count(f => f.washPaid);
+            counts["polls"] = past.OfType<_Poll>().Count();
+            counts["referendums"] = past.OfType<_Referendum>().Count();
+            counts["referendums_approved"] = past.OfType<_Referendum>().Count(r => r.Approved);
+        }
+        var sb = new System.Text.StringBuilder("{");
+        foreach (var (key, value) in counts)
+            sb.Append(sb.Length > 1 ? "," : "").Append('"').Append(key).Append("\":").Append(value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return ("politics", sb.Append('}').ToString());
     }
 
     /// <summary>This week's interview is concluded with a promise; the other kinds run on opening.</summary>
@@ -92,7 +114,7 @@ public static class PoliticsPlay
         }
 
         var next = country.Calendar.GetNextWeeks(Instance.Turn + 1).Take(12).Select(w => w.Element).OfType<_Fundraise>().FirstOrDefault();
-        if (next is { CanWash: true } && party.Black >= _Fundraise.washCost + 20 && !next.Wash())
+        if (next is { CanWash: true } && !next.Wash())
             return "the wash of a planned fundraiser was refused while it was offered";
 
         int turn = Instance.Turn;
@@ -120,7 +142,7 @@ public static class PoliticsPlay
         var member = party.Members.Find(m => m is { Busy: _Person.BusyFree, Status: _Person._Status.Active });
         if (member == null || FreeWeek(country, Instance.Turn + 1, Instance.Turn + 8) is not { } turn) return;
         var media = country.Media.Random();
-        if (party.Money - _Interview.Price(media, member, turn) < 40) return;
+        if (party.Money - _Interview.Price(media, member, turn) < 15) return;
         _Interview.Plan(media, member, turn);
     }
 
