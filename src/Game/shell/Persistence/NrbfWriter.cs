@@ -84,7 +84,10 @@ public sealed class NrbfWriter
     /// <summary>Gives the writer back for the thread's next stream; one that grew beyond all bounds is let go.</summary>
     void Return()
     {
+        // The kept writer must not keep the written game alive.
         previous = null;
+        ids.Clear();
+        queue.Clear();
         if (w.Capacity <= NrbfReader.MaxBytes) spare = this;
     }
 
