@@ -46,6 +46,22 @@ public class StreamReferenceTests
         Assert.Equal(first, second);
     }
 
+    [Serializable] sealed class Holder { public object? Value; }
+    sealed class NotMarked { }
+
+    [Fact]
+    public void A_thread_writer_used_before_even_by_a_failed_write_gives_the_reference_bytes()
+    {
+        // Each thread keeps its writer for the next stream: nothing of an earlier stream, whole or
+        // broken off, may leak into the next one.
+        foreach (var (name, build) in Graphs.Table())
+        {
+            Assert.Throws<System.Runtime.Serialization.SerializationException>(() => NrbfWriter.ToBytes(new Holder { Value = new NotMarked() }));
+            Assert.True(Reference.Write(build()).AsSpan().SequenceEqual(NrbfWriter.ToBytes(build())), name);
+            Assert.True(Reference.Write(build()).AsSpan().SequenceEqual(NrbfWriter.ToBytes(build())), name + " again");
+        }
+    }
+
     static string Hex(byte[] b, int at)
     {
         int from = Math.Max(0, at - 24);
