@@ -52,8 +52,8 @@ public class Scrollbar : Selectable, IDragHandler, IBeginDragHandler, IInitializ
         if (notify) OnValueChanged.Invoke(next);
     }
 
-    int Axis => Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft ? 0 : 1;
-    bool Reversed => Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+    int Axis => Direction.Axis();
+    bool Reversed => Direction.Reversed();
 
     protected override void OnEnable()
     {

@@ -4,6 +4,15 @@ namespace Varnholt.Platform;
 
 public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
 
+public static class SliderDirectionExtensions
+{
+    /// <summary>0 for a horizontal direction, 1 for a vertical one.</summary>
+    public static int Axis(this SliderDirection d) => d is SliderDirection.LeftToRight or SliderDirection.RightToLeft ? 0 : 1;
+
+    /// <summary>True where the value grows towards the left or the bottom.</summary>
+    public static bool Reversed(this SliderDirection d) => d is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+}
+
 /// <summary>
 /// A value between a minimum and a maximum, optionally whole numbers, shown by a fill and a
 /// handle. Pressing the track jumps there, dragging follows the pointer. A value set from code
@@ -70,8 +79,8 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         if (notify) OnValueChanged.Invoke(next);
     }
 
-    int Axis => Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft ? 0 : 1;
-    bool Reversed => Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+    int Axis => Direction.Axis();
+    bool Reversed => Direction.Reversed();
 
     protected override void OnEnable()
     {
