@@ -8,9 +8,11 @@ namespace Varnholt.Autoplay;
 /// <summary>The outcome of one automatic game.</summary>
 public sealed class Result
 {
-    public int Turns, Year, Week, EndedTurn, Errors, Warnings, SaveBytes;
+    public int Turns, Year, Week, EndedTurn, Errors, Warnings, SaveBytes, Snapshots;
     public string Ended = "none";
-    public double TurnP50, TurnP95, SnapshotP95, LoadMs, WeeksPerSecond;
+    public double TurnP50, TurnP95, SnapshotP95, LoadMs, WeeksPerSecond, PeakMemoryMb;
+    /// <summary>The game's own benchmark figures over the turns it measured; none when it measured none.</summary>
+    public (int Score, double Average, double Median, int Turns)? Benchmark;
     public readonly List<string> Failures = new();
 
     public string Json()
@@ -28,15 +30,38 @@ public sealed class Result
         Add("turn_ms_p50", TurnP50.ToString("0.###", c));
         Add("turn_ms_p95", TurnP95.ToString("0.###", c));
         Add("snapshot_ms_p95", SnapshotP95.ToString("0.###", c));
+        Add("snapshots", Snapshots.ToString(c));
         Add("save_bytes", SaveBytes.ToString(c));
         Add("load_ms", LoadMs.ToString("0.###", c));
         Add("weeks_per_second", WeeksPerSecond.ToString("0.#", c));
+        Add("peak_memory_mb", PeakMemoryMb.ToString("0.#", c));
+        if (Benchmark is { } b)
+        {
+            Add("benchmark_score", b.Score.ToString(c));
+            Add("benchmark_ms_average", b.Average.ToString("0.###", c));
+            Add("benchmark_ms_median", b.Median.ToString("0.###", c));
+            Add("benchmark_turns", b.Turns.ToString(c));
+        }
         foreach (var report in Player.Reports)
         {
             var (key, value) = report();
             Add(key, value);
         }
+        // Last, so that a reader looking for the figures never meets their names inside it.
+        if (Failures.Count > 0) Add("failure", Quote(Failures[0]));
         return sb.Append('}').ToString();
+    }
+
+    static string Quote(string text)
+    {
+        var sb = new StringBuilder("\"");
+        foreach (char ch in text)
+        {
+            if (ch is '"' or '\\') sb.Append('\\').Append(ch);
+            else if (ch < ' ') sb.Append("\\u").Append(((int)ch).ToString("x4", CultureInfo.InvariantCulture));
+            else sb.Append(ch);
+        }
+        return sb.Append('"').ToString();
     }
 }
 
@@ -56,6 +81,12 @@ public sealed class Player
     readonly Result result = new();
     readonly List<double> turnTimes = new();
     readonly List<double> snapshotTimes = new();
+    // The game's snapshot counter when its last snapshot was taken into the figures.
+    int snapshotsSeen;
+    // The first lines of the errors logged, on any thread.
+    readonly System.Collections.Concurrent.ConcurrentQueue<string> errorLines = new();
+    // Logged errors already reported as the failure of a turn.
+    bool errorsReported;
     HeadlessHost host = null!;
 
     /// <summary>Checks run after every turn; each returns a failure, or none.</summary>
@@ -82,7 +113,6 @@ public sealed class Player
     {
         using var seeded = options.Seed is { } seed ? _Random.UseSeed(seed) : null;
         Running = options;
-        var errorLines = new System.Collections.Concurrent.ConcurrentQueue<string>();
         Action<LogLevel, string> count = (level, line) =>
         {
             if (level == LogLevel.Error)
@@ -100,6 +130,7 @@ public sealed class Player
             ElectionPlay.Reset();
             VotePlay.Reset();
             EventPlay.Reset();
+            PopulationChecks.Reset();
             Engine.StartHeadless(host, Path.GetFullPath(options.DataFolder));
             host.Frame();
             RunFrames = (condition, frames) => host.RunUntil(condition, frames);
@@ -107,6 +138,8 @@ public sealed class Player
 
             Engine.NewGame(NewRecord());
             WaitForSaves();
+            // The new game's first save is no turn's snapshot.
+            snapshotsSeen = Instance.SnapshotCount;
 
             var watch = Stopwatch.StartNew();
             for (int i = 0; i < options.Turns && result.Failures.Count == 0; i++)
@@ -142,7 +175,12 @@ public sealed class Player
         result.TurnP50 = Percentile(turnTimes, 0.50);
         result.TurnP95 = Percentile(turnTimes, 0.95);
         result.SnapshotP95 = Percentile(snapshotTimes, 0.95);
-        if (result.Errors > 0)
+        result.Snapshots = snapshotTimes.Count;
+        result.PeakMemoryMb = PeakMemoryMb();
+        // The game measures turns only while its benchmark runs (the benchmark mode does).
+        if (Engine.Benchmark.Count > 0)
+            result.Benchmark = (Engine.BenchmarkScore, Engine.BenchmarkAverage, Engine.BenchmarkMedian, Engine.Benchmark.Count);
+        if (result.Errors > 0 && !errorsReported)
         {
             result.Failures.Add($"{result.Errors} error(s) were logged, the first:");
             result.Failures.AddRange(errorLines.Select(l => "  " + l));
@@ -200,7 +238,12 @@ public sealed class Player
             return false;
         }
         turnTimes.Add(TurnClock.LastMs);
-        if (Instance.LastSnapshotMs > 0) snapshotTimes.Add(Instance.LastSnapshotMs);
+        // A turn whose save waited for the previous write, or was not taken, adds no snapshot.
+        if (Instance.SnapshotCount != snapshotsSeen)
+        {
+            snapshotsSeen = Instance.SnapshotCount;
+            snapshotTimes.Add(Instance.LastSnapshotMs);
+        }
 
         var d = Instance.Data;
         if (result.Ended == "none" && d.StatusID > 0)
@@ -213,9 +256,37 @@ public sealed class Player
             };
             result.EndedTurn = d.Turn;
         }
+        // The run ends at the first broken check, so that what it reports is the fault and not
+        // what followed from it.
         foreach (var check in TurnChecks)
-            if (check() is { } failure) Fail($"turn {d.Turn}: {failure}");
-        return result.Failures.Count == 0;
+        {
+            string? failure;
+            try { failure = check(); }
+            catch (Exception e) { failure = $"the check failed with {e}"; }
+            if (failure is not null)
+            {
+                Fail($"turn {d.Turn}, {Name(check)}: {failure}");
+                return false;
+            }
+        }
+        if (result.Errors > 0)
+        {
+            errorsReported = true;
+            Fail($"turn {d.Turn}: {result.Errors} error(s) were logged, the first: {errorLines.FirstOrDefault()}");
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>A check's name for its failure: its class, and its method when that is not the plain check.</summary>
+    static string Name(Func<string?> check)
+    {
+        var method = check.Method;
+        var type = method.DeclaringType;
+        // A lambda lives in a class the compiler made inside the one that wrote it.
+        while (type is { DeclaringType: { } outer } && type.Name.StartsWith('<')) type = outer;
+        string name = type?.Name ?? "?";
+        return method.Name is "Check" || method.Name.Contains('<') ? name : $"{name}.{method.Name}";
     }
 
     /// <summary>
@@ -276,13 +347,12 @@ public sealed class Player
         WaitForSaves();
         var live = Instance.Data;
         string file = Instance.FilePath(live.ID), temp = Instance.FilePathTemp(live.ID);
-        var watch = Stopwatch.StartNew();
+        // Its own snapshot is not one of the game's turns: it stays out of the snapshot figures.
         byte[] first = SavedGameFile.Serialize(live);
-        snapshotTimes.Add(watch.Elapsed.TotalMilliseconds);
         Instance.WriteFile(first, file, temp, null);
         result.SaveBytes = first.Length;
 
-        watch.Restart();
+        var watch = Stopwatch.StartNew();
         var reloaded = SavedGameFile.Read(file);
         reloaded.Directory = file;
         Engine.LoadGame(reloaded);
@@ -303,6 +373,22 @@ public sealed class Player
     }
 
     void Fail(string message) => result.Failures.Add(message);
+
+    /// <summary>The process's peak resident memory in MB: the kernel's high-water mark where there is one.</summary>
+    static double PeakMemoryMb()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal)
+                    && long.TryParse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var kb))
+                    return kb / 1024.0;
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        using var process = Process.GetCurrentProcess();
+        return process.PeakWorkingSet64 / (1024.0 * 1024.0);
+    }
 
     static double Percentile(List<double> values, double p)
     {

@@ -4,10 +4,23 @@ namespace Varnholt.Autoplay;
 public static class PopulationChecks
 {
     /// <summary>
+    /// The longest countdown any busy state starts with (an event's prison term): a countdown row
+    /// holding more weeks, or a person busy with one state for longer, is busy for good.
+    /// </summary>
+    public const int LongestCountdown = 100;
+
+    // By person id: the busy state and countdown row he holds now, since which turn, and its weeks left then.
+    static readonly Dictionary<int, (int Busy, List<int> Row, int Since, int Left)> busySince = new();
+
+    /// <summary>Forgets the persons of an earlier game of the same process.</summary>
+    public static void Reset() => busySince.Clear();
+
+    /// <summary>
     /// The population stays above its floor and the turnout trend within its bounds; nobody who
     /// died before this turn holds a seat, the presidency or a party's leadership, and whoever
     /// died this turn waits in the death rows for the next death step; every busy state has what
-    /// it refers to.
+    /// it refers to; every countdown row has weeks left within the longest countdown, and nobody
+    /// stays busy with a countdown state for longer than that.
     /// </summary>
     public static string? Check()
     {
@@ -41,6 +54,56 @@ public static class PopulationChecks
 
         foreach (var p in country.Persons)
             if (p != null && Busy(country, p) is { } busy) return busy;
+        return Countdowns(country) ?? Spans(country, turn);
+    }
+
+    /// <summary>Every row of a countdown holds weeks left that the next weeks will run down: at least one, at most the longest countdown.</summary>
+    static string? Countdowns(_Country country)
+    {
+        (string Name, List<List<int>>? Rows)[] countdowns =
+        [
+            ("mission", country.PersonsMission), ("absence", country.PersonsAbsence), ("prison", country.PersonsPrison),
+            ("flyer", country.PersonsFlyer), ("scandal", country.PersonsScandal), ("assassination", country.PersonsAssassination),
+        ];
+        foreach (var (name, rows) in countdowns)
+            foreach (var row in rows ?? [])
+                if (row is { Count: >= 2 } && (row[1] < 1 || row[1] > LongestCountdown))
+                    return $"the {name} countdown of person {row[0]} holds {row[1]} weeks, outside 1 to {LongestCountdown}";
+        return null;
+    }
+
+    /// <summary>
+    /// The countdown row of everyone absent, on a mission, in prison or handing out flyers runs
+    /// down a week every turn, and no row lasts longer than the longest countdown. A new row (a
+    /// new mission after the last one ended) starts a new span.
+    /// </summary>
+    static string? Spans(_Country country, int turn)
+    {
+        var seen = new HashSet<int>();
+        foreach (var p in country.Persons)
+        {
+            var rows = p?.Busy switch
+            {
+                _Person.BusyAbsent => country.PersonsAbsence,
+                _Person.BusyMission => country.PersonsMission,
+                _Person.BusyPrison => country.PersonsPrison,
+                _Person.BusyFlyer => country.PersonsFlyer,
+                _ => null,
+            };
+            // Someone who changed parties is also a former member of the ones he left: once is enough.
+            if (rows?.Find(r => r is { Count: >= 2 } && r[0] == p!.ID) is not { } row || !seen.Add(p!.ID)) continue;
+            if (!busySince.TryGetValue(p.ID, out var span) || span.Busy != p.Busy || !ReferenceEquals(span.Row, row))
+            {
+                busySince[p.ID] = (p.Busy, row, turn, row[1]);
+                continue;
+            }
+            if (row[1] >= span.Left)
+                return $"the countdown of {p}, busy with {p.Busy}, went from {span.Left} to {row[1]} weeks in turn {turn}";
+            if (turn - span.Since > LongestCountdown)
+                return $"{p} has been busy with {p.Busy} on one countdown since turn {span.Since}, {turn - span.Since} weeks, longer than any countdown ({LongestCountdown})";
+            busySince[p.ID] = span with { Left = row[1] };
+        }
+        foreach (var id in busySince.Keys.Where(id => !seen.Contains(id)).ToList()) busySince.Remove(id);
         return null;
     }
 

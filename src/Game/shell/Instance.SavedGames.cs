@@ -19,6 +19,9 @@ public static partial class Instance
     /// <summary>Milliseconds the last accepted save spent turning the game into bytes on the main thread.</summary>
     public static double LastSnapshotMs { get; private set; }
 
+    /// <summary>Snapshots accepted so far, so that a reader can tell a new <see cref="LastSnapshotMs"/> from the last one.</summary>
+    public static int SnapshotCount { get; private set; }
+
     /// <summary>Size in bytes of the last snapshot written.</summary>
     public static int LastSaveBytes { get; private set; }
 
@@ -81,6 +84,7 @@ public static partial class Instance
             return;
         }
         LastSnapshotMs = watch.Elapsed.TotalMilliseconds;
+        SnapshotCount++;
         LastSaveBytes = bytes.Length;
         var previous = record.Directory;
         record.Directory = FilePath(record.ID);

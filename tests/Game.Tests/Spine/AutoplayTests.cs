@@ -32,6 +32,67 @@ public class AutoplayTests
         Assert.Equal((2, 9), (result.Year, result.Week));
         Assert.True(result.SaveBytes > 0);
         Assert.Equal(61, saved.Turn);
+        Assert.True(result.PeakMemoryMb > 0);
+        // A benchmark game is never saved, so it has no snapshot of its own; it measures its turns.
+        if (mode == Instance._Mode.Benchmark)
+        {
+            Assert.Equal(0, result.Snapshots);
+            Assert.True(result.Benchmark is { Turns: > 0, Score: > 0 });
+        }
+        else
+        {
+            Assert.InRange(result.Snapshots, 40, 60);
+            Assert.Null(result.Benchmark);
+        }
+    }
+
+    [Fact]
+    public void The_first_broken_check_ends_the_run_with_its_turn_and_name()
+    {
+        int later = 0;
+        Func<string?> broken = () => Instance.Turn == 5 ? "the figure is 7" : null;
+        Func<string?> after = () => { if (Instance.Turn >= 5) later++; return null; };
+        Player.TurnChecks.Add(broken);
+        Player.TurnChecks.Add(after);
+        try
+        {
+            var (result, _) = Run(20, 5);
+            Assert.Equal(["turn 5, AutoplayTests: the figure is 7"], result.Failures);
+            Assert.Equal(0, later);
+            Assert.Equal(3, result.Turns);
+            Assert.EndsWith(",\"failure\":\"turn 5, AutoplayTests: the figure is 7\"}", result.Json());
+        }
+        finally
+        {
+            Player.TurnChecks.Remove(broken);
+            Player.TurnChecks.Remove(after);
+        }
+    }
+
+    [Fact]
+    public void A_countdown_that_never_runs_down_is_busy_for_good()
+    {
+        _Person? prisoner = null;
+        Func<string?> jail = () =>
+        {
+            var country = Instance.Country;
+            if (Instance.Turn == 3)
+            {
+                prisoner = Instance.Party.Members.First(m => m.Busy == _Person.BusyFree);
+                prisoner.Prison(30);
+            }
+            // The term is put back every week, as a countdown that was never run would be.
+            if (prisoner != null && country.PersonsPrison.Find(r => r[0] == prisoner.ID) is { } row) row[1] = 30;
+            return null;
+        };
+        Player.TurnChecks.Add(jail);
+        try
+        {
+            var (result, _) = Run(20, 5);
+            var failure = Assert.Single(result.Failures);
+            Assert.Equal($"turn 5, PopulationChecks: the countdown of {prisoner}, busy with {_Person.BusyPrison}, went from 29 to 29 weeks in turn 5", failure);
+        }
+        finally { Player.TurnChecks.Remove(jail); }
     }
 
     [Fact]
