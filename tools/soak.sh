@@ -164,6 +164,28 @@ trap - INT TERM
 
 # The summary: a table of the figures, then every game's JSON line.
 field() { grep -oE "\"$2\":(\"[^\"]*\"|[-0-9.eE+]+)" <<<"$1" | head -n 1 | cut -d: -f2 | tr -d '"'; }
+# How varied the games were, from each summary's "outcomes" entry, with the games where each happened.
+outcome_keys="largest_party_changes government_changes defeats_money defeats_budget defeats_lifted mission_victory mission_failure"
+outcomes() {
+  local name key json value line
+  grep -q '"outcomes":' "$out"/games/*/stdout 2>/dev/null || return 0
+  echo
+  printf '%-14s %8s %8s %9s %10s %7s %9s %9s\n' outcomes largest govt def_money def_budget lifted m_victory m_failure
+  declare -A sum=() games=() widths=([largest_party_changes]=8 [government_changes]=8 [defeats_money]=9 [defeats_budget]=10 [defeats_lifted]=7 [mission_victory]=9 [mission_failure]=9)
+  for name in "${names[@]}"; do
+    json=$(tail -n 1 "$out/games/$name/stdout" 2>/dev/null); json=${json#*\"outcomes\":}
+    line=$(printf '%-14s' "$name")
+    for key in $outcome_keys; do
+      value=$(field "$json" "$key"); line+=$(printf " %${widths[$key]}s" "${value:--}")
+      [[ "$value" =~ ^[0-9]+$ ]] || continue
+      sum[$key]=$(( ${sum[$key]:-0} + value )); (( value > 0 )) && games[$key]=$(( ${games[$key]:-0} + 1 ))
+    done
+    echo "$line"
+  done
+  printf '%-14s' total; for key in $outcome_keys; do printf " %${widths[$key]}s" "${sum[$key]:-0}"; done; echo
+  printf '%-14s' "games with"; for key in $outcome_keys; do printf " %${widths[$key]}s" "${games[$key]:-0}"; done; echo
+}
+
 failed=0
 table="$out/summary.txt" jsonl="$out/summary.jsonl"
 : >"$jsonl"
@@ -191,6 +213,7 @@ table="$out/summary.txt" jsonl="$out/summary.jsonl"
   done
   echo
   echo "$((total - failed)) of $total games passed in $(( $(date +%s) - started )) s; figures in milliseconds"
+  outcomes
 } >"$table"
 cat "$table"
 echo
