@@ -32,7 +32,12 @@ public static partial class Instance
     /// <summary>True while a write runs or a dropped request waits for it.</summary>
     public static bool SaveBusy => RSave || pendingSave is not null;
 
-    internal static void ForgetPendingSave() => pendingSave = null;
+    internal static void ForgetPendingSave()
+    {
+        pendingSave = null;
+        holdSaves = false;
+        heldSave = null;
+    }
 
     /// <summary>
     /// At quit: waits for the running write and writes a save that waited for it, here and now,
@@ -58,11 +63,46 @@ public static partial class Instance
 
     public static void Save(_Type type) => Save(Data, type);
 
+    // Saves of the running game asked for by the turn's own steps (the end of a game, say) are
+    // held while the turn runs: the turn saves the game at its end, from the state of that moment,
+    // so one snapshot serves both instead of a second one inside the turn.
+    static bool holdSaves;
+    static (_Data record, _Type type)? heldSave;
+
+    /// <summary>Holds the automatic saves of the running game until <see cref="ReleaseSaves"/>.</summary>
+    internal static void HoldSaves()
+    {
+        holdSaves = true;
+        heldSave = null;
+    }
+
+    /// <summary>
+    /// Ends the hold. A held automatic save is dropped when the caller saves the game next, as the
+    /// turn does at its end; any other held save is written now.
+    /// </summary>
+    internal static void ReleaseSaves(bool savingNext)
+    {
+        holdSaves = false;
+        if (heldSave is not { } held) return;
+        heldSave = null;
+        if (!savingNext || held.type != _Type.Auto) Save(held.record, held.type);
+    }
+
+    // The bytes of the last snapshot: one buffer for every save, as only one write runs at a time
+    // and a save waits for it before it takes its snapshot.
+    static byte[] saveBuffer = [];
+
     /// <summary>Saves a game. Tutorial and benchmark games, and automatic saves with autosave off, are never written.</summary>
     public static void Save(_Data record, _Type type)
     {
         if (record.Mode is _Mode.Tutorial or _Mode.Benchmark) return;
         if (type == _Type.Auto && !Settings.Data.AutoSave) return;
+        if (holdSaves && record == Data)
+        {
+            // A manual save among held ones keeps its kind.
+            if (heldSave is not { type: not _Type.Auto }) heldSave = (record, type);
+            return;
+        }
         if (RSave)
         {
             pendingSave = (record, type);
@@ -75,9 +115,9 @@ public static partial class Instance
         }
         if (!SavedGameFile.Available) return;
         Stamp(record, type);
-        byte[] bytes;
+        int length;
         var watch = Stopwatch.StartNew();
-        try { bytes = SavedGameFile.Serialize(record); }
+        try { length = SavedGameFile.Serialize(record, ref saveBuffer); }
         catch (Exception e)
         {
             Log.WARNING("SAVEGAME SERIALIZATION", e);
@@ -85,12 +125,12 @@ public static partial class Instance
         }
         LastSnapshotMs = watch.Elapsed.TotalMilliseconds;
         SnapshotCount++;
-        LastSaveBytes = bytes.Length;
+        LastSaveBytes = length;
         var previous = record.Directory;
         record.Directory = FilePath(record.ID);
         string final = record.Directory, temp = FilePathTemp(record.ID);
         RSave = true;
-        Main.Mono!.StartRoutine(SaveRoutine(bytes, final, temp, previous));
+        Main.Mono!.StartRoutine(SaveRoutine(new ArraySegment<byte>(saveBuffer, 0, length), final, temp, previous));
     }
 
     static void Stamp(_Data record, _Type type)
@@ -102,7 +142,7 @@ public static partial class Instance
         record.Distribution = 0;
     }
 
-    static IEnumerator SaveRoutine(byte[] bytes, string final, string temp, string? previous)
+    static IEnumerator SaveRoutine(ArraySegment<byte> bytes, string final, string temp, string? previous)
     {
         _Thread.Run(() =>
         {
@@ -123,7 +163,10 @@ public static partial class Instance
     /// A game that moved to the file of another id leaves its former file behind only when the
     /// write failed.
     /// </summary>
-    internal static void WriteFile(byte[] bytes, string final, string temp, string? previous)
+    internal static void WriteFile(byte[] bytes, string final, string temp, string? previous) =>
+        WriteFile(new ArraySegment<byte>(bytes), final, temp, previous);
+
+    internal static void WriteFile(ArraySegment<byte> bytes, string final, string temp, string? previous)
     {
         try
         {

@@ -117,6 +117,26 @@ public sealed class NrbfWriter
         finally { writer.Return(); }
     }
 
+    /// <summary>
+    /// Writes <paramref name="root"/> as one stream into <paramref name="buffer"/>, replacing it by a
+    /// larger one when it is too small, and gives the stream's length: a caller that saves often
+    /// keeps one buffer instead of a new large array per stream.
+    /// </summary>
+    public static int ToBuffer(object root, ref byte[] buffer)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var writer = Take(root.GetType());
+        try
+        {
+            writer.Stream(root);
+            var written = writer.w.Written;
+            if (buffer.Length < written.Length) buffer = new byte[written.Length + written.Length / 8];
+            written.CopyTo(buffer);
+            return written.Length;
+        }
+        finally { writer.Return(); }
+    }
+
     void Stream(object root)
     {
         Run(root);

@@ -9,6 +9,9 @@ internal static class SavedGameFile
 
     public static byte[] Serialize(Instance._Data record) => NrbfWriter.ToBytes(record);
 
+    /// <summary>The stream of a game into a buffer kept by the caller; its length.</summary>
+    public static int Serialize(Instance._Data record, ref byte[] buffer) => NrbfWriter.ToBuffer(record, ref buffer);
+
     public static Instance._Data Read(string file)
     {
         using var stream = File.OpenRead(file);

@@ -64,6 +64,7 @@ public partial class _World
     IEnumerator WeekSteps()
     {
         TurnClock.Begin();
+        Instance.HoldSaves();
         var data = Instance.Data;
         var game = Instance.Game;
 
@@ -101,6 +102,7 @@ public partial class _World
         if (UIDebug.Record) Engine.RecordTurn(Log.Stop());
 
         TurnClock.End();
+        Instance.ReleaseSaves(savingNext: true);
         Instance.Save(Instance._Type.Auto);
 
         while (!strip.IsFinished) yield return null;
@@ -163,6 +165,7 @@ public partial class _World
     static void TurnFailed(Exception e)
     {
         TurnClock.End();
+        Instance.ReleaseSaves(savingNext: false);
         Log.ERROR(TurnFailureError, "Turn failed", e);
         try { FinishTurn(); }
         catch (Exception again) { Log.ERROR(TurnFailureError, "Turn failed", again); }
