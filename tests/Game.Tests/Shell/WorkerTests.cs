@@ -57,7 +57,8 @@ public class WorkerTests
         using var started = new ManualResetEventSlim();
         _Thread.Run(() => { worker = Thread.CurrentThread; started.Set(); }, end, condition, root);
         started.Wait();
-        worker!.Join(); // the flag is set before the worker thread ends
+        // The flag is set before the worker waits for its next task.
+        Assert.True(SpinWait.SpinUntil(() => _Thread.IsIdle(worker!), 10_000));
         int before = c.Condition;
         host.Frame();
         Assert.Equal(1, c.End);
@@ -130,6 +131,31 @@ public class WorkerTests
         _Thread.Run(() => { thread = Environment.CurrentManagedThreadId; done.Set(); });
         Assert.True(done.Wait(10_000));
         Assert.NotEqual(mainThread, thread);
+    }
+
+    [Fact]
+    public void A_waiting_worker_takes_the_next_task_in_the_flow_of_its_caller_and_busy_ones_are_never_waited_for()
+    {
+        using var started = new ManualResetEventSlim();
+        using var gate = new ManualResetEventSlim();
+        using var done = new ManualResetEventSlim();
+        Thread? first = null, second = null, third = null;
+        var flow = new AsyncLocal<string> { Value = "caller" };
+        string? seen = null;
+        _Thread.Run(() => { first = Thread.CurrentThread; started.Set(); });
+        Assert.True(started.Wait(10_000));
+        Assert.True(SpinWait.SpinUntil(() => _Thread.IsIdle(first!), 10_000));
+        Assert.True(first!.IsBackground);
+        started.Reset();
+        _Thread.Run(() => { second = Thread.CurrentThread; seen = flow.Value; started.Set(); gate.Wait(); });
+        Assert.True(started.Wait(10_000));
+        // A task given while the others are busy gets a thread of its own at once.
+        _Thread.Run(() => { third = Thread.CurrentThread; done.Set(); });
+        Assert.True(done.Wait(10_000));
+        gate.Set();
+        Assert.Equal("caller", seen);
+        Assert.NotSame(second, third);
+        Assert.NotEqual(mainThread, second!.ManagedThreadId);
     }
 
     [Fact]

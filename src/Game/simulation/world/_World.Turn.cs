@@ -94,7 +94,8 @@ public partial class _World
 
         CheckDefeat();
 
-        TEndWeekSystem().Start();
+        // On a waiting worker: a thread started for it would cost the turn more than the renewal.
+        _Thread.Run(EndWeekSystem);
         EndWeekStatistics();
 
         CheckAchievements();
