@@ -3,6 +3,9 @@ namespace Varnholt.Autoplay;
 /// <summary>The country's figures after every turn of an automatic game: finite, in their ranges, and the bankruptcy defeat exactly when it is due.</summary>
 public static class FiguresChecks
 {
+    /// <summary>The largest sum of money a sound game can reach, far below where whole numbers wrap.</summary>
+    public const long RunAway = 1_000_000_000;
+
     public static string? Check()
     {
         var country = Instance.Country;
@@ -33,6 +36,13 @@ public static class FiguresChecks
         if (country.ResearchCurrent is { } current && (current.Progress < 0 || current.Progress >= current.Time))
             return $"{current} has {current.Progress} of {current.Time} points after the turn";
         if (country.Credits.Any(c => c.Debt < 1)) return "a credit with nothing owed is still held";
+
+        // Whole-number sums have no bound of their own; one this far out has run away and is
+        // about to wrap round.
+        if (Math.Abs((long)country.Budget) > RunAway) return $"the budget is {country.Budget}";
+        foreach (var p in country.Parties)
+            if (Math.Abs((long)p.Money) > RunAway || Math.Abs((long)p.Black) > RunAway)
+                return $"party {p.ID} holds money {p.Money} and black money {p.Black}";
 
         var data = Instance.Data;
         bool bankrupt = data.StatusID == 2 && data.StatusData is { Length: >= 2 } s && s[1] == 0;
