@@ -69,7 +69,7 @@ while [ $# -gt 0 ]; do
 done
 whole() { [[ "$2" =~ ^[0-9]+$ ]] || { echo "soak: $1 takes a whole number, not '$2'" >&2; exit 2; }; }
 whole --jobs "$jobs"; whole --turns "$turns"; whole --timeout "$timeout_min"
-(( jobs >= 1 )) || { echo "soak: --jobs must be 1 or more" >&2; exit 2; }
+(( jobs >= 1 && timeout_min >= 1 )) || { echo "soak: --jobs and --timeout must be 1 or more" >&2; exit 2; }
 country_turns=${country_turns:-$turns}; benchmark_turns=${benchmark_turns:-$turns}
 whole --country-turns "$country_turns"; whole --benchmark-turns "$benchmark_turns"
 for s in $seeds $country_seed; do [[ "$s" =~ ^-?[0-9]+$ ]] || { echo "soak: seed '$s' is not a whole number" >&2; exit 2; }; done
@@ -199,7 +199,11 @@ table="$out/summary.txt" jsonl="$out/summary.jsonl"
     [[ "$json" == "{"* ]] || json=""
     verdict=yes
     if [ "$rc" != 0 ] || [ -z "$json" ]; then verdict=NO; failed=$((failed + 1)); fi
-    first=$(grep -m 1 . "$dir/stderr" 2>/dev/null | cut -c 1-160)
+    # The failure as the summary line names it, else as Autoplay printed it, else the last words.
+    first=$(grep -oE '"failure":"([^"\\]|\\.)*"' <<<"$json" | head -n 1 | cut -d: -f2- | sed 's/^"//; s/"$//')
+    [ -n "$first" ] || first=$(grep -m 1 '^Autoplay: ' "$dir/stderr" 2>/dev/null | sed 's/^Autoplay: //')
+    [ -n "$first" ] || first=$(grep . "$dir/stderr" 2>/dev/null | tail -n 1)
+    first=$(cut -c 1-200 <<<"$first")
     [ "$verdict" = yes ] && first=""
     ended="$(field "$json" ended)"
     [ -n "$ended" ] && [ "$ended" != none ] && ended="$ended@$(field "$json" ended_turn)"
