@@ -31,6 +31,15 @@ internal sealed class IdentityMap
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     int Slot(object key) => (int)(((uint)RuntimeHelpers.GetHashCode(key) * 0x9E3779B9u) >> shift);
 
+    /// <summary>A hint that the key's place in the table is wanted soon; nothing is read.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public unsafe void Prefetch(object key)
+    {
+        if (!System.Runtime.Intrinsics.X86.Sse.IsSupported) return;
+        var e = entries;
+        System.Runtime.Intrinsics.X86.Sse.Prefetch0(Unsafe.AsPointer(ref e[Slot(key)]));
+    }
+
     public bool TryGetValue(object key, out int value)
     {
         var e = entries;

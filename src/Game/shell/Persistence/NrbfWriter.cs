@@ -25,13 +25,19 @@ public sealed class NrbfWriter
 
     readonly StreamOutput w;
     readonly IdentityMap ids;
-    readonly Queue<(object Obj, int Id)> queue = new();
+    // Objects met and not yet written, in the order they are written: an array read from the
+    // front, so that the writer can look ahead of the one it writes.
+    (object Obj, int Id)[] queue = new (object, int)[256];
+    int queueHead, queueTail;
     readonly Dictionary<string, int> libraries = new();
     readonly Dictionary<string, ClassMap> classes = new();
-    // Per-writer caches by type: once a type's library or class record is written, later lookups
-    // give the same answer, so they need not hash the long names again.
-    readonly IdentityMap typeLibraries = new(64);
-    readonly IdentityMap typeClasses = new(64);
+    // What the writer knows of each type it met, kept from stream to stream; what belongs to one
+    // stream (the library id, the class record) is forgotten at the next by its stream number.
+    readonly IdentityMap planIndex = new(64);
+    readonly List<Plan> plans = new();
+    Type? lastType;
+    Plan? lastPlan;
+    int streamNumber;
     Type?[] scratchTypes = new Type?[16];
     int[] scratchLibs = new int[16];
     // Sizes of the last stream of each root class, so that the next one of a growing game starts at about its size.
@@ -70,11 +76,10 @@ public sealed class NrbfWriter
     {
         w.Clear();
         ids.Clear();
-        queue.Clear();
+        ClearQueue();
         libraries.Clear();
         classes.Clear();
-        typeLibraries.Clear();
-        typeClasses.Clear();
+        streamNumber++;
         counter = 1;
         previous = null;
         previousId = 0;
@@ -87,7 +92,7 @@ public sealed class NrbfWriter
         // The kept writer must not keep the written game alive.
         previous = null;
         ids.Clear();
-        queue.Clear();
+        ClearQueue();
         if (w.Capacity <= NrbfReader.MaxBytes) spare = this;
     }
 
@@ -157,8 +162,14 @@ public sealed class NrbfWriter
         w.Write(-1);
         w.Write(1);
         w.Write(0);
-        queue.Enqueue((root, top));
-        while (queue.TryDequeue(out var next)) WriteObject(next.Obj, next.Id);
+        Enqueue(root, top);
+        while (queueHead < queueTail)
+        {
+            if (queueHead + PrefetchObjects < queueTail) Prefetch(queue[queueHead + PrefetchObjects].Obj);
+            var (obj, id) = queue[queueHead];
+            queue[queueHead++].Obj = null!;
+            WriteObject(obj, id);
+        }
         FlushNulls();
         w.Write(MessageEnd);
     }
@@ -176,14 +187,155 @@ public sealed class NrbfWriter
 
     int ValueId() => -counter++;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void Enqueue(object obj, int id)
+    {
+        if (queueTail == queue.Length) GrowQueue();
+        queue[queueTail++] = (obj, id);
+    }
+
+    void GrowQueue()
+    {
+        // Written objects are let go of as they are written, so the queue only keeps what waits.
+        int waiting = queueTail - queueHead;
+        if (waiting * 2 <= queue.Length) Array.Copy(queue, queueHead, queue, 0, waiting);
+        else
+        {
+            var larger = new (object, int)[queue.Length * 2];
+            Array.Copy(queue, queueHead, larger, 0, waiting);
+            queue = larger;
+        }
+        Array.Clear(queue, waiting, queue.Length - waiting);
+        queueHead = 0;
+        queueTail = waiting;
+    }
+
+    void ClearQueue()
+    {
+        Array.Clear(queue, queueHead, queueTail - queueHead);
+        queueHead = queueTail = 0;
+    }
+
     /// <summary>The library id of a type, writing its library record the first time; 0 for the standard library.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    int LibraryOf(Type t)
+    int LibraryOf(Type t) => LibraryOf(PlanOf(t));
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    int LibraryOf(Plan plan)
     {
-        if (typeLibraries.TryGetValue(t, out int known)) return known;
-        int id = NewLibraryOf(t);
-        typeLibraries.Add(t, id);
+        if (plan.Stream == streamNumber) return plan.Lib;
+        int id = NewLibraryOf(plan.Type);
+        plan.Stream = streamNumber;
+        plan.Lib = id;
+        plan.ClassId = 0;
         return id;
+    }
+
+    /// <summary>The class record id written for the type in this stream; 0 before its first record.</summary>
+    int ClassIdOf(Plan plan) => plan.Stream == streamNumber ? plan.ClassId : 0;
+
+    void SetClassId(Plan plan, int id)
+    {
+        // The type's library is always settled before its first record.
+        if (plan.Stream == streamNumber) plan.ClassId = id;
+    }
+
+    /// <summary>What the writer knows of a type: found by identity, the last one at once.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    Plan PlanOf(Type t)
+    {
+        if (ReferenceEquals(t, lastType)) return lastPlan!;
+        if (!planIndex.TryGetValue(t, out int index))
+        {
+            index = plans.Count;
+            plans.Add(new Plan(t));
+            planIndex.Add(t, index);
+        }
+        lastType = t;
+        return lastPlan = plans[index];
+    }
+
+    /// <summary>
+    /// A type as the writer meets it: its kind, its layout when it writes its fields, and for this
+    /// stream its library id and class record.
+    /// </summary>
+    sealed class Plan
+    {
+        public readonly Type Type;
+        public readonly bool IsArray, IsValueType, IsEnum;
+        public readonly PrimitiveCode Code;
+        public int Stream = -1, Lib, ClassId;
+        Type? streamType;
+        ArrayPlan? array;
+        public (string Name, string[] Names, Type[] Types, PrimitiveCode Code)? EnumLayout;
+        Layout? layout;
+        bool laidOut;
+
+        public Plan(Type t)
+        {
+            Type = t;
+            IsArray = t.IsArray;
+            IsValueType = t.IsValueType;
+            IsEnum = t.IsEnum;
+            Code = StreamTypes.Code(t);
+        }
+
+        /// <summary>The layout of a type whose objects are written by their fields; found when the first is written.</summary>
+        public Layout? Layout
+        {
+            get
+            {
+                if (!laidOut)
+                {
+                    layout = PlainLayout(Type);
+                    laidOut = true;
+                }
+                return layout;
+            }
+        }
+
+        /// <summary>The type a value of this type is written as.</summary>
+        public Type StreamTypeOf(object value) => streamType ??= NrbfWriter.StreamType(value);
+
+        public ArrayPlan Array => array ??= new ArrayPlan(Type);
+    }
+
+    /// <summary>What an array type's record needs, found once per type.</summary>
+    sealed class ArrayPlan
+    {
+        public readonly Type Element;
+        public readonly bool IsSZArray, ElementIsPrimitive, ElementIsString, ElementIsObject, ElementIsValueType, ElementIsArray;
+        public readonly PrimitiveCode Code;
+        public readonly BinaryKind KindInSystem, KindInLibrary;
+        Layout? elementLayout;
+        bool laidOut;
+
+        public Layout? ElementLayout
+        {
+            get
+            {
+                if (!laidOut)
+                {
+                    elementLayout = PlainLayout(Element);
+                    laidOut = true;
+                }
+                return elementLayout;
+            }
+        }
+
+        public ArrayPlan(Type t)
+        {
+            IsSZArray = t.IsSZArray;
+            Element = t.GetElementType()!;
+            ElementIsPrimitive = Element.IsPrimitive;
+            ElementIsString = Element == typeof(string);
+            ElementIsObject = Element == typeof(object);
+            ElementIsValueType = Element.IsValueType;
+            ElementIsArray = Element.IsArray;
+            Code = StreamTypes.Code(Element);
+            KindInSystem = Kind(Element, Element, 0);
+            KindInLibrary = Kind(Element, Element, 1);
+        }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -212,16 +364,17 @@ public sealed class NrbfWriter
             w.Write(s);
             return;
         }
-        if (obj is Array array)
+        var plan = PlanOf(obj.GetType());
+        if (plan.IsArray)
         {
-            LibraryOf(array.GetType());
-            WriteArray(array, id);
+            LibraryOf(plan);
+            WriteArray((Array)obj, id, plan);
             return;
         }
         // The members come first (a class may name another type to be written as), then its library.
-        if (PlainLayout(obj.GetType()) is { } layout)
+        if (plan.Layout is { } layout)
         {
-            WriteFields(obj, layout, id, LibraryOf(layout.Type));
+            WriteFields(obj, layout, id, LibraryOf(plan), plan);
             return;
         }
         var members = MembersOf(obj);
@@ -244,6 +397,8 @@ public sealed class NrbfWriter
         public required Type?[] Fixed;
         /// <summary>Per field: the field's declared kind in the class record, when it never depends on the value.</summary>
         public required bool[] IsString;
+        /// <summary>The fields whose value's type names the member's type in the class record.</summary>
+        public required int[] Varying;
     }
 
     /// <summary>The layout of a class written by its fields; none for enumerations, classes with their own member list and arrays.</summary>
@@ -266,6 +421,8 @@ public sealed class NrbfWriter
             Writers = fields.Select(f => FieldAccess.PrimitiveWriter(f.Field)).ToArray(),
             Fixed = fields.Select(f => FixedStreamType(f.Field.FieldType)).ToArray(),
             IsString = fields.Select(f => f.Field.FieldType == typeof(string)).ToArray(),
+            Varying = Enumerable.Range(0, fields.Count).Where(i => StreamTypes.Code(fields[i].Field.FieldType) == PrimitiveCode.None
+                && fields[i].Field.FieldType != typeof(string) && FixedStreamType(fields[i].Field.FieldType) == null).ToArray(),
             Name = StreamTypes.Name(t),
             Names = fields.Select(f => f.Name).ToArray(),
             Types = fields.Select(f => f.Field.FieldType).ToArray(),
@@ -345,39 +502,51 @@ public sealed class NrbfWriter
     /// its primitives or gathering its values: each value is read where it is needed.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    void WriteFields(object obj, Layout layout, int id, int lib)
+    void WriteFields(object obj, Layout layout, int id, int lib, Plan plan)
     {
         var types = layout.Types;
         int n = types.Length;
-        if (scratchTypes.Length < n) { scratchTypes = new Type?[n * 2]; scratchLibs = new int[n * 2]; }
-        var memberTypes = scratchTypes;
-        var memberLibs = scratchLibs;
         var codes = layout.Codes;
         var fixedTypes = layout.Fixed;
         var isString = layout.IsString;
-        for (int i = 0; i < n; i++)
+        int mapId = ClassIdOf(plan);
+        if (mapId != 0)
         {
-            memberTypes[i] = null;
-            memberLibs[i] = 0;
-            if (codes[i] == PrimitiveCode.None && !isString[i])
+            // The class record is written: only the libraries of the members' types may still be
+            // new, and those of the fixed types were settled with the first record.
+            foreach (int i in layout.Varying)
             {
-                var mt = fixedTypes[i] ?? (layout.Getters[i](obj) is { } v ? StreamType(v) : types[i]);
-                memberTypes[i] = mt;
-                memberLibs[i] = LibraryOf(mt);
+                if (layout.Getters[i](obj) is { } v)
+                {
+                    var sp = PlanOf(PlanOf(v.GetType()).StreamTypeOf(v));
+                    if (sp.Stream != streamNumber) LibraryOf(sp);
+                }
+                else LibraryOf(types[i]);
             }
-        }
-
-        FlushNulls();
-        if (typeClasses.TryGetValue(layout.Type, out int mapId))
-        {
+            FlushNulls();
             w.Write(ClassWithId);
             w.Write(id);
             w.Write(mapId);
         }
         else
         {
+            if (scratchTypes.Length < n) { scratchTypes = new Type?[n * 2]; scratchLibs = new int[n * 2]; }
+            var memberTypes = scratchTypes;
+            var memberLibs = scratchLibs;
+            for (int i = 0; i < n; i++)
+            {
+                memberTypes[i] = null;
+                memberLibs[i] = 0;
+                if (codes[i] == PrimitiveCode.None && !isString[i])
+                {
+                    var mt = fixedTypes[i] ?? (layout.Getters[i](obj) is { } v ? StreamType(v) : types[i]);
+                    memberTypes[i] = mt;
+                    memberLibs[i] = LibraryOf(mt);
+                }
+            }
+            FlushNulls();
             WriteClassHeader(layout.Name, layout.Names, types, memberTypes, memberLibs, id, lib);
-            if (classes.TryGetValue(layout.Name, out var map) && Compatible(map, layout.Names, types)) typeClasses.Add(layout.Type, map.Id);
+            if (classes.TryGetValue(layout.Name, out var map) && Compatible(map, layout.Names, types)) SetClassId(plan, map.Id);
         }
 
         var writers = layout.Writers;
@@ -398,17 +567,17 @@ public sealed class NrbfWriter
 
     /// <summary>An enumeration's value as the class record of its one member.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    void WriteEnum(object value, Type type)
+    void WriteEnum(object value, Plan plan)
     {
-        var layout = enumLayouts.GetOrAdd(type, static t =>
+        var layout = plan.EnumLayout ??= enumLayouts.GetOrAdd(plan.Type, static t =>
         {
             var underlying = Enum.GetUnderlyingType(t);
             return (StreamTypes.Name(t), ["value__"], [underlying], StreamTypes.Code(underlying));
         });
         int vid = ValueId();
-        int lib = LibraryOf(type);
+        int lib = LibraryOf(plan);
         FlushNulls();
-        if (typeClasses.TryGetValue(type, out int mapId))
+        if (ClassIdOf(plan) is int mapId and not 0)
         {
             w.Write(ClassWithId);
             w.Write(vid);
@@ -417,7 +586,7 @@ public sealed class NrbfWriter
         else
         {
             WriteClassHeader(layout.Name, layout.Names, layout.Types, [null], [0], vid, lib);
-            if (classes.TryGetValue(layout.Name, out var map) && Compatible(map, layout.Names, layout.Types)) typeClasses.Add(type, map.Id);
+            if (classes.TryGetValue(layout.Name, out var map) && Compatible(map, layout.Names, layout.Types)) SetClassId(plan, map.Id);
         }
         // A boxed enumeration unboxes as its underlying type.
         WritePrimitive(layout.Code, value);
@@ -528,16 +697,17 @@ public sealed class NrbfWriter
             else { w.Write(MemberReference); w.Write(sid); }
             return;
         }
-        var type = value.GetType();
-        if (type.IsValueType)
+        var plan = PlanOf(value.GetType());
+        if (plan.IsValueType)
         {
-            if (StreamTypes.Code(type) != PrimitiveCode.None)
+            var type = plan.Type;
+            if (plan.Code != PrimitiveCode.None)
                 throw new SerializationException($"A boxed {type.Name} in a member of class type cannot be written.");
-            if (type.IsEnum) { WriteEnum(value, type); return; }
+            if (plan.IsEnum) { WriteEnum(value, plan); return; }
             int vid = ValueId();
-            if (PlainLayout(type) is { } layout)
+            if (plan.Layout is { } layout)
             {
-                WriteFields(value, layout, vid, LibraryOf(type));
+                WriteFields(value, layout, vid, LibraryOf(plan), plan);
                 return;
             }
             var members = MembersOf(value);
@@ -545,7 +715,7 @@ public sealed class NrbfWriter
             return;
         }
         int id = Id(value, out bool isNew);
-        if (isNew) queue.Enqueue((value, id));
+        if (isNew) Enqueue(value, id);
         FlushNulls();
         w.Write(MemberReference);
         w.Write(id);
@@ -577,14 +747,15 @@ public sealed class NrbfWriter
     // ---- arrays ----
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    void WriteArray(Array array, int id)
+    void WriteArray(Array array, int id, Plan plan)
     {
-        var type = array.GetType();
-        if (!type.IsSZArray) throw new SerializationException($"{type.Name}: only one-dimensional arrays from index 0 can be written.");
-        var element = type.GetElementType()!;
-        int elementLib = element.IsPrimitive ? 0 : LibraryOf(element);
+        var a = plan.Array;
+        if (!a.IsSZArray) throw new SerializationException($"{plan.Type.Name}: only one-dimensional arrays from index 0 can be written.");
+        var element = a.Element;
+        var elementPlan = a.ElementIsPrimitive ? null : PlanOf(element);
+        int elementLib = elementPlan is null ? 0 : LibraryOf(elementPlan);
         int length = array.Length;
-        var code = StreamTypes.Code(element);
+        var code = a.Code;
         FlushNulls();
         if (code != PrimitiveCode.None)
         {
@@ -595,7 +766,7 @@ public sealed class NrbfWriter
             WritePrimitiveElements(array, code);
             return;
         }
-        if (element == typeof(string))
+        if (a.ElementIsString)
         {
             w.Write(ArraySingleString);
             w.Write(id);
@@ -605,26 +776,26 @@ public sealed class NrbfWriter
             FlushNulls();
             return;
         }
-        if (element == typeof(object)) throw new SerializationException("Arrays of plain objects cannot be written.");
+        if (a.ElementIsObject) throw new SerializationException("Arrays of plain objects cannot be written.");
         w.Write(BinaryArray);
         w.Write(id);
-        w.Write((byte)(element.IsArray ? 1 : 0));
+        w.Write((byte)(a.ElementIsArray ? 1 : 0));
         w.Write(1);
         w.Write(length);
-        var kind = Kind(element, element, elementLib);
+        var kind = elementLib == 0 ? a.KindInSystem : a.KindInLibrary;
         w.Write((byte)kind);
         WriteTypeInfo(kind, element, element, elementLib);
-        if (element.IsValueType)
+        if (a.ElementIsValueType)
         {
             for (int i = 0; i < length; i++)
             {
                 var v = array.GetValue(i)!;
                 FlushNulls();
-                if (PlainLayout(element) is { } layout) WriteFields(v, layout, ValueId(), elementLib);
+                if (a.ElementLayout is { } layout) WriteFields(v, layout, ValueId(), elementLib, elementPlan!);
                 else WriteClass(MembersOf(v), ValueId(), elementLib);
             }
         }
-        else if (element.IsArray)
+        else if (a.ElementIsArray)
         {
             // The platform writes each null of a jagged array as a null of its own, never as a run.
             foreach (var v in (object?[])array)
@@ -632,10 +803,27 @@ public sealed class NrbfWriter
         }
         else
         {
-            foreach (var v in (object?[])array)
-                if (v == null) nulls++; else WriteValue(v);
+            var items = (object?[])array;
+            for (int i = 0; i < items.Length; i++)
+            {
+                // A long list of references reaches objects all over the heap: their headers and
+                // their places in the identity table are asked for ahead of their turn.
+                if ((uint)(i + PrefetchObjects) < (uint)items.Length) Prefetch(items[i + PrefetchObjects]);
+                if ((uint)(i + PrefetchSlots) < (uint)items.Length && items[i + PrefetchSlots] is { } soon) ids.Prefetch(soon);
+                if (items[i] is { } v) WriteValue(v); else nulls++;
+            }
         }
         FlushNulls();
+    }
+
+    const int PrefetchObjects = 16, PrefetchSlots = 8;
+
+    /// <summary>A hint that the object's first bytes are wanted soon; nothing is read.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static unsafe void Prefetch(object? o)
+    {
+        if (o != null && System.Runtime.Intrinsics.X86.Sse.IsSupported)
+            System.Runtime.Intrinsics.X86.Sse.Prefetch0((void*)Unsafe.As<object, nint>(ref o));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
