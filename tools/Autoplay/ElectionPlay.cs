@@ -29,10 +29,12 @@ public static class ElectionPlay
         if (calendar == null) return;
         int turn = Instance.Turn;
         foreach (int t in new[] { turn, turn + 1 })
-            if (calendar.GetWeek(t)?.Element is _Election { Checked: false, votersPaid: false } next && (t + elections) % 2 == 0)
+            if (calendar.GetWeek(t)?.Element is _Election { Checked: false, votersPaid: false } next && (t + elections) % 2 == 0
+                && !Prudence.TooCorrupt(Instance.Country!))
                 next.BuyVoters();
 
-        if (turn % EarlyEvery == EarlyEvery / 2)
+        // An early election is paid from the budget: not while it warns of a defeat.
+        if (turn % EarlyEvery == EarlyEvery / 2 && !(Prudence.BudgetWarning(Instance.Country!) && Prudence.Careful()))
         {
             // The election page is opened on a free week before the next planned election: an
             // election called after it would leave that one standing, and each would plan its own

@@ -96,6 +96,10 @@ public static class EventPlay
             var d = e.Data;
             string action = d.Donation ? ((turn / 3) % 3) switch { 0 => "donate", 1 => "fix", _ => "steal" } : d.Supression ? "suppress" : "";
             if (action == "donate" && party.Money < e.CostDonate) action = "fix";
+            // Fixing, stealing and suppressing are paid from the budget, and stealing raises
+            // corruption: the player keeps from them when the figures warn.
+            if (action == "steal" && Prudence.TooCorrupt(country)) action = "fix";
+            if (action is "fix" or "steal" or "suppress" && Prudence.BudgetWarning(country) && Prudence.Careful()) action = "";
             bool done = action switch
             {
                 "donate" => e.Donate(),

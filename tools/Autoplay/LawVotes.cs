@@ -30,7 +30,9 @@ public static class LawVotes
         WithdrawRival(calendar, party);
         foreach (var week in calendar.GetNextWeeks())
             if (week.Element is _VoteLaw { Checked: false, Person: { } p } && p.partyID == party.ID) return;
-        if (!_Random.Probability(PlanChance)) return;
+        // A budget heading for the bound is worth a vote now: a careful player acts on the warning.
+        bool rescue = Prudence.BudgetWarning(country) && Prudence.Careful();
+        if (!_Random.Probability(rescue ? RescueChance : PlanChance)) return;
 
         var proposers = party.Lawmakers.FindAll(_Party._AI.IsFree);
         if (proposers.Count == 0) return;
@@ -51,6 +53,12 @@ public static class LawVotes
         var mode = roll < 60 ? _Law._Mode.Write : roll < 85 ? _Law._Mode.Remove : _Law._Mode.Change;
         _Law? law = null;
         _Amendment? amendment = null;
+        if (rescue && RescueLaw(country) is { } fix)
+        {
+            (mode, law) = fix;
+            if (_VoteLaw.Requirements(mode, law, proposer, turn, null)) _VoteLaw.Confirm(mode, law, proposer, turn, null);
+            return;
+        }
         switch (mode)
         {
             case _Law._Mode.Write:
@@ -70,6 +78,22 @@ public static class LawVotes
             _VoteLaw.Confirm(mode, law, proposer, turn, amendment);
     }
 
+    /// <summary>Chance per turn of a vote to mend the budget while it warns of a defeat.</summary>
+    public const float RescueChance = 0.8f;
+
+    /// <summary>
+    /// The vote that helps the budget most: writing the law that brings in the most, or removing
+    /// the law in force that costs the most; none when neither would help.
+    /// </summary>
+    public static (_Law._Mode, _Law)? RescueLaw(_Country country)
+    {
+        var write = country.AvailableLawsWrite.Where(l => l.budget > 0).OrderByDescending(l => l.budget).FirstOrDefault();
+        var remove = country.AvailableLawsRemove.Where(l => l.budget < 0 && l.DataOrNone?.Type != _Law._Type.CONSTITUTIONAL).OrderBy(l => l.budget).FirstOrDefault();
+        if (write == null && remove == null) return null;
+        if (remove == null || (write != null && write.budget >= -remove.budget)) return (_Law._Mode.Write, write!);
+        return (_Law._Mode.Remove, remove);
+    }
+
     /// <summary>Chance per turn that the player buys the withdrawal of a rival's coming proposal.</summary>
     public const float WithdrawChance = 0.05f;
 
@@ -79,7 +103,8 @@ public static class LawVotes
         foreach (var week in calendar.GetNextWeeks(Instance.Turn + 1))
         {
             if (week.Element is not _VoteLaw { Checked: false, Person.Party: { } proposer } vote || proposer.ID == player.ID) continue;
-            if (player.Black >= vote.CostWithdraw && _Random.Probability(WithdrawChance)) vote.WithdrawFromCalendar();
+            // A withdrawal is bought with black money and raises corruption.
+            if (player.Black >= vote.CostWithdraw && _Random.Probability(WithdrawChance) && !Prudence.TooCorrupt(Instance.Country)) vote.WithdrawFromCalendar();
             return;
         }
     }

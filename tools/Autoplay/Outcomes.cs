@@ -158,6 +158,7 @@ public static class Outcomes
             "dem", string.Join(',', country.ParametersActive.Select(p => p.ID + ":" + p.Supply + "/" + p.Demand)),
             "B", country.Budget, "bal", country.BudgetBalance, "bl", country.BudgetLaws, "be", country.BudgetEvents, "bc", country.BudgetCorruption, "bcr", country.BudgetCredit,
             "laws", laws.Count, "tax", laws.Count(l => l.DataOrNone?.Type == _Law._Type.TAX), "res", country.Researches.Count,
+            "wplus", country.AvailableLawsWrite.Count(l => l.budget > 0), "rminus", country.AvailableLawsRemove.Count(l => l.budget < 0),
             "cor", country.Corruption.ToString("0.#", c), "demo", country.Democracy, "M", party.Money, "mb", party.MoneyBalance, "blk", party.Black, "cred", party.Credits.Count,
             "v", party.Voters.ToString("0.#", c), "seats", party.Lawmakers.Count, "parties", country.PartiesActive.Count, "pts", country.Points,
         }.Select(o => Convert.ToString(o, c)));

@@ -18,6 +18,10 @@ public static class PersonPlay
         if (persons.Count == 0) return null;
         var person = persons[_Random.Value.Next(persons.Count)];
         var offered = person.Offered();
+        // Bribes, theft, scandals and assassinations raise corruption, and research and theft cost the budget: the player
+        // keeps from them when the figures warn.
+        if (Prudence.TooCorrupt(country)) offered.RemoveAll(a => a is _Person._Action.Buy or _Person._Action.BuyVote or _Person._Action.BuyPartyVote or _Person._Action.StealBudget or _Person._Action.Scandal or _Person._Action.Assassinate);
+        if (Prudence.BudgetWarning(country) && Prudence.Careful()) offered.RemoveAll(a => a is _Person._Action.Research or _Person._Action.StealBudget);
         if (offered.Count == 0) return null;
         person.Act(offered[_Random.Value.Next(offered.Count)]);
         return null;

@@ -58,14 +58,23 @@ public static class PoliticsPlay
     public static _Mission ChoosePromise(_Interview interview)
     {
         var available = _Mission.GetAvailable(interview).Where(m => m.Listed).ToList();
+        // Attacking the president raises corruption.
+        if (Prudence.TooCorrupt(Instance.Country)) available.RemoveAll(m => m.ID == 16);
         // A promise that can be kept is worth more than a statement.
         if (available.Exists(m => m.Data?.Type != _Mission._Type.Statement))
             available.RemoveAll(m => m.Data?.Type == _Mission._Type.Statement);
+        // A careful player mostly promises what the figures or the laws can fulfil; the other
+        // promises win their voters at once and cost voters when their time runs out.
+        if (available.Exists(m => Keepable.Contains(m.ID)) && Prudence.Careful() && _Random.Probability(0.75f))
+            available.RemoveAll(m => !Keepable.Contains(m.ID));
         var chosen = available.Count > 0 ? available[_Random.Range(0, available.Count - 1)] : null;
         chosen ??= new _Mission(Lib.Missions.Values.First(d => d.Type == _Mission._Type.Statement));
         Prepare(chosen);
         return chosen;
     }
+
+    /// <summary>The promises that a later state of the country or a vote keeps.</summary>
+    public static readonly HashSet<int> Keepable = [3, 4, 5, 13, 24, 27, 28];
 
     /// <summary>The slider and the pick of a promise, as the interview page sets them.</summary>
     public static void Prepare(_Mission m)
@@ -109,7 +118,8 @@ public static class PoliticsPlay
 
         foreach (var proposal in party.Missions.Where(m => m.Status == _Mission._Status.Proposal).ToList())
         {
-            bool done = _Random.Bool() ? proposal.Accept() : proposal.Decline();
+            // Accepting raises corruption: declined while corruption is already high.
+            bool done = _Random.Bool() && !Prudence.TooCorrupt(country) ? proposal.Accept() : proposal.Decline();
             if (!done) return $"the proposal of mission {proposal.ID} could be neither accepted nor declined";
         }
 
@@ -121,7 +131,19 @@ public static class PoliticsPlay
         if (turn % InterviewEvery == 0) PlanInterview(party, country);
         if (turn % PollEvery == 0) PlanPoll(country);
         if (turn % ReferendumEvery == 0) PlanReferendum(country);
+        else if (turn % RescueEvery == 0 && Prudence.BudgetWarning(country) && Prudence.Careful()) PlanRescueReferendum(country);
         return null;
+    }
+
+    /// <summary>Weeks between the referendums a player plans to mend the budget while it warns of a defeat.</summary>
+    public const int RescueEvery = 7;
+
+    // The citizens are asked for the law that helps the budget most, unless one is already coming.
+    static void PlanRescueReferendum(_Country country)
+    {
+        if (country.Calendar!.GetNextWeeks(Instance.Turn + 1).Any(w => w.Element is _Referendum { Checked: false })) return;
+        if (LawVotes.RescueLaw(country) is not var (mode, law) || FreeWeek(country, Instance.Turn + 2, Instance.Turn + 12) is not { } turn) return;
+        _Referendum.Plan(mode, new _Law(law.Data), turn);
     }
 
     static int? FreeWeek(_Country country, int from, int to)
@@ -166,7 +188,7 @@ public static class PoliticsPlay
 
     /// <summary>
     /// The missions are known to the content and no two active ones share an id; a kept victory
-    /// mission has ended the game; every past interview was concluded with a promise and freed its
+    /// mission has ended the game in its turn; every past interview was concluded with a promise and freed its
     /// member; every past referendum counted its turnout and carries its mark; every past
     /// fundraiser paid each active party at least the floor; every past poll recorded.
     /// </summary>
@@ -186,7 +208,9 @@ public static class PoliticsPlay
                 return $"mission {m.ID} was completed at turn {m.turnCompleted}, in the future";
             if (m.Status == _Mission._Status.Active && m.Data.Type == _Mission._Type.Time && m.Turns <= 0 && m.Data.Time > 0)
                 return $"mission {m.ID} is active with {m.Turns} weeks left";
-            if (m.Status == _Mission._Status.Completed && m.Data.Type == _Mission._Type.Victory && Instance.Data.StatusID == 0)
+            // A victory reached while the game stands lost by a defeat does not replace that end;
+            // when the defeat is lifted later the game goes on, so only the turn of the victory is checked.
+            if (m.Status == _Mission._Status.Completed && m.Data.Type == _Mission._Type.Victory && m.turnCompleted == Instance.Turn && Instance.Data.StatusID == 0)
                 return $"victory mission {m.ID} is completed but the game goes on unended";
         }
         foreach (var media in country.Media)
