@@ -49,7 +49,11 @@ public static class PopulationChecks
         {
             if (DeadInPlace(party.Leader, $"the leadership of party {party.ID}") is { } leader) return leader;
             foreach (var m in party.Members)
+            {
                 if (m is { Degree: _Person._Degree.President } && DeadInPlace(m, "the presidency") is { } office) return office;
+                // The death step moves the dead to the former members.
+                if (DeadInPlace(m, $"a membership of party {party.ID}") is { } member) return member;
+            }
         }
 
         foreach (var p in country.Persons)
