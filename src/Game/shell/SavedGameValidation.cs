@@ -124,10 +124,31 @@ public static partial class SavedGameValidation
     /// </summary>
     static string? Values(GameView game)
     {
-        var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        // The walk's tables keep their size for the next walk on the thread: a game is checked
+        // whole at every load, and the tables of a long game are large.
+        var seen = spareSeen ?? new HashSet<object>(ReferenceEqualityComparer.Instance);
+        var nodes = spareNodes ?? new List<(object Value, int Parent, string? Name, int Index)>();
+        spareSeen = null;
+        spareNodes = null;
+        try { return Values(game, seen, nodes); }
+        finally
+        {
+            // Kept tables must not keep the walked game alive.
+            seen.Clear();
+            nodes.Clear();
+            spareSeen = seen;
+            spareNodes = nodes;
+        }
+    }
+
+    [ThreadStatic] static HashSet<object>? spareSeen;
+    [ThreadStatic] static List<(object Value, int Parent, string? Name, int Index)>? spareNodes;
+
+    static string? Values(GameView game, HashSet<object> seen, List<(object Value, int Parent, string? Name, int Index)> nodes)
+    {
         // Where each object was met: its parent's node and its field name or index. Paths are
         // spelled out only for a failure, so that the walk of a sound game builds no strings.
-        var nodes = new List<(object Value, int Parent, string? Name, int Index)> { (game.World, -1, "World", 0) };
+        nodes.Add((game.World, -1, "World", 0));
         seen.Add(game.World);
         for (int n = 0; n < nodes.Count; n++)
         {
@@ -219,16 +240,13 @@ public static partial class SavedGameValidation
         "_Country.LifeExpectancyValues",
     };
 
-    static readonly Dictionary<Type, bool> flags = new();
+    // Read by the scan's worker and the main thread at once: lock-free reads.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> flags = new();
 
     static bool Defined(Enum e)
     {
         var t = e.GetType();
-        bool isFlags;
-        lock (flags)
-        {
-            if (!flags.TryGetValue(t, out isFlags)) flags[t] = isFlags = t.IsDefined(typeof(FlagsAttribute), false);
-        }
+        bool isFlags = flags.GetOrAdd(t, static t => t.IsDefined(typeof(FlagsAttribute), false));
         return isFlags || Enum.IsDefined(t, e);
     }
 

@@ -153,6 +153,8 @@ public class PartiesStoreTests
         Store.Data.Custom.Add(Custom(100000, "First"));
         Store.Save();
         Assert.True(Store.Writing);
+        // The later saves come while the first write runs: a worker may take a moment to begin it.
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref writes) == 1, TimeSpan.FromSeconds(10)));
         Store.Data.Custom.Add(Custom(100001, "Second"));
         Store.Save();
         Store.Data.Custom.Add(Custom(100002, "Third"));

@@ -4,6 +4,7 @@ using System.Formats.Nrbf;
 using System.Reflection;
 using System.Reflection.Metadata;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 using System.Runtime.Serialization;
 
@@ -68,8 +69,8 @@ public static class NrbfReader
                 copy.Position = 0;
                 stream = copy;
             }
-            var root = NrbfDecoder.Decode(stream, new PayloadOptions(), leaveOpen: true);
-            var mapper = new NrbfMapper(types ?? RecordTypes.Game);
+            var root = NrbfDecoder.Decode(stream, out var records, new PayloadOptions(), leaveOpen: true);
+            var mapper = new NrbfMapper(types ?? RecordTypes.Game, records.Count);
             var value = mapper.MapRoot(root, type);
             return value != null && type.IsInstanceOfType(value) ? value : throw new StoreFormatException($"The file does not hold a {type.Name}.");
         }
@@ -89,7 +90,7 @@ public static class NrbfReader
 internal sealed class NrbfMapper
 {
     readonly RecordTypes types;
-    readonly Dictionary<SerializationRecord, object> objects = new(ReferenceEqualityComparer.Instance);
+    readonly RecordObjects objects;
     readonly Queue<(object Target, SerializationRecord Record, Type Type, int Depth)> fills = new();
     // Objects are met breadth first, so an object's depth is its shortest distance from the root.
     int depth;
@@ -103,7 +104,11 @@ internal sealed class NrbfMapper
     }
     long elements;
 
-    public NrbfMapper(RecordTypes types) => this.types = types;
+    public NrbfMapper(RecordTypes types, int records = 0)
+    {
+        this.types = types;
+        objects = new RecordObjects(records);
+    }
 
     // The hot methods are compiled optimised at once: a save runs once a turn and a load once a
     // game, too rarely for the runtime to optimise them soon by itself, and the first loads and
@@ -544,5 +549,42 @@ internal static class Collections
         var field = items.GetOrAdd(t, static t => t.GetField("_items", BindingFlags.Instance | BindingFlags.NonPublic));
         if (field?.GetValue(list) is not Array array || array.Length < source.Length) return;
         Array.Copy(source, from, array, from, source.Length - from);
+    }
+}
+
+/// <summary>
+/// The object made of each record, found by the record's id: hashing a number costs far less than
+/// hashing each of a stream's many fresh records by identity. A record matches only itself.
+/// </summary>
+internal sealed class RecordObjects
+{
+    readonly Dictionary<SerializationRecordId, (SerializationRecord Record, object Value)> byId;
+    // Records whose id another record holds already; the decoder gives none in a sound stream.
+    Dictionary<SerializationRecord, object>? others;
+
+    public RecordObjects(int capacity) => byId = new(Math.Clamp(capacity, 0, 1 << 20));
+
+    public bool TryGetValue(SerializationRecord record, out object value)
+    {
+        if (byId.TryGetValue(record.Id, out var entry) && ReferenceEquals(entry.Record, record))
+        {
+            value = entry.Value;
+            return true;
+        }
+        if (others != null && others.TryGetValue(record, out value!)) return true;
+        value = null!;
+        return false;
+    }
+
+    public void Add(SerializationRecord record, object value)
+    {
+        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(byId, record.Id, out bool exists);
+        if (!exists)
+        {
+            entry = (record, value);
+            return;
+        }
+        if (ReferenceEquals(entry.Record, record)) throw new ArgumentException("The record is mapped already.");
+        (others ??= new(ReferenceEqualityComparer.Instance)).Add(record, value);
     }
 }
