@@ -186,7 +186,7 @@ outcomes() {
   printf '%-14s' "games with"; for key in $outcome_keys; do printf " %${widths[$key]}s" "${games[$key]:-0}"; done; echo
 }
 
-failed=0
+failed=0 worst=""
 table="$out/summary.txt" jsonl="$out/summary.jsonl"
 : >"$jsonl"
 {
@@ -207,14 +207,19 @@ table="$out/summary.txt" jsonl="$out/summary.jsonl"
     [ "$verdict" = yes ] && first=""
     ended="$(field "$json" ended)"
     [ -n "$ended" ] && [ "$ended" != none ] && ended="$ended@$(field "$json" ended_turn)"
-    printf '%-14s %-4s %5s %-16s %6s %6s %6s %6s %7s %5s %6s %5s  %s\n' "$name" "$verdict" \
+    row=$(printf '%-14s %-4s %5s %-16s %6s %6s %6s %6s %7s %5s %6s %5s  %s' "$name" "$verdict" \
       "$(field "$json" turns)" "${ended:--}" "$(field "$json" turn_ms_p50)" "$(field "$json" turn_ms_p95)" \
       "$(field "$json" snapshot_ms_p95)" "$(field "$json" load_ms)" "$(field "$json" peak_memory_mb)" \
-      "$(field "$json" benchmark_score)" "$(field "$json" weeks_per_second)" "$(cat "$dir/seconds" 2>/dev/null)" "$first"
+      "$(field "$json" benchmark_score)" "$(field "$json" weeks_per_second)" "$(cat "$dir/seconds" 2>/dev/null)" "$first")
+    echo "$row"
+    worst+="$(field "$json" turn_ms_p50) $(field "$json" turn_ms_p95) $(field "$json" snapshot_ms_p95) $(field "$json" load_ms) $(field "$json" peak_memory_mb) $(field "$json" benchmark_score)"$'\n'
     printf '{"game":"%s","args":"%s","pass":%s,"exit":%s,"seconds":%s,"summary":%s}\n' "$name" "${argv[$i]}" \
       "$([ "$verdict" = yes ] && echo true || echo false)" "$rc" "$(cat "$dir/seconds" 2>/dev/null || echo 0)" \
       "${json:-null}" >>"$jsonl"
   done
+  # The highest of each figure over the games, and the lowest benchmark score.
+  awk 'NF { for (i = 1; i <= 5; i++) if ($i + 0 > w[i]) w[i] = $i + 0; if (NF >= 6 && (low == "" || $6 + 0 < low)) low = $6 + 0 }
+       END { printf "%-14s %-4s %5s %-16s %6s %6s %6s %6s %7s %5s\n", "worst", "", "", "", w[1], w[2], w[3], w[4], w[5], low }' <<<"$worst"
   echo
   echo "$((total - failed)) of $total games passed in $(( $(date +%s) - started )) s; figures in milliseconds"
   outcomes
