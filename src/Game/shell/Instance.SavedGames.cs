@@ -88,8 +88,9 @@ public static partial class Instance
         if (!savingNext || held.type != _Type.Auto) Save(held.record, held.type);
     }
 
-    // The bytes of the last snapshot: one buffer for every save, as only one write runs at a time
-    // and a save waits for it before it takes its snapshot.
+    // The bytes of the last snapshot. It and the writer's own buffer take turns: only one write
+    // runs at a time and a save waits for it before it takes its snapshot, so the buffer the
+    // writer gets back is free.
     static byte[] saveBuffer = [];
 
     /// <summary>Saves a game. Tutorial and benchmark games, and automatic saves with autosave off, are never written.</summary>

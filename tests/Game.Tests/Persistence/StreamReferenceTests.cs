@@ -62,6 +62,22 @@ public class StreamReferenceTests
         }
     }
 
+    [Fact]
+    public void Streams_into_a_kept_buffer_give_the_reference_bytes_and_leave_the_last_one_whole()
+    {
+        // The writer and its caller take turns with two buffers: each stream must be whole in the
+        // buffer given back, however large the one before it was.
+        byte[] buffer = [];
+        byte[]? previous = null;
+        foreach (var (name, build) in Graphs.Table().Concat(Graphs.Table().Reverse()))
+        {
+            int length = NrbfWriter.ToBuffer(build(), ref buffer);
+            Assert.True(Reference.Write(build()).AsSpan().SequenceEqual(buffer.AsSpan(0, length)), name);
+            Assert.NotSame(previous, buffer);
+            previous = buffer;
+        }
+    }
+
     static string Hex(byte[] b, int at)
     {
         int from = Math.Max(0, at - 24);

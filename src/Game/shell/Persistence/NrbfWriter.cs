@@ -123,9 +123,10 @@ public sealed class NrbfWriter
     }
 
     /// <summary>
-    /// Writes <paramref name="root"/> as one stream into <paramref name="buffer"/>, replacing it by a
-    /// larger one when it is too small, and gives the stream's length: a caller that saves often
-    /// keeps one buffer instead of a new large array per stream.
+    /// Writes <paramref name="root"/> as one stream and gives its length; <paramref name="buffer"/>
+    /// then holds the stream's bytes. The writer takes the caller's former buffer for its next
+    /// stream in exchange, so that a caller that saves often copies nothing and allocates no new
+    /// large array per stream. The caller must be done with its former buffer.
     /// </summary>
     public static int ToBuffer(object root, ref byte[] buffer)
     {
@@ -134,10 +135,9 @@ public sealed class NrbfWriter
         try
         {
             writer.Stream(root);
-            var written = writer.w.Written;
-            if (buffer.Length < written.Length) buffer = new byte[written.Length + written.Length / 8];
-            written.CopyTo(buffer);
-            return written.Length;
+            int length = writer.w.Length;
+            buffer = writer.w.Exchange(buffer);
+            return length;
         }
         finally { writer.Return(); }
     }

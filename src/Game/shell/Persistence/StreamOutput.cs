@@ -24,6 +24,15 @@ internal sealed class StreamOutput
 
     public void Clear() => position = 0;
 
+    /// <summary>Gives the buffer with what was written and goes on, empty, with the other one.</summary>
+    public byte[] Exchange(byte[] other)
+    {
+        var written = buffer;
+        buffer = other.Length >= 256 ? other : new byte[Math.Max(256, written.Length)];
+        position = 0;
+        return written;
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     Span<byte> Take(int count)
     {
