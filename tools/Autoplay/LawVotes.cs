@@ -85,10 +85,12 @@ public static class LawVotes
     /// The vote that helps the budget most: writing the law that brings in the most, or removing
     /// the law in force that costs the most; none when neither would help.
     /// </summary>
-    public static (_Law._Mode, _Law)? RescueLaw(_Country country)
+    public static (_Law._Mode, _Law)? RescueLaw(_Country country, bool citizens = false)
     {
-        var write = country.AvailableLawsWrite.Where(l => l.budget > 0).OrderByDescending(l => l.budget).FirstOrDefault();
-        var remove = country.AvailableLawsRemove.Where(l => l.budget < 0 && l.DataOrNone?.Type != _Law._Type.CONSTITUTIONAL).OrderBy(l => l.budget).FirstOrDefault();
+        // Citizens asked in a referendum weigh their own opinion of the law: an unpopular one fails.
+        bool Asked(_Law l) => !citizens || l.DataOrNone?.Person is { Length: > 0 } p && p[0] >= 0;
+        var write = country.AvailableLawsWrite.Where(l => l.budget > 0 && Asked(l)).OrderByDescending(l => l.budget).FirstOrDefault();
+        var remove = country.AvailableLawsRemove.Where(l => l.budget < 0 && l.DataOrNone?.Type != _Law._Type.CONSTITUTIONAL && Asked(l)).OrderBy(l => l.budget).FirstOrDefault();
         if (write == null && remove == null) return null;
         if (remove == null || (write != null && write.budget >= -remove.budget)) return (_Law._Mode.Write, write!);
         return (_Law._Mode.Remove, remove);

@@ -68,7 +68,7 @@ public static class Outcomes
     {
         counts.Clear();
         foreach (var key in new[] { "largest_party_changes", "government_changes", "presidents", "defeats_money", "defeats_budget", "defeats_lifted",
-                     "defeat_money_turn", "defeat_budget_turn", "defeat_money_weeks", "defeat_budget_weeks", "mission_victory", "mission_failure", "mission_end_turn" })
+                     "defeat_money_turn", "defeat_budget_turn", "defeat_money_weeks", "defeat_budget_weeks", "mission_victory", "mission_failure", "mission_end_turn", "status_end" })
             counts[key] = 0;
         figures =
         [
@@ -106,6 +106,7 @@ public static class Outcomes
             }
             lastStatus = status;
         }
+        counts["status_end"] = status;
         if (status == 1) counts["defeat_money_weeks"]++;
         if (status == 2) counts["defeat_budget_weeks"]++;
 

@@ -142,7 +142,7 @@ public static class PoliticsPlay
     static void PlanRescueReferendum(_Country country)
     {
         if (country.Calendar!.GetNextWeeks(Instance.Turn + 1).Any(w => w.Element is _Referendum { Checked: false })) return;
-        if (LawVotes.RescueLaw(country) is not var (mode, law) || FreeWeek(country, Instance.Turn + 2, Instance.Turn + 12) is not { } turn) return;
+        if (LawVotes.RescueLaw(country, citizens: true) is not var (mode, law) || FreeWeek(country, Instance.Turn + 2, Instance.Turn + 12) is not { } turn) return;
         _Referendum.Plan(mode, new _Law(law.Data), turn);
     }
 
