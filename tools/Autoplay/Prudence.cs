@@ -68,7 +68,7 @@ public static class Prudence
             // Only what the lasting income repays with room to spare, so that the balance stays
             // above zero when an event's money ends or a seat is lost.
             int income = party.MoneyLawmakers + party.MoneyLaws + party.MoneyCredit;
-            bank = untaken.Where(b => income - b.Cost >= 2).OrderByDescending(b => b.Money).FirstOrDefault();
+            bank = untaken.Where(b => income - b.Cost >= 1).OrderByDescending(b => b.Money).FirstOrDefault();
         }
         else bank = _Random.Probability(0.05f) ? untaken.Random() : null;
         if (bank == null) return null;
