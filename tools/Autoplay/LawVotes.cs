@@ -59,6 +59,12 @@ public static class LawVotes
             if (_VoteLaw.Requirements(mode, law, proposer, turn, null)) _VoteLaw.Confirm(mode, law, proposer, turn, null);
             return;
         }
+        // A careful player often clears away a law that only pays for needs already met.
+        if (Prudence.CarefulMode && _Random.Probability(CleanChance) && WastefulLaw(country) is { } waste)
+        {
+            if (_VoteLaw.Requirements(_Law._Mode.Remove, waste, proposer, turn, null)) _VoteLaw.Confirm(_Law._Mode.Remove, waste, proposer, turn, null);
+            return;
+        }
         switch (mode)
         {
             case _Law._Mode.Write:
@@ -94,6 +100,24 @@ public static class LawVotes
         if (write == null && remove == null) return null;
         if (remove == null || (write != null && write.budget >= -remove.budget)) return (_Law._Mode.Write, write!);
         return (_Law._Mode.Remove, remove);
+    }
+
+    /// <summary>Chance that a careful player's vote clears away a wasteful law.</summary>
+    public const float CleanChance = 0.5f;
+
+    /// <summary>
+    /// The costliest law in force that could go without leaving a need short: every parameter it
+    /// supplies is supplied beyond its demand by at least the law's own share. With
+    /// <paramref name="citizens"/>, only a law the citizens do not favour, so that a referendum
+    /// would remove it.
+    /// </summary>
+    public static _Law? WastefulLaw(_Country country, bool citizens = false)
+    {
+        bool Spare(_Parameter entry) => country.Parameters.Find(p => p.ID == entry.ID) is not { } p || p.Supply - entry.Number >= p.Demand;
+        return country.AvailableLawsRemove
+            .Where(l => l.DataOrNone is { Type: not _Law._Type.CONSTITUTIONAL } d && l.budget < 0 && d.Parameters.Length > 0
+                && d.Parameters.All(Spare) && (!citizens || d.Person is { Length: > 0 } p && p[0] <= 0))
+            .OrderBy(l => l.budget).FirstOrDefault();
     }
 
     /// <summary>Chance per turn that the player buys the withdrawal of a rival's coming proposal.</summary>

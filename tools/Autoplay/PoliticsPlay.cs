@@ -180,6 +180,12 @@ public static class PoliticsPlay
 
     static void PlanReferendum(_Country country)
     {
+        // A careful player asks the citizens to clear away a wasteful law they do not favour.
+        if (Prudence.CarefulMode && LawVotes.WastefulLaw(country, citizens: true) is { } waste)
+        {
+            if (FreeWeek(country, Instance.Turn + 2, Instance.Turn + 12) is { } week) _Referendum.Plan(_Law._Mode.Remove, new _Law(waste.Data), week);
+            return;
+        }
         var laws = country.AvailableLawsWrite;
         if (laws.Count == 0 || FreeWeek(country, Instance.Turn + 2, Instance.Turn + 12) is not { } turn) return;
         var law = laws.Random();

@@ -13,7 +13,7 @@ namespace Varnholt.Autoplay;
 public static class Prudence
 {
     /// <summary>Chance that a careless player heeds a warning in a given week.</summary>
-    public const float CarelessHeed = 0.25f;
+    public const float CarelessHeed = 0.4f;
 
     /// <summary>Weeks of the current balance that a warning looks ahead.</summary>
     public const int LookAhead = 26;
@@ -70,7 +70,7 @@ public static class Prudence
             int income = party.MoneyLawmakers + party.MoneyLaws + party.MoneyCredit;
             bank = untaken.Where(b => income - b.Cost >= 1).OrderByDescending(b => b.Money).FirstOrDefault();
         }
-        else bank = _Random.Probability(0.05f) ? untaken.Random() : null;
+        else bank = _Random.Probability(0.03f) ? untaken.Random() : null;
         if (bank == null) return null;
         var taken = new _Bank(bank);
         party.Credits.Add(taken);
