@@ -59,8 +59,8 @@ public static class LawVotes
             if (_VoteLaw.Requirements(mode, law, proposer, turn, null)) _VoteLaw.Confirm(mode, law, proposer, turn, null);
             return;
         }
-        // A careful player often clears away a law that only pays for needs already met.
-        if (Prudence.CarefulMode && _Random.Probability(CleanChance) && WastefulLaw(country) is { } waste)
+        // A player who heeds the figures often clears away a law that only pays for needs already met.
+        if (_Random.Probability(CleanChance) && Prudence.Careful() && WastefulLaw(country) is { } waste)
         {
             if (_VoteLaw.Requirements(_Law._Mode.Remove, waste, proposer, turn, null)) _VoteLaw.Confirm(_Law._Mode.Remove, waste, proposer, turn, null);
             return;
