@@ -268,6 +268,8 @@ public sealed class NrbfWriter
         Type? streamType;
         ArrayPlan? array;
         public (string Name, string[] Names, Type[] Types, PrimitiveCode Code)? EnumLayout;
+        /// <summary>The plan of the type this type's values are written as.</summary>
+        public Plan? StreamPlan;
         Layout? layout;
         bool laidOut;
 
@@ -304,7 +306,7 @@ public sealed class NrbfWriter
     sealed class ArrayPlan
     {
         public readonly Type Element;
-        public readonly bool IsSZArray, ElementIsPrimitive, ElementIsString, ElementIsObject, ElementIsValueType, ElementIsArray;
+        public readonly bool IsSZArray, ElementIsPrimitive, ElementIsString, ElementIsObject, ElementIsValueType, ElementIsArray, ElementByReference;
         public readonly PrimitiveCode Code;
         public readonly BinaryKind KindInSystem, KindInLibrary;
         Layout? elementLayout;
@@ -334,6 +336,7 @@ public sealed class NrbfWriter
             ElementIsArray = Element.IsArray;
             Code = StreamTypes.Code(Element);
             KindInSystem = Kind(Element, Element, 0);
+            ElementByReference = OnlyByReference(Element);
             KindInLibrary = Kind(Element, Element, 1);
         }
     }
@@ -397,6 +400,8 @@ public sealed class NrbfWriter
         public required Type?[] Fixed;
         /// <summary>Per field: the field's declared kind in the class record, when it never depends on the value.</summary>
         public required bool[] IsString;
+        /// <summary>Per field: its values can only be objects written by reference (never a string or a boxed value).</summary>
+        public required bool[] ByReference;
         /// <summary>The fields whose value's type names the member's type in the class record.</summary>
         public required int[] Varying;
     }
@@ -421,6 +426,7 @@ public sealed class NrbfWriter
             Writers = fields.Select(f => FieldAccess.PrimitiveWriter(f.Field)).ToArray(),
             Fixed = fields.Select(f => FixedStreamType(f.Field.FieldType)).ToArray(),
             IsString = fields.Select(f => f.Field.FieldType == typeof(string)).ToArray(),
+            ByReference = fields.Select(f => OnlyByReference(f.Field.FieldType)).ToArray(),
             Varying = Enumerable.Range(0, fields.Count).Where(i => StreamTypes.Code(fields[i].Field.FieldType) == PrimitiveCode.None
                 && fields[i].Field.FieldType != typeof(string) && FixedStreamType(fields[i].Field.FieldType) == null).ToArray(),
             Name = StreamTypes.Name(t),
@@ -432,6 +438,14 @@ public sealed class NrbfWriter
     });
 
     static Func<object, object?> Getter(FieldInfo f) => FieldAccess.Getter(f);
+
+    /// <summary>
+    /// A declared type whose values are all objects written by reference: a class other than the
+    /// standard library's roots of strings and boxed values, or an array.
+    /// </summary>
+    static bool OnlyByReference(Type declared) =>
+        declared.IsClass && declared != typeof(object) && declared != typeof(string) && declared != typeof(ValueType)
+        && declared != typeof(Enum) && !typeof(Delegate).IsAssignableFrom(declared);
 
     /// <summary>
     /// The type every value of a declared field type is written as, when the value cannot change it:
@@ -518,7 +532,8 @@ public sealed class NrbfWriter
             {
                 if (layout.Getters[i](obj) is { } v)
                 {
-                    var sp = PlanOf(PlanOf(v.GetType()).StreamTypeOf(v));
+                    var vp = PlanOf(v.GetType());
+                    var sp = vp.StreamPlan ??= PlanOf(vp.StreamTypeOf(v));
                     if (sp.Stream != streamNumber) LibraryOf(sp);
                 }
                 else LibraryOf(types[i]);
@@ -561,6 +576,7 @@ public sealed class NrbfWriter
                 continue;
             }
             if (codes[i] != PrimitiveCode.None) WritePrimitive(codes[i], value);
+            else if (layout.ByReference[i]) WriteReference(value);
             else WriteValue(value);
         }
     }
@@ -714,6 +730,13 @@ public sealed class NrbfWriter
             WriteClass(members, vid, LibraryOf(members.Type));
             return;
         }
+        WriteReference(value);
+    }
+
+    /// <summary>An object written elsewhere in the stream: its reference, and the object queued when it is new.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void WriteReference(object value)
+    {
         int id = Id(value, out bool isNew);
         if (isNew) Enqueue(value, id);
         FlushNulls();
@@ -810,7 +833,9 @@ public sealed class NrbfWriter
                 // their places in the identity table are asked for ahead of their turn.
                 if ((uint)(i + PrefetchObjects) < (uint)items.Length) Prefetch(items[i + PrefetchObjects]);
                 if ((uint)(i + PrefetchSlots) < (uint)items.Length && items[i + PrefetchSlots] is { } soon) ids.Prefetch(soon);
-                if (items[i] is { } v) WriteValue(v); else nulls++;
+                if (items[i] is not { } v) nulls++;
+                else if (a.ElementByReference) WriteReference(v);
+                else WriteValue(v);
             }
         }
         FlushNulls();
