@@ -74,7 +74,7 @@ public static class Outcomes
         [
             new("population", low: _Country.minPopulation), new("happiness"), new("budget", low: _Country.minimumBudget), new("budget_balance"),
             new("corruption", 0, 100), new("democracy", 0, 100), new("turnout", _Country.minTurnout, _Country.maxTurnout),
-            new("life_expectancy"), new("money"), new("black"), new("voters", 0, 100), new("points"),
+            new("life_expectancy"), new("money"), new("black"), new("voters", 0, 100), new("points"), new("points_best_rival"),
         ];
         lastTurn = largestParty = presidentParty = lastStatus = 0;
     }
@@ -135,6 +135,8 @@ public static class Outcomes
         [
             country.Population, country.Happiness, country.Budget, country.BudgetBalance, country.Corruption, country.Democracy,
             country.TurnoutTrend, country.LifeExpectancy, party.Money, party.Black, party.Voters, country.Points,
+            // The victory missions by points are lost when another country gets there first.
+            data.World.Countries.Where(c => c != country).Select(c => c.Points).DefaultIfEmpty(0).Max(),
         ];
         for (int i = 0; i < figures.Count; i++) figures[i].Add(values[i], late);
         if (trace != null && turn % TraceEvery == 0) Trace(turn, country, party, data);
