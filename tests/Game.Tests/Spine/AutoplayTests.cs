@@ -41,7 +41,9 @@ public class AutoplayTests
         }
         else
         {
-            Assert.InRange(result.Snapshots, 40, 60);
+            // At most one a turn; a save asked for while the last write runs waits, and only the
+            // latest waiting one is taken, so a slow disk gives fewer.
+            Assert.InRange(result.Snapshots, 1, 60);
             Assert.Null(result.Benchmark);
         }
     }
