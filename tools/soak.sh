@@ -2,8 +2,9 @@
 # The long seeded soak: many headless games of tools/Autoplay in parallel, each in a folder of its
 # own, then a table with each game's figures and its pass or failure. Exits 1 when any game failed.
 #
-#   tools/soak.sh                       5 seeds x 100 years, random and standard, the benchmark
-#                                       mode, and one game in every content country
+#   tools/soak.sh                       5 seeds x 100 years, random and standard, advanced games
+#                                       won by population, the benchmark mode, and one game in
+#                                       every content country
 #   tools/soak.sh --short               2 seeds x 20 years, random mode (what CI runs)
 #
 # A game passes when Autoplay exits with 0 (every turn ended, no error logged, no broken check,
@@ -22,6 +23,7 @@ country_turns=""
 country_seed=6
 benchmark=1
 benchmark_turns=""
+victories="7 22"
 out=""
 build=1
 timeout_min=90
@@ -37,9 +39,11 @@ usage: tools/soak.sh [options]
                       each is a standard game of that country with seed --country-seed
   --country-turns N   turns of each country game (default --turns)
   --country-seed S    seed of the country games (default 6)
+  --victories "ID ..." victory missions each played in an advanced game with every seed (default "7 22":
+                      the most populous country wins, so the player's country or another may reach it first)
   --no-benchmark      leave out the benchmark-mode game (played once: it draws no random numbers)
   --benchmark-turns N turns of the benchmark game (default --turns)
-  --short             CI's soak: --seeds "1 2" --turns 1040 --modes random --countries none --no-benchmark
+  --short             CI's soak: --seeds "1 2" --turns 1040 --modes random --countries none --victories "" --no-benchmark
   --out DIR           where the games' folders and the summary go (default artifacts/soak/<time>)
   --timeout MIN       a game running longer than this fails (default 90)
   --no-build          use the Autoplay already built in Release
@@ -57,9 +61,10 @@ while [ $# -gt 0 ]; do
     --countries) countries=$2; shift 2 ;;
     --country-turns) country_turns=$2; shift 2 ;;
     --country-seed) country_seed=$2; shift 2 ;;
+    --victories) victories=$2; shift 2 ;;
     --no-benchmark) benchmark=0; shift ;;
     --benchmark-turns) benchmark_turns=$2; shift 2 ;;
-    --short) seeds="1 2"; turns=1040; modes=random; countries=none; benchmark=0; shift ;;
+    --short) seeds="1 2"; turns=1040; modes=random; countries=none; victories=""; benchmark=0; shift ;;
     --out) out=$2; shift 2 ;;
     --timeout) timeout_min=$2; shift 2 ;;
     --no-build) build=0; shift ;;
@@ -89,6 +94,7 @@ elif [ "$countries" = none ]; then
   countries=""
 fi
 for c in $countries; do whole --countries "$c"; done
+for v in $victories; do whole --victories "$v"; done
 
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 if [ "$build" = 1 ]; then
@@ -107,6 +113,9 @@ rm -f "$out/summary.txt" "$out/summary.jsonl"
 names=() argv=()
 for m in $modes; do
   for s in $seeds; do names+=("$m-s$s"); argv+=("--mode $m --seed $s --turns $turns"); done
+done
+for v in $victories; do
+  for s in $seeds; do names+=("victory$v-s$s"); argv+=("--mode advanced --victory $v --seed $s --turns $turns"); done
 done
 if [ "$benchmark" = 1 ]; then names+=(benchmark); argv+=("--mode benchmark --seed 1 --turns $benchmark_turns"); fi
 for c in $countries; do

@@ -13,15 +13,18 @@ public sealed record Options
     public string? Stage { get; init; }
     /// <summary>Damaged copies per kind of damage that are loaded after the game; none when 0.</summary>
     public int Fuzz { get; init; }
+    /// <summary>The advanced game's victory mission, as its new-game page chooses it; the record's own when none.</summary>
+    public int? Victory { get; init; }
 
     public const string Usage =
-        "usage: Autoplay --data DIR [--turns N] [--mode random|standard|advanced|benchmark] [--country ID] [--seed S] [--stage events] [--fuzz N]\n" +
+        "usage: Autoplay --data DIR [--turns N] [--mode random|standard|advanced|benchmark] [--country ID] [--seed S] [--stage events] [--victory ID] [--fuzz N]\n" +
         "  --data DIR   the data folder to play in (required; never the player's own)\n" +
         "  --turns N    turns to play (default 52)\n" +
         "  --mode M     the game mode (default random)\n" +
         "  --country ID the player's country, in the standard and advanced modes\n" +
         "  --seed S     repeat the same game for the same seed\n" +
         "  --stage events  set the stage for the rare trends (laws 71 and 81, a custom party, small rivals)\n" +
+        "  --victory ID the game's victory mission (advanced mode: the new-game page's choice)\n" +
         "  --fuzz N     then load N damaged copies of its saved game per kind of damage, each refused or played 10 turns";
 
     /// <summary>Reads the arguments; an error names what is wrong.</summary>
@@ -71,6 +74,11 @@ public sealed record Options
                 case "--stage":
                     if (value != "events") { error = $"--stage is events, not '{value}'"; return o; }
                     o = o with { Stage = value };
+                    break;
+                case "--victory":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var victory) || victory < 1)
+                    { error = $"--victory takes a mission id of 1 or more, not '{value}'"; return o; }
+                    o = o with { Victory = victory };
                     break;
                 case "--fuzz":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var fuzz))

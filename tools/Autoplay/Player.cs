@@ -205,6 +205,13 @@ public sealed class Player
             record.PartyID = Lib.Parties.FirstOrDefault(p => p.Country?.ID == country)?.ID
                 ?? throw new ArgumentException($"country {country} has no party in the content");
         }
+        if (options.Victory is { } victory)
+        {
+            if (!Lib.Missions.TryGetValue(victory, out var mission) || mission.Type != _Mission._Type.Victory)
+                throw new ArgumentException($"mission {victory} is not a victory mission of the content");
+            // Element 0 is the game's main mission; the others the record gives stay.
+            record.Missions = record.Missions.Length > 0 ? [victory, .. record.Missions.Skip(1)] : [victory];
+        }
         return record;
     }
 

@@ -6,12 +6,12 @@ namespace Varnholt.Tests.Spine;
 [Collection(GlobalState.Name)]
 public class AutoplayTests
 {
-    static (Result result, Instance._Data saved) Run(int turns, int seed, Instance._Mode mode = Instance._Mode.Random)
+    static (Result result, Instance._Data saved) Run(int turns, int seed, Instance._Mode mode = Instance._Mode.Random, int? victory = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "varnholt-auto-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var result = new Player(new Options { DataFolder = folder, Turns = turns, Seed = seed, Mode = mode }).Play();
+            var result = new Player(new Options { DataFolder = folder, Turns = turns, Seed = seed, Mode = mode, Victory = victory }).Play();
             var saved = SavedGameFile.Read(Instance.FilePath(Instance.Data.ID));
             return (result, saved);
         }
@@ -127,7 +127,28 @@ public class AutoplayTests
         Assert.Empty(GameComparer.Compare(a, b, dates));
     }
 
+    [Fact]
+    public void A_chosen_victory_mission_is_the_games_main_mission_and_only_a_victory_mission_is_taken()
+    {
+        var (result, saved) = Run(3, 5, Instance._Mode.Advanced, victory: 7);
+        Assert.Empty(result.Failures);
+        Assert.Equal(7, saved.Missions[0]);
+        Assert.Contains(Instance.Party.Missions, m => m.ID == 7);
+
+        var folder = Path.Combine(Path.GetTempPath(), "varnholt-auto-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var refused = new Player(new Options { DataFolder = folder, Turns = 1, Seed = 5, Mode = Instance._Mode.Advanced, Victory = 1 }).Play();
+            Assert.Contains(refused.Failures, f => f.Contains("mission 1 is not a victory mission"));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
     [Theory]
+    [InlineData(new[] { "--data", "x", "--victory", "0" }, "--victory takes a mission id of 1 or more, not '0'")]
     [InlineData(new[] { "--turns", "5" }, "--data DIR is required")]
     [InlineData(new[] { "--data", "x", "--mode", "fast" }, "--mode is random, standard, advanced or benchmark, not 'fast'")]
     [InlineData(new[] { "--data", "x", "--country", "2" }, "--country needs --mode standard or advanced: the other modes choose the country themselves")]
