@@ -85,15 +85,27 @@ public abstract class Component
         Invoke(Start, nameof(Start));
     }
 
-    internal void RunUpdate() => Invoke(Update, nameof(Update));
+    // The per-frame calls are made directly: a delegate for each would be made anew every frame.
+    internal void RunUpdate()
+    {
+        try { Update(); }
+        catch (Exception e) { Report(e, nameof(Update)); }
+    }
 
-    internal void RunLateUpdate() => Invoke(LateUpdate, nameof(LateUpdate));
+    internal void RunLateUpdate()
+    {
+        try { LateUpdate(); }
+        catch (Exception e) { Report(e, nameof(LateUpdate)); }
+    }
 
     void Invoke(Action callback, string what)
     {
         try { callback(); }
-        catch (Exception e) { PlatformLog.Error($"{GetType().Name}.{what} on '{Object?.Name}' failed: {e.Message}", e); }
+        catch (Exception e) { Report(e, what); }
     }
+
+    void Report(Exception e, string what) =>
+        PlatformLog.Error($"{GetType().Name}.{what} on '{Object?.Name}' failed: {e.Message}", e);
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }

@@ -100,9 +100,12 @@ public sealed class Scene
     static void CollectActive(SceneObject o, List<Component> into)
     {
         if (!o.ActiveInHierarchy) return;
-        foreach (var c in o.Components)
-            if (c.Enabled && !c.IsDestroyed) into.Add(c);
-        foreach (var child in o.Children) CollectActive(child, into);
+        // Index loops: this runs over the whole tree every frame, and the lists' enumerators would be boxed.
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is { Enabled: true, IsDestroyed: false } c) into.Add(c);
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) CollectActive(children[i], into);
     }
 
     /// <summary>Removes the objects destroyed during the frame, with their subtrees.</summary>

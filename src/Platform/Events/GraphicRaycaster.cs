@@ -69,8 +69,11 @@ internal static class Raycasting
         if (!node.ActiveInHierarchy) return;
         var world = node.Transform.LocalMatrix * parent;
         bool clips = false;
-        foreach (var c in node.Components)
+        // Index loops: the tree is walked for every pointer event, and the lists' enumerators would be boxed.
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is CanvasGroup g && g.Enabled && !g.BlocksRaycasts) blocked = true;
             else if (c is GraphicRaycaster r) owner = r;
             else if (c.Enabled && !c.IsDestroyed && c is RectMask or IRaycastClip) clips = true;
@@ -84,13 +87,14 @@ internal static class Raycasting
             inside = node.Transform.LocalRect.Contains(local);
         }
         if (counts && inside)
-            foreach (var c in node.Components)
-                if (c is Graphic gr && gr.Enabled && !gr.IsDestroyed && gr.RaycastTarget && Valid(gr, local))
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Graphic gr && gr.Enabled && !gr.IsDestroyed && gr.RaycastTarget && Valid(gr, local))
                     into.Add(new RaycastResult(gr, node, owner, order++, screen));
         // A clipping rectangle hides what lies outside it from the pointer as from the eye.
         if (clips && !inside) return;
-        foreach (var child in node.Children)
-            Node(child, point, screen, world, owner, only, blocked, into, ref order);
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+            Node(children[i], point, screen, world, owner, only, blocked, into, ref order);
     }
 
     static bool Valid(Graphic g, Vector2 local)
