@@ -31,17 +31,10 @@ public class OtherCountriesBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        folder = Path.Combine(Path.GetTempPath(), "varnholt-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        host = new HeadlessHost(timer: new FixedFrameTimer(1.0 / 60.0));
-        Engine.StartHeadless(host, folder);
-        host.Frame();
-        while (Instance.RLoad) host.Frame();
-        // Autosave off: the measured turns write nothing.
-        Settings.Data.AutoSave = false;
-        Engine.NewGame(new Instance._Data(Instance._Mode.Random));
+        folder = BenchGame.NewFolder();
+        host = BenchGame.Start(folder, Instance._Mode.Random);
         CoarseInputs.Caching = true;
-        for (int i = 0; i < Years * 52; i++) PlayTurn();
+        for (int i = 0; i < Years * 52; i++) BenchGame.PlayTurn(host);
         CoarseInputs.Caching = Caching;
         int others = Instance.World.Countries.Count(c => c != Instance.Country);
         Console.WriteLine($"// {Instance.World.Countries.Count} countries ({others} coarse), year {Instance.Year}, "
@@ -52,7 +45,7 @@ public class OtherCountriesBenchmark
     public void Cleanup()
     {
         CoarseInputs.Caching = true;
-        try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        BenchGame.DeleteFolder(folder);
     }
 
     [Benchmark]
@@ -74,21 +67,7 @@ public class OtherCountriesBenchmark
     }
 
     [Benchmark]
-    public void Turn() => PlayTurn();
-
-    void PlayTurn()
-    {
-        int before = Instance.Turn;
-        for (int attempt = 0; attempt < 4 && Instance.Turn == before; attempt++)
-        {
-            if (Instance.Data.StatusID > 0) Instance.Data.Continue = true;
-            Instance.Game.ButtonTurn();
-            // A week's element that holds the turn is marked dealt with, as a player would leave it.
-            if (Instance.Turn == before && Instance.Country.Calendar?.Week?.Element is { Checked: false } element)
-                element.Checked = true;
-        }
-        while (Instance.RTurn is not null) host.Frame();
-    }
+    public void Turn() => BenchGame.PlayTurn(host);
 
     static void Drain(IEnumerator routine)
     {

@@ -37,38 +37,19 @@ public class SavedGameBenchmark
             origin = file;
             return File.ReadAllBytes(file);
         }
-        string folder = Path.Combine(Path.GetTempPath(), "varnholt-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
+        string folder = BenchGame.NewFolder();
         try
         {
             using var seeded = _Random.UseSeed(3);
-            var host = new HeadlessHost(timer: new FixedFrameTimer(1.0 / 60.0));
-            Engine.StartHeadless(host, folder);
-            host.Frame();
-            while (Instance.RLoad) host.Frame();
-            Settings.Data.AutoSave = false;
-            Engine.NewGame(new Instance._Data(Instance._Mode.Random));
-            for (int i = 0; i < Years * 52; i++) PlayTurn(host);
+            var host = BenchGame.Start(folder, Instance._Mode.Random);
+            for (int i = 0; i < Years * 52; i++) BenchGame.PlayTurn(host);
             origin = $"a random game of {Years} years";
             return Varnholt.Persistence.NrbfWriter.ToBytes(Instance.Data);
         }
         finally
         {
-            try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            BenchGame.DeleteFolder(folder);
         }
-    }
-
-    static void PlayTurn(HeadlessHost host)
-    {
-        int before = Instance.Turn;
-        for (int attempt = 0; attempt < 4 && Instance.Turn == before; attempt++)
-        {
-            if (Instance.Data.StatusID > 0) Instance.Data.Continue = true;
-            Instance.Game.ButtonTurn();
-            if (Instance.Turn == before && Instance.Country.Calendar?.Week?.Element is { Checked: false } element)
-                element.Checked = true;
-        }
-        while (Instance.RTurn is not null) host.Frame();
     }
 
     /// <summary>The snapshot of the main thread: the whole game into the bytes of its file.</summary>

@@ -29,15 +29,9 @@ public class TurnBenchmark
     public void Setup()
     {
         seeded = _Random.UseSeed(3);
-        folder = Path.Combine(Path.GetTempPath(), "varnholt-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        host = new HeadlessHost(timer: new FixedFrameTimer(1.0 / 60.0));
-        Engine.StartHeadless(host, folder);
-        host.Frame();
-        while (Instance.RLoad) host.Frame();
-        Settings.Data.AutoSave = false;
-        Engine.NewGame(new Instance._Data(Mode));
-        for (int i = 0; i < Years * 52; i++) PlayTurn(host);
+        folder = BenchGame.NewFolder();
+        host = BenchGame.Start(folder, Mode);
+        for (int i = 0; i < Years * 52; i++) BenchGame.PlayTurn(host);
         Console.WriteLine($"// {Mode}, year {Instance.Year}, {Instance.Country.Population} citizens, {Instance.Country.Parties.Count} parties");
     }
 
@@ -45,12 +39,12 @@ public class TurnBenchmark
     public void Cleanup()
     {
         seeded.Dispose();
-        try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        BenchGame.DeleteFolder(folder);
     }
 
     /// <summary>One turn from the press of the button to the unlocked button, frames included.</summary>
     [Benchmark]
-    public void Turn() => PlayTurn(host);
+    public void Turn() => BenchGame.PlayTurn(host);
 
     /// <summary>The citizens who vote in an election: the turnout's share of those with the vote, in random order.</summary>
     [Benchmark]
@@ -59,18 +53,4 @@ public class TurnBenchmark
     /// <summary>The checks of ranges and references a saved game passes before it is listed.</summary>
     [Benchmark]
     public string? Validate() => SavedGameValidation.Validate(Instance.Data);
-
-    internal static void PlayTurn(HeadlessHost host)
-    {
-        int before = Instance.Turn;
-        for (int attempt = 0; attempt < 4 && Instance.Turn == before; attempt++)
-        {
-            if (Instance.Data.StatusID > 0) Instance.Data.Continue = true;
-            Instance.Game.ButtonTurn();
-            // A week's element that holds the turn is marked dealt with, as a player would leave it.
-            if (Instance.Turn == before && Instance.Country.Calendar?.Week?.Element is { Checked: false } element)
-                element.Checked = true;
-        }
-        while (Instance.RTurn is not null) host.Frame();
-    }
 }
