@@ -93,7 +93,9 @@ public class SavedGameBenchmark
                 Console.WriteLine($"{g.Count(),8} {g.Key}");
             return;
         }
-        if (only is "" or "snapshot") Time("snapshot", rounds, () => Varnholt.Persistence.NrbfWriter.ToBytes(record));
+        // Into a kept buffer, as the game saves: a new array per round would time the collector too.
+        byte[] buffer = [];
+        if (only is "" or "snapshot") Time("snapshot", rounds, () => Varnholt.Persistence.NrbfWriter.ToBuffer(record, ref buffer));
         if (only is "" or "decode") Time("decode", rounds, () => NrbfDecoder.Decode(new MemoryStream(bytes)));
         if (only is "" or "load") Time("load", rounds, () => Varnholt.Persistence.NrbfReader.Read<Instance._Data>(bytes));
     }

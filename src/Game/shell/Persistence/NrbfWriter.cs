@@ -174,7 +174,7 @@ public sealed class NrbfWriter
         w.Write(MessageEnd);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     int Id(object obj, out bool isNew)
     {
         if (ReferenceEquals(obj, previous)) { isNew = false; return previousId; }
@@ -220,10 +220,11 @@ public sealed class NrbfWriter
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     int LibraryOf(Type t) => LibraryOf(PlanOf(t));
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    int LibraryOf(Plan plan)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    int LibraryOf(Plan plan) => plan.Stream == streamNumber ? plan.Lib : SettleLibrary(plan);
+
+    int SettleLibrary(Plan plan)
     {
-        if (plan.Stream == streamNumber) return plan.Lib;
         int id = NewLibraryOf(plan.Type);
         plan.Stream = streamNumber;
         plan.Lib = id;
@@ -241,10 +242,11 @@ public sealed class NrbfWriter
     }
 
     /// <summary>What the writer knows of a type: found by identity, the last one at once.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    Plan PlanOf(Type t)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    Plan PlanOf(Type t) => ReferenceEquals(t, lastType) ? lastPlan! : FindPlan(t);
+
+    Plan FindPlan(Type t)
     {
-        if (ReferenceEquals(t, lastType)) return lastPlan!;
         if (!planIndex.TryGetValue(t, out int index))
         {
             index = plans.Count;
@@ -404,6 +406,11 @@ public sealed class NrbfWriter
         public required bool[] ByReference;
         /// <summary>The fields whose value's type names the member's type in the class record.</summary>
         public required int[] Varying;
+        /// <summary>
+        /// Per field: a non-empty array in it belongs to this object alone (a standard list's element
+        /// array), so it is written without a lookup in the identity table.
+        /// </summary>
+        public required bool[] Owned;
     }
 
     /// <summary>The layout of a class written by its fields; none for enumerations, classes with their own member list and arrays.</summary>
@@ -424,18 +431,25 @@ public sealed class NrbfWriter
         {
             Type = t,
             Writers = fields.Select(f => FieldAccess.PrimitiveWriter(f.Field)).ToArray(),
-            Fixed = fields.Select(f => FixedStreamType(f.Field.FieldType)).ToArray(),
+            // A list's own array is always of the field's type.
+            Fixed = fields.Select(f => OwnsArray(t, f.Field) ? f.Field.FieldType : FixedStreamType(f.Field.FieldType)).ToArray(),
             IsString = fields.Select(f => f.Field.FieldType == typeof(string)).ToArray(),
             ByReference = fields.Select(f => OnlyByReference(f.Field.FieldType)).ToArray(),
             Varying = Enumerable.Range(0, fields.Count).Where(i => StreamTypes.Code(fields[i].Field.FieldType) == PrimitiveCode.None
-                && fields[i].Field.FieldType != typeof(string) && FixedStreamType(fields[i].Field.FieldType) == null).ToArray(),
+                && fields[i].Field.FieldType != typeof(string) && FixedStreamType(fields[i].Field.FieldType) == null && !OwnsArray(t, fields[i].Field)).ToArray(),
             Name = StreamTypes.Name(t),
             Names = fields.Select(f => f.Name).ToArray(),
             Types = fields.Select(f => f.Field.FieldType).ToArray(),
             Getters = fields.Select(f => Getter(f.Field)).ToArray(),
             Codes = fields.Select(f => StreamTypes.Code(f.Field.FieldType)).ToArray(),
+            Owned = fields.Select(f => OwnsArray(t, f.Field)).ToArray(),
         };
     });
+
+    // A list makes its element array itself and never hands it out; only the empty array that
+    // every empty list of a type starts with is shared, which is why that one is looked up.
+    static bool OwnsArray(Type owner, FieldInfo f) =>
+        owner.IsGenericType && owner.GetGenericTypeDefinition() == typeof(List<>) && f.Name == "_items" && f.FieldType.IsArray;
 
     static Func<object, object?> Getter(FieldInfo f) => FieldAccess.Getter(f);
 
@@ -576,6 +590,7 @@ public sealed class NrbfWriter
                 continue;
             }
             if (codes[i] != PrimitiveCode.None) WritePrimitive(codes[i], value);
+            else if (layout.Owned[i] && value is Array { Length: > 0 }) WriteOwned(value);
             else if (layout.ByReference[i]) WriteReference(value);
             else WriteValue(value);
         }
@@ -744,6 +759,22 @@ public sealed class NrbfWriter
         w.Write(id);
     }
 
+    /// <summary>
+    /// An object that nothing else in the graph refers to: new at this reference, so it takes the
+    /// counter's next id as a lookup would, without a place in the identity table.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void WriteOwned(object value)
+    {
+        int id = counter++;
+        previous = value;
+        previousId = id;
+        Enqueue(value, id);
+        FlushNulls();
+        w.Write(MemberReference);
+        w.Write(id);
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void WritePrimitive(PrimitiveCode code, object v)
     {
@@ -867,10 +898,14 @@ public sealed class NrbfWriter
         w.WriteBlock(array);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void FlushNulls()
     {
-        if (nulls == 0) return;
+        if (nulls != 0) WriteNulls();
+    }
+
+    void WriteNulls()
+    {
         if (nulls == 1) w.Write(ObjectNull);
         else if (nulls < 256) { w.Write(NullMultiple256); w.Write((byte)nulls); }
         else { w.Write(NullMultiple); w.Write(nulls); }
