@@ -161,6 +161,15 @@ internal static class Graphs
         yield return ("list of games with and without world", () => new List<TGame> { new() { ID = 1 }, new() { ID = 2, World = World() }, new() { ID = 3 } });
         // Removals from a list of values leave the old values behind its end, and they are written.
         yield return ("list with removals", () => { var w = World(); var q = new List<int> { 7, 8, 9 }; q.RemoveAt(0); q.RemoveAt(1); w.Nested.Add(q); return w; });
+        // Every empty list of a type shares one empty array, which the stream writes once; any
+        // other list owns its array, empty of elements or not.
+        yield return ("empty lists beside lists with room", () =>
+        {
+            var w = new TWorld();
+            w.Nested.AddRange([new List<int>(), [], new List<int>(0), new List<int>(4), [1], new List<int>()]);
+            w.Log.Capacity = 0;
+            return w;
+        });
         yield return ("cleared dictionary", () => { var w = World(); w.Trends.Clear(); return w; });
         yield return ("long null runs", () => new TWorld { People = new TPerson?[70000], Texts = new string?[256], Calendar = new TElement?[255] });
         yield return ("layout A", () => new TLayoutA());

@@ -20,6 +20,16 @@ public class StreamReferenceTests
 
     [Theory]
     [MemberData(nameof(Graphs.Cases), MemberType = typeof(Graphs))]
+    public void Members_written_through_their_field_readers_give_the_reference_bytes_too(string name)
+    {
+        // The path of a runtime that cannot emit code, where no class has its compiled member writer.
+        NrbfWriter.CompiledMembers = false;
+        try { Assert.True(Reference.Write(Graphs.Build(name)).AsSpan().SequenceEqual(NrbfWriter.ToBytes(Graphs.Build(name))), name); }
+        finally { NrbfWriter.CompiledMembers = true; }
+    }
+
+    [Theory]
+    [MemberData(nameof(Graphs.Cases), MemberType = typeof(Graphs))]
     public void Reference_streams_read_back_into_equal_graphs(string name)
     {
         var original = Graphs.Build(name);

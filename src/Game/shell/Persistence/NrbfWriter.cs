@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
 using System.Runtime.Serialization;
 using System.Text;
@@ -411,6 +412,10 @@ public sealed class NrbfWriter
         /// array), so it is written without a lookup in the identity table.
         /// </summary>
         public required bool[] Owned;
+        /// <summary>Per field without a number writer: how its value is written.</summary>
+        public required MemberKind[] Kinds;
+        /// <summary>Writes all members of an object of the class; none where code cannot be emitted.</summary>
+        public Action<NrbfWriter, object>? Members;
     }
 
     /// <summary>The layout of a class written by its fields; none for enumerations, classes with their own member list and arrays.</summary>
@@ -427,7 +432,7 @@ public sealed class NrbfWriter
             throw new SerializationException($"{t.FullName} cannot be written: it is not marked serialisable.");
         if (t.IsPointer || t.IsByRef) throw new SerializationException($"{t.FullName} cannot be written.");
         var fields = StreamTypes.Fields(t);
-        return new Layout
+        var layout = new Layout
         {
             Type = t,
             Writers = fields.Select(f => FieldAccess.PrimitiveWriter(f.Field)).ToArray(),
@@ -443,7 +448,12 @@ public sealed class NrbfWriter
             Getters = fields.Select(f => Getter(f.Field)).ToArray(),
             Codes = fields.Select(f => StreamTypes.Code(f.Field.FieldType)).ToArray(),
             Owned = fields.Select(f => OwnsArray(t, f.Field)).ToArray(),
+            Kinds = fields.Select(f => StreamTypes.Code(f.Field.FieldType) != PrimitiveCode.None ? MemberKind.Primitive
+                : OwnsArray(t, f.Field) ? MemberKind.Owned
+                : OnlyByReference(f.Field.FieldType) ? MemberKind.Reference : MemberKind.Value).ToArray(),
         };
+        layout.Members = CompileMembers(layout, fields);
+        return layout;
     });
 
     // A list makes its element array itself and never hands it out; only the empty array that
@@ -553,9 +563,7 @@ public sealed class NrbfWriter
                 else LibraryOf(types[i]);
             }
             FlushNulls();
-            w.Write(ClassWithId);
-            w.Write(id);
-            w.Write(mapId);
+            w.Write(ClassWithId, id, mapId);
         }
         else
         {
@@ -578,22 +586,101 @@ public sealed class NrbfWriter
             if (classes.TryGetValue(layout.Name, out var map) && Compatible(map, layout.Names, types)) SetClassId(plan, map.Id);
         }
 
+        if (CompiledMembers && layout.Members is { } members)
+        {
+            members(this, obj);
+            return;
+        }
         var writers = layout.Writers;
         for (int i = 0; i < n; i++)
         {
             if (writers[i] is { } write) { write(w, obj); continue; }
             var value = layout.Getters[i](obj);
-            if (value == null)
+            switch (layout.Kinds[i])
             {
-                FlushNulls();
-                w.Write(ObjectNull);
+                case MemberKind.Primitive: PutPrimitive(value, (int)codes[i]); break;
+                case MemberKind.Owned: PutOwned((Array?)value); break;
+                case MemberKind.Reference: PutReference(value); break;
+                default: PutValue(value); break;
+            }
+        }
+    }
+
+    /// <summary>Whether classes write their members through their compiled writers; off, every member goes through its field reader.</summary>
+    internal static bool CompiledMembers { get; set; } = true;
+
+    // How a member that is not a plain number is written; the compiled member writers call these.
+    void PutPrimitive(object? value, int code)
+    {
+        if (value is null) WriteNull();
+        else WritePrimitive((PrimitiveCode)code, value);
+    }
+
+    void PutOwned(Array? value)
+    {
+        if (value is { Length: > 0 }) WriteOwned(value);
+        else PutReference(value);
+    }
+
+    void PutReference(object? value)
+    {
+        if (value is null) WriteNull();
+        else WriteReference(value);
+    }
+
+    void PutValue(object? value)
+    {
+        if (value is null) WriteNull();
+        else WriteValue(value);
+    }
+
+    void WriteNull()
+    {
+        FlushNulls();
+        w.Write(ObjectNull);
+    }
+
+    enum MemberKind : byte { Value, Primitive, Owned, Reference }
+
+    /// <summary>
+    /// One method per class that writes all its members in order, the numbers straight from the
+    /// fields and every other member through the writer; none where code cannot be emitted. It
+    /// spares a call through a field reader and a branch on the field's kind for every member.
+    /// </summary>
+    static Action<NrbfWriter, object>? CompileMembers(Layout layout, IReadOnlyList<(string Name, FieldInfo Field)> fields)
+    {
+        if (!RuntimeFeature.IsDynamicCodeSupported) return null;
+        var t = layout.Type;
+        // The first argument is the layout the method is bound to: a bound delegate is called
+        // without the argument shuffle of an unbound one.
+        var m = new DynamicMethod("members_" + t.Name, null, [typeof(object), typeof(NrbfWriter), typeof(object)], typeof(NrbfWriter).Module, skipVisibility: true);
+        var il = m.GetILGenerator();
+        var output = il.DeclareLocal(typeof(StreamOutput));
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Ldfld, typeof(NrbfWriter).GetField(nameof(w), BindingFlags.Instance | BindingFlags.NonPublic)!);
+        il.Emit(OpCodes.Stloc, output);
+        for (int i = 0; i < fields.Count; i++)
+        {
+            var f = fields[i].Field;
+            bool direct = layout.Writers[i] != null;
+            if (direct) il.Emit(OpCodes.Ldloc, output);
+            else il.Emit(OpCodes.Ldarg_1);
+            il.Emit(OpCodes.Ldarg_2);
+            il.Emit(t.IsValueType ? OpCodes.Unbox : OpCodes.Castclass, t);
+            il.Emit(OpCodes.Ldfld, f);
+            if (direct)
+            {
+                il.Emit(OpCodes.Call, typeof(StreamOutput).GetMethod(nameof(StreamOutput.Write), BindingFlags.Instance | BindingFlags.Public, [f.FieldType])!);
                 continue;
             }
-            if (codes[i] != PrimitiveCode.None) WritePrimitive(codes[i], value);
-            else if (layout.Owned[i] && value is Array { Length: > 0 }) WriteOwned(value);
-            else if (layout.ByReference[i]) WriteReference(value);
-            else WriteValue(value);
+            // An owned array goes as it is: its field's type says it is an array.
+            if (f.FieldType.IsValueType) il.Emit(OpCodes.Box, f.FieldType);
+            var kind = layout.Kinds[i];
+            if (kind == MemberKind.Primitive) il.Emit(OpCodes.Ldc_I4, (int)layout.Codes[i]);
+            il.Emit(OpCodes.Call, typeof(NrbfWriter).GetMethod("Put" + kind, BindingFlags.Instance | BindingFlags.NonPublic)!);
         }
+        il.Emit(OpCodes.Ret);
+        return (Action<NrbfWriter, object>)m.CreateDelegate(typeof(Action<NrbfWriter, object>), layout);
     }
 
     /// <summary>An enumeration's value as the class record of its one member.</summary>
@@ -610,9 +697,7 @@ public sealed class NrbfWriter
         FlushNulls();
         if (ClassIdOf(plan) is int mapId and not 0)
         {
-            w.Write(ClassWithId);
-            w.Write(vid);
-            w.Write(mapId);
+            w.Write(ClassWithId, vid, mapId);
         }
         else
         {
@@ -655,9 +740,7 @@ public sealed class NrbfWriter
         int n = names.Length;
         if (classes.TryGetValue(name, out var map) && Compatible(map, names, types))
         {
-            w.Write(ClassWithId);
-            w.Write(id);
-            w.Write(map.Id);
+            w.Write(ClassWithId, id, map.Id);
             return;
         }
         w.Write(lib == 0 ? SystemClassWithMembersAndTypes : ClassWithMembersAndTypes);
@@ -725,7 +808,7 @@ public sealed class NrbfWriter
             int sid = Id(s, out bool isNewString);
             FlushNulls();
             if (isNewString) { w.Write(ObjectString); w.Write(sid); w.Write(s); }
-            else { w.Write(MemberReference); w.Write(sid); }
+            else w.Write(MemberReference, sid);
             return;
         }
         var plan = PlanOf(value.GetType());
@@ -755,8 +838,7 @@ public sealed class NrbfWriter
         int id = Id(value, out bool isNew);
         if (isNew) Enqueue(value, id);
         FlushNulls();
-        w.Write(MemberReference);
-        w.Write(id);
+        w.Write(MemberReference, id);
     }
 
     /// <summary>
@@ -771,8 +853,7 @@ public sealed class NrbfWriter
         previousId = id;
         Enqueue(value, id);
         FlushNulls();
-        w.Write(MemberReference);
-        w.Write(id);
+        w.Write(MemberReference, id);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

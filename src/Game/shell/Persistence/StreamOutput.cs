@@ -52,14 +52,45 @@ internal sealed class StreamOutput
     public void Write(byte v) { if (position < buffer.Length) buffer[position++] = v; else Take(1)[0] = v; }
     public void Write(sbyte v) => Write((byte)v);
     public void Write(bool v) => Write((byte)(v ? 1 : 0));
-    public void Write(short v) => BinaryPrimitives.WriteInt16LittleEndian(Take(2), v);
-    public void Write(ushort v) => BinaryPrimitives.WriteUInt16LittleEndian(Take(2), v);
-    public void Write(int v) => BinaryPrimitives.WriteInt32LittleEndian(Take(4), v);
-    public void Write(uint v) => BinaryPrimitives.WriteUInt32LittleEndian(Take(4), v);
-    public void Write(long v) => BinaryPrimitives.WriteInt64LittleEndian(Take(8), v);
-    public void Write(ulong v) => BinaryPrimitives.WriteUInt64LittleEndian(Take(8), v);
-    public void Write(float v) => BinaryPrimitives.WriteSingleLittleEndian(Take(4), v);
-    public void Write(double v) => BinaryPrimitives.WriteDoubleLittleEndian(Take(8), v);
+    public void Write(short v) { if (BitConverter.IsLittleEndian) Put(v); else BinaryPrimitives.WriteInt16LittleEndian(Take(2), v); }
+    public void Write(ushort v) { if (BitConverter.IsLittleEndian) Put(v); else BinaryPrimitives.WriteUInt16LittleEndian(Take(2), v); }
+    public void Write(int v) { if (BitConverter.IsLittleEndian) Put(v); else BinaryPrimitives.WriteInt32LittleEndian(Take(4), v); }
+    public void Write(uint v) { if (BitConverter.IsLittleEndian) Put(v); else BinaryPrimitives.WriteUInt32LittleEndian(Take(4), v); }
+    public void Write(long v) { if (BitConverter.IsLittleEndian) Put(v); else BinaryPrimitives.WriteInt64LittleEndian(Take(8), v); }
+    public void Write(ulong v) { if (BitConverter.IsLittleEndian) Put(v); else BinaryPrimitives.WriteUInt64LittleEndian(Take(8), v); }
+    public void Write(float v) { if (BitConverter.IsLittleEndian) Put(v); else BinaryPrimitives.WriteSingleLittleEndian(Take(4), v); }
+    public void Write(double v) { if (BitConverter.IsLittleEndian) Put(v); else BinaryPrimitives.WriteDoubleLittleEndian(Take(8), v); }
+
+    /// <summary>A record's type byte and its one number (a reference, say), as one write.</summary>
+    public void Write(byte tag, int v)
+    {
+        if (!BitConverter.IsLittleEndian || buffer.Length - position < 5) { Write(tag); Write(v); return; }
+        ref byte at = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(buffer), position);
+        at = tag;
+        Unsafe.WriteUnaligned(ref Unsafe.Add(ref at, 1), v);
+        position += 5;
+    }
+
+    /// <summary>A record's type byte and two numbers (an object's id and its class record's), as one write.</summary>
+    public void Write(byte tag, int a, int b)
+    {
+        if (!BitConverter.IsLittleEndian || buffer.Length - position < 9) { Write(tag); Write(a); Write(b); return; }
+        ref byte at = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(buffer), position);
+        at = tag;
+        Unsafe.WriteUnaligned(ref Unsafe.Add(ref at, 1), a);
+        Unsafe.WriteUnaligned(ref Unsafe.Add(ref at, 5), b);
+        position += 9;
+    }
+
+    // A little-endian machine's memory holds numbers in the stream's byte order already.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void Put<T>(T v) where T : unmanaged
+    {
+        int size = Unsafe.SizeOf<T>();
+        if (buffer.Length - position < size) Grow(size);
+        Unsafe.WriteUnaligned(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(buffer), position), v);
+        position += size;
+    }
 
     public void Write(ReadOnlySpan<byte> bytes) => bytes.CopyTo(Take(bytes.Length));
 
