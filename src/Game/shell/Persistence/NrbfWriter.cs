@@ -36,8 +36,9 @@ public sealed class NrbfWriter
     // stream (the library id, the class record) is forgotten at the next by its stream number.
     readonly IdentityMap planIndex = new(64);
     readonly List<Plan> plans = new();
-    Type? lastType;
-    Plan? lastPlan;
+    // The plans of the last two types met: a list and its array, a record and its list, take turns.
+    Type? lastType, otherType;
+    Plan? lastPlan, otherPlan;
     int streamNumber;
     Type?[] scratchTypes = new Type?[16];
     int[] scratchLibs = new int[16];
@@ -248,14 +249,22 @@ public sealed class NrbfWriter
 
     Plan FindPlan(Type t)
     {
-        if (!planIndex.TryGetValue(t, out int index))
+        Plan plan;
+        if (ReferenceEquals(t, otherType)) plan = otherPlan!;
+        else
         {
-            index = plans.Count;
-            plans.Add(new Plan(t));
-            planIndex.Add(t, index);
+            if (!planIndex.TryGetValue(t, out int index))
+            {
+                index = plans.Count;
+                plans.Add(new Plan(t));
+                planIndex.Add(t, index);
+            }
+            plan = plans[index];
         }
+        otherType = lastType;
+        otherPlan = lastPlan;
         lastType = t;
-        return lastPlan = plans[index];
+        return lastPlan = plan;
     }
 
     /// <summary>
