@@ -53,7 +53,10 @@ internal sealed class IdentityMap
     }
 
     /// <summary>The number of a known object, or false after giving it <paramref name="value"/>.</summary>
-    public bool GetOrAdd(object key, int value, out int existing)
+    public bool GetOrAdd(object key, int value, out int existing) => GetOrAdd(key, value, out existing, out _);
+
+    /// <summary>As <see cref="GetOrAdd(object, int, out int)"/>, with the key's place in the table until it next grows or is cleared.</summary>
+    public bool GetOrAdd(object key, int value, out int existing, out int slot)
     {
         var e = entries;
         int mask = e.Length - 1;
@@ -65,19 +68,25 @@ internal sealed class IdentityMap
                 entry.Key = key;
                 entry.Value = value;
                 existing = value;
-                if (++Count * 2 > e.Length) Grow();
+                slot = i;
+                if (++Count * 2 > e.Length) slot = Grow(key);
                 return false;
             }
-            if (ReferenceEquals(entry.Key, key)) { existing = entry.Value; return true; }
+            if (ReferenceEquals(entry.Key, key)) { existing = entry.Value; slot = i; return true; }
         }
     }
+
+    /// <summary>Whether the key is at the place given (-1 for none).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool Holds(int slot, object key) => (uint)slot < (uint)entries.Length && ReferenceEquals(entries[slot].Key, key);
 
     public void Add(object key, int value)
     {
         if (GetOrAdd(key, value, out _)) throw new ArgumentException("The key is known already.");
     }
 
-    void Grow()
+    /// <summary>Doubles the table; the new place of <paramref name="added"/>.</summary>
+    int Grow(object added)
     {
         var old = entries;
         entries = new Entry[old.Length * 2];
@@ -90,6 +99,8 @@ internal sealed class IdentityMap
             while (entries[i].Key != null) i = (i + 1) & mask;
             entries[i] = entry;
         }
+        for (int i = Slot(added); ; i = (i + 1) & mask)
+            if (ReferenceEquals(entries[i].Key, added)) return i;
     }
 
     /// <summary>Forgets every entry and keeps the table's size.</summary>

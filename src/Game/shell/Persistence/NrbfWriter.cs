@@ -36,9 +36,10 @@ public sealed class NrbfWriter
     // stream (the library id, the class record) is forgotten at the next by its stream number.
     readonly IdentityMap planIndex = new(64);
     readonly List<Plan> plans = new();
-    // The plans of the last two types met: a list and its array, a record and its list, take turns.
-    Type? lastType, otherType;
-    Plan? lastPlan, otherPlan;
+    // Plans by a slot of their type's hash: finding one reads a slot and, unlike a cache of the
+    // last types met, writes nothing (every reference stored costs the collector's write check).
+    readonly Plan?[] planSlots = new Plan?[1 << PlanSlotBits];
+    const int PlanSlotBits = 10;
     int streamNumber;
     Type?[] scratchTypes = new Type?[16];
     int[] scratchLibs = new int[16];
@@ -47,7 +48,9 @@ public sealed class NrbfWriter
     // The platform's id counter moves on every lookup, not only on new objects, except when the same
     // object is looked up twice in a row; ids must follow it for the streams to be equal.
     int counter = 1;
-    object? previous;
+    // The last object looked up, as its place in the identity table (none: -1), which tells it
+    // again without a stored reference.
+    int previousSlot = -1;
     int previousId;
     int nulls;
 
@@ -83,7 +86,7 @@ public sealed class NrbfWriter
         classes.Clear();
         streamNumber++;
         counter = 1;
-        previous = null;
+        previousSlot = -1;
         previousId = 0;
         nulls = 0;
     }
@@ -92,7 +95,7 @@ public sealed class NrbfWriter
     void Return()
     {
         // The kept writer must not keep the written game alive.
-        previous = null;
+        previousSlot = -1;
         ids.Clear();
         ClearQueue();
         if (w.Capacity <= NrbfReader.MaxBytes) spare = this;
@@ -179,10 +182,9 @@ public sealed class NrbfWriter
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     int Id(object obj, out bool isNew)
     {
-        if (ReferenceEquals(obj, previous)) { isNew = false; return previousId; }
+        if (ids.Holds(previousSlot, obj)) { isNew = false; return previousId; }
         int candidate = counter++;
-        isNew = !ids.GetOrAdd(obj, candidate, out int id);
-        previous = obj;
+        isNew = !ids.GetOrAdd(obj, candidate, out int id, out previousSlot);
         previousId = id;
         return id;
     }
@@ -245,26 +247,20 @@ public sealed class NrbfWriter
 
     /// <summary>What the writer knows of a type: found by identity, the last one at once.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    Plan PlanOf(Type t) => ReferenceEquals(t, lastType) ? lastPlan! : FindPlan(t);
+    Plan PlanOf(Type t) => planSlots[PlanSlot(t)] is { } plan && ReferenceEquals(plan.Type, t) ? plan : FindPlan(t);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static int PlanSlot(Type t) => (int)(((uint)RuntimeHelpers.GetHashCode(t) * 0x9E3779B9u) >> (32 - PlanSlotBits));
 
     Plan FindPlan(Type t)
     {
-        Plan plan;
-        if (ReferenceEquals(t, otherType)) plan = otherPlan!;
-        else
+        if (!planIndex.TryGetValue(t, out int index))
         {
-            if (!planIndex.TryGetValue(t, out int index))
-            {
-                index = plans.Count;
-                plans.Add(new Plan(t));
-                planIndex.Add(t, index);
-            }
-            plan = plans[index];
+            index = plans.Count;
+            plans.Add(new Plan(t));
+            planIndex.Add(t, index);
         }
-        otherType = lastType;
-        otherPlan = lastPlan;
-        lastType = t;
-        return lastPlan = plan;
+        return planSlots[PlanSlot(t)] = plans[index];
     }
 
     /// <summary>
@@ -858,7 +854,7 @@ public sealed class NrbfWriter
     void WriteOwned(object value)
     {
         int id = counter++;
-        previous = value;
+        previousSlot = -1;
         previousId = id;
         Enqueue(value, id);
         FlushNulls();
