@@ -245,7 +245,7 @@ public sealed class NrbfWriter
         if (plan.Stream == streamNumber) plan.ClassId = id;
     }
 
-    /// <summary>What the writer knows of a type: found by identity, the last one at once.</summary>
+    /// <summary>What the writer knows of a type: found in its slot, else by identity.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     Plan PlanOf(Type t) => planSlots[PlanSlot(t)] is { } plan && ReferenceEquals(plan.Type, t) ? plan : FindPlan(t);
 
@@ -413,11 +413,10 @@ public sealed class NrbfWriter
         /// <summary>The fields whose value's type names the member's type in the class record.</summary>
         public required int[] Varying;
         /// <summary>
-        /// Per field: a non-empty array in it belongs to this object alone (a standard list's element
-        /// array), so it is written without a lookup in the identity table.
+        /// Per field without a number writer: how its value is written. An owned one holds an array
+        /// that belongs to this object alone (a standard list's element array), written without a
+        /// lookup in the identity table.
         /// </summary>
-        public required bool[] Owned;
-        /// <summary>Per field without a number writer: how its value is written.</summary>
         public required MemberKind[] Kinds;
         /// <summary>Writes all members of an object of the class; none where code cannot be emitted.</summary>
         public Action<NrbfWriter, object>? Members;
@@ -452,7 +451,6 @@ public sealed class NrbfWriter
             Types = fields.Select(f => f.Field.FieldType).ToArray(),
             Getters = fields.Select(f => Getter(f.Field)).ToArray(),
             Codes = fields.Select(f => StreamTypes.Code(f.Field.FieldType)).ToArray(),
-            Owned = fields.Select(f => OwnsArray(t, f.Field)).ToArray(),
             Kinds = fields.Select(f => StreamTypes.Code(f.Field.FieldType) != PrimitiveCode.None ? MemberKind.Primitive
                 : OwnsArray(t, f.Field) ? MemberKind.Owned
                 : OnlyByReference(f.Field.FieldType) ? MemberKind.Reference : MemberKind.Value).ToArray(),
@@ -678,7 +676,7 @@ public sealed class NrbfWriter
                 il.Emit(OpCodes.Call, typeof(StreamOutput).GetMethod(nameof(StreamOutput.Write), BindingFlags.Instance | BindingFlags.Public, [f.FieldType])!);
                 continue;
             }
-            // An owned array goes as it is: its field's type says it is an array.
+            // Values are boxed; an owned array goes as it is, as its field's type is an array type.
             if (f.FieldType.IsValueType) il.Emit(OpCodes.Box, f.FieldType);
             var kind = layout.Kinds[i];
             if (kind == MemberKind.Primitive) il.Emit(OpCodes.Ldc_I4, (int)layout.Codes[i]);
