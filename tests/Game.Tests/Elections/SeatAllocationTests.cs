@@ -8,6 +8,9 @@ public class SeatAllocationTests
         { 28, 0, 0, [45, 32, 23], [13, 9, 6] },
         // A 5 % threshold: the 4 % party is out and the base is 96.
         { 28, 5, 0, [52, 44, 4], [16, 12, 0] },
+        // A party at the threshold shares; one that prints as 4.9999995 does not.
+        { 28, 5, 0, [60, 35, 5], [17, 10, 1] },
+        { 28, 5, 0, [60, 35.0000005f, 4.9999995f], [18, 10, 0] },
         // Five bonus seats to the strongest; the last seat to the largest remainder over 23 seats.
         { 28, 0, 54, [40, 35, 25], [14, 8, 6] },
         // Half to a winner below 50 %: 32 seats shared, four given back by the smallest remainders.
@@ -16,6 +19,8 @@ public class SeatAllocationTests
         { 28, 0, 53, [30, 30, 28, 10, 2], [13, 7, 7, 1, 0] },
         // A winner at 50 % or more: the proportional rule.
         { 28, 0, 53, [50, 30, 20], [14, 8, 6] },
+        // A share that prints as 49.999996 is below half, however close the float comes to 50.
+        { 28, 0, 53, [49.999996f, 30, 20.000004f], [15, 8, 5] },
         // Half to a winner whose sharing parties hold 50 % or less together: the proportional rule.
         { 28, 10, 53, [30, 20, 9, 9, 8, 8, 8, 8], [16, 12, 0, 0, 0, 0, 0, 0] },
         // Nobody reaches the threshold: everybody shares over 100.

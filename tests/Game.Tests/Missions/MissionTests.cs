@@ -54,6 +54,10 @@ public class MissionTests
     [InlineData(_Law._Change.Radical, _Law._Type.SERVICE, 0, 70)]
     [InlineData(_Law._Change.Impossible, _Law._Type.CONSTITUTIONAL, 0, 112)]
     [InlineData(_Law._Change.Substantial, _Law._Type.TAX, -2, 65)]      // trunc(50 × 1.25 × 1.05)
+    [InlineData(_Law._Change.Fundamental, _Law._Type.SERVICE, -1, 63)]  // 60 × 1.05 is 63 exactly
+    [InlineData(_Law._Change.Impossible, _Law._Type.TAX, -1, 105)]      // 80 × 1.25 × 1.05 is 105 exactly
+    [InlineData(_Law._Change.Minimal, _Law._Type.TAX, 1, 37)]           // trunc(30 × 1.25)
+    [InlineData(_Law._Change.Radical, _Law._Type.CONSTITUTIONAL, -1, 102)] // trunc(70 × 1.4 × 1.05)
     public void The_favour_price_follows_the_laws_change_type_and_proposer(_Law._Change change, _Law._Type type, int person, int black)
     {
         using var g = new MissionGame();

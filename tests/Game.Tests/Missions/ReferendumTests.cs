@@ -22,13 +22,26 @@ public class ReferendumTests
     {
         using var g = new MissionGame();
         var r = Referendum(mode, turnout);
-        int coins = turnout - (int)(turnout * 0.78f);
+        int coins = turnout - _Referendum.WeightedVoters(turnout);
         r.Count(y, n);
         Assert.Equal(turnout, r.Yes + r.No);
         Assert.InRange(r.Yes, yes, yes + coins);
         Assert.InRange(r.No, no, no + coins);
         Assert.Equal(yes + no + coins, r.Turnout);
     }
+
+    // Turnout -> the 78 % that the weights split, truncated; a float product is one short on 150 and 300.
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 0)]
+    [InlineData(99, 77)]
+    [InlineData(150, 117)]
+    [InlineData(300, 234)]
+    [InlineData(1000, 780)]
+    [InlineData(1250, 975)]
+    [InlineData(20000, 15600)]
+    public void The_weighted_part_is_78_percent_of_the_turnout_truncated(int turnout, int weighted) =>
+        Assert.Equal(weighted, _Referendum.WeightedVoters(turnout));
 
     [Theory]
     [InlineData(0, 0, 0f, 0f, false)]

@@ -18,9 +18,10 @@ public partial class _Election
     /// <paramref name="seats"/>, and a party below a threshold that someone reaches gets none.
     /// </summary>
     /// <remarks>
-    /// Decimal arithmetic, products before quotients: a share that is an exact multiple of a seat's
-    /// worth must floor to that many seats and leave no remainder. Binary floats get this wrong on
-    /// whole shares (a share of 20 in a chamber of 35 would leave almost a whole seat over).
+    /// Decimal arithmetic on the shares as they print, products before quotients: a share that is an
+    /// exact multiple of a seat's worth must floor to that many seats and leave no remainder. Binary
+    /// floats get this wrong on whole shares (a share of 20 in a chamber of 35 would leave almost a
+    /// whole seat over), and a share that prints as 49.999996 must stay below half.
     /// </remarks>
     public static int[] Allocate(IReadOnlyList<float> shares, int seats, float threshold, int system)
     {
@@ -33,9 +34,9 @@ public partial class _Election
         {
             float s = shares[i];
             // A share that is not a number or is negative (a damaged game) takes no part in the sharing.
-            share[i] = float.IsFinite(s) && s > 0 ? (decimal)s : 0m;
+            share[i] = float.IsFinite(s) && s > 0 ? _Math.Exact(s) : 0m;
         }
-        decimal th = float.IsFinite(threshold) && threshold > 0 ? (decimal)threshold : 0m;
+        decimal th = float.IsFinite(threshold) && threshold > 0 ? _Math.Exact(threshold) : 0m;
 
         // The sharing base: the parties at or above the threshold when any reaches it, else all.
         var sharing = new bool[n];

@@ -139,7 +139,7 @@ public partial class _Mission : _Alert
     public static int FavourPrice(_Law law)
     {
         var d = law.Data;
-        float x = d.Change switch
+        int x = d.Change switch
         {
             _Law._Change.Minimal => 30,
             _Law._Change.Moderate => 40,
@@ -148,9 +148,16 @@ public partial class _Mission : _Alert
             _Law._Change.Radical => 70,
             _ => 80,
         };
-        if (d.Type == _Law._Type.CONSTITUTIONAL) x *= 1.4f;
-        else if (d.Type == _Law._Type.TAX) x *= 1.25f;
-        return d.Person is { Length: > 0 } p && p[0] < 0 ? (int)(x * 1.05f) : (int)x;
+        // The factors as fractions of whole numbers, truncated once at the end: in floats 60 × 1.05
+        // comes out at 62.99… and truncates to 62.
+        var (num, den) = d.Type switch
+        {
+            _Law._Type.CONSTITUTIONAL => (7, 5),
+            _Law._Type.TAX => (5, 4),
+            _ => (1, 1),
+        };
+        if (d.Person is { Length: > 0 } p && p[0] < 0) (num, den) = (num * 21, den * 20);
+        return x * num / den;
     }
 
     /// <summary>

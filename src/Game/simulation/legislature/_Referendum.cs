@@ -157,7 +157,7 @@ public partial class _Referendum : _Element
     /// </summary>
     public void Count(int y, int n)
     {
-        int a = (int)(Turnout * 0.78f);
+        int a = WeightedVoters(Turnout);
         int sum = y + n;
         int weight = Mode == _Law._Mode.Remove ? n : y;
         int yes = sum > 0 ? a / sum * weight : 0;
@@ -177,6 +177,9 @@ public partial class _Referendum : _Element
             No = Turnout;
         }
     }
+
+    /// <summary>The 78 % of the turnout whose votes the weights split, truncated, in integers: the float product falls one short on turnouts such as 150.</summary>
+    public static int WeightedVoters(int turnout) => (int)(turnout * 78L / 100);
 
     /// <summary>Counts the votes and the turnout up over about three seconds, whatever the numbers.</summary>
     public override IEnumerator routine_run()

@@ -31,6 +31,13 @@ public static class _Math
     /// <summary>The nearest integer, halves away from zero.</summary>
     public static int Round(float a) => (int)MathF.Round(a, MidpointRounding.AwayFromZero);
 
+    /// <summary>
+    /// The float as the shortest decimal that reads back as it, the value it prints as. The decimal
+    /// cast keeps only seven digits, so 49.999996 would become 50 and 4.9999995 would become 5.
+    /// </summary>
+    public static decimal Exact(float a) =>
+        decimal.Parse(a.ToString("R", CultureInfo.InvariantCulture), NumberStyles.Float, CultureInfo.InvariantCulture);
+
     /// <summary>min ≤ v ≤ max.</summary>
     public static bool Inside(float v, float min, float max) => min <= v && v <= max;
 
