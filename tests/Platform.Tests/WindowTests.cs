@@ -22,12 +22,16 @@ public sealed class WindowFixture : IDisposable
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
+    public const double Step = 1.0 / 60.0;
+
     public RaylibHost? Host { get; }
 
     public WindowFixture()
     {
         if (!DisplayAvailable) return;
-        Host = new RaylibHost(new WindowOptions { Title = "tests", Width = 800, Height = 600, VSync = false, TargetFrameRate = 0 });
+        // On the manual clock, as tools drive the window: tests count frames, never wall time.
+        Host = new RaylibHost(new WindowOptions { Title = "tests", Width = 800, Height = 600, VSync = false, TargetFrameRate = 0 },
+            timer: new FixedFrameTimer(Step));
         if (!Host.Open()) throw new InvalidOperationException("A display exists but no window could be opened on it.");
         // One canvas unit is one pixel, so pixels can be compared with the layout directly.
         Host.Scene.Canvas.SetReferenceResolution(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));

@@ -3,18 +3,34 @@ using Raylib_cs;
 
 namespace Varnholt.Platform.Backends;
 
-/// <summary>Runs a scene in a real, resizable window.</summary>
+/// <summary>
+/// Runs a scene in a real, resizable window, on real time or on a manual clock.
+/// </summary>
+/// <remarks>
+/// A tool that drives the window frame by frame (screenshots of chosen frames under Xvfb) passes a
+/// manual clock: <c>new RaylibHost(options, timer: new FixedFrameTimer(1.0 / 60))</c>. Every frame then
+/// lasts exactly that step whatever the wall time, frames follow each other as fast as they can be
+/// drawn (no frame-rate cap, no vertical sync, whatever the game's settings ask of the display),
+/// and nothing waits for the window to have the focus or to be shown. The tool calls
+/// <see cref="Host.Frame"/>, <see cref="Host.RunFrames"/> or <see cref="Host.RunUntil"/> instead of
+/// <see cref="Run"/>, and takes a picture of a chosen frame with <see cref="FrameWithScreenshot"/>
+/// (or <see cref="Screenshot"/> from a <see cref="Host.FrameDrawn"/> handler). To press through the
+/// real raycast without the desktop's mouse, it sets <c>host.Input.Source = new InjectedInput()</c>.
+/// </remarks>
 public sealed class RaylibHost : Host, IDisposable
 {
     readonly RaylibRenderer renderer = new();
-    readonly RealFrameTimer timer = new();
+    readonly IFrameTimer timer;
     readonly RaylibAudio audio = new();
     readonly RaylibClipboard clipboard = new();
     readonly RaylibDisplay display;
     bool open;
 
-    public RaylibHost(WindowOptions options, Scene? scene = null) : base(scene ?? new Scene())
+    /// <param name="timer">The frame clock: real time when none is given, else a manual clock such as <see cref="FixedFrameTimer"/>.</param>
+    public RaylibHost(WindowOptions options, Scene? scene = null, IFrameTimer? timer = null) : base(scene ?? new Scene())
     {
+        this.timer = timer ?? new RealFrameTimer();
+        ManualClock = this.timer is not RealFrameTimer;
         Options = options;
         ClearColor = options.ClearColor;
         display = new RaylibDisplay(this);
@@ -24,6 +40,12 @@ public sealed class RaylibHost : Host, IDisposable
     }
 
     public WindowOptions Options { get; }
+
+    /// <summary>
+    /// True when frames are timed by a manual clock: the display then keeps the frame rate and
+    /// vertical sync it is given without applying them, so a frame is never held back.
+    /// </summary>
+    public bool ManualClock { get; }
     public override IRenderer Renderer => renderer;
     public bool IsOpen => open;
     public override IDisplay Display => display;
@@ -38,7 +60,9 @@ public sealed class RaylibHost : Host, IDisposable
         if (open) return true;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (Options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (Options.VSync && !ManualClock) flags |= ConfigFlags.VSyncHint;
+        // Left out, the window library stops the loop while the window is minimised.
+        if (ManualClock) flags |= ConfigFlags.AlwaysRunWindow;
         // Multisampling is chosen before the window opens, and 4x is all the window library offers.
         if (Options.Multisampling > 0) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
@@ -47,7 +71,7 @@ public sealed class RaylibHost : Host, IDisposable
         Raylib.SetWindowMinSize(Options.MinWidth, Options.MinHeight);
         // Escape belongs to the game (back, pause), never to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Options.TargetFrameRate);
+        Raylib.SetTargetFPS(ManualClock ? 0 : Options.TargetFrameRate);
         renderer.Initialise();
         open = true;
         if (Options.Fullscreen) display.Fullscreen = true;
@@ -66,14 +90,32 @@ public sealed class RaylibHost : Host, IDisposable
             Frame();
     }
 
-    public void Frame()
+    public override void Frame()
     {
+        if (!open && !Open()) throw new InvalidOperationException("The window could not be opened.");
         if (Raylib.IsWindowResized()) SyncSize();
         RunFrame(timer.NextDelta());
     }
 
-    /// <summary>Writes what the window shows now as a PNG; call it from FrameDrawn.</summary>
+    /// <summary>Runs one frame and writes what it drew as a PNG at the path; false when it could not be written.</summary>
+    public bool FrameWithScreenshot(string path)
+    {
+        bool written = false;
+        void Shoot() => written = TryScreenshot(path);
+        FrameDrawn += Shoot;
+        try { Frame(); }
+        finally { FrameDrawn -= Shoot; }
+        return written;
+    }
+
+    /// <summary>Writes what the window shows now as a PNG; call it from FrameDrawn, before the frame is shown.</summary>
     public void Screenshot(string path)
+    {
+        if (!TryScreenshot(path)) PlatformLog.Warning($"The screenshot '{path}' could not be written.");
+    }
+
+    /// <summary>As <see cref="Screenshot"/>, saying whether the file was written.</summary>
+    public bool TryScreenshot(string path)
     {
         // What is still in raylib's batch has not reached the framebuffer yet.
         Rlgl.DrawRenderBatchActive();
@@ -81,7 +123,11 @@ public sealed class RaylibHost : Host, IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            Raylib.ExportImage(image, path);
+            return Raylib.ExportImage(image, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
         finally { Raylib.UnloadImage(image); }
     }

@@ -222,6 +222,9 @@ internal sealed class RaylibDisplay : IDisplay
         vsync = host.Options.VSync;
     }
 
+    // On a manual clock the frame rate and vertical sync are kept for whoever reads them back but
+    // never applied: a tool stepping the window must not be held to the screen's pace.
+
     public Vector2 WindowSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     public void SetResolution(int width, int height, bool fullscreen, int refreshRate = 0)
@@ -256,6 +259,7 @@ internal sealed class RaylibDisplay : IDisplay
         set
         {
             vsync = value;
+            if (host.ManualClock) return;
             if (value) Raylib.SetWindowState(ConfigFlags.VSyncHint);
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }
@@ -267,7 +271,7 @@ internal sealed class RaylibDisplay : IDisplay
         set
         {
             targetFps = Math.Max(0, value);
-            Raylib.SetTargetFPS(targetFps);
+            if (!host.ManualClock) Raylib.SetTargetFPS(targetFps);
         }
     }
 

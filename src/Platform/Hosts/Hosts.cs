@@ -48,6 +48,26 @@ public abstract class Host
     /// <summary>Called when the frame has been drawn, before it is shown (screenshots read it here).</summary>
     public event Action? FrameDrawn;
 
+    /// <summary>Runs one frame, timed by the host's frame timer.</summary>
+    public abstract void Frame();
+
+    public void RunFrames(int count)
+    {
+        for (int i = 0; i < count && !Scene.QuitRequested; i++) Frame();
+    }
+
+    /// <summary>Runs frames until the condition holds; false when maxFrames passed first.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 10_000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            if (Scene.QuitRequested) return condition();
+            Frame();
+        }
+        return condition();
+    }
+
     protected void RunFrame(double realDelta)
     {
         Input.Update(realDelta);
@@ -92,24 +112,7 @@ public sealed class HeadlessHost : Host
     /// <summary>Input that tests put in; it reaches the scene at the next frame.</summary>
     public InjectedInput Inject { get; } = new();
 
-    public void Frame() => RunFrame(timer.NextDelta());
-
-    public void RunFrames(int count)
-    {
-        for (int i = 0; i < count && !Scene.QuitRequested; i++) Frame();
-    }
-
-    /// <summary>Runs frames until the condition holds; false when maxFrames passed first.</summary>
-    public bool RunUntil(Func<bool> condition, int maxFrames = 10_000)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return true;
-            if (Scene.QuitRequested) return condition();
-            Frame();
-        }
-        return condition();
-    }
+    public override void Frame() => RunFrame(timer.NextDelta());
 
     public void Resize(int width, int height) => Scene.Canvas.SetWindowSize(new(width, height));
 }
