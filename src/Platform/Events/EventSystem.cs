@@ -93,10 +93,16 @@ public sealed class EventSystem : Component
         if (!IsActiveAndEnabled || Of(Scene) != this) return;
         if (CurrentSelected.IsNone()) CurrentSelected = null;
 
+        // No iterator and no delegate per module: this runs every frame.
         modules.Clear();
-        foreach (var m in Object.GetComponents<BaseInputModule>())
-            if (m.IsActiveAndEnabled) modules.Add(m);
-        foreach (var m in modules) Guard(m.UpdateModule, m, "update");
+        var components = Object.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is BaseInputModule m && m.IsActiveAndEnabled) modules.Add(m);
+        foreach (var m in modules)
+        {
+            try { m.UpdateModule(); }
+            catch (Exception e) { Report(e, m, "update"); }
+        }
 
         BaseInputModule? next = null;
         foreach (var m in modules)
@@ -113,7 +119,11 @@ public sealed class EventSystem : Component
 
         if (CurrentSelected is not null)
             EventDispatch.Execute(CurrentSelected, new BaseEventData(this), EventDispatch.UpdateSelected);
-        if (CurrentModule is { } current) Guard(current.Process, current, "processing");
+        if (CurrentModule is { } current)
+        {
+            try { current.Process(); }
+            catch (Exception e) { Report(e, current, "processing"); }
+        }
     }
 
     static bool Ask(BaseInputModule m)
@@ -129,6 +139,9 @@ public sealed class EventSystem : Component
     static void Guard(Action step, Component owner, string what)
     {
         try { step(); }
-        catch (Exception e) { PlatformLog.Error($"{owner.GetType().Name} failed in its {what}: {e.Message}", e); }
+        catch (Exception e) { Report(e, owner, what); }
     }
+
+    static void Report(Exception e, Component owner, string what) =>
+        PlatformLog.Error($"{owner.GetType().Name} failed in its {what}: {e.Message}", e);
 }

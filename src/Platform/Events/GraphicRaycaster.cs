@@ -58,8 +58,11 @@ internal static class Raycasting
     static bool GroupsAllowRaycasts(SceneObject? o)
     {
         for (; o is not null; o = o.Parent)
-            foreach (var c in o.Components)
-                if (c is CanvasGroup g && g.Enabled && !g.BlocksRaycasts) return false;
+        {
+            var cs = o.Components;
+            for (int i = 0; i < cs.Count; i++)
+                if (cs[i] is CanvasGroup g && g.Enabled && !g.BlocksRaycasts) return false;
+        }
         return true;
     }
 
@@ -117,9 +120,13 @@ public static class CanvasGroups
     /// <summary>False when any enabled canvas group from the object upwards is not interactable.</summary>
     public static bool AllowsInteraction(SceneObject? o)
     {
+        // Index loops: selectables ask this every frame, and a boxed enumerator per level would be garbage.
         for (; o is not null; o = o.Parent)
-            foreach (var c in o.Components)
-                if (c is CanvasGroup g && g.Enabled && !g.Interactable) return false;
+        {
+            var cs = o.Components;
+            for (int i = 0; i < cs.Count; i++)
+                if (cs[i] is CanvasGroup g && g.Enabled && !g.Interactable) return false;
+        }
         return true;
     }
 
@@ -127,8 +134,11 @@ public static class CanvasGroups
     public static bool BlocksRaycasts(SceneObject? o)
     {
         for (; o is not null; o = o.Parent)
-            foreach (var c in o.Components)
-                if (c is CanvasGroup g && g.Enabled && !g.BlocksRaycasts) return false;
+        {
+            var cs = o.Components;
+            for (int i = 0; i < cs.Count; i++)
+                if (cs[i] is CanvasGroup g && g.Enabled && !g.BlocksRaycasts) return false;
+        }
         return true;
     }
 
@@ -137,8 +147,11 @@ public static class CanvasGroups
     {
         float a = 1f;
         for (; o is not null; o = o.Parent)
-            foreach (var c in o.Components)
-                if (c is CanvasGroup g && g.Enabled) a *= g.Alpha;
+        {
+            var cs = o.Components;
+            for (int i = 0; i < cs.Count; i++)
+                if (cs[i] is CanvasGroup g && g.Enabled) a *= g.Alpha;
+        }
         return a;
     }
 }

@@ -290,6 +290,8 @@ public abstract class PointerInputModule : BaseInputModule
 /// <summary>The mouse of the scene's input as the interface's pointer: three buttons, hover, drags and the wheel.</summary>
 public sealed class MouseInputModule : PointerInputModule
 {
+    static readonly PointerButton[] OtherButtons = { PointerButton.Right, PointerButton.Middle };
+
     /// <summary>The pointer state of the frame, built from the scene's input.</summary>
     internal MouseState GetMousePointerEventData()
     {
@@ -309,7 +311,7 @@ public sealed class MouseInputModule : PointerInputModule
         ProcessPress(left);
         ProcessMove(left.Data);
         ProcessDrag(left.Data);
-        foreach (var b in new[] { PointerButton.Right, PointerButton.Middle })
+        foreach (var b in OtherButtons)
         {
             var bs = state.Get(b)!;
             ProcessPress(bs);

@@ -112,12 +112,13 @@ public sealed class Input
     /// <summary>Reads the source for a new frame; the host calls it before the scene's logic.</summary>
     public void Update(double unscaledDelta)
     {
+        // Loops over the sets themselves: UnionWith takes them as enumerables and boxes their enumerators every frame.
         before.Clear();
-        before.UnionWith(held);
+        foreach (var k in held) before.Add(k);
         now.ClearEvents();
         Source?.Poll(now);
         held.Clear();
-        held.UnionWith(now.KeysHeld);
+        foreach (var k in now.KeysHeld) held.Add(k);
         for (int b = 0; b < now.MouseButtons.Length; b++)
             if (now.MouseButtons[b]) held.Add(KeyCode.Mouse0 + b);
         for (int p = 0; p < now.Gamepads.Length; p++)
@@ -165,22 +166,22 @@ public sealed class Input
             AxisSource.MouseX => MouseDelta.X * a.Scale,
             AxisSource.MouseY => MouseDelta.Y * a.Scale,
             AxisSource.MouseWheel => now.MouseWheel.Y * a.Scale,
-            AxisSource.GamepadAxis => Strongest(p => p.AxisValues[Math.Clamp(a.Axis, 0, GamepadState.Axes - 1)]) * a.Scale,
-            // Triggers rest at -1: right pulls positive, left negative.
-            AxisSource.GamepadTriggers => Strongest(p => (p.AxisValues[5] + 1f) / 2f - (p.AxisValues[4] + 1f) / 2f) * a.Scale,
+            AxisSource.GamepadAxis => Strongest(Math.Clamp(a.Axis, 0, GamepadState.Axes - 1)) * a.Scale,
+            AxisSource.GamepadTriggers => Strongest(-1) * a.Scale,
             _ => 0f,
         };
         return a.Invert ? -v : v;
     }
 
-    /// <summary>Any gamepad drives a named axis; the most deflected one wins.</summary>
-    float Strongest(Func<GamepadState, float> read)
+    /// <summary>Any gamepad drives a named axis (an axis index, or -1 for the triggers); the most deflected one wins.</summary>
+    float Strongest(int axis)
     {
         float best = 0;
         foreach (var p in now.Gamepads)
             if (p.Connected)
             {
-                float v = read(p);
+                // Triggers rest at -1: right pulls positive, left negative.
+                float v = axis >= 0 ? p.AxisValues[axis] : (p.AxisValues[5] + 1f) / 2f - (p.AxisValues[4] + 1f) / 2f;
                 if (MathF.Abs(v) > MathF.Abs(best)) best = v;
             }
         return best;
@@ -338,7 +339,7 @@ public sealed class InjectedInput : IInputSource
         wheel = Vector2.Zero;
         for (int i = 0; i < buttons.Length; i++) frame.MouseButtons[i] = buttons[i];
         frame.KeysHeld.Clear();
-        frame.KeysHeld.UnionWith(keys);
+        foreach (var k in keys) frame.KeysHeld.Add(k);
         frame.Pressed.UnionWith(pending.Pressed);
         frame.Released.UnionWith(pending.Released);
         frame.Repeated.UnionWith(pending.Repeated);

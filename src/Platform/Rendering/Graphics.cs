@@ -248,33 +248,37 @@ public static class SceneRenderer
     public static void Draw(Scene scene, IRenderer renderer) =>
         DrawNode(scene.Root, renderer, scene.Canvas, Matrix3x2.Identity, 1f);
 
+    // Index loops throughout: the walk visits every object every frame, and boxed enumerators would be garbage.
     static void DrawNode(SceneObject node, IRenderer renderer, Canvas canvas, Matrix3x2 parent, float alpha)
     {
         if (!node.ActiveInHierarchy) return;
         var world = node.Transform.LocalMatrix * parent;
-        foreach (var c in node.Components)
-            if (c is CanvasGroup g && g.Enabled) alpha *= g.Alpha;
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is CanvasGroup g && g.Enabled) alpha *= g.Alpha;
         if (alpha <= 0f) return;
         var context = new DrawContext(renderer, canvas, world, alpha);
         bool mask = false;
-        foreach (var c in node.Components)
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is Graphic g && g.Enabled && !g.IsDestroyed) g.Draw(context);
             else if (c is RectMask m && m.Enabled) mask = true;
         }
-        if (node.Children.Count == 0) return;
+        var children = node.Children;
+        if (children.Count == 0) return;
         if (mask)
         {
             var clip = context.ToScreen(node.Transform.LocalRect).Bounds;
             renderer.PushClip(clip);
             // Nothing below a mask that has been clipped away can show.
             if (renderer.Clip is not { IsEmpty: true })
-                foreach (var child in node.Children)
-                    DrawNode(child, renderer, canvas, world, alpha);
+                for (int i = 0; i < children.Count; i++)
+                    DrawNode(children[i], renderer, canvas, world, alpha);
             renderer.PopClip();
             return;
         }
-        foreach (var child in node.Children)
-            DrawNode(child, renderer, canvas, world, alpha);
+        for (int i = 0; i < children.Count; i++)
+            DrawNode(children[i], renderer, canvas, world, alpha);
     }
 }
