@@ -181,6 +181,79 @@ public class RoutineTests
         Assert.Equal(["update", "first1", "second0", "first1b", "update", "second1"], order);
     }
 
+    // ---- The frame of each segment: a routine steps at most once per frame, its first segment included ----
+
+    // Each wait, made anew for every yield, with the frames (counted from the first segment's) in
+    // which the segments after it run. The fixed step is 0.1 s.
+    static readonly (string Name, Func<Probe, object?> Wait, int[] Frames)[] Waits =
+    [
+        ("next frame", _ => null, [0, 1, 2]),
+        ("zero seconds", _ => new WaitForSeconds(0), [0, 1, 2]),
+        ("0.15 seconds", _ => new WaitForSeconds(0.15f), [0, 2, 4]),
+        ("0.15 real seconds", _ => new WaitForSecondsRealtime(0.15f), [0, 2, 4]),
+        ("until a true condition", _ => new WaitUntil(() => true), [0, 1, 2]),
+        ("while a false condition", _ => new WaitWhile(() => false), [0, 1, 2]),
+        ("nested routine of one frame", _ => OneFrame(), [0, 1, 2]),
+        ("finished routine", p => p.StartRoutine(Empty()), [0, 1, 2]),
+        // The inner routine ends in the next frame's pass, after the waiting one was looked at.
+        ("routine of one frame", p => p.StartRoutine(OneFrame()), [0, 2, 4]),
+    ];
+
+    static readonly string[] Starts = ["between frames", "click", "update", "late update", "running routine"];
+
+    static IEnumerator OneFrame() { yield return null; }
+
+    static IEnumerator Empty() { yield break; }
+
+    public static IEnumerable<object[]> StartsAndWaits =>
+        from s in Starts from w in Waits select new object[] { s, w.Name };
+
+    [Theory]
+    [MemberData(nameof(StartsAndWaits))]
+    public void Each_segment_runs_in_its_own_frame(string start, string wait)
+    {
+        var (_, makeWait, expected) = Waits.Single(w => w.Name == wait);
+        var ui = new Interface.UiFixture(new FixedFrameTimer(0.1));
+        var host = ui.Host;
+        var scene = host.Scene;
+        var probe = ui.Box(ui.Layer, "button", 0, 0, 100, 100).AddComponent<Probe>();
+        var frames = new List<long>();
+        IEnumerator Segments()
+        {
+            frames.Add(scene.Time.FrameCount);
+            yield return makeWait(probe);
+            frames.Add(scene.Time.FrameCount);
+            yield return makeWait(probe);
+            frames.Add(scene.Time.FrameCount);
+        }
+        bool started = false;
+        void Go()
+        {
+            if (started) return;
+            started = true;
+            probe.StartRoutine(Segments());
+        }
+        IEnumerator Launcher() { yield return null; Go(); }
+        host.RunFrames(2);
+        switch (start)
+        {
+            case "between frames": Go(); break;
+            case "click": probe.Object.AddComponent<ClickStarts>().Action = Go; ui.Click(50, 50); break;
+            case "update": probe.OnUpdate = Go; break;
+            case "late update": probe.OnLateUpdate = Go; break;
+            case "running routine": probe.StartRoutine(Launcher()); break;
+        }
+        host.RunFrames(8);
+        Assert.True(frames.Count == 3, $"{start}, {wait}: segments ran in frames {string.Join(",", frames)}");
+        Assert.Equal(expected, frames.Select(f => (int)(f - frames[0])));
+    }
+
+    sealed class ClickStarts : Component, IPointerClickHandler
+    {
+        public Action? Action;
+        public void OnPointerClick(PointerEventData d) => Action?.Invoke();
+    }
+
     internal static IDisposable CaptureErrors(Action onError)
     {
         var old = PlatformLog.Error;

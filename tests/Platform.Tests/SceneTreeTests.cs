@@ -81,31 +81,6 @@ public class SceneTreeTests
     }
 
     [Fact]
-    public void Destroy_takes_effect_at_the_end_of_the_frame_with_the_subtree()
-    {
-        var host = new HeadlessHost();
-        var a = host.Scene.Create("a");
-        var child = a.CreateChild("child");
-        var probe = child.AddComponent<Probe>();
-        host.Frame();
-        bool seenDuringFrame = false;
-        probe.OnUpdate = () =>
-        {
-            a.Destroy();
-            seenDuringFrame = !a.IsDestroyed && !child.IsNone() && a.IsDestroying;
-        };
-        host.Frame();
-        Assert.True(seenDuringFrame);
-        Assert.True(a.IsDestroyed);
-        Assert.True(child.IsNone());
-        Assert.True(probe.IsNone());
-        Assert.DoesNotContain(a, host.Scene.Root.Children);
-        Assert.Equal(["disable", "destroy"], probe.Calls.TakeLast(2));
-        host.Frame(); // a destroyed object gets no more updates
-        Assert.Equal("destroy", probe.Calls[^1]);
-    }
-
-    [Fact]
     public void None_helper_covers_null_and_destroyed()
     {
         SceneObject? missing = null;

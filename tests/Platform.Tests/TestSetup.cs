@@ -19,10 +19,12 @@ internal sealed class Probe : Component
 {
     public readonly List<string> Calls = new();
     public Action? OnUpdate;
+    public Action? OnLateUpdate;
     protected override void Awake() => Calls.Add("awake");
     protected override void OnEnable() => Calls.Add("enable");
     protected override void Start() => Calls.Add("start");
     protected override void Update() { Calls.Add("update"); OnUpdate?.Invoke(); }
+    protected override void LateUpdate() => OnLateUpdate?.Invoke();
     protected override void OnDisable() => Calls.Add("disable");
     protected override void OnDestroy() => Calls.Add("destroy");
 }

@@ -15,7 +15,11 @@ public abstract class Component
     public SceneObject Object { get; private set; } = null!;
     public Scene Scene => Object.Scene;
     public RectTransform Transform => Object.Transform;
-    public bool IsDestroyed { get; private set; }
+    /// <summary>True once the component or its object has been destroyed.</summary>
+    public bool IsDestroyed => Removed || Object is { IsDestroyed: true };
+
+    /// <summary>True once the component has had its destroy call (or was removed on its own).</summary>
+    internal bool Removed { get; private set; }
 
     /// <summary>True when the component is enabled and its object is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && Object.ActiveInHierarchy;
@@ -64,18 +68,18 @@ public abstract class Component
 
     internal void ObjectDestroyed(bool wasActive)
     {
-        if (IsDestroyed) return;
+        if (Removed) return;
         if (wasActive && enabled) Transition(false);
         Scene.Routines.StopAll(this);
         Invoke(OnDestroy, nameof(OnDestroy));
-        IsDestroyed = true;
+        Removed = true;
     }
 
     /// <summary>Removes only this component, at once.</summary>
     public void DestroyComponent()
     {
-        if (IsDestroyed) return;
-        ObjectDestroyed(Object.ActiveInHierarchy);
+        if (Removed) return;
+        ObjectDestroyed(Object.WasActiveInHierarchy);
         Object.RemoveComponent(this);
     }
 
@@ -118,8 +122,8 @@ public abstract class Component
     // ---- Routines ----
 
     /// <summary>
-    /// Starts a routine owned by this component. Its first segment runs inside this call; later ones
-    /// advance once per frame. An inactive or destroyed owner cannot start routines.
+    /// Starts a routine owned by this component. Its first segment runs inside this call and is the
+    /// routine's step of the current frame; later ones advance once per frame. An inactive or destroyed owner cannot start routines.
     /// </summary>
     public RoutineHandle StartRoutine(IEnumerator routine) => Scene.Routines.Start(this, routine);
 

@@ -35,6 +35,8 @@ public sealed class RoutineHandle
     internal bool DeadlineReal;
     internal Func<bool>? Condition;
     internal bool ConditionWhile;
+    // The frame of the latest step: a routine started during a frame has had that frame's step.
+    internal long SteppedFrame = -1;
     readonly RoutineScheduler? scheduler;
 
     internal RoutineHandle(Component? owner, RoutineScheduler? scheduler)
@@ -76,7 +78,7 @@ public sealed class RoutineScheduler
     internal RoutineHandle Start(Component owner, IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        if (!owner.IsActiveAndEnabled || owner.Object.IsDestroying)
+        if (!owner.IsActiveAndEnabled)
         {
             PlatformLog.Warning($"Routine not started: '{owner.Object?.Name}' is inactive or destroyed.");
             return RoutineHandle.Finished();
@@ -104,14 +106,18 @@ public sealed class RoutineScheduler
         }
     }
 
-    /// <summary>Advances every routine whose wait is over. Routines started during this pass wait for the next.</summary>
+    /// <summary>
+    /// Advances every routine whose wait is over, each at most once per frame: one started earlier in
+    /// this frame (or during this pass) has had its step and waits for the next frame.
+    /// </summary>
     internal void Advance()
     {
+        long frame = scene.Time.FrameCount;
         snapshot.Clear();
         snapshot.AddRange(running);
         foreach (var h in snapshot)
         {
-            if (h.IsFinished) continue;
+            if (h.IsFinished || h.SteppedFrame == frame) continue;
             if (h.Owner is { } owner && !owner.IsActiveAndEnabled)
             {
                 h.Stop();
@@ -143,6 +149,7 @@ public sealed class RoutineScheduler
 
     void Step(RoutineHandle h)
     {
+        h.SteppedFrame = scene.Time.FrameCount;
         h.Waiting = null;
         while (!h.IsFinished && h.Stack.Count > 0)
         {

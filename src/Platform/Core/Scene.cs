@@ -3,7 +3,7 @@ namespace Varnholt.Platform;
 /// <summary>
 /// One scene: the object tree with its canvas, the clock, the routines and the templates.
 /// A frame runs: starts of new components, updates, routines, late updates; the host draws;
-/// then the destroys of the frame take effect.
+/// then the components of the objects destroyed during the frame get their destroy calls.
 /// </summary>
 public sealed class Scene
 {
@@ -108,7 +108,7 @@ public sealed class Scene
         for (int i = 0; i < children.Count; i++) CollectActive(children[i], into);
     }
 
-    /// <summary>Removes the objects destroyed during the frame, with their subtrees.</summary>
+    /// <summary>The disable and destroy calls of the objects destroyed during the frame, with their subtrees.</summary>
     public void EndFrame()
     {
         while (pendingDestroys.Count > 0)

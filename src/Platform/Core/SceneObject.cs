@@ -24,7 +24,14 @@ public sealed class SceneObject
             Parent = parent;
             parent.children.Add(this);
             activeInHierarchy = parent.activeInHierarchy;
-            scene.RaiseChildrenChanged(parent);
+            // Made under a destroyed object (a template building into a row that just went): it goes with it.
+            if (parent.IsDestroyed)
+            {
+                activeInHierarchy = false; // never enabled, so owed no disable call
+                MarkDestroyed(this);
+                scene.QueueDestroy(this);
+            }
+            else scene.RaiseChildrenChanged(parent);
         }
     }
 
@@ -32,6 +39,7 @@ public sealed class SceneObject
     public Scene Scene { get; }
     public SceneObject? Parent { get; private set; }
     public RectTransform Transform { get; }
+    /// <summary>The live list: Destroy takes a child out at once, so a loop that destroys walks a copy.</summary>
     public IReadOnlyList<SceneObject> Children => children;
     public IReadOnlyList<Component> Components => components;
 
@@ -41,11 +49,19 @@ public sealed class SceneObject
     public bool ActiveSelf { get; private set; } = true;
     public bool ActiveInHierarchy => activeInHierarchy && !IsDestroyed;
 
-    /// <summary>True once the object has been removed at the end of the frame of its Destroy.</summary>
+    /// <summary>Active in the hierarchy, or was so when destroyed (whether its components are owed a disable call).</summary>
+    internal bool WasActiveInHierarchy => activeInHierarchy;
+
+    /// <summary>
+    /// True from the Destroy of the object or of an ancestor on: from then on it is out of its
+    /// parent's children, so layout, drawing and the pointer no longer see it.
+    /// </summary>
     public bool IsDestroyed { get; private set; }
 
-    /// <summary>True from Destroy until the end of the frame, when the removal happens.</summary>
-    public bool IsDestroying { get; private set; }
+    /// <summary>True from Destroy until the end of the frame, when the components get their destroy calls.</summary>
+    public bool IsDestroying => IsDestroyed && !cleanedUp;
+
+    bool cleanedUp;
 
     public SceneObject CreateChild(string name) => Scene.Create(name, this);
 
@@ -112,9 +128,17 @@ public sealed class SceneObject
         Parent.children.Remove(this);
         Parent = parent;
         parent.children.Add(this);
+        Scene.RaiseChildrenChanged(old);
+        if (parent.IsDestroyed)
+        {
+            // Moved into a destroyed subtree: it is gone with it, and cleaned up with it.
+            StopRoutinesBelow(this);
+            MarkDestroyed(this);
+            Scene.QueueDestroy(this);
+            return;
+        }
         if (keepWorldPlacement) Transform.WorldPosition = worldPivot;
         RefreshActive();
-        Scene.RaiseChildrenChanged(old);
         Scene.RaiseChildrenChanged(parent);
     }
 
@@ -150,7 +174,9 @@ public sealed class SceneObject
 
     public T AddComponent<T>(T component) where T : Component
     {
-        if (IsDestroyed) throw new InvalidOperationException($"Object '{Name}' is destroyed.");
+        // Until the clean-up a destroyed object still takes components (a template finishing a row
+        // destroyed under it); they go with it.
+        if (cleanedUp) throw new InvalidOperationException($"Object '{Name}' is destroyed.");
         if (component.Object is not null) throw new InvalidOperationException("The component belongs to an object already.");
         component.Attach(this);
         components.Add(component);
@@ -161,7 +187,7 @@ public sealed class SceneObject
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in components)
-            if (c is T t && !c.IsDestroyed) return t;
+            if (c is T t && !c.Removed) return t;
         return null;
     }
 
@@ -174,7 +200,7 @@ public sealed class SceneObject
     public IEnumerable<T> GetComponents<T>() where T : class
     {
         foreach (var c in components)
-            if (c is T t && !c.IsDestroyed) yield return t;
+            if (c is T t && !c.Removed) yield return t;
     }
 
     /// <summary>Components of this object and its descendants, depth first in sibling order.</summary>
@@ -188,7 +214,7 @@ public sealed class SceneObject
         {
             if (!inactive && !o.ActiveInHierarchy) return;
             foreach (var c in o.components)
-                if (c is T t && !c.IsDestroyed) found.Add(t);
+                if (c is T t && !c.Removed) found.Add(t);
             foreach (var child in o.children) Collect(child, found, inactive);
         }
     }
@@ -204,15 +230,21 @@ public sealed class SceneObject
 
     // ---- Destruction ----
 
-    /// <summary>Marks the object and its subtree for removal at the end of the frame.</summary>
+    /// <summary>
+    /// Destroys the object and its subtree. They leave the parent's children at once (so the next
+    /// layout, drawing and raycast go without them) and count as none; the components' disable and
+    /// destroy calls come at the end of the frame.
+    /// </summary>
     public void Destroy()
     {
-        if (IsDestroyed || IsDestroying) return;
+        if (IsDestroyed) return;
         if (Parent is null) throw new InvalidOperationException("The scene root cannot be destroyed.");
-        IsDestroying = true;
         // Routines of a dying subtree end now: nothing they would do can still be wanted.
         StopRoutinesBelow(this);
+        MarkDestroyed(this);
+        Parent.children.Remove(this);
         Scene.QueueDestroy(this);
+        Scene.RaiseChildrenChanged(Parent);
     }
 
     static void StopRoutinesBelow(SceneObject o)
@@ -221,17 +253,21 @@ public sealed class SceneObject
         foreach (var child in o.children) StopRoutinesBelow(child);
     }
 
+    // The active flag stays as it was: the clean-up tells the components whether they were enabled.
+    static void MarkDestroyed(SceneObject o)
+    {
+        o.IsDestroyed = true;
+        foreach (var child in o.children) MarkDestroyed(child);
+    }
+
     internal void DestroyNow()
     {
-        if (IsDestroyed) return;
+        if (cleanedUp) return;
+        cleanedUp = true;
         bool wasActive = activeInHierarchy;
         foreach (var child in children.ToArray()) child.DestroyNow();
         foreach (var c in components.ToArray()) c.ObjectDestroyed(wasActive);
-        var parent = Parent;
-        parent?.children.Remove(this);
-        IsDestroyed = true;
         activeInHierarchy = false;
-        if (parent is not null && !parent.IsDestroyed) Scene.RaiseChildrenChanged(parent);
     }
 
     public override string ToString() => Parent is null ? Name : Parent + "/" + Name;

@@ -36,7 +36,7 @@ public sealed class ObjectPool
 
     public SceneObject Take(SceneObject parent)
     {
-        free.RemoveAll(o => o.IsNone() || o.IsDestroying);
+        free.RemoveAll(o => o.IsNone());
         if (free.Count == 0)
         {
             Created++;
@@ -58,7 +58,7 @@ public sealed class ObjectPool
 
     public void Return(SceneObject o)
     {
-        if (o.IsNone() || o.IsDestroying) return;
+        if (o.IsNone()) return;
         // Returning twice would hand the same object to two owners.
         if (free.Contains(o))
         {

@@ -5,14 +5,15 @@ namespace Varnholt.Platform.Tests.Interface;
 /// <summary>A headless scene with an event system, a mouse module and one input layer over the canvas.</summary>
 internal sealed class UiFixture
 {
-    public readonly HeadlessHost Host = new();
+    public readonly HeadlessHost Host;
     public readonly EventSystem Events;
     public readonly SceneObject Layer;
     public readonly GraphicRaycaster Raycaster;
     public readonly List<string> Log = new();
 
-    public UiFixture()
+    public UiFixture(IFrameTimer? timer = null)
     {
+        Host = new HeadlessHost(timer: timer);
         var es = Scene.Create("events");
         Events = es.AddComponent<EventSystem>();
         es.AddComponent<MouseInputModule>();
