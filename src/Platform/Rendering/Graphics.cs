@@ -50,7 +50,14 @@ public readonly struct DrawContext
 /// <summary>A component that draws something in its object's rectangle.</summary>
 public abstract class Graphic : Component
 {
+    /// <summary>The graphic's own colour, as set: a selectable's state tint never shows here.</summary>
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>The tint of the state of the selectable that shows itself through this graphic; white without one.</summary>
+    public Color StateTint { get; internal set; } = Color.White;
+
+    /// <summary>The colour drawn: the own colour under the state's tint.</summary>
+    protected Color DrawnColor => Color * StateTint;
 
     /// <summary>Whether the pointer can hit this graphic; an invisible one still catches it when set.</summary>
     public bool RaycastTarget { get; set; } = true;
@@ -84,6 +91,13 @@ public class Image : Graphic
     float fillAmount = 1f;
 
     public Sprite? Sprite { get; set; }
+
+    /// <summary>The sprite of a selectable's state, drawn in place of the own sprite while set.</summary>
+    public Sprite? StateSprite { get; internal set; }
+
+    /// <summary>The sprite drawn: the state's when there is one, else the own.</summary>
+    public Sprite? DrawnSprite => StateSprite ?? Sprite;
+
     public ImageType Type { get; set; } = ImageType.Simple;
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
     public FillOrigin FillOrigin { get; set; } = FillOrigin.Start;
@@ -119,23 +133,25 @@ public class Image : Graphic
 
     public override void Draw(in DrawContext context)
     {
-        float a = Color.A * context.Alpha;
+        var drawn = DrawnColor;
+        float a = drawn.A * context.Alpha;
         if (a <= 0f) return;
-        var color = Color.WithAlpha(a);
+        var color = drawn.WithAlpha(a);
         var rect = Transform.LocalRect;
-        if (Sprite is null && Type != ImageType.Filled)
+        var own = DrawnSprite;
+        if (own is null && Type != ImageType.Filled)
         {
             var quad = context.ToScreen(rect);
             if (context.IsVisible(quad)) context.Renderer.FillQuad(quad, color);
             return;
         }
 
-        var sprite = Sprite ?? TextureAtlas.Shared.White;
+        var sprite = own ?? TextureAtlas.Shared.White;
         var quads = scratch ??= new TexturedQuad[9];
         int n = 0;
-        if (Type == ImageType.Sliced && Sprite is { HasBorder: true })
+        if (Type == ImageType.Sliced && own is { HasBorder: true })
             n = Slice(context, sprite, rect, color, quads, null);
-        else if (Type == ImageType.Filled && Sprite is { HasBorder: true })
+        else if (Type == ImageType.Filled && own is { HasBorder: true })
         {
             // A bordered sprite keeps its corners and is cut straight at the fill line.
             if (fillAmount <= 0f) return;
@@ -143,7 +159,7 @@ public class Image : Graphic
         }
         else
         {
-            if (PreserveAspect && Sprite is not null) rect = FitAspect(rect, sprite.Size);
+            if (PreserveAspect && own is not null) rect = FitAspect(rect, sprite.Size);
             var frac = new Rect(0, 0, 1, 1);
             if (Type == ImageType.Filled)
             {

@@ -155,14 +155,15 @@ public class Text : Graphic
 
     public override void Draw(in DrawContext context)
     {
-        float a = Color.A * context.Alpha;
+        var color = DrawnColor;
+        float a = color.A * context.Alpha;
         if (a <= 0f || value.Length == 0 || fontSize <= 0) return;
         var l = Layout;
         if (l.Glyphs.Count == 0) return;
-        var key = (context.LocalToWorld, Transform.LocalRect, context.Canvas.ScaleFactor, context.Canvas.WindowSize, Color, a, layoutVersion, Effect, EffectColor, EffectDistance);
+        var key = (context.LocalToWorld, Transform.LocalRect, context.Canvas.ScaleFactor, context.Canvas.WindowSize, color, a, layoutVersion, Effect, EffectColor, EffectDistance);
         if (quadKey != key)
         {
-            Build(context, l, a);
+            Build(context, l, color, a);
             quadKey = key;
         }
         if (quads.Count == 0) return;
@@ -174,7 +175,7 @@ public class Text : Graphic
     /// <summary>How often the quads were made anew; a text that neither changes nor moves makes them once.</summary>
     internal int QuadBuilds { get; private set; }
 
-    void Build(in DrawContext context, TextLayout l, float alpha)
+    void Build(in DrawContext context, TextLayout l, Color drawn, float alpha)
     {
         QuadBuilds++;
         quads.Clear();
@@ -227,7 +228,7 @@ public class Text : Graphic
                 for (int dx = -1; dx <= 1; dx++)
                     if (dx != 0 || dy != 0) Emit(new Vector2(dx * d.X, dy * d.Y), c);
         }
-        Emit(Vector2.Zero, Color.WithAlpha(alpha));
+        Emit(Vector2.Zero, drawn.WithAlpha(alpha));
         if (quads.Count == 0) return;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);

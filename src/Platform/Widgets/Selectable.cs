@@ -1,6 +1,6 @@
 namespace Varnholt.Platform;
 
-/// <summary>Tints of a widget's target graphic by state, multiplied with the graphic's own colour.</summary>
+/// <summary>Tints of a widget's target graphic by state, multiplied with the graphic's own colour when drawn.</summary>
 public readonly record struct ColorBlock(Color Normal, Color Highlighted, Color Pressed, Color Selected, Color Disabled)
 {
     public static readonly ColorBlock Default = new(
@@ -13,18 +13,22 @@ public readonly record struct ColorBlock(Color Normal, Color Highlighted, Color 
 
 public enum SelectionState { Normal, Highlighted, Pressed, Selected, Disabled }
 
+/// <summary>Sprites a widget's target image shows by state; the normal state, and a state left null, show the image's own sprite.</summary>
+public readonly record struct SpriteState(Sprite? Highlighted = null, Sprite? Pressed = null, Sprite? Disabled = null);
+
 /// <summary>
 /// Base of the widgets the player works: interactable (and every canvas group above lets it be),
-/// pointer hover and press, keyboard focus, and the colour tint of its target graphic by state.
+/// pointer hover and press, keyboard focus, and the state shown on its target graphic: a colour
+/// tint and a sprite by state, both kept apart from the graphic's own colour and sprite.
 /// </summary>
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler,
     ISelectHandler, IDeselectHandler
 {
     bool interactable = true;
     Graphic? target;
-    Color baseColor = Color.White;
-    Color applied;
-    bool hasApplied;
+    ColorBlock colors = ColorBlock.Default;
+    SpriteState sprites;
+    bool colorTint = true;
 
     public bool Interactable
     {
@@ -38,24 +42,38 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         }
     }
 
-    /// <summary>The graphic that shows the state; its own colour is kept and tinted.</summary>
+    /// <summary>The graphic that shows the state; its own colour and sprite stay as they are set.</summary>
     public Graphic? TargetGraphic
     {
         get => target;
         set
         {
             if (target == value) return;
-            if (target is not null && hasApplied) target.Color = baseColor;
+            ClearState(target);
             target = value;
-            hasApplied = false;
             ApplyState();
         }
     }
 
-    public ColorBlock Colors { get; set; } = ColorBlock.Default;
+    public ColorBlock Colors
+    {
+        get => colors;
+        set { colors = value; ApplyState(); }
+    }
 
-    /// <summary>Whether the state shows as a tint (false leaves the graphic as it is).</summary>
-    public bool ColorTint { get; set; } = true;
+    /// <summary>Whether the state shows as a tint (false leaves the graphic's colour untinted).</summary>
+    public bool ColorTint
+    {
+        get => colorTint;
+        set { colorTint = value; ApplyState(); }
+    }
+
+    /// <summary>Sprites the target image swaps to by state.</summary>
+    public SpriteState SpriteState
+    {
+        get => sprites;
+        set { sprites = value; ApplyState(); }
+    }
 
     protected bool IsPointerInside { get; private set; }
     protected bool IsPointerDown { get; private set; }
@@ -84,29 +102,39 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         ApplyState();
     }
 
-    // Groups above may change at any time; the tint follows each frame.
+    protected override void OnDestroy() => ClearState(target);
+
+    // Groups above may change at any time; the state shown follows each frame.
     protected override void LateUpdate() => ApplyState();
 
     protected void ApplyState()
     {
-        if (target is null || target.IsDestroyed || !ColorTint) return;
-        // A colour set from outside since the last tint becomes the new base colour.
-        if (!hasApplied || target.Color != applied) baseColor = target.Color;
-        var tint = CurrentState switch
+        if (target is null || target.IsDestroyed || Object is null) return;
+        var state = CurrentState;
+        target.StateTint = !colorTint ? Color.White : state switch
         {
-            SelectionState.Highlighted => Colors.Highlighted,
-            SelectionState.Pressed => Colors.Pressed,
-            SelectionState.Selected => Colors.Selected,
-            SelectionState.Disabled => Colors.Disabled,
-            _ => Colors.Normal,
+            SelectionState.Highlighted => colors.Highlighted,
+            SelectionState.Pressed => colors.Pressed,
+            SelectionState.Selected => colors.Selected,
+            SelectionState.Disabled => colors.Disabled,
+            _ => colors.Normal,
         };
-        applied = baseColor * tint;
-        target.Color = applied;
-        hasApplied = true;
+        if (target is Image image)
+            image.StateSprite = state switch
+            {
+                SelectionState.Highlighted => sprites.Highlighted,
+                SelectionState.Pressed => sprites.Pressed,
+                SelectionState.Disabled => sprites.Disabled,
+                _ => null,
+            };
     }
 
-    /// <summary>The graphic's colour without the state's tint.</summary>
-    public Color BaseColor => hasApplied ? baseColor : target?.Color ?? Color.White;
+    static void ClearState(Graphic? g)
+    {
+        if (g is null) return;
+        g.StateTint = Color.White;
+        if (g is Image image) image.StateSprite = null;
+    }
 
     public void Select()
     {

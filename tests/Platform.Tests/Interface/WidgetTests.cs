@@ -39,16 +39,16 @@ public class WidgetTests
         int clicks = 0;
         b.OnClick.AddListener(() => clicks++);
         var image = (Image)b.TargetGraphic!;
-        var baseColor = b.BaseColor;
+        var own = image.Color;
 
         ui.Host.Frame();
-        Assert.Equal(baseColor, image.Color);
+        Assert.Equal(Color.White, image.StateTint);
         ui.MoveTo(100, 30);
         Assert.Equal(SelectionState.Highlighted, b.CurrentState);
-        Assert.Equal(baseColor * b.Colors.Highlighted, image.Color);
+        Assert.Equal(b.Colors.Highlighted, image.StateTint);
         ui.Press(100, 30);
         Assert.Equal(0, clicks);
-        Assert.Equal(baseColor * b.Colors.Pressed, image.Color);
+        Assert.Equal(b.Colors.Pressed, image.StateTint);
         ui.Release(100, 30);
         Assert.Equal(1, clicks);
 
@@ -57,7 +57,8 @@ public class WidgetTests
         b.Press();
         Assert.Equal(1, clicks);
         ui.Host.Frame();
-        Assert.Equal(baseColor * b.Colors.Disabled, image.Color);
+        Assert.Equal(b.Colors.Disabled, image.StateTint);
+        Assert.Equal(own, image.Color);
 
         b.Interactable = true;
         var group = ui.Layer.AddComponent<CanvasGroup>();
@@ -66,11 +67,12 @@ public class WidgetTests
         Assert.Equal(1, clicks);
         group.Interactable = true;
 
-        // A colour given from outside becomes the colour the state tints.
+        // A colour given from outside is read back as given, and the state still tints it.
         var red = Color.FromHex("#C03030");
         image.Color = red;
         ui.MoveTo(100, 30);
-        Assert.Equal(red * b.Colors.Highlighted, image.Color);
+        Assert.Equal(red, image.Color);
+        Assert.Equal(b.Colors.Highlighted, image.StateTint);
         ui.Click(100, 30);
         Assert.Equal(2, clicks);
     }
