@@ -10,4 +10,7 @@ public static partial class Main
 {
     /// <summary>The running scene's root, on which every resumable routine of the program runs.</summary>
     public static Component? Mono;
+
+    /// <summary>The last frame's time in seconds; a sixtieth without a scene.</summary>
+    public static float DeltaTime => Mono is { } mono ? mono.Scene.Time.DeltaTime : 1 / 60f;
 }

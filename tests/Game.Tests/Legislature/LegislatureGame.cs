@@ -45,6 +45,7 @@ internal sealed class LegislatureGame : IDisposable
         Lib.UI.Game.PlenaryDirectory = null;
         Lib.UI.Game.GovernmentDirectory = null;
         Lib.UI.Game.refreshActive = true;
+        UI.RegisterViews();
         listener = (_, line) => { lock (Lines) Lines.Add(line); };
         Log.Written += listener;
     }

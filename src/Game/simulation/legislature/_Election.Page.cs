@@ -44,7 +44,7 @@ public partial class _Election
         }
         calendar.Add(new _Election(0), turn, _Calendar.Mode.Shift);
         calendar.Add(new _VotePerson(), turn + PresidentDelay, _Calendar.Mode.Shift);
-        Instance.Game.RefreshCountry();
+        _World.Screen?.RefreshCountry();
         Instance.Save(Instance._Type.Auto);
     }
 }

@@ -132,7 +132,7 @@ public partial class _Election : _Element
             Data.Add(new _Data { partyID = parties[i].ID, Lawmakers = seats[i], Percent = parties[i].Voters, PercentPast = parties[i].VotersElection });
         Data = Data.OrderBy(d => parties.Find(p => p.ID == d.partyID)!.Acronym, StringComparer.OrdinalIgnoreCase).ToList();
 
-        Lib.UI.Game.Refresh();
+        _World.Screen?.Refresh();
         // Drawn here rather than in the count, which a game without a scene never runs.
         Blank = routine_blank();
         StartRoutineRun();
@@ -148,7 +148,7 @@ public partial class _Election : _Element
         yield return new WaitForSeconds(0.1f);
         while (count < max)
         {
-            float step = (float)(Main.Mono?.Scene.Time.DeltaTime ?? 1.0 / 60) * max * 5 / 30;
+            float step = Main.DeltaTime * max * 5 / 30;
             // A frame without time would never end the count.
             if (step <= 0) step = max / 360;
             for (int i = 0; i < Data.Count; i++)
@@ -216,5 +216,5 @@ public partial class _Election : _Element
         Instance.Save(Instance._Type.Auto);
     }
 
-    static void RefreshPage() => Lib.UI.Game.Calendar.currentWindow?.currentPage?.Refresh();
+    static void RefreshPage() => _Calendar.Window?.RefreshPage();
 }

@@ -105,7 +105,7 @@ public partial class _Fundraise : _Element
         float counter = 0;
         while (counter < target)
         {
-            float dt = Main.Mono is { } mono ? mono.Scene.Time.DeltaTime : 1 / 60f;
+            float dt = Main.DeltaTime;
             float step = dt * 30 * target / 100;
             // A frame of no time still moves the count, or it would never end.
             if (step <= 0) step = target / 100;
@@ -136,5 +136,5 @@ public partial class _Fundraise : _Element
         Instance.Save(Instance._Type.Auto);
     }
 
-    internal static void RefreshPage() => Lib.UI?.Game?.Calendar?.currentWindow?.currentPage?.Refresh();
+    internal static void RefreshPage() => _Calendar.Window?.RefreshPage();
 }

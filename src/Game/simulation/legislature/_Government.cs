@@ -138,7 +138,7 @@ public partial class _Government
             if (p.TermsPresident > 9) _Achievement.Complete(17);
         }
 
-        Lib.UI?.Game?.Refresh();
+        _World.Screen?.Refresh();
     }
 
     /// <summary>Puts the current president into the seat and shows his chair, or empties it.</summary>

@@ -109,7 +109,7 @@ public partial class _Parliament
     /// <summary>Redraws every seat's marks, unless the game screen holds its refreshes.</summary>
     public void RefreshPanel()
     {
-        if (Lib.UI?.Game is { refreshActive: false }) return;
+        if (_World.Screen is { refreshActive: false }) return;
         foreach (var seat in Seats) seat.Refresh();
     }
 

@@ -55,9 +55,9 @@ public partial class _Party
             data.StatusID = 0;
             data.StatusData = [];
             data.Status = Instance._Status.Victory;
-            Instance.Game.RefreshTurn();
+            _World.TurnButton?.RefreshTurn();
         }
-        Instance.Game.RefreshMoney();
+        _World.Screen?.RefreshMoney();
         return true;
     }
 
@@ -77,7 +77,7 @@ public partial class _Party
         Money -= amount;
         Statistics.Data.MoneySpent += amount;
         then?.Invoke();
-        Instance.Game.RefreshMoney();
+        _World.Screen?.RefreshMoney();
     }
 
     public void RemoveMoney(int amount) => RemoveMoney(amount, null);
@@ -87,7 +87,7 @@ public partial class _Party
     {
         if (Sandbox) return true;
         Black += amount;
-        Instance.Game.RefreshMoney();
+        _World.Screen?.RefreshMoney();
         return true;
     }
 
@@ -103,7 +103,7 @@ public partial class _Party
         Black -= amount;
         Statistics.Data.BlackMoneySpent += amount;
         then?.Invoke();
-        Instance.Game.RefreshMoney();
+        _World.Screen?.RefreshMoney();
     }
 
     public void RemoveBlack(int amount) => RemoveBlack(amount, null);

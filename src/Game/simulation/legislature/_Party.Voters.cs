@@ -205,7 +205,7 @@ public partial class _Party
 
     void VotersChanged()
     {
-        Instance.Game.RefreshParty();
+        _World.Screen?.RefreshParty();
         if (Stats != null && Voters > Stats.percentageMax) Stats.percentageMax = Voters;
     }
 }

@@ -22,9 +22,9 @@ public partial class _Person
         Instance.Save(Instance._Type.Auto);
     }
 
-    static void RefreshGame(Action<UIGame> refresh)
+    static void RefreshGame(Action<IGameScreen> refresh)
     {
-        if (Instance.Game is { } game) refresh(game);
+        if (_World.Screen is { } screen) refresh(screen);
     }
 
     /// <summary>The open person window that shows him, or none.</summary>
@@ -513,7 +513,7 @@ public partial class _Person
         {
             if (week.Element is not { } e || !his(e)) continue;
             week.Element = null;
-            Instance.Game?.Calendar.Simple.Refresh(week.ID);
+            _Calendar.View?.Refresh(week.ID);
         }
     }
 }

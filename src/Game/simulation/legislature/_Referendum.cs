@@ -191,7 +191,7 @@ public partial class _Referendum : _Element
         yield return _Routine.Wait01;
         while (counter < target)
         {
-            float dt = Main.Mono is { } mono ? mono.Scene.Time.DeltaTime : 1 / 60f;
+            float dt = Main.DeltaTime;
             float step = dt * target * 10 / 30;
             if (step <= 0) step = target / 100;
             shown[0] = counter < Yes ? shown[0] + step : Yes;

@@ -132,7 +132,7 @@ public abstract partial class _Vote : _Element
         for (int i = 0; i < parties.Count; i++) vote_relations(parties[i], choices[i][1]);
         foreach (var lawmaker in Present.ToList()) vote_lawmaker(lawmaker, choices);
 
-        Lib.UI?.Game?.RefreshTurn();
+        _World.TurnButton?.RefreshTurn();
 
         counting = true;
         countRoutine = null;
@@ -191,7 +191,7 @@ public abstract partial class _Vote : _Element
         yield return _Routine.Wait01;
         while (count < max)
         {
-            float dt = (float)(Main.Mono?.Scene.Time.DeltaTime ?? 1.0 / 60.0);
+            float dt = Main.DeltaTime;
             float step = dt * max * 10f / 30f;
             vote_routine_citizen(step);
             RefreshPage();
@@ -206,7 +206,7 @@ public abstract partial class _Vote : _Element
     }
 
     /// <summary>Redraws the open calendar page from the display values.</summary>
-    protected static void RefreshPage() => Lib.UI?.Game?.Calendar?.currentWindow?.currentPage?.Refresh();
+    protected static void RefreshPage() => _Calendar.Window?.RefreshPage();
 
     /// <summary>Ends the count: applies the result, refreshes the views and saves. Nothing when no count runs.</summary>
     public override void routine_end()
@@ -219,7 +219,7 @@ public abstract partial class _Vote : _Element
         parliament?.RefreshPanel();
         if (parliament != null && ReferenceEquals(parliament.currentRoutine, this)) parliament.currentRoutine = null;
         routine_data = null;
-        Lib.UI?.Game?.Refresh();
+        _World.Screen?.Refresh();
         Instance.Save(Instance._Type.Auto);
     }
 }

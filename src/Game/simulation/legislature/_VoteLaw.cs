@@ -131,7 +131,7 @@ public partial class _VoteLaw : _Vote
             Person.Refresh();
         }
         _Calendar.View?.Refresh(Week?.ID ?? Instance.Week);
-        Lib.UI?.Game?.RefreshTurn();
+        _World.TurnButton?.RefreshTurn();
     }
 
     /// <summary>A vote dropped from its week frees its proposer, who would otherwise stay busy with it, as breaking off his work would.</summary>

@@ -63,7 +63,7 @@ public partial class _VoteResearch : _Vote
                     Checked = true;
                     Mark = new _Icon(17, 3);
                     _Calendar.View?.Refresh(Week?.ID ?? Instance.Week);
-                    Lib.UI?.Game?.RefreshTurn();
+                    _World.TurnButton?.RefreshTurn();
                     return;
                 }
                 if (Instance.Party is not { } p || p.Lawmakers.Count == 0) vote_begin(Researches.RandomIndex());

@@ -92,7 +92,7 @@ public partial class _Country
             data.StatusID = 0;
             data.StatusData = [];
             data.Status = Instance._Status.Victory;
-            Lib.UI?.Game?.RefreshTurn();
+            _World.TurnButton?.RefreshTurn();
         }
     }
 

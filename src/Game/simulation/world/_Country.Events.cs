@@ -194,7 +194,7 @@ public partial class _Country
             }
         }
         Parliament?.Plenary?.Refresh();
-        if (Instance.Data?.World != null) Instance.Game.RefreshParty();
+        if (Instance.Data?.World != null) _World.Screen?.RefreshParty();
         _Message.Add(17);
     }
 
@@ -210,7 +210,7 @@ public partial class _Country
     static void RefreshCountryWindow()
     {
         if (Instance.Data?.World == null) return;
-        Instance.Game.RefreshCountry();
-        Instance.Game.RefreshWindows();
+        _World.Screen?.RefreshCountry();
+        _World.Screen?.RefreshWindows();
     }
 }

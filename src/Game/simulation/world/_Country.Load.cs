@@ -37,7 +37,7 @@ public partial class _Country
         }
         Trends ??= new _Trends(this);
         Trends.Initialize(this);
-        Instance.Game.Initialize();
+        _World.Screen?.Initialize();
 
         Repair();
     }
@@ -100,7 +100,7 @@ public partial class _Country
                 game.StatusID = 0;
                 game.StatusData = [];
                 game.Status = 0;
-                Instance.Game.RefreshTurn();
+                _World.TurnButton?.RefreshTurn();
             }
             foreach (var party in Parties)
                 foreach (var person in party.FormerMembers)

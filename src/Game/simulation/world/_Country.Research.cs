@@ -83,7 +83,7 @@ public partial class _Country
         if (mode == _Research.AddMode.Game)
         {
             _Alert.Add(research);
-            Lib.UI?.Game?.Refresh();
+            _World.Screen?.Refresh();
         }
 
         if (_Achievement.Allowed && Researches.Count >= Lib.Researches.Count && Instance.Turn > 10)

@@ -122,8 +122,8 @@ public partial class _Event
         donated = true;
         if (Instance.Data?.World != null)
         {
-            Instance.Game.RefreshCountry();
-            Instance.Game.RefreshWindows();
+            _World.Screen?.RefreshCountry();
+            _World.Screen?.RefreshWindows();
         }
         SaveAuto();
         return true;

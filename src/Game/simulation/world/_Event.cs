@@ -93,7 +93,7 @@ public partial class _Event : _Element, IChanges
         var country = Instance.Country;
         // Opened twice (a page rebuilt): it is in effect once.
         if (!country.Events.Contains(this)) country.Events.Add(this);
-        Lib.UI?.Game?.Refresh();
+        _World.Screen?.Refresh();
     }
 
     /// <summary>

@@ -15,15 +15,14 @@ public partial class _World
         if (UIDebug.Record) Log.Start();
 
         var data = Instance.Data;
-        var game = Instance.Game;
         if (data.StatusID > 0 && !data.Continue)
         {
-            game.ButtonEnd();
+            TurnButton?.ButtonEnd();
             return;
         }
 
-        var calendar = game.Calendar;
-        if (calendar.SelectedConfirm is { } confirm)
+        var calendar = _Calendar.Window;
+        if (calendar?.SelectedConfirm is { } confirm)
         {
             if (calendar.SelectedRequirements?.Invoke() ?? true) confirm();
             return;
@@ -32,12 +31,12 @@ public partial class _World
         var week = Instance.Country.Calendar?.Week;
         if (week is { Element.Checked: false })
         {
-            calendar.Open(week);
+            calendar?.Open(week);
             return;
         }
 
-        game.refreshActive = false;
-        calendar.currentWindow?.Close();
+        if (Screen is { } screen) screen.refreshActive = false;
+        calendar?.ClosePopup();
 
         if (data.Mode <= Instance._Mode.Advanced && Main.Build.Status == Build._Status.Release && Main.rate)
         {
@@ -47,7 +46,7 @@ public partial class _World
                 settings.Rate -= 1;
                 if (settings.Rate == 0)
                 {
-                    game.ButtonRate();
+                    TurnButton?.ButtonRate();
                     Settings.Save();
                 }
             }
@@ -66,19 +65,20 @@ public partial class _World
         TurnClock.Begin();
         Instance.HoldSaves();
         var data = Instance.Data;
-        var game = Instance.Game;
 
         data.Turn += 1;
-        game.TurnImage.color = UI.ColorDisabled;
-        game.TurnButton.interactable = false;
-        Audio.Play(Lib.Audio.Turn, Lib.Audio.Game);
+        TurnButton?.Enable(false);
+        Sound?.PlayTurn();
 
         yield return null;
 
         // The strip may finish inside its first segment (it does at a year change) and clear
-        // RCalendar before the handle is stored, so the turn waits on the handle itself.
-        var strip = Main.Mono!.StartRoutine(game.Calendar.Simple.NextWeek());
-        Instance.RCalendar = strip.IsFinished ? null : strip;
+        // RCalendar before the handle is stored, so the turn waits on the handle itself. Without
+        // a strip the new year is still planned.
+        RoutineHandle? strip = null;
+        if (_Calendar.Window is { } calendar) strip = Main.Mono!.StartRoutine(calendar.NextWeek());
+        else if (Instance.Week == 1) Instance.Country.Calendar?.NewYear();
+        Instance.RCalendar = strip is { IsFinished: false } ? strip : null;
 
         Trends.EndWeek();
 
@@ -87,7 +87,8 @@ public partial class _World
 
         if (Instance.Week == 1) yield return EndYear();
 
-        game.Alerts.RemoveAll();
+        // The old notices leave the party, and through its door the strip.
+        _Alert.RemoveOld();
 
         if (Instance.Turn == 2 && data.Mode != Instance._Mode.Tutorial && !data.hardcore)
             _Mission.Add(1, true);
@@ -106,8 +107,8 @@ public partial class _World
         Instance.ReleaseSaves(savingNext: true);
         Instance.Save(Instance._Type.Auto);
 
-        while (!strip.IsFinished) yield return null;
-        if (Instance.RCalendar == strip) Instance.RCalendar = null;
+        while (strip is { IsFinished: false }) yield return null;
+        if (strip is not null && Instance.RCalendar == strip) Instance.RCalendar = null;
 
         FinishTurn();
     }
@@ -148,17 +149,18 @@ public partial class _World
 
     static void FinishTurn()
     {
-        var game = Instance.Game;
         try
         {
-            game.refreshActive = true;
-            game.Refresh();
+            if (Screen is { } screen)
+            {
+                screen.refreshActive = true;
+                screen.Refresh();
+            }
             Instance.Country?.Parliament?.RefreshPanel();
         }
         finally
         {
-            game.TurnImage.color = Color.White;
-            game.TurnButton.interactable = true;
+            TurnButton?.Enable(true);
             Instance.RTurn = null;
         }
     }

@@ -43,8 +43,8 @@ public partial class _World
     /// <summary>Builds the world of a new game; the game record must already hold this world.</summary>
     public void Initialize()
     {
-        var game = Instance.Game;
-        game.refreshActive = false;
+        var screen = Screen;
+        if (screen is not null) screen.refreshActive = false;
 
         MainIdeology = new List<int> { Lib.Ideologies.Random().ID };
         Organizations = new List<_Organisation>();
@@ -69,8 +69,11 @@ public partial class _World
         Yearbooks = new List<_Yearbook> { _Yearbook.OfCurrentYear() };
         Trends = new _Trends(this);
 
-        game.refreshActive = true;
-        game.Initialize();
+        if (screen is not null)
+        {
+            screen.refreshActive = true;
+            screen.Initialize();
+        }
         CrashReport.Set("savegame_buildorigin", Instance.Data.BuildOrigin.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 

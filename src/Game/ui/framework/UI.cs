@@ -29,6 +29,7 @@ public static partial class UI
         Root = root;
         Mode = Settings.Data.Mode;
         ModeReference = _Mode.Mobile;
+        RegisterViews();
         Lib.UI.Loadgame.Initialize();
         BuildScreen(root);
         if (Language.Selection)

@@ -1,0 +1,47 @@
+using System.Collections;
+using Varnholt.Platform;
+
+namespace Varnholt;
+
+public static partial class UI
+{
+    /// <summary>Puts the game screen and its calendar behind the model's view hooks.</summary>
+    public static void RegisterViews()
+    {
+        var game = Lib.UI.Game;
+        _World.Screen = game;
+        _World.TurnButton = game;
+        _World.Sound = game;
+        _Calendar.Window = game.Calendar;
+    }
+}
+
+public partial class UIGame : IGameScreen, ITurnButton, IGameSound
+{
+    bool IGameScreen.refreshActive
+    {
+        get => refreshActive;
+        set => refreshActive = value;
+    }
+
+    void ITurnButton.Enable(bool enabled)
+    {
+        TurnImage.color = enabled ? Color.White : UI.ColorDisabled;
+        TurnButton.interactable = enabled;
+    }
+
+    void IGameSound.PlayTurn() => Audio.Play(Lib.Audio.Turn, Lib.Audio.Game);
+}
+
+public partial class UICalendar : ICalendarWindow
+{
+    Action? ICalendarWindow.SelectedConfirm => SelectedConfirm;
+
+    Func<bool>? ICalendarWindow.SelectedRequirements => SelectedRequirements;
+
+    void ICalendarWindow.ClosePopup() => currentWindow?.Close();
+
+    void ICalendarWindow.RefreshPage() => currentWindow?.currentPage?.Refresh();
+
+    IEnumerator ICalendarWindow.NextWeek() => Simple.NextWeek();
+}

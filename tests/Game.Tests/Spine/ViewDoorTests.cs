@@ -1,0 +1,77 @@
+using Varnholt.Tests.Shell;
+
+namespace Varnholt.Tests.Spine;
+
+/// <summary>The turn asks the interface for its redraws, button state and sound only through the view hooks.</summary>
+[Collection(GlobalState.Name)]
+public class ViewDoorTests
+{
+    sealed class Recorder : IGameScreen, ITurnButton, IGameSound
+    {
+        public readonly List<string> Calls = new();
+        bool active = true;
+
+        public bool refreshActive
+        {
+            get => active;
+            set { active = value; Calls.Add("refreshActive " + value); }
+        }
+
+        public void Initialize() => Calls.Add("Initialize");
+        public void Refresh() => Calls.Add("Refresh");
+        public void RefreshCountry() => Calls.Add("RefreshCountry");
+        public void RefreshParty() => Calls.Add("RefreshParty");
+        public void RefreshMoney() => Calls.Add("RefreshMoney");
+        public void RefreshWindows() => Calls.Add("RefreshWindows");
+        public void RefreshTurn() => Calls.Add("RefreshTurn");
+        public void Enable(bool enabled) => Calls.Add("Enable " + enabled);
+        public void ButtonEnd() => Calls.Add("ButtonEnd");
+        public void ButtonRate() => Calls.Add("ButtonRate");
+        public void PlayTurn() => Calls.Add("PlayTurn " + active);
+    }
+
+    [Fact]
+    public void A_turn_greys_the_button_plays_its_sound_and_redraws_through_the_registered_views()
+    {
+        using var g = SpineGame.Start();
+        Instance.Country.Calendar!.Week!.Element = null;
+        var recorder = new Recorder();
+        int screenRefreshes = Instance.Game.Refreshes;
+        _World.Screen = recorder;
+        _World.TurnButton = recorder;
+        _World.Sound = recorder;
+        try
+        {
+            Instance.Game.ButtonTurn();
+            Assert.Equal(["refreshActive False", "Enable False", "PlayTurn False"], recorder.Calls.Take(3));
+            Assert.True(g.Host.RunUntil(() => Instance.RTurn is null, 5000));
+            Assert.Equal(["refreshActive True", "Refresh", "Enable True"], recorder.Calls.TakeLast(3));
+            // The real screen was asked for nothing: the model knows only the hooks.
+            Assert.Equal(screenRefreshes, Instance.Game.Refreshes);
+        }
+        finally { UI.RegisterViews(); }
+    }
+
+    [Fact]
+    public void Without_views_a_turn_still_runs_and_plans_the_new_year()
+    {
+        using var g = SpineGame.Start();
+        var calendar = Instance.Country.Calendar!;
+        Instance.Data.Turn = 52;
+        calendar.Week!.Element = null;
+        int years = calendar.Years.Count;
+        _World.Screen = null;
+        _World.TurnButton = null;
+        _World.Sound = null;
+        _Calendar.Window = null;
+        try
+        {
+            Instance.Game.ButtonTurn();
+            Assert.True(g.Host.RunUntil(() => Instance.RTurn is null, 5000));
+            Assert.Equal(53, Instance.Turn);
+            Assert.Equal(years + 1, calendar.Years.Count);
+            Assert.Null(Instance.RCalendar);
+        }
+        finally { UI.RegisterViews(); }
+    }
+}
