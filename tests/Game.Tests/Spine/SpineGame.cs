@@ -1,4 +1,5 @@
 using Varnholt.Platform;
+using Varnholt.UiDriver;
 
 namespace Varnholt.Tests.Spine;
 
@@ -8,6 +9,10 @@ internal sealed class SpineGame : IDisposable
     public readonly string Folder = Path.Combine(Path.GetTempPath(), "varnholt-spine-" + Guid.NewGuid().ToString("N"));
     public readonly HeadlessHost Host = new(timer: new FixedFrameTimer(1.0 / 60.0));
     public Engine Engine = null!;
+    Driver? ui;
+
+    /// <summary>The driver that presses, types and waits in this game's scene as a player would.</summary>
+    public Driver Ui => ui ??= Driver.OfGame(Host);
 
     // A test game draws from its own seeded generator: the same test plays the same game
     // whatever ran before it.
