@@ -21,40 +21,29 @@ public readonly record struct PressResult(SceneObject Target, SceneObject? Hit)
 /// </summary>
 public sealed class Driver
 {
-    readonly Action frame;
     readonly Func<bool> inputReady;
 
-    /// <param name="frame">Runs one frame of the host.</param>
-    /// <param name="input">The host's input source, which the driver feeds.</param>
+    /// <param name="host">The host whose frames the driver runs, on the host's own clock.</param>
     /// <param name="inputReady">Whether the scene takes input yet; presses wait for it.</param>
-    public Driver(Scene scene, Action frame, InjectedInput input, Func<bool>? inputReady = null)
+    /// <remarks>
+    /// The host's input becomes injected input: in a real window nothing a person does at the
+    /// machine then disturbs a run.
+    /// </remarks>
+    public Driver(Host host, Func<bool>? inputReady = null)
     {
-        Scene = scene;
-        this.frame = frame;
-        Input = input;
+        Host = host;
+        if (host.Input.Source is not InjectedInput injected)
+        {
+            injected = new InjectedInput();
+            host.Input.Source = injected;
+        }
+        Input = injected;
         this.inputReady = inputReady ?? (() => true);
-    }
-
-    /// <summary>A driver of a headless host; its clock is the host's timer.</summary>
-    public static Driver Of(HeadlessHost host, Func<bool>? inputReady = null) =>
-        new(host.Scene, host.Frame, host.Inject, inputReady);
-
-    /// <summary>
-    /// A driver of a real window: the window's own mouse and keyboard are replaced by injected
-    /// input, so that nothing a person does at the machine disturbs a run.
-    /// </summary>
-    public static Driver Of(RaylibHost host, Func<bool>? inputReady = null)
-    {
-        var input = new InjectedInput();
-        host.Input.Source = input;
-        return new Driver(host.Scene, host.Frame, input, inputReady);
+        if (host is RaylibHost window) capture = window.TryScreenshot;
     }
 
     /// <summary>A driver of the game: presses wait until the game scene takes input.</summary>
-    public static Driver OfGame(HeadlessHost host) => Of(host, GameInputReady);
-
-    /// <summary>A driver of the game in a real window.</summary>
-    public static Driver OfGame(RaylibHost host) => Of(host, GameInputReady);
+    public static Driver OfGame(Host host) => new(host, GameInputReady);
 
     static bool GameInputReady() => Main.Engine is { IsDestroyed: false, InputEnabled: true };
 
@@ -68,10 +57,11 @@ public sealed class Driver
         var events = host.Scene.Create("EventSystem");
         events.AddComponent<EventSystem>();
         events.AddComponent<MouseInputModule>();
-        return Of(host, inputReady);
+        return new Driver(host, inputReady);
     }
 
-    public Scene Scene { get; }
+    public Host Host { get; }
+    public Scene Scene => Host.Scene;
     public InjectedInput Input { get; }
 
     /// <summary>The icon table that dumps name sprites by; sprites outside it are named by their own name.</summary>
@@ -90,9 +80,42 @@ public sealed class Driver
     {
         for (int i = 0; i < frames; i++)
         {
-            frame();
+            Host.Frame();
             Frames++;
         }
+        return this;
+    }
+
+    // ---- pictures ----
+
+    // Writes what the frame being drawn shows; none in a host that draws no pictures.
+    readonly Func<string, bool>? capture;
+
+    /// <summary>Runs one frame and writes the picture it drew as a PNG.</summary>
+    public Driver Shoot(string path) => ShootWhen(() => true, 1, path);
+
+    /// <summary>
+    /// Runs frames until the condition holds after a frame's logic, and writes the picture of the
+    /// first frame in which it held: the state the condition saw is the one on the picture.
+    /// </summary>
+    public Driver ShootWhen(Func<bool> condition, int maxFrames, string path)
+    {
+        if (capture is null) throw new DriverException($"{Host.GetType().Name} draws no pictures");
+        bool shot = false, written = false;
+        void Drawn()
+        {
+            if (shot || !condition()) return;
+            shot = true;
+            written = capture(path);
+        }
+        Host.FrameDrawn += Drawn;
+        try
+        {
+            for (int i = 0; i < maxFrames && !shot && !Scene.QuitRequested; i++) Step();
+        }
+        finally { Host.FrameDrawn -= Drawn; }
+        if (!shot) throw new DriverException($"{path}: its moment did not come within {maxFrames} frames");
+        if (!written) throw new DriverException($"{path} could not be written");
         return this;
     }
 

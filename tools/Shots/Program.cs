@@ -1,0 +1,298 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net;
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using Varnholt.Platform;
+using Varnholt.Platform.Backends;
+using Varnholt.UiDriver;
+using Color = Varnholt.Platform.Color;
+
+namespace Varnholt.Shots;
+
+/// <summary>
+/// Runs named scenarios of the real game in a real window on a manual clock and keeps their
+/// pictures: each scenario at each size in a process of its own, on a fresh data folder and a
+/// fixed seed, so that every run starts the same game.
+/// </summary>
+public static class Program
+{
+    /// <summary>The length of every frame: the game's animations advance by it, whatever the wall time.</summary>
+    public const double Step = 1.0 / 60.0;
+
+    /// <summary>The reference phone window, and start-up's window on a monitor 1080 pixels high.</summary>
+    static readonly (int W, int H)[] DefaultSizes = [(720, 1280), (425, 756)];
+
+    const string Usage = """
+        Shots [SCENARIO...] [--size WxH]... [--out DIR] [--seed N] [--list]
+          SCENARIO   a scenario's name; all of them when none is given
+          --size     a window size in pixels (repeatable); 720x1280 and 425x756 by default
+          --out      where the pictures go; artifacts/shots in the repository by default
+          --seed     the seed of every run's random numbers; 1 by default
+          --list     prints the scenarios and exits
+        """;
+
+    public static int Main(string[] args)
+    {
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
+        var names = new List<string>();
+        var sizes = new List<(int W, int H)>();
+        string? output = null;
+        int seed = 1;
+        bool child = false, list = false;
+        try
+        {
+            for (int i = 0; i < args.Length; i++)
+            {
+                string Value() => ++i < args.Length ? args[i] : throw new ArgumentException($"{args[i - 1]} needs a value");
+                switch (args[i])
+                {
+                    case "--size": sizes.Add(ParseSize(Value())); break;
+                    case "--out": output = Path.GetFullPath(Value()); break;
+                    case "--seed":
+                        if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out seed))
+                            throw new ArgumentException($"--seed takes a whole number, not \"{args[i]}\"");
+                        break;
+                    case "--list": list = true; break;
+                    case "--child": child = true; break;
+                    case "-h" or "--help": Console.WriteLine(Usage); return 0;
+                    default:
+                        if (args[i].StartsWith('-')) throw new ArgumentException($"unknown option {args[i]}");
+                        names.Add(args[i]);
+                        break;
+                }
+            }
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+
+        if (list)
+        {
+            foreach (var s in Scenarios.All) Console.WriteLine($"{s.Name,-24} {s.About}");
+            return 0;
+        }
+        var unknown = names.Where(n => Scenarios.All.Find(n) is null).ToList();
+        if (unknown.Count > 0)
+        {
+            Console.Error.WriteLine($"no scenario named {string.Join(", ", unknown)}; Shots --list names them");
+            return 2;
+        }
+        var chosen = names.Count == 0 ? Scenarios.All.ToList() : names.Distinct().Select(n => Scenarios.All.Find(n)!).ToList();
+        if (sizes.Count == 0) sizes.AddRange(DefaultSizes);
+        output ??= Path.Combine(RepositoryRoot(), "artifacts", "shots");
+
+        if (child) return RunChild(chosen.Single(), sizes.Single(), output, seed);
+        return RunAll(chosen, sizes, output, seed);
+    }
+
+    static (int, int) ParseSize(string s)
+    {
+        var parts = s.Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 200 and <= 4096 && h is >= 200 and <= 4096)
+            return (w, h);
+        throw new ArgumentException($"--size takes WIDTHxHEIGHT in pixels, each from 200 to 4096, not \"{s}\"");
+    }
+
+    static string RepositoryRoot()
+    {
+        for (var d = new DirectoryInfo(Environment.CurrentDirectory); d is not null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Varnholt.slnx"))) return d.FullName;
+        return Environment.CurrentDirectory;
+    }
+
+    // ---- the parent: one process per scenario and size, then the checks and the index ----
+
+    static int RunAll(List<Scenario> scenarios, List<(int W, int H)> sizes, string output, int seed)
+    {
+        Directory.CreateDirectory(output);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var rows = new List<(Scenario Scenario, string Size, string File, string Caption, string Problem)>();
+        var failures = new List<string>();
+        int kept = 0;
+        var total = Stopwatch.StartNew();
+        foreach (var scenario in scenarios)
+        {
+            var folder = Path.Combine(output, scenario.Name);
+            // Pictures of an earlier run must not pass for this one's.
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+            Directory.CreateDirectory(folder);
+            foreach (var (w, h) in sizes)
+            {
+                string size = $"{w}x{h}";
+                var watch = Stopwatch.StartNew();
+                int rc = RunChildProcess(scenario.Name, size, output, seed, Path.Combine(folder, size + ".log"));
+                var manifest = Path.Combine(folder, size + ".tsv");
+                var shots = File.Exists(manifest)
+                    ? File.ReadAllLines(manifest).Select(l => l.Split('\t', 2)).Where(p => p.Length == 2).ToList()
+                    : [];
+                int good = 0;
+                foreach (var shot in shots)
+                {
+                    var problem = Check(Path.Combine(folder, shot[0]));
+                    rows.Add((scenario, size, shot[0], shot[1], problem));
+                    if (problem.Length > 0) failures.Add($"{scenario.Name}/{shot[0]}: {problem}");
+                    else good++;
+                    kept += problem.Length == 0 ? 1 : 0;
+                }
+                if (rc != 0) failures.Add($"{scenario.Name} at {size}: exit {rc}, see {Path.GetRelativePath(output, Path.Combine(folder, size + ".log"))}");
+                else if (shots.Count == 0) failures.Add($"{scenario.Name} at {size}: took no shot");
+                Console.WriteLine($"{scenario.Name} {size}: {good} of {shots.Count} shots, {watch.Elapsed.TotalSeconds:F1} s{(rc == 0 ? "" : $", exit {rc}")}");
+                if (rc != 0) foreach (var line in Tail(Path.Combine(folder, size + ".log"), 15)) Console.WriteLine("  " + line);
+            }
+        }
+        WriteIndex(output, scenarios, rows);
+        File.WriteAllLines(Path.Combine(output, "shots.tsv"),
+            rows.Select(r => $"{r.Scenario.Name}/{r.File}\t{r.Size}\t{r.Caption}"));
+        Console.WriteLine($"{kept} of {rows.Count} shots in {output} in {total.Elapsed.TotalSeconds:F1} s; index.html names them");
+        foreach (var f in failures) Console.WriteLine("FAILED " + f);
+        return failures.Count == 0 ? 0 : 1;
+    }
+
+    static int RunChildProcess(string scenario, string size, string output, int seed, string log)
+    {
+        var self = Environment.ProcessPath ?? throw new InvalidOperationException("the program's own path is unknown");
+        var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // Started as "dotnet Shots.dll", the child needs the assembly named again.
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(Program).Assembly.Location);
+        foreach (var a in new[] { "--child", scenario, "--size", size, "--out", output, "--seed", seed.ToString(CultureInfo.InvariantCulture) })
+            start.ArgumentList.Add(a);
+        using var writer = new StreamWriter(log) { AutoFlush = true };
+        var gate = new object();
+        using var process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (gate) writer.WriteLine(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (gate) writer.WriteLine(e.Data); };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            lock (gate) writer.WriteLine("stopped after two minutes");
+            return 124;
+        }
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    static IEnumerable<string> Tail(string path, int lines) =>
+        File.Exists(path) ? File.ReadAllLines(path).TakeLast(lines) : [];
+
+    /// <summary>Empty when the picture is there and shows something; else what is wrong with it.</summary>
+    static unsafe string Check(string path)
+    {
+        if (!File.Exists(path)) return "missing";
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            if (image.Width <= 0 || image.Height <= 0) return "unreadable";
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var pixels = new ReadOnlySpan<uint>((uint*)image.Data, image.Width * image.Height);
+            uint first = pixels[0];
+            foreach (var p in pixels)
+                if (p != first) return "";
+            return "one colour";
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    static void WriteIndex(string output, List<Scenario> scenarios,
+        List<(Scenario Scenario, string Size, string File, string Caption, string Problem)> rows)
+    {
+        static string H(string s) => WebUtility.HtmlEncode(s);
+        var b = new StringBuilder();
+        b.AppendLine("<!DOCTYPE html>\n<html lang=\"en\"><head><meta charset=\"utf-8\"><title>Varnholt shots</title>");
+        b.AppendLine("<style>body{font-family:sans-serif;background:#222;color:#eee;margin:2em}figure{display:inline-block;margin:0 1.5em 1.5em 0;vertical-align:top}"
+            + "img{height:640px;border:1px solid #555;image-rendering:auto}figcaption{max-width:360px}.bad{color:#f66}</style></head><body>");
+        b.AppendLine("<h1>Varnholt shots</h1>");
+        foreach (var s in scenarios)
+        {
+            b.AppendLine($"<h2 id=\"{H(s.Name)}\">{H(s.Name)}</h2><p>{H(s.About)}</p>");
+            foreach (var r in rows.Where(r => r.Scenario == s))
+            {
+                b.Append($"<figure><a href=\"{H(s.Name)}/{H(r.File)}\"><img src=\"{H(s.Name)}/{H(r.File)}\" alt=\"{H(r.Caption)}\"></a>");
+                b.Append($"<figcaption><b>{H(r.File)}</b> ({H(r.Size)}): {H(r.Caption)}");
+                if (r.Problem.Length > 0) b.Append($" <span class=\"bad\">{H(r.Problem)}</span>");
+                b.AppendLine("</figcaption></figure>");
+            }
+        }
+        b.AppendLine("</body></html>");
+        File.WriteAllText(Path.Combine(output, "index.html"), b.ToString());
+    }
+
+    // ---- the child: one scenario at one size in the real window ----
+
+    static int RunChild(Scenario scenario, (int W, int H) size, string output, int seed)
+    {
+        var folder = Path.Combine(output, scenario.Name);
+        Directory.CreateDirectory(folder);
+        var manifest = Path.Combine(folder, $"{size.W}x{size.H}.tsv");
+        var data = Directory.CreateTempSubdirectory("varnholt-shots-").FullName;
+        int errors = 0;
+        Log.Written += (level, line) =>
+        {
+            if (level != LogLevel.Error) return;
+            Interlocked.Increment(ref errors);
+            Console.Error.WriteLine(line);
+        };
+        Stage? stage = null;
+        try
+        {
+            using var seeded = _Random.UseSeed(seed);
+            Varnholt.Main.UseDataFolder(data);
+            using var host = new RaylibHost(new WindowOptions
+            {
+                Title = $"Shots: {scenario.Name}",
+                Width = size.W,
+                Height = size.H,
+                MinWidth = Math.Min(size.W, 320),
+                MinHeight = Math.Min(size.H, 320),
+                ClearColor = Color.FromHex("#1B2430"),
+            }, timer: new FixedFrameTimer(Step));
+            if (!host.Open())
+            {
+                Console.Error.WriteLine("no window could be opened; on a machine without a display run Shots under xvfb-run");
+                return 3;
+            }
+            Varnholt.Main.Host = host;
+            Engine.ScreenCapture = host.Screenshot;
+            Loading.Create(host.Scene);
+            var ui = Driver.OfGame(host);
+            ui.Wait(() => Varnholt.Main.Engine is { InputEnabled: true }, 3000, "the game's start-up");
+            // Start-up sized the window from the monitor; the shots take their own size after it.
+            host.Display.SetResolution(size.W, size.H, false);
+            ui.Wait(() => host.Scene.Canvas.WindowSize == new Vector2(size.W, size.H), 120, $"the window taking {size.W} x {size.H}");
+            ui.Step();
+            stage = new Stage(ui, folder, size.W, size.H);
+            try { scenario.Run(stage); }
+            finally { File.WriteAllLines(manifest, stage.Shots.Select(s => $"{s.File}\t{s.Caption}")); }
+            Instance.FinishSaves(TimeSpan.FromSeconds(10));
+            StoreFile.WaitForWrites();
+        }
+        catch (DriverException e)
+        {
+            Console.Error.WriteLine($"{scenario.Name}: {e.Message}");
+            return 1;
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+        if (errors > 0)
+        {
+            Console.Error.WriteLine($"{scenario.Name}: the game logged {errors} error(s)");
+            return 1;
+        }
+        foreach (var s in stage!.Shots) Console.WriteLine($"shot {s.File}: {s.Caption}");
+        return 0;
+    }
+}

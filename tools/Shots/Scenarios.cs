@@ -1,0 +1,10 @@
+namespace Varnholt.Shots;
+
+/// <summary>Every scenario that Shots knows, one line each; each starts on a freshly started game whose input is on.</summary>
+public static class Scenarios
+{
+    public static readonly ScenarioList All = new()
+    {
+        { "start", "The screen the game starts on, at rest.", s => s.Take("rest", "the start screen, input on") },
+    };
+}
