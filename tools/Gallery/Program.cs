@@ -7,7 +7,8 @@ namespace Varnholt.Gallery;
 
 /// <summary>
 /// Opens a window that shows every drawing and text feature of the engine layer. With
-/// --screenshot PATH it writes a picture after a number of frames (--frames, default 30) and exits.
+/// --screenshot PATH it writes a picture after a number of frames (--frames, default 30) and exits;
+/// --bench-outline times a screen of outlined text against the same screen plain.
 /// </summary>
 public static class Program
 {
@@ -17,18 +18,22 @@ public static class Program
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         string? shot = null;
         string page = "drawing";
-        int frames = 30;
+        int? frames = null;
+        bool bench = false;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--screenshot" && i + 1 < args.Length) shot = args[++i];
             else if (args[i] == "--page" && i + 1 < args.Length && args[i + 1] is "drawing" or "widgets") page = args[++i];
+            else if (args[i] == "--bench-outline") bench = true;
             else if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[++i], NumberStyles.Integer, CultureInfo.InvariantCulture, out int f)) frames = Math.Max(1, f);
             else
             {
-                Console.Error.WriteLine("usage: Gallery [--page drawing|widgets] [--screenshot PATH] [--frames N]");
+                Console.Error.WriteLine("usage: Gallery [--page drawing|widgets] [--screenshot PATH] [--frames N] | --bench-outline [--frames N]");
                 return 2;
             }
         }
+        if (bench) return OutlineBench.Run(frames ?? 300);
+        int shotFrame = frames ?? 30;
 
         using var host = new RaylibHost(new WindowOptions { Title = "Varnholt gallery", Width = 1280, Height = 800, ClearColor = Color.FromHex("#1E2630") });
         if (!host.Open())
@@ -41,7 +46,7 @@ public static class Program
         host.FrameDrawn += () =>
         {
             gallery.AfterFrame();
-            if (shot is not null && host.Scene.Time.FrameCount >= frames && !written)
+            if (shot is not null && host.Scene.Time.FrameCount >= shotFrame && !written)
             {
                 host.Screenshot(shot);
                 written = true;
