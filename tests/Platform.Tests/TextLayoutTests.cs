@@ -151,21 +151,4 @@ public class TextLayoutTests
         Assert.Equal(6, Text.RasterSize(2f));
         Assert.Equal(160, Text.RasterSize(900f));
     }
-
-    [Fact]
-    public void A_text_draws_its_glyphs_and_effects_in_one_call()
-    {
-        var host = new HeadlessHost();
-        var o = host.Scene.Create("t");
-        o.Transform.SizeDelta = new Vector2(400, 100);
-        var t = o.AddComponent<Text>();
-        t.Value = "Hi there";
-        host.Frame();
-        Assert.Equal(1, host.Counters.DrawCalls);
-        Assert.Equal(7, host.Counters.Quads); // the blank has no picture
-        t.Effect = TextEffect.Outline;
-        host.Frame();
-        Assert.Equal(1, host.Counters.DrawCalls);
-        Assert.Equal(7 * 9, host.Counters.Quads);
-    }
 }

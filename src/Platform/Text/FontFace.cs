@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Varnholt.Platform;
@@ -6,6 +7,27 @@ public enum FontStyle { Normal, Bold, Italic, BoldItalic }
 
 /// <summary>A glyph rasterised at one pixel size: where it sits relative to the pen and the line top.</summary>
 public readonly record struct GlyphRaster(Sprite? Sprite, int OffsetX, int OffsetY, int Width, int Height);
+
+/// <summary>
+/// Which outline picture a glyph gets: the raster height, the outline's half-thickness across and
+/// up in eighths of a raster pixel, and the outline colour's own alpha, which decides how its
+/// overlapping copies add up.
+/// </summary>
+internal readonly record struct OutlineKey(int PixelSize, int X8, int Y8, byte Alpha)
+{
+    /// <summary>Thicker than this (in raster pixels) draws as this: a glyph's picture must stay small.</summary>
+    const float MaxRadius = 16f;
+
+    public static OutlineKey Of(int pixelSize, Vector2 radius, float alpha) => new(pixelSize,
+        (int)MathF.Round(Math.Clamp(MathF.Abs(radius.X), 0, MaxRadius) * 8),
+        (int)MathF.Round(Math.Clamp(MathF.Abs(radius.Y), 0, MaxRadius) * 8),
+        (byte)MathF.Round(Math.Clamp(alpha, 0, 1) * 255));
+
+    public float RadiusX => X8 / 8f;
+    public float RadiusY => Y8 / 8f;
+    public int MarginX => (int)MathF.Ceiling(RadiusX);
+    public int MarginY => (int)MathF.Ceiling(RadiusY);
+}
 
 /// <summary>The codepoints every face loads: Latin-1, Latin Extended-A, Cyrillic and common punctuation.</summary>
 public static class Codepoints
@@ -46,6 +68,7 @@ public sealed class FontFace
     readonly FontFile file;
     readonly Dictionary<int, float> advances = new(); // in units of the size (fraction of size)
     readonly Dictionary<int, Dictionary<int, GlyphRaster>> rasters = new();
+    readonly Dictionary<OutlineKey, Dictionary<int, GlyphRaster>> outlines = new();
     readonly float unitScale;
 
     FontFace(string name, string path, byte[] data, IEnumerable<int> codepoints, FontStyle style)
@@ -134,6 +157,76 @@ public sealed class FontFace
     {
         lock (rasters)
             return rasters.TryGetValue(pixelSize, out var t) && t.TryGetValue(Resolve(codepoint), out var g) ? g : default;
+    }
+
+    /// <summary>
+    /// Makes the outline pictures of the given codepoints where not done yet; the glyphs themselves
+    /// must be rasterised at the key's size already.
+    /// </summary>
+    internal void EnsureOutlines(ReadOnlySpan<int> codepoints, OutlineKey key, TextureAtlas atlas)
+    {
+        lock (rasters)
+        {
+            if (!outlines.TryGetValue(key, out var table)) outlines[key] = table = new();
+            if (!rasters.TryGetValue(key.PixelSize, out var glyphs)) return;
+            foreach (int raw in codepoints)
+            {
+                int c = Resolve(raw);
+                if (table.ContainsKey(c) || !glyphs.TryGetValue(c, out var g)) continue;
+                table[c] = g.Sprite is null ? default : Outline(c, g, key, atlas);
+            }
+        }
+    }
+
+    internal GlyphRaster GetOutline(int codepoint, OutlineKey key)
+    {
+        lock (rasters)
+            return outlines.TryGetValue(key, out var t) && t.TryGetValue(Resolve(codepoint), out var g) ? g : default;
+    }
+
+    /// <summary>
+    /// The glyph's coverage shifted to the eight points around it at the outline's distance and
+    /// laid over each other at the outline's alpha: what eight drawn copies would give, in one
+    /// picture, alpha included: it is drawn with the outline's colour at the text's alpha.
+    /// </summary>
+    GlyphRaster Outline(int codepoint, GlyphRaster glyph, OutlineKey key, TextureAtlas atlas)
+    {
+        var sprite = glyph.Sprite!;
+        int w = glyph.Width, h = glyph.Height, mx = key.MarginX, my = key.MarginY;
+        var coverage = new float[w * h];
+        var page = sprite.Page;
+        lock (page)
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                    coverage[y * w + x] = page.Image.Pixels[((sprite.Y + y) * page.Size + sprite.X + x) * 4 + 3] / 255f;
+
+        float At(int x, int y) => x < 0 || y < 0 || x >= w || y >= h ? 0f : coverage[y * w + x];
+        float Sample(float x, float y)
+        {
+            int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
+            float fx = x - x0, fy = y - y0;
+            return (At(x0, y0) * (1 - fx) + At(x0 + 1, y0) * fx) * (1 - fy)
+                + (At(x0, y0 + 1) * (1 - fx) + At(x0 + 1, y0 + 1) * fx) * fy;
+        }
+
+        float alpha = key.Alpha / 255f;
+        float rx = key.RadiusX, ry = key.RadiusY;
+        var image = new ImageData(w + 2 * mx, h + 2 * my);
+        var px = image.Pixels;
+        for (int y = 0; y < image.Height; y++)
+            for (int x = 0; x < image.Width; x++)
+            {
+                float clear = 1f;
+                for (int dy = -1; dy <= 1; dy++)
+                    for (int dx = -1; dx <= 1; dx++)
+                        if (dx != 0 || dy != 0) clear *= 1f - alpha * Sample(x - mx - dx * rx, y - my - dy * ry);
+                float a = 1f - clear;
+                int i = (y * image.Width + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = 255;
+                px[i + 3] = (byte)MathF.Round(Math.Clamp(a, 0f, 1f) * 255f);
+            }
+        var outline = atlas.Add($"{Name}:{key.PixelSize}:{codepoint}:outline {key.X8}/{key.Y8}/{key.Alpha}", image);
+        return new GlyphRaster(outline, glyph.OffsetX - mx, glyph.OffsetY - my, image.Width, image.Height);
     }
 
     unsafe List<(int, GlyphRaster)> Rasterise(List<int> cps, int px, TextureAtlas atlas)

@@ -27,7 +27,7 @@ public class Text : Graphic
     (Matrix3x2 M, Rect R, float Scale, Vector2 Window, Color C, float A, int Version, TextEffect E, Color EC, Vector2 ED)? quadKey;
     int[] codepoints = Array.Empty<int>();
     Quad glyphBounds;
-    (int Version, int Px) rasterised = (-1, 0);
+    (int Version, int Px, OutlineKey? Outline) rasterised = (-1, 0, null);
 
     public string Value
     {
@@ -183,12 +183,16 @@ public class Text : Graphic
         float ppu = context.PixelsPerUnit;
         if (ppu <= 0) return;
         int px = RasterSize(fontSize * ppu);
-        if (rasterised != (layoutVersion, px))
+        float k = fontSize / px; // local units per raster pixel
+        OutlineKey? outline = null;
+        if (Effect == TextEffect.Outline && EffectColor.A > 0)
+            outline = OutlineKey.Of(px, EffectDistance / k, EffectColor.A);
+        if (rasterised != (layoutVersion, px, outline))
         {
             face.EnsureRasters(codepoints, px, TextureAtlas.Shared);
-            rasterised = (layoutVersion, px);
+            if (outline is { } ok) face.EnsureOutlines(codepoints, ok, TextureAtlas.Shared);
+            rasterised = (layoutVersion, px, outline);
         }
-        float k = fontSize / px; // local units per raster pixel
         var rect = Transform.LocalRect;
         var ctx = context;
         var m = context.LocalToWorld;
@@ -196,37 +200,47 @@ public class Text : Graphic
         float ratio = k * ppu; // screen pixels per raster pixel
         bool exact = aligned && MathF.Abs(ratio - 1f) < 0.06f;
 
+        // A glyph's picture, or a picture around it wider by a margin on each side, on screen.
+        Quad Place(PlacedGlyph g, GlyphRaster r, Vector2 offset, int mx, int my)
+        {
+            float x = rect.X + g.X + r.OffsetX * k + offset.X;
+            float top = rect.YMax - g.Top - r.OffsetY * k + offset.Y;
+            if (!aligned)
+                return ctx.ToScreen(new Rect(x - mx * k, top - (r.Height + my) * k, (r.Width + 2 * mx) * k, (r.Height + 2 * my) * k));
+            var screen = ctx.ToScreen(new Rect(x, top - r.Height * k, r.Width * k, r.Height * k));
+            // Whole pixels keep small text sharp; a picture around the glyph keeps to the glyph's pixels.
+            var tl = screen.TopLeft;
+            var snapped = new Vector2(MathF.Round(tl.X), MathF.Round(tl.Y));
+            var scale = exact ? Vector2.One : (screen.BottomRight - tl) / new Vector2(r.Width, r.Height);
+            var origin = snapped - new Vector2(mx, my) * scale;
+            var size = new Vector2(r.Width + 2 * mx, r.Height + 2 * my) * scale;
+            return new Quad(origin + new Vector2(0, size.Y), origin, origin + new Vector2(size.X, 0), origin + size);
+        }
+
         void Emit(Vector2 offset, Color color)
         {
             foreach (var g in l.Glyphs)
             {
                 var r = face.GetRaster(g.Codepoint, px);
                 if (r.Sprite is null) continue;
-                float x = rect.X + g.X + r.OffsetX * k + offset.X;
-                float top = rect.YMax - g.Top - r.OffsetY * k + offset.Y;
-                var local = new Rect(x, top - r.Height * k, r.Width * k, r.Height * k);
-                var screen = ctx.ToScreen(local);
-                if (aligned)
-                {
-                    // Whole pixels keep small text sharp.
-                    var tl = screen.TopLeft;
-                    var snapped = new Vector2(MathF.Round(tl.X), MathF.Round(tl.Y));
-                    var size = exact ? new Vector2(r.Width, r.Height) : screen.BottomRight - tl;
-                    screen = new Quad(snapped + new Vector2(0, size.Y), snapped, snapped + new Vector2(size.X, 0), snapped + size);
-                }
-                quads.Add(new TexturedQuad(screen, r.Sprite.Page, r.Sprite.Uv, color));
+                quads.Add(new TexturedQuad(Place(g, r, offset, 0, 0), r.Sprite.Page, r.Sprite.Uv, color));
             }
         }
 
         if (Effect == TextEffect.Shadow)
             Emit(EffectDistance, EffectColor.WithAlpha(EffectColor.A * alpha));
-        else if (Effect == TextEffect.Outline)
+        else if (outline is { } key)
         {
-            var d = new Vector2(MathF.Abs(EffectDistance.X), MathF.Abs(EffectDistance.Y));
-            var c = EffectColor.WithAlpha(EffectColor.A * alpha);
-            for (int dy = -1; dy <= 1; dy++)
-                for (int dx = -1; dx <= 1; dx++)
-                    if (dx != 0 || dy != 0) Emit(new Vector2(dx * d.X, dy * d.Y), c);
+            // One picture per glyph holds the whole outline, its alpha baked in; every outline goes
+            // under every glyph, as neighbouring outlines overlap.
+            var c = EffectColor.WithAlpha(alpha);
+            foreach (var g in l.Glyphs)
+            {
+                var r = face.GetRaster(g.Codepoint, px);
+                var o = face.GetOutline(g.Codepoint, key);
+                if (r.Sprite is null || o.Sprite is null) continue;
+                quads.Add(new TexturedQuad(Place(g, r, Vector2.Zero, key.MarginX, key.MarginY), o.Sprite.Page, o.Sprite.Uv, c));
+            }
         }
         Emit(Vector2.Zero, drawn.WithAlpha(alpha));
         if (quads.Count == 0) return;
