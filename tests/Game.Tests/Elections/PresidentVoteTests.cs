@@ -198,11 +198,30 @@ public class PresidentVoteTests
 
         // The man: 1 + 2 + 3 + no lawmakers, +1 for the wished sex (no clear wish), +2 +2 for the
         // wished age: 11. The woman: 2 + 4 + 6 + 2 lawmakers, +2 as a rival: 16.
-        int man = _Math.Round(750f / 27 * 11), woman = _Math.Round(750f / 27 * 16);
+        int man = 306, woman = 444;   // 750 × 11 ÷ 27 = 305.6, 750 × 16 ÷ 27 = 444.4
         Assert.Equal(man + woman + 250, v.Data.Sum(d => d.Votes));
         Assert.InRange(v.Data[0].Votes, man, man + 250);
         Assert.InRange(v.Data[1].Votes, woman, woman + 250);
     }
+
+    public static TheoryData<int, int[], int[]> Shares => new()
+    {
+        // votes shared, weights -> each candidate's votes: a ÷ S × w, halves away from zero
+        { 750, [2, 1], [500, 250] },
+        { 750, [11, 16], [306, 444] },
+        { 750, [3, 1], [563, 188] },       // 562.5 and 187.5 both round up
+        { 53, [13, 13], [27, 27] },        // 26.5 each: a float quotient lands just below the half
+        { 13, [11, 11], [7, 7] },
+        { 750, [0, 5], [0, 750] },
+        { 750, [0, 0], [375, 375] },       // all weights 0: evenly
+        { 10, [0, 0, 0], [3, 3, 3] },
+        { 0, [4, 2], [0, 0] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shares))]
+    public void The_shared_votes_are_rounded_exactly(int votes, int[] weights, int[] expected) =>
+        Assert.Equal(expected, _VotePerson.SharedVotes(votes, weights));
 
     /// <summary>Two candidates of the player's party with no levels, aged 70, in a party without lawmakers.</summary>
     static (ElectionGame g, _VotePerson v) Weak(_Person._Sex first, _Person._Sex second)

@@ -17,18 +17,21 @@ public class EventPageTests
     };
 
     [Theory]
-    // event (2 offers the donations, 5 the suppression), action, weeks left 10 -> weeks left after
-    [InlineData(2, Action.Donate, 10)]
-    [InlineData(2, Action.Fix, 7)]
-    [InlineData(2, Action.Steal, 12)]
-    [InlineData(5, Action.Suppress, 0)]
-    public void Each_action_pays_its_price_and_changes_the_event_once(int id, Action action, int left)
+    // event (2 offers the donations, 5 the suppression), action, weeks left -> weeks left after
+    [InlineData(2, Action.Donate, 10, 10)]
+    [InlineData(2, Action.Fix, 10, 7)]
+    [InlineData(2, Action.Fix, 25, 18)]      // 17.5 rounded up
+    [InlineData(2, Action.Steal, 10, 12)]
+    [InlineData(2, Action.Steal, 25, 30)]    // 30 exactly: a float product rounds up to 31
+    [InlineData(2, Action.Steal, 3, 4)]      // 3.6 rounded up
+    [InlineData(5, Action.Suppress, 10, 0)]
+    public void Each_action_pays_its_price_and_changes_the_event_once(int id, Action action, int weeks, int left)
     {
         using var g = new MissionGame();
         var c = g.Country;
         var p = g.Player;
         p.Money = 500;
-        var e = g.InEffect(id, 10);
+        var e = g.InEffect(id, weeks);
         e.Turns = 8;
         int money = p.Money, black = p.Black, budget = c.Budget, democracy = c.DemocracyAction;
         float corruption = c.Corruption, voters = p.Voters;

@@ -101,7 +101,7 @@ public partial class _Law : IChanges
         get
         {
             int cost = Data.BudgetCost;
-            return CheaperEnactment ? (int)(cost * 0.8f) : cost;
+            return CheaperEnactment ? (int)(cost * 4L / 5) : cost;
         }
     }
 

@@ -63,8 +63,9 @@ public partial class _Media
                 _MediaData._Popularity.International => 80,
                 _ => 20,
             };
-            float activeness = Instance.Data?.World != null ? Instance.Country.Activeness : 50;
-            return _Math.RoundUp(b * (activeness * 0.01f + 0.5f));
+            // Activeness is a whole number of the content: b × (activeness + 50) ÷ 100 exactly.
+            int activeness = Instance.Data?.World != null ? (int)Instance.Country.Activeness : 50;
+            return _Math.RoundUp((long)b * (activeness + 50), 100);
         }
     }
 }

@@ -17,8 +17,8 @@ public partial class _Person
 
     public int CostFlyer => 5 * Popularity.Value + 5;
 
-    /// <summary>Dearer by the weeks he still has to serve; in floats, so 14 weeks give 14.</summary>
-    public int CostFree => Math.Max(0, (int)(BusyWeeks / 15f * 5)) + 10;
+    /// <summary>Dearer by the weeks he still has to serve; multiplied before divided, so 14 weeks give 14.</summary>
+    public int CostFree => Math.Max(0, (int)(BusyWeeks * 5L / 15)) + 10;
 
     public int CostCommemorate => 10;
 
@@ -57,15 +57,15 @@ public partial class _Person
     {
         get
         {
-            float sum = 0;
+            long sum = 0;
             if (Party is { } party)
                 foreach (var m in party.Lawmakers)
                     if (m.Busy == BusyFree) sum += m.CostVote;
-            return (int)(0.8f * sum);
+            return (int)(sum * 4 / 5);
         }
     }
 
     public int CostAssassinate => (int)MathF.Floor(0.75f * CostBuy);
 
-    public int CostScandal => (int)MathF.Floor(0.7f * CostAssassinate);
+    public int CostScandal => _Math.RoundDown(7L * CostAssassinate, 10);
 }

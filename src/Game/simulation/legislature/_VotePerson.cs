@@ -231,10 +231,19 @@ public partial class _VotePerson : _Vote
         }
 
         int a = _Math.RoundDown(Turnout * 0.75f);
-        float sum = weights.Sum();
-        for (int i = 0; i < Data.Count; i++)
-            Data[i].Votes += sum > 0 ? _Math.Round(a / sum * weights[i]) : _Math.Round(a / (float)Data.Count);
+        var shared = SharedVotes(a, weights);
+        for (int i = 0; i < Data.Count; i++) Data[i].Votes += shared[i];
         for (int k = a; k < Turnout; k++) Data.Random().Votes += 1;
+    }
+
+    /// <summary>
+    /// The a votes shared by the weights, each a ÷ S × w rounded half away from zero, in integers (the
+    /// float quotient puts 26.5 just below the half); evenly when all weights are 0.
+    /// </summary>
+    public static int[] SharedVotes(int a, int[] weights)
+    {
+        long sum = weights.Sum(w => (long)w);
+        return weights.Select(w => sum > 0 ? _Math.Round((long)a * w, sum) : _Math.Round(a, weights.Length)).ToArray();
     }
 
     public override void vote_routine_prepare()

@@ -59,7 +59,8 @@ public partial class _Country
         int c = _Math.RoundUp(100f / s);
         for (int i = 0; i < Ideologies.Count; i++)
         {
-            int f = _Math.RoundDown(_Ideology.PercentOf(Ideologies[i].Number, population) / c);
+            // The share in percent over c, in integers: 53 of 100 citizens over 1 must give 53, not 52.
+            int f = population > 0 ? _Math.RoundDown(100L * Ideologies[i].Number, (long)population * c) : 0;
             slots[i][1] += f;
             s -= f;
         }

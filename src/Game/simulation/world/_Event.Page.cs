@@ -85,7 +85,7 @@ public partial class _Event
         if (!CanAct || DataOrNone?.Donation != true) return false;
         Instance.Country.RemoveBudget(CostDonate);
         Instance.Party.AddVoters(_Random.Range(0.5f, 1.3f));
-        TurnsLeft = _Math.RoundUp(TurnsLeft * 0.7f);
+        TurnsLeft = _Math.RoundUp(TurnsLeft * 7L, 10);
         return Acted();
     }
 
@@ -98,9 +98,9 @@ public partial class _Event
         if (!CanAct || DataOrNone?.Donation != true) return false;
         var country = Instance.Country;
         country.RemoveBudget(CostDonate);
-        Instance.Party.AddBlack(_Math.RoundUp(CostDonate * 0.7f));
+        Instance.Party.AddBlack(_Math.RoundUp(CostDonate * 7L, 10));
         country.AddCorruption(3);
-        TurnsLeft = _Math.RoundUp(TurnsLeft * 1.2f);
+        TurnsLeft = _Math.RoundUp(TurnsLeft * 6L, 5);
         return Acted();
     }
 

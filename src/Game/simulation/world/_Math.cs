@@ -31,6 +31,18 @@ public static class _Math
     /// <summary>The nearest integer, halves away from zero.</summary>
     public static int Round(float a) => (int)MathF.Round(a, MidpointRounding.AwayFromZero);
 
+    // Exact roundings of n ÷ d for d > 0, for rules that state a fraction of whole numbers: a float
+    // product such as 25 × 1.2f lands a hair above 30 and rounds up to 31.
+
+    /// <summary>⌈n ÷ d⌉, for d above 0.</summary>
+    public static int RoundUp(long n, long d) => (int)(n >= 0 ? (n + d - 1) / d : -(-n / d));
+
+    /// <summary>⌊n ÷ d⌋, for d above 0.</summary>
+    public static int RoundDown(long n, long d) => (int)(n >= 0 ? n / d : -((-n + d - 1) / d));
+
+    /// <summary>n ÷ d to the nearest integer, halves away from zero, for d above 0.</summary>
+    public static int Round(long n, long d) => (int)(n >= 0 ? (2 * n + d) / (2 * d) : -((-2 * n + d) / (2 * d)));
+
     /// <summary>
     /// The float as the shortest decimal that reads back as it, the value it prints as. The decimal
     /// cast keeps only seven digits, so 49.999996 would become 50 and 4.9999995 would become 5.
