@@ -16,6 +16,7 @@ public partial class Engine
         CountryDirectory ??= Object.Find("Countries") ?? Scene.Create("Countries", Object);
 
         Lib.Load();
+        Changelog = ReadChangelog(Lib.LoadedFolder);
         if (Main.previousScene == "")
         {
             // Started without the loading scene: do its work here, without a bar.

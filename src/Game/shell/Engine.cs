@@ -17,6 +17,9 @@ public partial class Engine : Component
 
     public Build Build = Main.Build;
 
+    /// <summary>The built-in news text, authored with the content; the news window shows it until a fresh copy arrives.</summary>
+    public string Changelog = "";
+
     /// <summary>The parent of the countries' scene objects.</summary>
     public SceneObject? CountryDirectory;
 
@@ -153,6 +156,26 @@ public partial class Engine : Component
     {
         if (list.Count == 0) return 0;
         return _Math.RoundUp(1000f - 2f * ((Median(list) + Average(list)) * 0.5f));
+    }
+
+    /// <summary>The news text of a content folder; empty, with a warning, when it cannot be read.</summary>
+    internal static string ReadChangelog(string folder)
+    {
+        var path = Path.Combine(folder, ContentFiles.News);
+        try
+        {
+            if (new FileInfo(path).Length > ContentFiles.MaxFileBytes)
+            {
+                Log.WARNING("CONTENT", ContentFiles.News, "too large");
+                return "";
+            }
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.WARNING("CONTENT", ContentFiles.News, e.Message);
+            return "";
+        }
     }
 
     /// <summary>Captures the window into a file; the window's host sets it.</summary>

@@ -26,6 +26,15 @@ public static partial class FormatExtension
         };
         return (text[2..], style);
     }
+
+    /// <summary>Shows a text on a text element in the style its prefix asks for.</summary>
+    public static void Format(this Text element, string? text)
+    {
+        var (shown, style) = Parse(text);
+        if (style == _Style.Bold) element.FontStyle = FontStyle.Bold;
+        else if (style == _Style.Italic) element.FontStyle = FontStyle.Italic;
+        element.Value = shown;
+    }
 }
 
 /// <summary>Colours from the content's hexadecimal colour texts.</summary>

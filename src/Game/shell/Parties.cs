@@ -10,6 +10,9 @@ public static partial class Parties
     /// <summary>The first id of a custom party.</summary>
     public const int offsetID = 100000;
 
+    /// <summary>The most custom parties the player may keep, over all nations.</summary>
+    public const int maxCustom = 3;
+
     /// <summary>Files of builds before this one may lack content parties added since; they are appended at load.</summary>
     public const int ContentPartiesBuild = 4696;
 

@@ -31,6 +31,16 @@ public class IconTests
                 for (int x = 0; x < image.Width; x += 2) colours.Add(image.GetPixel(x, y));
             Assert.True(colours.Count > 2, $"flag of country {c.ID}");
         }
+        // Each parameter has a points picture of its own, unlike its other two.
+        var points = Lib.Parameters.Select(p => p.SpritePoints).ToList();
+        Assert.Equal(Lib.Parameters.Length, points.Distinct().Count());
+        foreach (var p in Lib.Parameters)
+        {
+            Assert.DoesNotContain(p.SpritePoints, Lib.Parameters.SelectMany(q => new[] { q.Sprite, q.SpriteNegative }));
+            Assert.InRange(p.SpritePoints.Index, 0, Lib.Icons[p.SpritePoints.Category].Sprites.Count - 1);
+        }
+        Assert.Same(ContentIcons.Sprite(2, 1), _Icon.Happiness(0).Sprite);
+        Assert.Same(ContentIcons.Sprite(0, 0), new _Icon(99, 0).Sprite);
         Assert.Same(ContentIcons.Sprite(0, 0), ContentIcons.Sprite(99, 0));
         Assert.Same(ContentIcons.Sprite(0, 0), ContentIcons.Sprite(new SpriteRef(15, 99)));
     }

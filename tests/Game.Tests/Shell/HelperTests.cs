@@ -49,8 +49,22 @@ public class HelperTests
     [InlineData("$", "$", FormatExtension._Style.Unchanged)]
     [InlineData("", "", FormatExtension._Style.Unchanged)]
     [InlineData("$a", "", FormatExtension._Style.Bold)]
-    public void Format_prefixes(string text, string shown, FormatExtension._Style style) =>
+    public void Format_prefixes(string text, string shown, FormatExtension._Style style)
+    {
         Assert.Equal((shown, style), FormatExtension.Parse(text));
+        // On a text element: the style it asks for, or the element's own when it asks for none.
+        var element = new Platform.Scene().Create("Label").AddComponent<Platform.Text>();
+        var own = style == FormatExtension._Style.Italic ? Platform.FontStyle.Bold : Platform.FontStyle.Italic;
+        element.FontStyle = own;
+        element.Format(text);
+        Assert.Equal(shown, element.Value);
+        Assert.Equal(style switch
+        {
+            FormatExtension._Style.Bold => Platform.FontStyle.Bold,
+            FormatExtension._Style.Italic => Platform.FontStyle.Italic,
+            _ => own,
+        }, element.FontStyle);
+    }
 
     [Fact]
     public void Colours_from_hexadecimal_texts()

@@ -86,6 +86,28 @@ public class StartupTests
         }
     }
 
+    [Fact]
+    public void Without_its_news_file_the_content_gives_an_empty_news_text_and_a_warning()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "varnholt-news-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var warnings = new List<string>();
+        Action<LogLevel, string> sink = (level, line) => { if (level == LogLevel.Warning) warnings.Add(line); };
+        Log.Written += sink;
+        try
+        {
+            Assert.Equal("", Engine.ReadChangelog(folder));
+            File.WriteAllText(Path.Combine(folder, ContentFiles.News), "$v1.0$5000$1.1.2027\n$s\n");
+            Assert.Equal("$v1.0$5000$1.1.2027\n$s\n", Engine.ReadChangelog(folder));
+        }
+        finally
+        {
+            Log.Written -= sink;
+            Directory.Delete(folder, true);
+        }
+        Assert.Single(warnings, w => w.Contains(ContentFiles.News));
+    }
+
     static void CopyFolder(string from, string to)
     {
         foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
@@ -103,6 +125,10 @@ public class StartupTests
         Assert.Equal(g.Folder, Main.PersistentPath);
         Assert.Equal(0, Lib.UI.News.Searches);
         Assert.Same(g.Engine, Main.Mono);
+        Assert.Same(g.Engine, UI.Engine);
+        // The built-in news begins with a version heading: version, build and date.
+        Assert.StartsWith("$v", g.Engine.Changelog);
+        Assert.True(g.Engine.Changelog.Split('\n')[0][2..].Split('$').Length >= 3);
         Assert.False(g.Engine.InputEnabled);
         g.Host.RunFrames(10);
         Assert.True(g.Engine.InputEnabled);

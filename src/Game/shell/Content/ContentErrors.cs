@@ -37,7 +37,7 @@ public static class ContentFiles
         Organizations = "organizations.json", Researches = "researches.json", Banks = "banks.json",
         Missions = "missions.json", Ideologies = "ideologies.json", Parameters = "parameters.json",
         Colors = "colors.json", Hints = "hints.json", Tutorials = "tutorials.json", Icons = "icons.json",
-        Languages = "languages.json", Achievements = "achievements.json";
+        Languages = "languages.json", Achievements = "achievements.json", News = "news.txt";
 
     /// <summary>A content file larger than this is refused rather than read.</summary>
     public const long MaxFileBytes = 16L * 1024 * 1024;

@@ -206,7 +206,7 @@ public static class ContentIcons
         string mark = art.Text.Trim();
         if (mark.Length > 0)
         {
-            var m = mark switch { "+" or "Y" => new Color(0.2f, 0.65f, 0.3f), "-" or "N" => new Color(0.75f, 0.2f, 0.2f), _ => new Color(0.3f, 0.3f, 0.3f) };
+            var m = mark switch { "+" or "Y" => new Color(0.2f, 0.65f, 0.3f), "-" or "N" => new Color(0.75f, 0.2f, 0.2f), "*" => new Color(0.55f, 0.4f, 0.05f), _ => new Color(0.3f, 0.3f, 0.3f) };
             p.FillCircle(50, 50, 12, Color.White);
             p.FillCircle(50, 50, 10, m);
             var w = Color.White;
@@ -216,6 +216,7 @@ public static class ContentIcons
                 case "-": p.Line(44, 50, 56, 50, 3.5f, w); break;
                 case "Y": p.Line(44, 50, 48, 55, 3, w); p.Line(48, 55, 56, 45, 3, w); break;
                 case "N": p.Line(45, 45, 55, 55, 3, w); p.Line(55, 45, 45, 55, 3, w); break;
+                case "*": p.Fill(Star(new(50, 50), 8, 3.5f), w); break;
                 default: p.FillCircle(50, 50, 3, w); break;
             }
         }

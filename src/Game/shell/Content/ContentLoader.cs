@@ -145,6 +145,6 @@ public sealed class IconArt
     public string Shape { get; set; } = "circle";
     public Platform.Color Color { get; set; } = Platform.Color.White;
     public Platform.Color Back { get; set; } = Platform.Color.Clear;
-    /// <summary>A small mark in the corner: "+", "-", "Y" or "N"; empty for none.</summary>
+    /// <summary>A small mark in the corner: "+", "-", "Y", "N" or "*" (a star); empty for none.</summary>
     public string Text { get; set; } = "";
 }

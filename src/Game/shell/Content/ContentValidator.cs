@@ -310,14 +310,15 @@ internal static class ContentValidator
             {
                 S(ContentFiles.Parameters, L("parameter", p), "Sprite", p.Sprite);
                 S(ContentFiles.Parameters, L("parameter", p), "SpriteNegative", p.SpriteNegative);
+                S(ContentFiles.Parameters, L("parameter", p), "SpritePoints", p.SpritePoints);
             }
             foreach (var l in lib.LibLanguages) S(ContentFiles.Languages, L("language", l), "Sprite", l.Sprite);
             foreach (var icon in lib.LibIcons)
                 for (int i = 0; i < icon.Art.Count; i++)
                     if (!ContentIcons.Shapes.Contains(icon.Art[i].Shape))
                         Error(ContentFiles.Icons, L("icon category", icon), $"Art[{i}].Shape", $"no pictogram is named \"{icon.Art[i].Shape}\"");
-                    else if (icon.Art[i].Text.Trim() is { Length: > 0 } t && t is not ("+" or "-" or "Y" or "N"))
-                        Error(ContentFiles.Icons, L("icon category", icon), $"Art[{i}].Text", "a mark is one of +, -, Y or N");
+                    else if (icon.Art[i].Text.Trim() is { Length: > 0 } t && t is not ("+" or "-" or "Y" or "N" or "*"))
+                        Error(ContentFiles.Icons, L("icon category", icon), $"Art[{i}].Text", "a mark is one of +, -, Y, N or *");
             foreach (var icon in lib.LibIcons)
                 if (icon.Source is not ("" or "flags" or "territories" or "badges" or "men" or "women" or "lawmen" or "lawwomen" or "ideologies" or "languages"))
                     Error(ContentFiles.Icons, L("icon category", icon), "Source", $"no source of pictures is named \"{icon.Source}\"");

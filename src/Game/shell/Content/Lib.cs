@@ -187,7 +187,7 @@ public sealed class LibPrefabs
         PersonBox = "PersonBox", EventBox = "EventBox", ResearchBox = "ResearchBox", MissionBox = "MissionBox",
         MessageBox = "MessageBox", MediaBox = "MediaBox", AmendmentBox = "AmendmentBox", PartyBox = "PartyBox",
         PollBox = "PollBox", LawBox = "LawBox", IdeologyBox = "IdeologyBox", YearBookBox = "YearBookBox",
-        BankElement = "BankElement", Model1 = "Model1", Container = "Container";
+        BankElement = "BankElement", Model1 = "Model1", Model2 = "Model2", Container = "Container";
 }
 
 /// <summary>The element pools of the lists; the interface creates them with its windows.</summary>

@@ -404,6 +404,8 @@ public sealed class _ParameterData : _DataOld
     [JsonIgnore] public _ResearchData? Research { get; internal set; }
     public SpriteRef Sprite { get; set; }
     public SpriteRef SpriteNegative { get; set; }
+    /// <summary>The picture of the parameter when it is the one contested for points this year.</summary>
+    public SpriteRef SpritePoints { get; set; }
 }
 
 /// <summary>One step of the guided tutorial or one help topic.</summary>

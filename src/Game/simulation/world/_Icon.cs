@@ -1,8 +1,9 @@
+using Varnholt.Platform;
+
 namespace Varnholt;
 
 /// <summary>
 /// A reference to an interface sprite: a category of the registry's icons and an index in it.
-/// The sprite itself is looked up by the interface.
 /// </summary>
 [Serializable]
 public partial class _Icon
@@ -27,6 +28,9 @@ public partial class _Icon
     public static _Icon Research(float a) => new(18, a < 0 ? 2 : 1);
 
     public static _Icon Money(float a) => new(14, a < 0 ? 4 : 2);
+
+    /// <summary>The picture of the icon: its category and position in the content's icon table.</summary>
+    public Sprite? Sprite => ContentIcons.Sprite(ID, Position);
 
     public override string ToString() => FormattableString.Invariant($"({ID}, {Position})");
 }

@@ -11,8 +11,8 @@ public static partial class UI
     /// <summary>The layout mode the interface was built for.</summary>
     public static _Mode ModeReference = _Mode.Mobile;
 
-    /// <summary>The game scene's root.</summary>
-    public static Engine? Root;
+    /// <summary>The game scene's root; the front end hands it to a new or loaded game.</summary>
+    public static Engine? Engine;
 
     /// <summary>The colour of disabled controls.</summary>
     public static readonly Color ColorDisabled = Color.FromHex("#7F7F7F");
@@ -26,7 +26,7 @@ public static partial class UI
     /// <summary>Called once by the game scene's start-up.</summary>
     public static void Initialize(Engine root)
     {
-        Root = root;
+        Engine = root;
         Mode = Settings.Data.Mode;
         ModeReference = _Mode.Mobile;
         RegisterViews();
