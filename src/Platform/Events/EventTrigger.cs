@@ -13,8 +13,9 @@ public interface IEventFilter
 }
 
 /// <summary>
-/// Calls listeners for the kinds of events it has entries for. It claims no other kind: a row
-/// with a pointer-up entry inside a scroll view still lets the view take the drag.
+/// Calls listeners for the kinds of events it has entries for, and claims no other kind unless
+/// told to: a row with a pointer-up entry inside a scroll view still lets the view take the drag.
+/// The drag kinds go together: an entry for one of them makes the trigger the drag's target.
 /// </summary>
 public sealed class EventTrigger : Component, IEventFilter,
     IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
@@ -40,6 +41,7 @@ public sealed class EventTrigger : Component, IEventFilter,
     };
 
     readonly Dictionary<EventTriggerType, UIEvent<BaseEventData>> entries = new();
+    readonly HashSet<EventTriggerType> claimed = new();
 
     /// <summary>The listeners of a kind; asking creates the entry.</summary>
     public UIEvent<BaseEventData> For(EventTriggerType type)
@@ -52,9 +54,36 @@ public sealed class EventTrigger : Component, IEventFilter,
 
     public bool Has(EventTriggerType type) => entries.TryGetValue(type, out var e) && e.Count > 0;
 
-    public void Clear() => entries.Clear();
+    /// <summary>
+    /// Takes kinds of events without a listener for each. A press counter inside a scroll view
+    /// claims the drag kinds, so that the view neither scrolls nor ends the press when the pointer moves.
+    /// </summary>
+    public void Claim(params EventTriggerType[] types)
+    {
+        foreach (var t in types) claimed.Add(t);
+    }
 
-    public bool Wants(Type handlerKind) => kinds.TryGetValue(handlerKind, out var t) && Has(t);
+    /// <summary>Removes every entry and every claim.</summary>
+    public void Clear()
+    {
+        entries.Clear();
+        claimed.Clear();
+    }
+
+    public bool Wants(Type handlerKind)
+    {
+        if (!kinds.TryGetValue(handlerKind, out var t)) return false;
+        if (Takes(t)) return true;
+        // The pointer module picks the drag's target by the drag handler and then sends it the
+        // begin and end: a trigger that takes any of them must take them all.
+        return IsDragKind(t) && (Takes(EventTriggerType.InitializePotentialDrag) || Takes(EventTriggerType.BeginDrag)
+            || Takes(EventTriggerType.Drag) || Takes(EventTriggerType.EndDrag));
+    }
+
+    bool Takes(EventTriggerType t) => Has(t) || claimed.Contains(t);
+
+    static bool IsDragKind(EventTriggerType t) => t is EventTriggerType.InitializePotentialDrag
+        or EventTriggerType.BeginDrag or EventTriggerType.Drag or EventTriggerType.EndDrag;
 
     void Run(EventTriggerType type, BaseEventData data)
     {

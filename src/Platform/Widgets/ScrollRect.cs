@@ -7,7 +7,7 @@ namespace Varnholt.Platform;
 /// when it carries a mask) by dragging, the wheel, scrollbars or code. Elastic movement springs
 /// back past the edges, clamped movement stops there; a released drag glides on with inertia.
 /// </summary>
-public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+public class ScrollRect : Component, IEventFilter, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     public enum MovementType { Unrestricted, Elastic, Clamped }
 
@@ -31,8 +31,25 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     /// <summary>Canvas units the content moves per step of the wheel.</summary>
     public float ScrollSensitivity { get; set; } = 40f;
 
-    /// <summary>False makes the view ignore dragging; the wheel and the scrollbars still scroll it.</summary>
-    public bool DragEnabled { get; set; } = true;
+    /// <summary>
+    /// False makes the view ignore dragging; the wheel and the scrollbars still scroll it. It then
+    /// takes no drag at all, so that a drag passes to what lies above it and a press inside is
+    /// not ended when the pointer moves.
+    /// </summary>
+    public bool DragEnabled
+    {
+        get => dragEnabled;
+        set
+        {
+            dragEnabled = value;
+            if (!value) dragging = false; // its end of drag would no longer come
+        }
+    }
+
+    bool dragEnabled = true;
+
+    public bool Wants(Type handlerKind) => dragEnabled || !(handlerKind == typeof(IInitializePotentialDragHandler)
+        || handlerKind == typeof(IBeginDragHandler) || handlerKind == typeof(IDragHandler) || handlerKind == typeof(IEndDragHandler));
 
     public UIEvent<Vector2> OnValueChanged { get; } = new();
 
@@ -175,7 +192,7 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
 
     // ---- Pointer ----
 
-    bool Accepts(PointerEventData d) => DragEnabled && IsActiveAndEnabled && Content is not null && d.Button == PointerButton.Left;
+    bool Accepts(PointerEventData d) => dragEnabled && IsActiveAndEnabled && Content is not null && d.Button == PointerButton.Left;
 
     public virtual void OnInitializePotentialDrag(PointerEventData data)
     {
