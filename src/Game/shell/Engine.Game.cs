@@ -25,7 +25,7 @@ public partial class Engine
     static void ShowGameLayers()
     {
         if (UI.Mode != _Mode.Desktop) return;
-        Lib.UI.Desktop?.Hide();
-        Lib.UI.Overlay?.SetSiblingIndex(1);
+        Lib.UI.Desktop.Object.SetActive(false);
+        Lib.UI.Overlay.Object.SiblingIndex = 1;
     }
 }

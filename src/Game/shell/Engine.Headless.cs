@@ -32,5 +32,7 @@ public partial class Engine
         UIDebug.Record = false;
         _Random.Benchmark = false;
         Lib.UI = new LibUI();
+        UI.Engine = null;
+        UI.Navigation.Forget();
     }
 }

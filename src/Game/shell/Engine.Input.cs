@@ -6,7 +6,7 @@ namespace Varnholt;
 /// <summary>The game scene's two pointer modules, keyboard-and-mouse and gamepad, and the switch between them.</summary>
 public partial class Engine
 {
-    /// <summary>The game scene's input layer; the gamepad's slider holds and scrolling look at it.</summary>
+    /// <summary>The game layer's input switch.</summary>
     public GraphicRaycaster? GraphicRaycaster;
 
     /// <summary>The gamepad's virtual cursor.</summary>

@@ -62,7 +62,7 @@ public partial class Engine
         text ??= "";
         SentText = text;
         SentFile = files;
-        var icon = Lib.UI.Feedback.SendIcon;
+        var icon = Lib.UI.Feedback.SendImage;
         var service = ReportService;
         var existing = files.Where(f => !string.IsNullOrEmpty(f) && File.Exists(f)).ToArray();
         if (files.Length == 0 || string.IsNullOrEmpty(files[0]) || existing.Length == 0 || service is null)
@@ -90,7 +90,7 @@ public partial class Engine
     static void End(bool success)
     {
         reportSending = false;
-        var icon = Lib.UI.Feedback.SendIcon;
+        var icon = Lib.UI.Feedback.SendImage;
         if (icon is not null && Main.Engine is { } engine) engine.StopAnimation(icon.Transform);
         Lib.UI.Feedback.ShowSent(success);
         Log.EDITOR(success ? "sending success!" : "sending failure!");

@@ -17,6 +17,12 @@ public partial class Engine
 
         Lib.Load();
         Changelog = ReadChangelog(Lib.LoadedFolder);
+        // The interface's objects exist before anything below reaches a window.
+        Lib.UI = new LibUI(Scene);
+        GraphicRaycaster = Lib.UI.GameCanvas;
+        SafeAreas.Add(Lib.UI.GameCanvas.Transform);
+        SafeAreas.Add(Lib.UI.MenuCanvas.Transform);
+        SafeAreas.Add(Lib.UI.TutorialCanvas.Transform);
         if (Main.previousScene == "")
         {
             // Started without the loading scene: do its work here, without a bar.
@@ -31,9 +37,9 @@ public partial class Engine
         Parties.Load();
         Language.Metadata ??= CrashReport.Set;
         Language.Load();
+        InitializeInput();
         UI.Initialize(this);
         SetSafeArea();
-        InitializeInput();
     }
 
     /// <summary>The facts every start fixes first: build, data folder, random generator, version, settings.</summary>

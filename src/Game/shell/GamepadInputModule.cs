@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Varnholt.Platform;
 
 namespace Varnholt;
@@ -47,7 +46,7 @@ public class GamepadInputModule : PointerInputModule
     /// <summary>Content moved per unit of scroll axis and second.</summary>
     public const float scrollSpeed = 1000f;
 
-    /// <summary>The layer that slider holds and scrolling look at; the game scene's, unless set.</summary>
+    /// <summary>The one layer that slider holds and scrolling look at; every layer that takes input when unset.</summary>
     public GraphicRaycaster? Raycaster;
 
     /// <summary>The window whose object is this one or holds it; the interface's windows by default.</summary>
@@ -55,7 +54,7 @@ public class GamepadInputModule : PointerInputModule
 
     readonly List<RaycastResult> hits = new();
 
-    GraphicRaycaster? Layer => Raycaster ?? Main.Engine?.GraphicRaycaster;
+    GraphicRaycaster? Layer => Raycaster;
 
     /// <summary>The cursor in screen pixels (y down), as the pointer events expect.</summary>
     public Vector2 CursorScreenPosition =>
@@ -207,17 +206,6 @@ public class GamepadInputModule : PointerInputModule
         return hits;
     }
 
-    static FieldInfo[]? windowFields;
-
-    /// <summary>Looks through the windows the interface holds for the one at or above the object.</summary>
-    static UIWindow? WindowOf(SceneObject o)
-    {
-        var ui = Lib.UI;
-        windowFields ??= ui.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance)
-            .Where(f => typeof(UIWindow).IsAssignableFrom(f.FieldType)).ToArray();
-        for (var x = o; x is not null; x = x.Parent)
-            foreach (var f in windowFields)
-                if (f.GetValue(ui) is UIWindow w && w.Object == x) return w;
-        return null;
-    }
+    /// <summary>The window at or above the object.</summary>
+    static UIWindow? WindowOf(SceneObject o) => o.GetComponentInParent<UIWindow>();
 }

@@ -285,7 +285,7 @@ public static partial class Instance
     static void ScanEnd()
     {
         TakeScanned();
-        Lib.UI.Main?.RefreshAlways();
+        Lib.UI.Main.RefreshAlways();
         if (Lib.UI.Loadgame is { RefreshStarted: true } list) list.RefreshAlways();
         RLoad = false;
     }

@@ -224,21 +224,15 @@ public class GamepadTests
         var s = new PadScene();
         var panel = s.Place(s.Layer.CreateChild("panel").AddComponent<Image>(), 100, 100, 300, 300);
         var handle = s.Place(panel.Object.CreateChild("handle").AddComponent<Image>(), 0, 260, 300, 40);
-        var previous = Lib.UI.Rate;
-        var window = new DragWindow { Object = panel.Object };
-        Lib.UI.Rate = window;
-        try
-        {
-            s.Point(200, 200);
-            s.Tap0();
-            Assert.Equal(0, window.Begun);
-            window.Drag = handle.Object;
-            s.Tap0();
-            s.Point(200, 380);
-            s.Tap0();
-            Assert.Equal(2, window.Begun);
-        }
-        finally { Lib.UI.Rate = previous; }
+        var window = panel.Object.AddComponent<DragWindow>();
+        s.Point(200, 200);
+        s.Tap0();
+        Assert.Equal(0, window.Begun);
+        window.Drag = handle.Object;
+        s.Tap0();
+        s.Point(200, 380);
+        s.Tap0();
+        Assert.Equal(2, window.Begun);
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public class ReportTests
     {
         var g = SpineGame.Boot();
         var form = Lib.UI.Feedback;
-        form.SendIcon = g.Host.Scene.Create("Send").AddComponent<Image>();
+        form.SendImage = g.Host.Scene.Create("Send").AddComponent<Image>();
         form.RefreshSprite = Refresh;
         form.CompleteSprite = Complete;
         form.ErrorSprite = Error;
@@ -54,10 +54,10 @@ public class ReportTests
 
         Engine.ReportComplete("It broke & I said \"why?\"\nTwice", [save, parties, notes]);
         Assert.True(Engine.reportSending);
-        Assert.Same(Refresh, Lib.UI.Feedback.SendIcon!.Sprite);
+        Assert.Same(Refresh, Lib.UI.Feedback.SendImage!.Sprite);
         Assert.True(g.WaitFor(() => !Engine.reportSending));
 
-        Assert.Same(Complete, Lib.UI.Feedback.SendIcon!.Sprite);
+        Assert.Same(Complete, Lib.UI.Feedback.SendImage!.Sprite);
         Assert.Contains("EDITOR | sending success!", lines);
         var archive = Assert.Single(Archives(g));
         var report = ZipReportService.Read(archive);
@@ -103,15 +103,15 @@ public class ReportTests
         Engine.ReportComplete("some", [version, missing]);
         Assert.True(g.WaitFor(() => !Engine.reportSending));
         Assert.Equal(["version.zemv"], ZipReportService.Read(Assert.Single(Archives(g))).Attachments.Select(a => a.FileName));
-        Assert.Same(Complete, Lib.UI.Feedback.SendIcon!.Sprite);
+        Assert.Same(Complete, Lib.UI.Feedback.SendImage!.Sprite);
 
         // A running game never saved has no file; no file at all; only missing files: nothing is sent.
         foreach (var files in new[] { new[] { "", version }, [], [missing] })
         {
-            Lib.UI.Feedback.SendIcon!.Sprite = Complete;
+            Lib.UI.Feedback.SendImage!.Sprite = Complete;
             Engine.ReportComplete("none", files);
             Assert.False(Engine.reportSending);
-            Assert.Same(Error, Lib.UI.Feedback.SendIcon!.Sprite);
+            Assert.Same(Error, Lib.UI.Feedback.SendImage!.Sprite);
         }
         Assert.Single(Archives(g));
         Assert.Equal(3, lines.Count(l => l == "EDITOR | sending failure!"));
@@ -127,7 +127,7 @@ public class ReportTests
         System.IO.File.WriteAllBytes(g.Folder + "/Reports", [0]);
         Engine.ReportComplete("text", [file]);
         Assert.True(g.WaitFor(() => !Engine.reportSending));
-        Assert.Same(Error, Lib.UI.Feedback.SendIcon!.Sprite);
+        Assert.Same(Error, Lib.UI.Feedback.SendImage!.Sprite);
         Assert.Contains("EDITOR | sending failure!", lines);
         Assert.DoesNotContain("EDITOR | sending success!", lines);
     }

@@ -33,7 +33,7 @@ public class StartupTests
             Assert.DoesNotContain(fills, f => f > 0.45f && f < 1f);
             Assert.Equal(1, Lib.UI.News.Searches);
             // The main menu, or on a first run without a chosen language the language choice.
-            Assert.True(Lib.UI.Main.IsOpen != Lib.UI.Languages.IsOpen);
+            Assert.True(Lib.UI.Main.isOpen != Lib.UI.Languages.isOpen);
             host.RunFrames(10);
             Assert.True(loading.Engine!.InputEnabled);
         }

@@ -73,7 +73,9 @@ public class TurnTests
                 break;
         }
         int before = Instance.Turn;
-        Lib.UI.End = new CountingWindow(() => endWindows++);
+        var counting = g.Host.Scene.Create("End").AddComponent<CountingWindow>();
+        counting.Opened = () => endWindows++;
+        Lib.UI.End = counting;
         Instance.Game.ButtonTurn();
         Assert.Equal(starts ? before + 1 : before, Instance.Turn);
         Assert.Equal(confirmed, ran);
@@ -90,9 +92,10 @@ public class TurnTests
         while (true) yield return null;
     }
 
-    sealed class CountingWindow(Action opened) : UIWindow
+    sealed class CountingWindow : UIWindow
     {
-        public override void Open() => opened();
+        public Action? Opened;
+        public override void Open(UIWindow? parent = null) => Opened?.Invoke();
     }
 
     [Fact]

@@ -13,7 +13,6 @@ public sealed partial class Lib : Component
     public LibAudio LibAudio = new();
     public LibPrefabs LibPrefab = new();
     public LibPool LibPool = new();
-    public LibUI LibUI = new();
     public _CountryData[] LibCountries = [];
     public _LawData[] LibLaws = [];
     public _AmendmentData[] LibAmendments = [];
@@ -75,7 +74,6 @@ public sealed partial class Lib : Component
         Audio = lib.LibAudio;
         Prefab = lib.LibPrefab;
         Pool = lib.LibPool;
-        UI = lib.LibUI;
         Amendments = lib.LibAmendments;
         Events = lib.LibEvents;
         Parties = lib.LibParties;
@@ -188,6 +186,54 @@ public sealed class LibPrefabs
         MessageBox = "MessageBox", MediaBox = "MediaBox", AmendmentBox = "AmendmentBox", PartyBox = "PartyBox",
         PollBox = "PollBox", LawBox = "LawBox", IdeologyBox = "IdeologyBox", YearBookBox = "YearBookBox",
         BankElement = "BankElement", Model1 = "Model1", Model2 = "Model2", Container = "Container";
+}
+
+/// <summary>
+/// One reference per permanent window and layer of the interface, built in code in the game scene
+/// at its start (<see cref="LibUI(Scene)"/>). Without a game scene (model tests, tools) the windows
+/// live in a scene of their own that no host runs, so the model's calls always find them.
+/// </summary>
+public sealed class LibUI
+{
+    public UIMain Main = null!;
+    public UIWindow Settings = null!, SettingsDesktop = null!, Credits = null!, Statistics = null!, Rate = null!, Newgame = null!;
+    public UILoadgame Loadgame = null!;
+    public UIWindow Standard = null!, Advanced = null!;
+    public UINews News = null!;
+    public UIWindow Pause = null!;
+    public UIFeedback Feedback = null!;
+    public UIWindow Contributors = null!;
+    public UIGame Game = null!;
+    public UIWindow Parties = null!, Countries = null!, Missions = null!, PartySettings = null!, CountrySettings = null!,
+        Editor = null!, End = null!, Languages = null!, Achievements = null!, Controls = null!, General = null!, Video = null!,
+        Audio = null!;
+    public UITutorial Tutorial = null!;
+    public UIDebug Debug = null!;
+    public UIWindow Benchmark = null!, Benchmarking = null!;
+    public UISystem System = null!;
+    public UIOverlay Overlay = null!;
+    public UIDesktop Desktop = null!;
+
+    /// <summary>The root canvas rectangle.</summary>
+    public RectTransform CanvasTransform = null!;
+
+    /// <summary>The input switches of the menu, game and tutorial layers.</summary>
+    public GraphicRaycaster MenuCanvas = null!, GameCanvas = null!, TutorialCanvas = null!;
+
+    /// <summary>The debug layer's input, above everything; no lock switches it off.</summary>
+    public GraphicRaycaster DebugCanvas = null!;
+
+    public LibUI() : this(new Scene("Interface")) { }
+
+    public LibUI(Scene scene) => UIScene.Build(this, scene);
+
+    /// <summary>Every window held here, in declaration order.</summary>
+    public IEnumerable<UIWindow> Windows() =>
+    [
+        Main, Settings, SettingsDesktop, Credits, Statistics, Rate, Newgame, Loadgame, Standard, Advanced, News, Pause,
+        Feedback, Contributors, Game, Parties, Countries, Missions, PartySettings, CountrySettings, Editor, End, Languages,
+        Achievements, Controls, General, Video, Audio, Tutorial, Debug, Benchmark, Benchmarking, System, Overlay, Desktop,
+    ];
 }
 
 /// <summary>The element pools of the lists; the interface creates them with its windows.</summary>

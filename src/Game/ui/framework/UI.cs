@@ -1,110 +1,164 @@
+using System.Numerics;
 using Varnholt.Platform;
 
 namespace Varnholt;
 
-/// <summary>The interface manager: layout mode, colours, and the start of the interface.</summary>
+/// <summary>
+/// The interface manager: the layout mode and what it switches, the scale factors, the colour
+/// table, the easing of every slide, the icon lookup, and the measures of the screen and canvas.
+/// </summary>
 public static partial class UI
 {
-    /// <summary>The current layout mode.</summary>
-    public static _Mode Mode = _Mode.Mobile;
-
-    /// <summary>The layout mode the interface was built for.</summary>
-    public static _Mode ModeReference = _Mode.Mobile;
-
-    /// <summary>The game scene's root; the front end hands it to a new or loaded game.</summary>
+    /// <summary>The component screen transitions run on; the front end hands it to new and loaded games.</summary>
     public static Engine? Engine;
 
-    /// <summary>The colour of disabled controls.</summary>
-    public static readonly Color ColorDisabled = Color.FromHex("#7F7F7F");
+    /// <summary>The layout of the platform; Mobile at start-up.</summary>
+    public static _Mode ModeReference = _Mode.Mobile;
 
-    /// <summary>
-    /// The icon at an index of a category of the content's icon table; out of range, the first
-    /// icon of the first category.
-    /// </summary>
-    public static Sprite? Sprite(int category, int index) => ContentIcons.Sprite(category, index);
+    public static float sizeSmall = 1;
+    public static float sizeNormal = 1;
+    public static float sizeAlerts = 70;
 
-    /// <summary>Called once by the game scene's start-up.</summary>
-    public static void Initialize(Engine root)
+    public static readonly Color ColorNormal = Rgba(255, 255, 255, 255);
+    public static readonly Color ColorNormalOutline = Rgba(255, 255, 255, 0);
+    public static readonly Color ColorPositive = Rgba(74, 255, 0, 255);
+    public static readonly Color ColorPositiveOutline = Rgba(0, 125, 31, 128);
+    public static readonly Color ColorNeutral = Rgba(255, 217, 59, 255);
+    public static readonly Color ColorNeutralOutline = Rgba(195, 109, 0, 255);
+    public static readonly Color ColorNegative = Rgba(255, 28, 28, 255);
+    public static readonly Color ColorNegativeOutline = Rgba(162, 0, 0, 200);
+    public static readonly Color ColorDisabled = Rgba(200, 100, 0, 70);
+
+    /// <summary>The default screen transition of the layout.</summary>
+    public static _Animation Animation = _Animation.Shift;
+
+    /// <summary>Windows can be dragged (Desktop layout only).</summary>
+    public static bool Drag;
+
+    /// <summary>The first anchored positions of the Desktop shift rectangles.</summary>
+    public static List<Vector2> rememberScale = new();
+
+    public const float refWidth = 720, refHeight = 1280;
+
+    static Color Rgba(int r, int g, int b, int a) => new(r / 255f, g / 255f, b / 255f, a / 255f);
+
+    public static _Mode Mode => Settings.Data.Mode;
+
+    static Scene? Scene => Engine is { IsDestroyed: false } e ? e.Scene : Lib.UI.CanvasTransform?.Object.Scene;
+
+    /// <summary>The window in pixels.</summary>
+    public static float width => Scene?.Canvas.WindowSize.X ?? refWidth;
+    public static float height => Scene?.Canvas.WindowSize.Y ?? refHeight;
+    public static float longest => MathF.Max(width, height);
+
+    /// <summary>The root canvas rectangle in canvas units.</summary>
+    public static float canvasWidth => Lib.UI.CanvasTransform?.Size.X ?? refWidth;
+    public static float canvasHeight => Lib.UI.CanvasTransform?.Size.Y ?? refHeight;
+    public static float canvasRatio => canvasWidth / canvasHeight;
+
+    /// <summary>Smootherstep: 0 at 0, 1 at 1, flat at both ends.</summary>
+    public static float Function(float t) => t * t * t * (t * (6 * t - 15) + 10);
+
+    /// <summary>Icon b of icon set a; out of range, the first icon of the first set.</summary>
+    public static Sprite? Sprite(int a, int b) => ContentIcons.Sprite(a, b);
+
+    /// <summary>Called once at start-up: the layout, the saved-games list, then the language choice or the main menu.</summary>
+    public static void Initialize(Engine e)
     {
-        Engine = root;
-        Mode = Settings.Data.Mode;
+        Engine = e;
         ModeReference = _Mode.Mobile;
+        SetMode(_Mode.Mobile);
         RegisterViews();
         Lib.UI.Loadgame.Initialize();
-        BuildScreen(root);
         if (Language.Selection)
         {
-            Lib.UI.Languages.Open();
-            Lib.UI.Main.Hide();
+            Lib.UI.Languages.Open(null);
+            Lib.UI.Main.Object.SetActive(false);
         }
         else
         {
-            Lib.UI.Main.Open();
-            Lib.UI.Main.Show();
+            Lib.UI.Main.Open(null);
         }
     }
 
-    /// <summary>The plain screen shown until the menus exist: a background and a panel.</summary>
-    static void BuildScreen(Engine root)
+    /// <summary>
+    /// Switches the layout. The steps on windows that later screens bring (the main menu's
+    /// version label, the system layer's pieces, the alert grid) are made by those screens.
+    /// </summary>
+    public static void SetMode(_Mode mode)
     {
-        var scene = root.Scene;
-        var background = scene.Create("Interface", root.Object);
-        background.Transform.Stretch();
-        background.AddComponent<Image>().Color = Color.FromHex("#22313F");
-
-        var panel = scene.Create("Panel", background);
-        panel.Transform.SizeDelta = new System.Numerics.Vector2(420, 260);
-        panel.AddComponent<Image>().Color = Color.FromHex("#C8553D");
-
-        var stripe = scene.Create("Stripe", panel);
-        stripe.Transform.AnchorMin = new(0, 0);
-        stripe.Transform.AnchorMax = new(1, 0);
-        stripe.Transform.Pivot = new(0.5f, 0);
-        stripe.Transform.SizeDelta = new(0, 40);
-        stripe.AddComponent<Image>().Color = Color.FromHex("#F4E9CD");
-
-        var title = scene.Create("Title", panel);
-        title.Transform.Stretch();
-        title.Transform.OffsetMin = new(0, 40);
-        var text = title.AddComponent<Text>();
-        text.Value = Main.Title;
-        text.FontSize = 56;
-        text.FontStyle = FontStyle.Bold;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.Color = Color.FromHex("#F4E9CD");
-
-        var version = scene.Create("Version", stripe);
-        version.Transform.Stretch();
-        var line = version.AddComponent<Text>();
-        line.Value = Main.FullVersion;
-        line.FontSize = 18;
-        line.Alignment = TextAnchor.MiddleCenter;
-        line.Color = Color.FromHex("#22313F");
-        root.SafeAreas.Add(background.Transform);
+        Settings.Data.Mode = mode;
+        var events = Engine?.EventSystem;
+        if (mode == _Mode.Desktop)
+        {
+            Animation = _Animation.ShiftAlpha;
+            Drag = true;
+            var resolutions = Settings.Resolutions;
+            var d = Settings.Data;
+            if (resolutions.Count > 0 && !resolutions.Any(r => r.Width == d.ResolutionWidth && r.Height == d.ResolutionHeight))
+            {
+                var last = resolutions[^1];
+                Settings.SetResolution(last.Width, last.Height, last.RefreshRate);
+            }
+            if (events is not null) events.PixelDragThreshold = 5;
+        }
+        else
+        {
+            Animation = _Animation.Shift;
+            Drag = false;
+            if (ModeReference == _Mode.Desktop) Settings.SetResolutionMobile();
+            if (events is not null) events.PixelDragThreshold = DragThreshold;
+        }
+        foreach (var window in Lib.UI.Windows())
+            if (window.isOpen && window.Object.ActiveInHierarchy) window.RefreshAlways();
+        Scale();
     }
-}
 
-/// <summary>Base of every window; the least the model opens, closes and refreshes.</summary>
-public partial class UIWindow
-{
-    public SceneObject? Object;
+    /// <summary>The Mobile layout's drag threshold: 2.5 % of the longer side of the window.</summary>
+    public static int DragThreshold => (int)(0.025f * longest);
 
-    /// <summary>The window's drag handle; none when it cannot be dragged.</summary>
-    public SceneObject? Drag;
-
-    public bool IsOpen { get; protected set; }
-    public bool IsShown { get; protected set; }
-
-    public virtual void RefreshAlways() { }
-    public virtual void Open() { IsOpen = true; IsShown = true; RefreshAlways(); }
-    public virtual void Close() { IsOpen = false; IsShown = false; }
-    public void Show() { IsShown = true; Object?.SetActive(true); }
-    public void Hide() { IsShown = false; Object?.SetActive(false); }
-    public void SetSiblingIndex(int index) { if (Object is not null) Object.SiblingIndex = index; }
-
-    /// <summary>Runs the window's refresh when it is open.</summary>
-    public void RefreshFocused()
+    /// <summary>
+    /// Recomputes the sizes. Under the Mobile reference nothing is scaled; under a Desktop one the
+    /// Mobile layout puts everything back to size 1 and lays out the game screen's bars for it.
+    /// </summary>
+    public static void Scale()
     {
-        if (IsOpen) RefreshAlways();
+        if (ModeReference != _Mode.Desktop) return;
+        float h = height;
+        var game = Lib.UI.Game;
+        var desktop = Lib.UI.Desktop;
+        if (Mode == _Mode.Desktop)
+        {
+            // The Desktop layout's own sizes come with the Desktop screens.
+            return;
+        }
+        sizeSmall = sizeNormal = 1;
+        sizeAlerts = 70;
+        foreach (var r in desktop.MainScale) r.LocalScale = Vector3.One;
+        foreach (var r in desktop.BigScale) r.LocalScale = Vector3.One;
+
+        if (game.HeaderTransform is { } header)
+        {
+            header.SizeDelta = new Vector2(header.SizeDelta.X, sizeSmall * 100);
+            if (game.HeaderRepeatTransform is { } repeat)
+                repeat.SizeDelta = new Vector2(repeat.SizeDelta.X, _Math.Linear(h, 720, 2160, 70, 55, false));
+        }
+        if (game.BottomTransform is { } bottom) bottom.LocalScale = new Vector3(1, sizeSmall, 1);
+        foreach (var r in desktop.MainScale) r.LocalScale = new Vector3(sizeSmall, sizeSmall, sizeSmall);
+        foreach (var r in desktop.BigScale) r.LocalScale = new Vector3(sizeNormal, sizeNormal, sizeNormal);
+        if (rememberScale.Count == 0)
+            foreach (var r in desktop.ShiftScale) rememberScale.Add(r.AnchoredPosition);
+        for (int i = 0; i < desktop.ShiftScale.Count && i < rememberScale.Count; i++)
+        {
+            var p = rememberScale[i];
+            desktop.ShiftScale[i].AnchoredPosition = new Vector2(p.X, p.Y - (1 - sizeSmall) * refHeight * 0.1f * 0.9f);
+        }
+        if (game.WindowsDirectory is { } area)
+        {
+            float left = game.HeaderTransform?.OffsetMin.X ?? area.OffsetMin.X;
+            float right = game.HeaderTransform?.OffsetMax.X ?? area.OffsetMax.X;
+            area.OffsetMax = new Vector2(right, sizeSmall * -110);
+            area.OffsetMin = new Vector2(left, Settings.Data.Zoom * 130 * sizeNormal);
+        }
     }
 }

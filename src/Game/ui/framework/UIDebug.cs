@@ -1,7 +1,9 @@
+using Varnholt.Platform;
+
 namespace Varnholt;
 
 /// <summary>The debug overlay's automatic plays and its turn measurement.</summary>
-public partial class UIDebug
+public partial class UIDebug : UIWindow
 {
     public enum _AutoType { Benchmark = 0, Test = 1 }
 
@@ -56,7 +58,7 @@ public partial class UITutorial : UIWindow
     public void Default()
     {
         ChoiceShown = false;
-        IsOpen = false;
+        if (!Object.IsNone()) Object.SetActive(false);
         _Tutorial.Default();
     }
 

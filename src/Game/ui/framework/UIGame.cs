@@ -2,7 +2,7 @@ using Varnholt.Platform;
 
 namespace Varnholt;
 
-/// <summary>The in-game main screen with the end-of-turn button; the least the model drives.</summary>
+/// <summary>The in-game main screen with the end-of-turn button; a labelled screen until its own layout comes.</summary>
 public partial class UIGame : UIWindow
 {
     public sealed class _Button { public bool interactable = true; }
@@ -19,10 +19,15 @@ public partial class UIGame : UIWindow
     /// <summary>What the end-of-turn button shows.</summary>
     public _TurnPicture TurnPicture;
 
-    public UICalendar Calendar = new();
+    public UICalendar Calendar = null!;
     public UIAlerts Alerts = new();
-    public List<UIWindow> Windows = new();
-    public UIWindow Country = new();
+    public UIWindow Country = null!;
+
+    /// <summary>The parents of the side windows, the popups and the week popup.</summary>
+    public RectTransform? WindowsDirectory, PopupsDirectory, CalendarDirectory;
+
+    /// <summary>The header and the bottom bar, laid out by the interface manager's scaling.</summary>
+    public RectTransform? HeaderTransform, HeaderRepeatTransform, BottomTransform;
 
     /// <summary>Parents of the seat and government views of the chamber.</summary>
     public SceneObject? PlenaryDirectory, GovernmentDirectory;
@@ -32,9 +37,17 @@ public partial class UIGame : UIWindow
 
     public void ButtonTurn() => _World.EndWeek();
 
-    public void ButtonEnd() => Lib.UI.End.Open();
+    public void ButtonEnd() => Over(Lib.UI.End);
 
-    public void ButtonRate() => Lib.UI.Rate.Open();
+    public void ButtonRate() => Over(Lib.UI.Rate);
+
+    /// <summary>Brings a window over the game screen with the layout's transition (the fading one on the Desktop).</summary>
+    void Over(UIWindow window)
+    {
+        Lib.UI.MenuCanvas.Object.SetActive(true);
+        var animation = UI.Mode == _Mode.Desktop ? UI._Animation.ShiftAlphaNext : UI.Animation;
+        UI.Navigation.Move(this, animation, UI.Direction.FORWARD, window);
+    }
 
     /// <summary>Prepares the screen for the game just created or loaded.</summary>
     public void Initialize()
@@ -91,7 +104,7 @@ public partial class UIGame : UIWindow
     public void Default(bool mode)
     {
         if (mode || UI.Mode == _Mode.Mobile)
-            for (int i = Windows.Count - 1; i >= 0; i--) Windows[i].Close();
+            CloseWindows();
         if (UI.Mode == _Mode.Mobile)
         {
             Instance.Data?.World?.Countries.Find(c => c.ID == Instance.Data.CountryID)?.Parliament?.Reset();

@@ -1,9 +1,8 @@
 namespace Varnholt;
 
-/// <summary>The list of saved games; the least the scan and the saves refresh.</summary>
+/// <summary>The list of saved games; the scan and the saves keep its entries, newest first.</summary>
 public partial class UILoadgame : UIWindow
 {
-    public bool RefreshStarted;
     public readonly List<Instance._Data> Entries = new();
 
     public void Initialize() => Entries.Clear();
@@ -16,9 +15,9 @@ public partial class UILoadgame : UIWindow
         if (i >= 0) Entries[i] = record;
     }
 
-    public void RefreshStart()
+    /// <summary>Lists the saved games the scan found that the list does not show yet.</summary>
+    public override void RefreshStart()
     {
-        RefreshStarted = true;
         foreach (var r in Instance.Saves)
             if (!Entries.Contains(r)) Create(r);
     }
@@ -28,14 +27,6 @@ public partial class UILoadgame : UIWindow
         RefreshStart();
         Entries.Sort((a, b) => b.Date.CompareTo(a.Date));
     }
-}
-
-/// <summary>The main menu.</summary>
-public partial class UIMain : UIWindow
-{
-    public bool LoadEnabled { get; private set; }
-
-    public override void RefreshAlways() => LoadEnabled = Instance.Saves.Count > 0;
 }
 
 /// <summary>The news window.</summary>

@@ -1,6 +1,6 @@
 namespace Varnholt;
 
-// Stand-in until the person window lands: the person it shows, by identity.
+/// <summary>The person window; the model finds it by the person it shows.</summary>
 public partial class UIPerson : UIWindow
 {
     public _Person? Person;

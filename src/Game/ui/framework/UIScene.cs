@@ -1,0 +1,217 @@
+using System.Numerics;
+using Varnholt.Platform;
+
+namespace Varnholt;
+
+/// <summary>
+/// Builds the interface's permanent objects in code: the root canvas, the game, menu and tutorial
+/// layers with their input switches, the debug layer over them all, and one window per entry of
+/// <see cref="LibUI"/>. A window whose screen is not built yet is a labelled placeholder.
+/// </summary>
+public static class UIScene
+{
+    static readonly Color Backdrop = Color.FromHex("#22313F");
+    static readonly Color Ink = Color.FromHex("#F4E9CD");
+    static readonly Color Accent = Color.FromHex("#C8553D");
+
+    public static void Build(LibUI ui, Scene scene)
+    {
+        var canvas = scene.Create("Interface");
+        canvas.Transform.Stretch();
+        ui.CanvasTransform = canvas.Transform;
+
+        var game = Layer(canvas, "GameCanvas", out ui.GameCanvas);
+        var menu = Layer(canvas, "MenuCanvas", out ui.MenuCanvas);
+        var tutorial = Layer(canvas, "TutorialCanvas", out ui.TutorialCanvas);
+        var debug = Layer(canvas, "DebugCanvas", out ui.DebugCanvas);
+        ui.DebugCanvas.CanLock = false;
+
+        ui.Game = GameScreen(game);
+
+        ui.Desktop = Plain<UIDesktop>(menu, "Desktop");
+        ui.Desktop.Object.SetActive(false);
+        ui.Overlay = Plain<UIOverlay>(menu, "Overlay");
+        ui.Main = Placeholder<UIMain>(menu, "Main", UIWindow._Type.Menu, labelled: false);
+        TitlePanel(ui.Main.Object);
+        ui.Languages = Menu<UIWindow>(menu, "Languages");
+        ui.Settings = Menu<UIWindow>(menu, "Settings");
+        ui.SettingsDesktop = Menu<UIWindow>(menu, "SettingsDesktop");
+        ui.General = Menu<UIWindow>(menu, "General");
+        ui.Video = Menu<UIWindow>(menu, "Video");
+        ui.Audio = Menu<UIWindow>(menu, "Audio");
+        ui.Controls = Menu<UIWindow>(menu, "Controls");
+        ui.Credits = Menu<UIWindow>(menu, "Credits");
+        ui.Contributors = Menu<UIWindow>(menu, "Contributors");
+        ui.Statistics = Menu<UIWindow>(menu, "Statistics");
+        ui.Achievements = Menu<UIWindow>(menu, "Achievements");
+        ui.Newgame = Menu<UIWindow>(menu, "Newgame");
+        ui.Standard = Menu<UIWindow>(menu, "Standard");
+        ui.Advanced = Menu<UIWindow>(menu, "Advanced");
+        ui.Countries = Menu<UIWindow>(menu, "Countries");
+        ui.Parties = Menu<UIWindow>(menu, "Parties");
+        ui.CountrySettings = Menu<UIWindow>(menu, "CountrySettings");
+        ui.PartySettings = Menu<UIWindow>(menu, "PartySettings");
+        ui.Missions = Menu<UIWindow>(menu, "Missions");
+        ui.Editor = Menu<UIWindow>(menu, "Editor");
+        ui.Loadgame = Menu<UILoadgame>(menu, "Loadgame");
+        ui.News = Menu<UINews>(menu, "News");
+        ui.Feedback = Menu<UIFeedback>(menu, "Feedback");
+        ui.Benchmark = Menu<UIWindow>(menu, "Benchmark");
+        ui.Pause = Menu<UIWindow>(menu, "Pause");
+        ui.Rate = Menu<UIWindow>(menu, "Rate");
+        ui.End = Menu<UIWindow>(menu, "End");
+        ui.System = Plain<UISystem>(menu, "System");
+
+        ui.Tutorial = Placeholder<UITutorial>(tutorial, "Tutorial", UIWindow._Type.None);
+
+        ui.Debug = Plain<UIDebug>(debug, "Debug");
+        ui.Debug.Object.SetActive(false);
+        ui.Benchmarking = Placeholder<UIWindow>(debug, "Benchmarking", UIWindow._Type.None);
+    }
+
+    /// <summary>An input layer over the whole canvas with its own raycaster.</summary>
+    static SceneObject Layer(SceneObject canvas, string name, out GraphicRaycaster raycaster)
+    {
+        var layer = canvas.CreateChild(name);
+        layer.Transform.Stretch();
+        raycaster = layer.AddComponent<GraphicRaycaster>();
+        return layer;
+    }
+
+    /// <summary>A window without a face of its own: a layer that holds other objects.</summary>
+    static T Plain<T>(SceneObject parent, string name) where T : UIWindow, new()
+    {
+        var o = parent.CreateChild(name);
+        o.Transform.Stretch();
+        return o.AddComponent<T>();
+    }
+
+    /// <summary>A full-height menu screen, hidden until it is opened.</summary>
+    static T Menu<T>(SceneObject parent, string name) where T : UIWindow, new() =>
+        Placeholder<T>(parent, name, UIWindow._Type.Menu);
+
+    /// <summary>
+    /// A hidden window of the given kind that shows its name on a backdrop until its screen is
+    /// built; the developer tools open such windows as sample screens and popups.
+    /// </summary>
+    public static T Placeholder<T>(SceneObject parent, string name, UIWindow._Type type, bool labelled = true) where T : UIWindow, new()
+    {
+        var o = parent.CreateChild(name);
+        var t = o.Transform;
+        if (type == UIWindow._Type.Popup)
+        {
+            t.SizeDelta = new Vector2(600, 420);
+        }
+        else
+        {
+            t.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 1));
+            t.SizeDelta = new Vector2(UI.refWidth, 0);
+        }
+        var background = o.AddComponent<Image>();
+        background.Color = type == UIWindow._Type.Popup ? Accent : Backdrop;
+        if (labelled) Label(o, name, 44, FontStyle.Bold);
+        var window = o.AddComponent<T>();
+        window.Type = type;
+        window.Background = background;
+        o.SetActive(false);
+        return window;
+    }
+
+    static Text Label(SceneObject parent, string value, float size, FontStyle style)
+    {
+        var o = parent.CreateChild("Label");
+        o.Transform.Stretch();
+        var text = o.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = size;
+        text.FontStyle = style;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Color = Ink;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    /// <summary>The game screen: header, window area, popups, week popup and bottom bar over the whole layer.</summary>
+    static UIGame GameScreen(SceneObject layer)
+    {
+        var o = layer.CreateChild("Game");
+        o.Transform.Stretch();
+        var background = o.AddComponent<Image>();
+        background.Color = Backdrop;
+        Label(o, "Game", 44, FontStyle.Bold);
+        var game = o.AddComponent<UIGame>();
+        game.Type = UIWindow._Type.Game;
+        game.Background = background;
+
+        var header = Bar(o, "Header", top: true, 100, Accent);
+        game.HeaderTransform = header.Transform;
+        var repeat = header.CreateChild("HeaderRepeat");
+        repeat.Transform.SetAnchors(new Vector2(0, 0), new Vector2(1, 0));
+        repeat.Transform.Pivot = new Vector2(0.5f, 1);
+        repeat.Transform.SizeDelta = new Vector2(0, 70);
+        game.HeaderRepeatTransform = repeat.Transform;
+
+        var windows = o.CreateChild("Windows");
+        windows.Transform.Stretch(0, 130, 0, 110);
+        game.WindowsDirectory = windows.Transform;
+        game.Country = Placeholder<UIWindow>(windows, "Country", UIWindow._Type.Game);
+        game.Calendar = Placeholder<UICalendar>(windows, "Calendar", UIWindow._Type.Game);
+
+        var calendar = o.CreateChild("CalendarDirectory");
+        calendar.Transform.Stretch();
+        game.CalendarDirectory = calendar.Transform;
+        var popups = o.CreateChild("Popups");
+        popups.Transform.Stretch();
+        game.PopupsDirectory = popups.Transform;
+
+        var bottom = Bar(o, "Bottom", top: false, 130, Accent);
+        game.BottomTransform = bottom.Transform;
+        o.SetActive(false);
+        return game;
+    }
+
+    static SceneObject Bar(SceneObject parent, string name, bool top, float height, Color color)
+    {
+        var o = parent.CreateChild(name);
+        var t = o.Transform;
+        float y = top ? 1 : 0;
+        t.SetAnchors(new Vector2(0, y), new Vector2(1, y));
+        t.Pivot = new Vector2(0.5f, y);
+        t.SizeDelta = new Vector2(0, height);
+        o.AddComponent<Image>().Color = color;
+        return o;
+    }
+
+    /// <summary>The main menu's face until its buttons come: the title and the version on a panel.</summary>
+    static void TitlePanel(SceneObject main)
+    {
+        var panel = main.CreateChild("Panel");
+        panel.Transform.SizeDelta = new Vector2(420, 260);
+        panel.AddComponent<Image>().Color = Accent;
+
+        var stripe = panel.CreateChild("Stripe");
+        stripe.Transform.AnchorMin = new(0, 0);
+        stripe.Transform.AnchorMax = new(1, 0);
+        stripe.Transform.Pivot = new(0.5f, 0);
+        stripe.Transform.SizeDelta = new(0, 40);
+        stripe.AddComponent<Image>().Color = Ink;
+
+        var title = panel.CreateChild("Title");
+        title.Transform.Stretch();
+        title.Transform.OffsetMin = new(0, 40);
+        var text = title.AddComponent<Text>();
+        text.Value = Varnholt.Main.Title;
+        text.FontSize = 56;
+        text.FontStyle = FontStyle.Bold;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Color = Ink;
+
+        var version = stripe.CreateChild("Version");
+        version.Transform.Stretch();
+        var line = version.AddComponent<Text>();
+        line.Value = Varnholt.Main.FullVersion;
+        line.FontSize = 18;
+        line.Alignment = TextAnchor.MiddleCenter;
+        line.Color = Backdrop;
+    }
+}

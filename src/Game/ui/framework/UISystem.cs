@@ -1,0 +1,6 @@
+namespace Varnholt;
+
+/// <summary>The system layer: the pieces the Desktop layout shows beside every menu (logo, links, news).</summary>
+public partial class UISystem : UIWindow
+{
+}
