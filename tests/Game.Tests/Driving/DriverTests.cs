@@ -184,13 +184,15 @@ public class DriverTests
         {
             using var g = SpineGame.Boot();
             Assert.False(g.Engine.InputEnabled);
-            var title = g.Ui.FindAll<Text>().First(t => t.Value == Main.Title).Object;
+            // A first start whose system language is not translated in full shows the language choice instead.
+            string face = Language.Selection ? "Languages" : Main.Title;
+            var title = g.Ui.FindAll<Text>().First(t => t.Value == face).Object;
             var result = g.Ui.Press(title);
             Assert.True(g.Engine.InputEnabled);
             // 0.1 s of 60 frames a second, and the press's own two frames.
             Assert.InRange(g.Ui.Frames, 6 + 2, 7 + 2);
             Assert.True(result.Reached);
-            Assert.Contains($"text=\"{Main.Title}\"", g.Ui.Dump());
+            Assert.Contains($"text=\"{face}\"", g.Ui.Dump());
             Assert.Same(g.Engine, g.Ui.Find<Engine>());
         }
     }

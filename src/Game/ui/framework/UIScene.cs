@@ -127,7 +127,6 @@ public static class UIScene
         text.FontStyle = style;
         text.Alignment = TextAnchor.MiddleCenter;
         text.Color = Ink;
-        text.RaycastTarget = false;
         return text;
     }
 
