@@ -207,7 +207,8 @@ public sealed class Driver
     /// <summary>The topmost object that the pointer would hit at a screen point, with every lock and shield in force.</summary>
     public SceneObject? HitAt(Vector2 screen)
     {
-        var events = EventSystem.Of(Scene);
+        // One held back (the game's before its input is on) raycasts all the same.
+        var events = EventSystem.Of(Scene) ?? FindAll<EventSystem>(includeInactive: true).FirstOrDefault();
         if (events is null) return null;
         var hits = events.RaycastAll(screen);
         return hits.Count > 0 ? hits[0].Object : null;

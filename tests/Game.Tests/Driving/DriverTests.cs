@@ -176,23 +176,31 @@ public class DriverTests
         Assert.Equal(("Layer/Panel/Star", 2, "(2, 1)"), (node.Path, node.Depth, node.Sprite));
     }
 
+    sealed class Clicks : Component, IPointerClickHandler
+    {
+        public int Count;
+        public void OnPointerClick(PointerEventData data) => Count++;
+    }
+
     [Collection(GlobalState.Name)]
     public class InTheGame
     {
         [Fact]
-        public void The_game_takes_a_press_only_once_its_input_is_enabled_and_shows_its_title()
+        public void The_game_takes_a_press_once_its_input_is_enabled_and_its_dump_shows_the_start_screen()
         {
             using var g = SpineGame.Boot();
             Assert.False(g.Engine.InputEnabled);
-            // A first start whose system language is not translated in full shows the language choice instead.
-            string face = Language.Selection ? "Languages" : Main.Title;
-            var title = g.Ui.FindAll<Text>().First(t => t.Value == face).Object;
-            var result = g.Ui.Press(title);
+            var centre = g.Host.Scene.Canvas.WindowSize / 2;
+            var top = g.Ui.HitAt(centre);
+            Assert.NotNull(top);
+            var clicks = top.AddComponent<Clicks>();
+
+            Assert.True(g.Ui.Press(top).Reached);
             Assert.True(g.Engine.InputEnabled);
-            // 0.1 s of 60 frames a second, and the press's own two frames.
+            Assert.Equal(1, clicks.Count);
+            // 0.1 s at 60 frames a second, then the press's own two frames.
             Assert.InRange(g.Ui.Frames, 6 + 2, 7 + 2);
-            Assert.True(result.Reached);
-            Assert.Contains($"text=\"{face}\"", g.Ui.Dump());
+            Assert.Contains(g.Ui.Nodes(includeInactive: false), n => n.Text is { Length: > 0 } && n.Active);
             Assert.Same(g.Engine, g.Ui.Find<Engine>());
         }
     }
