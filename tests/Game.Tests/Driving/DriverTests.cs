@@ -6,6 +6,8 @@ using Varnholt.UiDriver;
 
 namespace Varnholt.Tests.Driving;
 
+// The engine's scenes share statics (event systems, the atlas, fonts) with the game's tests.
+[Collection(GlobalState.Name)]
 public class DriverTests
 {
     /// <summary>A bare scene with one input layer and a button on it, placed by its bottom-left corner.</summary>
