@@ -37,14 +37,23 @@ public sealed class Stage(Driver ui, string folder, int width, int height)
     public IReadOnlyList<(string File, string Caption)> Shots => shots;
 
     /// <summary>Runs a frame and keeps its picture as the shot of that name.</summary>
-    public Stage Take(string name, string caption) => TakeWhen(() => true, 1, name, caption);
+    public Stage Take(string name, string caption) => TakeWhen(() => true, 1, name, () => caption);
+
+    /// <summary>As <see cref="Take(string, string)"/>, the caption written from the state the picture shows.</summary>
+    public Stage Take(string name, Func<string> caption) => TakeWhen(() => true, 1, name, caption);
 
     /// <summary>Runs frames until the condition holds and keeps the picture of the first frame where it did.</summary>
-    public Stage TakeWhen(Func<bool> condition, int maxFrames, string name, string caption)
+    public Stage TakeWhen(Func<bool> condition, int maxFrames, string name, string caption) =>
+        TakeWhen(condition, maxFrames, name, () => caption);
+
+    /// <summary>As <see cref="TakeWhen(Func{bool}, int, string, string)"/>, the caption written from the state the picture shows.</summary>
+    public Stage TakeWhen(Func<bool> condition, int maxFrames, string name, Func<string> caption)
     {
         var file = $"{name}-{Width}x{Height}.png";
-        shots.Add((file, caption));
+        int at = shots.Count;
+        shots.Add((file, name));
         Ui.ShootWhen(condition, maxFrames, Path.Combine(folder, file));
+        shots[at] = (file, caption());
         return this;
     }
 }
