@@ -39,7 +39,7 @@ public partial class Engine
         string Number(float v) => ((int)v).ToString(CultureInfo.InvariantCulture);
         string[] parts =
         [
-            "Quorvane " + Main.FullVersion + "\n",
+            Main.Title + " " + Main.FullVersion + "\n",
             SystemInfo.DeviceModel + " " + SystemInfo.OperatingSystem + " " + Number(size.X) + "x" + Number(size.Y)
                 + "  " + (Language.Current?.Name ?? "") + "\n",
             "Turns: " + Statistics.Data.Turns.ToString(CultureInfo.InvariantCulture) + "\n\n",

@@ -163,7 +163,7 @@ public class ReportTests
         Assert.DoesNotContain('\n', encoded);
         Assert.DoesNotContain(' ', encoded);
         string body = Uri.UnescapeDataString(encoded);
-        Assert.StartsWith("Quorvane " + Main.FullVersion + "\n", body);
+        Assert.StartsWith(Main.Title + " " + Main.FullVersion + "\n", body);
         Assert.EndsWith("\nTurns: 42\n\n" + text, body);
         Assert.Equal(4, body[..^text.Length].Count(c => c == '\n'));
     }
