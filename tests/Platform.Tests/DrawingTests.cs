@@ -149,6 +149,19 @@ public class DrawingTests
         Assert.Equal(3, host.Counters.Batches);
     }
 
+    [Fact]
+    public void A_library_sprite_knows_its_set_and_index_and_the_fallback_is_the_first()
+    {
+        var lib = new SpriteLibrary(new TextureAtlas(256));
+        var first = lib.Define(0, 0, "first", new ImageData(4, 4));
+        var later = lib.Define(2, 3, "later", new ImageData(4, 4));
+        Assert.Equal(new SpriteAddress(2, 3), later.Address);
+        Assert.Equal("(2, 3)", later.Address.ToString());
+        Assert.Equal(new SpriteAddress(0, 0), lib.Get(2, 1)!.Address); // a hole gives the first picture back
+        Assert.Same(first, lib.Get(9, 0));
+        Assert.Null(new TextureAtlas(256).Add("loose", new ImageData(4, 4)).Address);
+    }
+
     sealed class RecordingRenderer(List<TexturedQuad> into) : IRenderer
     {
         public int DrawCalls { get; private set; }

@@ -220,3 +220,51 @@ public class PlatformServiceTests
         Assert.InRange((SystemInfo.Now - DateTime.Now).Duration().TotalSeconds, 0, 5);
     }
 }
+
+[Collection("PlatformLog")]
+public class NetworkTests
+{
+    [Fact]
+    public void Offline_the_network_is_not_reachable_and_asking_opens_no_connection()
+    {
+        using var listener = new ConnectionListener();
+        Assert.False(Network.IsReachable);
+        Assert.Equal("NotReachable", Network.Reachability.ToString());
+        Assert.Equal(0, listener.Attempts);
+        System.Net.Dns.GetHostAddresses("localhost"); // the listener hears a look-up
+        Assert.True(listener.Attempts > 0);
+
+        var old = Network.Service;
+        try
+        {
+            Network.Service = new Broken();
+            using (RoutineTests.CaptureWarnings()) Assert.False(Network.IsReachable);
+            Network.Service = null!;
+            Assert.IsType<OfflineNetwork>(Network.Service);
+        }
+        finally { Network.Service = old; }
+    }
+
+    sealed class Broken : INetworkReachability
+    {
+        public NetworkReachability State => throw new InvalidOperationException("no interfaces");
+    }
+
+    /// <summary>Counts the sockets' connects and the name look-ups of the process while it lives.</summary>
+    sealed class ConnectionListener : System.Diagnostics.Tracing.EventListener
+    {
+        int attempts;
+        public int Attempts => attempts;
+
+        protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+        {
+            if (source.Name is "System.Net.Sockets" or "System.Net.NameResolution")
+                EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Informational);
+        }
+
+        protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+        {
+            if (e.EventName is "ConnectStart" or "ResolutionStart") Interlocked.Increment(ref attempts);
+        }
+    }
+}

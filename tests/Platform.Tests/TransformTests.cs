@@ -96,6 +96,30 @@ public class TransformTests
     }
 
     [Fact]
+    public void Canvas_raises_size_changed_once_a_change_after_the_root_is_resized()
+    {
+        var host = new HeadlessHost(width: 720, height: 1280);
+        var canvas = host.Scene.Canvas;
+        var seen = new List<string>();
+        canvas.SizeChanged += () => seen.Add(FormattableString.Invariant(
+            $"{canvas.Size.X:0}x{canvas.Size.Y:0}@{canvas.ScaleFactor:0.###} root {host.Scene.Root.Transform.Size.X:0}"));
+        (Action Change, string? Seen)[] table =
+        [
+            (() => host.Resize(720, 1280), null),                          // the same size again
+            (() => host.Resize(1280, 800), "2048x1280@0.625 root 2048"),
+            (() => host.Resize(1280, 800), null),
+            (() => host.Resize(2560, 1600), "2048x1280@1.25 root 2048"),  // same units, new scale
+            (() => canvas.SetReferenceResolution(new Vector2(1280, 720)), "1280x800@2 root 1280"),
+        ];
+        foreach (var (change, expected) in table)
+        {
+            seen.Clear();
+            change();
+            Assert.Equal(expected is null ? [] : [expected], seen);
+        }
+    }
+
+    [Fact]
     public void World_position_setter_moves_the_pivot_there()
     {
         var (scene, parent) = Make(t => { t.AnchoredPosition = new Vector2(50, 50); t.LocalScale = new Vector3(2, 2, 1); });

@@ -19,6 +19,9 @@ public sealed class Canvas
     /// <summary>The canvas in UI units.</summary>
     public Vector2 Size => WindowSize / ScaleFactor;
 
+    /// <summary>Raised after the canvas's size in UI units or its scale changed, the root rectangle already resized.</summary>
+    public event Action? SizeChanged;
+
     public void SetReferenceResolution(Vector2 reference)
     {
         if (reference.X <= 0 || reference.Y <= 0) throw new ArgumentOutOfRangeException(nameof(reference));
@@ -34,12 +37,17 @@ public sealed class Canvas
 
     void Apply()
     {
+        var oldSize = Size;
+        var oldScale = ScaleFactor;
         ScaleFactor = MathF.Min(WindowSize.X / ReferenceResolution.X, WindowSize.Y / ReferenceResolution.Y);
         var root = scene.Root.Transform;
         var size = Size;
         root.Pivot = new Vector2(0.5f, 0.5f);
         root.SizeDelta = size;
         root.AnchoredPosition = size / 2f;
+        if (size == oldSize && ScaleFactor == oldScale) return;
+        try { SizeChanged?.Invoke(); }
+        catch (Exception e) { PlatformLog.Error($"A canvas size listener failed: {e.Message}", e); }
     }
 
     /// <summary>Screen pixels (origin top-left, y down) to canvas units (origin bottom-left, y up).</summary>

@@ -85,6 +85,12 @@ public sealed class AtlasPage
     }
 }
 
+/// <summary>The place of a sprite in a sprite library: its set (category) and its index there.</summary>
+public readonly record struct SpriteAddress(int Set, int Index)
+{
+    public override string ToString() => $"({Set}, {Index})";
+}
+
 /// <summary>A picture inside an atlas page, with its nine-slice border (left, bottom, right, top) in pixels.</summary>
 public sealed class Sprite
 {
@@ -102,6 +108,10 @@ public sealed class Sprite
     }
 
     public string Name { get; }
+
+    /// <summary>Where a sprite library filed the sprite, so that a dump can name it; none outside a library.</summary>
+    public SpriteAddress? Address { get; internal set; }
+
     public AtlasPage Page { get; }
     public int X { get; }
     public int Y { get; }
@@ -229,6 +239,7 @@ public sealed class SpriteLibrary
     {
         if (category < 0 || index < 0) throw new ArgumentOutOfRangeException(nameof(category));
         var sprite = Atlas.Add(name, image, border);
+        sprite.Address = new SpriteAddress(category, index);
         while (categories.Count <= category) categories.Add(new List<Sprite?>());
         var list = categories[category];
         while (list.Count <= index) list.Add(null);
