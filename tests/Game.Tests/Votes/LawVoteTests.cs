@@ -164,6 +164,9 @@ public class LawVoteTests
     [InlineData(6, 1, 0.15f, 0.3f)]   // a margin of 5 of 7 present: band 2
     [InlineData(3, 2, 0.1f, 0.2f)]    // 1 of 5: band 1
     [InlineData(5, 5, 0.05f, 0.15f)]  // a tie: band 0
+    [InlineData(7, 3, 0.15f, 0.3f)]   // 4 of 10: two fifths exactly, band 2
+    [InlineData(6, 4, 0.1f, 0.2f)]    // 2 of 10: a fifth exactly, band 1
+    [InlineData(4, 3, 0.05f, 0.15f)]  // 1 of 7: below a fifth, band 0
     public void A_rejected_proposal_costs_the_proposer_party_by_the_margin(int no, int yes, float min, float max)
     {
         using var g = new VoteGame();

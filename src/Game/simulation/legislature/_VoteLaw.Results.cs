@@ -65,7 +65,8 @@ public partial class _VoteLaw
         _Mission.OnVoteLaw(this, approved);
 
         int present = Present.Count;
-        int band = _Math.Switch(margin, [0.2f * present, 0.4f * present]);
+        // From a fifth and from two fifths of those present, compared in integers.
+        int band = 5 * margin >= 2 * present ? 2 : 5 * margin >= present ? 1 : 0;
         var proposerParty = Person?.Party;
         var data = Law.DataOrNone;
 
