@@ -7,7 +7,7 @@ namespace Varnholt.Tests.Spine;
 internal sealed class SpineGame : IDisposable
 {
     public readonly string Folder = Path.Combine(Path.GetTempPath(), "varnholt-spine-" + Guid.NewGuid().ToString("N"));
-    public readonly HeadlessHost Host = new(timer: new FixedFrameTimer(1.0 / 60.0));
+    public readonly HeadlessHost Host;
     public Engine Engine = null!;
     Driver? ui;
 
@@ -18,11 +18,15 @@ internal sealed class SpineGame : IDisposable
     // whatever ran before it.
     readonly IDisposable seeded;
 
-    SpineGame(int seed) => seeded = _Random.UseSeed(seed);
-
-    public static SpineGame Boot(int seed = 1)
+    SpineGame(int seed, double step)
     {
-        var g = new SpineGame(seed);
+        seeded = _Random.UseSeed(seed);
+        Host = new(timer: new FixedFrameTimer(step));
+    }
+
+    public static SpineGame Boot(int seed = 1, double step = 1.0 / 60.0)
+    {
+        var g = new SpineGame(seed, step);
         Directory.CreateDirectory(g.Folder);
         g.Engine = Engine.StartHeadless(g.Host, g.Folder);
         g.Host.Frame();

@@ -109,8 +109,7 @@ public static partial class UI
             if (ModeReference == _Mode.Desktop) Settings.SetResolutionMobile();
             if (events is not null) events.PixelDragThreshold = DragThreshold;
         }
-        foreach (var window in Lib.UI.Windows())
-            if (window.isOpen && window.Object.ActiveInHierarchy) window.RefreshAlways();
+        foreach (var window in Lib.UI.CanvasTransform.Object.GetComponentsInChildren<UIWindow>()) window.RefreshAlways();
         Scale();
     }
 

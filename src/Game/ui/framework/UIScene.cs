@@ -91,8 +91,8 @@ public static class UIScene
         Placeholder<T>(parent, name, UIWindow._Type.Menu);
 
     /// <summary>
-    /// A hidden window of the given kind that shows its name on a backdrop until its screen is
-    /// built; the developer tools open such windows as sample screens and popups.
+    /// A window of the given kind that shows its name on a backdrop until its screen is built,
+    /// hidden unless it is a popup; the developer tools open such windows as sample screens and popups.
     /// </summary>
     public static T Placeholder<T>(SceneObject parent, string name, UIWindow._Type type, bool labelled = true) where T : UIWindow, new()
     {
@@ -113,7 +113,8 @@ public static class UIScene
         var window = o.AddComponent<T>();
         window.Type = type;
         window.Background = background;
-        o.SetActive(false);
+        // A popup is made when it opens, as from its template; the permanent windows wait hidden.
+        if (type != UIWindow._Type.Popup) o.SetActive(false);
         return window;
     }
 
