@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
@@ -19,6 +20,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     readonly Dictionary<AtlasPage, PageTexture> textures = new();
+
+    // Pictures' own pages, held weakly: a picture nobody keeps is collected, and its texture freed.
+    readonly ConditionalWeakTable<AtlasPage, PageTexture> pictureTextures = new();
+    readonly List<(WeakReference<AtlasPage> Page, PageTexture Texture)> pictures = new();
     readonly FrameCounters counters = new();
     readonly ClipStack clips = new();
     int screenHeight;
@@ -48,6 +53,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         counters.Reset();
         clips.Clear();
         screenHeight = Raylib.GetScreenHeight();
+        FreeReleasedPictures();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Convert(clear));
     }
@@ -76,6 +82,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     void Emit(in TexturedQuad q)
     {
         var page = q.Page ?? TextureAtlas.Shared.White.Page;
+        if (page.IsReleased) return;
         var tex = TextureOf(page);
         counters.Quad(page);
         var (r, g, b, a) = q.Color.ToBytes();
@@ -96,7 +103,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>The page's texture, created or brought up to date first (the batch is flushed before an upload).</summary>
     unsafe Texture2D TextureOf(AtlasPage page)
     {
-        if (!textures.TryGetValue(page, out var pt))
+        PageTexture? pt;
+        if (page.IsPicture)
+        {
+            if (!pictureTextures.TryGetValue(page, out pt))
+            {
+                pt = new PageTexture();
+                pictureTextures.Add(page, pt);
+                pictures.Add((new WeakReference<AtlasPage>(page), pt));
+            }
+        }
+        else if (!textures.TryGetValue(page, out pt))
         {
             pt = new PageTexture();
             textures[page] = pt;
@@ -109,14 +126,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 var image = new Raylib_cs.Image
                 {
                     Data = p,
-                    Width = page.Size,
-                    Height = page.Size,
+                    Width = page.Width,
+                    Height = page.Height,
                     Mipmaps = 1,
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
                 pt.Texture = Raylib.LoadTextureFromImage(image);
             }
             Raylib.SetTextureFilter(pt.Texture, TextureFilter.Bilinear);
+            // A picture's sprite samples its texture to the very edge.
+            if (page.IsPicture) Raylib.SetTextureWrap(pt.Texture, TextureWrap.Clamp);
             pt.Loaded = true;
             return pt.Texture;
         }
@@ -127,7 +146,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             var src = page.Image.Pixels;
             lock (page)
                 for (int y = 0; y < d.Height; y++)
-                    Buffer.BlockCopy(src, ((d.Y + y) * page.Size + d.X) * 4, rows, y * d.Width * 4, d.Width * 4);
+                    Buffer.BlockCopy(src, ((d.Y + y) * page.Width + d.X) * 4, rows, y * d.Width * 4, d.Width * 4);
             Raylib.UpdateTextureRec(pt.Texture, new Rectangle(d.X, d.Y, d.Width, d.Height), rows);
         }
         return pt.Texture;
@@ -157,10 +176,32 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
+    /// <summary>Frees the textures of pictures released or collected; the last frame that drew them has been drawn.</summary>
+    void FreeReleasedPictures()
+    {
+        for (int i = pictures.Count - 1; i >= 0; i--)
+        {
+            var (weak, pt) = pictures[i];
+            bool alive = weak.TryGetTarget(out var page);
+            if (alive && !page!.IsReleased) continue;
+            if (pt.Loaded) Raylib.UnloadTexture(pt.Texture);
+            pt.Loaded = false;
+            if (alive) pictureTextures.Remove(page!);
+            pictures.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Picture textures held now, for tests.</summary>
+    internal int PictureTextures => pictures.Count(p => p.Texture.Loaded);
+
     public void Dispose()
     {
         foreach (var pt in textures.Values)
             if (pt.Loaded) Raylib.UnloadTexture(pt.Texture);
         textures.Clear();
+        foreach (var (_, pt) in pictures)
+            if (pt.Loaded) Raylib.UnloadTexture(pt.Texture);
+        pictures.Clear();
+        pictureTextures.Clear();
     }
 }

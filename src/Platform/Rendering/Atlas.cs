@@ -13,6 +13,16 @@ public sealed class ImageData
         Pixels = new byte[width * height * 4];
     }
 
+    /// <summary>Takes the pixels as they are (RGBA, rows from the top); their length must match the size.</summary>
+    internal ImageData(int width, int height, byte[] pixels)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "An image needs a positive size.");
+        if (pixels.Length != (long)width * height * 4) throw new ArgumentException("The pixels do not match the image's size.", nameof(pixels));
+        Width = width;
+        Height = height;
+        Pixels = pixels;
+    }
+
     public int Width { get; }
     public int Height { get; }
     public byte[] Pixels { get; }
@@ -56,9 +66,32 @@ public sealed class AtlasPage
         Image = new ImageData(size, size);
     }
 
+    /// <summary>A texture of its own for one picture, outside every atlas.</summary>
+    internal AtlasPage(ImageData picture)
+    {
+        // Numbered below the atlases' pages, each its own, so that batching tells it apart.
+        Index = Interlocked.Decrement(ref lastPictureIndex);
+        Image = picture;
+        IsPicture = true;
+        MarkDirty(0, 0, picture.Width, picture.Height);
+    }
+
+    static int lastPictureIndex;
+
+    /// <summary>The page's number in its atlas; pictures' own pages are numbered below zero.</summary>
     public int Index { get; }
     public ImageData Image { get; }
+
+    /// <summary>The side of an atlas page (the width of a picture's own page).</summary>
     public int Size => Image.Width;
+    public int Width => Image.Width;
+    public int Height => Image.Height;
+
+    /// <summary>True for the own page of a run-time picture: its texture goes when it is released.</summary>
+    public bool IsPicture { get; }
+
+    /// <summary>Set when the picture is released: a renderer frees its texture and draws it no more.</summary>
+    public bool IsReleased { get; internal set; }
 
     /// <summary>Raised on every change, so that a renderer knows when to upload again.</summary>
     public int Version { get; private set; }
@@ -92,19 +125,20 @@ public readonly record struct SpriteAddress(int Set, int Index)
 }
 
 /// <summary>A picture inside an atlas page, with its nine-slice border (left, bottom, right, top) in pixels.</summary>
-public sealed class Sprite
+public class Sprite
 {
-    internal Sprite(string name, AtlasPage page, int x, int y, int width, int height, Vector4 border)
+    internal Sprite(string name, AtlasPage page, int x, int y, int width, int height, Vector4 border, UvRect? uv = null)
     {
         Name = name;
         Page = page;
         X = x; Y = y; Width = width; Height = height;
         Border = border;
-        float s = page.Size;
+        float sw = page.Width, sh = page.Height;
         // Half a texel inwards, so that bilinear filtering never reads a neighbour.
-        Uv = new UvRect((x + 0.5f) / s, (y + 0.5f) / s, (x + width - 0.5f) / s, (y + height - 0.5f) / s);
+        Uv = new UvRect((x + 0.5f) / sw, (y + 0.5f) / sh, (x + width - 0.5f) / sw, (y + height - 0.5f) / sh);
         if (width <= 1 || height <= 1)
-            Uv = new UvRect((x + width / 2f) / s, (y + height / 2f) / s, (x + width / 2f) / s, (y + height / 2f) / s);
+            Uv = new UvRect((x + width / 2f) / sw, (y + height / 2f) / sh, (x + width / 2f) / sw, (y + height / 2f) / sh);
+        if (uv is { } own) Uv = own;
     }
 
     public string Name { get; }
@@ -129,7 +163,7 @@ public sealed class Sprite
     {
         int px = X + Math.Clamp((int)(u * Width), 0, Width - 1);
         int py = Y + Math.Clamp((int)((1f - v) * Height), 0, Height - 1);
-        return Page.Image.Pixels[(py * Page.Size + px) * 4 + 3] / 255f;
+        return Page.Image.Pixels[(py * Page.Width + px) * 4 + 3] / 255f;
     }
 }
 
