@@ -12,6 +12,11 @@ public abstract class Component
     bool enabled = true;
     internal bool started;
 
+    /// <summary>Whether the type has an Update or a LateUpdate of its own (the frame calls only those that do).</summary>
+    internal readonly bool HasFrameCalls;
+
+    protected Component() => HasFrameCalls = FrameCalls.Of(GetType());
+
     public SceneObject Object { get; private set; } = null!;
     public Scene Scene => Object.Scene;
     public RectTransform Transform => Object.Transform;
@@ -48,8 +53,16 @@ public abstract class Component
     internal void HierarchyEnabledChanged(bool active)
     {
         if (!enabled || IsDestroyed) return;
-        Transition(active);
+        HierarchyChanging = true;
+        try { Transition(active); }
+        finally { HierarchyChanging = false; }
     }
+
+    /// <summary>
+    /// True during the enable or disable call that an object's shown or hidden hierarchy makes (not
+    /// the component's own switch): layouts take that change from the parent's children instead.
+    /// </summary>
+    internal bool HierarchyChanging { get; private set; }
 
     void Transition(bool nowActive)
     {
@@ -130,6 +143,18 @@ public abstract class Component
     public void StopRoutine(RoutineHandle? handle) => handle?.Stop();
 
     public void StopAllRoutines() => Scene.Routines.StopAll(this);
+}
+
+/// <summary>Which component types override the per-frame calls, found once per type.</summary>
+static class FrameCalls
+{
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> known = new();
+
+    public static bool Of(Type type) => known.GetOrAdd(type, static t => Overrides(t, "Update") || Overrides(t, "LateUpdate"));
+
+    static bool Overrides(Type t, string name) =>
+        t.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes)
+            is not { } m || m.DeclaringType != typeof(Component);
 }
 
 public static class SceneObjectExtensions

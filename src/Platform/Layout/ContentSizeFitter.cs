@@ -29,9 +29,10 @@ public sealed class ContentSizeFitter : Component, ILayoutSelfController
 
     void SetDirty()
     {
-        if (Object is not null) LayoutRebuilder.MarkLayoutForRebuild(Transform);
+        if (Object is not null) LayoutRebuilder.Mark(Transform, LayoutChange.Self);
     }
 
-    protected override void OnEnable() => SetDirty();
-    protected override void OnDisable() => SetDirty();
+    // A hierarchy shown or hidden reaches the layout as a change of the parent's children.
+    protected override void OnEnable() { if (!HierarchyChanging) SetDirty(); }
+    protected override void OnDisable() { if (!HierarchyChanging) SetDirty(); }
 }

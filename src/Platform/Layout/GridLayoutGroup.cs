@@ -24,6 +24,10 @@ public sealed class GridLayoutGroup : LayoutGroup
     /// <summary>Columns or rows of a fixed constraint; at least 1.</summary>
     public int ConstraintCount { get => constraintCount; set => Set(ref constraintCount, Math.Max(1, value)); }
 
+    // Cells have one size whatever the children offer; only their number counts.
+    internal override bool PlacementUses(int axis, bool min, bool preferred, bool flexible) => false;
+    internal override bool SizesFollowChildren(int axis) => false;
+
     public override void CalculateLayoutInputHorizontal()
     {
         base.CalculateLayoutInputHorizontal();

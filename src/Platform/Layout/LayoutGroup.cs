@@ -13,6 +13,7 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutGroup
     TextAnchor childAlignment = TextAnchor.UpperLeft;
     readonly List<RectTransform> rectChildren = new();
     Vector2 totalMin, totalPreferred, totalFlexible;
+    bool staleHorizontal, staleVertical;
 
     public RectOffset Padding { get => padding; set => Set(ref padding, value); }
     public TextAnchor ChildAlignment { get => childAlignment; set => Set(ref childAlignment, value); }
@@ -23,12 +24,15 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutGroup
     public virtual void CalculateLayoutInputHorizontal()
     {
         rectChildren.Clear();
-        foreach (var child in Object.Children)
+        var children = Object.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.ActiveInHierarchy) continue;
             bool ignored = false;
-            foreach (var c in child.Components)
-                if (c is ILayoutIgnorer { IgnoreLayout: true } && c.IsActiveAndEnabled) { ignored = true; break; }
+            var components = child.Components;
+            for (int j = 0; j < components.Count; j++)
+                if (components[j] is ILayoutIgnorer { IgnoreLayout: true } && components[j].IsActiveAndEnabled) { ignored = true; break; }
             if (!ignored) rectChildren.Add(child.Transform);
         }
     }
@@ -37,20 +41,52 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutGroup
     public abstract void SetLayoutHorizontal();
     public abstract void SetLayoutVertical();
 
-    public float MinWidth => totalMin.X;
-    public float PreferredWidth => totalPreferred.X;
-    public float FlexibleWidth => totalFlexible.X;
-    public float MinHeight => totalMin.Y;
-    public float PreferredHeight => totalPreferred.Y;
-    public float FlexibleHeight => totalFlexible.Y;
+    public float MinWidth => Fresh(0).totalMin.X;
+    public float PreferredWidth => Fresh(0).totalPreferred.X;
+    public float FlexibleWidth => Fresh(0).totalFlexible.X;
+    public float MinHeight => Fresh(1).totalMin.Y;
+    public float PreferredHeight => Fresh(1).totalPreferred.Y;
+    public float FlexibleHeight => Fresh(1).totalFlexible.Y;
     public int LayoutPriority => 0;
 
-    protected float GetTotalMinSize(int axis) => LayoutUtility.Axis(totalMin, axis);
-    protected float GetTotalPreferredSize(int axis) => LayoutUtility.Axis(totalPreferred, axis);
-    protected float GetTotalFlexibleSize(int axis) => LayoutUtility.Axis(totalFlexible, axis);
+    protected float GetTotalMinSize(int axis) => LayoutUtility.Axis(Fresh(axis).totalMin, axis);
+    protected float GetTotalPreferredSize(int axis) => LayoutUtility.Axis(Fresh(axis).totalPreferred, axis);
+    protected float GetTotalFlexibleSize(int axis) => LayoutUtility.Axis(Fresh(axis).totalFlexible, axis);
+
+    /// <summary>
+    /// The layout pass leaves a group's own sizes out of date when a child's change matters to
+    /// nothing the pass lays out (no group above reads them, no fitter on the group, its placing
+    /// of children does not use what changed); whoever reads them later has them worked out first.
+    /// </summary>
+    internal void MarkStale(int axis)
+    {
+        if (axis == 0) staleHorizontal = true;
+        else staleVertical = true;
+    }
+
+    LayoutGroup Fresh(int axis)
+    {
+        if (axis == 0 ? staleHorizontal : staleVertical)
+        {
+            if (axis == 0) CalculateLayoutInputHorizontal();
+            else CalculateLayoutInputVertical();
+        }
+        return this;
+    }
+
+    /// <summary>
+    /// Whether placing the children along an axis uses the sizes they offer (their minimum,
+    /// preferred or flexible size, as the flags say changed); a group that cannot tell answers true.
+    /// </summary>
+    internal virtual bool PlacementUses(int axis, bool min, bool preferred, bool flexible) => true;
+
+    /// <summary>Whether the group's own sizes along an axis come from the sizes its children offer.</summary>
+    internal virtual bool SizesFollowChildren(int axis) => true;
 
     protected void SetLayoutInputForAxis(float min, float preferred, float flexible, int axis)
     {
+        if (axis == 0) staleHorizontal = false;
+        else staleVertical = false;
         totalMin = LayoutUtility.WithAxis(totalMin, axis, min);
         totalPreferred = LayoutUtility.WithAxis(totalPreferred, axis, preferred);
         totalFlexible = LayoutUtility.WithAxis(totalFlexible, axis, flexible);
@@ -104,13 +140,16 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutGroup
         SetDirty();
     }
 
+    /// <summary>A setting changed: the group lays out again, and its parent follows where its sizes changed.</summary>
     protected void SetDirty()
     {
-        if (Object is not null) LayoutRebuilder.MarkLayoutForRebuild(Transform);
+        if (Object is not null) LayoutRebuilder.Mark(Transform, LayoutChange.Self);
     }
 
-    protected override void OnEnable() => SetDirty();
-    protected override void OnDisable() => SetDirty();
+    // Switched on or off, the group's sizes come or go. A hierarchy shown or hidden reaches the
+    // layout as a change of the parent's children.
+    protected override void OnEnable() { if (!HierarchyChanging && Object is not null) LayoutRebuilder.Mark(Transform, LayoutChange.All); }
+    protected override void OnDisable() { if (!HierarchyChanging && Object is not null) LayoutRebuilder.Mark(Transform, LayoutChange.All); }
 }
 
 /// <summary>Shared work of the horizontal and vertical groups: a row or a column of children.</summary>
@@ -128,6 +167,21 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     public bool ChildScaleWidth { get => scaleWidth; set => Set(ref scaleWidth, value); }
     public bool ChildScaleHeight { get => scaleHeight; set => Set(ref scaleHeight, value); }
     public bool ReverseArrangement { get => reverse; set => Set(ref reverse, value); }
+
+    /// <summary>Across a column (or along a row's height) with forced expansion, a child's size is the space less nothing but its minimum.</summary>
+    internal override bool PlacementUses(int axis, bool min, bool preferred, bool flexible)
+    {
+        bool control = axis == 0 ? controlWidth : controlHeight;
+        if (!control) return false; // children keep their own sizes, which are no layout inputs
+        bool alongOtherAxis = IsVertical ^ (axis == 1);
+        if (!alongOtherAxis) return true;
+        bool expand = axis == 0 ? forceExpandWidth : forceExpandHeight;
+        return min || (!expand && (preferred || flexible));
+    }
+
+    internal override bool SizesFollowChildren(int axis) => axis == 0 ? controlWidth : controlHeight;
+
+    protected abstract bool IsVertical { get; }
 
     /// <summary>The sizes the row or column needs along an axis.</summary>
     protected void CalcAlongAxis(int axis, bool isVertical)
@@ -242,9 +296,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         }
         else
         {
-            min = LayoutUtility.GetMinSize(child, axis);
-            preferred = LayoutUtility.GetPreferredSize(child, axis);
-            flexible = LayoutUtility.GetFlexibleSize(child, axis);
+            (min, preferred, flexible) = LayoutUtility.GetSizes(child, axis);
         }
         if (expand) flexible = MathF.Max(flexible, 1);
         return (min, preferred, flexible);
@@ -254,6 +306,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 /// <summary>Children in a row from left to right.</summary>
 public sealed class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
 {
+    protected override bool IsVertical => false;
+
     public override void CalculateLayoutInputHorizontal()
     {
         base.CalculateLayoutInputHorizontal();
@@ -268,6 +322,8 @@ public sealed class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
 /// <summary>Children in a column from top to bottom.</summary>
 public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
 {
+    protected override bool IsVertical => true;
+
     public override void CalculateLayoutInputHorizontal()
     {
         base.CalculateLayoutInputHorizontal();

@@ -8,72 +8,95 @@ namespace Varnholt.Platform;
 /// </summary>
 public static class LayoutUtility
 {
-    /// <summary>Sizes that a built-in component offers along one axis.</summary>
-    public readonly record struct LayoutSizes(float Min, float Preferred, float Flexible, int Priority = 0);
+    /// <summary>Set while a layout pass runs: the sizes texts give it are noted on them.</summary>
+    [ThreadStatic] internal static bool Recording;
 
-    public static float GetMinSize(RectTransform rect, int axis) => axis == 0 ? GetMinWidth(rect) : GetMinHeight(rect);
-    public static float GetPreferredSize(RectTransform rect, int axis) => axis == 0 ? GetPreferredWidth(rect) : GetPreferredHeight(rect);
-    public static float GetFlexibleSize(RectTransform rect, int axis) => axis == 0 ? GetFlexibleWidth(rect) : GetFlexibleHeight(rect);
+    public static float GetMinSize(RectTransform rect, int axis) => GetSizes(rect, axis).Min;
+    public static float GetPreferredSize(RectTransform rect, int axis) => GetSizes(rect, axis).Preferred;
+    public static float GetFlexibleSize(RectTransform rect, int axis) => GetSizes(rect, axis).Flexible;
 
-    public static float GetMinWidth(RectTransform rect) => Get(rect, 0, e => e.MinWidth, s => s.Min, 0);
-    public static float GetMinHeight(RectTransform rect) => Get(rect, 1, e => e.MinHeight, s => s.Min, 0);
+    public static float GetMinWidth(RectTransform rect) => GetSizes(rect, 0).Min;
+    public static float GetMinHeight(RectTransform rect) => GetSizes(rect, 1).Min;
 
     /// <summary>At least the minimum: a preferred size below it is no preference.</summary>
-    public static float GetPreferredWidth(RectTransform rect) =>
-        MathF.Max(GetMinWidth(rect), Get(rect, 0, e => e.PreferredWidth, s => s.Preferred, 0));
+    public static float GetPreferredWidth(RectTransform rect) => GetSizes(rect, 0).Preferred;
 
-    public static float GetPreferredHeight(RectTransform rect) =>
-        MathF.Max(GetMinHeight(rect), Get(rect, 1, e => e.PreferredHeight, s => s.Preferred, 0));
+    public static float GetPreferredHeight(RectTransform rect) => GetSizes(rect, 1).Preferred;
 
-    public static float GetFlexibleWidth(RectTransform rect) => Get(rect, 0, e => e.FlexibleWidth, s => s.Flexible, 0);
-    public static float GetFlexibleHeight(RectTransform rect) => Get(rect, 1, e => e.FlexibleHeight, s => s.Flexible, 0);
+    public static float GetFlexibleWidth(RectTransform rect) => GetSizes(rect, 0).Flexible;
+    public static float GetFlexibleHeight(RectTransform rect) => GetSizes(rect, 1).Flexible;
 
-    /// <summary>The layout value of a rectangle, or the fallback when no element has one.</summary>
-    public static float Get(RectTransform rect, int axis, Func<ILayoutElement, float> read, Func<LayoutSizes, float> readBuiltIn, float fallback)
+    /// <summary>
+    /// The minimum, preferred (at least the minimum) and flexible size of a rectangle along an axis,
+    /// from one walk of its components: each value from the elements of the highest priority that
+    /// have one, the largest among them, else 0.
+    /// </summary>
+    public static (float Min, float Preferred, float Flexible) GetSizes(RectTransform rect, int axis)
     {
-        float value = fallback;
-        int best = int.MinValue;
-        foreach (var c in rect.Object.Components)
+        var min = new Pick();
+        var preferred = new Pick();
+        var flexible = new Pick();
+        // An index loop: layout passes ask this for every child, and a boxed enumerator each time would be garbage.
+        var components = rect.Object.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.IsActiveAndEnabled) continue;
-            float v;
-            int priority;
             if (c is ILayoutElement e)
             {
                 if (c is ILayoutIgnorer { IgnoreLayout: true }) continue;
-                v = read(e);
-                priority = e.LayoutPriority;
+                int priority = e.LayoutPriority;
+                if (axis == 0)
+                {
+                    min.Offer(e.MinWidth, priority);
+                    preferred.Offer(e.PreferredWidth, priority);
+                    flexible.Offer(e.FlexibleWidth, priority);
+                }
+                else
+                {
+                    min.Offer(e.MinHeight, priority);
+                    preferred.Offer(e.PreferredHeight, priority);
+                    flexible.Offer(e.FlexibleHeight, priority);
+                }
             }
-            else if (BuiltIn(c, axis) is { } s)
+            // Texts offer their measured size, images their sprite's (a sliced one its borders), at priority 0.
+            else if (c is Text text)
             {
-                v = readBuiltIn(s);
-                priority = s.Priority;
+                min.Offer(0, 0);
+                float v = axis == 0 ? text.PreferredWidth : text.PreferredHeight;
+                preferred.Offer(v, 0);
+                // What the layout was given, for the text to tell whether a change of it matters.
+                if (Recording) text.LaidOutSize = axis == 0 ? text.LaidOutSize with { X = v } : text.LaidOutSize with { Y = v };
             }
-            else continue;
-            if (v < 0 || priority < best) continue;
-            if (priority > best) { value = v; best = priority; }
-            else if (v > value) value = v;
+            else if (c is Image image)
+            {
+                min.Offer(0, 0);
+                var sprite = image.Sprite;
+                float size = sprite is null ? 0
+                    : image.Type == ImageType.Sliced
+                        ? (axis == 0 ? sprite.Border.X + sprite.Border.Z : sprite.Border.Y + sprite.Border.W) * image.BorderScale
+                        : axis == 0 ? sprite.Width : sprite.Height;
+                preferred.Offer(size, 0);
+            }
         }
-        return value;
+        return (min.Value, MathF.Max(min.Value, preferred.Value), flexible.Value);
     }
 
-    /// <summary>Texts offer their measured size, images their sprite's (a sliced one its borders).</summary>
-    static LayoutSizes? BuiltIn(Component c, int axis)
+    /// <summary>One layout value: the highest priority wins, the largest value within it; negative means no opinion.</summary>
+    struct Pick
     {
-        if (c is Text text)
-            return axis == 0
-                ? new LayoutSizes(0, text.PreferredWidth, -1)
-                : new LayoutSizes(0, text.PreferredHeight, -1);
-        if (c is Image image)
+        float value;
+        int best;
+        bool any;
+
+        public readonly float Value => any ? value : 0;
+
+        public void Offer(float v, int priority)
         {
-            var sprite = image.Sprite;
-            if (sprite is null) return new LayoutSizes(0, 0, -1);
-            float size = image.Type == ImageType.Sliced
-                ? (axis == 0 ? sprite.Border.X + sprite.Border.Z : sprite.Border.Y + sprite.Border.W) * image.BorderScale
-                : axis == 0 ? sprite.Width : sprite.Height;
-            return new LayoutSizes(0, size, -1);
+            if (v < 0 || (any && priority < best)) return;
+            if (!any || priority > best) { value = v; best = priority; any = true; }
+            else if (v > value) value = v;
         }
-        return null;
     }
 
     /// <summary>Sets one axis of the rectangle's size, keeping its anchors.</summary>

@@ -5,17 +5,21 @@ namespace Varnholt.Platform;
 /// <summary>What a graphic needs to draw itself.</summary>
 public readonly struct DrawContext
 {
-    public DrawContext(IRenderer renderer, Canvas canvas, Matrix3x2 localToWorld, float alpha)
+    public DrawContext(IRenderer renderer, Canvas canvas, Matrix3x2 localToWorld, Rect localRect, float alpha)
     {
         Renderer = renderer;
         Canvas = canvas;
         LocalToWorld = localToWorld;
+        LocalRect = localRect;
         Alpha = alpha;
     }
 
     public IRenderer Renderer { get; }
     public Canvas Canvas { get; }
     public Matrix3x2 LocalToWorld { get; }
+
+    /// <summary>The object's rectangle in its own space, as its transform gives it (worked out once by the walk).</summary>
+    public Rect LocalRect { get; }
 
     /// <summary>Alpha inherited from the canvas groups above the graphic.</summary>
     public float Alpha { get; }
@@ -89,8 +93,16 @@ public class Image : Graphic
 {
     [ThreadStatic] static TexturedQuad[]? scratch;
     float fillAmount = 1f;
+    Sprite? sprite;
+    ImageType type = ImageType.Simple;
+    float borderScale = 1f;
 
-    public Sprite? Sprite { get; set; }
+    /// <summary>The own sprite; its size is what the image offers to a layout.</summary>
+    public Sprite? Sprite
+    {
+        get => sprite;
+        set { if (sprite != value) { sprite = value; MarkLayout(LayoutChange.Self | LayoutChange.Preferred); } }
+    }
 
     /// <summary>The sprite of a selectable's state, drawn in place of the own sprite while set.</summary>
     public Sprite? StateSprite { get; internal set; }
@@ -98,7 +110,11 @@ public class Image : Graphic
     /// <summary>The sprite drawn: the state's when there is one, else the own.</summary>
     public Sprite? DrawnSprite => StateSprite ?? Sprite;
 
-    public ImageType Type { get; set; } = ImageType.Simple;
+    public ImageType Type
+    {
+        get => type;
+        set { if (type != value) { type = value; MarkLayout(LayoutChange.Self | LayoutChange.Preferred); } }
+    }
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
     public FillOrigin FillOrigin { get; set; } = FillOrigin.Start;
 
@@ -116,7 +132,20 @@ public class Image : Graphic
     public bool FillCenter { get; set; } = true;
 
     /// <summary>Canvas units per sprite pixel of the nine-slice border.</summary>
-    public float BorderScale { get; set; } = 1f;
+    public float BorderScale
+    {
+        get => borderScale;
+        set { if (borderScale != value) { borderScale = value; MarkLayout(LayoutChange.Self | LayoutChange.Preferred); } }
+    }
+
+    // A hierarchy shown or hidden reaches the layout as a change of the parent's children.
+    protected override void OnEnable() { if (!HierarchyChanging) MarkLayout(LayoutChange.All); }
+    protected override void OnDisable() { if (!HierarchyChanging) MarkLayout(LayoutChange.All); }
+
+    void MarkLayout(LayoutChange change)
+    {
+        if (Object is not null) LayoutRebuilder.Mark(Transform, change);
+    }
 
     /// <summary>Pixels of the sprite less opaque than this do not catch the pointer; 0 tests the rectangle only.</summary>
     public float AlphaHitTestMinimumThreshold { get; set; }
@@ -137,7 +166,7 @@ public class Image : Graphic
         float a = drawn.A * context.Alpha;
         if (a <= 0f) return;
         var color = drawn.WithAlpha(a);
-        var rect = Transform.LocalRect;
+        var rect = context.LocalRect;
         var own = DrawnSprite;
         if (own is null && Type != ImageType.Filled)
         {
@@ -253,27 +282,60 @@ public sealed class RectMask : Component
 /// <summary>Alpha multiplied down the tree below its object.</summary>
 public sealed class CanvasGroup : Component
 {
+    static int version;
+    bool interactable = true;
+
     public float Alpha { get; set; } = 1f;
-    public bool Interactable { get; set; } = true;
+
+    public bool Interactable
+    {
+        get => interactable;
+        set { if (interactable != value) { interactable = value; Changed(); } }
+    }
+
     public bool BlocksRaycasts { get; set; } = true;
+
+    /// <summary>
+    /// Changes whenever a group's interactable may have changed for some object: a group switched,
+    /// shown, hidden or gone, or objects moved. Selectables redo their state only then.
+    /// </summary>
+    internal static int InteractionVersion => Volatile.Read(ref version);
+
+    internal static void Changed() => Interlocked.Increment(ref version);
+
+    protected override void OnEnable() => Changed();
+    protected override void OnDisable() => Changed();
+    protected override void OnDestroy() => Changed();
 }
 
 /// <summary>Draws a scene's tree in sibling order.</summary>
 public static class SceneRenderer
 {
-    public static void Draw(Scene scene, IRenderer renderer) =>
-        DrawNode(scene.Root, renderer, scene.Canvas, Matrix3x2.Identity, 1f);
+    public static void Draw(Scene scene, IRenderer renderer)
+    {
+        var root = scene.Root.Transform;
+        DrawNode(scene.Root, renderer, scene.Canvas, Matrix3x2.Identity, root.SizeDelta, root.AnchoredPosition, 1f);
+    }
 
-    // Index loops throughout: the walk visits every object every frame, and boxed enumerators would be garbage.
-    static void DrawNode(SceneObject node, IRenderer renderer, Canvas canvas, Matrix3x2 parent, float alpha)
+    // Each object's size and place come from its parent's, passed down, instead of from its
+    // transform, which would walk up to the root for every object. The arithmetic is the
+    // transform's own. Index loops: boxed enumerators would be garbage on every frame.
+    static void DrawNode(SceneObject node, IRenderer renderer, Canvas canvas, Matrix3x2 parent, Vector2 size, Vector2 position, float alpha)
     {
         if (!node.ActiveInHierarchy) return;
-        var world = node.Transform.LocalMatrix * parent;
+        var t = node.Transform;
+        var scale = t.LocalScale;
+        var local = scale.X == 1f && scale.Y == 1f && t.Rotation == 0f
+            ? Matrix3x2.CreateTranslation(position)
+            : Matrix3x2.CreateScale(scale.X, scale.Y) * Matrix3x2.CreateRotation(t.Rotation * MathF.PI / 180f) * Matrix3x2.CreateTranslation(position);
+        var world = local * parent;
         var components = node.Components;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is CanvasGroup g && g.Enabled) alpha *= g.Alpha;
         if (alpha <= 0f) return;
-        var context = new DrawContext(renderer, canvas, world, alpha);
+        var pivot = t.Pivot;
+        var rect = new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+        var context = new DrawContext(renderer, canvas, world, rect, alpha);
         bool mask = false;
         for (int i = 0; i < components.Count; i++)
         {
@@ -285,16 +347,28 @@ public static class SceneRenderer
         if (children.Count == 0) return;
         if (mask)
         {
-            var clip = context.ToScreen(node.Transform.LocalRect).Bounds;
-            renderer.PushClip(clip);
+            renderer.PushClip(context.ToScreen(rect).Bounds);
             // Nothing below a mask that has been clipped away can show.
             if (renderer.Clip is not { IsEmpty: true })
-                for (int i = 0; i < children.Count; i++)
-                    DrawNode(children[i], renderer, canvas, world, alpha);
+                DrawChildren(children, renderer, canvas, world, size, rect.Min, alpha);
             renderer.PopClip();
             return;
         }
+        DrawChildren(children, renderer, canvas, world, size, rect.Min, alpha);
+    }
+
+    static void DrawChildren(IReadOnlyList<SceneObject> children, IRenderer renderer, Canvas canvas, Matrix3x2 world, Vector2 size, Vector2 rectMin, float alpha)
+    {
         for (int i = 0; i < children.Count; i++)
-            DrawNode(children[i], renderer, canvas, world, alpha);
+        {
+            var child = children[i];
+            var t = child.Transform;
+            var anchorMin = t.AnchorMin;
+            var anchorMax = t.AnchorMax;
+            var from = rectMin + size * anchorMin;
+            var to = rectMin + size * anchorMax;
+            DrawNode(child, renderer, canvas, world, size * (anchorMax - anchorMin) + t.SizeDelta,
+                from + (to - from) * t.Pivot + t.AnchoredPosition, alpha);
+        }
     }
 }

@@ -141,9 +141,21 @@ public class Text : Graphic
         quadKey = null;
         preferredWidth = null;
         preferredHeight = null;
-        // A layout that sizes by this text must measure it again.
-        if (Object is not null) LayoutRebuilder.MarkLayoutForRebuild(Transform);
+        // The layout pass measures the text again and redoes the layout only when its size changed.
+        if (Object is not null) LayoutSystem.Of(Scene).TextChanged(this);
     }
+
+    /// <summary>The preferred width and height that a layout pass last read.</summary>
+    internal Vector2 LaidOutSize { get; set; } = new(float.NaN);
+
+    internal bool LayoutCheckPending { get; set; }
+
+    // Switched on or off, the text adds to or leaves the sizes of its layout (a hierarchy shown or
+    // hidden reaches the layout as a change of the parent's children).
+    protected override void OnEnable() { if (!HierarchyChanging) MarkLayout(); }
+    protected override void OnDisable() { if (!HierarchyChanging) MarkLayout(); }
+
+    void MarkLayout() => LayoutRebuilder.Mark(Transform, LayoutChange.All);
 
     /// <summary>The pixel height the glyphs are rasterised at for a wanted one: exact where it matters, in steps above.</summary>
     internal static int RasterSize(float px)
@@ -160,7 +172,7 @@ public class Text : Graphic
         if (a <= 0f || value.Length == 0 || fontSize <= 0) return;
         var l = Layout;
         if (l.Glyphs.Count == 0) return;
-        var key = (context.LocalToWorld, Transform.LocalRect, context.Canvas.ScaleFactor, context.Canvas.WindowSize, color, a, layoutVersion, Effect, EffectColor, EffectDistance);
+        var key = (context.LocalToWorld, context.LocalRect, context.Canvas.ScaleFactor, context.Canvas.WindowSize, color, a, layoutVersion, Effect, EffectColor, EffectDistance);
         if (quadKey != key)
         {
             Build(context, l, color, a);

@@ -94,7 +94,19 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         target ??= Object.GetComponent<Graphic>();
     }
 
-    protected override void OnEnable() => ApplyState();
+    protected override void OnEnable()
+    {
+        // Objects moved may come under other groups: the state is redone then.
+        if (!hooked.TryGetValue(Scene, out _))
+        {
+            hooked.AddOrUpdate(Scene, Hook);
+            Scene.ChildrenChanged += _ => CanvasGroup.Changed();
+        }
+        ApplyState();
+    }
+
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Scene, object> hooked = new();
+    static readonly object Hook = new();
 
     protected override void OnDisable()
     {
@@ -104,12 +116,19 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     protected override void OnDestroy() => ClearState(target);
 
-    // Groups above may change at any time; the state shown follows each frame.
-    protected override void LateUpdate() => ApplyState();
+    // Groups above may change at any time; the state shown follows within the frame, redone only
+    // after something that can change a group's say.
+    protected override void LateUpdate()
+    {
+        if (appliedVersion != CanvasGroup.InteractionVersion) ApplyState();
+    }
+
+    int appliedVersion = -1;
 
     protected void ApplyState()
     {
         if (target is null || target.IsDestroyed || Object is null) return;
+        appliedVersion = CanvasGroup.InteractionVersion;
         var state = CurrentState;
         target.StateTint = !colorTint ? Color.White : state switch
         {
