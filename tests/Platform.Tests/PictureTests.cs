@@ -161,6 +161,15 @@ public class PictureDecodingTests
         Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 100_000, "the refusal allocated the picture");
         Assert.Equal("The picture is 30000 x 30000 pixels, larger than the limit of 16384 pixels a side and 24000000 pixels in all.", error);
 
+        // A 16 x 16 header over pixel data that inflates to 20 MB: refused before the decoder grows a buffer for it.
+        using var z = new MemoryStream();
+        using (var zs = new ZLibStream(z, CompressionLevel.Optimal, leaveOpen: true)) zs.Write(new byte[20 << 20]);
+        var bomb = Pictures.PngOf(16, 16, 6, z.ToArray());
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.False(PictureDecoder.TryDecode(bomb, out _, out error));
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1_000_000, "the refusal inflated the pixel data into memory");
+        Assert.Equal("The PNG picture is damaged (its pixel data is larger than its size).", error);
+
         var limits = new PictureLimits { MaxSide = 16, MaxPixels = 100, MaxBytes = 1000 };
         var png = Pictures.Halves(16, 8);
         Assert.False(PictureDecoder.TryDecode(png, out _, out error, limits));

@@ -83,6 +83,9 @@ public static class PictureDecoder
             error = $"The picture is {header.Width} x {header.Height} pixels, larger than the limit of {limits.MaxSide} pixels a side and {limits.MaxPixels} pixels in all.";
             return false;
         }
+        // The decoder grows its buffer for as long as the compressed pixels go on; a few bytes
+        // can inflate to gigabytes, so they are measured against the size first.
+        if (header.Format == PictureFormat.Png && !PixelDataFits(data, out error)) return false;
         string name = header.Format == PictureFormat.Png ? "PNG" : "JPEG";
         ImageResult? result;
         try
@@ -243,6 +246,49 @@ public static class PictureDecoder
             }
             at += 12 + (int)length;
         }
+    }
+
+    /// <summary>Whether the PNG's compressed pixels inflate to no more than its header's size allows.</summary>
+    static bool PixelDataFits(byte[] data, out string error)
+    {
+        var ihdr = data.AsSpan(16, 13);
+        long width = BinaryPrimitives.ReadUInt32BigEndian(ihdr), height = BinaryPrimitives.ReadUInt32BigEndian(ihdr[4..]);
+        int channels = ihdr[9] switch { 2 => 3, 4 => 2, 6 => 4, _ => 1 };
+        int depth = Math.Clamp((int)ihdr[8], 1, 16);
+        // Every row starts with its filter byte; the seven passes of an interlaced picture add at most two bytes a row each.
+        long allowed = height * (1 + (width * channels * depth + 7) / 8) + 14 * height + 64;
+        using var compressed = new MemoryStream();
+        int at = 8;
+        while (at + 12 <= data.Length)
+        {
+            int length = (int)BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(at));
+            if (data.AsSpan(at + 4, 4).SequenceEqual("IDAT"u8)) compressed.Write(data, at + 8, length);
+            if (data.AsSpan(at + 4, 4).SequenceEqual("IEND"u8)) break;
+            at += 12 + length;
+        }
+        compressed.Position = 0;
+        var buffer = new byte[64 * 1024];
+        long total = 0;
+        try
+        {
+            using var inflate = new System.IO.Compression.ZLibStream(compressed, System.IO.Compression.CompressionMode.Decompress);
+            for (int n; (n = inflate.Read(buffer)) > 0;)
+            {
+                total += n;
+                if (total > allowed)
+                {
+                    error = "The PNG picture is damaged (its pixel data is larger than its size).";
+                    return false;
+                }
+            }
+        }
+        catch (InvalidDataException)
+        {
+            error = "The PNG picture is damaged (its pixel data cannot be unpacked).";
+            return false;
+        }
+        error = "";
+        return true;
     }
 
     static bool CutShort(bool beforeSize, out string error)

@@ -22,8 +22,8 @@ public sealed class PictureSprite : Sprite, IDisposable
     /// <summary>
     /// Decodes the bytes into a sprite; false, with a message for the log and no sprite, when they
     /// are not a PNG or JPEG picture, are cut short or damaged, or exceed the limits. Pictures
-    /// larger than the limits' sprite side are scaled down to it. Needs no window: the texture is
-    /// made when a window first draws the sprite.
+    /// larger than the limits' sprite side are scaled down to it. Needs no window (the texture is
+    /// made when a window first draws the sprite), so it may run on a worker thread.
     /// </summary>
     public static bool TryCreate(byte[] data, [NotNullWhen(true)] out PictureSprite? sprite, out string error,
         PictureLimits? limits = null, string name = "picture")
