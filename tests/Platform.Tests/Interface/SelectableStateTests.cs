@@ -94,6 +94,40 @@ public class SelectableStateTests
         Assert.Equal((red * tint, sprite!.Uv), recorder.Quads[0]);
     }
 
+    public static TheoryData<string> GroupChanges => new()
+    {
+        "a group above is switched", "the button moves under a group", "a group is added above", "a group above is enabled",
+    };
+
+    [Theory]
+    [MemberData(nameof(GroupChanges))]
+    public void A_group_that_comes_to_forbid_shows_as_disabled_within_the_frame(string change)
+    {
+        var ui = new UiFixture();
+        var free = ui.Layer.CreateChild("free");
+        var locked = ui.Layer.CreateChild("locked");
+        var group = locked.AddComponent<CanvasGroup>();
+        group.Interactable = false;
+        var b = WidgetFactory.Button(change == "the button moves under a group" ? free : locked, "Vote");
+        if (change == "a group above is switched") group.Interactable = true;
+        if (change == "a group above is enabled") group.Enabled = false;
+        if (change == "a group is added above") { group.DestroyComponent(); group = null; }
+        ui.Host.RunFrames(2);
+        var image = b.TargetGraphic!;
+        Assert.Equal(SelectionState.Normal, b.CurrentState);
+        Assert.Equal(b.Colors.Normal, image.StateTint);
+
+        switch (change)
+        {
+            case "a group above is switched": group!.Interactable = false; break;
+            case "the button moves under a group": b.Object.SetParent(locked); break;
+            case "a group is added above": locked.AddComponent<CanvasGroup>().Interactable = false; break;
+            case "a group above is enabled": group!.Enabled = true; break;
+        }
+        ui.Host.Frame();
+        Assert.Equal(b.Colors.Disabled, image.StateTint);
+    }
+
     [Fact]
     public void The_state_leaves_a_graphic_that_stops_showing_it()
     {
