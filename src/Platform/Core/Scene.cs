@@ -103,7 +103,7 @@ public sealed class Scene
         // Index loops: this runs over the whole tree every frame, and the lists' enumerators would be boxed.
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is { Enabled: true, IsDestroyed: false, HasFrameCalls: true } c) into.Add(c);
+            if (components[i] is { HasFrameCalls: true, Enabled: true, IsDestroyed: false } c) into.Add(c);
         var children = o.Children;
         for (int i = 0; i < children.Count; i++) CollectActive(children[i], into);
     }

@@ -119,20 +119,19 @@ public class Text : Graphic
     (float Width, float Height)? preferredHeight;
 
     /// <summary>The layout for the rectangle's current size (kept while nothing changes).</summary>
-    public TextLayout Layout
+    public TextLayout Layout => LayoutFor(Transform.Size);
+
+    // Drawing passes the size the walk has worked out, which saves a walk up to the root per text.
+    TextLayout LayoutFor(Vector2 box)
     {
-        get
+        if (layout is null || box != layoutBox)
         {
-            var box = Transform.Size;
-            if (layout is null || box != layoutBox)
-            {
-                layout = TextLayout.Build(value, Settings, box);
-                layoutBox = box;
-                layoutVersion++;
-                codepoints = layout.Glyphs.Select(g => g.Codepoint).Distinct().ToArray();
-            }
-            return layout;
+            layout = TextLayout.Build(value, Settings, box);
+            layoutBox = box;
+            layoutVersion++;
+            codepoints = layout.Glyphs.Select(g => g.Codepoint).Distinct().ToArray();
         }
+        return layout;
     }
 
     void Invalidate()
@@ -170,7 +169,7 @@ public class Text : Graphic
         var color = DrawnColor;
         float a = color.A * context.Alpha;
         if (a <= 0f || value.Length == 0 || fontSize <= 0) return;
-        var l = Layout;
+        var l = LayoutFor(context.LocalRect.Size);
         if (l.Glyphs.Count == 0) return;
         var key = (context.LocalToWorld, context.LocalRect, context.Canvas.ScaleFactor, context.Canvas.WindowSize, color, a, layoutVersion, Effect, EffectColor, EffectDistance);
         if (quadKey != key)
