@@ -244,7 +244,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
                 var child = children[i];
                 var (min, preferred, flexible) = GetChildSizes(child, axis, control, expand);
                 float scale = useScale ? LayoutUtility.Axis(child.LocalScale, axis) : 1f;
-                float required = Math.Clamp(inner, min, flexible > 0 ? size : preferred);
+                // A child never goes below its minimum, even where the group is narrower than that.
+                float required = MathF.Max(min, MathF.Min(inner, flexible > 0 ? size : preferred));
                 float startOffset = GetStartOffset(axis, required * scale);
                 if (control) SetChildAlongAxis(child, axis, startOffset, required, scale);
                 else

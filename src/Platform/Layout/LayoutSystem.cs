@@ -243,6 +243,9 @@ public sealed class LayoutSystem
             touched.Clear();
             controlled.Clear();
             tops.Clear();
+            childSizes.Clear();
+            foreach (var level in byDepth) level.Clear();
+            deepest = -1;
         }
         foreach (var top in passTops)
         {
@@ -276,7 +279,11 @@ public sealed class LayoutSystem
         {
             var level = byDepth[d];
             // Parents go to shallower levels, so this level does not grow while it is walked.
-            for (int i = 0; i < level.Count; i++) Recalculate(level[i], axis);
+            for (int i = 0; i < level.Count; i++)
+            {
+                try { Recalculate(level[i], axis); }
+                catch (Exception e) { Report(level[i], e); }
+            }
             level.Clear();
         }
         deepest = -1;
@@ -286,9 +293,18 @@ public sealed class LayoutSystem
             var top = tops[i];
             if (controlled.Contains(top) || !top.ActiveInHierarchy) continue;
             passTops.Add(top);
-            Control(top, axis, false, full.Contains(top));
+            // One failing layout leaves the others of the pass laid out.
+            int depth = childSizes.Count;
+            try { Control(top, axis, false, full.Contains(top)); }
+            catch (Exception e)
+            {
+                childSizes.RemoveRange(depth, childSizes.Count - depth);
+                Report(top, e);
+            }
         }
     }
+
+    static void Report(SceneObject o, Exception e) => PlatformLog.Error($"Layout of '{o.Name}' failed: {e.Message}", e);
 
     void Enqueue(SceneObject o)
     {

@@ -244,3 +244,50 @@ public class IncrementalLayoutTests
         Assert.True(garbage == 0, $"{garbage} bytes in 20 rebuilds");
     }
 }
+
+[Collection("PlatformLog")]
+public class LayoutFailureTests
+{
+    sealed class Broken : Component, ILayoutElement
+    {
+        public void CalculateLayoutInputHorizontal() => throw new InvalidOperationException("broken");
+        public void CalculateLayoutInputVertical() { }
+        public float MinWidth => 0;
+        public float PreferredWidth => 0;
+        public float FlexibleWidth => -1;
+        public float MinHeight => 0;
+        public float PreferredHeight => 0;
+        public float FlexibleHeight => -1;
+        public int LayoutPriority => 0;
+    }
+
+    [Fact]
+    public void A_child_too_wide_for_its_column_keeps_its_minimum_and_a_failing_layout_leaves_the_others_laid_out()
+    {
+        var errors = new List<string>();
+        var old = PlatformLog.Error;
+        PlatformLog.Error = (m, _) => { lock (errors) errors.Add(m); };
+        try
+        {
+            var host = new HeadlessHost();
+            var narrow = UiFixture.Rect(host.Scene.Root, "narrow", 0, 0, 100, 300);
+            narrow.AddComponent<VerticalLayoutGroup>();
+            var wide = UiFixture.Rect(narrow, "wide", 0, 0, 10, 10);
+            wide.AddComponent<LayoutElement>().MinWidth = 150;
+
+            var broken = UiFixture.Rect(host.Scene.Root, "broken", 0, 0, 100, 100);
+            broken.AddComponent<HorizontalLayoutGroup>();
+            broken.AddComponent<Broken>();
+            var fine = UiFixture.Rect(host.Scene.Root, "fine", 0, 0, 300, 100);
+            fine.AddComponent<HorizontalLayoutGroup>().ChildForceExpandWidth = false;
+            var cell = UiFixture.Rect(fine, "cell", 0, 0, 10, 10);
+            cell.AddComponent<LayoutElement>().PreferredWidth = 70;
+            host.Frame();
+
+            Assert.Equal(150, wide.Transform.Size.X, 3);
+            Assert.Equal(70, cell.Transform.Size.X, 3);
+            Assert.Equal(["Layout of 'broken' failed: broken"], errors);
+        }
+        finally { PlatformLog.Error = old; }
+    }
+}
