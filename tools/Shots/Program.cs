@@ -217,12 +217,18 @@ public static class Program
         foreach (var s in scenarios)
         {
             b.AppendLine($"<h2 id=\"{H(s.Name)}\">{H(s.Name)}</h2><p>{H(s.About)}</p>");
-            foreach (var r in rows.Where(r => r.Scenario == s))
+            // One row per shot, its sizes side by side.
+            foreach (var shot in rows.Where(r => r.Scenario == s).GroupBy(r => r.File[..r.File.LastIndexOf('-')]))
             {
-                b.Append($"<figure><a href=\"{H(s.Name)}/{H(r.File)}\"><img src=\"{H(s.Name)}/{H(r.File)}\" alt=\"{H(r.Caption)}\"></a>");
-                b.Append($"<figcaption><b>{H(r.File)}</b> ({H(r.Size)}): {H(r.Caption)}");
-                if (r.Problem.Length > 0) b.Append($" <span class=\"bad\">{H(r.Problem)}</span>");
-                b.AppendLine("</figcaption></figure>");
+                b.AppendLine("<div>");
+                foreach (var r in shot)
+                {
+                    b.Append($"<figure><a href=\"{H(s.Name)}/{H(r.File)}\"><img src=\"{H(s.Name)}/{H(r.File)}\" alt=\"{H(r.Caption)}\"></a>");
+                    b.Append($"<figcaption><b>{H(r.File)}</b> ({H(r.Size)}): {H(r.Caption)}");
+                    if (r.Problem.Length > 0) b.Append($" <span class=\"bad\">{H(r.Problem)}</span>");
+                    b.AppendLine("</figcaption></figure>");
+                }
+                b.AppendLine("</div>");
             }
         }
         b.AppendLine("</body></html>");
@@ -269,7 +275,9 @@ public static class Program
             var ui = Driver.OfGame(host);
             ui.Wait(() => Varnholt.Main.Engine is { InputEnabled: true }, 3000, "the game's start-up");
             // Start-up sized the window from the monitor; the shots take their own size after it.
+            var startup = host.Scene.Canvas.WindowSize;
             host.Display.SetResolution(size.W, size.H, false);
+            Console.WriteLine($"start-up's window {startup.X} x {startup.Y} on a monitor of {host.Display.MonitorSize.X} x {host.Display.MonitorSize.Y}; shots at {size.W} x {size.H}");
             ui.Wait(() => host.Scene.Canvas.WindowSize == new Vector2(size.W, size.H), 120, $"the window taking {size.W} x {size.H}");
             ui.Step();
             stage = new Stage(ui, folder, size.W, size.H);

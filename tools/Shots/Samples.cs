@@ -96,7 +96,7 @@ public static class Samples
         popup.Open(null);
         if (!popup.Opening) throw new UiDriver.DriverException("the popup did not start its slide");
         s.TakeWhen(() => popup.progress >= 0.5f, 30, "mid",
-            () => $"mid-slide, progress {popup.progress:F2}, at y {popup.Transform.AnchoredPosition.Y:F0} of {UI.Function(popup.progress):F2} of the way up");
+            () => $"mid-slide: progress {popup.progress:F2}, {UI.Function(popup.progress):F2} of the way up (y {popup.Transform.AnchoredPosition.Y:F0}, from -640 to 0)");
         s.Ui.Wait(() => !popup.Opening, 60, "the end of the popup's slide");
         s.Take("rest", () => $"at rest at y {popup.Transform.AnchoredPosition.Y:F0}, over the start screen");
     }
