@@ -64,9 +64,6 @@ public sealed class Driver
     public Scene Scene => Host.Scene;
     public InjectedInput Input { get; }
 
-    /// <summary>The icon table that dumps name sprites by; sprites outside it are named by their own name.</summary>
-    public Func<SpriteLibrary?> Icons { get; set; } = () => ContentIcons.Library;
-
     /// <summary>Frames run by this driver.</summary>
     public int Frames { get; private set; }
 
@@ -373,22 +370,6 @@ public sealed class Driver
         return string.Join('/', parts);
     }
 
-    // The icon table's sprites by their set and index, built when a dump first meets a sprite.
-    Dictionary<Sprite, (int Set, int Index)>? spriteIndex;
-    SpriteLibrary? indexedLibrary;
-
-    string SpriteName(Sprite s)
-    {
-        var library = Icons();
-        if (library is not null && library != indexedLibrary)
-        {
-            indexedLibrary = library;
-            spriteIndex = new Dictionary<Sprite, (int, int)>();
-            for (int set = 0; set < library.CategoryCount; set++)
-                for (int i = 0; i < library.CountIn(set); i++)
-                    // Holes give the first sprite back: the first place a sprite is met is its own.
-                    if (library.Get(set, i) is { } sprite) spriteIndex.TryAdd(sprite, (set, i));
-        }
-        return spriteIndex is not null && spriteIndex.TryGetValue(s, out var at) ? $"({at.Set}, {at.Index})" : $"\"{s.Name}\"";
-    }
+    // A sprite of a library (the icon table's) by its set and index; any other by its name.
+    static string SpriteName(Sprite s) => s.Address is { } at ? at.ToString() : $"\"{s.Name}\"";
 }

@@ -21,7 +21,6 @@ public class DriverTests
         public Fixture(int width = 720, int height = 1280)
         {
             Ui = Driver.Headless(width, height, inputReady: () => Ready);
-            Ui.Icons = () => null;
             Layer = Ui.Scene.Create("Layer");
             Layer.Transform.Stretch();
             Raycaster = Layer.AddComponent<GraphicRaycaster>();
@@ -146,10 +145,8 @@ public class DriverTests
         var f = new Fixture(360, 640);
         var icons = new SpriteLibrary();
         var dot = new Painter(8, 8).FillCircle(4, 4, 3, Color.White).Image;
-        icons.Define(0, 0, "first", dot);
         var star = icons.Define(2, 1, "star", dot);
-        var own = new SpriteLibrary().Define(0, 0, "own", dot);
-        f.Ui.Icons = () => icons;
+        var own = TextureAtlas.Shared.Add("own", dot);
 
         var panel = f.Box(f.Layer, "Panel", 100, 200, 300, 400);
         panel.Color = Color.FromBytes(200, 85, 61);
