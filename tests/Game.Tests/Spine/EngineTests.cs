@@ -1,7 +1,10 @@
 using Varnholt.Platform;
+using Varnholt.Tests.Shell;
 
 namespace Varnholt.Tests.Spine;
 
+// These swap Main.Mono and Engine.Benchmark, which a game played by another test runs its turns on.
+[Collection(GlobalState.Name)]
 public class EngineTests
 {
     [Fact]
