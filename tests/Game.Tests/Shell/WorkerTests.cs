@@ -3,6 +3,8 @@ using Varnholt.Platform;
 
 namespace Varnholt.Tests.Shell;
 
+// A failing task logs an error, which a game that another test plays would count as its own.
+[Collection(GlobalState.Name)]
 public class WorkerTests
 {
     sealed class Root : Component { }
