@@ -1,0 +1,187 @@
+using System.Numerics;
+using Varnholt.Platform;
+
+namespace Varnholt;
+
+/// <summary>
+/// The house style: every colour, text size, spacing and size that the templates use. Templates
+/// read these and write no raw value of their own, so that the windows look alike. The palette is
+/// dark because the value colours of <see cref="UI"/> are light colours meant for dark grounds;
+/// every text colour keeps a contrast of at least 4.5:1 on each surface it is used on
+/// (<see cref="TextUses"/>). docs/ui-style.md describes it.
+/// </summary>
+public static class UIStyle
+{
+    // ---- Palette by role ----
+    // The surfaces stay this dark so that the value colours, the red one above all, read on them.
+
+    /// <summary>Behind everything: the screens' ground.</summary>
+    public static readonly Color Backdrop = Color.FromHex("#080B10");
+    /// <summary>Panels: windows, popups, the side-window frame.</summary>
+    public static readonly Color Surface = Color.FromHex("#0F141B");
+    /// <summary>Raised surfaces on a panel: rows, cards, secondary buttons, tabs not selected.</summary>
+    public static readonly Color Raised = Color.FromHex("#141A23");
+    /// <summary>A raised surface under the pointer or pressed.</summary>
+    public static readonly Color RaisedHighlighted = Color.FromHex("#19212C");
+    public static readonly Color RaisedPressed = Color.FromHex("#0C1016");
+    /// <summary>Lines between rows and sections, borders of raised surfaces and fields.</summary>
+    public static readonly Color Divider = Color.FromHex("#2C3644");
+    /// <summary>The ground of a text field and of a track.</summary>
+    public static readonly Color Well = Color.FromHex("#06080C");
+
+    public static readonly Color TextPrimary = Color.FromHex("#EEF1F5");
+    public static readonly Color TextSecondary = Color.FromHex("#9AA6B5");
+
+    /// <summary>Primary actions and the selected tab, and the text on them.</summary>
+    public static readonly Color Accent = Color.FromHex("#2F6FD0");
+    public static readonly Color AccentPressed = Color.FromHex("#2459AB");
+    public static readonly Color AccentText = Color.FromHex("#FFFFFF");
+
+    /// <summary>The ring of the control under the pointer or with the keyboard's focus.</summary>
+    public static readonly Color Focus = Color.FromHex("#FFC94D");
+
+    /// <summary>The face of a control that cannot be used, and its text.</summary>
+    public static readonly Color DisabledFace = Color.FromHex("#1A2029");
+    public static readonly Color DisabledText = Color.FromHex("#8A95A3");
+
+    /// <summary>What a soft shadow darkens with.</summary>
+    public static readonly Color Shadow = new(0, 0, 0, 0.6f);
+
+    // ---- Type ----
+    // Sizes are em sizes in reference units (the 720 x 1280 canvas).
+
+    public const float Caption = 22, Body = 26, Label = 30, ButtonText = 30, Title = 36, Heading = 48, Display = 64;
+
+    /// <summary>Distance between baselines in ems.</summary>
+    public const float LineEm = 1.25f;
+
+    /// <summary>The text roles: their size and face. Titles and buttons are bold, so the bold swap of a script change reaches them.</summary>
+    public enum _Text { Caption, Body, Label, Button, Title, Heading, Display, Note }
+
+    public static (float Size, FontStyle Style) Type(_Text role) => role switch
+    {
+        _Text.Caption => (Caption, FontStyle.Normal),
+        _Text.Body => (Body, FontStyle.Normal),
+        _Text.Label => (Label, FontStyle.Normal),
+        _Text.Button => (ButtonText, FontStyle.Bold),
+        _Text.Title => (Title, FontStyle.Bold),
+        _Text.Heading => (Heading, FontStyle.Bold),
+        _Text.Display => (Display, FontStyle.Bold),
+        _Text.Note => (Body, FontStyle.Italic),
+        _ => (Body, FontStyle.Normal),
+    };
+
+    /// <summary>The line spacing of a face that puts baselines <see cref="LineEm"/> ems apart.</summary>
+    public static float LineSpacing(FontFace face) => face.LineHeightFactor > 0 ? LineEm / face.LineHeightFactor : 1f;
+
+    /// <summary>Gives a text its role's size, face, line spacing and a colour.</summary>
+    public static Text Apply(Text text, _Text role, Color color)
+    {
+        var (size, style) = Type(role);
+        text.FontSize = size;
+        text.FontStyle = style;
+        text.Color = color;
+        text.LineSpacing = LineSpacing(text.Face);
+        return text;
+    }
+
+    // ---- Spacing and sizes (reference units, on an 8-unit grid) ----
+
+    public const float Space1 = 8, Space2 = 16, Space3 = 24, Space4 = 32, Space6 = 48;
+
+    /// <summary>Inside a panel, from its visible edge to its content.</summary>
+    public const float PanelPadding = 24;
+    public const float Radius = 16, RadiusSmall = 12;
+    public const float BorderWidth = 2;
+
+    /// <summary>The least height of anything a finger presses.</summary>
+    public const float Touch = 88;
+
+    /// <summary>Icons: inline in rich text, in the alert strip, in rows (48 to 64), on icon buttons.</summary>
+    public const float IconRich = 50, IconAlert = 70, IconRow = 56, IconRowSmall = 48, IconRowLarge = 64, IconButton = 48;
+
+    /// <summary>The soft shadow around panels and popup cards lies in this margin of their art, outside the visible edge.</summary>
+    public const float ShadowMargin = 12;
+
+    /// <summary>Tab buttons of a side window: their width, and the selected one's.</summary>
+    public const float TabWidth = 80, TabSelectedWidth = 95;
+
+    /// <summary>Heights: a list row, a section header, a title bar, a one-line field; the width of a scroll bar.</summary>
+    public const float RowHeight = 104, SectionHeight = 64, TitleBar = 112, FieldHeight = 88, ScrollbarWidth = 16;
+
+    // ---- Contrast ----
+
+    /// <summary>Each text colour and the surfaces it is drawn on; the palette's contrast table reads it.</summary>
+    public static IReadOnlyList<(string Text, Color Color, (string Name, Color Color)[] On)> TextUses { get; } = new[]
+    {
+        ("primary", TextPrimary, new[] { ("backdrop", Backdrop), ("surface", Surface), ("raised", Raised), ("raised highlighted", RaisedHighlighted), ("raised pressed", RaisedPressed), ("well", Well) }),
+        ("secondary", TextSecondary, new[] { ("backdrop", Backdrop), ("surface", Surface), ("raised", Raised), ("raised highlighted", RaisedHighlighted), ("well", Well) }),
+        ("accent text", AccentText, new[] { ("accent", Accent), ("accent pressed", AccentPressed) }),
+        ("disabled", DisabledText, new[] { ("disabled face", DisabledFace) }),
+        ("value normal", UI.ColorNormal, new[] { ("surface", Surface), ("raised", Raised), ("backdrop", Backdrop) }),
+        ("value positive", UI.ColorPositive, new[] { ("surface", Surface), ("raised", Raised), ("backdrop", Backdrop) }),
+        ("value neutral", UI.ColorNeutral, new[] { ("surface", Surface), ("raised", Raised), ("backdrop", Backdrop) }),
+        ("value negative", UI.ColorNegative, new[] { ("surface", Surface), ("raised", Raised), ("backdrop", Backdrop) }),
+        ("focus", Focus, new[] { ("surface", Surface), ("raised", Raised) }),
+    };
+
+    /// <summary>The contrast ratio of two opaque colours, 1 to 21.</summary>
+    public static float Contrast(Color a, Color b)
+    {
+        float la = Luminance(a), lb = Luminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    /// <summary>Relative luminance of an sRGB colour.</summary>
+    public static float Luminance(Color c)
+    {
+        static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        return 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
+    }
+
+    // ---- The widgets ----
+
+    static WidgetStyle? widgets;
+
+    /// <summary>The engine's widgets in the house style; every template builds its widgets with it.</summary>
+    public static WidgetStyle Widgets => widgets ??= new WidgetStyle
+    {
+        Surface = Raised,
+        Track = Well,
+        Accent = Accent,
+        Ink = TextPrimary,
+        LightInk = TextPrimary,
+        Faint = TextSecondary,
+        FontSize = Label,
+        Panel = UIArt.Card,
+        BorderScale = 1,
+        ButtonFontStyle = FontStyle.Bold,
+        ButtonInk = AccentText,
+        LineSpacing = LineSpacing(Fonts.Default.Regular),
+        ButtonFace = UIArt.Primary.Normal,
+        ButtonStates = UIArt.Primary.States,
+        ToggleBox = UIArt.ToggleBox,
+        ToggleCheck = UIArt.ToggleCheck,
+        SliderTrack = UIArt.Track,
+        SliderFill = UIArt.TrackFill,
+        SliderKnob = UIArt.Knob,
+        ScrollTrack = UIArt.ScrollTrack,
+        ScrollHandle = UIArt.ScrollHandle,
+        Field = UIArt.Field,
+        ButtonSize = new Vector2(320, Touch),
+        FieldHeight = FieldHeight,
+        ToggleBoxSize = 48,
+        KnobSize = 48,
+        ScrollbarWidth = ScrollbarWidth,
+    };
+
+    /// <summary>The house style with the secondary button face: raised, bordered, primary text.</summary>
+    public static WidgetStyle SecondaryWidgets => secondary ??= Widgets with
+    {
+        ButtonFace = UIArt.Secondary.Normal,
+        ButtonStates = UIArt.Secondary.States,
+        ButtonInk = TextPrimary,
+    };
+
+    static WidgetStyle? secondary;
+}
