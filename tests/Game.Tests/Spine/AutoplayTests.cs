@@ -17,6 +17,9 @@ public class AutoplayTests
         }
         finally
         {
+            // A store write still on its worker would fail in the deleted folder and log its error
+            // into the next game's run.
+            StoreFile.WaitForWrites();
             try { Directory.Delete(folder, true); } catch (IOException) { }
         }
     }
@@ -143,6 +146,9 @@ public class AutoplayTests
         }
         finally
         {
+            // A store write still on its worker would fail in the deleted folder and log its error
+            // into the next game's run.
+            StoreFile.WaitForWrites();
             try { Directory.Delete(folder, true); } catch (IOException) { }
         }
     }

@@ -75,6 +75,7 @@ internal sealed class SpineGame : IDisposable
     public void Dispose()
     {
         WaitFor(() => !Instance.SaveBusy);
+        StoreFile.WaitForWrites();
         try { Directory.Delete(Folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         seeded.Dispose();
     }

@@ -6,8 +6,9 @@ namespace Varnholt.Tests.Spine;
 [Collection(GlobalState.Name)]
 public class ViewDoorTests
 {
-    sealed class Recorder : IGameScreen, ITurnButton, IGameSound
+    sealed class Recorder : IGameScreen, ITurnButton, IGameSound, IDebugOverlay
     {
+        public bool Record => true;
         public readonly List<string> Calls = new();
         bool active = true;
 
@@ -40,6 +41,8 @@ public class ViewDoorTests
         _World.Screen = recorder;
         _World.TurnButton = recorder;
         _World.Sound = recorder;
+        _World.Debug = recorder;
+        int measured = Engine.Benchmark.Count;
         try
         {
             Instance.Game.ButtonTurn();
@@ -48,6 +51,8 @@ public class ViewDoorTests
             Assert.Equal(["refreshActive True", "Refresh", "Enable True"], recorder.Calls.TakeLast(3));
             // The real screen was asked for nothing: the model knows only the hooks.
             Assert.Equal(screenRefreshes, Instance.Game.Refreshes);
+            // The overlay asked for the turn to be timed.
+            Assert.Equal(measured + 1, Engine.Benchmark.Count);
         }
         finally { UI.RegisterViews(); }
     }
@@ -64,6 +69,8 @@ public class ViewDoorTests
         _World.TurnButton = null;
         _World.Sound = null;
         _Calendar.Window = null;
+        _World.Debug = null;
+        int measured = Engine.Benchmark.Count;
         try
         {
             Instance.Game.ButtonTurn();
@@ -71,6 +78,7 @@ public class ViewDoorTests
             Assert.Equal(53, Instance.Turn);
             Assert.Equal(years + 1, calendar.Years.Count);
             Assert.Null(Instance.RCalendar);
+            Assert.Equal(measured, Engine.Benchmark.Count);
         }
         finally { UI.RegisterViews(); }
     }

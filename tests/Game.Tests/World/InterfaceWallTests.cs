@@ -4,9 +4,9 @@ namespace Varnholt.Tests.World;
 
 /// <summary>
 /// The model reaches the interface only through the view hooks it declares (the game screen, the
-/// turn button, the sounds, the calendar's windows, the alert strip). Every other use of the
-/// interface's or the engine's scene types in the model is listed here, and the list may only
-/// shrink: a window that takes over its reach-ins removes their entries.
+/// turn button, the sounds, the calendar's windows, the alert strip, the debug overlay). Every
+/// other use of the interface's or the engine's scene types in the model is listed here, and the
+/// list may only shrink: a window that takes over its reach-ins removes their entries.
 /// </summary>
 public class InterfaceWallTests
 {
@@ -23,8 +23,6 @@ public class InterfaceWallTests
         // Each country's scene object and idle routine under the scene root.
         ["world/_Country.cs"] = new() { ["SceneObject"] = 1, ["Main.Engine"] = 1, ["Scene"] = 1 },
         ["world/_Country.Turn.cs"] = new() { ["Main.Engine"] = 2 },
-        // The debug overlay's turn measurement.
-        ["world/_World.Turn.cs"] = new() { ["UIDebug"] = 2 },
     };
 
     static readonly Regex ReachIn = new(

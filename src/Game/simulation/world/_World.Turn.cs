@@ -12,7 +12,7 @@ public partial class _World
     public static void EndWeek()
     {
         if (Instance.RTurn is { IsFinished: false }) return;
-        if (UIDebug.Record) Log.Start();
+        if (Debug is { Record: true }) Log.Start();
 
         var data = Instance.Data;
         if (data.StatusID > 0 && !data.Continue)
@@ -101,7 +101,7 @@ public partial class _World
 
         CheckAchievements();
 
-        if (UIDebug.Record) Engine.RecordTurn(Log.Stop());
+        if (Debug is { Record: true }) Engine.RecordTurn(Log.Stop());
 
         TurnClock.End();
         Instance.ReleaseSaves(savingNext: true);

@@ -15,6 +15,9 @@ public partial class _World
 
     /// <summary>The sounds the model plays.</summary>
     public static IGameSound? Sound;
+
+    /// <summary>The debug overlay, which asks for the turns to be timed.</summary>
+    public static IDebugOverlay? Debug;
 }
 
 public partial class _Calendar
@@ -66,6 +69,13 @@ public interface IGameSound
 {
     /// <summary>The sound of a new turn.</summary>
     void PlayTurn();
+}
+
+/// <summary>What the model asks of the debug overlay.</summary>
+public interface IDebugOverlay
+{
+    /// <summary>While true every turn is timed and its time recorded for the benchmark.</summary>
+    bool Record { get; }
 }
 
 /// <summary>What the model asks of the year calendar, its week popup and the week strip.</summary>

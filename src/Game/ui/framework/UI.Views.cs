@@ -5,15 +5,21 @@ namespace Varnholt;
 
 public static partial class UI
 {
-    /// <summary>Puts the game screen and its calendar behind the model's view hooks.</summary>
+    /// <summary>Puts the game screen, its calendar and the debug overlay behind the model's view hooks.</summary>
     public static void RegisterViews()
     {
         var game = Lib.UI.Game;
         _World.Screen = game;
         _World.TurnButton = game;
         _World.Sound = game;
-        _Calendar.Window = game.Calendar;
+        _Calendar.Window = game?.Calendar;
+        _World.Debug = Lib.UI.Debug;
     }
+}
+
+public partial class UIDebug : IDebugOverlay
+{
+    bool IDebugOverlay.Record => Record;
 }
 
 public partial class UIGame : IGameScreen, ITurnButton, IGameSound
