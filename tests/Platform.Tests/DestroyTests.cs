@@ -103,6 +103,25 @@ public class DestroyTests
     }
 
     [Fact]
+    public void A_toggle_group_and_the_scene_s_event_system_let_a_destroyed_member_go_at_once()
+    {
+        var ui = new UiFixture();
+        var group = ui.Layer.AddComponent<ToggleGroup>();
+        var on = WidgetFactory.Toggle(ui.Layer, "on", group);
+        var off = WidgetFactory.Toggle(ui.Layer, "off", group);
+        on.IsOn = true;
+        ui.Host.Frame();
+        on.Object.Destroy();
+        Assert.Equal([off], group.Toggles);
+        Assert.False(group.AnyTogglesOn());
+        Assert.Null(group.FirstActiveToggle);
+
+        var next = ui.Scene.Create("next events").AddComponent<EventSystem>();
+        ui.Events.Object.Destroy();
+        Assert.Same(next, EventSystem.Of(ui.Scene));
+    }
+
+    [Fact]
     public void A_column_that_loses_two_rows_and_gains_three_in_one_frame_lays_out_and_draws_only_the_three()
     {
         var host = new HeadlessHost();

@@ -14,9 +14,14 @@ public sealed class EventSystem : Component
     readonly List<BaseInputModule> modules = new();
     Scene? subscribed;
 
-    /// <summary>The enabled event system of a scene (the first one enabled), or null.</summary>
-    public static EventSystem? Of(Scene scene) =>
-        systems.TryGetValue(scene, out var list) && list.Count > 0 ? list[0] : null;
+    /// <summary>The enabled event system of a scene (the first one enabled and not destroyed), or null.</summary>
+    public static EventSystem? Of(Scene scene)
+    {
+        if (!systems.TryGetValue(scene, out var list)) return null;
+        for (int i = 0; i < list.Count; i++)
+            if (!list[i].IsDestroyed) return list[i];
+        return null;
+    }
 
     /// <summary>How far, in screen pixels, a pressed pointer moves before a drag begins.</summary>
     public int PixelDragThreshold { get; set; } = 10;

@@ -86,7 +86,13 @@ public sealed class ToggleGroup : Component
 
     public bool AllowSwitchOff { get; set; }
 
-    public IReadOnlyList<Toggle> Toggles => toggles;
+    public IReadOnlyList<Toggle> Toggles
+    {
+        get { Prune(); return toggles; }
+    }
+
+    // A destroyed toggle leaves the group at once, before its disable call at the end of the frame.
+    void Prune() => toggles.RemoveAll(t => t.IsDestroyed);
 
     internal void Register(Toggle t)
     {
@@ -95,10 +101,15 @@ public sealed class ToggleGroup : Component
 
     internal void Unregister(Toggle t) => toggles.Remove(t);
 
-    internal bool AnyOtherOn(Toggle t) => toggles.Any(o => o != t && o.IsOn);
+    internal bool AnyOtherOn(Toggle t)
+    {
+        Prune();
+        return toggles.Any(o => o != t && o.IsOn);
+    }
 
     internal void NotifyToggleOn(Toggle on, bool notify)
     {
+        Prune();
         foreach (var t in toggles.ToArray())
         {
             if (t == on || !t.IsOn) continue;
@@ -107,11 +118,11 @@ public sealed class ToggleGroup : Component
         }
     }
 
-    public bool AnyTogglesOn() => toggles.Any(t => t.IsOn);
+    public bool AnyTogglesOn() => Toggles.Any(t => t.IsOn);
 
-    public IEnumerable<Toggle> ActiveToggles() => toggles.Where(t => t.IsOn);
+    public IEnumerable<Toggle> ActiveToggles() => Toggles.Where(t => t.IsOn);
 
-    public Toggle? FirstActiveToggle => toggles.FirstOrDefault(t => t.IsOn);
+    public Toggle? FirstActiveToggle => Toggles.FirstOrDefault(t => t.IsOn);
 
     /// <summary>Switches every toggle off, even where switching off is not allowed otherwise.</summary>
     public void SetAllTogglesOff(bool notify = true)
@@ -120,7 +131,7 @@ public sealed class ToggleGroup : Component
         AllowSwitchOff = true;
         try
         {
-            foreach (var t in toggles.ToArray())
+            foreach (var t in Toggles.ToArray())
                 if (notify) t.IsOn = false;
                 else t.SetIsOnWithoutNotify(false);
         }
@@ -130,7 +141,7 @@ public sealed class ToggleGroup : Component
     protected override void Start()
     {
         // A group that may not be all off starts with one on; more than one keeps the first.
-        var on = toggles.Where(t => t.IsOn).ToList();
+        var on = Toggles.Where(t => t.IsOn).ToList();
         if (on.Count > 1) NotifyToggleOn(on[0], true);
         else if (on.Count == 0 && !AllowSwitchOff && toggles.Count > 0) toggles[0].IsOn = true;
     }
