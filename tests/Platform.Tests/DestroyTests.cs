@@ -32,6 +32,12 @@ public class DestroyTests
     [
         ("the parent's children lack it", t => !t.List.Children.Contains(t.Row) && t.List.Children.Count == 1),
         ("the next sibling moves up", t => t.Other.SiblingIndex == 0),
+        ("reordering it does not bring it back", t =>
+        {
+            t.Row.SetAsFirstSibling();
+            t.Row.SiblingIndex = 1;
+            return t.List.Children.SequenceEqual([t.Other]);
+        }),
         ("find by name misses it", t => t.List.Find("row") is null && t.Ui.Layer.FindPath("list/row/label") is null),
         ("the object is none", t => t.Row.IsNone()),
         ("a descendant is none", t => t.Label.IsNone() && !t.Label.ActiveInHierarchy),

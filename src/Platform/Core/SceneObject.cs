@@ -98,7 +98,7 @@ public sealed class SceneObject
         get => Parent?.children.IndexOf(this) ?? 0;
         set
         {
-            if (Parent is null) return;
+            if (Parent is null || IsDestroyed) return; // a destroyed object is out of the list for good
             var list = Parent.children;
             int index = Math.Clamp(value, 0, list.Count - 1);
             if (list[index] == this) return;
