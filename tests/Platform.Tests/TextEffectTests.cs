@@ -2,19 +2,27 @@ using System.Numerics;
 
 namespace Varnholt.Platform.Tests;
 
+/// <summary>Keeps the textured quads of a frame.</summary>
+internal sealed class QuadRecorder : IRenderer
+{
+    public readonly List<TexturedQuad> Quads = new();
+    public int DrawCalls { get; private set; }
+    public void BeginFrame(Color clear) => Quads.Clear();
+    public void EndFrame() { }
+    public void FillQuad(in Quad quad, Color color) => DrawCalls++;
+    public void DrawQuads(ReadOnlySpan<TexturedQuad> quads) { DrawCalls++; Quads.AddRange(quads.ToArray()); }
+
+    public static List<TexturedQuad> Draw(Scene scene)
+    {
+        var r = new QuadRecorder();
+        SceneRenderer.Draw(scene, r);
+        return r.Quads;
+    }
+}
+
 /// <summary>Shadows and outlines: what a text with an effect sends to the renderer.</summary>
 public class TextEffectTests
 {
-    sealed class Recorder : IRenderer
-    {
-        public readonly List<TexturedQuad> Quads = new();
-        public int DrawCalls { get; private set; }
-        public void BeginFrame(Color clear) => Quads.Clear();
-        public void EndFrame() { }
-        public void FillQuad(in Quad quad, Color color) => DrawCalls++;
-        public void DrawQuads(ReadOnlySpan<TexturedQuad> quads) { DrawCalls++; Quads.AddRange(quads.ToArray()); }
-    }
-
     static readonly Color Red = Color.FromBytes(162, 0, 0, 230);
 
     static Text Outlined(Host host, string value, float size, Vector2 distance, float x = 20, float y = 40)
@@ -35,13 +43,7 @@ public class TextEffectTests
         return t;
     }
 
-    static List<TexturedQuad> Draw(Host host)
-    {
-        var r = new Recorder();
-        r.BeginFrame(Color.Black);
-        SceneRenderer.Draw(host.Scene, r);
-        return r.Quads;
-    }
+    static List<TexturedQuad> Draw(Host host) => QuadRecorder.Draw(host.Scene);
 
     [Theory]
     [InlineData(TextEffect.None, 1f, 1)]
@@ -105,8 +107,9 @@ public class TextEffectTests
     [Theory]
     [InlineData(1f, 0f, 2f)]        // 1.5 units at one pixel a unit: two pixels of margin
     [InlineData(2f, 0f, 3f)]        // twice the pixels: three raster pixels of 1.5 units
-    [InlineData(0.25f, 0f, 5f / 6)] // below the smallest raster size (6 px for 5): one raster pixel, scaled
-    [InlineData(10f, 0f, 15f)]      // above the largest (160 px for 200): 12 raster pixels, scaled
+    // The default face is 1.1640625 ems from ascender to descender, the rasteriser's pixel size.
+    [InlineData(0.2f, 0f, 0.2f * 20 * 1.1640625f / 6)] // below the smallest raster size (6 px for 4.7): one raster pixel, scaled
+    [InlineData(10f, 0f, 11 * 10 * 20 * 1.1640625f / 160)] // above the largest (160 px for 233): 11 raster pixels, scaled
     [InlineData(1f, 30f, 0f)]       // turned: the outline turns with its glyph
     public void Each_outline_quad_lies_centred_around_its_glyph(float scale, float rotation, float margin)
     {

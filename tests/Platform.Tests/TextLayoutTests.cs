@@ -151,4 +151,29 @@ public class TextLayoutTests
         Assert.Equal(6, Text.RasterSize(2f));
         Assert.Equal(160, Text.RasterSize(900f));
     }
+
+    [Theory]
+    [InlineData(12f, 1f)]
+    [InlineData(30f, 1f)]
+    [InlineData(30f, 2f)]
+    [InlineData(100f, 1f)]
+    public void A_font_size_is_the_em(float size, float canvasScale)
+    {
+        // The face's own figures: 2048 units an em, ascender 1901, descender -483, capitals 1493 high.
+        Assert.Equal(size * 2384 / 2048f, Regular.LineHeight(size), 3);
+        Assert.Equal(1901 / 2048f, Regular.Ascent, 4);
+        var host = new HeadlessHost(width: 720, height: 1280);
+        host.Scene.Canvas.SetReferenceResolution(new Vector2(720, 1280) / canvasScale);
+        var o = host.Scene.Create("t");
+        o.Transform.SizeDelta = new Vector2(300, 200);
+        var t = o.AddComponent<Text>();
+        t.Value = "H";
+        t.FontSize = size;
+        var h = Assert.Single(QuadRecorder.Draw(host.Scene)).Screen.Bounds;
+        Assert.InRange(h.Height / canvasScale, size * 1493 / 2048f - 1f, size * 1493 / 2048f + 1.5f);
+        // The capital stands on the baseline, an ascent below the top of the box (a raster size a
+        // few percent off the wanted one is drawn at its own size, from the top).
+        float baseline = (1280 - t.Transform.WorldRect.YMax * canvasScale) + Regular.Ascent * size * canvasScale;
+        Assert.InRange(h.YMax, baseline - 2f, baseline + 1f);
+    }
 }

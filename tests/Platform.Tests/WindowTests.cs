@@ -133,17 +133,19 @@ public class WindowTests(WindowFixture window)
             {
                 // Where the layout and the glyph pictures say ink must be, in window pixels.
                 var l = t.Layout;
-                int px = Text.RasterSize(t.FontSize);
+                float height = t.FontSize * t.Face.Height;
+                int px = Text.RasterSize(height);
+                float k = height / px; // the glyph pictures are drawn at this scale
                 float left = float.MaxValue, right = float.MinValue, top = float.MaxValue, bottom = float.MinValue;
                 var origin = new Vector2(20, 600 - t.Transform.WorldRect.YMax);
                 foreach (var g in l.Glyphs)
                 {
                     var r = t.Face.GetRaster(g.Codepoint, px);
                     if (r.Sprite is null) continue;
-                    left = MathF.Min(left, origin.X + g.X + r.OffsetX);
-                    right = MathF.Max(right, origin.X + g.X + r.OffsetX + r.Width);
-                    top = MathF.Min(top, origin.Y + g.Top + r.OffsetY);
-                    bottom = MathF.Max(bottom, origin.Y + g.Top + r.OffsetY + r.Height);
+                    left = MathF.Min(left, origin.X + g.X + r.OffsetX * k);
+                    right = MathF.Max(right, origin.X + g.X + (r.OffsetX + r.Width) * k);
+                    top = MathF.Min(top, origin.Y + g.Top + r.OffsetY * k);
+                    bottom = MathF.Max(bottom, origin.Y + g.Top + (r.OffsetY + r.Height) * k);
                 }
                 // Where ink is, searched in the text's box with a margin.
                 int x0 = int.MaxValue, x1 = int.MinValue, y0 = int.MaxValue, y1 = int.MinValue;

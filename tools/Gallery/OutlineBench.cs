@@ -40,7 +40,7 @@ internal static class OutlineBench
             o.Transform.SizeDelta = new Vector2(1250, 30);
             var t = o.AddComponent<Text>();
             t.Value = Sample;
-            t.FontSize = 24;
+            t.FontSize = 20.5f;
             t.FontStyle = FontStyle.Bold;
             t.Color = Color.White;
             t.HorizontalOverflow = HorizontalWrapMode.Overflow;

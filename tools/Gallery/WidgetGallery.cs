@@ -59,7 +59,7 @@ internal sealed class WidgetGallery : IGalleryPage
         return c;
     }
 
-    static Text Label(SceneObject parent, string text, float x, float y, float w, float h, float size = 15, Color? color = null,
+    static Text Label(SceneObject parent, string text, float x, float y, float w, float h, float size = 13, Color? color = null,
         FontStyle style = FontStyle.Normal, TextAnchor align = TextAnchor.MiddleLeft)
     {
         var t = Box(parent, "Caption", x, y, w, h).AddComponent<Text>();
@@ -73,7 +73,7 @@ internal sealed class WidgetGallery : IGalleryPage
     }
 
     static void Heading(SceneObject parent, string text, float x, float y) =>
-        Label(parent, text, x, y, 400, 24, 17, Accent, FontStyle.Bold, TextAnchor.UpperLeft);
+        Label(parent, text, x, y, 400, 24, 14.5f, Accent, FontStyle.Bold, TextAnchor.UpperLeft);
 
     static Image Fill(SceneObject parent, float x, float y, float w, float h, Color color)
     {
@@ -87,7 +87,7 @@ internal sealed class WidgetGallery : IGalleryPage
         var scene = host.Scene;
         scene.Canvas.SetReferenceResolution(new Vector2(1280, 800));
         var sprites = Pictograms.AddTo(new SpriteLibrary());
-        var style = new WidgetStyle { FontSize = 17, Panel = sprites.Find("panel"), Surface = Color.FromHex("#F4F1EA") };
+        var style = new WidgetStyle { FontSize = 14.5f, Panel = sprites.Find("panel"), Surface = Color.FromHex("#F4F1EA") };
 
         var es = scene.Create("Event system");
         var events = es.AddComponent<EventSystem>();
@@ -96,11 +96,11 @@ internal sealed class WidgetGallery : IGalleryPage
         var root = scene.Create("Widgets");
         root.Transform.Stretch();
         root.AddComponent<GraphicRaycaster>();
-        var status = Label(root, "", 20, 764, 1240, 24, 14, Ink.WithAlpha(0.85f));
+        var status = Label(root, "", 20, 764, 1240, 24, 12, Ink.WithAlpha(0.85f));
         Fill(root, 0, 750, 1280, 50, Color.FromHex("#141A21")).Object.SiblingIndex = status.Object.SiblingIndex;
         var page = new WidgetGallery(status, events);
 
-        Label(root, "Widget gallery", 20, 12, 400, 40, 30, Ink, FontStyle.Bold, TextAnchor.UpperLeft);
+        Label(root, "Widget gallery", 20, 12, 400, 40, 25.75f, Ink, FontStyle.Bold, TextAnchor.UpperLeft);
 
         // ---- Column 1: buttons, toggles, sliders ----
         float x = 20;
@@ -176,7 +176,7 @@ internal sealed class WidgetGallery : IGalleryPage
             num.Transform.Stretch();
             var nt = num.AddComponent<Text>();
             nt.Value = (i + 1).ToString(CultureInfo.InvariantCulture);
-            nt.FontSize = 16;
+            nt.FontSize = 13.75f;
             nt.Alignment = TextAnchor.MiddleCenter;
             nt.Color = Color.FromHex("#141A21");
         }
@@ -191,7 +191,7 @@ internal sealed class WidgetGallery : IGalleryPage
         {
             var line = column.CreateChild("Line").AddComponent<Text>();
             line.Value = word;
-            line.FontSize = 16;
+            line.FontSize = 13.75f;
             line.Color = Ink;
         }
         var tag = Box(root, "Tag", x, 690, 10, 30);
@@ -202,7 +202,7 @@ internal sealed class WidgetGallery : IGalleryPage
         fit.HorizontalFit = ContentSizeFitter.FitMode.PreferredSize;
         var tagText = tag.CreateChild("Text").AddComponent<Text>();
         tagText.Value = "this tag is as wide as its words";
-        tagText.FontSize = 16;
+        tagText.FontSize = 13.75f;
         tagText.Color = Color.FromHex("#141A21");
         tagText.Alignment = TextAnchor.MiddleLeft;
 
@@ -222,7 +222,7 @@ internal sealed class WidgetGallery : IGalleryPage
         At(WidgetFactory.InputField(root, "Empty: shows its placeholder", false, style), x, 190, 400, 44);
         var letter = At(WidgetFactory.InputField(root, "Several lines", true, style), x, 242, 400, 110);
         letter.Text = "Dear voters,\nthis field takes several lines and wraps long ones at the edge of its box.";
-        Label(root, "limit 24 · integers only · decimals only · multi-line with wrap", x, 354, 400, 20, 13, Ink.WithAlpha(0.75f), FontStyle.Normal, TextAnchor.UpperLeft);
+        Label(root, "limit 24 · integers only · decimals only · multi-line with wrap", x, 354, 400, 20, 11.25f, Ink.WithAlpha(0.75f), FontStyle.Normal, TextAnchor.UpperLeft);
 
         Heading(root, "Dropdowns: closed, and open with its list", x, 384);
         var countries = new[] { "Varnholt", "Osterland", "Brekka", "Lindau", "Samaria", "Tessel", "Vardø", "Querna" };
@@ -232,7 +232,7 @@ internal sealed class WidgetGallery : IGalleryPage
         var open = At(WidgetFactory.Dropdown(root, countries, style), x + 205, 412, 195, 44);
         open.ItemHeight = 34;
         open.MaxListHeight = 210;
-        open.FontSize = 16;
+        open.FontSize = 13.75f;
         open.OnValueChanged.AddListener(i => page.last = "picked " + countries[i]);
 
         // ---- Column 3: scroll views ----
@@ -285,12 +285,12 @@ internal sealed class WidgetGallery : IGalleryPage
             var ct = card.CreateChild("N").AddComponent<Text>();
             ct.Transform.Stretch();
             ct.Value = string.Create(CultureInfo.InvariantCulture, $"week {i + 1}");
-            ct.FontSize = 14;
+            ct.FontSize = 12;
             ct.Alignment = TextAnchor.MiddleCenter;
             ct.Color = Color.FromHex("#141A21");
         }
         Label(root, "Try it: the page is live under the mouse. The text field takes typing, the lists scroll with the wheel.",
-            x, 556, 400, 60, 14, Ink.WithAlpha(0.75f), FontStyle.Italic, TextAnchor.UpperLeft).HorizontalOverflow = HorizontalWrapMode.Wrap;
+            x, 556, 400, 60, 12, Ink.WithAlpha(0.75f), FontStyle.Italic, TextAnchor.UpperLeft).HorizontalOverflow = HorizontalWrapMode.Wrap;
 
         // States a picture cannot reach by itself: the focus with its caret, an open list, scrolled lists.
         var lineLayout = LayoutSystem.Of(scene);

@@ -79,7 +79,7 @@ public static class Program
         return o;
     }
 
-    static void Label(SceneObject parent, string text, float x, float y, float w, float size = 13, FontStyle style = FontStyle.Normal)
+    static void Label(SceneObject parent, string text, float x, float y, float w, float size = 11.25f, FontStyle style = FontStyle.Normal)
     {
         var t = Box(parent, x, y, w, size + 6).AddComponent<Text>();
         t.Value = text;
@@ -100,11 +100,11 @@ public static class Program
         scene.Canvas.SetReferenceResolution(new Vector2(1280, 800));
         var root = scene.Create("Sheet");
         root.Transform.Stretch();
-        Label(root, "Content icons", 16, 8, 600, 24, FontStyle.Bold);
+        Label(root, "Content icons", 16, 8, 600, 20.5f, FontStyle.Bold);
 
         // Flags with the country names of the current language, and their outlines.
         float y = 44;
-        Label(root, "Flags and territories", 16, y, 400, 15, FontStyle.Bold);
+        Label(root, "Flags and territories", 16, y, 400, 13, FontStyle.Bold);
         y += 24;
         int col = 0;
         foreach (var c in Lib.Countries.Values.OrderBy(c => c.ID))
@@ -114,14 +114,14 @@ public static class Program
             back.Color = Panel;
             Icon(root, c.Flag, x + 6, y + 6, 60, 40);
             Icon(root, c.Territory, x + 70, y + 4, 44, 44);
-            Label(root, Language.Countries[c.ID], x + 6, y + 52, 110, 12);
-            Label(root, c.Type == _CountryData._Type.Region ? "region" : "country", x + 6, y + 70, 110, 11);
+            Label(root, Language.Countries[c.ID], x + 6, y + 52, 110, 10.25f);
+            Label(root, c.Type == _CountryData._Type.Region ? "region" : "country", x + 6, y + 70, 110, 9.5f);
             if (++col == 10) { col = 0; y += 102; }
         }
 
         if (col > 0) y += 102;
         y += 8;
-        Label(root, "Party colours: badge, man, woman, lawmakers", 16, y, 600, 15, FontStyle.Bold);
+        Label(root, "Party colours: badge, man, woman, lawmakers", 16, y, 600, 13, FontStyle.Bold);
         y += 24;
         for (int k = 0; k < Lib.Colors.Length; k++)
         {
@@ -137,7 +137,7 @@ public static class Program
         }
 
         y += 74;
-        Label(root, "Icon categories (category: pictures)", 16, y, 600, 15, FontStyle.Bold);
+        Label(root, "Icon categories (category: pictures)", 16, y, 600, 13, FontStyle.Bold);
         y += 24;
         float cx = 16;
         foreach (var category in Lib.Icons)
@@ -146,7 +146,7 @@ public static class Program
             int n = category.Sprites.Count;
             float width = 30 + n * 26;
             if (cx + width > 1264) { cx = 16; y += 36; }
-            Label(root, (category.ID - 1).ToString(CultureInfo.InvariantCulture), cx, y + 6, 26, 12, FontStyle.Bold);
+            Label(root, (category.ID - 1).ToString(CultureInfo.InvariantCulture), cx, y + 6, 26, 10.25f, FontStyle.Bold);
             for (int i = 0; i < n; i++) Icon(root, category.Sprites[i], cx + 24 + i * 26, y, 24, 24);
             cx += width + 10;
         }

@@ -83,7 +83,7 @@ public sealed class Loading : Component
         title.Transform.AnchoredPosition = new Vector2(0, 80);
         var text = title.AddComponent<Text>();
         text.Value = Main.Title;
-        text.FontSize = 64;
+        text.FontSize = 55;
         text.FontStyle = FontStyle.Bold;
         text.Alignment = TextAnchor.MiddleCenter;
         text.Color = Color.FromHex("#F4E9CD");

@@ -68,15 +68,17 @@ public sealed class Painter
     }
 
     /// <summary>
-    /// Writes a line of text centred on a point, in a face at a pixel height (the digits and signs
-    /// that icons carry). The glyphs come from the same rasteriser as drawn text.
+    /// Writes a line of text centred on a point, in a face at a pixel height from ascender to
+    /// descender (the digits and signs that icons carry). The glyphs come from the same rasteriser
+    /// as drawn text.
     /// </summary>
     public Painter DrawText(string text, FontFace face, int pixelSize, Vector2 center, Color color)
     {
         var cps = text.EnumerateRunes().Select(r => r.Value).ToArray();
         if (cps.Length == 0) return this;
         face.EnsureRasters(cps, pixelSize, TextureAtlas.Shared);
-        float width = cps.Sum(c => face.Advance(c, pixelSize));
+        float em = pixelSize / face.Height;
+        float width = cps.Sum(c => face.Advance(c, em));
         float pen = center.X - width / 2f;
         float top = center.Y - pixelSize / 2f;
         foreach (int c in cps)
@@ -95,7 +97,7 @@ public sealed class Painter
                         if (a > 0) Blend(x, y, color.WithAlpha(color.A * a));
                     }
             }
-            pen += face.Advance(c, pixelSize);
+            pen += face.Advance(c, em);
         }
         return this;
     }

@@ -57,8 +57,9 @@ public static class Codepoints
 /// drawn and packed into the shared atlas.
 /// </summary>
 /// <remarks>
-/// A size is the height from the highest ascender to the lowest descender in canvas units, the
-/// same convention the rasteriser uses for its pixel heights.
+/// A size is the em size in canvas units, as everywhere else a font size is. The rasteriser's
+/// pixel sizes are heights from the highest ascender to the lowest descender instead: Height
+/// times the size.
 /// </remarks>
 public sealed class FontFace
 {
@@ -66,7 +67,7 @@ public sealed class FontFace
 
     readonly byte[] data;
     readonly FontFile file;
-    readonly Dictionary<int, float> advances = new(); // in units of the size (fraction of size)
+    readonly Dictionary<int, float> advances = new(); // in ems
     readonly Dictionary<int, Dictionary<int, GlyphRaster>> rasters = new();
     readonly Dictionary<OutlineKey, Dictionary<int, GlyphRaster>> outlines = new();
     readonly float unitScale;
@@ -80,7 +81,8 @@ public sealed class FontFace
         file = FontFile.Parse(data);
         int height = file.Ascender - file.Descender;
         if (height <= 0) throw new InvalidDataException($"The font '{path}' has no vertical extent.");
-        unitScale = 1f / height;
+        unitScale = 1f / file.UnitsPerEm;
+        Height = height * unitScale;
         foreach (int c in codepoints)
             if (file.Advance(c) is { } a) advances[c] = a * unitScale;
         if (advances.Count == 0) throw new InvalidDataException($"The font '{path}' has none of the wanted characters.");
@@ -109,10 +111,13 @@ public sealed class FontFace
     /// <summary>Drawn for a codepoint the face lacks.</summary>
     public int Fallback { get; }
 
-    /// <summary>Distance from the line top to the baseline, as a fraction of the size.</summary>
+    /// <summary>Distance from the line top to the baseline, in ems.</summary>
     public float Ascent { get; }
 
-    /// <summary>Distance between baselines at line spacing 1, as a fraction of the size.</summary>
+    /// <summary>From the highest ascender to the lowest descender, in ems: a raster pixel size per em pixel.</summary>
+    public float Height { get; }
+
+    /// <summary>Distance between baselines at line spacing 1, in ems.</summary>
     public float LineHeightFactor { get; }
 
     public bool HasGlyph(int codepoint) => advances.ContainsKey(codepoint);
@@ -130,7 +135,10 @@ public sealed class FontFace
     /// <summary>The codepoint actually drawn for a wanted one.</summary>
     public int Resolve(int codepoint) => advances.ContainsKey(codepoint) ? codepoint : Fallback;
 
-    /// <summary>Rasterises the given codepoints at a pixel height where not done yet (one native call for all).</summary>
+    /// <summary>
+    /// Rasterises the given codepoints at a pixel height (ascender to descender, see Height) where
+    /// not done yet (one native call for all).
+    /// </summary>
     public void EnsureRasters(ReadOnlySpan<int> codepoints, int pixelSize, TextureAtlas atlas)
     {
         List<int>? missing = null;

@@ -5,7 +5,7 @@ namespace Varnholt.Platform;
 public enum TextEffect { None, Shadow, Outline }
 
 /// <summary>
-/// Plain text in its object's rectangle: a face of a family, size in canvas units, colour,
+/// Plain text in its object's rectangle: a face of a family, em size in canvas units, colour,
 /// alignment, wrap and truncation, line spacing, and a shadow or outline. The layout is kept
 /// until something that changes it changes, and so are the quads while nothing moves.
 /// </summary>
@@ -13,7 +13,7 @@ public class Text : Graphic
 {
     string value = "";
     FontFace? font;
-    float fontSize = 28f;
+    float fontSize = 24f;
     FontStyle fontStyle;
     TextAnchor alignment;
     HorizontalWrapMode horizontal = HorizontalWrapMode.Wrap;
@@ -42,6 +42,7 @@ public class Text : Graphic
         set { if (font != value) { font = value; Invalidate(); } }
     }
 
+    /// <summary>The em size in canvas units; a line is the face's line height times it (1.16 for the default face).</summary>
     public float FontSize
     {
         get => fontSize;
@@ -156,7 +157,10 @@ public class Text : Graphic
 
     void MarkLayout() => LayoutRebuilder.Mark(Transform, LayoutChange.All);
 
-    /// <summary>The pixel height the glyphs are rasterised at for a wanted one: exact where it matters, in steps above.</summary>
+    /// <summary>
+    /// The pixel height (ascender to descender) the glyphs are rasterised at for a wanted one:
+    /// exact where it matters, in steps above.
+    /// </summary>
     internal static int RasterSize(float px)
     {
         if (px <= 64) return Math.Max(6, (int)MathF.Round(px));
@@ -193,8 +197,9 @@ public class Text : Graphic
         var face = Face;
         float ppu = context.PixelsPerUnit;
         if (ppu <= 0) return;
-        int px = RasterSize(fontSize * ppu);
-        float k = fontSize / px; // local units per raster pixel
+        float height = fontSize * face.Height; // the rasteriser sizes by this, not by the em
+        int px = RasterSize(height * ppu);
+        float k = height / px; // local units per raster pixel
         OutlineKey? outline = null;
         if (Effect == TextEffect.Outline && EffectColor.A > 0)
             outline = OutlineKey.Of(px, EffectDistance / k, EffectColor.A);

@@ -21,7 +21,7 @@ public class Dropdown : Selectable, IPointerClickHandler
 
     public float ItemHeight { get; set; } = 44;
     public float MaxListHeight { get; set; } = 320;
-    public float FontSize { get; set; } = 22;
+    public float FontSize { get; set; } = 19;
     public Color ListColor { get; set; } = Color.FromHex("#F4F4F4");
     public Color ItemColor { get; set; } = Color.FromHex("#FFFFFF");
     public Color CheckColor { get; set; } = Color.FromHex("#3070C0");

@@ -14,7 +14,7 @@ public sealed record WidgetStyle
     public Color Ink { get; init; } = Color.FromHex("#1E2630");
     public Color LightInk { get; init; } = Color.FromHex("#F4EFE6");
     public Color Faint { get; init; } = Color.FromHex("#7A8494");
-    public float FontSize { get; init; } = 22;
+    public float FontSize { get; init; } = 19;
 
     /// <summary>A sprite with a border for rounded boxes; plain rectangles without one.</summary>
     public Sprite? Panel { get; init; }

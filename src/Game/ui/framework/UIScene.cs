@@ -109,7 +109,7 @@ public static class UIScene
         }
         var background = o.AddComponent<Image>();
         background.Color = type == UIWindow._Type.Popup ? Accent : Backdrop;
-        if (labelled) Label(o, name, 44, FontStyle.Bold);
+        if (labelled) Label(o, name, 37.75f, FontStyle.Bold);
         var window = o.AddComponent<T>();
         window.Type = type;
         window.Background = background;
@@ -138,7 +138,7 @@ public static class UIScene
         o.Transform.Stretch();
         var background = o.AddComponent<Image>();
         background.Color = Backdrop;
-        Label(o, "Game", 44, FontStyle.Bold);
+        Label(o, "Game", 37.75f, FontStyle.Bold);
         var game = o.AddComponent<UIGame>();
         game.Type = UIWindow._Type.Game;
         game.Background = background;
@@ -201,7 +201,7 @@ public static class UIScene
         title.Transform.OffsetMin = new(0, 40);
         var text = title.AddComponent<Text>();
         text.Value = Varnholt.Main.Title;
-        text.FontSize = 56;
+        text.FontSize = 48;
         text.FontStyle = FontStyle.Bold;
         text.Alignment = TextAnchor.MiddleCenter;
         text.Color = Ink;
@@ -210,7 +210,7 @@ public static class UIScene
         version.Transform.Stretch();
         var line = version.AddComponent<Text>();
         line.Value = Varnholt.Main.FullVersion;
-        line.FontSize = 18;
+        line.FontSize = 15.5f;
         line.Alignment = TextAnchor.MiddleCenter;
         line.Color = Backdrop;
     }

@@ -99,7 +99,7 @@ public sealed class AdvertCard : Component
         Place(title.Transform, 0.62f, 0.72f);
         var t = title.AddComponent<Text>();
         t.Value = "ADVERT";
-        t.FontSize = 48;
+        t.FontSize = 41.25f;
         t.FontStyle = FontStyle.Bold;
         t.Alignment = TextAnchor.MiddleCenter;
         t.Color = Color.FromHex("#F4EFE6");
@@ -108,7 +108,7 @@ public sealed class AdvertCard : Component
         var count = Object.CreateChild("Countdown");
         Place(count.Transform, 0.45f, 0.6f);
         countdown = count.AddComponent<Text>();
-        countdown.FontSize = 30;
+        countdown.FontSize = 25.75f;
         countdown.Alignment = TextAnchor.MiddleCenter;
         countdown.Color = Color.FromHex("#C9CED6");
         countdown.RaycastTarget = false;
