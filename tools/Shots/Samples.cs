@@ -18,11 +18,11 @@ public static class Samples
         var window = UIScene.Placeholder<UIWindow>(Lib.UI.MenuCanvas.Object, name, UIWindow._Type.Menu, labelled: false);
         window.Background!.Color = colour;
         var header = Box(window.Object, "Header", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -60), new Vector2(-40, 120), Dark);
-        Label(header, name.ToUpperInvariant(), 40, FontStyle.Bold, Ink);
+        Label(header, name.ToUpperInvariant(), 34.25f, FontStyle.Bold, Ink);
         for (int i = 0; i < 4; i++)
         {
             var row = Box(window.Object, "Row" + i, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -220 - i * 130), new Vector2(-80, 100), Ink.WithAlpha(0.9f));
-            Label(row, $"Row {i + 1}", 30, FontStyle.Normal, Dark);
+            Label(row, $"Row {i + 1}", 25.75f, FontStyle.Normal, Dark);
         }
         return window;
     }
@@ -33,11 +33,11 @@ public static class Samples
         var window = UIScene.Placeholder<UIWindow>(Lib.UI.MenuCanvas.Object, name, UIWindow._Type.Popup, labelled: false);
         window.Background!.Color = Ink;
         var title = Box(window.Object, "Title", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -40), new Vector2(0, 80), Color.FromHex("#C8553D"));
-        Label(title, name.ToUpperInvariant(), 34, FontStyle.Bold, Ink);
+        Label(title, name.ToUpperInvariant(), 29.25f, FontStyle.Bold, Ink);
         var body = Box(window.Object, "Body", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 20), new Vector2(-60, 120), Color.Clear);
-        Label(body, "A window opened from a template slides up from below.", 28, FontStyle.Normal, Dark);
+        Label(body, "A window opened from a template slides up from below.", 24, FontStyle.Normal, Dark);
         var button = Box(window.Object, "Close", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(260, 80), Dark);
-        Label(button, "CLOSE", 30, FontStyle.Bold, Ink);
+        Label(button, "CLOSE", 25.75f, FontStyle.Bold, Ink);
         return window;
     }
 
