@@ -113,7 +113,7 @@ public sealed class ScrollList
         foreach (var name in new[] { "Name", "Value" })
         {
             var t = row.CreateChild(name).AddComponent<Text>();
-            t.FontSize = 20;
+            t.FontSize = 17.25f;
             t.Color = Color.FromHex("#1E2630");
             t.RaycastTarget = false;
         }
