@@ -141,8 +141,9 @@ public sealed class Driver
     // ---- finding ----
 
     /// <summary>
-    /// The object at a path of names from the scene's root ("Engine/Interface/Panel"); a "*" part
-    /// matches any name, and the first match in child order that completes the path wins.
+    /// The object at a path of names from the scene's root ("Interface/MenuCanvas/Main"); a "*" part
+    /// matches any one name and a "**" part any number of levels ("**/Close"), and the first match
+    /// in child order that completes the path wins.
     /// </summary>
     public SceneObject? TryFind(string path, SceneObject? under = null) =>
         FindFrom(under ?? Scene.Root, path.Split('/', StringSplitOptions.RemoveEmptyEntries), 0);
@@ -156,7 +157,7 @@ public sealed class Driver
         int depth = 0;
         for (; depth < parts.Length; depth++)
         {
-            var next = parts[depth] == "*" ? null : node.Find(parts[depth]);
+            var next = parts[depth] is "*" or "**" ? null : node.Find(parts[depth]);
             if (next is null) break;
             node = next;
         }
@@ -167,6 +168,14 @@ public sealed class Driver
     static SceneObject? FindFrom(SceneObject node, string[] parts, int index)
     {
         if (index == parts.Length) return node;
+        if (parts[index] == "**")
+        {
+            // Any number of levels, none included: the first match in tree order wins.
+            if (FindFrom(node, parts, index + 1) is { } here) return here;
+            foreach (var child in node.Children)
+                if (!child.IsDestroyed && FindFrom(child, parts, index) is { } below) return below;
+            return null;
+        }
         foreach (var child in node.Children)
         {
             if (child.IsDestroyed || (parts[index] != "*" && child.Name != parts[index])) continue;

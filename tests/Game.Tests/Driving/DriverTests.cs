@@ -53,6 +53,12 @@ public class DriverTests
         // A wildcard tries each child in order until the rest of the path matches.
         Assert.Same(close, f.Ui.Find("Layer/*/Row/Close"));
         Assert.Same(close, f.Ui.Find("Row/Close", under: panel));
+        // Any depth, none included; the first match in tree order wins.
+        Assert.Same(close, f.Ui.Find("**/Row/Close"));
+        Assert.Same(close, f.Ui.Find("Layer/Panel/**/Close"));
+        Assert.Same(close, f.Ui.Find("**/Close")); // Panel comes before Other
+        Assert.Same(f.Ui.Find("Layer/Other/Close"), f.Ui.Find("**/Other/**/Close"));
+        Assert.Null(f.Ui.TryFind("**/Row/Row"));
         Assert.Same(close.GetComponent<Button>(), f.Ui.Find<Button>());
         Assert.Null(f.Ui.TryFind("Layer/Panel/Close"));
 
