@@ -90,7 +90,8 @@ public sealed class LayoutSystem
     /// <summary>A text's measure may have changed: the next pass compares its preferred size.</summary>
     internal void TextChanged(Text text)
     {
-        if (rebuilding || text.LayoutCheckPending) return;
+        // Taken even while a pass runs: the texts are checked before the next one.
+        if (text.LayoutCheckPending) return;
         text.LayoutCheckPending = true;
         pendingTexts.Add(text);
     }
@@ -143,6 +144,7 @@ public sealed class LayoutSystem
         {
             Pass();
             // A pass may resize rectangles that other layouts are stretched over.
+            CheckTexts();
             CheckRootSizes();
         }
     }
