@@ -204,3 +204,45 @@ public class SkeletonTests
         Assert.Null(ui.CanvasTransform.Object.Scene.Host);
     }
 }
+
+[Collection(GlobalState.Name)]
+public class AutomaticPlayLockTests
+{
+    [Fact]
+    public void A_benchmark_locks_the_game_and_menu_layers_and_its_page_on_the_debug_layer_still_takes_a_press()
+    {
+        using var g = Spine.SpineGame.Start(Instance._Mode.Benchmark);
+        var page = Lib.UI.Benchmarking;
+        var menuBox = Box(Lib.UI.MenuCanvas.Object, 40);
+        var pageBox = Box(page.Object, 400);
+        Lib.UI.Main.Object.SetActive(false);
+        Lib.UI.Languages.Object.SetActive(false);
+        try
+        {
+            Assert.True(UI.Navigation.Locked);
+            Assert.True(page.isOpen);
+            Assert.True(g.Ui.Press(pageBox).Reached);
+            Assert.False(g.Ui.Press(menuBox).Reached);
+
+            Lib.UI.Debug.SwitchAuto(UIDebug._AutoType.Benchmark);
+            Assert.False(UI.Navigation.Locked);
+            Assert.False(page.isOpen);
+            Assert.True(g.Ui.Press(menuBox).Reached);
+        }
+        finally
+        {
+            if (Lib.UI.Debug.Running is not null) Lib.UI.Debug.SwitchAuto(UIDebug._AutoType.Benchmark);
+        }
+
+        static SceneObject Box(SceneObject parent, float x)
+        {
+            var box = parent.CreateChild("Box");
+            box.Transform.SetAnchors(Vector2.Zero, Vector2.Zero);
+            box.Transform.Pivot = Vector2.Zero;
+            box.Transform.AnchoredPosition = new Vector2(x, 200);
+            box.Transform.SizeDelta = new Vector2(120, 120);
+            box.AddComponent<Image>();
+            return box;
+        }
+    }
+}

@@ -17,9 +17,11 @@ public partial class UIDebug : UIWindow
     public Settings._Data? savedSettings;
 
     /// <summary>
-    /// Starts the named automatic play, or stops the one that runs. A benchmark plays at full
-    /// speed without sound and with the deterministic random numbers; its stop puts the user's
-    /// settings back. The pressing of the button itself is the automatic play's routine.
+    /// Starts the named automatic play, or stops the one that runs. While it runs the game and menu
+    /// layers take no press; the debug layer, with the running benchmark's page, still does. A
+    /// benchmark plays at full speed without sound and with the deterministic random numbers; its
+    /// stop puts the user's settings back. The pressing of the button itself is the automatic
+    /// play's routine.
     /// </summary>
     public void SwitchAuto(_AutoType type)
     {
@@ -30,11 +32,14 @@ public partial class UIDebug : UIWindow
                 if (savedSettings is not null) Settings.Data = savedSettings;
                 Settings.Initialize();
                 _Random.Benchmark = false;
+                Lib.UI.Benchmarking.Close();
             }
+            UI.Navigation.Unlock();
             Running = null;
             Record = false;
             return;
         }
+        UI.Navigation.Lock(1);
         Engine.Benchmark.Clear();
         if (type == _AutoType.Benchmark)
         {
@@ -44,6 +49,7 @@ public partial class UIDebug : UIWindow
             platform.TargetFrameRate = 300;
             Settings.Data.Sound = false;
             _Random.Benchmark = true;
+            Lib.UI.Benchmarking.Open(null);
         }
         Running = type;
         Record = true;
