@@ -19,6 +19,7 @@ public partial class Engine
         Changelog = ReadChangelog(Lib.LoadedFolder);
         // The interface's objects exist before anything below reaches a window.
         Lib.UI = new LibUI(Scene);
+        Lib.Pool.Build(Scene);
         GraphicRaycaster = Lib.UI.GameCanvas;
         SafeAreas.Add(Lib.UI.GameCanvas.Transform);
         SafeAreas.Add(Lib.UI.MenuCanvas.Transform);

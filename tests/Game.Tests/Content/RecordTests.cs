@@ -72,9 +72,9 @@ public class RecordTests
         Assert.Equal(1, pool.ElementsCount);
         Assert.Same(list, first.Parent);
 
-        var row = new ResettingRow();
-        pool.Return(row, first);
-        Assert.True(row.Reset);
+        var row = first.AddComponent<ResettingRow>();
+        pool.Return(row);
+        Assert.True(row.Cleared);
         Assert.False(first.ActiveSelf);
         Assert.Same(pool.Object, first.Parent);
 
@@ -86,10 +86,10 @@ public class RecordTests
         Assert.Empty(pool.Elements);
     }
 
-    sealed class ResettingRow : Pool.IElement
+    sealed class ResettingRow : UIElement
     {
-        public bool Reset;
-        public void RefreshReset() => Reset = true;
+        public bool Cleared;
+        public override void RefreshReset() => Cleared = true;
     }
 
     [Fact]

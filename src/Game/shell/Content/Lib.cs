@@ -240,4 +240,35 @@ public sealed class LibUI
 public sealed class LibPool
 {
     public Pool? Rank, Yearbook, Laws, Researches, Persons, Containers, Relations, Missions, Messages;
+
+    /// <summary>
+    /// Makes the nine pools under a hidden object of the scene, each with a hidden folder of its own
+    /// where its free rows wait; the row templates are registered by the windows that own the rows.
+    /// </summary>
+    public void Build(Scene scene)
+    {
+        var root = scene.Create("Pools");
+        root.SetActive(false);
+        var p = Lib.Prefab;
+        Rank = Make(root, nameof(Rank), "RankElement");
+        Yearbook = Make(root, nameof(Yearbook), p.YearBookBox);
+        Laws = Make(root, nameof(Laws), p.LawBox);
+        Researches = Make(root, nameof(Researches), p.ResearchBox);
+        Persons = Make(root, nameof(Persons), p.PersonBox);
+        Containers = Make(root, nameof(Containers), p.Container);
+        Relations = Make(root, nameof(Relations), "RelationElement");
+        Missions = Make(root, nameof(Missions), p.MissionBox);
+        Messages = Make(root, nameof(Messages), p.MessageBox);
+    }
+
+    /// <summary>The nine pools, in declaration order.</summary>
+    public IEnumerable<Pool?> All() => [Rank, Yearbook, Laws, Researches, Persons, Containers, Relations, Missions, Messages];
+
+    static Pool Make(SceneObject root, string name, string template)
+    {
+        var o = root.Scene.Create(name, root);
+        var folder = root.Scene.Create("Directory", o);
+        folder.SetActive(false);
+        return o.AddComponent(new Pool { Element = template, Directory = folder });
+    }
 }

@@ -9,12 +9,6 @@ namespace Varnholt;
 /// </summary>
 public sealed class Pool : Component
 {
-    /// <summary>A pooled entry that clears its content when it goes back to the pool.</summary>
-    public interface IElement
-    {
-        void RefreshReset();
-    }
-
     /// <summary>The name of the scene template that new elements are built from.</summary>
     public string Element = "";
     /// <summary>Where idle elements wait; the pool's own object when none is set.</summary>
@@ -32,10 +26,11 @@ public sealed class Pool : Component
     public SceneObject Take(SceneObject parent) => Inner.Take(parent);
 
     /// <summary>Returns a list entry, clearing its content first.</summary>
-    public void Return(IElement element, SceneObject elementObject)
+    public void Return(UIElement element)
     {
+        if (element.IsNone()) return;
         element.RefreshReset();
-        Inner.Return(elementObject);
+        Inner.Return(element.Object);
     }
 
     /// <summary>Returns a plain object.</summary>

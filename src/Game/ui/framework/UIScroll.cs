@@ -1,0 +1,40 @@
+using Varnholt.Platform;
+
+namespace Varnholt;
+
+/// <summary>
+/// A scroll view that dragging does not move; the wheel and the scroll bar still scroll it. It takes
+/// no drag either, so a press on a row inside stays that row's while the pointer moves.
+/// </summary>
+public sealed class UIScroll : ScrollRect
+{
+    protected override void Awake()
+    {
+        base.Awake();
+        DragEnabled = false;
+    }
+
+    public override void OnInitializePotentialDrag(PointerEventData data) { }
+    public override void OnBeginDrag(PointerEventData data) { }
+    public override void OnDrag(PointerEventData data) { }
+    public override void OnEndDrag(PointerEventData data) { }
+
+    /// <summary>The engine's scroll view in the house style, with this behaviour in place of the plain one.</summary>
+    public static UIScroll Create(SceneObject parent)
+    {
+        var plain = WidgetFactory.ScrollView(parent, UIStyle.Widgets);
+        var o = plain.Object;
+        var content = plain.Content;
+        var viewport = plain.Viewport;
+        var bar = plain.VerticalScrollbar;
+        plain.VerticalScrollbar = null;
+        plain.DestroyComponent();
+        var scroll = o.AddComponent<UIScroll>();
+        scroll.Content = content;
+        scroll.Viewport = viewport;
+        scroll.Horizontal = false;
+        scroll.Movement = MovementType.Clamped;
+        scroll.VerticalScrollbar = bar;
+        return scroll;
+    }
+}
