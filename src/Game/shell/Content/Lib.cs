@@ -186,6 +186,12 @@ public sealed class LibPrefabs
         MessageBox = "MessageBox", MediaBox = "MediaBox", AmendmentBox = "AmendmentBox", PartyBox = "PartyBox",
         PollBox = "PollBox", LawBox = "LawBox", IdeologyBox = "IdeologyBox", YearBookBox = "YearBookBox",
         BankElement = "BankElement", Model1 = "Model1", Model2 = "Model2", Container = "Container";
+
+    /// <summary>The base templates of the house style that every window is built from.</summary>
+    public string MobileScreen = "MobileScreen", SideWindow = "SideWindow", PopupCard = "PopupCard",
+        SectionHeader = "SectionHeader", Row = "Row", LabelValue = "LabelValue", ButtonPrimary = "ButtonPrimary",
+        ButtonSecondary = "ButtonSecondary", ButtonIcon = "ButtonIcon", Stepper = "Stepper", ToggleRow = "ToggleRow",
+        SliderRow = "SliderRow", InputLine = "InputLine", InputText = "InputText", ScrollView = "ScrollView";
 }
 
 /// <summary>
@@ -232,7 +238,7 @@ public sealed class LibUI
     [
         Main, Settings, SettingsDesktop, Credits, Statistics, Rate, Newgame, Loadgame, Standard, Advanced, News, Pause,
         Feedback, Contributors, Game, Parties, Countries, Missions, PartySettings, CountrySettings, Editor, End, Languages,
-        Achievements, Controls, General, Video, Audio, Tutorial, Debug, Benchmark, Benchmarking, System, Overlay, Desktop,
+        Achievements, Controls, General, Video, Audio, Tutorial, Debug, Benchmark, Benchmarking, System, Overlay,
     ];
 }
 

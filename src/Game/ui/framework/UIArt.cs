@@ -19,7 +19,8 @@ public static class UIArt
 
     sealed record Set(Sprite Panel, Sprite Card, Face Primary, Face Secondary, Sprite TabNormal, Sprite TabSelected,
         Sprite ToggleBox, Sprite ToggleCheck, Sprite Track, Sprite TrackFill, Sprite Knob, Sprite ScrollTrack,
-        Sprite ScrollHandle, Sprite Field, Sprite Backdrop, Sprite Round, Sprite Bar);
+        Sprite ScrollHandle, Sprite Field, Sprite Backdrop, Sprite Round, Sprite Bar, Sprite Back, Sprite Help, Sprite Plus,
+        Sprite Minus, Sprite Close);
 
     static readonly Lazy<Set> art = new(Draw, LazyThreadSafetyMode.ExecutionAndPublication);
 
@@ -46,6 +47,13 @@ public static class UIArt
     public static Sprite Round => art.Value.Round;
     /// <summary>A rounded bar (white, tinted): graphs and progress.</summary>
     public static Sprite Bar => art.Value.Bar;
+
+    /// <summary>Marks of the icon buttons (white, tinted): back, help, plus, minus, close.</summary>
+    public static Sprite Back => art.Value.Back;
+    public static Sprite Help => art.Value.Help;
+    public static Sprite Plus => art.Value.Plus;
+    public static Sprite Minus => art.Value.Minus;
+    public static Sprite Close => art.Value.Close;
 
     const float R = UIStyle.Radius, Rs = UIStyle.RadiusSmall, Bw = UIStyle.BorderWidth, M = UIStyle.ShadowMargin;
 
@@ -119,12 +127,29 @@ public static class UIArt
         var bar = new Painter(32, 32);
         bar.Fill(Painter.RoundedBox(0, 0, 32, 32, 8), Color.White);
 
+        var white = Color.White;
+        var back = new Painter(48, 48);
+        back.Fill(Painter.Union(Painter.Segment(new(30, 10), new(16, 24), 5), Painter.Segment(new(16, 24), new(30, 38), 5)), white);
+        var help = new Painter(48, 48);
+        help.Fill(Painter.Ring(new(24, 24), 20, 3.5f), white);
+        help.Fill(Painter.Subtract(Painter.Ring(new(24, 18), 7, 4), Painter.Polygon(new(10, 22), new(24, 20), new(18, 30), new(10, 30))), white);
+        help.Fill(Painter.Segment(new(24, 25), new(24, 29), 4), white);
+        help.FillCircle(24, 35, 2.6f, white);
+        var plus = new Painter(48, 48);
+        plus.Fill(Painter.Union(Painter.Segment(new(10, 24), new(38, 24), 5), Painter.Segment(new(24, 10), new(24, 38), 5)), white);
+        var minus = new Painter(48, 48);
+        minus.Fill(Painter.Segment(new(10, 24), new(38, 24), 5), white);
+        var close = new Painter(48, 48);
+        close.Fill(Painter.Union(Painter.Segment(new(13, 13), new(35, 35), 5), Painter.Segment(new(35, 13), new(13, 35), 5)), white);
+
         return new Set(Add("panel", panel, M + R + Bw), Add("card", cardP, 20), primary, secondary,
             atlas.Add("ui.tab", tabNormal.Image, new Vector4(20, 20, 4, 20)), atlas.Add("ui.tab.selected", tabSelected.Image, new Vector4(20, 20, 4, 20)),
             atlas.Add("ui.toggle", box.Image), atlas.Add("ui.toggle.check", check.Image),
             Add("track", track, 7), Add("track.fill", fill, 7), atlas.Add("ui.knob", knob.Image),
             Add("scroll", scrollTrack, 7), Add("scroll.handle", scrollHandle, 7), Add("field", field, 16),
-            atlas.Add("ui.backdrop", backdrop.Image), atlas.Add("ui.round", round.Image), Add("bar", bar, 10));
+            atlas.Add("ui.backdrop", backdrop.Image), atlas.Add("ui.round", round.Image), Add("bar", bar, 10),
+            atlas.Add("ui.back", back.Image), atlas.Add("ui.help", help.Image), atlas.Add("ui.plus", plus.Image),
+            atlas.Add("ui.minus", minus.Image), atlas.Add("ui.close", close.Image));
     }
 
     /// <summary>A raised face: border, fill, a darker lip at the bottom that a press takes away.</summary>

@@ -16,6 +16,7 @@ public static class UIScene
 
     public static void Build(LibUI ui, Scene scene)
     {
+        UITemplates.Register(scene);
         var canvas = scene.Create("Interface");
         canvas.Transform.Stretch();
         ui.CanvasTransform = canvas.Transform;
@@ -28,8 +29,11 @@ public static class UIScene
 
         ui.Game = GameScreen(game);
 
-        ui.Desktop = Plain<UIDesktop>(menu, "Desktop");
-        ui.Desktop.Object.SetActive(false);
+        var desktop = menu.CreateChild("Desktop");
+        desktop.Transform.Stretch();
+        ui.Desktop = desktop.AddComponent<UIDesktop>();
+        desktop.SetActive(false);
+        menu.AddComponent<UIMobile>();
         ui.Overlay = Plain<UIOverlay>(menu, "Overlay");
         ui.Main = Placeholder<UIMain>(menu, "Main", UIWindow._Type.Menu, labelled: false);
         TitlePanel(ui.Main.Object);

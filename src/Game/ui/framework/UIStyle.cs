@@ -56,7 +56,7 @@ public static class UIStyle
     public const float LineEm = 1.25f;
 
     /// <summary>The text roles: their size and face. Titles and buttons are bold, so the bold swap of a script change reaches them.</summary>
-    public enum _Text { Caption, Body, Label, Button, Title, Heading, Display, Note }
+    public enum _Text { Caption, Body, Label, Button, Title, Heading, Display, Note, Section }
 
     public static (float Size, FontStyle Style) Type(_Text role) => role switch
     {
@@ -68,6 +68,7 @@ public static class UIStyle
         _Text.Heading => (Heading, FontStyle.Bold),
         _Text.Display => (Display, FontStyle.Bold),
         _Text.Note => (Body, FontStyle.Italic),
+        _Text.Section => (Body, FontStyle.Bold),
         _ => (Body, FontStyle.Normal),
     };
 
@@ -83,6 +84,14 @@ public static class UIStyle
         text.Color = color;
         text.LineSpacing = LineSpacing(text.Face);
         return text;
+    }
+
+    /// <summary>Shrinks a text in steps of 2 until it fits its width on one line, not below the least size.</summary>
+    public static void FitOneLine(Text text, float least)
+    {
+        float width = text.Transform.Size.X;
+        if (width <= 0) return;
+        while (text.FontSize > least && text.PreferredWidth > width) text.FontSize = Math.Max(least, text.FontSize - 2);
     }
 
     // ---- Spacing and sizes (reference units, on an 8-unit grid) ----

@@ -1,0 +1,432 @@
+using System.Numerics;
+using Varnholt.Platform;
+using static Varnholt.UIStyle;
+
+namespace Varnholt;
+
+/// <summary>
+/// The base templates every window is built from, registered in the scene's template library under
+/// the names of <see cref="Lib.Prefab"/>. Each takes its look from <see cref="UIStyle"/> and
+/// <see cref="UIArt"/> and carries a <see cref="UIParts"/> with the pieces a window fills. Screens
+/// and side windows start hidden as permanent windows wait; popups, rows and controls start shown.
+/// </summary>
+public static class UITemplates
+{
+    public static void Register(Scene scene)
+    {
+        var p = Lib.Prefab;
+        var list = new (string Name, Func<SceneObject, SceneObject> Build)[]
+        {
+            (p.MobileScreen, MobileScreen), (p.SideWindow, SideWindow), (p.PopupCard, PopupCard),
+            (p.SectionHeader, SectionHeader), (p.Row, Row), (p.LabelValue, LabelValue),
+            (p.ButtonPrimary, o => Button(o, secondary: false)), (p.ButtonSecondary, o => Button(o, secondary: true)),
+            (p.ButtonIcon, o => Square(o, null).Object), (p.Stepper, Stepper), (p.ToggleRow, ToggleRow),
+            (p.SliderRow, SliderRow), (p.InputLine, o => Input(o, multiLine: false)), (p.InputText, o => Input(o, multiLine: true)),
+            (p.ScrollView, ScrollView), (p.Model1, Model1), (p.Model2, Model2),
+        };
+        foreach (var (name, build) in list) scene.Templates.Register(name, build);
+        UIWidgets.Register(scene);
+    }
+
+    // ---- Pieces ----
+
+    internal static SceneObject Node(SceneObject parent, string name)
+    {
+        var o = parent.CreateChild(name);
+        o.Transform.Stretch();
+        return o;
+    }
+
+    internal static RectTransform Place(SceneObject o, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
+    {
+        var t = o.Transform;
+        t.SetAnchors(anchorMin, anchorMax);
+        t.Pivot = pivot;
+        t.AnchoredPosition = position;
+        t.SizeDelta = size;
+        return t;
+    }
+
+    internal static Text Label(SceneObject parent, string name, _Text role, Color color, TextAnchor align, string value = "")
+    {
+        var text = Node(parent, name).AddComponent<Text>();
+        text.Value = value;
+        text.Alignment = align;
+        text.RaycastTarget = false;
+        return Apply(text, role, color);
+    }
+
+    internal static Image Face(SceneObject o, Sprite sprite)
+    {
+        var image = o.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Type = sprite.HasBorder ? ImageType.Sliced : ImageType.Simple;
+        image.BorderScale = 1;
+        return image;
+    }
+
+    internal static Image Icon(SceneObject parent, string name, float size, Color color)
+    {
+        var o = parent.CreateChild(name);
+        o.Transform.SizeDelta = new Vector2(size, size);
+        var image = o.AddComponent<Image>();
+        image.PreserveAspect = true;
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    internal static LayoutElement Height(SceneObject o, float height)
+    {
+        var e = o.GetComponent<LayoutElement>() ?? o.AddComponent<LayoutElement>();
+        e.MinHeight = e.PreferredHeight = height;
+        return e;
+    }
+
+    internal static UIParts Parts(SceneObject o) => o.GetComponent<UIParts>() ?? o.AddComponent<UIParts>();
+
+    /// <summary>A bar along the top: its title, and room at the sides for the buttons.</summary>
+    static SceneObject Bar(SceneObject parent, UIParts parts, float inset, bool back, bool help, TextAnchor align)
+    {
+        var bar = parent.CreateChild("TitleBar");
+        Place(bar, new(0, 1), new(1, 1), new(0.5f, 1), new(0, -inset), new(-2 * inset, TitleBar));
+        var line = bar.CreateChild("Divider");
+        Place(line, new(0, 0), new(1, 0), new(0.5f, 0), Vector2.Zero, new(-2 * Space2, BorderWidth));
+        var image = line.AddComponent<Image>();
+        image.Color = Divider;
+        image.RaycastTarget = false;
+        float left = PanelPadding, right = PanelPadding;
+        if (back)
+        {
+            parts.Back = Square(bar, UIArt.Back, "Back");
+            Place(parts.Back.Object, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(Space2, 0), new(Touch, Touch));
+            left = Space2 + Touch + Space2;
+        }
+        if (help)
+        {
+            parts.Help = Square(bar, UIArt.Help, "Help");
+            Place(parts.Help.Object, new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-Space2, 0), new(Touch, Touch));
+            right = Space2 + Touch + Space2;
+        }
+        // A centred title keeps equal room on both sides, so it stays centred on the screen.
+        if (align == TextAnchor.MiddleCenter) left = right = Math.Max(left, right);
+        parts.Title = Label(bar, "Title", _Text.Title, TextPrimary, align);
+        parts.Title.Transform.Stretch(left, BorderWidth, right, 0);
+        return bar;
+    }
+
+    // ---- Templates ----
+
+    /// <summary>A full-height screen of the Mobile layout: backdrop, title bar with the back button, content.</summary>
+    public static SceneObject MobileScreen(SceneObject parent)
+    {
+        var o = parent.CreateChild("MobileScreen");
+        Place(o, new(0.5f, 0), new(0.5f, 1), new(0.5f, 0.5f), Vector2.Zero, new(UI.refWidth, 0));
+        var parts = Parts(o);
+        parts.Face = o.AddComponent<Image>();
+        parts.Face.Sprite = UIArt.Backdrop;
+        Bar(o, parts, 0, back: true, help: false, TextAnchor.MiddleCenter);
+        var content = Node(o, "Content");
+        content.Transform.Stretch(PanelPadding, PanelPadding, PanelPadding, TitleBar + Space2);
+        parts.Content = content.Transform;
+        o.SetActive(false);
+        return o;
+    }
+
+    /// <summary>
+    /// A side window's frame: a panel with a title bar and help button, a column of tab buttons on
+    /// the left (add them with <see cref="Tab"/>), and a scrolled content area beside it.
+    /// </summary>
+    public static SceneObject SideWindow(SceneObject parent)
+    {
+        var o = parent.CreateChild("SideWindow");
+        o.Transform.Stretch(-ShadowMargin, -ShadowMargin, -ShadowMargin, -ShadowMargin);
+        var parts = Parts(o);
+        parts.Face = Face(o, UIArt.Panel);
+        Bar(o, parts, ShadowMargin, back: false, help: true, TextAnchor.MiddleLeft);
+        parts.Title!.Transform.Stretch(TabSelectedWidth + Space2, BorderWidth, Space2 + Touch + Space2, 0);
+
+        var tabs = o.CreateChild("Tabs");
+        var t = tabs.Transform;
+        t.SetAnchors(new(0, 0), new(0, 1));
+        t.Pivot = new(0, 0.5f);
+        t.OffsetMin = new(ShadowMargin, ShadowMargin + PanelPadding);
+        t.OffsetMax = new(ShadowMargin + TabSelectedWidth, -ShadowMargin - TitleBar - Space2);
+        var column = tabs.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = Space1;
+        column.ChildForceExpandHeight = false;
+        parts.Tabs = t;
+
+        var scroll = WidgetFactory.ScrollView(o, Widgets);
+        scroll.Transform.Stretch(ShadowMargin + TabSelectedWidth, ShadowMargin + PanelPadding, ShadowMargin + Space2, ShadowMargin + TitleBar + Space2);
+        Scrolling(scroll);
+        parts.Scroll = scroll;
+        parts.Content = scroll.Content;
+        o.SetActive(false);
+        return o;
+    }
+
+    /// <summary>Adds a tab button to a side window: a slot in the column, the tab hanging from its right edge, 80 wide.</summary>
+    public static Button Tab(UIParts window, Sprite? icon, string name)
+    {
+        var slot = window.Tabs!.Object.CreateChild(name);
+        Height(slot, Touch + Space1);
+        var tab = slot.CreateChild("Button");
+        Place(tab, new(1, 0), new(1, 1), new(1, 0.5f), Vector2.Zero, new(TabWidth, 0));
+        var image = Face(tab, UIArt.TabNormal);
+        var button = tab.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var mark = Icon(tab, "Icon", IconRowSmall, Color.White);
+        mark.Sprite = icon;
+        var parts = Parts(tab);
+        parts.Button = button;
+        parts.Face = image;
+        parts.Icon = mark;
+        // The icon keeps its place while the tab grows, at the middle of the normal width.
+        Place(mark.Object, new(1, 0.5f), new(1, 0.5f), new(0.5f, 0.5f), new(-TabWidth / 2 + Space1 / 2, 0), new(IconRowSmall, IconRowSmall));
+        return button;
+    }
+
+    /// <summary>A tab's look as the visible or a hidden tab: its size delta and sprite.</summary>
+    public static void SelectTab(Button tab, bool selected)
+    {
+        tab.Transform.SizeDelta = new Vector2(selected ? TabSelectedWidth : TabWidth, 0);
+        ((Image)tab.TargetGraphic!).Sprite = selected ? UIArt.TabSelected : UIArt.TabNormal;
+    }
+
+    /// <summary>A popup card: a panel with its title, a body text and a row of buttons at the bottom.</summary>
+    public static SceneObject PopupCard(SceneObject parent)
+    {
+        var o = parent.CreateChild("PopupCard");
+        Place(o, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(624 + 2 * ShadowMargin, 560 + 2 * ShadowMargin));
+        var parts = Parts(o);
+        parts.Face = Face(o, UIArt.Panel);
+        const float inner = ShadowMargin + PanelPadding;
+        parts.Title = Label(o, "Title", _Text.Title, TextPrimary, TextAnchor.UpperLeft);
+        Place(parts.Title.Object, new(0, 1), new(1, 1), new(0.5f, 1), new(0, -inner), new(-2 * inner, 96));
+        var body = Node(o, "Content");
+        body.Transform.Stretch(inner, inner + Touch + Space3, inner, inner + 96 + Space2);
+        parts.Content = body.Transform;
+        parts.Body = Label(body, "Body", _Text.Body, TextPrimary, TextAnchor.UpperLeft);
+        var buttons = o.CreateChild("Buttons");
+        Place(buttons, new(0, 0), new(1, 0), new(0.5f, 0), new(0, inner), new(-2 * inner, Touch));
+        var row = buttons.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = Space2;
+        parts.Buttons = buttons.Transform;
+        return o;
+    }
+
+    public static SceneObject SectionHeader(SceneObject parent)
+    {
+        var o = parent.CreateChild("SectionHeader");
+        o.Transform.SizeDelta = new(624, SectionHeight);
+        Height(o, SectionHeight);
+        var parts = Parts(o);
+        parts.Title = Label(o, "Title", _Text.Section, TextSecondary, TextAnchor.LowerLeft);
+        parts.Title.Transform.Stretch(Space1, Space1 + BorderWidth, Space1, 0);
+        var line = o.CreateChild("Divider");
+        Place(line, new(0, 0), new(1, 0), new(0.5f, 0), Vector2.Zero, new(0, BorderWidth));
+        var image = line.AddComponent<Image>();
+        image.Color = Divider;
+        image.RaycastTarget = false;
+        return o;
+    }
+
+    /// <summary>A list row: icon, title (with an optional second line) and value on a raised face that can be pressed.</summary>
+    public static SceneObject Row(SceneObject parent)
+    {
+        var o = parent.CreateChild("Row");
+        o.Transform.SizeDelta = new(624, RowHeight);
+        Height(o, RowHeight);
+        var parts = Parts(o);
+        parts.Face = Face(o, UIArt.Secondary.Normal);
+        parts.Button = o.AddComponent<Button>();
+        parts.Button.TargetGraphic = parts.Face;
+        parts.Button.ColorTint = false;
+        parts.Button.SpriteState = UIArt.Secondary.States;
+        parts.Icon = Icon(o, "Icon", IconRow, Color.White);
+        Place(parts.Icon.Object, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(PanelPadding, 0), new(IconRow, IconRow));
+        const float text = PanelPadding + IconRow + Space2, value = 176;
+        parts.Value = Label(o, "Value", _Text.Label, UI.ColorNormal, TextAnchor.MiddleRight);
+        Place(parts.Value.Object, new(1, 0), new(1, 1), new(1, 0.5f), new(-PanelPadding, 0), new(value, -Space2));
+        parts.Title = Label(o, "Title", _Text.Label, TextPrimary, TextAnchor.MiddleLeft);
+        parts.Title.Transform.Stretch(text, Space1, PanelPadding + value + Space2, Space1);
+        parts.Subtitle = Label(o, "Subtitle", _Text.Caption, TextSecondary, TextAnchor.UpperLeft);
+        parts.Subtitle.Transform.Stretch(text, Space1, PanelPadding + value + Space2, 0);
+        parts.Subtitle.Transform.AnchorMax = new(1, 0.5f);
+        parts.Subtitle.Object.SetActive(false);
+        return o;
+    }
+
+    public static SceneObject LabelValue(SceneObject parent)
+    {
+        var o = parent.CreateChild("LabelValue");
+        o.Transform.SizeDelta = new(624, 56);
+        Height(o, 56);
+        var parts = Parts(o);
+        parts.Title = Label(o, "Label", _Text.Body, TextSecondary, TextAnchor.MiddleLeft);
+        parts.Title.Transform.AnchorMax = new(0.6f, 1);
+        parts.Value = Label(o, "Value", _Text.Label, TextPrimary, TextAnchor.MiddleRight);
+        parts.Value.Transform.AnchorMin = new(0.6f, 0);
+        return o;
+    }
+
+    static SceneObject Button(SceneObject parent, bool secondary)
+    {
+        var button = WidgetFactory.Button(parent, "", secondary ? SecondaryWidgets : Widgets);
+        var o = button.Object;
+        o.Name = secondary ? "ButtonSecondary" : "ButtonPrimary";
+        Height(o, Touch);
+        var parts = Parts(o);
+        parts.Button = button;
+        parts.Face = (Image)button.TargetGraphic!;
+        parts.Title = o.GetComponentsInChildren<Text>()[0];
+        parts.Title.Transform.Stretch(Space2, 0, Space2, 0);
+        parts.Title.LineSpacing = LineSpacing(parts.Title.Face);
+        return o;
+    }
+
+    /// <summary>A square secondary button showing an icon (its icon in <see cref="UIParts.Icon"/>).</summary>
+    public static Button Square(SceneObject parent, Sprite? icon, string name = "ButtonIcon")
+    {
+        var o = parent.CreateChild(name);
+        o.Transform.SizeDelta = new(Touch, Touch);
+        Height(o, Touch).PreferredWidth = Touch;
+        var parts = Parts(o);
+        parts.Face = Face(o, UIArt.Secondary.Normal);
+        var button = o.AddComponent<Button>();
+        button.TargetGraphic = parts.Face;
+        button.ColorTint = false;
+        button.SpriteState = UIArt.Secondary.States;
+        parts.Button = button;
+        parts.Icon = Icon(o, "Icon", IconButton, TextPrimary);
+        parts.Icon.Sprite = icon;
+        Place(parts.Icon.Object, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, 1.5f), new(IconButton, IconButton));
+        return button;
+    }
+
+    /// <summary>"−, value, +": two icon buttons around the value.</summary>
+    public static SceneObject Stepper(SceneObject parent)
+    {
+        var o = parent.CreateChild("Stepper");
+        o.Transform.SizeDelta = new(2 * Touch + 176, Touch);
+        Height(o, Touch);
+        var parts = Parts(o);
+        parts.Minus = Square(o, UIArt.Minus, "Minus");
+        Place(parts.Minus.Object, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), Vector2.Zero, new(Touch, Touch));
+        parts.Plus = Square(o, UIArt.Plus, "Plus");
+        Place(parts.Plus.Object, new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), Vector2.Zero, new(Touch, Touch));
+        parts.Value = Label(o, "Value", _Text.Title, TextPrimary, TextAnchor.MiddleCenter);
+        parts.Value.Transform.Stretch(Touch, 0, Touch, 0);
+        return o;
+    }
+
+    /// <summary>A toggle on a row: the whole row takes the press.</summary>
+    public static SceneObject ToggleRow(SceneObject parent)
+    {
+        var toggle = WidgetFactory.Toggle(parent, "", null, Widgets);
+        var o = toggle.Object;
+        o.Name = "ToggleRow";
+        o.Transform.SizeDelta = new(624, Touch);
+        Height(o, Touch);
+        var parts = Parts(o);
+        parts.Toggle = toggle;
+        parts.Title = o.GetComponentsInChildren<Text>()[0];
+        Apply(parts.Title, _Text.Label, TextPrimary);
+        return o;
+    }
+
+    /// <summary>A label and the value over a slider.</summary>
+    public static SceneObject SliderRow(SceneObject parent)
+    {
+        var o = parent.CreateChild("SliderRow");
+        o.Transform.SizeDelta = new(624, 48 + Touch);
+        Height(o, 48 + Touch);
+        var parts = Parts(o);
+        parts.Title = Label(o, "Label", _Text.Label, TextPrimary, TextAnchor.MiddleLeft);
+        Place(parts.Title.Object, new(0, 1), new(0.7f, 1), new(0, 1), Vector2.Zero, new(0, 48));
+        parts.Value = Label(o, "Value", _Text.Label, TextPrimary, TextAnchor.MiddleRight);
+        Place(parts.Value.Object, new(0.7f, 1), new(1, 1), new(1, 1), Vector2.Zero, new(0, 48));
+        parts.Slider = WidgetFactory.Slider(o, Widgets);
+        Place(parts.Slider.Object, new(0, 0), new(1, 0), new(0.5f, 0), Vector2.Zero, new(0, Touch));
+        return o;
+    }
+
+    /// <summary>A caption over a text field of one line, or of several.</summary>
+    static SceneObject Input(SceneObject parent, bool multiLine)
+    {
+        float field = multiLine ? 208 : FieldHeight;
+        var o = parent.CreateChild(multiLine ? "InputText" : "InputLine");
+        o.Transform.SizeDelta = new(624, 40 + field);
+        Height(o, 40 + field);
+        var parts = Parts(o);
+        parts.Title = Label(o, "Label", _Text.Caption, TextSecondary, TextAnchor.LowerLeft);
+        Place(parts.Title.Object, new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, new(-Space1, 32));
+        parts.Input = WidgetFactory.InputField(o, "", multiLine, Widgets);
+        Place(parts.Input.Object, new(0, 0), new(1, 0), new(0.5f, 0), Vector2.Zero, new(0, field));
+        foreach (var text in parts.Input.Object.GetComponentsInChildren<Text>(includeInactive: true))
+        {
+            bool hint = text == parts.Input.Placeholder;
+            Apply(text, hint ? _Text.Note : _Text.Body, hint ? TextSecondary : TextPrimary);
+        }
+        float inset = multiLine ? Space2 : Space1;
+        parts.Input.Object.GetComponentsInChildren<RectMask>()[0].Transform.Stretch(Space2, inset, Space2, inset);
+        return o;
+    }
+
+    /// <summary>A scroll view with its scroll bar; it scrolls by wheel and bar, and a drag on it is left to the rows.</summary>
+    public static SceneObject ScrollView(SceneObject parent)
+    {
+        var scroll = WidgetFactory.ScrollView(parent, Widgets);
+        scroll.Transform.SizeDelta = new(624, 480);
+        Scrolling(scroll);
+        var parts = Parts(scroll.Object);
+        parts.Scroll = scroll;
+        parts.Content = scroll.Content;
+        return scroll.Object;
+    }
+
+    static void Scrolling(ScrollRect scroll)
+    {
+        scroll.DragEnabled = false;
+        scroll.Movement = ScrollRect.MovementType.Clamped;
+        var column = scroll.Content!.Object.GetComponent<VerticalLayoutGroup>()!;
+        column.Spacing = Space1;
+        column.Padding = new RectOffset(Space1, Space1, Space1, Space1);
+        // The scroll view's own ground is the panel it lies on.
+        scroll.Object.GetComponent<Image>()!.Color = Color.Clear;
+    }
+
+    /// <summary>The first holder row: an icon and a text.</summary>
+    public static SceneObject Model1(SceneObject parent)
+    {
+        var o = parent.CreateChild("Model1");
+        o.Transform.SizeDelta = new(624, 64);
+        Height(o, 64);
+        var model = o.AddComponent<UIModel1>();
+        model.Icon = Icon(o, "Icon", IconRowSmall, Color.White);
+        Place(model.Icon.Object, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(Space1, 0), new(IconRowSmall, IconRowSmall));
+        model.Text = Label(o, "Text", _Text.Body, TextPrimary, TextAnchor.MiddleLeft);
+        model.Text.Transform.Stretch(Space1 + IconRowSmall + Space2, 0, Space1, 0);
+        return o;
+    }
+
+    /// <summary>The second holder row: a picture, a name, a value and the value's sign icon, on a raised card.</summary>
+    public static SceneObject Model2(SceneObject parent)
+    {
+        var o = parent.CreateChild("Model2");
+        o.Transform.SizeDelta = new(624, Touch);
+        Height(o, Touch);
+        Face(o, UIArt.Card).RaycastTarget = false;
+        var model = o.AddComponent<UIModel2>();
+        model.Image = Icon(o, "Image", IconRow, Color.White);
+        Place(model.Image.Object, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(Space2, 0), new(IconRow, IconRow));
+        model.Icon = Icon(o, "Icon", 40, Color.White);
+        Place(model.Icon.Object, new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-Space2, 0), new(40, 40));
+        model.Value = Label(o, "Value", _Text.Label, UI.ColorNormal, TextAnchor.MiddleRight);
+        Place(model.Value.Object, new(1, 0), new(1, 1), new(1, 0.5f), new(-Space2 - 40 - Space1, 0), new(160, 0));
+        model.Name = Label(o, "Name", _Text.Body, TextPrimary, TextAnchor.MiddleLeft);
+        model.Name.Transform.Stretch(Space2 + IconRow + Space2, 0, Space2 + 40 + Space1 + 160 + Space1, 0);
+        return o;
+    }
+}
