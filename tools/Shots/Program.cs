@@ -87,6 +87,13 @@ public static class Program
         if (sizes.Count == 0) sizes.AddRange(DefaultSizes);
         output ??= Path.Combine(RepositoryRoot(), "artifacts", "shots");
 
+        // Without a display the window library fails inside its start and takes the process with it.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("no display to open a window on; run Shots under xvfb-run -a -s \"-screen 0 1920x1440x24\"");
+            return 3;
+        }
         if (child) return RunChild(chosen.Single(), sizes.Single(), output, seed);
         return RunAll(chosen, sizes, output, seed);
     }
