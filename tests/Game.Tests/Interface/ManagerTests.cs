@@ -135,6 +135,7 @@ public class ManagerTests
         UI.sizeSmall = UI.sizeNormal = 0.6f;
         game.BottomTransform!.LocalScale = new Vector3(1, 0.6f, 1);
         Settings.Data.Zoom = 1;
+        ui.Host.Resize(1000, 1000);
         UI.SetMode(_Mode.Mobile);
 
         // The headless monitor is 1920 x 1080: 0.7 of its height, in the 720:1280 shape.

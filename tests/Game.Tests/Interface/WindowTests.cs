@@ -204,6 +204,64 @@ public class WindowTests
     }
 
     [Fact]
+    public void At_a_new_script_texts_in_any_language_s_bold_font_take_the_current_one_s_and_others_stay()
+    {
+        using var ui = new InterfaceGame();
+        var other = Lib.Languages.First(l => l != Language.Current);
+        var script = other.Script;
+        other.Script = new _FontData { ID = 99, Bold = "fonts/DejaVuSans-Oblique.ttf" };
+        try
+        {
+            var w = ui.Screen("Sample");
+            var foreign = w.Object.CreateChild("Foreign").AddComponent<Text>();
+            foreign.Font = Fonts.Default.Italic;
+            var plain = w.Object.CreateChild("Plain").AddComponent<Text>();
+            plain.Font = Fonts.Default.Regular;
+            var hidden = w.Object.CreateChild("Hidden");
+            var inner = hidden.AddComponent<Text>();
+            inner.Font = Fonts.Default.Italic;
+            hidden.SetActive(false);
+
+            w.Open(null);
+            Assert.Same(Fonts.Default.Bold, foreign.Font);
+            Assert.Same(Fonts.Default.Bold, inner.Font);
+            Assert.Same(Fonts.Default.Regular, plain.Font);
+
+            // Only a change of script swaps again.
+            foreign.Font = Fonts.Default.Italic;
+            w.Open(null);
+            Assert.Same(Fonts.Default.Italic, foreign.Font);
+        }
+        finally { other.Script = script; }
+    }
+
+    [Fact]
+    public void A_drag_begins_only_with_the_pointer_on_the_screen_and_a_press_brings_the_window_to_index_3()
+    {
+        using var ui = new InterfaceGame();
+        var w = ui.Screen("Sample");
+        w.Open(null);
+        w.Drag = w.Object.CreateChild("Handle");
+        w.Drag.Transform.AnchoredPosition = new Vector2(0, 500);
+        var at = w.Transform.WorldPosition;
+
+        ui.Host.Inject.MoveMouse(ui.Scene.Canvas.CanvasToScreen(new Vector2(100, 300)));
+        ui.Host.Frame();
+        w.DragBegin();
+        Assert.Equal(at.X - 100, w.offsetX, 2);
+        Assert.Equal(at.Y - 300, w.offsetY, 2);
+        Assert.Equal(500, w.distanceY, 2);
+        ui.Host.Inject.MoveMouse(new Vector2(-1, 20));
+        ui.Host.Frame();
+        w.DragBegin();
+        Assert.Equal(at.X - 100, w.offsetX, 2);
+
+        var siblings = w.Object.Parent!.Children.Count;
+        w.OnClickDown();
+        Assert.Equal(Math.Min(3, siblings - 1), w.Object.SiblingIndex);
+    }
+
+    [Fact]
     public void ReOpen_of_a_class_without_its_own_only_warns()
     {
         using var ui = new InterfaceGame();
