@@ -9,5 +9,6 @@ public static class Scenarios
         { "shift", "Two sample screens trade places by a Shift, forward then back: half-way and at rest.", Samples.Shift },
         { "popup", "A sample popup slides up over the start screen: mid-slide and at rest.", Samples.Popup },
         { "style-gallery", "The house style: every base template in its states, with long German words and accented text.", StyleGallery.Run },
+        { "picker-list", "A picker list open over a sample page, and the page after the pick.", WidgetShots.Picker },
     };
 }

@@ -37,9 +37,29 @@ public sealed class UIParts : Component
         var t = Title.Transform;
         t.AnchorMin = new(t.AnchorMin.X, shown ? 0.5f : 0);
         Title.Alignment = shown ? TextAnchor.LowerLeft : TextAnchor.MiddleLeft;
-        var (size, _) = UIStyle.Type(UIStyle._Text.Label);
-        Title.FontSize = size;
-        if (shown) UIStyle.FitOneLine(Title, UIStyle.Caption);
+        Fit();
+        // The row's real width is known once its list has been laid out: the fit is redone then.
+        if (shown && Object.ActiveInHierarchy)
+        {
+            fitting?.Stop();
+            fitting = StartRoutine(FitLaidOut());
+        }
+    }
+
+    RoutineHandle? fitting;
+
+    System.Collections.IEnumerator FitLaidOut()
+    {
+        yield return null;
+        fitting = null;
+        Fit();
+    }
+
+    void Fit()
+    {
+        if (Title is null) return;
+        Title.FontSize = UIStyle.Type(UIStyle._Text.Label).Size;
+        if (Subtitle is { Object.ActiveSelf: true }) UIStyle.FitOneLine(Title, UIStyle.Caption);
     }
 
     Color? titleColor, valueColor, iconColor;

@@ -246,7 +246,7 @@ public static class UITemplates
         parts.Button.SpriteState = UIArt.Secondary.States;
         parts.Icon = Icon(o, "Icon", IconRow, Color.White);
         Place(parts.Icon.Object, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(PanelPadding, 0), new(IconRow, IconRow));
-        const float text = PanelPadding + IconRow + Space2, value = 176;
+        const float text = PanelPadding + IconRow + Space2, value = 136;
         parts.Value = Label(o, "Value", _Text.Label, UI.ColorNormal, TextAnchor.MiddleRight);
         Place(parts.Value.Object, new(1, 0), new(1, 1), new(1, 0.5f), new(-PanelPadding, 0), new(value, -Space2));
         parts.Title = Label(o, "Title", _Text.Label, TextPrimary, TextAnchor.MiddleLeft);
