@@ -25,11 +25,12 @@ public static class Program
     static readonly (int W, int H)[] DefaultSizes = [(720, 1280), (425, 756)];
 
     const string Usage = """
-        Shots [SCENARIO...] [--size WxH]... [--out DIR] [--seed N] [--list]
+        Shots [SCENARIO...] [--size WxH]... [--out DIR] [--seed N] [--jobs N] [--list]
           SCENARIO   a scenario's name; all of them when none is given
           --size     a window size in pixels (repeatable); 720x1280 and 425x756 by default
           --out      where the pictures go; artifacts/shots in the repository by default
           --seed     the seed of every run's random numbers; 1 by default
+          --jobs     runs at once, each in its own process and window; a quarter of the cores (1 to 4) by default
           --list     prints the scenarios and exits
         """;
 
@@ -41,6 +42,8 @@ public static class Program
         var sizes = new List<(int W, int H)>();
         string? output = null;
         int seed = 1;
+        // A quarter of the cores, at most four: each run is a window on software drawing.
+        int jobs = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
         bool child = false, list = false;
         try
         {
@@ -54,6 +57,10 @@ public static class Program
                     case "--seed":
                         if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out seed))
                             throw new ArgumentException($"--seed takes a whole number, not \"{args[i]}\"");
+                        break;
+                    case "--jobs":
+                        if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out jobs) || jobs is < 1 or > 64)
+                            throw new ArgumentException($"--jobs takes a number of runs at once from 1 to 64, not \"{args[i]}\"");
                         break;
                     case "--list": list = true; break;
                     case "--child": child = true; break;
@@ -95,7 +102,7 @@ public static class Program
             return 3;
         }
         if (child) return RunChild(chosen.Single(), sizes.Single(), output, seed);
-        return RunAll(chosen, sizes, output, seed);
+        return RunAll(chosen, sizes, output, seed, jobs);
     }
 
     static (int, int) ParseSize(string s)
@@ -118,13 +125,10 @@ public static class Program
 
     // ---- the parent: one process per scenario and size, then the checks and the index ----
 
-    static int RunAll(List<Scenario> scenarios, List<(int W, int H)> sizes, string output, int seed)
+    static int RunAll(List<Scenario> scenarios, List<(int W, int H)> sizes, string output, int seed, int jobs)
     {
         Directory.CreateDirectory(output);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var rows = new List<(Scenario Scenario, string Size, string File, string Caption, string Problem)>();
-        var failures = new List<string>();
-        int kept = 0;
         var total = Stopwatch.StartNew();
         foreach (var scenario in scenarios)
         {
@@ -132,29 +136,43 @@ public static class Program
             // Pictures of an earlier run must not pass for this one's.
             if (Directory.Exists(folder)) Directory.Delete(folder, true);
             Directory.CreateDirectory(folder);
-            foreach (var (w, h) in sizes)
+        }
+        var runs = scenarios.SelectMany(s => sizes.Select(z => (Scenario: s, Size: $"{z.W}x{z.H}"))).ToList();
+        var results = new (int Code, double Seconds)[runs.Count];
+        // Every run is a process with its own window and data folder, so runs may overlap.
+        Parallel.For(0, runs.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
+        {
+            var (scenario, size) = runs[i];
+            var watch = Stopwatch.StartNew();
+            int rc = RunChildProcess(scenario.Name, size, output, seed, Path.Combine(output, scenario.Name, size + ".log"));
+            results[i] = (rc, watch.Elapsed.TotalSeconds);
+        });
+
+        var rows = new List<(Scenario Scenario, string Size, string File, string Caption, string Problem)>();
+        var failures = new List<string>();
+        int kept = 0;
+        for (int i = 0; i < runs.Count; i++)
+        {
+            var (scenario, size) = runs[i];
+            var (rc, seconds) = results[i];
+            var folder = Path.Combine(output, scenario.Name);
+            var manifest = Path.Combine(folder, size + ".tsv");
+            var shots = File.Exists(manifest)
+                ? File.ReadAllLines(manifest).Select(l => l.Split('\t', 2)).Where(p => p.Length == 2).ToList()
+                : [];
+            int good = 0;
+            foreach (var shot in shots)
             {
-                string size = $"{w}x{h}";
-                var watch = Stopwatch.StartNew();
-                int rc = RunChildProcess(scenario.Name, size, output, seed, Path.Combine(folder, size + ".log"));
-                var manifest = Path.Combine(folder, size + ".tsv");
-                var shots = File.Exists(manifest)
-                    ? File.ReadAllLines(manifest).Select(l => l.Split('\t', 2)).Where(p => p.Length == 2).ToList()
-                    : [];
-                int good = 0;
-                foreach (var shot in shots)
-                {
-                    var problem = Check(Path.Combine(folder, shot[0]));
-                    rows.Add((scenario, size, shot[0], shot[1], problem));
-                    if (problem.Length > 0) failures.Add($"{scenario.Name}/{shot[0]}: {problem}");
-                    else good++;
-                    kept += problem.Length == 0 ? 1 : 0;
-                }
-                if (rc != 0) failures.Add($"{scenario.Name} at {size}: exit {rc}, see {Path.GetRelativePath(output, Path.Combine(folder, size + ".log"))}");
-                else if (shots.Count == 0) failures.Add($"{scenario.Name} at {size}: took no shot");
-                Console.WriteLine($"{scenario.Name} {size}: {good} of {shots.Count} shots, {watch.Elapsed.TotalSeconds:F1} s{(rc == 0 ? "" : $", exit {rc}")}");
-                if (rc != 0) foreach (var line in Tail(Path.Combine(folder, size + ".log"), 15)) Console.WriteLine("  " + line);
+                var problem = Check(Path.Combine(folder, shot[0]));
+                rows.Add((scenario, size, shot[0], shot[1], problem));
+                if (problem.Length > 0) failures.Add($"{scenario.Name}/{shot[0]}: {problem}");
+                else good++;
             }
+            kept += good;
+            if (rc != 0) failures.Add($"{scenario.Name} at {size}: exit {rc}, see {Path.GetRelativePath(output, Path.Combine(folder, size + ".log"))}");
+            else if (shots.Count == 0) failures.Add($"{scenario.Name} at {size}: took no shot");
+            Console.WriteLine($"{scenario.Name} {size}: {good} of {shots.Count} shots, {seconds:F1} s{(rc == 0 ? "" : $", exit {rc}")}");
+            if (rc != 0) foreach (var line in Tail(Path.Combine(folder, size + ".log"), 15)) Console.WriteLine("  " + line);
         }
         WriteIndex(output, scenarios, rows);
         File.WriteAllLines(Path.Combine(output, "shots.tsv"),
