@@ -18,7 +18,7 @@ public class EveryCountryTests
         }
         finally
         {
-            try { Directory.Delete(folder, true); } catch (IOException) { }
+            Writes.DeleteFolder(folder);
         }
     }
 

@@ -1,4 +1,5 @@
 using Varnholt.Platform;
+using Varnholt.Tests.Shell;
 
 namespace Varnholt.Tests.External;
 
@@ -60,14 +61,11 @@ internal sealed class ExternalFolder : IDisposable
     public void Dispose()
     {
         Log.Written -= OnLog;
-        // Settings writes run on workers; let them end before the folder goes.
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (Settings.RSave && watch.Elapsed.TotalSeconds < 10) Thread.Sleep(1);
         ResetServices();
         Main.analytics = previousAnalytics;
         Main.PersistentPath = previousPath;
         Settings.Data = previousSettings;
-        try { Directory.Delete(Root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        Writes.DeleteFolder(Root);
     }
 }
 

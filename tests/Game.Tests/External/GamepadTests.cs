@@ -252,6 +252,8 @@ public class GamepadTests
 
         g.Host.Inject.MoveMouse(new Vector2(100, 200));
         g.Host.Frame();
+        // The start-up's own settings write may still run; the switches must start none.
+        Assert.True(g.WaitFor(() => !Settings.RSave));
         engine.SetInput(Settings._Input.Gamepad);
         g.Host.Frame();
         Assert.Equal(1, Settings.Data.Controls);

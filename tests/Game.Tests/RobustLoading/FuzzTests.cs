@@ -32,7 +32,7 @@ public class FuzzTests
         }
         finally
         {
-            try { Directory.Delete(folder, true); } catch (IOException) { }
+            Writes.DeleteFolder(folder);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Text;
 using Varnholt;
+using Varnholt.Tests.Shell;
 
 namespace Varnholt.Tests.SettingsStore;
 
@@ -43,7 +44,7 @@ internal sealed class StoreFolder : IDisposable
     {
         Log.Written -= OnLog;
         Main.PersistentPath = previous;
-        try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
+        Writes.DeleteFolder(Root);
     }
 }
 

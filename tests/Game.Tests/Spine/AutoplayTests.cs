@@ -17,10 +17,7 @@ public class AutoplayTests
         }
         finally
         {
-            // A store write still on its worker would fail in the deleted folder and log its error
-            // into the next game's run.
-            StoreFile.WaitForWrites();
-            try { Directory.Delete(folder, true); } catch (IOException) { }
+            Writes.DeleteFolder(folder);
         }
     }
 
@@ -146,10 +143,7 @@ public class AutoplayTests
         }
         finally
         {
-            // A store write still on its worker would fail in the deleted folder and log its error
-            // into the next game's run.
-            StoreFile.WaitForWrites();
-            try { Directory.Delete(folder, true); } catch (IOException) { }
+            Writes.DeleteFolder(folder);
         }
     }
 

@@ -21,7 +21,7 @@ public class OutcomesTests
         finally
         {
             Player.TurnChecks.Remove(meddle);
-            try { Directory.Delete(folder, true); } catch (IOException) { }
+            Writes.DeleteFolder(folder);
         }
     }
 
@@ -94,7 +94,7 @@ public class PrudenceTests
         finally
         {
             Player.TurnChecks.Remove(broke);
-            try { Directory.Delete(folder, true); } catch (IOException) { }
+            Writes.DeleteFolder(folder);
         }
         Assert.True(taken > 0, "no credit was taken");
         Assert.Equal(careful, beyond == 0);

@@ -1,5 +1,6 @@
 using Varnholt.Platform;
 using Varnholt.UiDriver;
+using Varnholt.Tests.Shell;
 
 namespace Varnholt.Tests.Spine;
 
@@ -75,8 +76,7 @@ internal sealed class SpineGame : IDisposable
     public void Dispose()
     {
         WaitFor(() => !Instance.SaveBusy);
-        StoreFile.WaitForWrites();
-        try { Directory.Delete(Folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        Writes.DeleteFolder(Folder);
         seeded.Dispose();
     }
 }

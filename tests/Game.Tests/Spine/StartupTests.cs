@@ -39,7 +39,7 @@ public class StartupTests
         }
         finally
         {
-            try { Directory.Delete(folder, true); } catch (IOException) { }
+            Writes.DeleteFolder(folder);
         }
     }
 
@@ -82,7 +82,7 @@ public class StartupTests
         }
         finally
         {
-            try { Directory.Delete(folder, true); } catch (IOException) { }
+            Writes.DeleteFolder(folder);
         }
     }
 

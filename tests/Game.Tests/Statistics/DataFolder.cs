@@ -1,3 +1,5 @@
+using Varnholt.Tests.Shell;
+
 namespace Varnholt.Tests.Stores;
 
 /// <summary>
@@ -71,6 +73,6 @@ internal sealed class DataFolder : IDisposable
         Lib.Parties = previousParties;
         Varnholt.Statistics.Data = new Varnholt.Statistics._Data();
         Varnholt.Parties.Data = new Varnholt.Parties._Data();
-        try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
+        Writes.DeleteFolder(Root);
     }
 }
