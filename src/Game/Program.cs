@@ -27,7 +27,6 @@ public static class Program
             return 1;
         }
         Varnholt.Main.Host = host;
-        Engine.ScreenCapture = host.Screenshot;
         // The program starts on its loading scene, which hands over to the game scene.
         Loading.Create(host.Scene);
         host.Run();

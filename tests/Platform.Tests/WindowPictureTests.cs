@@ -81,4 +81,37 @@ public class WindowPictureTests(WindowFixture window)
         other.Object.Destroy();
         host.Scene.EndFrame();
     }
+
+    [DisplayFact]
+    public void A_capture_asked_for_within_a_frame_is_written_once_the_frame_is_drawn_and_a_jpg_name_gives_a_JPEG()
+    {
+        var host = window.Host!;
+        host.ClearColor = Color.FromBytes(27, 36, 48);
+        var box = Show(host, TextureAtlas.Shared.White);
+        string folder = Path.Combine(Path.GetTempPath(), "capture-" + Guid.NewGuid().ToString("N"));
+        string path = Path.Combine(folder, "Screenshot", "8.jpg");
+        try
+        {
+            Assert.True(host.Display.CaptureScreenshot(path));
+            Assert.False(File.Exists(path));
+            host.Frame();
+            Assert.True(PictureDecoder.TryDecode(File.ReadAllBytes(path), out var shot, out var header, out var error), error);
+            Assert.Equal(new PictureHeader(PictureFormat.Jpeg, 800, 600), header);
+            static void Near(Color expected, Color got) =>
+                Assert.True(Math.Abs(expected.R - got.R) < 0.04f && Math.Abs(expected.G - got.G) < 0.04f && Math.Abs(expected.B - got.B) < 0.04f,
+                    $"{got} instead of {expected}");
+            Near(Color.White, shot.GetPixel(164, 132));
+            Near(Color.FromBytes(27, 36, 48), shot.GetPixel(20, 20));
+            // Taken once: the next frame writes nothing.
+            File.Delete(path);
+            host.Frame();
+            Assert.False(File.Exists(path));
+        }
+        finally
+        {
+            box.Object.Destroy();
+            host.Scene.EndFrame();
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+    }
 }

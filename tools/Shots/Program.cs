@@ -295,7 +295,6 @@ public static class Program
                 return 3;
             }
             Varnholt.Main.Host = host;
-            Engine.ScreenCapture = host.Screenshot;
             Loading.Create(host.Scene);
             var ui = Driver.OfGame(host);
             ui.Wait(() => Varnholt.Main.Engine is { InputEnabled: true }, 3000, "the game's start-up");

@@ -178,21 +178,22 @@ public partial class Engine : Component
         }
     }
 
-    /// <summary>Captures the window into a file; the window's host sets it.</summary>
-    public static Action<string>? ScreenCapture;
-
     /// <summary>
     /// The developer's screenshot tool: the next free number in the "Screenshot" folder beside the
-    /// program. The picture has the window's own resolution.
+    /// program, as a JPEG. The host's display takes the picture once the frame is drawn, at the
+    /// window's own resolution; a host without a picture (headless) takes none.
     /// </summary>
     public static void Screenshot()
     {
-        if (ScreenCapture is null) return;
+        if (Main.Host is not { } host) return;
         string folder = Main.AssetPath + "/Screenshot/";
-        Directory.CreateDirectory(folder);
-        var names = Directory.GetFiles(folder, "*.jpg").Select(f => Path.GetFileNameWithoutExtension(f)).ToList();
+        // The display makes the folder when it writes the picture.
+        var names = Directory.Exists(folder)
+            ? Directory.GetFiles(folder, "*.jpg").Select(f => Path.GetFileNameWithoutExtension(f)).ToList()
+            : [];
         foreach (var name in names) Log.ENGINE(name);
-        ScreenCapture(folder + NextScreenshot(names).ToString(System.Globalization.CultureInfo.InvariantCulture) + ".jpg");
+        string path = folder + NextScreenshot(names).ToString(System.Globalization.CultureInfo.InvariantCulture) + ".jpg";
+        if (!host.Display.CaptureScreenshot(path)) return;
         Log.EDITOR("Screenshot");
     }
 

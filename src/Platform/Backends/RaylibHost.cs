@@ -108,14 +108,17 @@ public sealed class RaylibHost : Host, IDisposable
         return written;
     }
 
-    /// <summary>Writes what the window shows now as a PNG; call it from FrameDrawn, before the frame is shown.</summary>
+    /// <summary>
+    /// Writes what the window shows now, as a JPEG when the path ends in ".jpg" or ".jpeg" and as a
+    /// PNG otherwise; call it from FrameDrawn, before the frame is shown.
+    /// </summary>
     public void Screenshot(string path)
     {
         if (!TryScreenshot(path)) PlatformLog.Warning($"The screenshot '{path}' could not be written.");
     }
 
     /// <summary>As <see cref="Screenshot"/>, saying whether the file was written.</summary>
-    public bool TryScreenshot(string path)
+    public unsafe bool TryScreenshot(string path)
     {
         // What is still in raylib's batch has not reached the framebuffer yet.
         Rlgl.DrawRenderBatchActive();
@@ -123,7 +126,13 @@ public sealed class RaylibHost : Host, IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            return Raylib.ExportImage(image, path);
+            if (!IsJpeg(path)) return Raylib.ExportImage(image, path);
+            // The library writes only PNG: a JPEG is our own encoder's.
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            if (image.Data == null || image.Width <= 0 || image.Height <= 0) return false;
+            var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+            File.WriteAllBytes(path, JpegEncoder.Encode(pixels, image.Width, image.Height));
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -131,6 +140,9 @@ public sealed class RaylibHost : Host, IDisposable
         }
         finally { Raylib.UnloadImage(image); }
     }
+
+    static bool IsJpeg(string path) =>
+        Path.GetExtension(path).ToLowerInvariant() is ".jpg" or ".jpeg";
 
     public void Dispose()
     {

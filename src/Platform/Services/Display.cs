@@ -40,7 +40,7 @@ public interface IDisplay
     /// <summary>The part of the window that no notch or bar covers, in pixels (origin bottom-left): the whole window on a desktop.</summary>
     Rect SafeArea { get; }
 
-    /// <summary>Writes the next drawn frame to a PNG file; false when the host has no picture to take.</summary>
+    /// <summary>Writes the next drawn frame to a file, a JPEG for ".jpg" or ".jpeg" and else a PNG; false when the host has no picture to take.</summary>
     bool CaptureScreenshot(string path);
 
     /// <summary>The system's mouse cursor shows over the window (a gamepad's virtual cursor hides it).</summary>

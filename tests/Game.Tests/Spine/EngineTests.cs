@@ -46,6 +46,47 @@ public class EngineTests
     public void The_next_screenshot_follows_the_highest_number(string[] names, int next) =>
         Assert.Equal(next, Engine.NextScreenshot(names));
 
+    [Driving.WindowFact]
+    public void A_screenshot_is_the_next_numbered_JPEG_of_the_frame_drawn_after_it_and_a_headless_game_takes_none()
+    {
+        string folder = Main.AssetPath + "/Screenshot/";
+        bool made = !Directory.Exists(folder);
+        string[] ours = ["1.jpg", "7.jpg", "notes.jpg", "8.jpg"];
+        var previous = Main.Host;
+        var lines = new List<string>();
+        void Sink(LogLevel level, string line) { lock (lines) lines.Add(line); }
+        Log.Written += Sink;
+        try
+        {
+            Main.Host = new HeadlessHost();
+            Engine.Screenshot();
+            Assert.DoesNotContain("EDITOR | Screenshot", lines);
+            Assert.Equal(made, !Directory.Exists(folder));
+
+            Directory.CreateDirectory(folder);
+            foreach (var name in ours[..3]) File.WriteAllBytes(folder + name, [1]);
+            using var window = new Varnholt.Platform.Backends.RaylibHost(
+                new WindowOptions { Title = "shot", Width = 320, Height = 200, MinWidth = 320, MinHeight = 200 }, timer: new FixedFrameTimer(1.0 / 60.0));
+            Assert.True(window.Open());
+            Main.Host = window;
+            lines.Clear();
+            Engine.Screenshot();
+            Assert.Equal(["ENGINE | 1", "ENGINE | 7", "ENGINE | notes"], lines.Where(l => l.StartsWith("ENGINE | ")).Order(StringComparer.Ordinal));
+            Assert.Equal("EDITOR | Screenshot", lines[^1]);
+            Assert.False(File.Exists(folder + "8.jpg"));
+            window.Frame();
+            Assert.True(PictureDecoder.TryDecode(File.ReadAllBytes(folder + "8.jpg"), out _, out var header, out var error), error);
+            Assert.Equal(new PictureHeader(PictureFormat.Jpeg, 320, 200), header);
+        }
+        finally
+        {
+            Log.Written -= Sink;
+            Main.Host = previous;
+            foreach (var name in ours) File.Delete(folder + name);
+            if (made && Directory.Exists(folder) && Directory.GetFileSystemEntries(folder).Length == 0) Directory.Delete(folder);
+        }
+    }
+
     [Fact]
     public void One_stop_ends_every_spinner_of_a_rectangle()
     {
