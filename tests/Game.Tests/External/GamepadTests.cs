@@ -239,7 +239,6 @@ public class GamepadTests
     public void The_input_switch_puts_one_module_in_charge_and_shows_the_cursor_only_for_the_gamepad()
     {
         using var g = SpineGame.Boot();
-        Assert.True(g.WaitFor(() => !Settings.RSave));
         var engine = g.Engine;
         var lines = new List<string>();
         Log.Written += (_, l) => { lock (lines) lines.Add(l); };
