@@ -8,6 +8,7 @@ public static class Scenarios
         { "start", "The screen the game starts on, at rest.", s => s.Take("rest", "the start screen, input on") },
         { "shift", "Two sample screens trade places by a Shift, forward then back: half-way and at rest.", Samples.Shift },
         { "popup", "A sample popup slides up over the start screen: mid-slide and at rest.", Samples.Popup },
+        { "rich-text", "A text with inline icons laid out across the page and in a narrow column.", RichText.Run },
         { "style-gallery", "The house style: every base template in its states, with long German words and accented text.", StyleGallery.Run },
         { "picker-list", "A picker list open over a sample page, and the page after the pick.", WidgetShots.Picker },
     };
