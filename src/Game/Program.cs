@@ -19,6 +19,10 @@ public static class Program
             Title = Varnholt.Main.Title,
             Width = 1280,
             Height = 800,
+            // Start-up sizes a phone-shaped window from the monitor (about 425 x 756 on a 1080-pixel one);
+            // a larger minimum would let the window manager widen it out of shape.
+            MinWidth = 270,
+            MinHeight = 480,
             ClearColor = Color.FromHex("#1B2430"),
         });
         if (!host.Open())
