@@ -60,8 +60,8 @@ internal sealed class InterfaceGame : IDisposable
     public void Dispose()
     {
         UI.Navigation.Forget();
-        Settings.Data.Mode = _Mode.Mobile;
         UI.ModeReference = _Mode.Mobile;
+        UI.SetMode(_Mode.Mobile);
         Game.Dispose();
     }
 }

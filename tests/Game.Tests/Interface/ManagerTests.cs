@@ -127,6 +127,26 @@ public class ManagerTests
     }
 
     [Fact]
+    public void The_desktop_layout_fades_drags_with_a_5_pixel_threshold_and_takes_the_monitor_s_largest_mode_when_its_own_is_gone()
+    {
+        using var ui = new InterfaceGame();
+        Settings.Data.ResolutionWidth = 1111;
+        Settings.Data.ResolutionHeight = 777;
+        UI.SetMode(_Mode.Desktop);
+        var last = Settings.Resolutions[^1];
+        Assert.Equal((last.Width, last.Height), (Settings.Data.ResolutionWidth, Settings.Data.ResolutionHeight));
+        Assert.Equal(new Vector2(last.Width, last.Height), ui.Scene.Canvas.WindowSize);
+        Assert.Equal((_Mode.Desktop, UI._Animation.ShiftAlpha, true), (UI.Mode, UI.Animation, UI.Drag));
+        Assert.Equal(5, ui.Game.Engine.EventSystem!.PixelDragThreshold);
+
+        // A mode the monitor offers stays.
+        var first = Settings.Resolutions[0];
+        Settings.SetResolution(first.Width, first.Height, first.RefreshRate);
+        UI.SetMode(_Mode.Desktop);
+        Assert.Equal((first.Width, first.Height), (Settings.Data.ResolutionWidth, Settings.Data.ResolutionHeight));
+    }
+
+    [Fact]
     public void The_mobile_layout_under_a_desktop_reference_makes_a_phone_shaped_window_at_size_1()
     {
         using var ui = new InterfaceGame();
