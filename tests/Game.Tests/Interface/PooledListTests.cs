@@ -171,4 +171,31 @@ public class PooledListTests
         Assert.Equal(14, f.Page.Pool.ElementsCount);
         Assert.Equal(3, f.Page.Container.Object.Children.Count);
     }
+
+    [Fact]
+    public void An_element_gives_its_texts_in_any_language_s_bold_font_the_current_one_s()
+    {
+        using var f = new Fixture();
+        var other = Lib.Languages.First(l => l != Language.Current);
+        var script = other.Script;
+        other.Script = new _FontData { ID = 99, Bold = "fonts/DejaVuSans-Oblique.ttf" };
+        try
+        {
+            var o = f.Page.Object;
+            var foreign = o.CreateChild("Foreign").AddComponent<Text>();
+            foreign.Font = Fonts.Default.Italic;
+            var plain = o.CreateChild("Plain").AddComponent<Text>();
+            plain.Font = Fonts.Default.Regular;
+            var hidden = o.CreateChild("Hidden");
+            var inner = hidden.AddComponent<Text>();
+            inner.Font = Fonts.Default.Italic;
+            hidden.SetActive(false);
+
+            f.Page.RefreshFonts();
+            Assert.Same(Fonts.Default.Bold, foreign.Font);
+            Assert.Same(Fonts.Default.Bold, inner.Font);
+            Assert.Same(Fonts.Default.Regular, plain.Font);
+        }
+        finally { other.Script = script; }
+    }
 }
