@@ -11,5 +11,6 @@ public static class Scenarios
         { "rich-text", "A text with inline icons laid out across the page and in a narrow column.", RichText.Run },
         { "style-gallery", "The house style: every base template in its states, with long German words and accented text.", StyleGallery.Run },
         { "picker-list", "A picker list open over a sample page, and the page after the pick.", WidgetShots.Picker },
+        { "hint", "The hint popup over a sample screen, and the screen after it closed.", WidgetShots.Hint },
     };
 }

@@ -80,4 +80,32 @@ public static class WidgetShots
         s.Ui.Wait(() => list.IsNone(), 10, "the list closed");
         s.Take("picked", "after the pick: the list is gone and the chosen person stands in the page's slot");
     }
+
+    /// <summary>The hint popup over a sample screen, with the first hint of the content, then closed.</summary>
+    public static void Hint(Stage s)
+    {
+        foreach (var w in new UIWindow[] { Lib.UI.Main, Lib.UI.Languages }) w.Object.SetActive(false);
+        var backdrop = Scene.Templates.Build(Lib.Prefab.MobileScreen, Lib.UI.MenuCanvas.Object);
+        Parts(backdrop).Title!.Value = "Woche 14 · April";
+        backdrop.SetActive(true);
+        for (int i = 0; i < 4; i++)
+        {
+            var row = Parts(Scene.Templates.Build(Lib.Prefab.Row, Parts(backdrop).Content!.Object));
+            row.Title!.Value = Language.System.Hints + " " + (i + 1);
+            row.Icon!.Sprite = UI.Sprite(2, i % 3);
+            row.Transform.SetAnchors(new(0, 1), new(1, 1));
+            row.Transform.Pivot = new(0.5f, 1);
+            row.Transform.AnchoredPosition = new(0, -i * (UIStyle.RowHeight + UIStyle.Space1));
+            row.Transform.SizeDelta = new(0, UIStyle.RowHeight);
+        }
+        var id = Lib.Hints.Keys.Where(k => Language.Hints[k].Length > 0).Min();
+        var hint = Scene.Templates.Build(Lib.Prefab.Hint, Lib.UI.MenuCanvas.Object).GetComponent<UIHint>()!;
+        hint.Hint = Lib.Hints[id];
+        hint.Open(null);
+        s.Ui.Wait(() => !hint.Opening, 60, "the hint at rest");
+        s.Take("open", () => $"the hint popup with hint {id} in the language of the start, over a sample screen");
+        s.Ui.Click(hint.CloseButton!.Object);
+        s.Ui.Wait(() => hint.IsNone(), 10, "the hint closed");
+        s.Take("closed", () => $"after its close button: the popup is gone and hint {id} is recorded as seen ({Settings.Data.Hints.Contains(id)})");
+    }
 }

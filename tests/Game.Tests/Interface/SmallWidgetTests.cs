@@ -118,4 +118,31 @@ public class SmallWidgetTests
         Assert.Empty(again.Window.Windows);
         Assert.False(again.Window.IsNone());
     }
+
+    [Fact]
+    public void The_hint_popup_lays_out_its_hint_and_closing_it_records_the_hint_without_writing_the_settings()
+    {
+        using var ui = new InterfaceGame();
+        var hint = Lib.Hints.Keys.Where(k => Language.Hints[k].Contains(' ')).Min();
+        Settings.Data.Hints.Remove(hint);
+        bool written = File.Exists(Settings.Path);
+        var before = written ? File.ReadAllBytes(Settings.Path) : null;
+
+        var popup = ui.Scene.Templates.Build(Lib.Prefab.Hint, Lib.UI.MenuCanvas.Object).GetComponent<UIHint>()!;
+        popup.Hint = Lib.Hints[hint];
+        Lib.UI.Game.Windows.Add(popup);
+        popup.Open(null);
+        ui.Game.Ui.Wait(() => !popup.Opening, 60, "the hint at rest");
+        var words = Language.Hints[hint].Split(' ');
+        Assert.Equal(words, popup.Format!.Elements.Select(e => e.GetComponent<Text>()!.Value));
+        Assert.Equal(Language.System.Hints, popup.Title!.Value);
+        Assert.Equal(Language.System.Close, popup.CloseButton!.Object.GetComponent<UIParts>()!.Title!.Value);
+
+        ui.Game.Ui.Click(popup.CloseButton.Object);
+        Assert.True(popup.IsNone());
+        Assert.DoesNotContain(popup, Lib.UI.Game.Windows);
+        Assert.Contains(hint, Settings.Data.Hints);
+        Assert.Equal(written, File.Exists(Settings.Path));
+        if (before is not null) Assert.Equal(before, File.ReadAllBytes(Settings.Path));
+    }
 }

@@ -157,7 +157,7 @@ public static class UITemplates
         column.ChildForceExpandHeight = false;
         parts.Tabs = t;
 
-        var scroll = WidgetFactory.ScrollView(o, Widgets);
+        var scroll = UIScroll.Create(o);
         scroll.Transform.Stretch(ShadowMargin + TabSelectedWidth, ShadowMargin + PanelPadding, ShadowMargin + Space2, ShadowMargin + TitleBar + Space2);
         Scrolling(scroll);
         parts.Scroll = scroll;
@@ -374,10 +374,10 @@ public static class UITemplates
         return o;
     }
 
-    /// <summary>A scroll view with its scroll bar; it scrolls by wheel and bar, and a drag on it is left to the rows.</summary>
+    /// <summary>A scroll view with its scroll bar (<see cref="UIScroll"/>): it scrolls by wheel and bar, and a drag on it is left to the rows.</summary>
     public static SceneObject ScrollView(SceneObject parent)
     {
-        var scroll = WidgetFactory.ScrollView(parent, Widgets);
+        var scroll = UIScroll.Create(parent);
         scroll.Transform.SizeDelta = new(624, 480);
         Scrolling(scroll);
         var parts = Parts(scroll.Object);
@@ -388,8 +388,6 @@ public static class UITemplates
 
     static void Scrolling(ScrollRect scroll)
     {
-        scroll.DragEnabled = false;
-        scroll.Movement = ScrollRect.MovementType.Clamped;
         var column = scroll.Content!.Object.GetComponent<VerticalLayoutGroup>()!;
         column.Spacing = Space1;
         column.Padding = new RectOffset(Space1, Space1, Space1, Space1);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Varnholt.Platform;
 using static Varnholt.UIStyle;
 using static Varnholt.UITemplates;
@@ -10,7 +11,41 @@ public static class UIWidgets
     public static void Register(Scene scene)
     {
         scene.Templates.Register(Lib.Prefab.List, List);
+        scene.Templates.Register(Lib.Prefab.Hint, Hint);
     }
+
+    /// <summary>The hint popup: a card with the hint's icon and title, its rich text, and a button that closes it.</summary>
+    public static SceneObject Hint(SceneObject parent)
+    {
+        var o = parent.CreateChild("Hint");
+        Place(o, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(624 + 2 * ShadowMargin, 440 + 2 * ShadowMargin));
+        var parts = Parts(o);
+        parts.Face = Face(o, UIArt.Panel);
+        var hint = o.AddComponent<UIHint>();
+        hint.Type = UIWindow._Type.Popup;
+        hint.Background = parts.Face;
+        const float inner = ShadowMargin + PanelPadding;
+        parts.Icon = Icon(o, "Icon", IconRowLarge, Color.White);
+        parts.Icon.Sprite = ContentIcons.Sprite(Lib.Sprite.Hint);
+        Place(parts.Icon.Object, new(0, 1), new(0, 1), new(0, 1), new(inner, -inner), new(IconRowLarge, IconRowLarge));
+        parts.Title = hint.Title = Label(o, "Title", _Text.Title, TextPrimary, TextAnchor.MiddleLeft);
+        Place(parts.Title.Object, new(0, 1), new(1, 1), new(0, 1), new(inner + IconRowLarge + Space2, -inner), new(-2 * inner - IconRowLarge - Space2, IconRowLarge));
+        var body = Node(o, "Content");
+        body.Transform.Stretch(inner, inner + Touch + Space3, inner, inner + IconRowLarge + Space3);
+        parts.Content = body.Transform;
+        hint.Format = UIFormat.Create(body);
+        var buttons = o.CreateChild("Buttons");
+        Place(buttons, new(0, 0), new(1, 0), new(0.5f, 0), new(0, inner), new(-2 * inner, Touch));
+        buttons.AddComponent<HorizontalLayoutGroup>();
+        parts.Buttons = buttons.Transform;
+        var close = Scene(o).Templates.Build(Lib.Prefab.ButtonPrimary, buttons).GetComponent<UIParts>()!.Button!;
+        close.Object.Name = "Close";
+        close.OnClick.AddListener(hint.Close);
+        parts.Close = hint.CloseButton = close;
+        return o;
+    }
+
+    static Scene Scene(SceneObject o) => o.Scene;
 
     /// <summary>The picker list: a panel over its page's window, a scrolled column of entries, a close button.</summary>
     public static SceneObject List(SceneObject parent)
@@ -24,7 +59,7 @@ public static class UIWidgets
         var close = Square(o, UIArt.Close, "Close");
         Place(close.Object, new(1, 1), new(1, 1), new(1, 1), new(-ShadowMargin - Space2, -ShadowMargin - Space2), new(Touch, Touch));
         close.OnClick.AddListener(list.Close);
-        var scroll = ScrollView(o).GetComponent<ScrollRect>()!;
+        var scroll = ScrollView(o).GetComponent<UIScroll>()!;
         scroll.Transform.SetAnchors(new(0, 0), new(1, 1));
         scroll.Transform.Stretch(ShadowMargin + Space2, ShadowMargin + Space2, ShadowMargin + Space2, ShadowMargin + Space2 + Touch + Space2);
         var parts = Parts(o);
