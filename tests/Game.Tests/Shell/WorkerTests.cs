@@ -128,11 +128,21 @@ public class WorkerTests
     public void Fire_and_forget_runs_on_another_thread_and_survives_a_failure()
     {
         using var done = new ManualResetEventSlim();
-        int thread = 0;
-        _Thread.Run(() => throw new InvalidOperationException("lost write"));
-        _Thread.Run(() => { thread = Environment.CurrentManagedThreadId; done.Set(); });
-        Assert.True(done.Wait(10_000));
-        Assert.NotEqual(mainThread, thread);
+        using var failed = new ManualResetEventSlim();
+        string marker = Guid.NewGuid().ToString("N");
+        void Handler(LogLevel level, string line) { if (level == LogLevel.Error && line.Contains(marker)) failed.Set(); }
+        Log.Written += Handler;
+        try
+        {
+            int thread = 0;
+            _Thread.Run(() => throw new InvalidOperationException(marker));
+            _Thread.Run(() => { thread = Environment.CurrentManagedThreadId; done.Set(); });
+            Assert.True(done.Wait(10_000));
+            Assert.NotEqual(mainThread, thread);
+            // The failure is logged before the test ends: logged later, it would count as an error of the next test's game.
+            Assert.True(failed.Wait(10_000));
+        }
+        finally { Log.Written -= Handler; }
     }
 
     [Fact]
