@@ -75,7 +75,9 @@ internal sealed class SpineGame : IDisposable
 
     public void Dispose()
     {
-        WaitFor(() => !Instance.SaveBusy);
+        // The game's work on workers ends with it: a scan of saved games or a report still running
+        // would read a deleted folder and log into the next test's game.
+        WaitFor(() => !Instance.SaveBusy && !Instance.RLoad && !Engine.reportSending);
         Writes.DeleteFolder(Folder);
         seeded.Dispose();
     }
