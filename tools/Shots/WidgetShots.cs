@@ -107,5 +107,18 @@ public static class WidgetShots
         s.Ui.Click(hint.CloseButton!.Object);
         s.Ui.Wait(() => hint.IsNone(), 10, "the hint closed");
         s.Take("closed", () => $"after its close button: the popup is gone and hint {id} is recorded as seen ({Settings.Data.Hints.Contains(id)})");
+
+        // The same hint in the other language: title, text and button come from its tables.
+        int language = Settings.Data.Language;
+        Settings.Data.Language = Lib.Languages.First(l => l.ID != language).ID;
+        Language.Load();
+        var other = Scene.Templates.Build(Lib.Prefab.Hint, Lib.UI.MenuCanvas.Object).GetComponent<UIHint>()!;
+        other.Hint = Lib.Hints[id];
+        other.Open(null);
+        s.Ui.Wait(() => !other.Opening, 60, "the hint at rest");
+        s.Take("other-language", () => $"hint {id} again in {Language.Current?.Name}");
+        other.Close();
+        Settings.Data.Language = language;
+        Language.Load();
     }
 }

@@ -119,10 +119,25 @@ public class SmallWidgetTests
         Assert.False(again.Window.IsNone());
     }
 
-    [Fact]
-    public void The_hint_popup_lays_out_its_hint_and_closing_it_records_the_hint_without_writing_the_settings()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_hint_popup_lays_out_its_hint_and_closing_it_records_the_hint_without_writing_the_settings(int language)
     {
         using var ui = new InterfaceGame();
+        int before0 = Settings.Data.Language;
+        Settings.Data.Language = language;
+        Language.Load();
+        try { Hint(ui); }
+        finally
+        {
+            Settings.Data.Language = before0;
+            Language.Load();
+        }
+    }
+
+    static void Hint(InterfaceGame ui)
+    {
         var hint = Lib.Hints.Keys.Where(k => Language.Hints[k].Contains(' ')).Min();
         Settings.Data.Hints.Remove(hint);
         bool written = File.Exists(Settings.Path);
