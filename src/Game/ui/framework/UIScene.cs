@@ -10,9 +10,10 @@ namespace Varnholt;
 /// </summary>
 public static class UIScene
 {
-    static readonly Color Backdrop = Color.FromHex("#22313F");
-    static readonly Color Ink = Color.FromHex("#F4E9CD");
-    static readonly Color Accent = Color.FromHex("#C8553D");
+    // The house style's roles, so that the placeholders and the title panel look as the built screens do.
+    static readonly Color Backdrop = UIStyle.Surface;
+    static readonly Color Ink = UIStyle.TextPrimary;
+    static readonly Color Accent = UIStyle.Accent;
 
     public static void Build(LibUI ui, Scene scene)
     {
