@@ -31,6 +31,9 @@ internal sealed class SpineGame : IDisposable
         Directory.CreateDirectory(g.Folder);
         g.Engine = Engine.StartHeadless(g.Host, g.Folder);
         g.Host.Frame();
+        // The start-up writes its stores on workers; a test begins once they are on disk, so what
+        // it checks of the files or of a write running is its own doing.
+        Writes.WaitAll();
         return g;
     }
 
