@@ -37,7 +37,7 @@ public static class UIStyle
     public static readonly Color AccentPressed = Color.FromHex("#2459AB");
     public static readonly Color AccentText = Color.FromHex("#FFFFFF");
 
-    /// <summary>The ring of the control under the pointer or with the keyboard's focus.</summary>
+    /// <summary>The ring of the control under the pointer (a mouse's or the gamepad's).</summary>
     public static readonly Color Focus = Color.FromHex("#FFC94D");
 
     /// <summary>The face of a control that cannot be used, and its text.</summary>
