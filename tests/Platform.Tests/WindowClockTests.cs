@@ -20,7 +20,7 @@ public class WindowClockTests(WindowFixture window)
         var host = window.Host!;
         Assert.True(host.ManualClock);
         // What the game's settings apply at start-up: a low cap would hold every frame back on real time.
-        host.Display.TargetFrameRate = 4;
+        host.Display.TargetFrameRate = 1;
         host.Display.VSync = true;
         var box = host.Scene.Create("box");
         box.Transform.AnchorMin = box.Transform.AnchorMax = new Vector2(0, 1);
@@ -40,9 +40,10 @@ public class WindowClockTests(WindowFixture window)
             Assert.True(host.FrameWithScreenshot(shot));
             watch.Stop();
             Assert.Equal(24 * WindowFixture.Step, host.Scene.Time.Time - t0, 5);
-            // Held to four frames a second these 24 frames would take six seconds.
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(3), $"24 frames took {watch.Elapsed.TotalSeconds:F1} s: the frame cap was applied");
-            Assert.Equal(4, host.Display.TargetFrameRate);
+            // Held to one frame a second these 24 frames would take 24 seconds; half of that leaves
+            // room for a loaded machine's software drawing.
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(12), $"24 frames took {watch.Elapsed.TotalSeconds:F1} s: the frame cap was applied");
+            Assert.Equal(1, host.Display.TargetFrameRate);
             Assert.True(host.Display.VSync);
 
             var image = Raylib.LoadImage(shot);
