@@ -26,6 +26,7 @@ public static class UITemplates
         };
         foreach (var (name, build) in list) scene.Templates.Register(name, build);
         UIWidgets.Register(scene);
+        UILawTemplates.Register(scene);
     }
 
     // ---- Pieces ----
@@ -280,7 +281,7 @@ public static class UITemplates
         var parts = Parts(o);
         parts.Button = button;
         parts.Face = (Image)button.TargetGraphic!;
-        parts.Title = o.GetComponentsInChildren<Text>()[0];
+        parts.Title = o.GetComponentsInChildren<Text>(includeInactive: true)[0];
         parts.Title.Transform.Stretch(Space2, 0, Space2, 0);
         parts.Title.LineSpacing = LineSpacing(parts.Title.Face);
         return o;
@@ -331,7 +332,7 @@ public static class UITemplates
         Height(o, Touch);
         var parts = Parts(o);
         parts.Toggle = toggle;
-        parts.Title = o.GetComponentsInChildren<Text>()[0];
+        parts.Title = o.GetComponentsInChildren<Text>(includeInactive: true)[0];
         Apply(parts.Title, _Text.Label, TextPrimary);
         return o;
     }

@@ -1,0 +1,275 @@
+using Varnholt.Platform;
+
+namespace Varnholt;
+
+/// <summary>
+/// The popup that describes one law: kind, name, description, the stances of the ideologies and
+/// the predicted votes of the rivals, amendments, changes, democracy and proposer; under the country
+/// window it offers the suspension, from a pick list it confirms the opener's action.
+/// </summary>
+public class UILaw : UIWindow
+{
+    public sealed record _Element(int value, Sprite? sprite);
+
+    /// <summary>Negative values are written in this colour.</summary>
+    public static readonly Color ColorMinus = new(255 / 255f, 104 / 255f, 104 / 255f, 1);
+
+    public _Law Law = null!;
+    public Action? ConfirmAction;
+    public Image? Icon;
+    public Sprite? Neutral, For1, For2, For3, Against1, Against2, Against3;
+    public Text? Name, Description;
+    public SceneObject? Acceptance;
+    public Text? AcceptanceName;
+    public SceneObject? ChangesObject;
+    public Text? ChangesName;
+    public RectTransform? PartyDirectory, IdeologyDirectory, AmendmentDirectory;
+    public SceneObject? PartyRow, IdeologyRow;
+    public SceneObject? Lawmaker;
+    public Text? LawmakerDescription, LawmakerName;
+    public Image? LawmakerIcon;
+    public SceneObject? Democracy;
+    public Text? DemocracyValue, DemocracyName;
+    public SceneObject? Suspend;
+    public Button? SuspendButton;
+    public Text? SuspendValue, SuspendName;
+    public SceneObject? ConfirmObject;
+    public Text?[] Values = [];
+    public Image?[] Sprites = [];
+    public SceneObject? ChangesRow;
+
+    public static Sprite? GetIcon(_Law law) => law.DataOrNone?.Type switch
+    {
+        _Law._Type.CONSTITUTIONAL => UI.Sprite(8, 5),
+        _Law._Type.TAX => UI.Sprite(8, 6),
+        _ => UI.Sprite(8, 1),
+    };
+
+    /// <summary>What a law or an event changes, as values with their pictures, in the fixed order.</summary>
+    public static List<_Element> Changes(IChanges d)
+    {
+        var list = new List<_Element>();
+        var country = Instance.Data?.World != null ? Instance.Country : null;
+        foreach (var p in d.parameters ?? [])
+        {
+            if (p.Number == 0 || country is null || !country.Parameters.Any(c => c.ID == p.ID)) continue;
+            var data = p.Data;
+            list.Add(new(p.Number, ContentIcons.Sprite(p.Number > 0 ? data.Sprite : data.SpriteNegative)));
+        }
+        if (d.happiness != 0) list.Add(new(d.happiness, d.happiness > 0 ? UI.Sprite(2, 0) : UI.Sprite(2, 2)));
+        if (d.research != 0) list.Add(new(d.research, d.research > 0 ? UI.Sprite(18, 1) : UI.Sprite(18, 2)));
+        if (d.money != 0) list.Add(new(d.money, d.money > 0 ? UI.Sprite(14, 2) : UI.Sprite(14, 4)));
+        if (d.black != 0) list.Add(new(d.black, UI.Sprite(14, 5)));
+        if (d.budget != 0) list.Add(new(d.budget, d.budget > 0 ? UI.Sprite(1, 0) : UI.Sprite(1, 1)));
+        return list;
+    }
+
+    /// <summary>The changes with the non-negative values first, each group in list order.</summary>
+    public static List<_Element> ChangesOrdered(IChanges d)
+    {
+        var all = Changes(d);
+        return all.Where(e => e.value >= 0).Concat(all.Where(e => e.value < 0)).ToList();
+    }
+
+    /// <summary>The picture of a stance of −3 to 3; anything else is neutral.</summary>
+    public Sprite? Stance(int number) => number switch
+    {
+        1 => For1, 2 => For2, 3 => For3, -1 => Against1, -2 => Against2, -3 => Against3, _ => Neutral,
+    };
+
+    /// <summary>The picture of a predicted vote: 0 against, 1 for, anything else (abstention, free vote) neutral.</summary>
+    public Sprite? Prediction(int choice) => choice switch { 0 => Against3, 1 => For3, _ => Neutral };
+
+    bool UnderCountry => Parent is not null && ReferenceEquals(Parent, Lib.UI.Game?.Country);
+
+    public override void RefreshStart()
+    {
+        var data = Law.Data;
+        var country = Instance.Country;
+        var party = Instance.Party;
+        bool constitutional = data.Type == _Law._Type.CONSTITUTIONAL;
+        bool hardcore = Instance.Data.hardcore;
+
+        bool ordinary = !constitutional && country.Ordinary.Any(l => l.ID == Law.ID);
+        Suspend?.SetActive(UnderCountry && ordinary);
+        if (UnderCountry && ordinary)
+        {
+            if (SuspendValue is not null) SuspendValue.Value = Law.CostSuspend.ToString();
+            SuspendButton?.Object.GetComponent<UIParts>()?.SetInteractable(Law.Suspendable);
+        }
+
+        if (Icon is not null) Icon.Sprite = GetIcon(Law);
+
+        var competitors = party.Competitors;
+        Acceptance?.SetActive(competitors.Count > 0 && !(constitutional && hardcore));
+
+        var changes = ChangesOrdered(Law);
+        ChangesObject?.SetActive(changes.Count > 0 || Law.Amendments.Count > 0);
+
+        IdeologyRow?.SetActive(!constitutional);
+        if (!constitutional && IdeologyDirectory is not null)
+            foreach (var ideology in country.Ideologies.Where(i => i != null).OrderBy(i => i.ID))
+            {
+                var stance = data.Ideologies.FirstOrDefault(i => i.ID == ideology.ID);
+                Vote(IdeologyDirectory, ContentIcons.Sprite(ideology.Data.Sprite), Stance(stance?.Number ?? 0), 65);
+            }
+
+        PartyRow?.SetActive(!hardcore);
+        if (!hardcore && PartyDirectory is not null)
+            foreach (var rival in competitors.OrderBy(p => p.ID))
+            {
+                var ai = rival.AI ??= new _Party._AI(rival);
+                int choice = ai.VoteLaw(new _VoteLaw(_Law._Mode.Write, Law, party.Leader));
+                Vote(PartyDirectory, ContentIcons.Sprite(rival.ColorData.Party), Prediction(choice), 55);
+            }
+
+        if (AmendmentDirectory is not null)
+            foreach (var a in Law.Amendments)
+            {
+                var row = Object.Scene.Templates.Build(Lib.Prefab.Model1, AmendmentDirectory.Object).GetComponent<UIModel1>()!;
+                row.Icon!.Sprite = UI.Sprite(8, 4);
+                row.Text!.Value = Language.Amendments[a.ID] ?? "";
+            }
+        AmendmentDirectory?.Object.SetActive(Law.Amendments.Count > 0);
+
+        for (int i = 0; i < Sprites.Length; i++)
+        {
+            bool shown = i < changes.Count && i < Values.Length;
+            Sprites[i]?.Object.SetActive(shown);
+            Values[i]?.Object.SetActive(shown);
+            if (!shown) continue;
+            Sprites[i]!.Sprite = changes[i].sprite;
+            Values[i]!.Value = Math.Abs(changes[i].value).ToString();
+            Values[i]!.Color = changes[i].value < 0 ? ColorMinus : UI.ColorNormal;
+        }
+        ChangesRow?.SetActive(changes.Count > 0);
+
+        int democracy = data.Democracy + Law.Amendments.Sum(a => a.Data.Democracy);
+        Democracy?.SetActive(democracy != 0);
+        if (democracy != 0 && DemocracyValue is not null)
+        {
+            DemocracyValue.Value = Math.Abs(democracy).ToString();
+            DemocracyValue.Color = democracy < 0 ? ColorMinus : UI.ColorNormal;
+        }
+
+        Lawmaker?.SetActive(Law.Lawmaker is not null);
+        if (Law.Lawmaker is { } person && LawmakerName is not null && LawmakerIcon is not null)
+        {
+            if (person.Party is { } own)
+            {
+                LawmakerName.Value = person.Name;
+                var color = own.ColorData;
+                LawmakerIcon.Sprite = ContentIcons.Sprite(person.Sex == _Person._Sex.Woman ? color.WomanLawmaker : color.ManLawmaker);
+            }
+            else if (person.organizationID == 2)
+            {
+                LawmakerName.Value = Language.System.Citizens;
+                LawmakerIcon.Sprite = UI.Sprite(18, 0);
+            }
+            else if (person.organizationID == 1)
+            {
+                LawmakerName.Value = Language.Laws[71].Name ?? "";
+                LawmakerIcon.Sprite = UI.Sprite(18, 4);
+            }
+        }
+
+        ConfirmObject?.SetActive(ConfirmAction is not null);
+    }
+
+    void Vote(RectTransform directory, Sprite? icon, Sprite? stance, int size)
+    {
+        var vote = Object.Scene.Templates.Build(UILawVote.Template, directory.Object).GetComponent<UILawVote>()!;
+        vote.Icon!.Sprite = icon;
+        vote.Vote!.Sprite = stance;
+        vote.Size(size);
+    }
+
+    public override void RefreshLanguage()
+    {
+        int country = Instance.Data?.World != null ? Instance.Country.ID : 0;
+        if (Name is not null)
+        {
+            Name.Value = Law.GetName(country);
+            Name.Font = UIFonts.Bold(Language.Bold);
+        }
+        foreach (var (text, value) in new[] { (AcceptanceName, Language.System.Acceptance), (ChangesName, Language.System.Changes), (LawmakerDescription, Language.System.Lawmaker) })
+            if (text is not null)
+            {
+                text.Value = value;
+                text.Font = UIFonts.Bold(Language.Bold);
+            }
+        if (SuspendName is not null) SuspendName.Value = Language.System.Suspend;
+        if (DemocracyName is not null) DemocracyName.Value = Language.System.Democracy;
+        if (ConfirmObject?.GetComponent<UIParts>()?.Title is { } confirm) confirm.Value = Language.System.Yes;
+        string description = Language.Laws[Law.ID].Description ?? "";
+        if (Description is not null)
+        {
+            Description.Value = description.Length > 0 ? "\"" + description + "\"" : "";
+            Description.Object.SetActive(description.Length > 0);
+            if (description.Length > 0 && Description.Object.GetComponent<LayoutElement>() is { } e)
+                e.MinHeight = e.PreferredHeight = Description.GetPreferredHeight(UILawTemplates.ContentWidth);
+        }
+    }
+
+    /// <summary>Takes the law out of force for a while at its price, and shows the new state.</summary>
+    public void ButtonSuspend()
+    {
+        if (!Law.Suspendable) return;
+        Law.Suspend();
+        Lib.UI.Game.RefreshCountry();
+        Lib.UI.Game.RefreshParty();
+        ReOpen();
+        Instance.Save(Instance._Type.Auto);
+    }
+
+    /// <summary>The opened window in its place: a new one for the same law, child of the same parent, without the slide.</summary>
+    public override void ReOpen()
+    {
+        var parent = Parent;
+        var folder = Object.Parent ?? Object;
+        var law = Law;
+        Close();
+        var fresh = Open(folder, law, parent);
+        fresh.Open(UIWindow._OpenMode.Immediate);
+    }
+
+    /// <summary>A law window for a law under a folder, the child of a window when one is given; not yet open.</summary>
+    public static UILaw Open(SceneObject folder, _Law law, UIWindow? parent)
+    {
+        var window = folder.Scene.Templates.Build(Lib.Prefab.Law, folder).GetComponent<UILaw>()!;
+        window.Law = law;
+        if (parent is not null)
+        {
+            window.Parent = parent;
+            parent.Windows.Add(window);
+        }
+        return window;
+    }
+
+    public new void Open(_OpenMode mode) => base.Open(mode);
+
+    public void Help() => _Tutorial.Open(28, _Tutorial._Type.Tutorial, _Tutorial._Option.None, this);
+
+    public void Confirm()
+    {
+        var action = ConfirmAction;
+        Close();
+        action?.Invoke();
+    }
+}
+
+/// <summary>One stance: the ideology's or party's picture over its stance picture.</summary>
+public class UILawVote : UIElement
+{
+    public const string Template = "LawVote";
+
+    public Image? Icon, Vote;
+    public LayoutElement? Layout;
+
+    public void Size(int a)
+    {
+        if (Layout is null) return;
+        Layout.MinWidth = Layout.PreferredWidth = a;
+        Layout.MinHeight = Layout.PreferredHeight = a;
+    }
+}

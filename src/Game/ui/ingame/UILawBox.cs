@@ -1,0 +1,80 @@
+using Varnholt.Platform;
+
+namespace Varnholt;
+
+/// <summary>The list entry of a law; touching it opens the law window, or runs a pick list's action.</summary>
+public class UILawBox : UIElement
+{
+    public _Law Law = null!;
+    /// <summary>0 plain, 1 with the time left, 2 an entry of the law page's pick list.</summary>
+    public int Mode;
+    public Action? Action;
+    public Button? Button;
+    public Image? Icon;
+    public Text? Name;
+    public SceneObject? Amendment;
+    public SceneObject? Time;
+    public Text? TimeValue;
+    public Image?[] Sprites = [];
+    public Image? Face;
+
+    public override void RefreshStart()
+    {
+        Action = Open;
+        if (Icon is not null)
+            Icon.Sprite = Law.Data.Type switch
+            {
+                _Law._Type.TAX => UI.Sprite(8, 6),
+                _Law._Type.CONSTITUTIONAL => UI.Sprite(8, 5),
+                _ => UI.Sprite(8, 1),
+            };
+        var country = Instance.Country;
+        if (Mode == 2 && (country.VotesCooldown.Any(v => v.Count > 0 && v[0] == Law.ID) || country.NextVotes.Any(l => l.ID == Law.ID)))
+            Grey(touchable: false);
+        else if (Mode == 1 && Law.Time > 0)
+        {
+            Grey(touchable: true);
+            Time?.SetActive(true);
+            if (TimeValue is not null) TimeValue.Value = Language.System.Time + " " + Law.Time;
+        }
+        var changes = UILaw.ChangesOrdered(Law);
+        for (int i = 0; i < Sprites.Length; i++)
+        {
+            Sprites[i]?.Object.SetActive(i < changes.Count);
+            if (i < changes.Count) Sprites[i]!.Sprite = changes[i].sprite;
+        }
+        Amendment?.SetActive(Law.Amendments.Count > 0);
+        RefreshLanguage();
+    }
+
+    void Grey(bool touchable)
+    {
+        if (Face is not null) Face.Color = UI.ColorDisabled;
+        if (Button is not null) Button.Interactable = touchable;
+    }
+
+    public override void RefreshReset()
+    {
+        Mode = 0;
+        foreach (var s in Sprites) s?.Object.SetActive(false);
+        Time?.SetActive(false);
+        if (Button is not null) Button.Interactable = true;
+        if (Face is not null) Face.Color = Color.White;
+        Amendment?.SetActive(false);
+    }
+
+    public override void RefreshLanguage()
+    {
+        if (Name is not null) Name.Value = Law.GetName(Instance.Country.ID);
+    }
+
+    /// <summary>A law window for the box's law, the child of the box's window, unless that window has one open.</summary>
+    public void Open()
+    {
+        if (Window is null || Window.Windows.Count > 0) return;
+        var window = UILaw.Open(Window.Object, Law, Window);
+        window.Open(UIWindow._OpenMode.Animation);
+    }
+
+    public void Select() => Action?.Invoke();
+}

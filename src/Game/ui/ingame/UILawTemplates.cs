@@ -1,0 +1,234 @@
+using System.Numerics;
+using Varnholt.Platform;
+using static Varnholt.UIStyle;
+using static Varnholt.UITemplates;
+
+namespace Varnholt;
+
+/// <summary>The templates of the law window, its stance icon, and the law box of the law pool.</summary>
+public static class UILawTemplates
+{
+    /// <summary>The width of the window's content column.</summary>
+    public const float ContentWidth = 672 - 2 * PanelPadding - 2 * Space1 - ScrollbarWidth;
+
+    const int ChangeSlots = 8, BoxSlots = 4;
+
+    public static void Register(Scene scene)
+    {
+        scene.Templates.Register(Lib.Prefab.Law, Law);
+        scene.Templates.Register(Lib.Prefab.LawBox, LawBox);
+        scene.Templates.Register(UILawVote.Template, Vote);
+    }
+
+    sealed record Stances(Sprite Neutral, Sprite For1, Sprite For2, Sprite For3, Sprite Against1, Sprite Against2, Sprite Against3);
+
+    static readonly Lazy<Stances> stances = new(DrawStances, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>A round mark: grey with a bar for neutral, green chevrons up for a stance for, red chevrons down against, one per step.</summary>
+    static Stances DrawStances()
+    {
+        var atlas = TextureAtlas.Shared;
+        Sprite Mark(string name, int steps)
+        {
+            var p = new Painter(48, 48);
+            var color = steps > 0 ? UI.ColorPositive : steps < 0 ? UI.ColorNegative : TextSecondary;
+            p.Fill(Painter.Circle(new(24, 24), 23), Surface);
+            p.Fill(Painter.Ring(new(24, 24), 21.5f, 3), color);
+            int n = Math.Abs(steps);
+            if (n == 0) p.Fill(Painter.Segment(new(14, 24), new(34, 24), 5), color);
+            for (int i = 0; i < n; i++)
+            {
+                float y = 24 + (i - (n - 1) / 2f) * 9;
+                float tip = steps > 0 ? -5 : 5;
+                p.Fill(Painter.Union(Painter.Segment(new(14, y - tip), new(24, y + tip), 4), Painter.Segment(new(24, y + tip), new(34, y - tip), 4)), color);
+            }
+            return atlas.Add("ui.stance." + name, p.Image);
+        }
+        return new(Mark("neutral", 0), Mark("for1", 1), Mark("for2", 2), Mark("for3", 3), Mark("against1", -1), Mark("against2", -2), Mark("against3", -3));
+    }
+
+    static SceneObject Column(SceneObject parent, string name, float spacing)
+    {
+        var o = parent.CreateChild(name);
+        var column = o.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = spacing;
+        column.ChildForceExpandHeight = false;
+        return o;
+    }
+
+    static RectTransform StanceRow(SceneObject parent, string name, float height)
+    {
+        var o = parent.CreateChild(name);
+        Height(o, height);
+        var row = o.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = Space1;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
+        row.ChildAlignment = TextAnchor.MiddleLeft;
+        return o.Transform;
+    }
+
+    /// <summary>The law window: kind icon and name with help and close, then its blocks in a scrolled column.</summary>
+    public static SceneObject Law(SceneObject parent)
+    {
+        var o = parent.CreateChild("Law");
+        Place(o, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(672 + 2 * ShadowMargin, 1120 + 2 * ShadowMargin));
+        var parts = Parts(o);
+        parts.Face = Face(o, UIArt.Panel);
+        var law = o.AddComponent<UILaw>();
+        law.Type = UIWindow._Type.Popup;
+        law.Background = parts.Face;
+        var s = stances.Value;
+        (law.Neutral, law.For1, law.For2, law.For3, law.Against1, law.Against2, law.Against3) = (s.Neutral, s.For1, s.For2, s.For3, s.Against1, s.Against2, s.Against3);
+        const float inner = ShadowMargin + PanelPadding;
+
+        law.Icon = parts.Icon = Icon(o, "Icon", IconRowLarge, Color.White);
+        Place(law.Icon.Object, new(0, 1), new(0, 1), new(0, 1), new(inner, -inner - (Touch - IconRowLarge) / 2), new(IconRowLarge, IconRowLarge));
+        var close = Square(o, UIArt.Close, "Close");
+        Place(close.Object, new(1, 1), new(1, 1), new(1, 1), new(-inner, -inner), new(Touch, Touch));
+        close.OnClick.AddListener(law.Close);
+        parts.Close = close;
+        var help = Square(o, UIArt.Help, "Help");
+        Place(help.Object, new(1, 1), new(1, 1), new(1, 1), new(-inner - Touch - Space1, -inner), new(Touch, Touch));
+        help.OnClick.AddListener(law.Help);
+        parts.Help = help;
+        law.Name = parts.Title = Label(o, "Name", _Text.Title, TextPrimary, TextAnchor.MiddleLeft);
+        Place(law.Name.Object, new(0, 1), new(1, 1), new(0, 1), new(inner + IconRowLarge + Space2, -inner), new(-2 * inner - IconRowLarge - Space2 - 2 * Touch - Space2, Touch));
+        UIStyle.FitOneLine(law.Name, Caption);
+
+        var confirm = o.Scene.Templates.Build(Lib.Prefab.ButtonPrimary, o);
+        Place(confirm, new(0, 0), new(1, 0), new(0.5f, 0), new(0, inner), new(-2 * inner, Touch));
+        confirm.Name = "Confirm";
+        Parts(confirm).Button!.OnClick.AddListener(law.Confirm);
+        law.ConfirmObject = confirm;
+
+        var scroll = ScrollView(o).GetComponent<UIScroll>()!;
+        scroll.Transform.SetAnchors(new(0, 0), new(1, 1));
+        scroll.Transform.Stretch(inner - Space1, inner + Touch + Space2, inner - Space1, inner + Touch + Space2);
+        parts.Scroll = scroll;
+        var content = parts.Content = scroll.Content!;
+        content.Object.GetComponent<VerticalLayoutGroup>()!.Spacing = Space2;
+        var c = content.Object;
+
+        // The suspension: its price in budget on a card, the button with its title at its side.
+        var suspend = c.CreateChild("Suspend");
+        Height(suspend, Touch + 2 * Space2);
+        Face(suspend, UIArt.Card).RaycastTarget = false;
+        var price = Icon(suspend, "Budget", IconRowSmall, Color.White);
+        price.Sprite = UI.Sprite(1, 1);
+        Place(price.Object, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(Space2, 0), new(IconRowSmall, IconRowSmall));
+        law.SuspendValue = Label(suspend, "Value", _Text.Label, ColorMinusText, TextAnchor.MiddleLeft);
+        law.SuspendValue.Transform.Stretch(Space2 + IconRowSmall + Space1, 0, 280 + 2 * Space2, 0);
+        var button = o.Scene.Templates.Build(Lib.Prefab.ButtonPrimary, suspend);
+        Place(button, new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-Space2, 0), new(280, Touch));
+        button.Name = "SuspendButton";
+        law.SuspendButton = Parts(button).Button;
+        law.SuspendButton!.OnClick.AddListener(law.ButtonSuspend);
+        law.SuspendName = Parts(button).Title;
+        law.Suspend = suspend;
+
+        law.Description = Label(c, "Description", _Text.Note, TextSecondary, TextAnchor.UpperLeft);
+        Height(law.Description.Object, 40);
+
+        var acceptance = Column(c, "Acceptance", Space1);
+        law.Acceptance = acceptance;
+        var header = o.Scene.Templates.Build(Lib.Prefab.SectionHeader, acceptance);
+        law.AcceptanceName = Parts(header).Title;
+        law.IdeologyDirectory = StanceRow(acceptance, "Ideologies", 65 + Space1);
+        law.IdeologyRow = law.IdeologyDirectory.Object;
+        law.PartyDirectory = StanceRow(acceptance, "Parties", 55 + Space1);
+        law.PartyRow = law.PartyDirectory.Object;
+
+        var changes = Column(c, "Changes", Space1);
+        law.ChangesObject = changes;
+        law.ChangesName = Parts(o.Scene.Templates.Build(Lib.Prefab.SectionHeader, changes)).Title;
+        law.AmendmentDirectory = Column(changes, "Amendments", Space1).Transform;
+        var grid = changes.CreateChild("Values");
+        Height(grid, 2 * IconRow + Space1);
+        law.ChangesRow = grid;
+        law.Values = new Text?[ChangeSlots];
+        law.Sprites = new Image?[ChangeSlots];
+        float cell = ContentWidth / 4;
+        for (int i = 0; i < ChangeSlots; i++)
+        {
+            var slot = grid.CreateChild("Change" + i);
+            Place(slot, new(0, 1), new(0, 1), new(0, 1), new(i % 4 * cell, -(i / 4) * (IconRow + Space1)), new(cell - Space1, IconRow));
+            var icon = Icon(slot, "Icon", IconRow, Color.White);
+            Place(icon.Object, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), Vector2.Zero, new(IconRow, IconRow));
+            var value = Label(slot, "Value", _Text.Label, UI.ColorNormal, TextAnchor.MiddleLeft);
+            value.Transform.Stretch(IconRow + Space1, 0, 0, 0);
+            law.Sprites[i] = icon;
+            law.Values[i] = value;
+        }
+
+        var democracy = o.Scene.Templates.Build(Lib.Prefab.LabelValue, c);
+        democracy.Name = "Democracy";
+        law.Democracy = democracy;
+        law.DemocracyValue = Parts(democracy).Value;
+        law.DemocracyName = Parts(democracy).Title;
+
+        var lawmaker = Column(c, "Lawmaker", Space1);
+        law.Lawmaker = lawmaker;
+        law.LawmakerDescription = Parts(o.Scene.Templates.Build(Lib.Prefab.SectionHeader, lawmaker)).Title;
+        var who = o.Scene.Templates.Build(Lib.Prefab.Model1, lawmaker).GetComponent<UIModel1>()!;
+        who.Object.Name = "Proposer";
+        law.LawmakerName = who.Text;
+        law.LawmakerIcon = who.Icon;
+        return o;
+    }
+
+    static readonly Color ColorMinusText = UILaw.ColorMinus;
+
+    /// <summary>One stance: a picture with the stance mark in its lower right corner.</summary>
+    public static SceneObject Vote(SceneObject parent)
+    {
+        var o = parent.CreateChild("LawVote");
+        o.Transform.SizeDelta = new(65, 65);
+        var vote = o.AddComponent<UILawVote>();
+        vote.Layout = o.AddComponent<LayoutElement>();
+        vote.Icon = Icon(o, "Icon", 65, Color.White);
+        vote.Icon.Transform.Stretch(0, 0, 0, 0);
+        vote.Vote = Icon(o, "Vote", 30, Color.White);
+        Place(vote.Vote.Object, new(1, 0), new(1, 0), new(1, 0), Vector2.Zero, new(30, 30));
+        vote.Size(65);
+        return o;
+    }
+
+    /// <summary>The law box: a pressable row with the kind icon, the name, the change icons, the amendment mark and the weeks left.</summary>
+    public static SceneObject LawBox(SceneObject parent)
+    {
+        var o = Row(parent);
+        o.Name = "LawBox";
+        var parts = Parts(o);
+        var box = o.AddComponent<UILawBox>();
+        box.Button = parts.Button;
+        box.Face = parts.Face;
+        box.Icon = parts.Icon;
+        box.Name = parts.Title;
+        box.Button!.OnClick.AddListener(box.Select);
+        parts.Value!.Object.SetActive(false);
+        parts.Title!.Transform.AnchorMin = new(0, 0.45f);
+        parts.Title.Alignment = TextAnchor.LowerLeft;
+        UIStyle.FitOneLine(parts.Title, Caption);
+        box.Sprites = new Image?[BoxSlots];
+        const float left = PanelPadding + IconRow + Space2;
+        for (int i = 0; i < BoxSlots; i++)
+        {
+            var icon = Icon(o, "Change" + i, 36, Color.White);
+            Place(icon.Object, new(0, 0), new(0, 0), new(0, 0), new(left + i * (36 + Space1), Space1 + 2), new(36, 36));
+            icon.Object.SetActive(false);
+            box.Sprites[i] = icon;
+        }
+        var amendment = Icon(o, "Amendment", 36, Color.White);
+        amendment.Sprite = UI.Sprite(8, 4);
+        Place(amendment.Object, new(1, 0), new(1, 0), new(1, 0), new(-PanelPadding, Space1 + 2), new(36, 36));
+        amendment.Object.SetActive(false);
+        box.Amendment = amendment.Object;
+        var time = o.CreateChild("Time");
+        Place(time, new(1, 1), new(1, 1), new(1, 1), new(-PanelPadding, -Space1), new(136, 48));
+        box.TimeValue = Label(time, "Value", _Text.Label, UI.ColorNormal, TextAnchor.MiddleRight);
+        time.SetActive(false);
+        box.Time = time;
+        return o;
+    }
+}
