@@ -12,5 +12,8 @@ public static class Scenarios
         { "style-gallery", "The house style: every base template in its states, with long German words and accented text.", StyleGallery.Run },
         { "picker-list", "A picker list open over a sample page, and the page after the pick.", WidgetShots.Picker },
         { "hint", "The hint popup over a sample screen, and the screen after it closed.", WidgetShots.Hint },
+        { "law-ordinary", "The law window of an ordinary law with its stances, predictions, changes and proposer.", LawShots.Ordinary },
+        { "law-constitutional", "The law window of a constitutional law with its amendment.", LawShots.Constitutional },
+        { "law-suspend", "The law window under the country window offering the suspension, and after it.", LawShots.Suspend },
     };
 }

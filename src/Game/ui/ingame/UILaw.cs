@@ -143,6 +143,12 @@ public class UILaw : UIWindow
             Values[i]!.Color = changes[i].value < 0 ? ColorMinus : UI.ColorNormal;
         }
         ChangesRow?.SetActive(changes.Count > 0);
+        // The grid is as high as the lines of values it shows.
+        if (ChangesRow?.GetComponent<LayoutElement>() is { } grid && Sprites.Length > 0)
+        {
+            int lines = (Math.Min(changes.Count, Sprites.Length) + UILawTemplates.ChangesPerLine - 1) / UILawTemplates.ChangesPerLine;
+            grid.MinHeight = grid.PreferredHeight = lines * (UIStyle.IconRow + UIStyle.Space1);
+        }
 
         int democracy = data.Democracy + Law.Amendments.Sum(a => a.Data.Democracy);
         Democracy?.SetActive(democracy != 0);

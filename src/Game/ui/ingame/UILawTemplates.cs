@@ -12,6 +12,7 @@ public static class UILawTemplates
     public const float ContentWidth = 672 - 2 * PanelPadding - 2 * Space1 - ScrollbarWidth;
 
     const int ChangeSlots = 8, BoxSlots = 4;
+    public const int ChangesPerLine = 4;
 
     public static void Register(Scene scene)
     {
@@ -148,11 +149,11 @@ public static class UILawTemplates
         law.ChangesRow = grid;
         law.Values = new Text?[ChangeSlots];
         law.Sprites = new Image?[ChangeSlots];
-        float cell = ContentWidth / 4;
+        float cell = ContentWidth / ChangesPerLine;
         for (int i = 0; i < ChangeSlots; i++)
         {
             var slot = grid.CreateChild("Change" + i);
-            Place(slot, new(0, 1), new(0, 1), new(0, 1), new(i % 4 * cell, -(i / 4) * (IconRow + Space1)), new(cell - Space1, IconRow));
+            Place(slot, new(0, 1), new(0, 1), new(0, 1), new(i % ChangesPerLine * cell, -(i / ChangesPerLine) * (IconRow + Space1)), new(cell - Space1, IconRow));
             var icon = Icon(slot, "Icon", IconRow, Color.White);
             Place(icon.Object, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), Vector2.Zero, new(IconRow, IconRow));
             var value = Label(slot, "Value", _Text.Label, UI.ColorNormal, TextAnchor.MiddleLeft);

@@ -1,0 +1,59 @@
+using Varnholt.Platform;
+
+namespace Varnholt.Shots;
+
+/// <summary>The law window over the game screen: an ordinary law, a constitutional one, and the suspension under the country window.</summary>
+public static class LawShots
+{
+    static void Start()
+    {
+        foreach (var w in new UIWindow[] { Lib.UI.Main, Lib.UI.Languages }) w.Object.SetActive(false);
+        Engine.NewGame(new Instance._Data(Instance._Mode.Random));
+        Lib.UI.Game.Object.SetActive(true);
+    }
+
+    static UILaw Show(Stage s, _Law law, UIWindow parent)
+    {
+        var window = UILaw.Open(parent.Object, law, parent);
+        window.Open(UIWindow._OpenMode.Animation);
+        s.Ui.Wait(() => !window.Opening, 60, "the law window at rest");
+        s.Ui.Step(2);
+        return window;
+    }
+
+    /// <summary>The ordinary law of the offer with the most changes, proposed by the player's leader.</summary>
+    public static void Ordinary(Stage s)
+    {
+        Start();
+        var law = Instance.Country.AvailableLaws.Where(l => l.Data.Type != _Law._Type.CONSTITUTIONAL)
+            .OrderByDescending(l => UILaw.Changes(l).Count).ThenBy(l => l.ID).First();
+        law.Lawmaker = Instance.Party.Leader ?? Instance.Party.Members.FirstOrDefault();
+        var w = Show(s, law, Lib.UI.Game);
+        s.Take("open", () => $"law {law.ID}: stances of {w.IdeologyDirectory!.Object.Children.Count} ideologies, predictions of {w.PartyDirectory!.Object.Children.Count} rivals, {UILaw.Changes(law).Count} changes, proposer {law.Lawmaker?.Name}");
+    }
+
+    /// <summary>A constitutional law of the player's country with its amendment.</summary>
+    public static void Constitutional(Stage s)
+    {
+        Start();
+        var law = Instance.Country.Laws.Where(l => l.Data.Type == _Law._Type.CONSTITUTIONAL && l.Amendments.Count > 0).OrderBy(l => l.ID).First();
+        var w = Show(s, law, Lib.UI.Game);
+        s.Take("open", () => $"constitutional law {law.ID} with amendment {law.Amendments[0].ID}: no ideology stances, {w.PartyDirectory!.Object.Children.Count} predictions");
+    }
+
+    /// <summary>An ordinary law in force, opened under the country window while the player's party holds the presidency; then suspended.</summary>
+    public static void Suspend(Stage s)
+    {
+        Start();
+        var country = Instance.Country;
+        country.Parliament?.Government?.AddPresident(Instance.Party.Leader ?? Instance.Party.Members.First());
+        var law = country.Laws.Where(l => l.Data.Type != _Law._Type.CONSTITUTIONAL && l.Time == 0).OrderBy(l => l.ID).First();
+        var screen = Lib.UI.Game.Country;
+        screen.Object.SetActive(true);
+        var w = Show(s, law, screen);
+        s.Take("open", () => $"law {law.ID} under the country window: suspension for {law.CostSuspend} budget, usable {law.Suspendable}");
+        s.Ui.Click(w.SuspendButton!.Object);
+        s.Ui.Step(3);
+        s.Take("suspended", () => $"after the suspension: law {law.ID} out of force for {law.Time} weeks, the button no longer usable");
+    }
+}
