@@ -153,6 +153,38 @@ public class ChamberTests
     }
 
     [Fact]
+    public void A_lawmaker_who_changes_party_with_his_window_open_stands_at_the_seat_he_moves_to()
+    {
+        // The move saves the game: it needs a running program.
+        using var boot = Spine.SpineGame.Boot();
+        using var game = new LegislatureGame();
+        var scene = new Scene();
+        Lib.UI.Game.PlenaryDirectory = scene.Create("Plenary");
+        Lib.UI.Game.GovernmentDirectory = scene.Create("Government");
+        game.Lawmakers(game.Player, 3);
+        var rival = game.Party(10, 1);
+        game.Player.countryID = rival.countryID = 1;
+        var moving = game.Lawmakers(rival, 3)[0];
+        var plenary = game.Chamber(14).Plenary!;
+        plenary.Refresh();
+        var window = scene.Create("Person").AddComponent<UIPerson>();
+        window.Person = moving;
+        Lib.UI.Game.Windows.Add(window);
+        try
+        {
+            var left = moving.Seat!;
+            left.Chair!.Up();
+
+            moving.Move(game.Player);
+
+            var now = moving.Seat!;
+            Assert.NotSame(left, now);
+            Assert.Equal([now], plenary.Seats.Where(s => s.Chair is { Standing: true }));
+        }
+        finally { Lib.UI.Game.Windows.Remove(window); }
+    }
+
+    [Fact]
     public void The_chamber_views_exist_headless_with_their_places()
     {
         using var game = new LegislatureGame();

@@ -427,10 +427,11 @@ public partial class _Person
         if (Degree == _Degree.President) parliament?.Government?.Refresh();
         else if (Degree == _Degree.Lawmaker && parliament?.Plenary is { } plenary)
         {
-            var chair = Window != null ? Seat?.Chair : null;
-            chair?.Down();
+            // The chamber re-seats him: the chair that stands for his open window is that of the seat he moves to.
+            bool open = Window != null;
+            if (open) Seat?.Chair?.Down();
             plenary.Refresh();
-            chair?.Up();
+            if (open) Seat?.Chair?.Up();
         }
         RefreshGame(g =>
         {
