@@ -13,6 +13,7 @@ public static partial class UI
         _World.TurnButton = game;
         _World.Sound = game;
         _Calendar.Window = game?.Calendar;
+        _Calendar.View = game?.Calendar;
         _World.Debug = Lib.UI.Debug;
     }
 }
@@ -49,5 +50,5 @@ public partial class UICalendar : ICalendarWindow
 
     void ICalendarWindow.RefreshPage() => currentWindow?.currentPage?.Refresh();
 
-    IEnumerator ICalendarWindow.NextWeek() => Simple.NextWeek();
+    IEnumerator ICalendarWindow.NextWeek() => Strip().NextWeek();
 }

@@ -54,6 +54,7 @@ public partial class UIGame : UIWindow
     {
         Windows = new List<UIWindow>();
         Alerts.Initialize();
+        Calendar.Initialize();
         TurnImage.color = Color.White;
         Refresh();
     }

@@ -1,26 +1,66 @@
-using System.Collections;
+using Varnholt.Platform;
 
 namespace Varnholt;
 
-/// <summary>The year calendar with the pending confirmation that the end-of-turn button runs.</summary>
-public partial class UICalendar : UIWindow
+/// <summary>
+/// The year calendar. It owns everything of the calendar on the game screen: the week strip, the
+/// open week popup and the pending confirmation that the end-of-turn button runs.
+/// </summary>
+public partial class UICalendar : UIWindow, ICalendarView
 {
+    public _Week? SelectedWeek;
+    public _Year? SelectedYear;
     public Action? SelectedConfirm;
     public Func<bool>? SelectedRequirements;
     public UICalendarWindow? currentWindow;
-    public UICalendarSimple Simple = new();
 
-    /// <summary>Opens the week popup on a week.</summary>
+    /// <summary>The week strip; made on the game screen the first time it is needed.</summary>
+    public UICalendarSimple? Simple;
+
+    /// <summary>The strip, made along the bottom of the game screen when it is not there yet.</summary>
+    public UICalendarSimple Strip()
+    {
+        if (Simple is null || Simple.Object.IsNone())
+        {
+            var game = Lib.UI.Game;
+            var screen = game is not null && !game.Object.IsNone() ? game.Object : Object.Parent ?? Object;
+            Simple = UICalendarSimple.Create(this, screen);
+        }
+        return Simple!;
+    }
+
+    /// <summary>At game start or load: rebuilds the strip and selects the current year.</summary>
+    public void Initialize()
+    {
+        Strip().Initialize();
+        SelectedYear = Instance.Country?.Calendar?.Year;
+    }
+
+    /// <summary>
+    /// Opens the week popup on a week. A popup already open on the same week number stays; one on
+    /// another week closes first.
+    /// </summary>
     public void Open(_Week week)
     {
         if (currentWindow is { } open)
         {
-            if (open.Week?.ID == week.ID && open.Week?.yearID == week.yearID) return;
+            if (open.Week?.ID == week.ID) return;
             open.Close();
         }
+        SelectedYear = week.Year;
+        SelectedWeek = week;
         currentWindow = new UICalendarWindow(this);
         currentWindow.Open(week, false);
     }
+
+    /// <summary>Redraws the strip's cell of that week number and the year calendar when it is open.</summary>
+    public void Refresh(int weekID)
+    {
+        Simple?.Refresh(weekID);
+        RefreshFocused();
+    }
+
+    public void RefreshAll() => Simple?.RefreshAll();
 }
 
 /// <summary>The popup of one calendar week.</summary>
@@ -55,30 +95,4 @@ public partial class UICalendarWindow
         calendar.SelectedRequirements = null;
         Instance.Game.RefreshTurn();
     }
-}
-
-/// <summary>The game screen's week strip.</summary>
-public partial class UICalendarSimple
-{
-    /// <summary>
-    /// The strip's week routine. At week 1 the new year is planned and one more year appended at
-    /// once, in the first segment; otherwise the strip slides on over the next frames.
-    /// </summary>
-    public IEnumerator NextWeek()
-    {
-        if (Instance.Week == 1)
-        {
-            Instance.Country.Calendar?.NewYear();
-            Instance.RCalendar = null;
-            yield break;
-        }
-        for (int frame = 0; frame < SlideFrames; frame++) yield return null;
-        Instance.RCalendar = null;
-    }
-
-    /// <summary>Frames the slide of one week takes.</summary>
-    public int SlideFrames = 12;
-
-    public void Refresh(int id) { }
-    public void RefreshAll() { }
 }
