@@ -157,6 +157,8 @@ public class SmallWidgetTests
         Assert.True(popup.IsNone());
         Assert.DoesNotContain(popup, Lib.UI.Game.Windows);
         Assert.Contains(hint, Settings.Data.Hints);
+        // No write started, not one still on its way to the file.
+        Assert.False(Settings.RSave);
         Assert.Equal(written, File.Exists(Settings.Path));
         if (before is not null) Assert.Equal(before, File.ReadAllBytes(Settings.Path));
     }
