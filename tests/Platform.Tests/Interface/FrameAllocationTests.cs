@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Varnholt.Platform.Tests.Interface;
 
 /// <summary>A frame over a tree that nothing changes makes no garbage, whatever the tree holds.</summary>
+[Collection(Measured.Name)]
 public class FrameAllocationTests
 {
     public static TheoryData<string> Trees => new()

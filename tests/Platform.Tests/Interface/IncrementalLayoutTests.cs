@@ -6,6 +6,7 @@ namespace Varnholt.Platform.Tests.Interface;
 /// The layout pass redoes only what a change reaches, and what it leaves is what laying out the
 /// whole tree again gives.
 /// </summary>
+[Collection(Measured.Name)]
 public class IncrementalLayoutTests
 {
     /// <summary>
