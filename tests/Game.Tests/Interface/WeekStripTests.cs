@@ -293,6 +293,25 @@ public class WeekStripGameTests : IDisposable
         Calendar.currentWindow!.Close();
     }
 
+    [Fact]
+    public void A_week_popup_stays_for_the_same_week_number_of_any_year_and_gives_way_to_another()
+    {
+        At(10);
+        Calendar.Open(Model.GetWeek(20)!);
+        var first = Calendar.currentWindow;
+
+        Calendar.Open(Model.GetWeek(52 + 20)!);
+        Assert.Same(first, Calendar.currentWindow);
+        Assert.Same(Model.GetWeek(20), Calendar.SelectedWeek);
+
+        Calendar.Open(Model.GetWeek(52 + 21)!);
+        Assert.NotSame(first, Calendar.currentWindow);
+        Assert.Same(Model.GetWeek(52 + 21), Calendar.currentWindow!.Week);
+        Assert.Same(Model.Years[1], Calendar.SelectedYear);
+        Calendar.currentWindow.Close();
+        Assert.Null(Calendar.currentWindow);
+    }
+
     static IEnumerator Forever()
     {
         while (true) yield return null;
