@@ -34,9 +34,14 @@ public static class Program
         // The program starts on its loading scene, which hands over to the game scene.
         Loading.Create(host.Scene);
         host.Run();
-        // Nothing the player did may be lost at quit: the writes still running or waiting finish.
+        End();
+        return 0;
+    }
+
+    /// <summary>The only way out after the frame loop: nothing the player did may be lost, so the writes still running or waiting finish, bounded.</summary>
+    public static void End()
+    {
         Instance.FinishSaves(TimeSpan.FromSeconds(10));
         StoreFile.WaitForWrites();
-        return 0;
     }
 }

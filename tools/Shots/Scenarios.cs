@@ -18,5 +18,10 @@ public static class Scenarios
         { "law-ordinary", "The law window of an ordinary law with its stances, predictions, changes and proposer.", LawShots.Ordinary },
         { "law-constitutional", "The law window of a constitutional law with its amendment.", LawShots.Constitutional },
         { "law-suspend", "The law window under the country window offering the suspension, and after it.", LawShots.Suspend },
+        { "first-start", "The language choice that a first start on an untranslated system language opens.", FrontDoor.FirstStart },
+        { "main-menu", "The main menu with no saved game, in English and in German.", FrontDoor.MainMenu },
+        { "new-game", "The new-game menu and the standard set-up, in English and in German.", FrontDoor.NewGame },
+        { "saved-games", "The main menu with three saved games, the list and a delete confirmation, in English and in German.", FrontDoor.SavedGames },
+        { "mods", "The mods page, in English and in German.", FrontDoor.Mods },
     };
 }

@@ -37,10 +37,14 @@ public partial class Engine : Component
     /// <summary>Reads the safe area (x, y, width, height in pixels); the whole window where none is known.</summary>
     public static Func<(float x, float y, float width, float height, float screenWidth, float screenHeight)>? SafeAreaSource;
 
+    /// <summary>Where the current time comes from; tests set it to fix the year and the save dates.</summary>
+    public static Func<DateTime>? Clock;
+
     public static DateTime currentTime
     {
         get
         {
+            if (Clock is { } clock) return clock();
             try { return DateTime.Now; }
             catch { return DateTime.UtcNow; }
         }

@@ -22,6 +22,7 @@ public static partial class Instance
                 case _Mode.Tutorial or _Mode.Benchmark:
                     CountryID = Lib.Countries.TryGetValue(1, out var first) ? first.ID : 1;
                     PartyID = Lib.Parties.Length > 0 ? Lib.Parties[0].ID : 1;
+                    KeepStoredParty();
                     break;
                 default:
                     CountryID = _Random.Range(1, 3);
@@ -37,8 +38,22 @@ public static partial class Instance
                     }
                     int k = _Math.RoundUp(bySize.Count * 0.5f);
                     PartyID = bySize[_Random.Range(0, k - 1)].ID;
+                    KeepStoredParty();
                     break;
             }
+        }
+
+        /// <summary>
+        /// A content party the player removed from the parties store cannot be played: the nation's
+        /// first party that the store holds takes its place, as the standard set-up's repair does.
+        /// </summary>
+        void KeepStoredParty()
+        {
+            var all = Parties.All;
+            if (all.Count == 0 || all.Exists(p => p.ID == PartyID)) return;
+            foreach (var party in all)
+                if (Array.Find(Lib.Parties, r => r.ID == party.ID) is { } record) party.countryID = record.Country?.ID ?? party.countryID;
+            if (all.Find(p => p.countryID == CountryID) is { } stored) PartyID = stored.ID;
         }
 
         /// <summary>Completes a record that has just become <see cref="Instance.Data"/> into a new game.</summary>

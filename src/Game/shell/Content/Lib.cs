@@ -202,17 +202,21 @@ public sealed class LibPrefabs
 public sealed class LibUI
 {
     public UIMain Main = null!;
-    public UIWindow Settings = null!, SettingsDesktop = null!, Credits = null!, Statistics = null!, Rate = null!, Newgame = null!;
+    public UIWindow Settings = null!, SettingsDesktop = null!, Credits = null!, Statistics = null!, Rate = null!;
+    public UINewgame Newgame = null!;
     public UILoadgame Loadgame = null!;
-    public UIWindow Standard = null!, Advanced = null!;
+    public UIStandard Standard = null!;
+    public UIWindow Advanced = null!;
     public UINews News = null!;
     public UIWindow Pause = null!;
     public UIFeedback Feedback = null!;
     public UIWindow Contributors = null!;
     public UIGame Game = null!;
     public UIWindow Parties = null!, Countries = null!, Missions = null!, PartySettings = null!, CountrySettings = null!,
-        Editor = null!, End = null!, Languages = null!, Achievements = null!, Controls = null!, General = null!, Video = null!,
+        End = null!, Achievements = null!, Controls = null!, General = null!, Video = null!,
         Audio = null!;
+    public UIEditor Editor = null!;
+    public UILanguages Languages = null!;
     public UITutorial Tutorial = null!;
     public UIDebug Debug = null!;
     public UIWindow Benchmark = null!, Benchmarking = null!;

@@ -6,7 +6,7 @@ namespace Varnholt;
 /// <summary>
 /// Builds the interface's permanent objects in code: the root canvas, the game, menu and tutorial
 /// layers with their input switches, the debug layer over them all, and one window per entry of
-/// <see cref="LibUI"/>. A window whose screen is not built yet is a labelled placeholder.
+/// <see cref="LibUI"/>. A window whose screen is not built yet is a labelled placeholder; the front end's screens come from their templates.
 /// </summary>
 public static class UIScene
 {
@@ -36,9 +36,9 @@ public static class UIScene
         desktop.SetActive(false);
         menu.AddComponent<UIMobile>();
         ui.Overlay = Plain<UIOverlay>(menu, "Overlay");
-        ui.Main = Placeholder<UIMain>(menu, "Main", UIWindow._Type.Menu, labelled: false);
-        TitlePanel(ui.Main.Object);
-        ui.Languages = Menu<UIWindow>(menu, "Languages");
+        FrontendTemplates.Register(scene.Templates);
+        ui.Main = FrontendTemplates.Build<UIMain>(menu, FrontendTemplates.Main);
+        ui.Languages = FrontendTemplates.Build<UILanguages>(menu, FrontendTemplates.Languages);
         ui.Settings = Menu<UIWindow>(menu, "Settings");
         ui.SettingsDesktop = Menu<UIWindow>(menu, "SettingsDesktop");
         ui.General = Menu<UIWindow>(menu, "General");
@@ -49,16 +49,16 @@ public static class UIScene
         ui.Contributors = Menu<UIWindow>(menu, "Contributors");
         ui.Statistics = Menu<UIWindow>(menu, "Statistics");
         ui.Achievements = Menu<UIWindow>(menu, "Achievements");
-        ui.Newgame = Menu<UIWindow>(menu, "Newgame");
-        ui.Standard = Menu<UIWindow>(menu, "Standard");
+        ui.Newgame = FrontendTemplates.Build<UINewgame>(menu, FrontendTemplates.Newgame);
+        ui.Standard = FrontendTemplates.Build<UIStandard>(menu, FrontendTemplates.Standard);
         ui.Advanced = Menu<UIWindow>(menu, "Advanced");
         ui.Countries = Menu<UIWindow>(menu, "Countries");
         ui.Parties = Menu<UIWindow>(menu, "Parties");
         ui.CountrySettings = Menu<UIWindow>(menu, "CountrySettings");
         ui.PartySettings = Menu<UIWindow>(menu, "PartySettings");
         ui.Missions = Menu<UIWindow>(menu, "Missions");
-        ui.Editor = Menu<UIWindow>(menu, "Editor");
-        ui.Loadgame = Menu<UILoadgame>(menu, "Loadgame");
+        ui.Editor = FrontendTemplates.Build<UIEditor>(menu, FrontendTemplates.Editor);
+        ui.Loadgame = FrontendTemplates.Build<UILoadgame>(menu, FrontendTemplates.Loadgame);
         ui.News = Menu<UINews>(menu, "News");
         ui.Feedback = Menu<UIFeedback>(menu, "Feedback");
         ui.Benchmark = Menu<UIWindow>(menu, "Benchmark");
@@ -185,38 +185,5 @@ public static class UIScene
         t.SizeDelta = new Vector2(0, height);
         o.AddComponent<Image>().Color = color;
         return o;
-    }
-
-    /// <summary>The main menu's face until its buttons come: the title and the version on a panel.</summary>
-    static void TitlePanel(SceneObject main)
-    {
-        var panel = main.CreateChild("Panel");
-        panel.Transform.SizeDelta = new Vector2(420, 260);
-        panel.AddComponent<Image>().Color = Accent;
-
-        var stripe = panel.CreateChild("Stripe");
-        stripe.Transform.AnchorMin = new(0, 0);
-        stripe.Transform.AnchorMax = new(1, 0);
-        stripe.Transform.Pivot = new(0.5f, 0);
-        stripe.Transform.SizeDelta = new(0, 40);
-        stripe.AddComponent<Image>().Color = Ink;
-
-        var title = panel.CreateChild("Title");
-        title.Transform.Stretch();
-        title.Transform.OffsetMin = new(0, 40);
-        var text = title.AddComponent<Text>();
-        text.Value = Varnholt.Main.Title;
-        text.FontSize = 48;
-        text.FontStyle = FontStyle.Bold;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.Color = Ink;
-
-        var version = stripe.CreateChild("Version");
-        version.Transform.Stretch();
-        var line = version.AddComponent<Text>();
-        line.Value = Varnholt.Main.FullVersion;
-        line.FontSize = 15.5f;
-        line.Alignment = TextAnchor.MiddleCenter;
-        line.Color = Backdrop;
     }
 }
