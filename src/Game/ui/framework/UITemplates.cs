@@ -27,6 +27,7 @@ public static class UITemplates
         foreach (var (name, build) in list) scene.Templates.Register(name, build);
         UIWidgets.Register(scene);
         UILawTemplates.Register(scene);
+        UIPersonTemplates.Register(scene);
     }
 
     // ---- Pieces ----
@@ -371,7 +372,7 @@ public static class UITemplates
             Apply(text, hint ? _Text.Note : _Text.Body, hint ? TextSecondary : TextPrimary);
         }
         float inset = multiLine ? Space2 : Space1;
-        parts.Input.Object.GetComponentsInChildren<RectMask>()[0].Transform.Stretch(Space2, inset, Space2, inset);
+        parts.Input.Object.GetComponentsInChildren<RectMask>(includeInactive: true)[0].Transform.Stretch(Space2, inset, Space2, inset);
         return o;
     }
 

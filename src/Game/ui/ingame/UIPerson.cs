@@ -1,7 +1,216 @@
+using Varnholt.Platform;
+
 namespace Varnholt;
 
-/// <summary>The person window; the model finds it by the person it shows.</summary>
+/// <summary>
+/// The person window: the politician's name, which the player may change, his statistics and every
+/// action the player may take on him. The model says which actions are allowed now and takes them;
+/// the window shows the buttons of his situation and keeps his chair in the chamber standing.
+/// </summary>
 public partial class UIPerson : UIWindow
 {
+    public const int NameMax = 40;
+
     public _Person? Person;
+    public Image? Icon;
+    public InputField? InputName;
+    public Text? Party;
+    public SceneObject? LeaderIcon;
+    public Image? DegreeIcon;
+    public Text? Age, AgeName, Popularity, PopularityName, Experience, ExperienceName, Loyalty, LoyaltyName;
+    public SceneObject? Absence, Scandal, Terms;
+    public Text? AbsenceName, AbsenceValue, ScandalName, ScandalValue, TermsName, TermsValue;
+    public Image? Busy;
+
+    /// <summary>The action buttons by action, each a row with its caption and price.</summary>
+    public readonly Dictionary<_Person._Action, UIParts> Buttons = new();
+
+    /// <summary>The chair this window raised; kept so that the same chair sits down again.</summary>
+    public UIChair? Chair;
+
+    public override void RefreshStart()
+    {
+        if (InputName is not null && Person is not null) InputName.Text = Person.Name;
+        Refresh();
+    }
+
+    public override void RefreshAlways()
+    {
+        foreach (var b in Buttons.Values) b.Object.SetActive(false);
+        foreach (var o in new[] { Absence, Scandal, Terms }) o?.SetActive(false);
+        Refresh();
+    }
+
+    /// <summary>The buttons a person's situation shows, the first matching group of the window's rules; the model's offer decides which are usable.</summary>
+    public static List<_Person._Action> Shown(_Person p)
+    {
+        var list = new List<_Person._Action>();
+        if (Instance.Data?.World is null || Instance.Party is not { } player || Instance.Country is not { } country) return list;
+        if (p.Status == _Person._Status.Retired) return list;
+        if (p.Status == _Person._Status.Dead) return [_Person._Action.Commemorate];
+        if (p.Busy == _Person.BusyPrison) return [_Person._Action.Free];
+        if (p.Party is null) return [_Person._Action.Hire];
+        var element = country.Calendar?.Week?.Element;
+        if (p.partyID == player.ID)
+        {
+            if (!p.Leader) list.Add(_Person._Action.SetLeader);
+            if (p.Degree == _Person._Degree.President)
+                list.AddRange([_Person._Action.Research, _Person._Action.StealBudget, _Person._Action.Veto, _Person._Action.Resign]);
+            else if (p.Degree is _Person._Degree.Lawmaker or _Person._Degree.Activist)
+            {
+                list.Add(p.Degree == _Person._Degree.Lawmaker ? _Person._Action.StartMission : _Person._Action.Flyer);
+                if (p.Loyalty.Value < p.Loyalty.Max) list.Add(_Person._Action.Bonus);
+                if (player.Members.Count >= 2 && !p.Leader) list.Add(_Person._Action.Fire);
+            }
+            return list;
+        }
+        list.AddRange([_Person._Action.Buy, _Person._Action.Assassinate]);
+        bool open = element is _Vote { Checked: false } && player.Lawmakers.Count > 0;
+        if (!open) list.Add(_Person._Action.Scandal);
+        else if (p.Degree != _Person._Degree.President && (element is _VoteLaw || (element is _VotePerson && country.CheckAmendment(65) == 15)))
+            list.Add(p.Leader && p.Party.Lawmakers.Count >= 2 ? _Person._Action.BuyPartyVote : _Person._Action.BuyVote);
+        return list;
+    }
+
+    /// <summary>The price a button shows, from the person's own prices; none for the actions without one.</summary>
+    public static string Price(_Person p, _Person._Action a) => a switch
+    {
+        _Person._Action.Commemorate => p.CostCommemorate.ToString(),
+        _Person._Action.Free => p.CostFree.ToString(),
+        _Person._Action.Hire => p.CostHire.ToString(),
+        _Person._Action.Research => p.CostResearch.ToString(),
+        _Person._Action.StealBudget => p.CostSteal.ToString(),
+        _Person._Action.Veto => Instance.Country.Calendar?.Week?.Element is _VoteLaw v ? v.CostVeto.ToString() : "",
+        _Person._Action.StartMission => p.CostMission.ToString(),
+        _Person._Action.Flyer => p.CostFlyer.ToString(),
+        _Person._Action.Bonus => p.CostBonus.ToString(),
+        _Person._Action.Buy => p.CostBuy.ToString(),
+        _Person._Action.Assassinate => p.CostAssassinate.ToString(),
+        _Person._Action.BuyVote => p.CostVote.ToString(),
+        _Person._Action.BuyPartyVote => p.CostPartyVote.ToString(),
+        _Person._Action.Scandal => p.CostScandal.ToString(),
+        _ => "",
+    };
+
+    public void Refresh()
+    {
+        if (Person is not { } p) return;
+        if (Age is not null) Age.Value = p.Age.ToString();
+        if (Party is not null && p.Degree != _Person._Degree.None && p.Party is { } party) Party.Value = party.Fullname;
+        if (Icon is not null)
+        {
+            Icon.Sprite = ContentIcons.Sprite(p.Sprite);
+            if (p.Size > 0) Icon.Transform.LocalScale = new System.Numerics.Vector3(p.Size, p.Size, p.Size);
+        }
+        if (Popularity is not null) Popularity.Value = p.Popularity.Value.ToString();
+        if (Experience is not null) Experience.Value = p.Experience.Value.ToString();
+        if (Loyalty is not null) Loyalty.Value = p.Loyalty.Value.ToString();
+        if (p.Absence > 0 && Absence is not null)
+        {
+            Absence.SetActive(true);
+            AbsenceValue!.Value = p.Absence.ToString();
+        }
+        if (p.Scandals > 0 && Scandal is not null)
+        {
+            Scandal.SetActive(true);
+            ScandalValue!.Value = p.Scandals.ToString();
+        }
+        var terms = new List<string>();
+        if (p.TermsLawmaker > 0) terms.Add(p.TermsLawmaker + " × " + Language.System.Lawmaker);
+        if (p.TermsPresident > 0) terms.Add(p.TermsPresident + " × " + Language.System.President);
+        if (terms.Count > 0 && Terms is not null)
+        {
+            Terms.SetActive(true);
+            TermsValue!.Value = string.Join(", ", terms);
+        }
+        LeaderIcon?.SetActive(p.Leader);
+        if (DegreeIcon is not null)
+        {
+            bool degree = p.Degree is _Person._Degree.Lawmaker or _Person._Degree.President;
+            DegreeIcon.Object.SetActive(degree);
+            if (degree) DegreeIcon.Sprite = ContentIcons.Sprite(p.SpriteDegree);
+        }
+        if (Busy is not null)
+        {
+            Busy.Object.SetActive(p.Busy >= 1);
+            if (p.Busy >= 1) Busy.Sprite = ContentIcons.Sprite(p.SpriteBusy);
+        }
+
+        var offered = p.Offered();
+        foreach (var a in Shown(p))
+            if (Buttons.TryGetValue(a, out var b))
+            {
+                b.Object.SetActive(true);
+                b.Value!.Value = Price(p, a);
+                b.SetInteractable(offered.Contains(a));
+            }
+        KeepChair();
+    }
+
+    /// <summary>Raises the chair of his seat now and lowers the one raised before, when they differ.</summary>
+    void KeepChair()
+    {
+        var now = Person?.Seat?.Chair;
+        if (ReferenceEquals(now, Chair)) return;
+        Chair?.Down();
+        Chair = now;
+        Chair?.Up();
+    }
+
+    public override void RefreshLanguage()
+    {
+        var s = Language.System;
+        foreach (var (text, value) in new[] { (AgeName, s.Age), (PopularityName, s.Popularity), (ExperienceName, s.Experience), (LoyaltyName, s.Loyalty) })
+            if (text is not null) text.Value = value;
+        if (AbsenceName is not null) AbsenceName.Value = s.Absences;
+        if (ScandalName is not null) ScandalName.Value = s.Scandals;
+        if (TermsName is not null) TermsName.Value = s.Terms + ":";
+        var names = new Dictionary<_Person._Action, string>
+        {
+            [_Person._Action.Hire] = s.Hire, [_Person._Action.SetLeader] = s.Leader, [_Person._Action.Bonus] = s.Bonus,
+            [_Person._Action.Fire] = s.Fire, [_Person._Action.Buy] = s.Buy, [_Person._Action.BuyVote] = s.BuyVote,
+            [_Person._Action.BuyPartyVote] = s.BuyPartyVote, [_Person._Action.Research] = s.Research,
+            [_Person._Action.StealBudget] = s.Steal, [_Person._Action.Veto] = s.Veto, [_Person._Action.Resign] = s.Resign,
+            [_Person._Action.StartMission] = s.Mission, [_Person._Action.Flyer] = Language.Description.FlyerDistribution,
+            [_Person._Action.Free] = s.Free, [_Person._Action.Scandal] = Language.Description.CreateScandal,
+            [_Person._Action.Assassinate] = s.Assassinate, [_Person._Action.Commemorate] = s.Commemorate,
+        };
+        foreach (var (a, b) in Buttons) b.Title!.Value = names[a];
+    }
+
+    /// <summary>Takes an action through the model, then refreshes or closes as the action asks.</summary>
+    public void Press(_Person._Action a)
+    {
+        if (Person is not { } p || !p.Offered().Contains(a)) return;
+        p.Act(a);
+        if (a == _Person._Action.Resign && Instance.Country.Parliament is { } parliament)
+        {
+            parliament.Plenary?.Refresh();
+            parliament.RefreshPanel();
+        }
+        if (!isOpen) return;
+        if (a is _Person._Action.Fire or _Person._Action.Resign or _Person._Action.Scandal) Close();
+        else RefreshAlways();
+    }
+
+    /// <summary>The new name: trimmed and capped; an empty one keeps the old.</summary>
+    public void Ok()
+    {
+        if (Person is null || InputName is null) return;
+        var name = InputName.Text.Trim();
+        if (name.Length > NameMax) name = name[..NameMax].TrimEnd();
+        if (name.Length > 0) Person.Name = name;
+        InputName.Text = Person.Name;
+        Instance.Save(Instance._Type.Auto);
+    }
+
+    public void Help() { }
+
+    public override void Close()
+    {
+        Chair?.Down();
+        Chair = null;
+        Lib.UI.Game?.Windows.Remove(this);
+        base.Close();
+    }
 }
