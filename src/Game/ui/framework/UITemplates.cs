@@ -273,7 +273,8 @@ public static class UITemplates
         return o;
     }
 
-    static SceneObject Button(SceneObject parent, bool secondary)
+    /// <summary>A primary or secondary button of the house style, its label in <see cref="UIParts.Title"/>.</summary>
+    internal static SceneObject Button(SceneObject parent, bool secondary)
     {
         var button = WidgetFactory.Button(parent, "", secondary ? SecondaryWidgets : Widgets);
         var o = button.Object;

@@ -102,18 +102,15 @@ internal static class FrontendKit
         return Top(text, 0, UI.refWidth - 2 * UIStyle.PanelPadding, UIStyle.TitleBar);
     }
 
-    /// <summary>A button of the column; primary buttons are the screen's main actions.</summary>
+    /// <summary>A button of the column (the base template's); primary buttons are the screen's main actions.</summary>
     public static Button Button(SceneObject parent, string name, bool primary = false)
     {
-        var b = WidgetFactory.Button(parent, "", primary ? UIStyle.Widgets : UIStyle.SecondaryWidgets);
-        b.Object.Name = name;
-        var label = LabelOf(b);
-        UIStyle.Apply(label, UIStyle._Text.Button, primary ? UIStyle.AccentText : UIStyle.TextPrimary);
-        label.Transform.Stretch(UIStyle.Space2, 0, UIStyle.Space2, 0);
-        return b;
+        var o = UITemplates.Button(parent, secondary: !primary);
+        o.Name = name;
+        return UITemplates.Parts(o).Button!;
     }
 
-    public static Text LabelOf(Button b) => b.Object.Find("Label")!.GetComponent<Text>()!;
+    public static Text LabelOf(Button b) => UITemplates.Parts(b.Object).Title!;
 
     /// <summary>The back button at the bottom of a screen.</summary>
     public static Button Back(SceneObject screen, Action press)
