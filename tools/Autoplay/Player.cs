@@ -316,7 +316,7 @@ public sealed class Player
     static string? CoreChecks()
     {
         var game = Instance.Game;
-        if (!game.TurnButton.interactable) return "the end-of-turn button stayed disabled";
+        if (!game.TurnButton.Interactable) return "the end-of-turn button stayed disabled";
         if (!game.refreshActive) return "the game screen stayed without refreshes";
         if (Instance.RCalendar is not null) return "the week strip's routine is still set";
         if (Instance.Country is null) return "the player's country is gone";

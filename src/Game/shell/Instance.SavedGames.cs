@@ -313,6 +313,15 @@ public static partial class Instance
         Saves.Add(record);
     }
 
+    /// <summary>
+    /// Whether a game is on disk, so the saved-games list may show it: a game of a saved mode whose
+    /// file exists. Tutorial and benchmark games, and games played with autosave off, are not.
+    /// </summary>
+    public static bool Written(_Data record) =>
+        record.Mode is _Mode.Random or _Mode.Standard or _Mode.Advanced
+        && Settings.Data.AutoSave
+        && PersistentReady && File.Exists(FilePath(record.ID));
+
     /// <summary>Lists a record or refreshes its entry; the listed record is replaced by this one.</summary>
     public static void Update(_Data record)
     {

@@ -97,15 +97,18 @@ public static partial class Instance
     public static void Reset()
     {
         var game = Game;
-        game.Default(true);
-        game.ClearChamber();
+        game.Default(1);
+        foreach (var directory in new[] { game.PlenaryDirectory, game.GovernmentDirectory })
+            if (!directory.IsNone())
+                foreach (var child in directory!.Children.ToList()) child.Destroy();
         Lib.UI.Tutorial.Default();
         if (Data?.World is { } world)
             foreach (var c in world.Countries)
                 if (!c.Directory.IsNone()) c.Directory!.Destroy();
         if (RTurn is not null)
         {
-            game.TurnButton.interactable = true;
+            game.TurnButton.Interactable = true;
+            game.TurnImage.Color = Color.White;
             RTurn.Stop();
             RTurn = null;
         }

@@ -216,19 +216,19 @@ public class ChamberTests
         Assert.Equal("Panel", row.Children[^1].Name);
         Assert.Equal(new Vector2(570, 64), row.Find("Back")!.Transform.SizeDelta);
 
-        Assert.True(plenary.Seats[5].Chair!.FigureShown);
-        Assert.Equal(1.05f * 1.1f, plenary.Seats[5].Chair!.FigureScale, 4);
-        Assert.Equal(new SpriteRef(5, 3), plenary.Seats[5].Chair!.Figure);
-        Assert.False(plenary.Seats[6].Chair!.FigureShown);
+        Assert.True(plenary.Seats[5].Chair!.Icon.Enabled);
+        Assert.Equal(1.05f * 1.1f, plenary.Seats[5].Chair!.Transform.LocalScale.X, 4);
+        Assert.Same(ContentIcons.Sprite(new SpriteRef(5, 3)), plenary.Seats[5].Chair!.Icon.Sprite);
+        Assert.False(plenary.Seats[6].Chair!.Icon.Enabled);
 
         // A lawmaker fewer: the seat he left shows nobody.
         party.Members.RemoveAt(0);
         plenary.Refresh();
-        Assert.False(plenary.Seats[5].Chair!.FigureShown);
+        Assert.False(plenary.Seats[5].Chair!.Icon.Enabled);
 
         var government = Lib.UI.Game.GovernmentDirectory;
         Assert.Equal(["Front", "Seat", "Back", "Panel"], government.Children.Select(c => c.Name));
-        Assert.False(parliament.Government!.SeatPresident.Panel!.VoteShown);
+        Assert.False(parliament.Government!.SeatPresident.Panel!.Vote.Object.ActiveSelf);
     }
 
     [Fact]
@@ -274,17 +274,17 @@ public class ChamberTests
         lawmakers[1].nextVotePartyID = 7;
         Lib.UI.Game.refreshActive = false;
         parliament.RefreshPanel();
-        Assert.False(parliament.Plenary.Seats[0].Panel!.BusyShown);
+        Assert.False(parliament.Plenary.Seats[0].Panel!.Busy.Object.ActiveSelf);
 
         Lib.UI.Game.refreshActive = true;
         parliament.RefreshPanel();
         var (first, second) = (parliament.Plenary.Seats[0].Panel!, parliament.Plenary.Seats[1].Panel!);
-        Assert.True(first.BusyShown);
-        Assert.Equal(lawmakers[0].SpriteBusy, first.BusySprite);
-        Assert.False(first.LeaderShown);
-        Assert.True(second.LeaderShown);
-        Assert.True(second.BuyShown);
-        Assert.False(parliament.Plenary.Seats[2].Panel!.BusyShown);
+        Assert.True(first.Busy.Object.ActiveSelf);
+        Assert.Same(ContentIcons.Sprite(lawmakers[0].SpriteBusy), first.Busy.Sprite);
+        Assert.False(first.Leader.ActiveSelf);
+        Assert.True(second.Leader.ActiveSelf);
+        Assert.True(second.Buy.ActiveSelf);
+        Assert.False(parliament.Plenary.Seats[2].Panel!.Busy.Object.ActiveSelf);
     }
 
     [Fact]
@@ -297,8 +297,7 @@ public class ChamberTests
         var parliament = game.Chamber();
         foreach (var seat in parliament.Plenary!.Seats)
         {
-            seat.Panel!.Vote = new SpriteRef(1, 1);
-            seat.Panel.VoteColor = Color.Black;
+            seat.Panel!.ShowVote(new SpriteRef(1, 1), Color.Black);
         }
         var running = new CountingElement();
         parliament.currentRoutine = running;
@@ -308,7 +307,7 @@ public class ChamberTests
 
         Assert.Equal(1, running.Ends);
         Assert.Null(parliament.currentRoutine);
-        Assert.All(parliament.Plenary.Seats, s => Assert.Equal((new _ParliamentData().VoteDefault, Color.White), (s.Panel!.Vote, s.Panel.VoteColor)));
+        Assert.All(parliament.Plenary.Seats, s => Assert.Equal((ContentIcons.Sprite(new _ParliamentData().VoteDefault), Color.White), (s.Panel!.Vote.Sprite, s.Panel.Vote.Color)));
     }
 
     [Fact]

@@ -48,9 +48,9 @@ public class GovernmentTests
         Assert.DoesNotContain(f.Parliament.Plenary.Seats, s => s.personID == lawmakers[1].ID);
         Assert.Equal(3, f.Parliament.Plenary.Seats.Count(s => s.personID > 0));
         var chair = f.Government.SeatPresident.Chair!;
-        Assert.True(chair.ChairShown);
-        Assert.Equal(new SpriteRef(5, 1), chair.ChairPicture);
-        Assert.True(chair.FigureShown);
+        Assert.True(chair.Chair.Enabled);
+        Assert.Same(ContentIcons.Sprite(new SpriteRef(5, 1)), chair.Chair.Sprite);
+        Assert.True(chair.Icon.Enabled);
     }
 
     [Fact]
@@ -129,8 +129,8 @@ public class GovernmentTests
         Assert.Null(f.Government.President);
         Assert.Equal(_Person._Degree.Activist, president.Degree);
         Assert.Equal(0, f.Government.SeatPresident.personID);
-        Assert.False(f.Government.SeatPresident.Chair!.ChairShown);
-        Assert.False(f.Government.SeatPresident.Chair!.FigureShown);
+        Assert.False(f.Government.SeatPresident.Chair!.Chair.Enabled);
+        Assert.False(f.Government.SeatPresident.Chair!.Icon.Enabled);
         f.Government.Empty(true);
     }
 
@@ -147,6 +147,6 @@ public class GovernmentTests
 
         Assert.Null(f.Government.President);
         Assert.Equal(0, f.Government.SeatPresident.personID);
-        Assert.False(f.Government.SeatPresident.Chair!.ChairShown);
+        Assert.False(f.Government.SeatPresident.Chair!.Chair.Enabled);
     }
 }

@@ -43,7 +43,7 @@ public class LegislatureSaveTests
         Assert.Null(chamber.currentRoutine);
         var seated = country.Parties.Single(p => p.ID == 10).Lawmakers;
         Assert.Equal(seated.Select(p => p.ID), chamber.Plenary.Seats.Take(3).Select(s => s.Person!.ID));
-        Assert.All(chamber.Plenary.Seats.Take(3), s => Assert.True(s.Chair!.FigureShown));
+        Assert.All(chamber.Plenary.Seats.Take(3), s => Assert.True(s.Chair!.Icon.Enabled));
         Assert.Equal(president.ID, chamber.Government!.President!.ID);
         Assert.Same(chamber.Government.President, chamber.Government.SeatPresident.Person);
         Assert.Equal(_Seat._Type.President, chamber.Government.SeatPresident.Type);

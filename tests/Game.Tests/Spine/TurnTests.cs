@@ -14,7 +14,7 @@ public class TurnTests
         for (int i = 0; i < 60; i++)
         {
             Assert.True(g.Turn(), $"turn {Instance.Turn} did not end");
-            Assert.True(Instance.Game.TurnButton.interactable);
+            Assert.True(Instance.Game.TurnButton.Interactable);
             Assert.True(Instance.Game.refreshActive);
             Assert.Null(Instance.RCalendar);
         }
@@ -114,7 +114,7 @@ public class TurnTests
         finally { Log.Written -= sink; }
         Assert.Contains(errors, e => e.StartsWith("ERROR #0090"));
         Assert.Null(Instance.RTurn);
-        Assert.True(Instance.Game.TurnButton.interactable);
+        Assert.True(Instance.Game.TurnButton.Interactable);
         Assert.True(Instance.Game.refreshActive);
         Assert.True(g.Turn());
         Assert.Equal(3, Instance.Turn);
@@ -143,6 +143,6 @@ public class TurnTests
         Instance.Reset();
         Assert.Null(Instance.RTurn);
         Assert.Null(Instance.RCalendar);
-        Assert.True(Instance.Game.TurnButton.interactable);
+        Assert.True(Instance.Game.TurnButton.Interactable);
     }
 }

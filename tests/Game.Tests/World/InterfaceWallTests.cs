@@ -15,7 +15,7 @@ public class InterfaceWallTests
     {
         // The chamber's seat views and panels, built from the game screen's templates.
         ["legislature/_Government.cs"] = new() { ["SceneObject"] = 1, ["Scene"] = 1, ["Instantiate"] = 2, ["UIGame"] = 2, ["GetComponent"] = 2, ["UIChair"] = 1, ["UIPanel"] = 1 },
-        ["legislature/_Plenary.cs"] = new() { ["SceneObject"] = 6, ["Scene"] = 2, ["Instantiate"] = 2, ["UIGame"] = 2, ["GetComponent"] = 2, ["UIChair"] = 1, ["UIPanel"] = 1, ["UIChamberPicture"] = 1, ["AddComponent"] = 1 },
+        ["legislature/_Plenary.cs"] = new() { ["SceneObject"] = 6, ["Scene"] = 2, ["Instantiate"] = 2, ["UIGame"] = 2, ["GetComponent"] = 2, ["UIChair"] = 1, ["UIPanel"] = 1, ["UIChamberPicture"] = 1 },
         ["legislature/_Parliament.cs"] = new() { ["Lib.UI"] = 1 },
         ["legislature/_Seat.cs"] = new() { ["UIChair"] = 1, ["UIPanel"] = 1 },
         // The person window that shows a person.

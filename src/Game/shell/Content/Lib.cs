@@ -208,7 +208,7 @@ public sealed class LibUI
     public UIStandard Standard = null!;
     public UIWindow Advanced = null!;
     public UINews News = null!;
-    public UIWindow Pause = null!;
+    public UIPause Pause = null!;
     public UIFeedback Feedback = null!;
     public UIWindow Contributors = null!;
     public UIGame Game = null!;

@@ -73,7 +73,7 @@ public partial class _Government
         panel.Transform.AnchoredPosition = new Vector2(0, -222);
         panel.SetAsLastSibling();
         seat.Panel = panel.GetComponent<UIPanel>();
-        if (seat.Panel != null) seat.Panel.VoteShown = false;
+        seat.Panel?.Vote.Object.SetActive(false);
     }
 
     public void Load()
@@ -149,17 +149,13 @@ public partial class _Government
         if (president != null)
         {
             seat.Person = president;
-            if (seat.Chair != null)
-            {
-                seat.Chair.ChairShown = true;
-                var color = president.Party?.ColorData;
-                if (color != null) seat.Chair.ChairPicture = president.Sex == _Person._Sex.Man ? color.Man : color.Woman;
-            }
+            var color = president.Party?.ColorData;
+            seat.Chair?.ShowChair(color == null ? null : president.Sex == _Person._Sex.Man ? color.Man : color.Woman);
         }
         else
         {
             seat.Person = null;
-            if (seat.Chair != null) seat.Chair.ChairShown = false;
+            seat.Chair?.ShowChair(null);
         }
         seat.Chair?.Refresh();
         seat.Refresh();
@@ -173,7 +169,7 @@ public partial class _Government
         p.Degree = _Person._Degree.Activist;
         seat.Person = null;
         if (!refresh) return;
-        if (seat.Chair != null) seat.Chair.ChairShown = false;
+        seat.Chair?.ShowChair(null);
         seat.Chair?.Refresh();
         seat.Refresh();
     }

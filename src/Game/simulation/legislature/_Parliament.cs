@@ -70,23 +70,7 @@ public partial class _Parliament
         var d = Country?.Data?.Parliament ?? new _ParliamentData();
         if (game != null)
         {
-            game.ChamberBackground = d.Parliament;
-            game.ChamberRight = d.Right;
-            game.ChamberLeft = d.Left;
-            game.ChamberHeader = d.Header;
-            game.HeaderSymbolShown = d.HeaderSymbol != SpriteRef.None;
-            if (game.HeaderSymbolShown)
-            {
-                game.HeaderSymbol = d.HeaderSymbol;
-                game.HeaderSymbolX = d.HeaderSymbolOffset;
-                game.HeaderSymbolOutlined = d.HeaderSymbolOutline.A > 0;
-                game.HeaderSymbolOutline = d.HeaderSymbolOutline;
-            }
-            game.HeaderRepeatShown = d.HeaderRepeat != SpriteRef.None;
-            if (game.HeaderRepeatShown) game.ChamberHeaderRepeat = d.HeaderRepeat;
-            game.CountryValuesPadding = (int)d.CountryValuesOffset;
-            game.ChamberBottom = Lib.Sprite.Bottom;
-            game.ChamberScene();
+            game.Dress(d);
             Plenary.Directory = game.PlenaryDirectory;
             Government.Directory = game.GovernmentDirectory;
         }
@@ -126,8 +110,7 @@ public partial class _Parliament
         foreach (var seat in Plenary.Seats)
         {
             if (seat.Panel == null) continue;
-            seat.Panel.Vote = d.VoteDefault;
-            seat.Panel.VoteColor = Color.White;
+            seat.Panel.ShowVote(d.VoteDefault, Color.White);
         }
     }
 }

@@ -22,7 +22,6 @@ public partial class _Person
     {
         if (Degree != _Degree.Lawmaker || Seat?.Panel is not { } panel) return;
         var picture = Instance.Country?.Data?.Parliament ?? new _ParliamentData();
-        panel.Vote = picture.Vote;
-        panel.VoteColor = c;
+        panel.ShowVote(picture.Vote, c);
     }
 }

@@ -144,15 +144,8 @@ public partial class _Plenary
 
     internal static SceneObject Picture(Scene scene, SceneObject parent, string name, SpriteRef sprite, string outline, Vector2 size, Vector2 position)
     {
-        var o = scene.Create(name, parent);
-        var picture = o.AddComponent<UIChamberPicture>();
-        picture.Sprite = sprite;
         var (r, g, b, a) = _Color.ToColor32(outline);
-        picture.Outline = new Color(r / 255f, g / 255f, b / 255f, a / 255f);
-        picture.RaycastTarget = false;
-        o.Transform.SizeDelta = size;
-        o.Transform.AnchoredPosition = position;
-        return o;
+        return UIChamberPicture.Create(parent, name, sprite, new Color(r / 255f, g / 255f, b / 255f, a / 255f), size, position).Object;
     }
 
     /// <summary>A new chamber of the recorded size: after an election that changed law 1's seats.</summary>

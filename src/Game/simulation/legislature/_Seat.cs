@@ -60,16 +60,7 @@ public partial class _Seat
     public void Refresh()
     {
         if (Panel == null) return;
-        var p = Person;
-        if (p == null)
-        {
-            Panel.BusyShown = Panel.LeaderShown = Panel.BuyShown = false;
-            return;
-        }
-        Panel.BusyShown = p.Busy > 0;
-        if (p.Busy > 0) Panel.BusySprite = p.SpriteBusy;
-        Panel.LeaderShown = p.Leader;
-        Panel.BuyShown = p.nextVotePartyID != 0;
+        Panel.Show(Person);
     }
 
     public override string ToString() => "seat " + ID + (personID > 0 ? " (person " + personID + ")" : " (empty)");

@@ -33,8 +33,8 @@ public partial class UIGame : IGameScreen, ITurnButton, IGameSound
 
     void ITurnButton.Enable(bool enabled)
     {
-        TurnImage.color = enabled ? Color.White : UI.ColorDisabled;
-        TurnButton.interactable = enabled;
+        TurnImage.Color = enabled ? Color.White : UI.ColorDisabled;
+        TurnButton.Interactable = enabled;
     }
 
     void IGameSound.PlayTurn() => Audio.Play(Lib.Audio.Turn, Lib.Audio.Game);

@@ -1,45 +1,275 @@
+using System.Globalization;
 using Varnholt.Platform;
 
 namespace Varnholt;
 
-/// <summary>The in-game main screen with the end-of-turn button; a labelled screen until its own layout comes.</summary>
+/// <summary>
+/// The screen of a running game: the top bar with the week, the country and the party, the chamber
+/// that the chamber model fills, the end-of-turn button and the parents of every window of the game.
+/// It holds no game state; the model calls its refreshes after each change.
+/// </summary>
 public partial class UIGame : UIWindow
 {
-    public sealed class _Button { public bool interactable = true; }
-    public sealed class _Image { public Color color = Color.White; }
-
-    public enum _TurnPicture { Plain, Victory, End, Confirm, ConfirmDisabled, Element }
+    public Text Rank = null!, Time = null!;
+    public Image PartyIcon = null!;
+    public Text Members = null!;
+    public Image BudgetImage = null!;
+    public Text BudgetValue = null!;
+    public Image BudgetArrow = null!;
+    public Text BudgetBalance = null!;
+    public Text PopulationValue = null!;
+    public Image HappinessImage = null!;
+    public Text HappinessValue = null!;
+    public Text ResearchValue = null!;
+    public SceneObject ResearchObject = null!;
+    public Image ResearchIcon = null!, ResearchArrow = null!;
+    public Text ResearchBalance = null!;
+    public Text EventsValue = null!;
+    public SceneObject EventsObject = null!;
+    public Text Money = null!, MoneyBalance = null!;
+    public Image MoneyArrow = null!;
+    public Text Black = null!, BlackBalance = null!;
+    public Image BlackArrow = null!;
+    public SceneObject PercentageObject = null!;
+    public Text Percentage = null!;
+    public Sprite? Up, Down, Constant;
+    public SceneObject MissionObject = null!;
+    public Text MissionValue = null!;
+    public SceneObject? PlenaryDirectory, GovernmentDirectory;
+    public UIAlerts Alerts = new();
+    public GridLayoutGroup AlertsGrid = null!;
+    public UIWindow World = null!, Party = null!, Country = null!;
+    public UICalendar Calendar = null!;
+    public Image TurnImage = null!;
+    public Button TurnButton = null!;
+    public RectTransform? WindowsDirectory, PopupsDirectory;
+    public RectTransform? PauseTransform, PartyTransform, NationTransform;
+    public RectTransform? CalendarDirectory;
+    public Image WallRight = null!, WallLeft = null!, Header = null!, HeaderSymbol = null!, HeaderRepeat = null!, Bottom = null!;
+    public RectTransform? HeaderTransform, HeaderRepeatTransform, BottomTransform;
+    public Image Lock = null!;
+    public HorizontalLayoutGroup CountryValues = null!;
 
     /// <summary>While false the country, party and money figures and the chamber panel do not refresh.</summary>
     public bool refreshActive = true;
 
-    public _Button TurnButton = new();
-    public _Image TurnImage = new();
-
-    /// <summary>What the end-of-turn button shows.</summary>
-    public _TurnPicture TurnPicture;
-
-    public UICalendar Calendar = null!;
-    public UIAlerts Alerts = new();
-    public UIWindow Country = null!;
-
-    /// <summary>The parents of the side windows, the popups and the week popup.</summary>
-    public RectTransform? WindowsDirectory, PopupsDirectory, CalendarDirectory;
-
-    /// <summary>The header and the bottom bar, laid out by the interface manager's scaling.</summary>
-    public RectTransform? HeaderTransform, HeaderRepeatTransform, BottomTransform;
-
-    /// <summary>Parents of the seat and government views of the chamber.</summary>
-    public SceneObject? PlenaryDirectory, GovernmentDirectory;
+    /// <summary>The buttons of the side windows and menus; those whose window is not built yet stay not interactable.</summary>
+    public Button CalendarButton = null!, CountryButton = null!, PartyButton = null!, WorldButton = null!, PauseButton = null!;
 
     /// <summary>How often the screen was refreshed; the headless tools read it.</summary>
     public int Refreshes { get; private set; }
+
+    /// <summary>A positive party balance: white halfway to green.</summary>
+    public static readonly Color Green = new(0.5f, 1, 0.5f, 1);
+    /// <summary>A negative money balance: white 0.6 of the way to red.</summary>
+    public static readonly Color Red = new(1, 0.4f, 0.4f, 1);
+
+    static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
+
+    static string N0(int v) => v.ToString("N0", Invariant);
+
+    static string Plain(int v) => v.ToString(Invariant);
+
+    static _ParliamentData Colours => Instance.Country?.Data?.Parliament ?? new _ParliamentData();
+
+    /// <summary>Prepares the screen for the game just created or loaded.</summary>
+    public void Initialize()
+    {
+        foreach (var w in new[] { Country, Party, World, Calendar })
+            if (w != null && !w.Object.IsNone()) w.Reset();
+        Windows = new List<UIWindow>();
+        SetIcons();
+        Alerts.Initialize();
+        Calendar.Initialize();
+        TurnImage.Color = Color.White;
+        // Shown both ways: a hardcore game after a normal one in the same run keeps it hidden.
+        PercentageObject.SetActive(Instance.Data?.hardcore != true);
+        PartyIcon.Sprite = Instance.Party?.ColorData is { } colour ? ContentIcons.Sprite(colour.Party) : null;
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        Refreshes++;
+        RefreshTime();
+        RefreshCountry();
+        RefreshParty();
+        RefreshWindows();
+        RefreshTurn();
+    }
+
+    public void RefreshTime()
+    {
+        var calendar = Instance.Country?.Calendar;
+        int week = calendar?.Week?.ID ?? Instance.Week;
+        int year = calendar?.Year?.Date ?? 0;
+        Time.Value = Plain(week) + "\n" + Plain(year);
+        var country = Instance.Country;
+        Rank.Value = country != null && country.Points > 0 ? Plain(country.Rank) + "." : "";
+    }
+
+    public void RefreshCountry()
+    {
+        if (!refreshActive) return;
+        var country = Instance.Country;
+        if (country == null) return;
+        var colours = Colours;
+        var plain = colours.CountryValuesColor;
+
+        BudgetImage.Sprite = _Icon.Budget(country.Budget).Sprite;
+        if (Instance.Data.sandbox)
+        {
+            Show(BudgetValue, "-", plain);
+            Hide(BudgetBalance, BudgetArrow);
+        }
+        else
+        {
+            Show(BudgetValue, Plain(country.Budget), plain);
+            int b = country.BudgetBalance;
+            if (b == 0) Hide(BudgetBalance, BudgetArrow);
+            else if (b > 0) Balance(BudgetBalance, BudgetArrow, b, colours.CountryPositive, Up);
+            else Balance(BudgetBalance, BudgetArrow, -b, colours.CountryNegative, Down);
+        }
+
+        Show(PopulationValue, N0(country.Population), plain);
+        int h = country.Happiness;
+        Show(HappinessValue, h == 0 ? "-" : Plain(Math.Abs(h)), plain);
+        HappinessImage.Sprite = _Icon.Happiness(h).Sprite;
+
+        if (country.ResearchCurrent is { } research)
+        {
+            ResearchObject.SetActive(true);
+            Show(ResearchValue, Plain(research.Progress) + "/" + Plain(research.Time), plain);
+            ResearchIcon.Sprite = UI.Sprite(18, research.ID > 0 ? 1 : 3);
+            int g = country.ResearchBalance;
+            if (g > 0) Balance(ResearchBalance, ResearchArrow, g, Green, null);
+            else Hide(ResearchBalance, ResearchArrow);
+        }
+        else ResearchObject.SetActive(false);
+
+        if (UI.Mode == _Mode.Desktop)
+        {
+            int events = country.EventsActive.Count;
+            EventsObject.SetActive(events > 0);
+            if (events > 0) EventsValue.Value = Plain(events);
+        }
+    }
+
+    public void RefreshParty()
+    {
+        if (!refreshActive) return;
+        var party = Instance.Party;
+        if (party == null) return;
+        Members.Value = Plain(party.Members.Count);
+        Percentage.Value = party.Voters.ToString("F2", Invariant);
+        RefreshMoney();
+        if (UI.Mode == _Mode.Desktop)
+        {
+            int missions = party.MissionsActive.Count(m => m.Data?.Type != _Mission._Type.Victory);
+            MissionObject.SetActive(missions > 0);
+            if (missions > 0) MissionValue.Value = Plain(missions);
+        }
+    }
+
+    public void RefreshMoney()
+    {
+        if (!refreshActive) return;
+        var party = Instance.Party;
+        if (party == null) return;
+        if (Instance.Data.sandbox)
+        {
+            Money.Value = "-";
+            Black.Value = "-";
+            Hide(MoneyBalance, MoneyArrow);
+            Hide(BlackBalance, BlackArrow);
+            return;
+        }
+        Money.Value = N0(party.Money);
+        int m = party.MoneyBalance;
+        if (m == 0) Hide(MoneyBalance, MoneyArrow);
+        else if (m > 0) Balance(MoneyBalance, MoneyArrow, m, Green, Up);
+        else Balance(MoneyBalance, MoneyArrow, -m, Red, Down);
+        Black.Value = party.Black > 0 ? N0(party.Black) : "-";
+        int k = party.BlackBalance;
+        // The black arrow keeps its authored sprite.
+        if (k > 0) Balance(BlackBalance, BlackArrow, k, Green, null);
+        else Hide(BlackBalance, BlackArrow);
+    }
+
+    /// <summary>Refreshes the open side windows, then every child window; a refreshed window may open or close others.</summary>
+    public void RefreshWindows()
+    {
+        foreach (var w in new[] { Party, World, Country, Calendar })
+            if (w != null && !w.Object.IsNone()) w.RefreshFocused();
+        foreach (var w in Windows.ToList()) w.RefreshFocused();
+    }
+
+    /// <summary>The face of the end-of-turn button: the end of the game, a pending confirmation, this week's element or plain.</summary>
+    public void RefreshTurn()
+    {
+        var data = Instance.Data;
+        if (data == null) return;
+        if (data.StatusID > 0 && !data.Continue)
+        {
+            if (data.Status == Instance._Status.Victory) TurnImage.Sprite = UI.Sprite(19, 1);
+            else if (data.Status is Instance._Status.Defeat or Instance._Status.Failure) TurnImage.Sprite = UI.Sprite(20, 1);
+            return;
+        }
+        if (Calendar.SelectedConfirm is not null)
+        {
+            TurnImage.Sprite = UI.Sprite(17, Calendar.SelectedRequirements?.Invoke() == false ? 1 : 0);
+            return;
+        }
+        var element = Instance.Country?.Calendar?.Week?.Element;
+        TurnImage.Sprite = element is null || element.Checked ? UI.Sprite(20, 0) : element.Icon.Sprite;
+    }
+
+    /// <summary>Puts the screen back to its plain state: mode 0 before a side window opens, mode 1 when a game is left.</summary>
+    public void Default(int mode)
+    {
+        bool mobile = UI.Mode == _Mode.Mobile;
+        if (mode == 1 || mobile) CloseWindows();
+        if (!UI.Drag || mobile)
+        {
+            foreach (var w in new[] { Country, Party, World, Calendar })
+                if (w != null && !w.Object.IsNone() && w.isOpen) w.Close();
+        }
+        if (mobile)
+        {
+            Instance.Country?.Parliament?.Reset();
+            Calendar.SelectedConfirm = null;
+            Calendar.SelectedRequirements = null;
+        }
+        Calendar.currentWindow?.Close();
+    }
 
     public void ButtonTurn() => _World.EndWeek();
 
     public void ButtonEnd() => Over(Lib.UI.End);
 
     public void ButtonRate() => Over(Lib.UI.Rate);
+
+    /// <summary>Opens the pause menu over the game, or resumes when the game screen is not on show.</summary>
+    public void ButtonPause()
+    {
+        if (!ReferenceEquals(UI.Navigation.Current, this))
+        {
+            Lib.UI.Pause.Resume();
+            return;
+        }
+        Lib.UI.MenuCanvas.Object.SetActive(true);
+        if (UI.Mode == _Mode.Desktop)
+            UI.Navigation.Move(new UIWindow[] { this }, UI._Animation.ShiftAlphaNext, UI.Direction.FORWARD, new UIWindow[] { Lib.UI.Pause },
+                before: () =>
+                {
+                    UI.Navigation.Lock(2);
+                    Lock.Object.SetActive(true);
+                    Lib.UI.Tutorial.Object.SiblingIndex = 3;
+                },
+                after: () => Object.SetActive(true));
+        else
+            UI.Navigation.Move(new UIWindow[] { this, Lib.UI.Tutorial }, UI.Direction.FORWARD, new UIWindow[] { Lib.UI.Pause });
+    }
 
     /// <summary>Brings a window over the game screen with the layout's transition (the fading one on the Desktop).</summary>
     void Over(UIWindow window)
@@ -49,78 +279,25 @@ public partial class UIGame : UIWindow
         UI.Navigation.Move(this, animation, UI.Direction.FORWARD, window);
     }
 
-    /// <summary>Prepares the screen for the game just created or loaded.</summary>
-    public void Initialize()
+    static void Show(Text text, string value, Color color)
     {
-        Windows = new List<UIWindow>();
-        Alerts.Initialize();
-        Calendar.Initialize();
-        TurnImage.color = Color.White;
-        Refresh();
+        text.Value = value;
+        text.Color = color;
+        text.Object.SetActive(true);
     }
 
-    public void Refresh()
+    static void Hide(Text value, Image arrow)
     {
-        Refreshes++;
-        RefreshCountry();
-        RefreshParty();
-        RefreshTurn();
+        value.Object.SetActive(false);
+        arrow.Object.SetActive(false);
     }
 
-    public void RefreshTurn()
+    static void Balance(Text value, Image arrow, int magnitude, Color color, Sprite? sprite)
     {
-        var data = Instance.Data;
-        if (data.StatusID > 0 && !data.Continue)
-            TurnPicture = data.Status == Instance._Status.Victory ? _TurnPicture.Victory : _TurnPicture.End;
-        else if (Calendar.SelectedConfirm is not null)
-            TurnPicture = Calendar.SelectedRequirements?.Invoke() == false ? _TurnPicture.ConfirmDisabled : _TurnPicture.Confirm;
-        else if (Instance.Country?.Calendar?.Week?.Element is { Checked: false })
-            TurnPicture = _TurnPicture.Element;
-        else
-            TurnPicture = _TurnPicture.Plain;
-    }
-
-    public void RefreshParty()
-    {
-        if (!refreshActive) return;
-        RefreshMoney();
-    }
-
-    public void RefreshMoney()
-    {
-        if (!refreshActive) return;
-    }
-
-    public void RefreshCountry()
-    {
-        if (!refreshActive) return;
-    }
-
-    public void RefreshWindows()
-    {
-        foreach (var w in Windows.ToList()) w.RefreshFocused();
-    }
-
-    /// <summary>Returns the screen to its default state.</summary>
-    public void Default(bool mode)
-    {
-        if (mode || UI.Mode == _Mode.Mobile)
-            CloseWindows();
-        if (UI.Mode == _Mode.Mobile)
-        {
-            Instance.Data?.World?.Countries.Find(c => c.ID == Instance.Data.CountryID)?.Parliament?.Reset();
-            Calendar.SelectedConfirm = null;
-            Calendar.SelectedRequirements = null;
-        }
-        Calendar.currentWindow?.Close();
-    }
-
-    /// <summary>Destroys the seat and government views of the chamber.</summary>
-    public void ClearChamber()
-    {
-        foreach (var dir in new[] { PlenaryDirectory, GovernmentDirectory })
-            if (!dir.IsNone())
-                foreach (var child in dir!.Children.ToList()) child.Destroy();
+        Show(value, Plain(magnitude), color);
+        arrow.Object.SetActive(true);
+        arrow.Color = color;
+        if (sprite != null) arrow.Sprite = sprite;
     }
 }
 

@@ -62,7 +62,7 @@ public static class UIScene
         ui.News = Menu<UINews>(menu, "News");
         ui.Feedback = Menu<UIFeedback>(menu, "Feedback");
         ui.Benchmark = Menu<UIWindow>(menu, "Benchmark");
-        ui.Pause = Menu<UIWindow>(menu, "Pause");
+        ui.Pause = UIPause.Build(menu);
         ui.Rate = Menu<UIWindow>(menu, "Rate");
         ui.End = Menu<UIWindow>(menu, "End");
         ui.System = Plain<UISystem>(menu, "System");
@@ -136,54 +136,5 @@ public static class UIScene
         return text;
     }
 
-    /// <summary>The game screen: header, window area, popups, week popup and bottom bar over the whole layer.</summary>
-    static UIGame GameScreen(SceneObject layer)
-    {
-        var o = layer.CreateChild("Game");
-        o.Transform.Stretch();
-        var background = o.AddComponent<Image>();
-        background.Color = Backdrop;
-        Label(o, "Game", 37.75f, FontStyle.Bold);
-        var game = o.AddComponent<UIGame>();
-        game.Type = UIWindow._Type.Game;
-        game.Background = background;
-
-        var header = Bar(o, "Header", top: true, 100, Accent);
-        game.HeaderTransform = header.Transform;
-        var repeat = header.CreateChild("HeaderRepeat");
-        repeat.Transform.SetAnchors(new Vector2(0, 0), new Vector2(1, 0));
-        repeat.Transform.Pivot = new Vector2(0.5f, 1);
-        repeat.Transform.SizeDelta = new Vector2(0, 70);
-        game.HeaderRepeatTransform = repeat.Transform;
-
-        var windows = o.CreateChild("Windows");
-        windows.Transform.Stretch(0, 130, 0, 110);
-        game.WindowsDirectory = windows.Transform;
-        game.Country = Placeholder<UIWindow>(windows, "Country", UIWindow._Type.Game);
-        game.Calendar = Placeholder<UICalendar>(windows, "Calendar", UIWindow._Type.Game);
-
-        var calendar = o.CreateChild("CalendarDirectory");
-        calendar.Transform.Stretch();
-        game.CalendarDirectory = calendar.Transform;
-        var popups = o.CreateChild("Popups");
-        popups.Transform.Stretch();
-        game.PopupsDirectory = popups.Transform;
-
-        var bottom = Bar(o, "Bottom", top: false, 130, Accent);
-        game.BottomTransform = bottom.Transform;
-        o.SetActive(false);
-        return game;
-    }
-
-    static SceneObject Bar(SceneObject parent, string name, bool top, float height, Color color)
-    {
-        var o = parent.CreateChild(name);
-        var t = o.Transform;
-        float y = top ? 1 : 0;
-        t.SetAnchors(new Vector2(0, y), new Vector2(1, y));
-        t.Pivot = new Vector2(0.5f, y);
-        t.SizeDelta = new Vector2(0, height);
-        o.AddComponent<Image>().Color = color;
-        return o;
-    }
+    static UIGame GameScreen(SceneObject layer) => UIGame.Build(layer);
 }

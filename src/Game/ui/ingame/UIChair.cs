@@ -3,17 +3,48 @@ using Varnholt.Platform;
 
 namespace Varnholt;
 
-/// <summary>The chair of one seat: the chair picture and the seated person's figure.</summary>
+/// <summary>The view of one seat: the seated person's figure, raised while his window is open.</summary>
 public sealed class UIChair : Component
 {
+    public const float Size = 64, Rise = 7;
+
     public _Seat? Seat;
-    /// <summary>The chair's own picture (the president's seat shows it by the president's party).</summary>
-    public bool ChairShown = true;
-    public SpriteRef ChairPicture;
-    public bool FigureShown;
-    public SpriteRef Figure;
-    public float FigureScale = 1;
+    public new RectTransform Transform = null!;
+    public Image Icon = null!;
+    /// <summary>The chair's own picture; only the president's seat shows it, by the president's party.</summary>
+    public Image Chair = null!;
     public bool Standing;
+
+    public static SceneObject Build(SceneObject parent)
+    {
+        var o = parent.Scene.Create("Seat", parent);
+        o.Transform.SizeDelta = new Vector2(Size, Size);
+        // The whole seat takes the touch, the figure and chair only draw.
+        var hit = o.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        var chair = o.AddComponent<UIChair>();
+        chair.Transform = o.Transform;
+        chair.Chair = Picture(o, "Chair", new Vector2(0, -4));
+        chair.Chair.Enabled = false;
+        chair.Icon = Picture(o, "Icon", Vector2.Zero);
+        chair.Icon.Enabled = false;
+        var button = o.AddComponent<Button>();
+        button.TargetGraphic = hit;
+        button.ColorTint = false;
+        button.OnClick.AddListener(chair.Open);
+        return o;
+    }
+
+    static Image Picture(SceneObject o, string name, Vector2 position)
+    {
+        var child = o.CreateChild(name);
+        child.Transform.SizeDelta = new Vector2(Size, Size);
+        child.Transform.AnchoredPosition = position;
+        var image = child.AddComponent<Image>();
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
+    }
 
     /// <summary>Hides the figure of an empty seat; shows the seated person's otherwise, at the layout's size.</summary>
     public void Refresh()
@@ -21,26 +52,45 @@ public sealed class UIChair : Component
         var person = Seat?.Person;
         if (person == null)
         {
-            FigureShown = false;
+            Icon.Enabled = false;
             return;
         }
-        FigureShown = true;
-        Figure = person.Sprite;
-        float size = Seat?.Parliament?.Plenary?.Data?.lawmakerSize ?? 1;
-        FigureScale = person.Size > 0 ? size * person.Size : size;
+        Icon.Enabled = true;
+        float s = Seat?.Parliament?.Plenary?.Data?.lawmakerSize ?? 1;
+        if (person.Size > 0) s *= person.Size;
+        Transform.LocalScale = new Vector3(s, s, 1);
+        Icon.Sprite = ContentIcons.Sprite(person.Sprite);
+    }
+
+    /// <summary>Shows the chair's own picture with a figure, or hides it (none).</summary>
+    public void ShowChair(SpriteRef? picture)
+    {
+        Chair.Enabled = picture is not null;
+        if (picture is { } p) Chair.Sprite = ContentIcons.Sprite(p);
     }
 
     public void Up()
     {
         if (Standing) return;
         Standing = true;
-        Object.Transform.AnchoredPosition += new Vector2(0, 7);
+        Transform.AnchoredPosition += new Vector2(0, Rise);
     }
 
     public void Down()
     {
         if (!Standing) return;
         Standing = false;
-        Object.Transform.AnchoredPosition -= new Vector2(0, 7);
+        Transform.AnchoredPosition -= new Vector2(0, Rise);
+    }
+
+    /// <summary>A touch on the seat: nothing while a window lies over the chamber on mobile, nor on an empty seat.</summary>
+    public void Open()
+    {
+        var game = Lib.UI.Game;
+        if (UI.Mode == _Mode.Mobile && game.Windows.Count > 0) return;
+        if (Seat?.Person is not { } person) return;
+        var open = game.Windows.OfType<UIPerson>().FirstOrDefault(w => ReferenceEquals(w.Person, person));
+        // The person window comes with its own change; until then a touch on a filled seat only closes one.
+        open?.Close();
     }
 }

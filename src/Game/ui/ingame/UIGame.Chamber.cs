@@ -1,53 +1,48 @@
 using System.Numerics;
 using Varnholt.Platform;
+using static Varnholt.UIStyle;
 
 namespace Varnholt;
 
 public partial class UIGame
 {
-    /// <summary>Template names of a seat's chair and panel.</summary>
+    /// <summary>Template names of a seat's view and its marker panel.</summary>
     public const string Seat = "Chamber.Seat", Panel = "Chamber.Panel";
 
-    /// <summary>The chamber dressing taken from the country's chamber record.</summary>
-    public SpriteRef ChamberBackground, ChamberRight, ChamberLeft, ChamberHeader, ChamberHeaderRepeat, ChamberBottom;
-    public bool HeaderSymbolShown, HeaderRepeatShown, HeaderSymbolOutlined;
-    public SpriteRef HeaderSymbol;
-    public float HeaderSymbolX;
-    public Color HeaderSymbolOutline;
-    public int CountryValuesPadding;
-
-    /// <summary>
-    /// The scene the chamber is built in, with its two folders and the seat templates; none without
-    /// a scene (plain model tests), when the chamber has seats but no views.
-    /// </summary>
-    public Scene? ChamberScene()
+    /// <summary>Dresses the screen for a country's chamber (backdrop, walls, header, symbol, the values' indent) and readies the seat templates.</summary>
+    public void Dress(_ParliamentData d)
     {
-        var scene = Main.Mono is { } mono && !mono.Object.IsNone() ? mono.Scene : Main.Host?.Scene;
-        if (!PlenaryDirectory.IsNone()) scene = PlenaryDirectory!.Scene;
-        if (scene == null) return null;
-        if (PlenaryDirectory.IsNone()) PlenaryDirectory = scene.Create("PlenaryDirectory");
-        if (GovernmentDirectory.IsNone()) GovernmentDirectory = scene.Create("GovernmentDirectory");
-        RegisterChamberTemplates(scene);
-        return scene;
+        if (Background != null)
+        {
+            Background.Sprite = ContentIcons.Sprite(d.Parliament);
+            Background.Color = Color.White;
+        }
+        WallRight.Sprite = ContentIcons.Sprite(d.Right);
+        WallLeft.Sprite = ContentIcons.Sprite(d.Left);
+        Header.Sprite = ContentIcons.Sprite(d.Header);
+        // The header is darkened so that the light values keep their contrast on any country's colour.
+        Header.Color = new Color(0.35f, 0.35f, 0.35f, 1);
+        bool symbol = d.HeaderSymbol != SpriteRef.None;
+        HeaderSymbol.Object.SetActive(symbol);
+        if (symbol)
+        {
+            HeaderSymbol.Sprite = ContentIcons.Sprite(d.HeaderSymbol);
+            HeaderSymbol.Object.Transform.AnchoredPosition = new Vector2(d.HeaderSymbolOffset, HeaderSymbol.Object.Transform.AnchoredPosition.Y);
+        }
+        bool repeat = d.HeaderRepeat != SpriteRef.None;
+        HeaderRepeat.Object.SetActive(repeat);
+        if (repeat) HeaderRepeat.Sprite = ContentIcons.Sprite(d.HeaderRepeat);
+        Bottom.Sprite = ContentIcons.Sprite(Lib.Sprite.Bottom);
+        CountryValues.Padding = CountryValues.Padding with { Left = d.CountryValuesOffset };
+        foreach (var directory in new[] { PlenaryDirectory, GovernmentDirectory })
+            if (!directory.IsNone()) RegisterChamberTemplates(directory!.Scene);
     }
 
     public static void RegisterChamberTemplates(Scene scene)
     {
         if (!scene.Templates.Contains(Seat))
-            scene.Templates.Register(Seat, parent =>
-            {
-                var o = scene.Create("Seat", parent);
-                o.Transform.SizeDelta = new Vector2(64, 64);
-                o.AddComponent<UIChair>();
-                return o;
-            });
+            scene.Templates.Register(Seat, UIChair.Build);
         if (!scene.Templates.Contains(Panel))
-            scene.Templates.Register(Panel, parent =>
-            {
-                var o = scene.Create("Panel", parent);
-                o.Transform.SizeDelta = new Vector2(64, 24);
-                o.AddComponent<UIPanel>();
-                return o;
-            });
+            scene.Templates.Register(Panel, UIPanel.Build);
     }
 }

@@ -1,15 +1,63 @@
+using System.Numerics;
 using Varnholt.Platform;
 
 namespace Varnholt;
 
-/// <summary>The panel of one seat: its vote picture and the busy, leader and bought-vote marks.</summary>
+/// <summary>The marks beside a seat: the vote, the busy sign, the leader's and the bought vote's marks.</summary>
 public sealed class UIPanel : Component
 {
-    public bool VoteShown = true;
-    public SpriteRef Vote;
-    public Color VoteColor = Color.White;
-    public bool BusyShown;
-    public SpriteRef BusySprite;
-    public bool LeaderShown;
-    public bool BuyShown;
+    public Image Vote = null!;
+    public SceneObject Leader = null!, Buy = null!;
+    public Image Busy = null!;
+
+    const float MarkSize = 22;
+
+    public static SceneObject Build(SceneObject parent)
+    {
+        var o = parent.Scene.Create("Panel", parent);
+        o.Transform.SizeDelta = new Vector2(UIChair.Size, 24);
+        var panel = o.AddComponent<UIPanel>();
+        panel.Vote = Picture(o, "Vote", 0);
+        panel.Vote.Sprite = ContentIcons.Sprite(new _ParliamentData().VoteDefault);
+        panel.Busy = Picture(o, "Busy", -22);
+        panel.Busy.Object.SetActive(false);
+        panel.Leader = Picture(o, "Leader", 22).Object;
+        panel.Leader.SetActive(false);
+        panel.Buy = Picture(o, "Buy", 22).Object;
+        panel.Buy.Transform.AnchoredPosition = new Vector2(22, -14);
+        panel.Buy.SetActive(false);
+        return o;
+    }
+
+    static Image Picture(SceneObject o, string name, float x)
+    {
+        var child = o.CreateChild(name);
+        child.Transform.SizeDelta = new Vector2(MarkSize, MarkSize);
+        child.Transform.AnchoredPosition = new Vector2(x, 0);
+        var image = child.AddComponent<Image>();
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>The person's marks; none for an empty seat.</summary>
+    public void Show(_Person? p)
+    {
+        Busy.Object.SetActive(p is { Busy: > 0 });
+        if (p is { Busy: > 0 }) Busy.Sprite = ContentIcons.Sprite(p.SpriteBusy);
+        Mark(Leader, p?.Leader == true, 6);
+        Mark(Buy, p is { nextVotePartyID: not 0 }, 5);
+    }
+
+    static void Mark(SceneObject mark, bool shown, int index)
+    {
+        mark.SetActive(shown);
+        if (shown && mark.GetComponent<Image>() is { Sprite: null } image) image.Sprite = UI.Sprite(16, index);
+    }
+
+    public void ShowVote(SpriteRef picture, Color color)
+    {
+        Vote.Sprite = ContentIcons.Sprite(picture);
+        Vote.Color = color;
+    }
 }

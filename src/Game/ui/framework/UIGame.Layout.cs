@@ -1,0 +1,281 @@
+using System.Numerics;
+using Varnholt.Platform;
+using static Varnholt.UIStyle;
+using static Varnholt.UITemplates;
+
+namespace Varnholt;
+
+public partial class UIGame
+{
+    public const float HeaderHeight = 100, WindowsTop = 110, WindowsBottom = 130, AlertCell = IconAlert;
+
+    /// <summary>Height of the plenary's origin over the bottom bar: the lowest layout offset still clears the bar.</summary>
+    const float PlenaryBase = 120;
+
+    static readonly Lazy<(Sprite Up, Sprite Down, Sprite Constant)> arrows = new(DrawArrows);
+
+    static (Sprite, Sprite, Sprite) DrawArrows()
+    {
+        var atlas = TextureAtlas.Shared;
+        var up = new Painter(32, 32);
+        up.FillPolygon(Color.White, new(16, 4), new(29, 26), new(3, 26));
+        var down = new Painter(32, 32);
+        down.FillPolygon(Color.White, new(3, 6), new(29, 6), new(16, 28));
+        var constant = new Painter(32, 32);
+        constant.FillRect(4, 13, 24, 6, Color.White);
+        return (atlas.Add("ui.game.up", up.Image, Vector4.Zero), atlas.Add("ui.game.down", down.Image, Vector4.Zero),
+            atlas.Add("ui.game.constant", constant.Image, Vector4.Zero));
+    }
+
+    /// <summary>
+    /// The game screen: the chamber backdrop over the whole layer, the header of the country and party
+    /// values, the chamber's walls and directories, the window area between the header and the
+    /// bottom bar, the popup and week-popup parents, the bottom bar with the buttons and the shield.
+    /// </summary>
+    public static UIGame Build(SceneObject layer)
+    {
+        var o = layer.CreateChild("Game");
+        o.Transform.Stretch();
+        var background = o.AddComponent<Image>();
+        background.Color = Backdrop;
+        var game = o.AddComponent<UIGame>();
+        game.Type = _Type.Game;
+        game.Background = background;
+        (game.Up, game.Down, game.Constant) = arrows.Value;
+
+        var chamber = o.CreateChild("Chamber");
+        chamber.Transform.Stretch(0, WindowsBottom, 0, HeaderHeight);
+        game.WallLeft = Wall(chamber, "WallLeft", 0);
+        game.WallRight = Wall(chamber, "WallRight", 1);
+        var repeat = chamber.CreateChild("HeaderRepeat");
+        game.HeaderRepeatTransform = Place(repeat, new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, new(0, 24));
+        game.HeaderRepeat = repeat.AddComponent<Image>();
+        game.HeaderRepeat.RaycastTarget = false;
+        game.HeaderSymbol = Icon(chamber, "HeaderSymbol", IconRowLarge, Color.White);
+        Place(game.HeaderSymbol.Object, new(0.5f, 1), new(0.5f, 1), new(0.5f, 0.5f), new(0, -12), new(IconRowLarge, IconRowLarge));
+        var government = chamber.CreateChild("GovernmentDirectory");
+        Place(government, new(0.5f, 1), new(0.5f, 1), new(0.5f, 0.5f), new(0, 0), Vector2.Zero);
+        game.GovernmentDirectory = government;
+        // The benches climb from the holder; the layout's own offset moves the directory inside it.
+        var holder = chamber.CreateChild("Plenary");
+        Place(holder, new(0.5f, 0), new(0.5f, 0), new(0.5f, 0.5f), new(0, PlenaryBase), Vector2.Zero);
+        var plenary = holder.CreateChild("PlenaryDirectory");
+        Place(plenary, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        game.PlenaryDirectory = plenary;
+
+        var alerts = o.CreateChild("Alerts");
+        Place(alerts, new(0, 1), new(1, 1), new(0, 1), new(Space1, -WindowsTop), new(-2 * Space1, AlertCell));
+        game.AlertsGrid = alerts.AddComponent<GridLayoutGroup>();
+        game.AlertsGrid.CellSize = new(AlertCell, AlertCell);
+
+        var windows = o.CreateChild("Windows");
+        windows.Transform.Stretch(0, WindowsBottom, 0, WindowsTop);
+        game.WindowsDirectory = windows.Transform;
+        game.Country = UIScene.Placeholder<UIWindow>(windows, "Country", _Type.Game);
+        game.Party = UIScene.Placeholder<UIWindow>(windows, "Party", _Type.Game);
+        game.World = UIScene.Placeholder<UIWindow>(windows, "World", _Type.Game);
+        game.Calendar = UIScene.Placeholder<UICalendar>(windows, "Calendar", _Type.Game);
+
+        BuildHeader(game, o);
+        BuildBottom(game, o);
+
+        var calendar = Node(o, "CalendarDirectory");
+        game.CalendarDirectory = calendar.Transform;
+        var popups = Node(o, "Popups");
+        game.PopupsDirectory = popups.Transform;
+
+        var shield = Node(o, "Lock");
+        game.Lock = shield.AddComponent<Image>();
+        game.Lock.Color = Color.Clear;
+        shield.SetActive(false);
+
+        RegisterChamberTemplates(layer.Scene);
+        o.SetActive(false);
+        return game;
+    }
+
+    /// <summary>Fixed icons of the content's table, which is drawn only once a game needs it.</summary>
+    readonly List<(Image Image, int Set, int Index)> icons = new();
+
+    void Later(Image image, int set, int index) => icons.Add((image, set, index));
+
+    void SetIcons()
+    {
+        foreach (var (image, set, index) in icons) image.Sprite = UI.Sprite(set, index);
+    }
+
+    static Image Wall(SceneObject chamber, string name, float side)
+    {
+        var o = chamber.CreateChild(name);
+        Place(o, new(side, 0), new(side, 1), new(side, 0.5f), Vector2.Zero, new(Space3, 0));
+        var image = o.AddComponent<Image>();
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    static void BuildHeader(UIGame game, SceneObject o)
+    {
+        var header = o.CreateChild("Header");
+        game.HeaderTransform = Place(header, new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, new(0, HeaderHeight));
+        // The country's header picture lies on a plain surface, so its margins never show the chamber through.
+        header.AddComponent<Image>().Color = Surface;
+        var picture = Node(header, "HeaderPicture");
+        game.Header = picture.AddComponent<Image>();
+        game.Header.RaycastTarget = false;
+
+        game.PauseButton = Square(header, null, "Pause");
+        game.Later(Parts(game.PauseButton.Object).Icon!, 21, 3);
+        Place(game.PauseButton.Object, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(Space1, 0), new(Touch, Touch));
+        game.PauseTransform = game.PauseButton.Object.Transform;
+        game.PauseButton.OnClick.AddListener(game.ButtonPause);
+
+        game.Time = Label(header, "Time", _Text.Caption, TextPrimary, TextAnchor.MiddleCenter);
+        Place(game.Time.Object, new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-Space1, 0), new(80, HeaderHeight));
+
+        float left = Space1 + Touch + Space1, right = Space1 + 80;
+        var nation = Line(header, "CountryValues", 1, left, right);
+        game.NationTransform = nation.Transform;
+        game.CountryValues = nation.GetComponent<HorizontalLayoutGroup>()!;
+        var budget = Group(nation, "Budget");
+        game.BudgetImage = ValueIcon(budget, "BudgetImage");
+        game.BudgetValue = Value(budget, "BudgetValue");
+        game.BudgetArrow = Arrow(budget, "BudgetArrow");
+        game.BudgetBalance = Value(budget, "BudgetBalance");
+        var population = Group(nation, "Population");
+        game.Later(ValueIcon(population, "PopulationImage"), 16, 3);
+        game.PopulationValue = Value(population, "PopulationValue");
+        var happiness = Group(nation, "Happiness");
+        game.HappinessImage = ValueIcon(happiness, "HappinessImage");
+        game.HappinessValue = Value(happiness, "HappinessValue");
+        var research = Group(nation, "Research");
+        game.ResearchObject = research;
+        game.ResearchIcon = ValueIcon(research, "ResearchIcon");
+        game.ResearchValue = Value(research, "ResearchValue");
+        game.ResearchArrow = Arrow(research, "ResearchArrow");
+        game.ResearchArrow.Sprite = game.Up;
+        game.ResearchBalance = Value(research, "ResearchBalance");
+        var events = Group(nation, "Events");
+        game.EventsObject = events;
+        game.Later(ValueIcon(events, "EventsImage"), 16, 4);
+        game.EventsValue = Value(events, "EventsValue");
+        events.SetActive(false);
+
+        var partyLine = Line(header, "PartyValues", 0, left, right);
+        var party = Group(partyLine, "Party");
+        game.PartyIcon = ValueIcon(party, "PartyIcon");
+        game.PartyTransform = game.PartyIcon.Object.Transform;
+        game.Members = Value(party, "Members");
+        var share = Group(partyLine, "Percentage");
+        game.PercentageObject = share;
+        game.Percentage = Value(share, "Percentage");
+        Value(share, "PercentageSign").Value = "%";
+        var money = Group(partyLine, "Money");
+        game.Later(ValueIcon(money, "MoneyImage"), 14, 2);
+        game.Money = Value(money, "MoneyValue");
+        game.MoneyArrow = Arrow(money, "MoneyArrow");
+        game.MoneyBalance = Value(money, "MoneyBalance");
+        var black = Group(partyLine, "Black");
+        var blackIcon = ValueIcon(black, "BlackImage");
+        game.Later(blackIcon, 14, 2);
+        blackIcon.Color = TextSecondary;
+        game.Black = Value(black, "BlackValue");
+        game.BlackArrow = Arrow(black, "BlackArrow");
+        game.BlackArrow.Sprite = game.Up;
+        game.BlackBalance = Value(black, "BlackBalance");
+        var missions = Group(partyLine, "Missions");
+        game.MissionObject = missions;
+        game.Later(ValueIcon(missions, "MissionImage"), 16, 1);
+        game.MissionValue = Value(missions, "MissionValue");
+        missions.SetActive(false);
+        game.Rank = Value(partyLine, "Rank");
+    }
+
+    static void BuildBottom(UIGame game, SceneObject o)
+    {
+        var bottom = o.CreateChild("Bottom");
+        game.BottomTransform = Place(bottom, new(0, 0), new(1, 0), new(0.5f, 0), Vector2.Zero, new(0, WindowsBottom));
+        bottom.AddComponent<Image>().Color = Surface;
+        game.Bottom = Node(bottom, "BottomPicture").AddComponent<Image>();
+        game.Bottom.Color = Raised;
+        game.Bottom.RaycastTarget = false;
+
+        Button Side(string name, int icon, int index)
+        {
+            var b = Square(bottom, null, name);
+            game.Later(Parts(b.Object).Icon!, 16, icon);
+            Place(b.Object, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(Space2 + index * (Touch + Space2), 0), new(Touch, Touch));
+            // Their windows come later; until then the buttons lead nowhere.
+            Parts(b.Object).SetInteractable(false);
+            return b;
+        }
+        game.CalendarButton = Side("CalendarButton", 1, 0);
+        game.CountryButton = Side("CountryButton", 4, 1);
+        game.PartyButton = Side("PartyButton", 3, 2);
+        game.WorldButton = Side("WorldButton", 2, 3);
+
+        float size = WindowsBottom - Space2;
+        game.TurnButton = Square(bottom, null, "TurnButton");
+        Place(game.TurnButton.Object, new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-Space2, 0), new(size, size));
+        game.TurnImage = Parts(game.TurnButton.Object).Icon!;
+        game.TurnImage.Color = Color.White;
+        Place(game.TurnImage.Object, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, 1.5f), new(IconRowLarge + Space3, IconRowLarge + Space3));
+        game.TurnButton.OnClick.AddListener(game.ButtonTurn);
+        // A mark that the button ends the week, whatever this week's picture on it.
+        var next = Icon(game.TurnButton.Object, "Next", 32, TextPrimary);
+        Place(next.Object, new(1, 0), new(1, 0), new(1, 0), new(-Space1, Space1), new(32, 32));
+        game.Later(next, 21, 4);
+    }
+
+    /// <summary>One row of the header: the values in groups side by side, the upper (1) or lower (0) half.</summary>
+    static SceneObject Line(SceneObject header, string name, float half, float left, float right)
+    {
+        var o = header.CreateChild(name);
+        o.Transform.SetAnchors(new(0, half * 0.5f), new(1, 0.5f + half * 0.5f));
+        o.Transform.OffsetMin = new(left, 0);
+        o.Transform.OffsetMax = new(-right, 0);
+        var row = o.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = Space2;
+        row.ChildAlignment = TextAnchor.MiddleLeft;
+        row.ChildControlWidth = true;
+        row.ChildControlHeight = true;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = true;
+        return o;
+    }
+
+    static SceneObject Group(SceneObject line, string name)
+    {
+        var o = line.CreateChild(name);
+        var row = o.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 2;
+        row.ChildAlignment = TextAnchor.MiddleLeft;
+        row.ChildControlWidth = true;
+        row.ChildControlHeight = true;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = true;
+        return o;
+    }
+
+    static Text Value(SceneObject group, string name)
+    {
+        var text = Label(group, name, _Text.Caption, TextPrimary, TextAnchor.MiddleLeft);
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        return text;
+    }
+
+    static Image ValueIcon(SceneObject group, string name)
+    {
+        var image = Icon(group, name, 30, Color.White);
+        var e = image.Object.AddComponent<LayoutElement>();
+        e.PreferredWidth = e.MinWidth = 30;
+        return image;
+    }
+
+    static Image Arrow(SceneObject group, string name)
+    {
+        var image = Icon(group, name, 16, Color.White);
+        var e = image.Object.AddComponent<LayoutElement>();
+        e.PreferredWidth = e.MinWidth = 16;
+        return image;
+    }
+}

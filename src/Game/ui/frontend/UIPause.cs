@@ -1,0 +1,339 @@
+using System.Collections;
+using System.Numerics;
+using Varnholt.Platform;
+using static Varnholt.UIStyle;
+using static Varnholt.UITemplates;
+
+namespace Varnholt;
+
+/// <summary>
+/// The menu over a running game: what game runs, the three inline options, resume and exit to the
+/// main menu. A three-second hold on the title switches the debug overlay.
+/// </summary>
+public partial class UIPause : UIWindow
+{
+    public Text PauseName = null!;
+    public Image CountryFlag = null!;
+    public Text CountryName = null!;
+    public Image PartyIcon = null!;
+    public Text PartyName = null!;
+    public Text DifficultyName = null!, DifficultyValue = null!;
+    public Text HintName = null!, SoundName = null!, VibrationName = null!;
+    public Toggle HintToggle = null!, SoundToggle = null!, VibrationToggle = null!;
+    public Text SettingsName = null!;
+    public SceneObject SettingsButton = null!;
+    public SceneObject SettingsDirectory = null!;
+    public Text FeedbackName = null!;
+    public SceneObject Sandbox = null!;
+    public Text ResumeName = null!, ExitName = null!;
+    public RoutineHandle? Routine;
+
+    public Button ResumeButton = null!, ExitButton = null!, FeedbackButton = null!;
+    public Text SandboxName = null!;
+
+    /// <summary>Seconds the title is held before the debug overlay switches.</summary>
+    public const float HoldSeconds = 3;
+
+    bool refreshing;
+
+    public static UIPause Build(SceneObject menu)
+    {
+        var o = MobileScreen(menu);
+        o.Name = "Pause";
+        // The templates find their parts among active objects; the menu waits hidden once built.
+        o.SetActive(true);
+        var parts = o.GetComponent<UIParts>()!;
+        var pause = o.AddComponent<UIPause>();
+        pause.Type = _Type.Menu;
+        pause.Background = parts.Face;
+        pause.PauseName = parts.Title!;
+        pause.PauseName.RaycastTarget = true;
+        pause.PauseName.Object.AddComponent<UIPauseHold>().Pause = pause;
+        parts.Back!.OnClick.AddListener(pause.Resume);
+
+        var column = parts.Content!.Object.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = Space2;
+        column.ChildControlWidth = true;
+        column.ChildControlHeight = true;
+        column.ChildForceExpandWidth = true;
+        column.ChildForceExpandHeight = false;
+        var content = parts.Content.Object;
+
+        var nation = Line(content, "Nation");
+        pause.CountryFlag = LineIcon(nation, "CountryFlag", 72, 48);
+        pause.CountryName = LineText(nation, "CountryName", _Text.Title);
+        var party = Line(content, "Party");
+        pause.PartyIcon = LineIcon(party, "PartyIcon", 48, 48);
+        pause.PartyName = LineText(party, "PartyName", _Text.Label);
+
+        var difficulty = content.Scene.Instantiate(Lib.Prefab.LabelValue, content);
+        var dp = difficulty.GetComponent<UIParts>()!;
+        pause.DifficultyName = dp.Title!;
+        pause.DifficultyValue = dp.Value!;
+
+        pause.Sandbox = Line(content, "Sandbox");
+        pause.SandboxName = LineText(pause.Sandbox, "SandboxName", _Text.Section);
+        pause.SandboxName.Color = Focus;
+
+        pause.SettingsDirectory = Node(content, "SettingsDirectory");
+        var options = pause.SettingsDirectory.AddComponent<VerticalLayoutGroup>();
+        options.ChildControlWidth = options.ChildControlHeight = true;
+        options.ChildForceExpandWidth = true;
+        options.ChildForceExpandHeight = false;
+        (pause.HintName, pause.HintToggle) = Option(pause, "Hint", v => Settings.Data.Help = v);
+        (pause.SoundName, pause.SoundToggle) = Option(pause, "Sound", v => Settings.Data.Sound = v);
+        (pause.VibrationName, pause.VibrationToggle) = Option(pause, "Vibration", v => Settings.Data.Vibration = v);
+
+        var settings = content.Scene.Instantiate(Lib.Prefab.ButtonSecondary, content);
+        settings.Name = "SettingsButton";
+        pause.SettingsButton = settings;
+        pause.SettingsName = settings.GetComponent<UIParts>()!.Title!;
+        // The settings window wires this button when it comes.
+        settings.GetComponent<UIParts>()!.SetInteractable(false);
+        settings.SetActive(false);
+
+        var feedback = content.Scene.Instantiate(Lib.Prefab.ButtonSecondary, content);
+        feedback.Name = "Feedback";
+        var fp = feedback.GetComponent<UIParts>()!;
+        pause.FeedbackName = fp.Title!;
+        pause.FeedbackButton = fp.Button!;
+        fp.SetInteractable(false);
+
+        var resume = content.Scene.Instantiate(Lib.Prefab.ButtonPrimary, content);
+        resume.Name = "Resume";
+        var rp = resume.GetComponent<UIParts>()!;
+        pause.ResumeName = rp.Title!;
+        pause.ResumeButton = rp.Button!;
+        pause.ResumeButton.OnClick.AddListener(pause.Resume);
+
+        var exit = content.Scene.Instantiate(Lib.Prefab.ButtonSecondary, content);
+        exit.Name = "Exit";
+        var ep = exit.GetComponent<UIParts>()!;
+        pause.ExitName = ep.Title!;
+        pause.ExitButton = ep.Button!;
+        pause.ExitButton.OnClick.AddListener(pause.Exit);
+        o.SetActive(false);
+        return pause;
+    }
+
+    static SceneObject Line(SceneObject content, string name)
+    {
+        var o = content.CreateChild(name);
+        Height(o, Touch);
+        var row = o.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = Space2;
+        row.ChildAlignment = TextAnchor.MiddleLeft;
+        row.ChildControlWidth = row.ChildControlHeight = true;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
+        return o;
+    }
+
+    static Image LineIcon(SceneObject line, string name, float width, float height)
+    {
+        var image = Icon(line, name, height, Color.White);
+        var e = image.Object.AddComponent<LayoutElement>();
+        e.PreferredWidth = e.MinWidth = width;
+        e.PreferredHeight = e.MinHeight = height;
+        return image;
+    }
+
+    static Text LineText(SceneObject line, string name, _Text role)
+    {
+        var text = Label(line, name, role, TextPrimary, TextAnchor.MiddleLeft);
+        text.Object.AddComponent<LayoutElement>().FlexibleWidth = 1;
+        return text;
+    }
+
+    static (Text, Toggle) Option(UIPause pause, string name, Action<bool> store)
+    {
+        var row = pause.SettingsDirectory.Scene.Instantiate(Lib.Prefab.ToggleRow, pause.SettingsDirectory);
+        row.Name = name;
+        var parts = row.GetComponent<UIParts>()!;
+        var toggle = parts.Toggle!;
+        toggle.OnValueChanged.AddListener(v =>
+        {
+            if (pause.refreshing) return;
+            store(v);
+            Settings.Save();
+        });
+        return (parts.Title!, toggle);
+    }
+
+    public override void RefreshAlways()
+    {
+        var country = Instance.Country;
+        CountryName.Value = Language.Countries[country.ID];
+        CountryFlag.Sprite = ContentIcons.Sprite(country.Data.Flag);
+        PartyName.Value = Instance.Party.Fullname;
+        PartyIcon.Sprite = ContentIcons.Sprite(Instance.Party.ColorData.Party);
+        DifficultyValue.Value = Instance.Difficulty.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (UI.ModeReference == _Mode.Desktop)
+        {
+            SettingsButton.SetActive(true);
+            SettingsDirectory.SetActive(false);
+            Lib.UI.Game.Object.SetActive(true);
+        }
+        else
+        {
+            refreshing = true;
+            HintToggle.IsOn = Settings.Data.Help;
+            SoundToggle.IsOn = Settings.Data.Sound;
+            VibrationToggle.IsOn = Settings.Data.Vibration;
+            refreshing = false;
+            SettingsButton.SetActive(false);
+            SettingsDirectory.SetActive(true);
+        }
+        Sandbox.SetActive(Instance.Data.sandbox);
+    }
+
+    public override void RefreshLanguage()
+    {
+        var s = Language.System;
+        PauseName.Value = s.Pause;
+        DifficultyName.Value = s.Difficulty;
+        HintName.Value = s.Hints;
+        SoundName.Value = s.Sound;
+        VibrationName.Value = s.Vibration;
+        SandboxName.Value = s.Sandbox;
+        FeedbackName.Value = TextOrder.Upper(s.Feedback);
+        SettingsName.Value = TextOrder.Upper(s.Settings);
+        ResumeName.Value = TextOrder.Upper(s.Resume);
+        ExitName.Value = TextOrder.Upper(s.Exit);
+    }
+
+    public override void RefreshDesktop()
+    {
+        if (Background != null) Background.Enabled = true;
+        if (Border != null) Border.Enabled = true;
+        Object.Transform.SizeDelta = new Vector2(700, 1000);
+    }
+
+    public override void RefreshMobile()
+    {
+        // The menu is a full-height screen on mobile; only its backdrop stays.
+        if (Border != null) Border.Enabled = false;
+    }
+
+    /// <summary>Back to the game screen; on the Desktop the window current at that moment fades out.</summary>
+    public void Resume()
+    {
+        var game = Lib.UI.Game;
+        if (UI.Mode == _Mode.Desktop)
+        {
+            var current = UI.Navigation.Current ?? this;
+            UI.Navigation.Move(new[] { current }, UI._Animation.ShiftAlphaNext, UI.Direction.BACK, new UIWindow[] { game, Lib.UI.Tutorial },
+                before: () =>
+                {
+                    UI.Navigation.Unlock();
+                    game.Lock.Object.SetActive(false);
+                    Lib.UI.Tutorial.Object.SiblingIndex = 3;
+                },
+                after: () => Lib.UI.MenuCanvas.Object.SetActive(false));
+        }
+        else if (UI.Mode == _Mode.Mobile)
+            UI.Navigation.Move(new UIWindow[] { this }, UI.Direction.BACK, new UIWindow[] { game, Lib.UI.Tutorial },
+                after: () => Lib.UI.MenuCanvas.Object.SetActive(false));
+    }
+
+    /// <summary>Whether an exit waits for the running turn to end.</summary>
+    public bool ExitWaiting { get; private set; }
+
+    /// <summary>
+    /// Back to the main menu without writing the game. A turn that runs is let finish first, so the
+    /// list never shows a half-played week that the file does not hold.
+    /// </summary>
+    public void Exit()
+    {
+        if (ExitWaiting) return;
+        if (Instance.RTurn is not null)
+        {
+            ExitWaiting = true;
+            Main.Mono!.StartRoutine(ExitAfterTurn());
+            return;
+        }
+        Leave();
+    }
+
+    IEnumerator ExitAfterTurn()
+    {
+        while (Instance.RTurn is not null) yield return null;
+        ExitWaiting = false;
+        Leave();
+    }
+
+    void Leave()
+    {
+        var game = Lib.UI.Game;
+        if (UI.Mode == _Mode.Mobile)
+            UI.Navigation.Move(this, UI.Direction.BACK, Lib.UI.Main, before: () =>
+            {
+                List();
+                Instance.Reset();
+            });
+        else if (UI.Mode == _Mode.Desktop)
+            UI.Navigation.Move(new UIWindow[] { this }, UI.Direction.BACK, new UIWindow[] { Lib.UI.Main, Lib.UI.System, Lib.UI.Overlay },
+                before: () =>
+                {
+                    Lib.UI.Overlay.Object.SiblingIndex = 5;
+                    Lib.UI.System.Object.SiblingIndex = 2;
+                    Lib.UI.Desktop.Object.SetActive(true);
+                    UI.Navigation.Unlock();
+                    List();
+                },
+                after: () =>
+                {
+                    Lib.UI.System.Object.SiblingIndex = 0;
+                    game.Object.SetActive(false);
+                    game.Lock.Object.SetActive(false);
+                    Lib.UI.Tutorial.Object.SiblingIndex = 3;
+                    Instance.Reset();
+                });
+    }
+
+    static void List()
+    {
+        if (Instance.Data is { } record && Instance.Written(record)) Instance.Update(record);
+    }
+
+    /// <summary>Starts the hold timer unless one runs.</summary>
+    public void DebugStart()
+    {
+        if (Routine is not null) return;
+        Routine = StartRoutine(Hold());
+    }
+
+    /// <summary>A release before the time is up switches nothing.</summary>
+    public void DebugStop()
+    {
+        Routine?.Stop();
+        Routine = null;
+    }
+
+    IEnumerator Hold()
+    {
+        yield return new WaitForSeconds(HoldSeconds);
+        Log.ENGINE("Debug");
+        Lib.UI.Debug.Switch();
+        Routine = null;
+    }
+
+    // A hold cut short by a transition never blocks the next one.
+    protected override void OnDisable() => DebugStop();
+}
+
+/// <summary>The control of the pause menu that takes the debug hold: down starts it, up cancels it.</summary>
+public sealed class UIPauseHold : Component, IPointerDownHandler, IPointerUpHandler
+{
+    public UIPause Pause = null!;
+
+    public void OnPointerDown(PointerEventData data) => Pause.DebugStart();
+
+    public void OnPointerUp(PointerEventData data) => Pause.DebugStop();
+}
+
+public partial class UIDebug
+{
+    /// <summary>Shows the overlay when hidden, hides it when shown.</summary>
+    public void Switch() => Object.SetActive(!Object.ActiveSelf);
+}
