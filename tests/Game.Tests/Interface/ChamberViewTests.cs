@@ -1,0 +1,103 @@
+using System.Numerics;
+using Varnholt.Platform;
+using Varnholt.Tests.Shell;
+using Varnholt.Tests.Spine;
+
+namespace Varnholt.Tests.Interface;
+
+[Collection(GlobalState.Name)]
+public class ChamberViewTests
+{
+    /// <summary>A game whose chamber is seated: the turns run until the first election filled it.</summary>
+    static SpineGame Seated()
+    {
+        var g = SpineGame.Start();
+        var plenary = Instance.Country.Parliament!.Plenary!;
+        for (int i = 0; i < 30 && !plenary.Seats.Exists(s => s.Person != null); i++) Assert.True(g.Turn());
+        Assert.Contains(plenary.Seats, s => s.Person != null);
+        return g;
+    }
+
+    [Fact]
+    public void An_empty_seat_shows_no_figure_and_a_touch_on_it_opens_nothing()
+    {
+        using var g = SpineGame.Start();
+        var seat = Instance.Country.Parliament!.Plenary!.Seats[0];
+        Assert.Null(seat.Person);
+        Assert.False(seat.Chair!.Icon.Enabled);
+        seat.Chair.Open();
+        Assert.Empty(Lib.UI.Game.Windows);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(1.2f, 1.2f)]
+    public void A_figure_is_drawn_at_the_chambers_size_times_the_persons_own(float size, float factor)
+    {
+        using var g = Seated();
+        var plenary = Instance.Country.Parliament!.Plenary!;
+        var seat = plenary.Seats.First(s => s.Person != null);
+        seat.Person!.Size = size;
+        seat.Chair!.Refresh();
+        Assert.True(seat.Chair.Icon.Enabled);
+        Assert.Same(ContentIcons.Sprite(seat.Person.Sprite), seat.Chair.Icon.Sprite);
+        Assert.Equal(plenary.Data!.lawmakerSize * factor, seat.Chair.Transform.LocalScale.X, 4);
+        Assert.Equal(seat.Chair.Transform.LocalScale.X, seat.Chair.Transform.LocalScale.Y, 4);
+    }
+
+    [Fact]
+    public void Up_and_down_move_the_view_once_however_often_they_are_called()
+    {
+        using var g = SpineGame.Start();
+        var chair = Instance.Country.Parliament!.Plenary!.Seats[0].Chair!;
+        var at = chair.Transform.AnchoredPosition;
+        chair.Up();
+        chair.Up();
+        Assert.Equal(at + new Vector2(0, 7), chair.Transform.AnchoredPosition);
+        chair.Down();
+        chair.Down();
+        Assert.Equal(at, chair.Transform.AnchoredPosition);
+        Assert.False(chair.Standing);
+    }
+
+    [Fact]
+    public void On_mobile_a_touch_on_a_seat_with_a_window_open_does_nothing()
+    {
+        using var g = Seated();
+        var game = Lib.UI.Game;
+        var seat = Instance.Country.Parliament!.Plenary!.Seats.First(s => s.Person != null);
+        var window = g.Host.Scene.Create("Person").AddComponent<UIPerson>();
+        window.Person = seat.Person;
+        window.Type = UIWindow._Type.Popup;
+        game.Windows.Add(window);
+        seat.Chair!.Open();
+        Assert.Contains(window, game.Windows);
+        Assert.True(window.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_presidents_chair_shows_the_figure_of_the_new_presidents_party()
+    {
+        using var g = Seated();
+        var government = Instance.Country.Parliament!.Government!;
+        var lawmaker = Instance.Country.Parliament.Plenary!.Seats.First(s => s.Person != null).Person!;
+        government.AddPresident(lawmaker);
+        var chair = government.SeatPresident.Chair!;
+        var colour = lawmaker.Party!.ColorData;
+        Assert.True(chair.Chair.Enabled);
+        Assert.Same(ContentIcons.Sprite(lawmaker.Sex == _Person._Sex.Man ? colour.Man : colour.Woman), chair.Chair.Sprite);
+        Assert.True(chair.Icon.Enabled);
+    }
+
+    [Fact]
+    public void Leaving_the_game_destroys_the_seat_views()
+    {
+        using var g = SpineGame.Start();
+        var game = Lib.UI.Game;
+        Assert.NotEmpty(game.PlenaryDirectory!.Children);
+        Instance.Reset();
+        g.Host.Frame();
+        Assert.DoesNotContain(game.PlenaryDirectory.Children, c => !c.IsDestroyed);
+        Assert.DoesNotContain(game.GovernmentDirectory!.Children, c => !c.IsDestroyed);
+    }
+}
