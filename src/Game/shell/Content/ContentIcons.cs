@@ -62,12 +62,20 @@ public static class ContentIcons
 
     static ImageData Draw(_IconData category, int index)
     {
+        // A table longer than the records it draws from (a partial content set) gets blanks.
+        bool colour = index < Lib.Colors.Length;
         switch (category.Source)
         {
             case "flags":
                 return Lib.Countries.TryGetValue(index + 1, out var country) ? Flag(country.Art, 96, 64) : Blank();
             case "territories":
                 return Lib.Countries.TryGetValue(index + 1, out var land) ? Territory(land.Art) : Blank();
+            case "badges" or "men" or "women" or "lawmen" or "lawwomen" when !colour:
+                return Blank();
+            case "ideologies" when index >= Lib.Ideologies.Length:
+                return Blank();
+            case "languages" when index >= Lib.Languages.Length:
+                return Blank();
             case "badges":
                 return Badge(Lib.Colors[index].Color);
             case "men":
