@@ -174,7 +174,7 @@ public class GameScreenTests
         Show(g);
         Instance.Country.Calendar!.Week!.Element = null;
         string money = Game.Money.Value;
-        g.Ui.Click("**/Game/Bottom/TurnButton");
+        g.Ui.Click("**/Game/Buttons/TurnButton");
         Assert.NotNull(Instance.RTurn);
         Assert.False(Game.TurnButton.Interactable);
         Assert.Equal(UI.ColorDisabled, Game.TurnImage.Color);
@@ -202,7 +202,7 @@ public class GameScreenTests
             int before = Instance.Turn;
             for (int k = 0; k < 3 && Instance.Turn == before; k++)
             {
-                g.Ui.Click("**/Game/Bottom/TurnButton");
+                g.Ui.Click("**/Game/Buttons/TurnButton");
                 if (Instance.Turn == before && Instance.Country.Calendar?.Week?.Element is _Vote { Checked: false } vote)
                     vote.vote_begin(vote is _VoteLaw ? _VoteLaw.Abstain : 0);
             }

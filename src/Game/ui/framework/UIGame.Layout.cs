@@ -12,6 +12,9 @@ public partial class UIGame
     /// <summary>Height of the plenary's origin over the bottom bar: the lowest layout offset still clears the bar.</summary>
     const float PlenaryBase = 120;
 
+    /// <summary>The week strip lies along the bottom under the bar of the buttons.</summary>
+    public const float StripHeight = 160, ButtonsHeight = Touch + Space2;
+
     static readonly Lazy<(Sprite Up, Sprite Down, Sprite Constant)> arrows = new(DrawArrows);
 
     static (Sprite, Sprite, Sprite) DrawArrows()
@@ -44,7 +47,7 @@ public partial class UIGame
         (game.Up, game.Down, game.Constant) = arrows.Value;
 
         var chamber = o.CreateChild("Chamber");
-        chamber.Transform.Stretch(0, WindowsBottom, 0, HeaderHeight);
+        chamber.Transform.Stretch(0, StripHeight + ButtonsHeight, 0, HeaderHeight);
         game.WallLeft = Wall(chamber, "WallLeft", 0);
         game.WallRight = Wall(chamber, "WallRight", 1);
         var repeat = chamber.CreateChild("HeaderRepeat");
@@ -199,9 +202,13 @@ public partial class UIGame
         game.Bottom.Color = Raised;
         game.Bottom.RaycastTarget = false;
 
+        var bar = o.CreateChild("Buttons");
+        Place(bar, new(0, 0), new(1, 0), new(0.5f, 0), new(0, StripHeight), new(0, ButtonsHeight));
+        bar.AddComponent<Image>().Color = Surface;
+
         Button Side(string name, int icon, int index)
         {
-            var b = Square(bottom, null, name);
+            var b = Square(bar, null, name);
             game.Later(Parts(b.Object).Icon!, 16, icon);
             Place(b.Object, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(Space2 + index * (Touch + Space2), 0), new(Touch, Touch));
             // Their windows come later; until then the buttons lead nowhere.
@@ -213,12 +220,12 @@ public partial class UIGame
         game.PartyButton = Side("PartyButton", 3, 2);
         game.WorldButton = Side("WorldButton", 2, 3);
 
-        float size = WindowsBottom - Space2;
-        game.TurnButton = Square(bottom, null, "TurnButton");
+        float size = ButtonsHeight - Space1;
+        game.TurnButton = Square(bar, null, "TurnButton");
         Place(game.TurnButton.Object, new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-Space2, 0), new(size, size));
         game.TurnImage = Parts(game.TurnButton.Object).Icon!;
         game.TurnImage.Color = Color.White;
-        Place(game.TurnImage.Object, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, 1.5f), new(IconRowLarge + Space3, IconRowLarge + Space3));
+        Place(game.TurnImage.Object, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, 1.5f), new(IconRowLarge, IconRowLarge));
         game.TurnButton.OnClick.AddListener(game.ButtonTurn);
         // A mark that the button ends the week, whatever this week's picture on it.
         var next = Icon(game.TurnButton.Object, "Next", 32, TextPrimary);
