@@ -140,4 +140,46 @@ public class PauseMenuTests
         Assert.Equal(turn, Instance.Turn);
         Assert.Null(Instance.RTurn);
     }
+    [Fact]
+    public void A_game_left_through_Exit_and_loaded_again_from_the_list_plays_on_and_passes_the_saved_game_checks()
+    {
+        using var g = Paused();
+        var record = Instance.Data;
+        var logged = new List<string>();
+        Action<LogLevel, string> sink = (level, line) => { if (level >= LogLevel.Warning) logged.Add(line); };
+        Log.Written += sink;
+        void Play(int turns, bool button)
+        {
+            for (int i = 0; i < turns; i++)
+            {
+                int before = Instance.Turn;
+                for (int k = 0; k < 3 && Instance.Turn == before; k++)
+                {
+                    if (button) g.Ui.Click("**/Game/Buttons/TurnButton");
+                    else Lib.UI.Game.ButtonTurn();
+                    if (Instance.Turn == before && Instance.Country.Calendar?.Week?.Element is _Vote { Checked: false } vote)
+                        vote.vote_begin(vote is _VoteLaw ? _VoteLaw.Abstain : 0);
+                }
+                Assert.Equal(before + 1, Instance.Turn);
+                Assert.True(g.Host.RunUntil(() => Instance.RTurn is null, 5000), $"turn {before} hung");
+            }
+        }
+        try
+        {
+            Play(6, button: false);
+            Pause.Exit();
+            Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Lib.UI.Main), 600));
+            Assert.Contains(record, Instance.Saves);
+
+            // The list holds the live record of the game just left: loading it re-links that world.
+            Engine.LoadGame(record);
+            UI.Navigation.Move(Lib.UI.Main, UI.Direction.FORWARD, Lib.UI.Game);
+            Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Lib.UI.Game), 600));
+            Assert.Equal(7, Instance.Turn);
+            Play(8, button: true);
+            Assert.Null(SavedGameValidation.Validate(Instance.Data));
+        }
+        finally { Log.Written -= sink; }
+        Assert.Empty(logged);
+    }
 }
