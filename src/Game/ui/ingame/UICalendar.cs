@@ -70,7 +70,7 @@ public partial class UICalendarWindow
     public _Week? Week { get; private set; }
 
     /// <summary>The open week page; the count routines redraw it after each step.</summary>
-    public UIElement? currentPage;
+    public UICalendarPage? currentPage;
 
     public UICalendarWindow(UICalendar calendar) => this.calendar = calendar;
 

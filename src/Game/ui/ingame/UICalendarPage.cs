@@ -1,0 +1,28 @@
+namespace Varnholt;
+
+/// <summary>
+/// Base of every page of the week popup. A page shows one calendar element in one view mode and,
+/// while a new entry is being prepared, offers the confirmation that the end-of-turn button runs.
+/// </summary>
+public class UICalendarPage : UIElement
+{
+    /// <summary>No element: the popup shows its menu and no page exists.</summary>
+    public const int ViewEmpty = 0;
+    /// <summary>A new entry being prepared.</summary>
+    public const int ViewPrepare = 1;
+    /// <summary>The element of the current week, not yet dealt with.</summary>
+    public const int ViewCurrent = 2;
+    /// <summary>An element of another week, not yet dealt with.</summary>
+    public const int ViewOther = 3;
+    /// <summary>An element already dealt with: its result.</summary>
+    public const int ViewResult = 4;
+
+    /// <summary>The view mode; a page is made for preparing until the popup says otherwise.</summary>
+    public int ID = ViewPrepare;
+
+    /// <summary>The popup that shows the page (beside the element's owner window).</summary>
+    public new UICalendarWindow? Window;
+
+    /// <summary>The player's choice in a vote about to run; pages without a vote ignore it.</summary>
+    public virtual void Vote(int n) { }
+}
