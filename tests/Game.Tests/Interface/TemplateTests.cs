@@ -14,6 +14,7 @@ public class TemplateTests
         { "ButtonIcon", true }, { "Stepper", true }, { "ToggleRow", true }, { "SliderRow", true },
         { "InputLine", true }, { "InputText", true }, { "ScrollView", true }, { "List", true },
         { "Model1", true }, { "Model2", true },
+        { "Calendar.Election", true }, { "Calendar.ElectionElement", true }, { "Calendar.Fundraise", true }, { "Calendar.FundraiseElement", true },
     };
 
     [Theory]

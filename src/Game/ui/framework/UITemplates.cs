@@ -28,6 +28,7 @@ public static class UITemplates
         UIWidgets.Register(scene);
         UILawTemplates.Register(scene);
         UIPersonTemplates.Register(scene);
+        UICalendarElectionTemplates.Register(scene);
     }
 
     // ---- Pieces ----
