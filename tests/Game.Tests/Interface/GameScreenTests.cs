@@ -20,54 +20,99 @@ public class GameScreenTests
         Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Game), 600));
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_top_bar_shows_the_values_their_formats_colours_and_arrows(bool sandbox)
+    static string Plain(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    static string N0(int v) => v.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Puts a fixture law in force that brings the weekly balances of budget, money and black money,
+    /// happiness and the research gain to the sign given; the research gain is never below 0.
+    /// </summary>
+    static _LawData Signs(int sign)
     {
-        using var g = SpineGame.Start();
-        Instance.Data.sandbox = sandbox;
         var country = Instance.Country;
         var party = Instance.Party;
-        country.Points = 0;
-        party.Money = 1234567;
-        party.Black = 0;
-        party.Voters = 7.5f;
-        Game.Refresh();
+        int happiness = sign * 5;
+        int gain = sign > 0 ? 4 : sign == 0 ? 0 : -3;
+        var data = new _LawData
+        {
+            ID = 9901, Type = _Law._Type.SERVICE,
+            Budget = sign * 7 - country.BudgetBalance,
+            Money = sign * 6 - party.MoneyBalance,
+            Black = sign * 4 - party.BlackBalance,
+            Happiness = happiness - country.Happiness,
+            Research = gain - country.ResearchLaws - country.ResearchEvents - (happiness > 2 ? 1 : 0),
+        };
+        Lib.Laws[data.ID] = data;
+        country.Laws.Add(new _Law(data.ID) { Time = 0 });
+        Assert.Equal((sign * 7, sign * 6, sign * 4, happiness, Math.Max(0, gain)),
+            (country.BudgetBalance, party.MoneyBalance, party.BlackBalance, country.Happiness, country.ResearchBalance));
+        return data;
+    }
 
-        var colours = country.Data.Parliament;
-        Assert.Equal("", Game.Rank.Value);
-        Assert.Equal(country.Population.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), Game.PopulationValue.Value);
-        Assert.Equal(colours.CountryValuesColor, Game.PopulationValue.Color);
-        Assert.Equal("7.50", Game.Percentage.Value);
-        Assert.Same(_Icon.Budget(country.Budget).Sprite, Game.BudgetImage.Sprite);
-        Assert.Same(_Icon.Happiness(country.Happiness).Sprite, Game.HappinessImage.Sprite);
-        int b = country.BudgetBalance, m = party.MoneyBalance;
-        if (sandbox)
+    [Theory]
+    [InlineData(false, -1)]
+    [InlineData(false, 0)]
+    [InlineData(false, 1)]
+    [InlineData(true, -1)]
+    [InlineData(true, 0)]
+    [InlineData(true, 1)]
+    public void The_top_bar_shows_each_figure_by_its_sign_with_its_format_colour_and_arrow(bool sandbox, int sign)
+    {
+        using var g = SpineGame.Start();
+        var law = Signs(sign);
+        try
         {
-            Assert.Equal(("-", "-", "-"), (Game.BudgetValue.Value, Game.Money.Value, Game.Black.Value));
-            Assert.False(Shown(Game.BudgetBalance) || Shown(Game.BudgetArrow) || Shown(Game.MoneyBalance) || Shown(Game.MoneyArrow)
-                || Shown(Game.BlackBalance) || Shown(Game.BlackArrow));
-        }
-        else
-        {
-            Assert.Equal(country.Budget.ToString(System.Globalization.CultureInfo.InvariantCulture), Game.BudgetValue.Value);
-            Assert.Equal("1,234,567", Game.Money.Value);
-            Assert.Equal("-", Game.Black.Value);
-            Assert.Equal(b != 0, Shown(Game.BudgetBalance) && Shown(Game.BudgetArrow));
-            if (b != 0)
+            Instance.Data.sandbox = sandbox;
+            var country = Instance.Country;
+            var party = Instance.Party;
+            var colours = country.Data.Parliament;
+            country.Points = sign > 0 ? 5 : 0;
+            country.Budget = sign * 300;
+            country.ResearchCurrent = new _Research { ID = sign > 0 ? 1 : 0, Progress = 3, Time = 10 };
+            party.Money = sign * 1234567;
+            party.Black = sign * 2500;
+            party.Voters = 7.5f;
+            Game.Refresh();
+
+            Assert.Equal(sign > 0 ? Plain(country.Rank) + "." : "", Game.Rank.Value);
+            Assert.Equal((N0(country.Population), colours.CountryValuesColor), (Game.PopulationValue.Value, Game.PopulationValue.Color));
+            Assert.Equal("7.50", Game.Percentage.Value);
+
+            // Country: the budget's icon by its sign, the happiness as a magnitude with its icon, the research gain.
+            Assert.Same(UI.Sprite(1, sign < 0 ? 1 : 0), Game.BudgetImage.Sprite);
+            Assert.Equal((sign == 0 ? "-" : "5", colours.CountryValuesColor), (Game.HappinessValue.Value, Game.HappinessValue.Color));
+            Assert.Same(UI.Sprite(2, 1 - sign), Game.HappinessImage.Sprite);
+            Assert.Equal(("3/10", colours.CountryValuesColor), (Game.ResearchValue.Value, Game.ResearchValue.Color));
+            Assert.Same(UI.Sprite(18, sign > 0 ? 1 : 3), Game.ResearchIcon.Sprite);
+            Assert.Equal(sign > 0, Shown(Game.ResearchBalance) && Shown(Game.ResearchArrow));
+            if (sign > 0) Assert.Equal(("4", UIGame.Green), (Game.ResearchBalance.Value, Game.ResearchBalance.Color));
+
+            if (sandbox)
             {
-                Assert.Equal(Math.Abs(b).ToString(System.Globalization.CultureInfo.InvariantCulture), Game.BudgetBalance.Value);
-                Assert.Equal(b > 0 ? colours.CountryPositive : colours.CountryNegative, Game.BudgetBalance.Color);
-                Assert.Same(b > 0 ? Game.Up : Game.Down, Game.BudgetArrow.Sprite);
+                Assert.Equal(("-", "-", "-"), (Game.BudgetValue.Value, Game.Money.Value, Game.Black.Value));
+                Assert.False(Shown(Game.BudgetBalance) || Shown(Game.BudgetArrow) || Shown(Game.MoneyBalance) || Shown(Game.MoneyArrow)
+                    || Shown(Game.BlackBalance) || Shown(Game.BlackArrow));
+                return;
             }
-            Assert.Equal(m != 0, Shown(Game.MoneyBalance) && Shown(Game.MoneyArrow));
-            if (m != 0) Assert.Equal(m > 0 ? UIGame.Green : UIGame.Red, Game.MoneyBalance.Color);
+            Assert.Equal((Plain(sign * 300), colours.CountryValuesColor), (Game.BudgetValue.Value, Game.BudgetValue.Color));
+            Assert.Equal(N0(sign * 1234567), Game.Money.Value);
+            Assert.Equal(sign > 0 ? "2,500" : "-", Game.Black.Value);
 
-            party.Black = 2500;
-            Game.RefreshMoney();
-            Assert.Equal("2,500", Game.Black.Value);
+            // Balances: a magnitude in the sign's colour with its arrow, hidden at 0; black money only when it grows.
+            Assert.Equal(sign != 0, Shown(Game.BudgetBalance) && Shown(Game.BudgetArrow));
+            Assert.Equal(sign != 0, Shown(Game.MoneyBalance) && Shown(Game.MoneyArrow));
+            Assert.Equal(sign > 0, Shown(Game.BlackBalance) && Shown(Game.BlackArrow));
+            if (sign != 0)
+            {
+                Assert.Equal(("7", sign > 0 ? colours.CountryPositive : colours.CountryNegative), (Game.BudgetBalance.Value, Game.BudgetBalance.Color));
+                Assert.Same(sign > 0 ? Game.Up : Game.Down, Game.BudgetArrow.Sprite);
+                Assert.Equal(("6", sign > 0 ? UIGame.Green : UIGame.Red), (Game.MoneyBalance.Value, Game.MoneyBalance.Color));
+                Assert.Same(sign > 0 ? Game.Up : Game.Down, Game.MoneyArrow.Sprite);
+            }
+            if (sign > 0) Assert.Equal(("4", UIGame.Green), (Game.BlackBalance.Value, Game.BlackBalance.Color));
         }
+        finally { Lib.Laws.Remove(law.ID); }
     }
 
     [Fact]
@@ -222,6 +267,103 @@ public class GameScreenTests
             Assert.Equal(!hardcore, Game.PercentageObject.ActiveSelf);
             Instance.Reset();
         }
+    }
+
+    [Theory]
+    [InlineData(_Mode.Mobile, false, 0, true, true, true, false, true)]
+    [InlineData(_Mode.Mobile, false, 1, true, true, true, false, true)]
+    [InlineData(_Mode.Desktop, true, 0, false, false, false, false, false)]
+    [InlineData(_Mode.Desktop, true, 1, true, false, true, true, false)]
+    [InlineData(_Mode.Desktop, false, 0, false, true, true, false, false)]
+    [InlineData(_Mode.Desktop, false, 1, true, true, true, false, false)]
+    public void Default_puts_the_screen_back_by_layout_dragging_and_mode(_Mode layout, bool drag, int mode,
+        bool childClosed, bool sidesClosed, bool stripClosed, bool sidesAtOrigin, bool chamberAndSelectionCleared)
+    {
+        using var g = SpineGame.Start();
+        using var desktop = layout == _Mode.Desktop ? new DesktopLayout() : null;
+        UI.Drag = drag;
+        var strip = Game.Calendar.Strip();
+        var child = UIScene.Placeholder<HookWindow>(Game.PopupsDirectory!.Object, "Child", UIWindow._Type.Popup);
+        child.Open(Game);
+        var weekPopup = UIScene.Placeholder<HookWindow>(Game.CalendarDirectory!.Object, "WeekPopup", UIWindow._Type.Popup);
+        weekPopup.Open(strip);
+        // The side windows open without a parent here, so that only their own step can close them.
+        var sides = new[] { Game.Country, Game.Party, Game.World, Game.Calendar };
+        var moved = new Vector2(40, 50);
+        foreach (var w in sides)
+        {
+            w.Open(null);
+            w.SavedPosition = moved;
+            w.Transform.WorldPosition = moved;
+        }
+        var week = Instance.Country.Calendar!.Week!;
+        Game.Calendar.SelectedWeek = week;
+        Game.Calendar.SelectedConfirm = () => { };
+        Game.Calendar.SelectedRequirements = () => true;
+        var vote = Instance.Country.Parliament!.Plenary!.Seats[0].Panel!.Vote;
+        vote.Color = UI.ColorNegative;
+
+        Game.Default(mode);
+
+        Assert.Equal(childClosed, child.Log.Contains("Close Child"));
+        Assert.Equal(childClosed, !Game.Windows.Contains(child));
+        Assert.Equal(stripClosed, weekPopup.Log.Contains("Close WeekPopup"));
+        Assert.Equal(stripClosed, !strip.Windows.Contains(weekPopup));
+        Assert.All(sides, w => Assert.Equal(!sidesClosed, w.isOpen));
+        var origin = Game.Country.OriginPosition;
+        Assert.All(sides, w => Assert.Equal(sidesAtOrigin ? origin : moved, w.SavedPosition));
+        if (sidesAtOrigin)
+            Assert.All(sides, w => Assert.Equal(w.Object.Scene.Canvas.ScreenToCanvas(origin), w.Transform.WorldPosition));
+        Assert.Equal(chamberAndSelectionCleared ? Color.White : UI.ColorNegative, vote.Color);
+        Assert.Equal(chamberAndSelectionCleared, Game.Calendar.SelectedWeek is null);
+        Assert.Equal(chamberAndSelectionCleared, Game.Calendar.SelectedConfirm is null && Game.Calendar.SelectedRequirements is null);
+    }
+
+    [Theory]
+    [InlineData(_Mode.Mobile)]
+    [InlineData(_Mode.Desktop)]
+    public void The_events_and_missions_counters_show_in_the_desktop_layout_only_while_above_0(_Mode layout)
+    {
+        using var g = SpineGame.Start();
+        using var desktop = layout == _Mode.Desktop ? new DesktopLayout() : null;
+        var country = Instance.Country;
+        var party = Instance.Party;
+        country.Events.Clear();
+        party.Missions.Clear();
+        // A victory mission does not count.
+        party.Missions.Add(new _Mission(Lib.Missions.Values.First(d => d.Type == _Mission._Type.Victory)) { Status = _Mission._Status.Active });
+        Game.Refresh();
+        Assert.False(Game.EventsObject.ActiveSelf);
+        Assert.False(Game.MissionObject.ActiveSelf);
+
+        country.Events.Add(new _Event { TurnsLeft = 3 });
+        country.Events.Add(new _Event { TurnsLeft = 1 });
+        country.Events.Add(new _Event { TurnsLeft = 0 });
+        var ordinary = Lib.Missions.Values.First(d => d.Type != _Mission._Type.Victory);
+        party.Missions.Add(new _Mission(ordinary) { Status = _Mission._Status.Active });
+        party.Missions.Add(new _Mission(ordinary) { Status = _Mission._Status.Proposal });
+        Game.Refresh();
+        bool shown = layout == _Mode.Desktop;
+        Assert.Equal(shown, Game.EventsObject.ActiveSelf);
+        Assert.Equal(shown, Game.MissionObject.ActiveSelf);
+        if (shown) Assert.Equal(("2", "1"), (Game.EventsValue.Value, Game.MissionValue.Value));
+    }
+
+    [Fact]
+    public void The_shield_takes_every_press_on_the_game_screen_the_week_strip_included_while_it_is_shown()
+    {
+        using var g = SpineGame.Start();
+        Show(g);
+        Instance.Country.Calendar!.Week!.Element = null;
+        var turn = g.Ui.Find("**/Game/Buttons/TurnButton");
+        var cell = g.Ui.Find("**/Game/CalendarSimple/Directory/*");
+        Game.Shield(true);
+        Assert.All(new[] { turn, cell }, target => Assert.Same(Game.Lock.Object, g.Ui.Press(target).Hit));
+        Assert.Null(Instance.RTurn);
+
+        Game.Shield(false);
+        g.Ui.Click(turn);
+        Assert.NotNull(Instance.RTurn);
     }
 
     [Fact]

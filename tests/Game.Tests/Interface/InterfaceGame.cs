@@ -65,3 +65,19 @@ internal sealed class InterfaceGame : IDisposable
         Game.Dispose();
     }
 }
+
+/// <summary>The Desktop layout for one test, under the reference given; the Mobile one again at its end.</summary>
+internal sealed class DesktopLayout : IDisposable
+{
+    public DesktopLayout(_Mode reference = _Mode.Mobile)
+    {
+        UI.ModeReference = reference;
+        UI.SetMode(_Mode.Desktop);
+    }
+
+    public void Dispose()
+    {
+        UI.ModeReference = _Mode.Mobile;
+        UI.SetMode(_Mode.Mobile);
+    }
+}

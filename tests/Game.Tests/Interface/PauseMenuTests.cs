@@ -1,3 +1,4 @@
+using System.Numerics;
 using Varnholt.Platform;
 using Varnholt.Tests.Shell;
 using Varnholt.Tests.Spine;
@@ -181,5 +182,184 @@ public class PauseMenuTests
         }
         finally { Log.Written -= sink; }
         Assert.Empty(logged);
+    }
+
+    /// <summary>
+    /// A game on show in the Desktop layout, with a stand-in for the tutorial's shield and four
+    /// layers beside the tutorial window, so that its place among them shows.
+    /// </summary>
+    static (SpineGame, DesktopLayout, Image) OnDesktop(_Mode reference = _Mode.Mobile)
+    {
+        var g = SpineGame.Boot();
+        var desktop = new DesktopLayout(reference);
+        Engine.NewGame(new Instance._Data(Instance._Mode.Random));
+        UI.Navigation.Move(Lib.UI.Main, UI.Direction.FORWARD, Lib.UI.Game);
+        Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Lib.UI.Game), 600));
+        var tutorial = Lib.UI.Tutorial;
+        var shield = tutorial.Object.CreateChild("Lock").AddComponent<Image>();
+        shield.Object.SetActive(false);
+        tutorial.Lock = shield;
+        for (int i = 0; i < 4; i++) Lib.UI.TutorialCanvas.Object.CreateChild("Layer " + i);
+        tutorial.Object.SiblingIndex = 0;
+        return (g, desktop, shield);
+    }
+
+    static float Alpha(UIWindow w) => w.Object.GetComponent<CanvasGroup>()?.Alpha ?? 1;
+
+    [Fact]
+    public void On_the_desktop_pause_fades_the_menu_in_over_the_shielded_game_and_resume_fades_it_out()
+    {
+        var (g, desktop, shield) = OnDesktop();
+        using var _ = g;
+        using var __ = desktop;
+        var game = Lib.UI.Game;
+        var tutorial = Lib.UI.Tutorial;
+        Instance.Country.Calendar!.Week!.Element = null;
+
+        g.Ui.Click("**/Game/Header/Pause");
+        Assert.True(UI.Navigation.Running);
+        Assert.True(UI.Navigation.Locked);
+        Assert.Equal((true, false, true), (Lib.UI.GameCanvas.Locked, Lib.UI.MenuCanvas.Locked, Lib.UI.TutorialCanvas.Locked));
+        Assert.True(game.Lock.Object.ActiveSelf);
+        Assert.Same(game.Lock.Object, game.Object.Children[^1]);
+        Assert.True(shield.Object.ActiveSelf);
+        Assert.Equal(3, tutorial.Object.SiblingIndex);
+        Assert.True(Lib.UI.MenuCanvas.Object.ActiveSelf);
+        Assert.InRange(Alpha(Pause), 0, 0.99f);
+        Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running, 600));
+        Assert.Same(Pause, UI.Navigation.Current);
+        // The game stays in sight behind the menu, which is a card of its own size in the middle.
+        Assert.True(game.Object.ActiveSelf);
+        Assert.Equal(1, Alpha(Pause));
+        Assert.Equal(new Vector2(700, 1000), Pause.Transform.SizeDelta);
+        Assert.Equal((new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f)), (Pause.Transform.AnchorMin, Pause.Transform.AnchorMax));
+        Assert.False(g.Ui.Press("**/Game/Buttons/TurnButton").Reached);
+        Assert.Null(Instance.RTurn);
+
+        tutorial.Object.SiblingIndex = 0;
+        g.Ui.Click("**/Pause/Content/Resume");
+        Assert.True(UI.Navigation.Running);
+        Assert.False(UI.Navigation.Locked);
+        Assert.Equal((false, false, false), (Lib.UI.GameCanvas.Locked, Lib.UI.MenuCanvas.Locked, Lib.UI.TutorialCanvas.Locked));
+        Assert.False(game.Lock.Object.ActiveSelf);
+        Assert.False(shield.Object.ActiveSelf);
+        Assert.Equal(3, tutorial.Object.SiblingIndex);
+        Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running, 600));
+        Assert.Same(game, UI.Navigation.Current);
+        Assert.False(Lib.UI.MenuCanvas.Object.ActiveSelf);
+        g.Ui.Click("**/Game/Buttons/TurnButton");
+        Assert.NotNull(Instance.RTurn);
+        Assert.True(g.Host.RunUntil(() => Instance.RTurn is null, 5000));
+
+        // Back on mobile the menu is a full-height screen again.
+        UI.SetMode(_Mode.Mobile);
+        g.Ui.Click("**/Game/Header/Pause");
+        Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Pause), 600));
+        Assert.Equal(new Vector2(UI.refWidth, 0), Pause.Transform.SizeDelta);
+        Assert.Equal((new Vector2(0.5f, 0), new Vector2(0.5f, 1)), (Pause.Transform.AnchorMin, Pause.Transform.AnchorMax));
+    }
+
+    public enum Menu { End, Rate }
+
+    [Theory]
+    [InlineData(Menu.End)]
+    [InlineData(Menu.Rate)]
+    public void On_the_desktop_the_end_of_game_window_and_the_rate_prompt_come_in_over_the_shielded_game_as_the_pause_menu_does(Menu menu)
+    {
+        var (g, desktop, shield) = OnDesktop();
+        using var _ = g;
+        using var __ = desktop;
+        var game = Lib.UI.Game;
+        var target = menu == Menu.End ? Lib.UI.End : Lib.UI.Rate;
+        if (menu == Menu.End) game.ButtonEnd();
+        else game.ButtonRate();
+        Assert.True(Lib.UI.MenuCanvas.Object.ActiveSelf);
+        Assert.Equal((true, false, true), (Lib.UI.GameCanvas.Locked, Lib.UI.MenuCanvas.Locked, Lib.UI.TutorialCanvas.Locked));
+        Assert.True(game.Lock.Object.ActiveSelf && shield.Object.ActiveSelf);
+        Assert.Equal(3, Lib.UI.Tutorial.Object.SiblingIndex);
+        Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running, 600));
+        Assert.Same(target, UI.Navigation.Current);
+        Assert.True(game.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void On_the_desktop_the_pause_button_over_a_window_opened_from_the_menu_fades_that_window_out()
+    {
+        var (g, desktop, _) = OnDesktop();
+        using var __ = g;
+        using var ___ = desktop;
+        var settings = Lib.UI.Settings;
+        g.Ui.Click("**/Game/Header/Pause");
+        Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running, 600));
+        UI.Navigation.Move(Pause, UI.Direction.FORWARD, settings);
+        Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, settings), 600));
+
+        Lib.UI.Game.ButtonPause();
+        Assert.True(UI.Navigation.Running);
+        Assert.Same(settings.Transform, UI.Navigation.current[0]);
+        g.Host.Frame();
+        g.Host.Frame();
+        Assert.InRange(Alpha(settings), 0, 0.99f);
+        Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running, 600));
+        Assert.Same(Lib.UI.Game, UI.Navigation.Current);
+        Assert.False(settings.Object.ActiveSelf);
+        Assert.False(Lib.UI.MenuCanvas.Object.ActiveSelf);
+        Assert.False(UI.Navigation.Locked);
+    }
+
+    [Fact]
+    public void On_the_desktop_exit_lists_the_game_brings_the_menu_layers_in_order_and_clears_the_game_screen()
+    {
+        var (g, desktop, shield) = OnDesktop();
+        using var _ = g;
+        using var __ = desktop;
+        var game = Lib.UI.Game;
+        var tutorial = Lib.UI.Tutorial;
+        g.Ui.Click("**/Game/Header/Pause");
+        Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running, 600));
+        var record = Instance.Data;
+        Instance.Saves.RemoveAll(s => s.ID == record.ID);
+        tutorial.Object.SiblingIndex = 0;
+
+        g.Ui.Click("**/Pause/Content/Exit");
+        Assert.True(UI.Navigation.Running);
+        // The overlay goes to place 5, then moves up one as the system layer, built after it, comes in at place 2.
+        Assert.Equal((6, 2), (Lib.UI.Overlay.Object.SiblingIndex, Lib.UI.System.Object.SiblingIndex));
+        Assert.True(Lib.UI.Desktop.Object.ActiveSelf);
+        Assert.False(UI.Navigation.Locked);
+        Assert.Contains(record, Instance.Saves);
+        // The game is cleared only once the menu has come.
+        Assert.Contains(game.PlenaryDirectory!.Children, c => !c.IsDestroyed);
+
+        Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running, 600));
+        Assert.Same(Lib.UI.Main, UI.Navigation.Current);
+        Assert.True(Lib.UI.Main.Object.ActiveSelf && Lib.UI.System.Object.ActiveSelf && Lib.UI.Overlay.Object.ActiveSelf);
+        Assert.Equal(0, Lib.UI.System.Object.SiblingIndex);
+        Assert.False(game.Object.ActiveSelf);
+        Assert.False(game.Lock.Object.ActiveSelf);
+        Assert.False(shield.Object.ActiveSelf);
+        Assert.Equal(3, tutorial.Object.SiblingIndex);
+        Assert.DoesNotContain(game.PlenaryDirectory!.Children, c => !c.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(_Mode.Mobile)]
+    [InlineData(_Mode.Desktop)]
+    public void Under_the_desktop_reference_the_menu_offers_the_settings_button_and_keeps_the_game_in_sight(_Mode reference)
+    {
+        using var g = SpineGame.Start();
+        try
+        {
+            UI.ModeReference = reference;
+            Lib.UI.Game.Object.SetActive(false);
+            Pause.RefreshAlways();
+            bool desktop = reference == _Mode.Desktop;
+            Assert.Equal(desktop, Pause.SettingsButton.ActiveSelf);
+            Assert.Equal(!desktop, Pause.SettingsDirectory.ActiveSelf);
+            Assert.Equal(desktop, Lib.UI.Game.Object.ActiveSelf);
+            // The settings window comes later: until then its button leads nowhere.
+            Assert.False(Pause.SettingsButton.GetComponent<UIParts>()!.Button!.Interactable);
+        }
+        finally { UI.ModeReference = _Mode.Mobile; }
     }
 }

@@ -59,6 +59,9 @@ public partial class UIDebug : UIWindow
 /// <summary>The tutorial window.</summary>
 public partial class UITutorial : UIWindow
 {
+    /// <summary>The tutorial's own shield while a menu lies over the game; none until the tutorial window has one.</summary>
+    public Image? Lock;
+
     public bool ChoiceShown { get; private set; }
 
     public void Default()

@@ -229,17 +229,32 @@ public partial class UIGame : UIWindow
     {
         bool mobile = UI.Mode == _Mode.Mobile;
         if (mode == 1 || mobile) CloseWindows();
+        var sides = new[] { Country, Party, World, Calendar }.Where(w => !w.IsNone() && !w.Object.IsNone()).ToList();
         if (!UI.Drag || mobile)
         {
-            foreach (var w in new[] { Country, Party, World, Calendar })
-                if (w != null && !w.Object.IsNone() && w.isOpen) w.Close();
+            foreach (var w in sides)
+                if (w.isOpen) w.Close();
+            CloseStripWindows();
+        }
+        else if (mode == 1)
+        {
+            foreach (var w in sides) w.DragReset();
+            // Leaving the game closes the strip's popups however the windows lie.
+            CloseStripWindows();
         }
         if (mobile)
         {
             Instance.Country?.Parliament?.Reset();
+            Calendar.SelectedWeek = null;
             Calendar.SelectedConfirm = null;
             Calendar.SelectedRequirements = null;
         }
+    }
+
+    /// <summary>Closes the week strip's child windows and the open week popup.</summary>
+    void CloseStripWindows()
+    {
+        if (Calendar.Simple is { } strip && !strip.IsNone()) strip.CloseWindows();
         Calendar.currentWindow?.Close();
     }
 
@@ -257,26 +272,43 @@ public partial class UIGame : UIWindow
             Lib.UI.Pause.Resume();
             return;
         }
-        Lib.UI.MenuCanvas.Object.SetActive(true);
-        if (UI.Mode == _Mode.Desktop)
-            UI.Navigation.Move(new UIWindow[] { this }, UI._Animation.ShiftAlphaNext, UI.Direction.FORWARD, new UIWindow[] { Lib.UI.Pause },
-                before: () =>
-                {
-                    UI.Navigation.Lock(2);
-                    Lock.Object.SetActive(true);
-                    Lib.UI.Tutorial.Object.SiblingIndex = 3;
-                },
-                after: () => Object.SetActive(true));
-        else
+        if (UI.Mode == _Mode.Mobile)
+        {
+            Lib.UI.MenuCanvas.Object.SetActive(true);
             UI.Navigation.Move(new UIWindow[] { this, Lib.UI.Tutorial }, UI.Direction.FORWARD, new UIWindow[] { Lib.UI.Pause });
+        }
+        else Over(Lib.UI.Pause);
     }
 
-    /// <summary>Brings a window over the game screen with the layout's transition (the fading one on the Desktop).</summary>
+    /// <summary>
+    /// Brings a menu over the game. On the Desktop it fades in over the game, which stays in sight
+    /// behind the shields while input goes to the menu alone; on mobile it takes the game's place.
+    /// </summary>
     void Over(UIWindow window)
     {
         Lib.UI.MenuCanvas.Object.SetActive(true);
-        var animation = UI.Mode == _Mode.Desktop ? UI._Animation.ShiftAlphaNext : UI.Animation;
-        UI.Navigation.Move(this, animation, UI.Direction.FORWARD, window);
+        if (UI.Mode == _Mode.Desktop)
+            UI.Navigation.Move(new UIWindow[] { this }, UI._Animation.ShiftAlphaNext, UI.Direction.FORWARD, new UIWindow[] { window },
+                before: () =>
+                {
+                    UI.Navigation.Lock(2);
+                    Shield(true);
+                    Lib.UI.Tutorial.Object.SiblingIndex = 3;
+                },
+                after: () => Object.SetActive(true));
+        else if (UI.Mode == _Mode.Mobile)
+            UI.Navigation.Move(this, UI.Direction.FORWARD, window);
+    }
+
+    /// <summary>
+    /// Shows or hides the shield over the game and the tutorial's; shown, it lies over everything of
+    /// the game screen, the week strip made after it included.
+    /// </summary>
+    public void Shield(bool shown)
+    {
+        if (shown) Lock.Object.SetAsLastSibling();
+        Lock.Object.SetActive(shown);
+        if (Lib.UI.Tutorial.Lock is { } tutorial && !tutorial.IsNone()) tutorial.Object.SetActive(shown);
     }
 
     static void Show(Text text, string value, Color color)

@@ -276,4 +276,11 @@ public class UIWindow : Component
     }
 
     public void EndDrag() { }
+
+    /// <summary>Puts the window back at its origin, which becomes its remembered place.</summary>
+    public void DragReset()
+    {
+        SavedPosition = OriginPosition;
+        if (!Object.IsNone()) Transform.WorldPosition = Object.Scene.Canvas.ScreenToCanvas(SavedPosition);
+    }
 }

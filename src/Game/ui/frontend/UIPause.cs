@@ -211,8 +211,9 @@ public partial class UIPause : UIWindow
 
     public override void RefreshMobile()
     {
-        // The menu is a full-height screen on mobile; only its backdrop stays.
+        // The menu is a full-height screen on mobile, also after a Desktop session; only its backdrop stays.
         if (Border != null) Border.Enabled = false;
+        Object.Transform.SizeDelta = new Vector2(UI.refWidth, 0);
     }
 
     /// <summary>Back to the game screen; on the Desktop the window current at that moment fades out.</summary>
@@ -226,7 +227,7 @@ public partial class UIPause : UIWindow
                 before: () =>
                 {
                     UI.Navigation.Unlock();
-                    game.Lock.Object.SetActive(false);
+                    game.Shield(false);
                     Lib.UI.Tutorial.Object.SiblingIndex = 3;
                 },
                 after: () => Lib.UI.MenuCanvas.Object.SetActive(false));
@@ -285,7 +286,7 @@ public partial class UIPause : UIWindow
                 {
                     Lib.UI.System.Object.SiblingIndex = 0;
                     game.Object.SetActive(false);
-                    game.Lock.Object.SetActive(false);
+                    game.Shield(false);
                     Lib.UI.Tutorial.Object.SiblingIndex = 3;
                     Instance.Reset();
                 });
