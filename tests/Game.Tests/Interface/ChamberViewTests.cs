@@ -76,6 +76,42 @@ public class ChamberViewTests
     }
 
     [Fact]
+    public void A_touch_on_a_seat_opens_his_window_with_his_chair_standing_and_on_the_desktop_a_second_touch_closes_it()
+    {
+        using var g = Seated();
+        foreach (var cover in new UIWindow[] { Lib.UI.Main, Lib.UI.Languages }) cover.Object.SetActive(false);
+        Lib.UI.Game.Object.SetActive(true);
+        var game = Lib.UI.Game;
+        var seat = Instance.Country.Parliament!.Plenary!.Seats.First(s => s.Person != null);
+        var chair = seat.Chair!;
+        var at = chair.Transform.AnchoredPosition;
+        g.Ui.Click(chair.Object);
+        var window = Assert.IsType<UIPerson>(Assert.Single(game.Windows));
+        Assert.Same(seat.Person, window.Person);
+        Assert.Same(game.PopupsDirectory!.Object, window.Object.Parent);
+        Assert.Same(window, seat.Person!.Window);
+        Assert.True(chair.Standing);
+        Assert.Equal(at + new Vector2(0, UIChair.Rise), chair.Transform.AnchoredPosition);
+
+        Settings.Data.Mode = _Mode.Desktop;
+        try
+        {
+            g.Ui.Step(30);
+            chair.Open();
+            Assert.Empty(game.Windows);
+            Assert.True(window.IsNone());
+            Assert.False(chair.Standing);
+            Assert.Equal(at, chair.Transform.AnchoredPosition);
+            chair.Open();
+            Assert.Same(seat.Person, Assert.IsType<UIPerson>(Assert.Single(game.Windows)).Person);
+            Assert.True(chair.Standing);
+        }
+        finally { Settings.Data.Mode = _Mode.Mobile; }
+        game.CloseWindows();
+        Assert.False(chair.Standing);
+    }
+
+    [Fact]
     public void The_presidents_chair_shows_the_figure_of_the_new_presidents_party()
     {
         using var g = Seated();

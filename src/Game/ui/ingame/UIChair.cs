@@ -83,14 +83,23 @@ public sealed class UIChair : Component
         Transform.AnchoredPosition -= new Vector2(0, Rise);
     }
 
-    /// <summary>A touch on the seat: nothing while a window lies over the chamber on mobile, nor on an empty seat.</summary>
+    /// <summary>
+    /// A touch on the seat toggles the person window of whoever sits there: it closes his open one,
+    /// or opens one over the chamber. Nothing while a window lies over the chamber on mobile, nor on an empty seat.
+    /// </summary>
     public void Open()
     {
         var game = Lib.UI.Game;
         if (UI.Mode == _Mode.Mobile && game.Windows.Count > 0) return;
         if (Seat?.Person is not { } person) return;
-        var open = game.Windows.OfType<UIPerson>().FirstOrDefault(w => ReferenceEquals(w.Person, person));
-        // The person window comes with its own change; until then a touch on a filled seat only closes one.
-        open?.Close();
+        if (game.Windows.OfType<UIPerson>().FirstOrDefault(w => ReferenceEquals(w.Person, person)) is { } open)
+        {
+            open.Close();
+            return;
+        }
+        var folder = game.PopupsDirectory?.Object ?? game.Object;
+        var window = folder.Scene.Templates.Build(Lib.Prefab.Person, folder).GetComponent<UIPerson>()!;
+        window.Person = person;
+        window.Open(game);
     }
 }

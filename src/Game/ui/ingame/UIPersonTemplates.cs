@@ -5,10 +5,60 @@ using static Varnholt.UITemplates;
 
 namespace Varnholt;
 
-/// <summary>The template of the person window: figure, name field, party, statistics and a column of action rows.</summary>
+/// <summary>The templates of the person window (figure, name field, party, statistics, action rows) and of the person box.</summary>
 public static class UIPersonTemplates
 {
-    public static void Register(Scene scene) => scene.Templates.Register(Lib.Prefab.Person, Person);
+    public static void Register(Scene scene)
+    {
+        scene.Templates.Register(Lib.Prefab.Person, Person);
+        scene.Templates.Register(Lib.Prefab.PersonBox, PersonBox);
+    }
+
+    /// <summary>The person box: a pressable row with the figure, the name and his marks above, his three levels below.</summary>
+    public static SceneObject PersonBox(SceneObject parent)
+    {
+        var o = Row(parent);
+        o.Name = "PersonBox";
+        var parts = Parts(o);
+        var box = o.AddComponent<UIPersonBox>();
+        box.Button = parts.Button;
+        box.Icon = parts.Icon;
+        box.Name = parts.Title;
+        box.Button!.OnClick.AddListener(box.Select);
+        parts.Value!.Object.SetActive(false);
+        const float left = PanelPadding + IconRow + Space2, mark = 40, marks = PanelPadding + 3 * (mark + Space1);
+        parts.Title!.Transform.Stretch(left, 0, marks, Space1);
+        parts.Title.Transform.AnchorMin = new(0, 0.5f);
+        Image Mark(string name, int slot)
+        {
+            var icon = Icon(o, name, mark, Color.White);
+            Place(icon.Object, new(1, 1), new(1, 1), new(1, 1), new(-PanelPadding - slot * (mark + Space1), -Space2), new(mark, mark));
+            icon.Object.SetActive(false);
+            return icon;
+        }
+        box.Busy = Mark("Busy", 0);
+        box.Degree = Mark("Degree", 1);
+        box.Leader = Mark("Leader", 2);
+        box.Leader.Sprite = UI.Sprite(16, 0);
+        var stats = o.CreateChild("Levels");
+        Place(stats, new(0, 0), new(1, 0.5f), new(0, 0), new(left, Space1), new(-left - PanelPadding, -Space1));
+        var cells = stats.AddComponent<HorizontalLayoutGroup>();
+        cells.Spacing = Space2;
+        cells.ChildForceExpandWidth = true;
+        (Text caption, Text value) Cell(string name)
+        {
+            var cell = stats.CreateChild(name);
+            var caption = Label(cell, "Name", _Text.Caption, TextSecondary, TextAnchor.MiddleLeft);
+            caption.Transform.Stretch(0, 0, 32 + Space1, 0);
+            var value = Label(cell, "Value", _Text.Body, TextPrimary, TextAnchor.MiddleRight);
+            Place(value.Object, new(1, 0), new(1, 1), new(1, 0.5f), Vector2.Zero, new(32, 0));
+            return (caption, value);
+        }
+        (box.PopularityName, box.Popularity) = Cell("Popularity");
+        (box.ExperienceName, box.Experience) = Cell("Experience");
+        (box.LoyaltyName, box.Loyalty) = Cell("Loyalty");
+        return o;
+    }
 
     /// <summary>The action rows in the window's order.</summary>
     static readonly _Person._Action[] Order =
