@@ -130,6 +130,7 @@ public sealed class Player
             ElectionPlay.Reset();
             VotePlay.Reset();
             EventPlay.Reset();
+            PersonPlay.Reset();
             PopulationChecks.Reset();
             Engine.StartHeadless(host, Path.GetFullPath(options.DataFolder));
             host.Frame();

@@ -97,9 +97,6 @@ public sealed class UIChair : Component
             open.Close();
             return;
         }
-        var folder = game.PopupsDirectory?.Object ?? game.Object;
-        var window = folder.Scene.Templates.Build(Lib.Prefab.Person, folder).GetComponent<UIPerson>()!;
-        window.Person = person;
-        window.Open(game);
+        UIPerson.OpenOverGame(person);
     }
 }

@@ -28,6 +28,17 @@ public partial class UIPerson : UIWindow
     /// <summary>The chair this window raised; kept so that the same chair sits down again.</summary>
     public UIChair? Chair;
 
+    /// <summary>A person window for him over the game screen, as a child of the game screen, opened.</summary>
+    public static UIPerson OpenOverGame(_Person person)
+    {
+        var game = Lib.UI.Game;
+        var folder = game.PopupsDirectory?.Object ?? game.Object;
+        var window = folder.Scene.Templates.Build(Lib.Prefab.Person, folder).GetComponent<UIPerson>()!;
+        window.Person = person;
+        window.Open(game);
+        return window;
+    }
+
     public override void RefreshStart()
     {
         if (InputName is not null && Person is not null) InputName.Text = Person.Name;
