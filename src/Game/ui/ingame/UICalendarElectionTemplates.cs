@@ -37,12 +37,18 @@ public static class UICalendarElectionTemplates
         return o;
     }
 
-    /// <summary>The page's root: a column across the top of the popup's content, as high as what it shows.</summary>
-    internal static SceneObject Root(SceneObject parent, string name)
+    /// <summary>
+    /// The page's root fills the popup's page area with a scroll view: a long list of parties
+    /// scrolls instead of running out of the popup. Its column is where the page puts its groups.
+    /// </summary>
+    internal static SceneObject Root(SceneObject parent, string name, out SceneObject column)
     {
-        var o = Column(parent, name, Space2);
-        Place(o, new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, new(0, 0));
-        o.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var o = Node(parent, name);
+        var scroll = ScrollView(o).GetComponent<UIScroll>()!;
+        // The column's own padding brings the content back to the page area's edges.
+        scroll.Transform.Stretch(-Space1, 0, -Space1, 0);
+        column = scroll.Content!.Object;
+        column.GetComponent<VerticalLayoutGroup>()!.Spacing = Space2;
         return o;
     }
 
@@ -105,10 +111,10 @@ public static class UICalendarElectionTemplates
 
     static SceneObject Page(SceneObject parent)
     {
-        var o = Root(parent, "Election");
+        var o = Root(parent, "Election", out var column);
         var page = o.AddComponent<UICalendarElection>();
 
-        var prepare = Column(o, "Prepare", Space2);
+        var prepare = Column(column, "Prepare", Space2);
         page.Prepare = prepare;
         page.prepareTitle = Title(prepare, "Title");
         var cost = prepare.CreateChild("Cost");
@@ -122,7 +128,7 @@ public static class UICalendarElectionTemplates
         page.MoneyCost = Label(cost, "Value", _Text.Label, UI.ColorNegative, TextAnchor.MiddleRight);
         Place(page.MoneyCost.Object, new(1, 0), new(1, 1), new(1, 0.5f), new(-Space2, 0), new(120, 0));
 
-        var view = Column(o, "View", Space1);
+        var view = Column(column, "View", Space1);
         page.View = view;
         page.Name = Title(view, "Title");
         Line(view, "Seats", out var seatsName, out var seatsValue, out _, withShare: false);

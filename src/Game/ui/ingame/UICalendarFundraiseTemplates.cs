@@ -20,15 +20,15 @@ public static class UICalendarFundraiseTemplates
 
     static SceneObject Page(SceneObject parent)
     {
-        var o = Root(parent, "Fundraise");
+        var o = Root(parent, "Fundraise", out var column);
         var page = o.AddComponent<UICalendarFundraise>();
-        page.Name = Title(o, "Title");
+        page.Name = Title(column, "Title");
         var (set, index) = BlackIcon;
-        var wash = PriceCard(o, "Wash", UI.Sprite(set, index), TextSecondary, out var cost, out var button, out var name);
+        var wash = PriceCard(column, "Wash", UI.Sprite(set, index), TextSecondary, out var cost, out var button, out var name);
         (page.WashCost, page.Wash, page.WashName) = (cost, button, name);
         button.OnClick.AddListener(page.WashButton);
         wash.SetActive(false);
-        page.ElementsDirectory = Column(o, "Elements", Space1).Transform;
+        page.ElementsDirectory = Column(column, "Elements", Space1).Transform;
         return o;
     }
 
