@@ -82,6 +82,7 @@ public static partial class Language
             public string Donate = "Donate";
             public string Duration = "Duration";
             public string Editor = "Editor";
+            public string Election = "Election";
             public string Elections = "Elections";
             public string EnterText = "Enter text...";
             public string Event = "Event";
@@ -200,6 +201,7 @@ public static partial class Language
             public string Voters = "Voters";
             public string VSync = "VSync";
             public string Wash = "Wash";
+            public string Week = "Week";
             public string Withdraw = "Withdraw";
             public string Woman = "Woman";
             public string World = "World";
@@ -220,6 +222,7 @@ public static partial class Language
             public string CustomPartyAcronym = "CP";
             public string CustomParties = "Custom parties";
             public string CustomizeParty = "Customize party";
+            public string EarlyElection = "Early election";
             public string FavouriteCountry = "Favourite country";
             public string FavouriteIdeology = "Favourite ideology";
             public string Feedback = "Report a bug or send us critics and suggestions to improve the game";
@@ -244,8 +247,11 @@ public static partial class Language
             public string NewEvent = "New event";
             public string NewPoll = "New poll";
             public string NoEligibleCandidate = "No eligible candidate";
+            public string PlannedItem = "Planned item";
             public string PoliticalParties = "Political parties";
             public string Rate = "Rate this game";
+            public string ReferendumAbolish = "Referendum to abolish a law";
+            public string ReferendumAdopt = "Referendum to adopt a law";
             public string Review = "If you are having a good time with our political simulation game, please consider to leave a review/rate on the store. Doing so, could potentially raise the popularity of such games and help us a lot. Would be great to gather enough resources to work on a sequel, possibly with ministers, world map, war and economic trade. Thank you for your time!!";
             public string SelectCountry = "Select country";
             public string SelectLanguage = "Select language";

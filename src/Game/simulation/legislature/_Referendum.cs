@@ -31,9 +31,9 @@ public partial class _Referendum : _Element
 
     public _Referendum() { Icon = new _Icon(10, 1); }
 
-    public _Referendum(_Law._Mode mode, _Law law, _Person? person)
+    /// <summary>A referendum of a mode on a law; the referendum page starts one without its law, which the player then picks.</summary>
+    public _Referendum(_Law._Mode mode, _Law? law, _Person? person)
     {
-        ArgumentNullException.ThrowIfNull(law);
         Mode = mode;
         Law = law;
         Person = person;

@@ -215,6 +215,20 @@ public partial class _Calendar
         return true;
     }
 
+    /// <summary>
+    /// Takes the element off a week, for the player's removal of what he planned: its person is freed
+    /// as when a placement drops it, nothing spent on it is returned, and the week is redrawn.
+    /// </summary>
+    public _Element? Remove(_Week week)
+    {
+        var element = week.Element;
+        if (element == null) return null;
+        week.Element = null;
+        element.Release();
+        View?.Refresh(week.ID);
+        return element;
+    }
+
     /// <summary>Clears the element of every week of every year.</summary>
     public void RemoveAll()
     {

@@ -29,6 +29,7 @@ public static class UITemplates
         UILawTemplates.Register(scene);
         UIPersonTemplates.Register(scene);
         UICalendarElectionTemplates.Register(scene);
+        UICalendarTemplates.Register(scene);
     }
 
     // ---- Pieces ----

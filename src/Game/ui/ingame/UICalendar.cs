@@ -42,15 +42,17 @@ public partial class UICalendar : UIWindow, ICalendarView
     /// </summary>
     public void Open(_Week week)
     {
+        bool immediate = false;
         if (currentWindow is { } open)
         {
             if (open.Week?.ID == week.ID) return;
             open.Close();
+            immediate = true;
         }
         SelectedYear = week.Year;
         SelectedWeek = week;
-        currentWindow = new UICalendarWindow(this);
-        currentWindow.Open(week, false);
+        currentWindow = UICalendarWindow.Create(this);
+        currentWindow.Open(week, immediate);
     }
 
     /// <summary>Redraws the strip's cell of that week number and the year calendar when it is open.</summary>
@@ -61,38 +63,4 @@ public partial class UICalendar : UIWindow, ICalendarView
     }
 
     public void RefreshAll() => Simple?.RefreshAll();
-}
-
-/// <summary>The popup of one calendar week.</summary>
-public partial class UICalendarWindow
-{
-    readonly UICalendar calendar;
-    public _Week? Week { get; private set; }
-
-    /// <summary>The open week page; the count routines redraw it after each step.</summary>
-    public UICalendarPage? currentPage;
-
-    public UICalendarWindow(UICalendar calendar) => this.calendar = calendar;
-
-    /// <summary>
-    /// Opens the popup on a week. The element's own opening runs first, with the page id: 0 no
-    /// element, 2 this week's element not dealt with, 3 another week's, 4 one already dealt with.
-    /// </summary>
-    public void Open(_Week week, bool immediate)
-    {
-        Week = week;
-        var element = week.Element;
-        if (element is null) return;
-        int page = element.Checked ? 4 : ReferenceEquals(week, Instance.Country?.Calendar?.Week) ? 2 : 3;
-        element.Open(page);
-    }
-
-    public void Close()
-    {
-        Instance.Country?.Parliament?.Reset();
-        if (calendar.currentWindow == this) calendar.currentWindow = null;
-        calendar.SelectedConfirm = null;
-        calendar.SelectedRequirements = null;
-        Instance.Game.RefreshTurn();
-    }
 }

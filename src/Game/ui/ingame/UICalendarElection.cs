@@ -212,13 +212,13 @@ public class UICalendarElection : UICalendarPage
     }
 
     /// <summary>The early election can always be called.</summary>
-    public bool Requirements() => true;
+    public override bool Requirements() => true;
 
     /// <summary>
     /// Calls the election on the popup's week: the state pays even when no week is free for it,
     /// the planned elections and presidential votes from that week on give way to the new pair.
     /// </summary>
-    public void Confirm()
+    public override void Confirm()
     {
         int turn = Window?.Week?.Turn ?? Instance.Turn;
         _Election.CallEarly(turn);

@@ -25,4 +25,13 @@ public class UICalendarPage : UIElement
 
     /// <summary>The player's choice in a vote about to run; pages without a vote ignore it.</summary>
     public virtual void Vote(int n) { }
+
+    /// <summary>
+    /// Plans the prepared entry, pays for it, closes the popup and saves; the end-of-turn button runs
+    /// it once <see cref="Requirements"/> holds. A page that cannot be prepared has nothing to plan.
+    /// </summary>
+    public virtual void Confirm() { }
+
+    /// <summary>Whether the prepared entry may be confirmed; a page that cannot be prepared never may.</summary>
+    public virtual bool Requirements() => false;
 }

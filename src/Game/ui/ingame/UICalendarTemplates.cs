@@ -1,0 +1,175 @@
+using System.Numerics;
+using Varnholt.Platform;
+using static Varnholt.UIStyle;
+using static Varnholt.UITemplates;
+
+namespace Varnholt;
+
+/// <summary>The templates of the week popup, its empty-week menu and the placeholder page.</summary>
+public static class UICalendarTemplates
+{
+    /// <summary>The popup's panel width, its shadow margins included.</summary>
+    public const float Width = 672 + 2 * ShadowMargin;
+
+    const float Inner = ShadowMargin + PanelPadding;
+
+    public static void Register(Scene scene)
+    {
+        if (scene.Templates.Contains(Lib.Prefab.CalendarWindow)) return;
+        scene.Templates.Register(Lib.Prefab.CalendarWindow, Window);
+        scene.Templates.Register(UICalendarPlaceholder.Template, Placeholder);
+    }
+
+    /// <summary>The menu's entries: the icon of the element each prepares.</summary>
+    static (int Set, int Index) IconOf(UICalendarMenu._Entry entry) => entry switch
+    {
+        UICalendarMenu._Entry.NewLaw => (8, 2),
+        UICalendarMenu._Entry.RemoveLaw => (8, 3),
+        UICalendarMenu._Entry.ReferendumAdopt => (10, 1),
+        UICalendarMenu._Entry.ReferendumAbolish => (10, 2),
+        UICalendarMenu._Entry.Poll => (16, 4),
+        UICalendarMenu._Entry.Event => (16, 1),
+        UICalendarMenu._Entry.Interview => (16, 0),
+        _ => (16, 2),
+    };
+
+    /// <summary>
+    /// The popup: a panel resting above the bar of the game screen's buttons (so the end-of-turn
+    /// button that confirms a prepared page stays free), with the week and year, the back, help,
+    /// calendar and close buttons, the page area with the menu, and the remove button at the bottom.
+    /// </summary>
+    public static SceneObject Window(SceneObject parent)
+    {
+        var o = parent.CreateChild("CalendarWindow");
+        var t = o.Transform;
+        t.SetAnchors(new(0.5f, 0), new(0.5f, 1));
+        t.Pivot = new(0.5f, 0);
+        t.OffsetMin = new(-Width / 2, UIGame.StripHeight + UIGame.ButtonsHeight - ShadowMargin + Space1);
+        t.OffsetMax = new(Width / 2, -UIGame.WindowsTop + ShadowMargin);
+        var w = o.AddComponent<UICalendarWindow>();
+        w.Type = UIWindow._Type.Popup;
+
+        var animation = Node(o, "Animation");
+        w.Animation = animation.Transform;
+        var panel = Node(animation, "Panel");
+        w.Panel = panel.Transform;
+        var parts = Parts(o);
+        parts.Face = Face(panel, UIArt.Panel);
+        w.Background = parts.Face;
+
+        // The bar: back, week and year, then help, calendar and close from the right.
+        var bar = panel.CreateChild("TitleBar");
+        Place(bar, new(0, 1), new(1, 1), new(0.5f, 1), new(0, -ShadowMargin), new(-2 * ShadowMargin, TitleBar));
+        var line = bar.CreateChild("Divider");
+        Place(line, new(0, 0), new(1, 0), new(0.5f, 0), Vector2.Zero, new(-2 * Space2, BorderWidth));
+        var divider = line.AddComponent<Image>();
+        divider.Color = Divider;
+        divider.RaycastTarget = false;
+
+        var back = Square(bar, UIArt.Back, "Back");
+        Place(back.Object, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(Space2, 0), new(Touch, Touch));
+        back.OnClick.AddListener(w.Back);
+        parts.Back = back;
+        w.BackObject = back.Object;
+
+        var close = Square(bar, UIArt.Close, "Close");
+        Place(close.Object, new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-Space2, 0), new(Touch, Touch));
+        close.OnClick.AddListener(w.Close);
+        parts.Close = close;
+        var calendar = Square(bar, UI.Sprite(16, 1), "Calendar");
+        Place(calendar.Object, new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-Space2 - Touch - Space1, 0), new(Touch, Touch));
+        Parts(calendar.Object).Icon!.Color = Color.White;
+        calendar.OnClick.AddListener(w.OpenCalendar);
+        var help = Square(bar, UIArt.Help, "Help");
+        Place(help.Object, new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-Space2 - 2 * (Touch + Space1), 0), new(Touch, Touch));
+        help.OnClick.AddListener(w.Help);
+        parts.Help = help;
+        w.HelpObject = help.Object;
+        help.Object.SetActive(false);
+
+        // Room for the back button on the left and the three buttons on the right.
+        float left = Space2 + Touch + Space2, right = Space2 + 3 * Touch + 2 * Space1 + Space2;
+        w.WeekValue = parts.Title = Label(bar, "Week", _Text.Title, TextPrimary, TextAnchor.LowerLeft);
+        w.WeekValue.Transform.Stretch(left, TitleBar / 2 - Space1, right, 0);
+        w.Year = parts.Subtitle = Label(bar, "Year", _Text.Body, TextSecondary, TextAnchor.UpperLeft);
+        w.Year.Transform.Stretch(left, BorderWidth, right, TitleBar / 2 + Space1);
+
+        // The page area; the remove button takes the bottom of it when shown.
+        var content = Node(panel, "Content");
+        content.Transform.Stretch(Inner, Inner, Inner, ShadowMargin + TitleBar + Space2);
+        parts.Content = content.Transform;
+        var scroll = Node(content, "Scroll");
+        w.Scroll = scroll.Transform;
+        w.Menu = Menu(content, w);
+
+        var remove = o.Scene.Templates.Build(Lib.Prefab.ButtonSecondary, content);
+        remove.Name = "Remove";
+        Place(remove, new(0, 0), new(1, 0), new(0.5f, 0), Vector2.Zero, new(0, Touch));
+        Parts(remove).Button!.OnClick.AddListener(w.Remove);
+        Parts(remove).Title!.Value = Language.System.Delete;
+        w.RemoveObject = remove;
+        remove.SetActive(false);
+        return o;
+    }
+
+    /// <summary>The empty week's menu: a scrolled column of rows, one per entry, the interview entry with its blocking overlay.</summary>
+    static UICalendarMenu Menu(SceneObject parent, UICalendarWindow window)
+    {
+        var o = Node(parent, "Menu");
+        var menu = o.AddComponent<UICalendarMenu>();
+        var scroll = ScrollView(o).GetComponent<UIScroll>()!;
+        scroll.Transform.Stretch(-Space1, 0, -Space1, 0);
+        var column = scroll.Content!.Object;
+        foreach (var entry in Enum.GetValues<UICalendarMenu._Entry>())
+        {
+            var row = o.Scene.Templates.Build(Lib.Prefab.Row, column);
+            row.Name = entry.ToString();
+            var rowParts = Parts(row);
+            var (set, index) = IconOf(entry);
+            rowParts.Icon!.Sprite = UI.Sprite(set, index);
+            rowParts.Value!.Value = "";
+            var button = rowParts.Button!;
+            var e = entry;
+            button.OnClick.AddListener(() => UICalendarMenu.Run(window, e));
+            menu.Buttons[entry] = button;
+            switch (entry)
+            {
+                case UICalendarMenu._Entry.NewLaw: menu.WriteButton = button; break;
+                case UICalendarMenu._Entry.RemoveLaw: menu.RemoveButton = button; break;
+                case UICalendarMenu._Entry.Election: menu.ElectionButton = button; break;
+                case UICalendarMenu._Entry.Interview:
+                    menu.InterviewButton = button;
+                    window.InterviewTransform = row.Transform;
+                    menu.InterviewBlock = Block(row);
+                    break;
+            }
+        }
+        return menu;
+    }
+
+    /// <summary>A shade over a row that cannot be used, naming what it needs: the presidency.</summary>
+    static SceneObject Block(SceneObject row)
+    {
+        var o = Node(row, "Block");
+        var shade = o.AddComponent<Image>();
+        shade.Color = Shadow;
+        var need = Label(o, "Need", _Text.Caption, TextPrimary, TextAnchor.MiddleRight);
+        need.Transform.Stretch(PanelPadding, 0, PanelPadding, 0);
+        need.Value = Language.System.President;
+        o.SetActive(false);
+        return o;
+    }
+
+    /// <summary>The placeholder page: the element's icon over its name, in the middle of the page area.</summary>
+    public static SceneObject Placeholder(SceneObject parent)
+    {
+        var o = Node(parent, "Placeholder");
+        var page = o.AddComponent<UICalendarPlaceholder>();
+        const float icon = 2 * IconRowLarge;
+        page.Icon = Icon(o, "Icon", icon, Color.White);
+        Place(page.Icon.Object, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0), new(0, Space2), new(icon, icon));
+        page.Name = Label(o, "Name", _Text.Title, TextPrimary, TextAnchor.UpperCenter);
+        Place(page.Name.Object, new(0, 0.5f), new(1, 0.5f), new(0.5f, 1), new(0, -Space1), new(0, 2 * Title * LineEm));
+        return o;
+    }
+}

@@ -1,0 +1,238 @@
+using Varnholt.Platform;
+using Varnholt.Tests.Spine;
+
+namespace Varnholt.Tests.Interface;
+
+/// <summary>An element of a kind the popup does not know; it writes down each opening and what the page showed then.</summary>
+internal sealed class ProbeElement : _Element
+{
+    public readonly List<(int Mode, string PageName)> Opened = new();
+
+    public override void Open(int mode)
+    {
+        var page = Lib.UI.Game.Calendar.currentWindow?.currentPage as UICalendarPlaceholder;
+        Opened.Add((mode, page?.Name?.Value ?? "no page"));
+    }
+}
+
+/// <summary>A page that can be prepared: its requirements are what the test says, its confirmations are counted.</summary>
+internal sealed class ReadyPage : UICalendarPage
+{
+    public const string Template = "Test.ReadyPage";
+    public bool Ready;
+    public int Confirms;
+    public _Element? Received;
+
+    public override bool Requirements() => Ready;
+    public override void Confirm() => Confirms++;
+
+    public static UICalendarPageKind Kind => UICalendarPageKind.Of<_Poll, ReadyPage>(Template, (page, poll) => page.Received = poll);
+
+    public static void Register(Scene scene)
+    {
+        if (scene.Templates.Contains(Template)) return;
+        scene.Templates.Register(Template, parent =>
+        {
+            var o = parent.CreateChild("ReadyPage");
+            o.Transform.Stretch();
+            o.AddComponent<ReadyPage>();
+            return o;
+        });
+    }
+}
+
+/// <summary>The week popup of a started game on the 720 x 1280 canvas, with every week of the first year empty.</summary>
+public class WeekPopupTests : IDisposable
+{
+    readonly SpineGame game = SpineGame.Start();
+
+    public WeekPopupTests()
+    {
+        foreach (var cover in new UIWindow[] { Lib.UI.Main, Lib.UI.Languages }) cover.Object.SetActive(false);
+        Lib.UI.Game.Object.SetActive(true);
+        foreach (var week in Model.Years[0].Weeks) week.Element = null;
+        Calendar.Strip().Initialize();
+        game.Host.Frame();
+    }
+
+    public void Dispose() => game.Dispose();
+
+    static UICalendar Calendar => Lib.UI.Game.Calendar;
+    static _Calendar Model => Instance.Country.Calendar!;
+    static UICalendarWindow Popup => Calendar.currentWindow!;
+    static _Week Week(int turn) => Model.GetWeek(turn)!;
+
+    UICalendarWindow OpenAtRest(_Week week)
+    {
+        Calendar.Open(week);
+        game.Ui.Wait(() => !Popup.Opening, 60, "the popup at rest");
+        return Popup;
+    }
+
+    void Place(_Element e, int turn)
+    {
+        var week = Week(turn);
+        e.Turn = week.Turn;
+        week.Element = e;
+    }
+
+    public static TheoryData<string, int, string> Views => new()
+    {
+        // case, view mode, the element's openings with what the page showed at each
+        { "empty coming week", UICalendarPage.ViewEmpty, "" },
+        { "this week's element", UICalendarPage.ViewCurrent, "2:" },
+        { "this week's element, checked", UICalendarPage.ViewResult, "4:" },
+        { "a past week's element never dealt with", UICalendarPage.ViewOther, "3:" },
+        { "a coming week's element", UICalendarPage.ViewOther, "3:" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Views))]
+    public void A_week_opens_in_its_view_mode_and_the_element_opens_before_its_page_shows_it(string situation, int view, string opened)
+    {
+        Instance.Data.Turn = 10;
+        var probe = new ProbeElement();
+        int turn = situation switch
+        {
+            "a past week's element never dealt with" => 7,
+            "empty coming week" or "a coming week's element" => 14,
+            _ => 10,
+        };
+        if (situation != "empty coming week") Place(probe, turn);
+        if (situation.EndsWith("checked")) probe.Checked = true;
+
+        var popup = OpenAtRest(Week(turn));
+
+        Assert.Equal(view, UICalendarWindow.ViewOf(Week(turn)));
+        Assert.Equal(opened, string.Join(" ", probe.Opened.Select(o => o.Mode + ":" + o.PageName)));
+        if (view == UICalendarPage.ViewEmpty)
+        {
+            Assert.True(popup.Menu!.Object.ActiveSelf);
+            Assert.Null(popup.currentPage);
+            Assert.False(popup.HelpObject!.ActiveSelf);
+        }
+        else
+        {
+            Assert.False(popup.Menu!.Object.ActiveSelf);
+            var page = Assert.IsType<UICalendarPlaceholder>(popup.currentPage);
+            Assert.Equal(view, page.ID);
+            Assert.Same(popup, page.Window);
+            Assert.Equal(Language.Description.PlannedItem, page.Name!.Value);
+        }
+        Assert.False(popup.BackObject!.ActiveSelf);
+        Assert.Equal(turn < 10, popup.Background!.Color == UICalendarWindow.PastColor);
+        Assert.Contains(popup, Calendar.Strip().Windows);
+    }
+
+    [Fact]
+    public void A_kind_whose_page_is_not_built_shows_its_icon_and_name()
+    {
+        var poll = new _Poll();
+        Place(poll, 5);
+        var page = Assert.IsType<UICalendarPlaceholder>(OpenAtRest(Week(5)).currentPage);
+        Assert.Equal(Language.System.Poll, page.Name!.Value);
+        Assert.Same(poll.Icon.Sprite, page.Icon!.Sprite);
+        Assert.True(page.Icon.Object.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_same_week_number_keeps_the_popup_and_another_one_replaces_it_without_the_slide()
+    {
+        var first = OpenAtRest(Week(10));
+        Calendar.Open(Week(10 + _Year.WeekNumber));
+        Assert.Same(first, Popup);
+        Assert.Equal(1, Week(10).yearID);
+
+        Calendar.Open(Week(11));
+        Assert.True(first.Object.IsNone());
+        Assert.Equal(11, Popup.Week!.ID);
+        Assert.False(Popup.Opening);
+        Assert.Equal(Popup.openEnd, Popup.Animation!.AnchoredPosition);
+        Assert.Equal([Popup], Calendar.Strip().Windows.OfType<UICalendarWindow>());
+    }
+
+    [Fact]
+    public void A_prepared_page_waits_on_the_end_of_turn_button_until_its_requirements_hold_and_back_clears_it()
+    {
+        ReadyPage.Register(game.Host.Scene);
+        var popup = OpenAtRest(Week(1));
+        var page = (ReadyPage)popup.Prepare(ReadyPage.Kind, null);
+        Assert.Equal(UICalendarPage.ViewPrepare, page.ID);
+        Assert.True(popup.BackObject!.ActiveSelf);
+        Assert.False(popup.Menu!.Object.ActiveSelf);
+        var turnButton = Lib.UI.Game.TurnButton.Object;
+        var face = Lib.UI.Game.TurnImage;
+
+        Assert.Same(UI.Sprite(17, 1), face.Sprite);
+        Assert.True(game.Ui.Press(turnButton).Reached);
+        Assert.Equal((0, 1), (page.Confirms, Instance.Turn));
+        Assert.Null(Instance.RTurn);
+
+        page.Ready = true;
+        Lib.UI.Game.RefreshTurn();
+        Assert.Same(UI.Sprite(17, 0), face.Sprite);
+        game.Ui.Press(turnButton);
+        Assert.Equal((1, 1), (page.Confirms, Instance.Turn));
+
+        game.Ui.Press(popup.BackObject);
+        Assert.Null(Calendar.SelectedConfirm);
+        Assert.Null(Calendar.SelectedRequirements);
+        Assert.True(page.Object.IsNone());
+        Assert.Null(popup.currentPage);
+        Assert.True(popup.Menu.Object.ActiveSelf);
+        Assert.False(popup.BackObject.ActiveSelf);
+        Assert.Same(UI.Sprite(20, 0), face.Sprite);
+
+        game.Ui.Press(turnButton);
+        Assert.True(game.Host.RunUntil(() => Instance.RTurn is null, 5000));
+        Assert.Equal(2, Instance.Turn);
+        Assert.Null(Calendar.currentWindow);
+    }
+
+    [Fact]
+    public void After_back_the_button_opens_this_weeks_waiting_element()
+    {
+        ReadyPage.Register(game.Host.Scene);
+        Instance.Data.Turn = 3;
+        var popup = OpenAtRest(Week(5));
+        popup.Prepare(ReadyPage.Kind, null);
+        popup.Back();
+        var probe = new ProbeElement();
+        Place(probe, 3);
+
+        Lib.UI.Game.ButtonTurn();
+
+        Assert.Equal(3, Instance.Turn);
+        Assert.Equal(3, Popup.Week!.ID);
+        Assert.Equal([2], probe.Opened.Select(o => o.Mode));
+    }
+
+    [Fact]
+    public void Closing_finishes_a_running_count_before_the_page_goes_and_leaves_nothing_pending()
+    {
+        ReadyPage.Register(game.Host.Scene);
+        var popup = OpenAtRest(Week(4));
+        popup.Prepare(ReadyPage.Kind, null);
+        var parliament = Instance.Country.Parliament!;
+        bool pageAliveAtStop = false;
+        var running = new StopProbe(() => pageAliveAtStop = popup.currentPage is { } p && !p.Object.IsNone());
+        parliament.currentRoutine = running;
+
+        popup.Close();
+
+        Assert.True(pageAliveAtStop);
+        Assert.Null(parliament.currentRoutine);
+        Assert.Null(Calendar.currentWindow);
+        Assert.Null(popup.currentPage);
+        Assert.Null(Calendar.SelectedConfirm);
+        Assert.True(popup.Object.IsNone());
+        Assert.DoesNotContain(popup, Calendar.Strip().Windows);
+    }
+
+    /// <summary>A count that notes whether the page still stood when the chamber's reset finished it.</summary>
+    sealed class StopProbe(Action stopped) : _Element
+    {
+        public override void Open(int mode) { }
+        public override void routine_end() => stopped();
+    }
+}
