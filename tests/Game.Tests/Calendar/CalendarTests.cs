@@ -205,4 +205,37 @@ public class CalendarTests
         Assert.IsType<_Fundraise>(calendar.GetWeek(54)!.Element);   // the year's fundraiser
         Assert.True(calendar.Add(new TestElement(), 5252, _Calendar.Mode.Force));
     }
+
+    /// <summary>Writes down the weeks the calendar asks to redraw.</summary>
+    sealed class ViewLog : ICalendarView
+    {
+        public readonly List<string> Calls = new();
+        public void Refresh(int weekID) => Calls.Add("week " + weekID);
+        public void RefreshAll() => Calls.Add("all");
+    }
+
+    [Fact]
+    public void Remove_empties_the_week_frees_the_person_and_redraws_that_week_only()
+    {
+        using var game = new CalendarGame(turn: 10);
+        var calendar = game.CreateEmpty();
+        var party = game.Party;
+        var proposer = new _Person { Busy = _Person.BusyLawWrite, BusyWeeks = 3 };
+        var vote = new _VoteLaw(_Law._Mode.Write, new _Law(1), proposer) { Expenditure = 40 };
+        Assert.True(calendar.Add(vote, 14, _Calendar.Mode.Force));
+        party.Money = 100;
+        var view = new ViewLog();
+        _Calendar.View = view;
+
+        Assert.Same(vote, calendar.Remove(calendar.GetWeek(14)!));
+
+        Assert.Null(calendar.GetWeek(14)!.Element);
+        Assert.Equal(_Person.BusyFree, proposer.Busy);
+        Assert.Equal(["week 14"], view.Calls);
+        Assert.Equal(100, party.Money);
+
+        Assert.Null(calendar.Remove(calendar.GetWeek(15)!));
+        Assert.Equal(["week 14"], view.Calls);
+        Assert.Empty(game.Lines);
+    }
 }

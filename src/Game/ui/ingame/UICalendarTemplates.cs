@@ -48,6 +48,9 @@ public static class UICalendarTemplates
         t.OffsetMax = new(Width / 2, -UIGame.WindowsTop + ShadowMargin);
         var w = o.AddComponent<UICalendarWindow>();
         w.Type = UIWindow._Type.Popup;
+        // The panel rises out of the button bar: below its resting area it is neither drawn nor hit,
+        // so the end-of-turn button stays pressable during the slide.
+        o.AddComponent<RectMask>();
 
         var animation = Node(o, "Animation");
         w.Animation = animation.Transform;
