@@ -197,7 +197,9 @@ public class ElectionPageTests
         week.Element = e;
         e.Open(UICalendarPage.ViewCurrent);
         var page = ElectionPage(UICalendarPage.ViewCurrent, e);
-        Lib.UI.Game.Calendar.currentWindow = new UICalendarWindow(Lib.UI.Game.Calendar) { currentPage = page };
+        var popup = UICalendarWindow.Create(Lib.UI.Game.Calendar);
+        popup.currentPage = page;
+        Lib.UI.Game.Calendar.currentWindow = popup;
 
         // The count goes in the order of the last election, the smallest previous share last.
         Assert.Equal(parties[0].ID, e.Data[^1].partyID);
@@ -281,7 +283,9 @@ public class ElectionPageTests
         Instance.Country.Calendar!.Week!.Element = f;
         f.Open(UICalendarPage.ViewCurrent);
         var page = FundraisePage(UICalendarPage.ViewCurrent, f);
-        Lib.UI.Game.Calendar.currentWindow = new UICalendarWindow(Lib.UI.Game.Calendar) { currentPage = page };
+        var popup = UICalendarWindow.Create(Lib.UI.Game.Calendar);
+        popup.currentPage = page;
+        Lib.UI.Game.Calendar.currentWindow = popup;
 
         Assert.Equal(Instance.Country.PartiesActive.Select(p => p.ID), f.Data.Select(d => d.partyID));
         var final = f.Data.Select(d => d.Value.ToString()).ToArray();

@@ -229,6 +229,145 @@ public class WeekPopupTests : IDisposable
         Assert.DoesNotContain(popup, Calendar.Strip().Windows);
     }
 
+    static _Person Member(_Party party) => party.Members.First(m => m.Status == _Person._Status.Active && !m.Leader);
+
+    static _Party Rival => Instance.Party.Competitors.First(c => c.Members.Count > 1);
+
+    /// <summary>Nobody presides, then the one given does.</summary>
+    static void President(_Person? p)
+    {
+        foreach (var party in Instance.Country.Parties)
+            foreach (var m in party.Members.Where(m => m.Degree == _Person._Degree.President))
+                m.Degree = _Person._Degree.Lawmaker;
+        if (p is not null) p.Degree = _Person._Degree.President;
+    }
+
+    static void InterviewsNeedPresidency(bool on)
+    {
+        var laws = Instance.Country.Laws;
+        laws.RemoveAll(l => l.ID == 112);
+        if (on) laws.Add(new _Law(112));
+        Assert.Equal(on, Instance.Country.InterviewsNeedPresidency);
+    }
+
+    public static TheoryData<string, string, bool> Menus => new()
+    {
+        // situation, entries the rules allow (the rest refused), interview overlay shown
+        { "lawmakers, nobody presides", "NewLaw RemoveLaw ReferendumAdopt ReferendumAbolish Poll Event Interview", false },
+        { "no lawmakers", "ReferendumAdopt ReferendumAbolish Poll Event Interview", false },
+        { "presidency needed, not held", "NewLaw RemoveLaw ReferendumAdopt ReferendumAbolish Poll Event", true },
+        { "presidency needed, ours", "NewLaw RemoveLaw ReferendumAdopt ReferendumAbolish Poll Event Interview Election", false },
+        { "a rival presides", "NewLaw RemoveLaw ReferendumAdopt ReferendumAbolish Poll Event Interview", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Menus))]
+    public void The_menu_offers_what_the_rules_allow_and_only_entries_whose_page_is_built(string situation, string allowed, bool blocked)
+    {
+        var party = Instance.Party;
+        President(null);
+        if (situation == "no lawmakers")
+            foreach (var m in party.Lawmakers) m.Degree = _Person._Degree.Activist;
+        else if (party.Lawmakers.Count == 0) Member(party).Degree = _Person._Degree.Lawmaker;
+        if (situation == "presidency needed, ours") President(party.Members.First(m => m.Status == _Person._Status.Active && m.Degree != _Person._Degree.Lawmaker));
+        if (situation == "a rival presides") President(Member(Rival));
+        InterviewsNeedPresidency(situation.StartsWith("presidency needed"));
+
+        var menu = OpenAtRest(Week(6)).Menu!;
+
+        Assert.Equal(allowed, string.Join(" ", Enum.GetValues<UICalendarMenu._Entry>().Where(UICalendarMenu.Allowed)));
+        foreach (var (entry, button) in menu.Buttons)
+        {
+            bool built = UICalendarWindow.Kinds.First(k => k.Element == UICalendarMenu.KindOf(entry)).Built;
+            Assert.Equal(built && UICalendarMenu.Allowed(entry), button.Interactable);
+            Assert.Equal(UICalendarMenu.Text(entry), button.Object.GetComponent<UIParts>()!.Title!.Value);
+        }
+        Assert.Equal(blocked, menu.InterviewBlock!.ActiveSelf);
+        Assert.Equal(8, menu.Buttons.Count);
+    }
+
+    public static TheoryData<string, bool> Removals => new()
+    {
+        { "own law vote", true },
+        { "rival's law vote", false },
+        { "citizens' law vote", false },
+        { "election", false },
+        { "fundraiser", false },
+        { "ordered poll", true },
+        { "the calendar's poll", false },
+        { "paid referendum", true },
+        { "interview", true },
+        { "own event", true },
+        { "rival's event", false },
+        { "own law vote, past week", false },
+        { "own law vote, this week", false },
+        { "own law vote, held", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Removals))]
+    public void The_remove_button_shows_on_a_coming_element_the_player_planned(string situation, bool shown)
+    {
+        Instance.Data.Turn = 10;
+        var own = Member(Instance.Party);
+        var rival = Member(Rival);
+        _Element element = situation switch
+        {
+            "rival's law vote" => new _VoteLaw(_Law._Mode.Write, new _Law(1), rival),
+            "citizens' law vote" => new _VoteLaw(_Law._Mode.Write, new _Law(1), null),
+            "election" => new _Election(0),
+            "fundraiser" => new _Fundraise(),
+            "ordered poll" => new _Poll { Expenditure = 30 },
+            "the calendar's poll" => new _Poll(),
+            "paid referendum" => new _Referendum(_Law._Mode.Write, new _Law(1), own) { Expenditure = 50 },
+            "interview" => new _Interview(),
+            "own event" => new _Event { personID = own.ID },
+            "rival's event" => new _Event { personID = rival.ID },
+            _ => new _VoteLaw(_Law._Mode.Write, new _Law(1), own),
+        };
+        if (situation.EndsWith("held")) element.Checked = true;
+        int turn = situation.EndsWith("past week") ? 8 : situation.EndsWith("this week") ? 10 : 13;
+        Place(element, turn);
+
+        var popup = OpenAtRest(Week(turn));
+
+        Assert.Equal(shown, popup.RemoveObject!.ActiveSelf);
+        Assert.Equal(shown, UICalendarWindow.Removable(Week(turn), UICalendarWindow.ViewOf(Week(turn))));
+    }
+
+    [Fact]
+    public void Remove_empties_the_week_redraws_its_cell_frees_the_proposer_closes_and_saves_and_returns_nothing()
+    {
+        Instance.Data.Turn = 2;
+        Calendar.Strip().Initialize();
+        var proposer = Member(Instance.Party);
+        proposer.Busy = _Person.BusyLawWrite;
+        var vote = new _VoteLaw(_Law._Mode.Write, new _Law(1), proposer) { Expenditure = 60 };
+        Assert.True(Model.Add(vote, 4, _Calendar.Mode.Force));
+        // Set behind the strip's back: a cell redrawn by mistake would show it.
+        Week(5).Element = new _Poll();
+        var cells = Calendar.Strip().Elements;
+        var cell4 = cells.Single(c => c.Week == Week(4));
+        var cell5 = cells.Single(c => c.Week == Week(5));
+        Assert.True(cell4.Icon.Object.ActiveSelf);
+        int money = Instance.Party.Money;
+        Assert.True(game.WaitFor(() => !Instance.SaveBusy));
+        int saves = Instance.SnapshotCount;
+
+        var popup = OpenAtRest(Week(4));
+        Assert.True(game.Ui.Press(popup.RemoveObject!).Reached);
+
+        Assert.Null(Week(4).Element);
+        Assert.True(cell4.Number.Object.ActiveSelf);
+        Assert.False(cell4.Icon.Object.ActiveSelf);
+        Assert.True(cell5.Number.Object.ActiveSelf);
+        Assert.Equal(_Person.BusyFree, proposer.Busy);
+        Assert.True(popup.Object.IsNone());
+        Assert.Null(Calendar.currentWindow);
+        Assert.True(Instance.SnapshotCount > saves || Instance.SaveBusy);
+        Assert.Equal(money, Instance.Party.Money);
+    }
+
     /// <summary>A count that notes whether the page still stood when the chamber's reset finished it.</summary>
     sealed class StopProbe(Action stopped) : _Element
     {

@@ -83,6 +83,7 @@ public static class UICalendarTemplates
         Place(calendar.Object, new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-Space2 - Touch - Space1, 0), new(Touch, Touch));
         Parts(calendar.Object).Icon!.Color = Color.White;
         calendar.OnClick.AddListener(w.OpenCalendar);
+        w.CalendarButton = calendar;
         var help = Square(bar, UIArt.Help, "Help");
         Place(help.Object, new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-Space2 - 2 * (Touch + Space1), 0), new(Touch, Touch));
         help.OnClick.AddListener(w.Help);

@@ -44,6 +44,9 @@ public partial class UICalendarWindow : UIWindow
     public RectTransform? Scroll;
     public UICalendarMenu? Menu;
 
+    /// <summary>The button to the year calendar; usable once the game screen's own calendar button is.</summary>
+    public Button? CalendarButton;
+
     /// <summary>The remove button: shown on an element the player planned for a coming week.</summary>
     public SceneObject? RemoveObject;
 
@@ -135,6 +138,8 @@ public partial class UICalendarWindow : UIWindow
             if (Year is not null) Year.Value = (week.Year?.Date ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         Menu?.RefreshStart();
+        if (CalendarButton?.Object.GetComponent<UIParts>() is { } parts)
+            parts.SetInteractable(Lib.UI.Game?.CalendarButton is { Interactable: true });
     }
 
     public override void RefreshLanguage() => Menu?.RefreshLanguage();
