@@ -15,6 +15,7 @@ public static class Scenarios
         { "game-hardcore", "The game screen of a hardcore game.", GameShots.Hardcore },
         { "chambers", "The chamber of every content country.", GameShots.Chambers },
         { "pause", "The pause menu over a running game.", GameShots.Pause },
+        { "pause-desktop", "The pause menu fading in over a running game in the Desktop layout, and at rest.", GameShots.PauseDesktop },
         { "style-gallery", "The house style: every base template in its states, with long German words and accented text.", StyleGallery.Run },
         { "strip-week-1", "The week strip of a new game in week 1.", CalendarShots.Week1 },
         { "strip-mid-slide", "The week strip half-way through the slide of a turn, and at rest after it.", CalendarShots.MidSlide },
