@@ -186,40 +186,6 @@ public class ElectionPageTests
         Assert.False(again.Buy!.Interactable);
     }
 
-    [Fact]
-    public void A_running_count_follows_the_shares_up_and_seats_the_chamber_at_its_end()
-    {
-        using var g = Game();
-        var parties = Parties;
-        for (int i = 0; i < parties.Count; i++) parties[i].VotersElection = 100f / parties.Count * (i == 0 ? 0.5f : 1);
-        var e = new _Election(0);
-        var week = Instance.Country.Calendar!.Week!;
-        week.Element = e;
-        e.Open(UICalendarPage.ViewCurrent);
-        var page = ElectionPage(UICalendarPage.ViewCurrent, e);
-        var popup = UICalendarWindow.Create(Lib.UI.Game.Calendar);
-        popup.currentPage = page;
-        Lib.UI.Game.Calendar.currentWindow = popup;
-
-        // The count goes in the order of the last election, the smallest previous share last.
-        Assert.Equal(parties[0].ID, e.Data[^1].partyID);
-        Assert.Equal(0, e.displayStatus);
-        g.Host.RunUntil(() => e.displayVotes.Count > 0 && e.displayVotes[0] > 1, 600);
-        Assert.All(page.Elements, r => Assert.InRange(r.BarLayout!.PreferredWidth, 1, 171));
-        Assert.Contains(page.Elements, r => r.BarLayout!.PreferredWidth > 1 && r.BarLayout.PreferredWidth < 171);
-        Assert.All(page.Elements, r => Assert.False(r.Lawmakers!.Object.ActiveSelf));
-        Assert.False(page.TurnoutPercentage!.Object.ActiveSelf);
-
-        Assert.True(g.Host.RunUntil(() => e.displayStatus == 1, 1200));
-        Assert.Equal(e.Data.Select(d => d.Percent.ToString("F2", System.Globalization.CultureInfo.InvariantCulture) + "%"), page.Elements.Select(r => r.Percentage!.Value));
-        Assert.Contains(page.Elements, r => r.BarLayout!.PreferredWidth == 171);
-        Assert.Equal(e.Turnout.ToString(), page.TurnoutValue!.Value);
-        Assert.True(page.TurnoutPercentage.Object.ActiveSelf);
-        Assert.Equal(e.Seats, Instance.Country.Parliament!.Plenary!.Seats.Count(s => s.Person is not null));
-        foreach (var (row, data) in page.Elements.Zip(e.Data))
-            Assert.Equal(data.Lawmakers == 0 ? "-" : data.Lawmakers.ToString(), row.Lawmakers!.Value);
-        Lib.UI.Game.Calendar.currentWindow = null;
-    }
     static UICalendarFundraise FundraisePage(int id, _Fundraise f)
     {
         var page = Page<UICalendarFundraise>(UICalendarFundraise.Template, id);
@@ -274,31 +240,168 @@ public class ElectionPageTests
         Instance.Party.Black = 500;
         Assert.False(FundraisePage(UICalendarPage.ViewOther, f).Wash!.Interactable);
     }
+}
+
+/// <summary>The pages reached as a player reaches them: through the week strip, the popup's menu and the end-of-turn button.</summary>
+public class ElectionPagePlayTests : IDisposable
+{
+    readonly SpineGame game = ElectionPageTests.Game();
+
+    public ElectionPagePlayTests()
+    {
+        foreach (var week in Model.Years[0].Weeks) week.Element = null;
+        Calendar.Strip().Initialize();
+        game.Host.Frame();
+    }
+
+    public void Dispose() => game.Dispose();
+
+    static UICalendar Calendar => Lib.UI.Game.Calendar;
+    static _Calendar Model => Instance.Country.Calendar!;
+    static SceneObject TurnButton => Lib.UI.Game.TurnButton.Object;
+    static _Week Week(int turn) => Model.GetWeek(turn)!;
+
+    static UICalendarElement Cell(int turn) => Calendar.Strip().Elements.First(c => c.Week!.Turn == turn);
+
+    /// <summary>The popup of a week, opened by a touch of its strip cell, at rest.</summary>
+    UICalendarWindow Touch(int turn)
+    {
+        game.Ui.Click(Cell(turn).Object);
+        var popup = Calendar.currentWindow!;
+        game.Ui.Wait(() => !popup.Opening, 90, "the popup at rest");
+        return popup;
+    }
+
+    bool Reachable(SceneObject o) => game.Ui.HitAt(game.Ui.ScreenCentre(o)) is { } hit && (hit == o || hit.IsDescendantOf(o));
+
+    /// <summary>The player's party holds the presidency, as calling an election needs.</summary>
+    static void Presidency()
+    {
+        foreach (var party in Instance.Country.Parties)
+            foreach (var m in party.Members.Where(m => m?.Degree == _Person._Degree.President)) m.Degree = _Person._Degree.Activist;
+        Instance.Party.Members.First(m => m.Status == _Person._Status.Active && !m.Leader).Degree = _Person._Degree.President;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_early_election_is_called_from_the_menu_and_confirmed_by_the_end_of_turn_button(bool sandbox)
+    {
+        Instance.Data.sandbox = sandbox;
+        Presidency();
+        Instance.Country.Budget = 50;
+        // The planned election and presidential vote make way; the week after the new election is taken.
+        Model.GetWeek(5)!.Element = new _Election(0) { Turn = 5 };
+        Model.GetWeek(6)!.Element = new _VotePerson { Turn = 6 };
+        var fundraise = new _Fundraise { Turn = 4 };
+        Model.GetWeek(4)!.Element = fundraise;
+        Calendar.Strip().Initialize();
+
+        var popup = Touch(2);
+        var entry = popup.Menu!.ElectionButton!.Object;
+        // The entry is the menu's last: the player scrolls down to it.
+        for (int i = 0; i < 20 && !Reachable(entry); i++) game.Ui.Scroll(popup.Menu.Object, -1);
+        game.Ui.Click(entry);
+        var page = Assert.IsType<UICalendarElection>(popup.currentPage);
+        Assert.Equal(UICalendarPage.ViewPrepare, page.ID);
+        Assert.True(page.Prepare!.ActiveInHierarchy);
+        Assert.False(page.View!.ActiveInHierarchy);
+        Assert.Equal((Language.System.Elections, Language.System.Cost, "100"), (page.prepareTitle!.Value, page.CostName!.Value, page.MoneyCost!.Value));
+        Assert.Same(UI.Sprite(17, 0), Lib.UI.Game.TurnImage.Sprite);
+
+        game.Ui.Click(TurnButton);
+
+        Assert.Equal(sandbox ? 50 : -50, Instance.Country.Budget);
+        Assert.Equal(1, Instance.Turn);
+        Assert.Null(Instance.RTurn);
+        Assert.Null(Calendar.currentWindow);
+        Assert.Null(Calendar.SelectedConfirm);
+        Assert.IsType<_Election>(Week(2).Element);
+        Assert.Same(fundraise, Week(4).Element);
+        Assert.IsType<_VotePerson>(Week(5).Element);
+        Assert.Null(Week(6).Element);
+        // The strip shows the new plan at once.
+        foreach (var turn in new[] { 2, 5 })
+            Assert.Same(Week(turn).Element!.Icon.Sprite, Cell(turn).Icon.Sprite);
+        Assert.False(Cell(6).Icon.Object.ActiveSelf);
+    }
 
     [Fact]
-    public void A_running_fundraiser_shows_the_takings_then_counts_them_up_from_nothing()
+    public void An_election_runs_from_the_end_of_turn_button_through_its_count_to_its_result()
     {
-        using var g = Game();
-        var f = new _Fundraise();
-        Instance.Country.Calendar!.Week!.Element = f;
-        f.Open(UICalendarPage.ViewCurrent);
-        var page = FundraisePage(UICalendarPage.ViewCurrent, f);
-        var popup = UICalendarWindow.Create(Lib.UI.Game.Calendar);
-        popup.currentPage = page;
-        Lib.UI.Game.Calendar.currentWindow = popup;
+        var parties = Instance.Country.PartiesActive;
+        for (int i = 0; i < parties.Count; i++) parties[i].VotersElection = 100f / parties.Count * (i == 0 ? 0.5f : 1);
+        var election = new _Election(0) { Turn = 1 };
+        Model.GetWeek(1)!.Element = election;
+        Calendar.Strip().Initialize();
 
-        Assert.Equal(Instance.Country.PartiesActive.Select(p => p.ID), f.Data.Select(d => d.partyID));
-        var final = f.Data.Select(d => d.Value.ToString()).ToArray();
+        game.Ui.Click(TurnButton);
+        var page = Assert.IsType<UICalendarElection>(Calendar.currentWindow!.currentPage);
+        Assert.Equal(UICalendarPage.ViewCurrent, page.ID);
+        Assert.True(election.Checked);
+        // The count goes in the order of the last election, the smallest previous share last, equal ones by name.
+        Assert.Equal(parties[0].ID, election.Data[^1].partyID);
+        Assert.Equal(parties.Skip(1).OrderBy(p => p.Name, StringComparer.InvariantCulture).Select(p => p.ID), election.Data.SkipLast(1).Select(d => d.partyID));
+        Assert.Equal(election.Data.Count, page.Elements.Count);
+        Assert.False(page.Buy!.Object.Parent!.ActiveInHierarchy);
+
+        Assert.True(game.Host.RunUntil(() => election.displayVotes.Count > 0 && election.displayVotes.Max() > 1, 600));
+        Assert.Equal(0, election.displayStatus);
+        Assert.All(page.Elements, r => Assert.InRange(r.BarLayout!.PreferredWidth, 1, 171));
+        Assert.Contains(page.Elements, r => r.BarLayout!.PreferredWidth is > 1 and < 171);
+        Assert.All(page.Elements, r => Assert.False(r.Lawmakers!.Object.ActiveSelf));
+        Assert.False(page.TurnoutPercentage!.Object.ActiveSelf);
+
+        Assert.True(game.Host.RunUntil(() => election.displayStatus == 1, 1200));
+        var plenary = Instance.Country.Parliament!.Plenary!;
+        Assert.Equal(election.Seats, plenary.Seats.Count(s => s.Person is not null));
+        Assert.Equal(election.Data.Select(d => d.Percent.ToString("F2", System.Globalization.CultureInfo.InvariantCulture) + "%"),
+            page.Elements.Select(r => r.Percentage!.Value));
+        Assert.Contains(page.Elements, r => r.BarLayout!.PreferredWidth == 171);
+        Assert.Equal(election.Turnout.ToString(), page.TurnoutValue!.Value);
+        Assert.True(page.TurnoutPercentage.Object.ActiveSelf);
+        foreach (var (row, data) in page.Elements.Zip(election.Data))
+            Assert.Equal(data.Lawmakers == 0 ? "-" : data.Lawmakers.ToString(), row.Lawmakers!.Value);
+
+        // Closed and opened again: the result, largest share first.
+        game.Ui.Click(Calendar.currentWindow!.Object.GetComponent<UIParts>()!.Close!.Object);
+        var popup = Touch(1);
+        var result = Assert.IsType<UICalendarElection>(popup.currentPage);
+        Assert.Equal(UICalendarPage.ViewResult, result.ID);
+        Assert.Equal(election.Data.Select(d => d.Percent).OrderByDescending(p => p), election.Data.Select(d => d.Percent));
+        Assert.Equal(election.Data.Select(d => d.Party!.Acronym), result.Elements.Select(r => r.Acronym!.Value));
+        Assert.Equal(171, result.Elements[0].BarLayout!.PreferredWidth);
+
+        // Dealt with: the button ends the week now.
+        game.Ui.Click(TurnButton);
+        Assert.True(game.Host.RunUntil(() => Instance.RTurn is null, 5000));
+        Assert.Equal(2, Instance.Turn);
+    }
+
+    [Fact]
+    public void A_fundraiser_shows_its_takings_counts_them_up_from_nothing_and_ends_with_its_arrows()
+    {
+        var fundraise = new _Fundraise { Turn = 1 };
+        Model.GetWeek(1)!.Element = fundraise;
+        foreach (var p in Instance.Country.PartiesActive) p.MoneyFundraise = 50;
+        Calendar.Strip().Initialize();
+
+        game.Ui.Click(TurnButton);
+        var page = Assert.IsType<UICalendarFundraise>(Calendar.currentWindow!.currentPage);
+        Assert.Equal(UICalendarPage.ViewCurrent, page.ID);
+        Assert.Equal(Instance.Country.PartiesActive.Select(p => p.ID), fundraise.Data.Select(d => d.partyID));
+        var final = fundraise.Data.Select(d => d.Value.ToString()).ToArray();
+        // Before the count has begun the rows show the takings.
         page.Refresh();
         Assert.Equal(final, page.Elements.Select(r => r.Value!.Value));
 
-        Assert.True(g.Host.RunUntil(() => f.displayMoney is { } m && m.Any(v => v > 0), 120));
-        Assert.All(page.Elements.Zip(f.Data), x => Assert.InRange(int.Parse(x.First.Value!.Value), 0, x.Second.Value));
-        Assert.Contains(page.Elements.Zip(f.Data), x => int.Parse(x.First.Value!.Value) < x.Second.Value);
+        Assert.True(game.Host.RunUntil(() => fundraise.displayMoney is { } m && m.Any(v => v > 0), 120));
+        Assert.All(page.Elements.Zip(fundraise.Data), x => Assert.InRange(int.Parse(x.First.Value!.Value), 0, x.Second.Value));
+        Assert.Contains(page.Elements.Zip(fundraise.Data), x => int.Parse(x.First.Value!.Value) < x.Second.Value);
         Assert.All(page.Elements, r => Assert.False(r.Arrow!.Object.ActiveSelf));
 
-        Assert.True(g.Host.RunUntil(() => f.displayStatus == 1, 600));
+        Assert.True(game.Host.RunUntil(() => fundraise.displayStatus == 1, 600));
         Assert.Equal(final, page.Elements.Select(r => r.Value!.Value));
-        Lib.UI.Game.Calendar.currentWindow = null;
+        Assert.All(page.Elements, r => Assert.True(r.Arrow!.Object.ActiveSelf));
     }
 }

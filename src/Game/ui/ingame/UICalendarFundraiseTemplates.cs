@@ -9,7 +9,7 @@ namespace Varnholt;
 /// <summary>The templates of the fundraising page and its row of takings.</summary>
 public static class UICalendarFundraiseTemplates
 {
-    public const float ValueWidth = 160;
+    public const float ValueWidth = 88;
 
     public static void Register(Scene scene)
     {
