@@ -38,6 +38,17 @@ public static class ElectionShots
         return popup;
     }
 
+    /// <summary>The popup of a week opened again after the language changed to German.</summary>
+    static UICalendarPage German(Stage s, int turn)
+    {
+        s.Ui.Click(Calendar.currentWindow!.Object.GetComponent<UIParts>()!.Close!.Object);
+        Settings.Data.Language = Lib.Languages.First(l => l.Code == "de").ID;
+        Language.Load();
+        var page = Touch(s, turn).currentPage!;
+        s.Ui.Step(2);
+        return page;
+    }
+
     static string Rows(UICalendarElection page) =>
         string.Join(", ", page.Elements.Select(r => $"{r.Acronym!.Value} {r.Percentage!.Value}" + (r.Lawmakers!.Object.ActiveSelf ? $" {r.Lawmakers.Value} seats" : "")));
 
@@ -66,6 +77,8 @@ public static class ElectionShots
         s.Ui.Click(page.Buy!.Object);
         s.Ui.Step(2);
         s.Take("bought", () => $"after buying the campaign: the button disabled ({page.Buy.Interactable}), black money {Instance.Party.Black}");
+        var german = (UICalendarElection)German(s, 3);
+        s.Take("bought-de", () => $"the same in German: {german.Name!.Value}, {german.SeatsName!.Value}, {german.BuyName!.Value} (usable: {german.Buy!.Interactable})");
     }
 
     static UICalendarElection RunElection(Stage s)
@@ -99,6 +112,8 @@ public static class ElectionShots
         var result = (UICalendarElection)popup.currentPage!;
         s.Ui.Step(2);
         s.Take("result", () => $"the held election opened again: largest share first, arrows against the previous election: {Rows(result)}");
+        var german = (UICalendarElection)German(s, 1);
+        s.Take("result-de", () => $"the same in German: {german.Name!.Value}, {german.TurnoutName!.Value}, {german.BlankName!.Value}, {german.ThresholdName!.Value}");
     }
 
     static UICalendarFundraise RunFundraiser(Stage s)
@@ -143,5 +158,7 @@ public static class ElectionShots
         var page = (UICalendarFundraise)popup.currentPage!;
         s.Ui.Step(2);
         s.Take("planned", () => $"a coming fundraiser: the parties by name and the wash for 50 black money (offered: {page.Wash!.Interactable})");
+        var german = (UICalendarFundraise)German(s, 4);
+        s.Take("planned-de", () => $"the same in German: {german.Name!.Value}, {german.WashName!.Value}");
     }
 }
