@@ -1,36 +1,57 @@
 namespace Varnholt.Shots;
 
-/// <summary>The person window over the game screen for the situations that show different buttons.</summary>
+/// <summary>
+/// The person window over the chamber for the situations that show different buttons, opened as a
+/// player does: a touch on the person's seat, whose chair then stands beside the window.
+/// </summary>
 public static class PersonShots
 {
     static void Show(Stage s, Func<_Person> pick, Action<_Person>? setup, string what)
     {
-        foreach (var w in new UIWindow[] { Lib.UI.Main, Lib.UI.Languages }) w.Object.SetActive(false);
-        Engine.NewGame(new Instance._Data(Instance._Mode.Random));
-        Lib.UI.Game.Object.SetActive(true);
+        GameShots.Play(s, new Instance._Data(Instance._Mode.Random));
+        GameShots.PlayUntilSeated(s);
         var person = pick();
         setup?.Invoke(person);
-        var window = Lib.UI.Game.Object.Scene.Templates.Build(Lib.Prefab.Person, Lib.UI.Game.Object).GetComponent<UIPerson>()!;
-        window.Person = person;
-        Lib.UI.Game.Windows.Add(window);
-        window.Open(Lib.UI.Game);
+        UIPerson window;
+        if (person.Seat?.Chair is { } chair)
+        {
+            s.Ui.Click(chair.Object);
+            window = Lib.UI.Game.Windows.OfType<UIPerson>().Single();
+        }
+        else window = UIPerson.OpenOverGame(person);
         s.Ui.Wait(() => !window.Opening, 60, "the person window at rest");
         s.Ui.Step(2);
-        s.Take("open", () => $"{what}: {person.Name}, buttons {string.Join(", ", window.Buttons.Where(b => b.Value.Object.ActiveSelf).Select(b => b.Key + (b.Value.Button!.Interactable ? "" : " (disabled)")))}");
+        s.Take("open", () => $"{what}: {person.Name}, {(person.Seat?.Chair is { Standing: true } ? "his chair standing" : "no seat")}, buttons "
+            + string.Join(", ", window.Buttons.Where(b => b.Value.Object.ActiveSelf).Select(b => b.Key + (b.Value.Button!.Interactable ? "" : " (disabled)"))));
     }
 
-    static _Person Own() => Instance.Party.Members.First(m => !m.Leader);
-    static _Person Rival() => Instance.Party.Competitors.SelectMany(c => c.Members).First(m => !m.Leader && m.Degree != _Person._Degree.President);
+    static IEnumerable<_Person> Seated(bool own) =>
+        Instance.Country.Parliament!.Plenary!.Seats.Select(x => x.Person).OfType<_Person>()
+            .Where(p => (p.partyID == Instance.Party.ID) == own && p.Status == _Person._Status.Active);
 
-    public static void OwnLawmaker(Stage s) => Show(s, Own, p => p.Degree = _Person._Degree.Lawmaker, "an own lawmaker");
-    public static void OwnPresident(Stage s) => Show(s, Own, p => p.Degree = _Person._Degree.President, "an own president");
-    public static void RivalLawVote(Stage s) => Show(s, Rival, p =>
+    static _Person OwnSeated() => Seated(own: true).FirstOrDefault(p => !p.Leader) ?? Seated(own: true).First();
+    static _Person RivalSeated() => Seated(own: false).First(p => !p.Leader);
+
+    public static void OwnLawmaker(Stage s) => Show(s, OwnSeated, p => p.Busy = 0, "an own lawmaker");
+
+    public static void OwnPresident(Stage s) => Show(s, OwnSeated, p =>
     {
-        p.Degree = _Person._Degree.Lawmaker;
-        if (Instance.Party.Lawmakers.Count == 0) Own().Degree = _Person._Degree.Lawmaker;
+        Instance.Country.Parliament!.Government!.AddPresident(p);
+        p.Busy = 0;
+    }, "an own president");
+
+    public static void RivalLawVote(Stage s) => Show(s, RivalSeated, p =>
+    {
+        p.Busy = 0;
         Instance.Party.Black = 500;
         Instance.Country.Calendar!.Week!.Element = new _VoteLaw(_Law._Mode.Write, Instance.Country.Laws[0], Instance.Party.Leader);
     }, "a rival lawmaker during a law vote");
-    public static void Prisoner(Stage s) => Show(s, Rival, p => { p.Busy = _Person.BusyPrison; p.BusyWeeks = 12; }, "a rival in prison");
-    public static void Dead(Stage s) => Show(s, Own, p => { p.Status = _Person._Status.Dead; p.Commemorated = true; }, "a dead person, commemorated");
+
+    public static void Prisoner(Stage s) => Show(s, RivalSeated, p => { p.Busy = _Person.BusyPrison; p.BusyWeeks = 12; }, "a rival in prison");
+
+    public static void Dead(Stage s) => Show(s, () => Instance.Party.Members.First(m => !m.Leader && m.Seat is null), p =>
+    {
+        p.Status = _Person._Status.Dead;
+        p.Commemorated = true;
+    }, "a dead person, commemorated");
 }

@@ -92,6 +92,10 @@ public class ChamberViewTests
         Assert.Same(window, seat.Person!.Window);
         Assert.True(chair.Standing);
         Assert.Equal(at + new Vector2(0, UIChair.Rise), chair.Transform.AnchoredPosition);
+        // The window lies beside the seat, so the standing chair stays in view.
+        g.Ui.Wait(() => !window.Opening, 60, "the person window at rest");
+        Rect w = window.Transform.WorldRect, c = chair.Transform.WorldRect;
+        Assert.True(w.YMax < c.Y || c.YMax < w.Y, $"window {w} over seat {c}");
 
         Settings.Data.Mode = _Mode.Desktop;
         try

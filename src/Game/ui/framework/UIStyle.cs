@@ -46,6 +46,8 @@ public static class UIStyle
 
     /// <summary>What a soft shadow darkens with.</summary>
     public static readonly Color Shadow = new(0, 0, 0, 0.6f);
+    /// <summary>A picture laid faintly under a window's content, as the person window's background.</summary>
+    public static readonly Color Watermark = new(1, 1, 1, 0.18f);
 
     // ---- Type ----
     // Sizes are em sizes in reference units (the 720 x 1280 canvas).

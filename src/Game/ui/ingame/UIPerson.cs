@@ -21,6 +21,9 @@ public partial class UIPerson : UIWindow
     public SceneObject? Absence, Scandal, Terms;
     public Text? AbsenceName, AbsenceValue, ScandalName, ScandalValue, TermsName, TermsValue;
     public Image? Busy;
+    /// <summary>The window's background picture, the woman's or the man's by his sex.</summary>
+    public Image? BackgroundImage;
+    public Sprite? WomanBackground, ManBackground;
 
     /// <summary>The action buttons by action, each a row with its caption and price.</summary>
     public readonly Dictionary<_Person._Action, UIParts> Buttons = new();
@@ -107,12 +110,18 @@ public partial class UIPerson : UIWindow
     {
         if (Person is not { } p) return;
         if (Age is not null) Age.Value = p.Age.ToString();
-        if (Party is not null && p.Degree != _Person._Degree.None && p.Party is { } party) Party.Value = party.Fullname;
+        if (Party is not null && p.Degree != _Person._Degree.None && p.Party is { } party)
+        {
+            Party.Value = party.Fullname;
+            Party.FontSize = UIStyle.Body;
+            UIStyle.FitOneLine(Party, UIStyle.Caption);
+        }
         if (Icon is not null)
         {
             Icon.Sprite = ContentIcons.Sprite(p.Sprite);
             if (p.Size > 0) Icon.Transform.LocalScale = new System.Numerics.Vector3(p.Size, p.Size, p.Size);
         }
+        if (BackgroundImage is not null) BackgroundImage.Sprite = p.Sex == _Person._Sex.Woman ? WomanBackground : ManBackground;
         if (Popularity is not null) Popularity.Value = p.Popularity.Value.ToString();
         if (Experience is not null) Experience.Value = p.Experience.Value.ToString();
         if (Loyalty is not null) Loyalty.Value = p.Loyalty.Value.ToString();
@@ -133,6 +142,8 @@ public partial class UIPerson : UIWindow
         {
             Terms.SetActive(true);
             TermsValue!.Value = string.Join(", ", terms);
+            TermsValue.FontSize = UIStyle.Label;
+            UIStyle.FitOneLine(TermsValue, UIStyle.Caption);
         }
         LeaderIcon?.SetActive(p.Leader);
         if (DegreeIcon is not null)
@@ -153,9 +164,48 @@ public partial class UIPerson : UIWindow
             {
                 b.Object.SetActive(true);
                 b.Value!.Value = Price(p, a);
+                // A caption without a price takes the button's whole height.
+                b.Title!.Transform.AnchorMin = new(0, b.Value.Value.Length > 0 ? 0.45f : 0);
                 b.SetInteractable(offered.Contains(a));
             }
         KeepChair();
+        Fit();
+    }
+
+    /// <summary>
+    /// Sizes the window to what it shows and, over the chamber, lays it beside his seat, below it where
+    /// it fits, else above, so that his standing chair stays in view; otherwise it is centred.
+    /// </summary>
+    public void Fit()
+    {
+        static int Rows(int n) => (n + 1) / 2;
+        const float pad = UIStyle.PanelPadding, shadow = UIStyle.ShadowMargin;
+        int lines = new[] { Absence, Scandal, Terms }.Count(g => g is { ActiveSelf: true });
+        int buttons = Buttons.Values.Count(b => b.Object.ActiveSelf);
+        float content = 2 * UIStyle.Space1 + UIPersonTemplates.TileHeight + lines * (UIStyle.Space2 + UIPersonTemplates.LineHeight);
+        if (buttons > 0) content += UIStyle.Space2 + Rows(buttons) * UIStyle.Touch + (Rows(buttons) - 1) * UIStyle.Space1;
+        float height = 2 * pad + UIPersonTemplates.Header + content;
+
+        var area = Object.Parent?.Transform.LocalRect ?? new Rect(0, 0, 720, 1280);
+        // Between the top bar and the week strip, which lies over the popups.
+        float top = area.Y + area.Height - UIGame.HeaderHeight - UIStyle.Space1, bottom = area.Y + UIGame.StripHeight + UIStyle.Space1;
+        height = Math.Min(height, top - bottom);
+        Transform.SizeDelta = new System.Numerics.Vector2(UIPersonTemplates.Width + 2 * shadow, height + 2 * shadow);
+
+        float centre = area.Y + area.Height / 2;
+        // Over the chamber only: a window opened from a list lies over that list's window instead.
+        if (Chair is { } chair && Object.Parent is { } parent && ReferenceEquals(parent.Transform, Lib.UI.Game.PopupsDirectory))
+        {
+            var seat = chair.Transform.WorldRect;
+            var toLocal = parent.Transform.WorldToLocal;
+            float a = System.Numerics.Vector2.Transform(new(seat.X, seat.Y), toLocal).Y, b = System.Numerics.Vector2.Transform(new(seat.X, seat.Y + seat.Height), toLocal).Y;
+            float below = Math.Min(a, b) - UIStyle.Space2, above = Math.Max(a, b) + UIStyle.Space2;
+            if (below - bottom >= height) centre = below - height / 2;
+            else if (top - above >= height) centre = above + height / 2;
+            else centre = below - bottom >= top - above ? bottom + height / 2 : top - height / 2;
+        }
+        openEnd = new System.Numerics.Vector2(0, centre - (area.Y + area.Height / 2));
+        if (!Opening) Transform.AnchoredPosition = openEnd;
     }
 
     /// <summary>Raises the chair of his seat now and lowers the one raised before, when they differ.</summary>

@@ -70,34 +70,53 @@ public static class UIPersonTemplates
         _Person._Action.Scandal,
     ];
 
+    /// <summary>The visible width of the window and the widths of its two columns of statistics and actions.</summary>
+    public const float Width = 672, ContentWidth = Width - 2 * PanelPadding - 2 * Space1 - ScrollbarWidth, Column = (ContentWidth - Space1) / 2;
+
+    /// <summary>The header's height: the figure on its background, the name field and the party.</summary>
+    public const float Header = 120;
+
+    /// <summary>The four statistics' tiles, caption over value, and the lines of the statistics shown only now and then.</summary>
+    public const float TileHeight = 64, LineHeight = 48;
+
+    /// <summary>
+    /// The person window: the figure on the man's or woman's background with his marks, the name field
+    /// with Ok and the party beside it; below, his statistics and his action buttons, two to a line.
+    /// The window's height follows what it shows (see <see cref="UIPerson.Fit"/>).
+    /// </summary>
     public static SceneObject Person(SceneObject parent)
     {
         var o = parent.CreateChild("Person");
-        Place(o, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(672 + 2 * ShadowMargin, 1120 + 2 * ShadowMargin));
+        Place(o, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(Width + 2 * ShadowMargin, 720 + 2 * ShadowMargin));
         var parts = Parts(o);
         parts.Face = Face(o, UIArt.Panel);
         var w = o.AddComponent<UIPerson>();
         w.Type = UIWindow._Type.Popup;
         w.Background = parts.Face;
-        const float inner = ShadowMargin + PanelPadding, figure = 120;
+        const float inner = ShadowMargin + PanelPadding, figure = 104;
         var scene = o.Scene;
 
+        w.WomanBackground = UI.Sprite(11, 3);
+        w.ManBackground = UI.Sprite(11, 2);
+        w.BackgroundImage = Icon(o, "Background", Header, UIStyle.Watermark);
+        Place(w.BackgroundImage.Object, new(0, 1), new(0, 1), new(0, 1), new(inner, -inner), new(Header, Header));
+        const float at = inner + (Header - figure) / 2;
         w.Icon = Icon(o, "Figure", figure, Color.White);
-        Place(w.Icon.Object, new(0, 1), new(0, 1), new(0, 1), new(inner, -inner), new(figure, figure));
+        Place(w.Icon.Object, new(0, 1), new(0, 1), new(0, 1), new(at, -at), new(figure, figure));
         var leader = Icon(o, "Leader", 40, Color.White);
         leader.Sprite = UI.Sprite(16, 0);
         Place(leader.Object, new(0, 1), new(0, 1), new(0, 1), new(inner, -inner), new(40, 40));
         w.LeaderIcon = leader.Object;
         w.DegreeIcon = Icon(o, "Degree", 40, Color.White);
-        Place(w.DegreeIcon.Object, new(0, 1), new(0, 1), new(0, 1), new(inner + figure - 40, -inner), new(40, 40));
+        Place(w.DegreeIcon.Object, new(0, 1), new(0, 1), new(0, 1), new(inner + Header - 40, -inner), new(40, 40));
         w.Busy = Icon(o, "Busy", 40, Color.White);
-        Place(w.Busy.Object, new(0, 1), new(0, 1), new(0, 1), new(inner + figure - 40, -inner - figure + 40), new(40, 40));
+        Place(w.Busy.Object, new(0, 1), new(0, 1), new(0, 1), new(inner + Header - 40, -inner - Header + 40), new(40, 40));
 
         var close = Square(o, UIArt.Close, "Close");
         Place(close.Object, new(1, 1), new(1, 1), new(1, 1), new(-inner, -inner), new(Touch, Touch));
         close.OnClick.AddListener(w.Close);
         parts.Close = close;
-        float left = inner + figure + Space2;
+        float left = inner + Header + Space2;
         var input = scene.Templates.Build(Lib.Prefab.InputLine, o);
         Place(input, new(0, 1), new(1, 1), new(0, 1), new(left, -inner + 40), new(-left - inner - Touch - Space1 - Touch - Space1, 40 + FieldHeight));
         Parts(input).Title!.Value = "";
@@ -107,41 +126,74 @@ public static class UIPersonTemplates
         Place(ok.Object, new(1, 1), new(1, 1), new(1, 1), new(-inner - Touch - Space1, -inner), new(Touch, Touch));
         ok.OnClick.AddListener(w.Ok);
         w.Party = Label(o, "Party", _Text.Body, TextSecondary, TextAnchor.UpperLeft);
-        Place(w.Party.Object, new(0, 1), new(1, 1), new(0, 1), new(left, -inner - Touch - Space1), new(-left - inner, 40));
-        FitOneLine(w.Party, Caption);
+        Place(w.Party.Object, new(0, 1), new(1, 1), new(0, 1), new(left, -inner - Touch), new(-left - inner, Header - Touch));
 
         var scroll = ScrollView(o).GetComponent<UIScroll>()!;
         scroll.Transform.SetAnchors(new(0, 0), new(1, 1));
-        scroll.Transform.Stretch(inner - Space1, inner, inner - Space1, inner + figure + Space2);
+        scroll.Transform.Stretch(inner - Space1, inner - Space1, inner - Space1, inner + Header + Space1);
         parts.Scroll = scroll;
         var c = (parts.Content = scroll.Content!).Object;
+        c.GetComponent<VerticalLayoutGroup>()!.Spacing = Space2;
 
-        Text Stat(string name, out Text caption)
+        GridLayoutGroup Grid(string name, int columns, float width, float height, float spacing)
         {
-            var row = scene.Templates.Build(Lib.Prefab.LabelValue, c);
-            row.Name = name;
-            caption = Parts(row).Title!;
-            return Parts(row).Value!;
+            var g = c.CreateChild(name).AddComponent<GridLayoutGroup>();
+            g.Constraint = GridLayoutGroup.ConstraintMode.FixedColumnCount;
+            g.ConstraintCount = columns;
+            g.CellSize = new(width, height);
+            g.Spacing = new(spacing, spacing);
+            return g;
         }
-        w.Age = Stat("Age", out w.AgeName);
-        w.Popularity = Stat("Popularity", out w.PopularityName);
-        w.Experience = Stat("Experience", out w.ExperienceName);
-        w.Loyalty = Stat("Loyalty", out w.LoyaltyName);
-        w.AbsenceValue = Stat("Absence", out w.AbsenceName);
-        w.Absence = w.AbsenceValue.Object.Parent;
-        w.ScandalValue = Stat("Scandal", out w.ScandalName);
-        w.Scandal = w.ScandalValue.Object.Parent;
-        w.TermsValue = Stat("Terms", out w.TermsName);
-        w.Terms = w.TermsValue.Object.Parent;
-        foreach (var g in new[] { w.Absence, w.Scandal, w.Terms }) g!.SetActive(false);
+        var tiles = Grid("Statistics", 4, (ContentWidth - 3 * Space1) / 4, TileHeight, Space1).Object;
+        Text Tile(string name, out Text caption)
+        {
+            var tile = scene.Templates.Build(Lib.Prefab.LabelValue, tiles);
+            tile.Name = name;
+            caption = Parts(tile).Title!;
+            caption.Transform.Stretch();
+            caption.Transform.AnchorMin = new(0, 0.5f);
+            UIStyle.Apply(caption, _Text.Caption, TextSecondary);
+            var value = Parts(tile).Value!;
+            value.Transform.Stretch();
+            value.Transform.AnchorMax = new(1, 0.5f);
+            value.Alignment = TextAnchor.MiddleLeft;
+            UIStyle.Apply(value, _Text.Body, TextPrimary);
+            return value;
+        }
+        w.Age = Tile("Age", out w.AgeName);
+        w.Popularity = Tile("Popularity", out w.PopularityName);
+        w.Experience = Tile("Experience", out w.ExperienceName);
+        w.Loyalty = Tile("Loyalty", out w.LoyaltyName);
+        Text Line(string name, out Text caption, out SceneObject group)
+        {
+            var line = scene.Templates.Build(Lib.Prefab.LabelValue, c);
+            line.Name = name;
+            Height(line, LineHeight);
+            caption = Parts(line).Title!;
+            caption.Transform.AnchorMax = new(0.3f, 1);
+            var value = Parts(line).Value!;
+            value.Transform.AnchorMin = new(0.3f, 0);
+            group = line;
+            line.SetActive(false);
+            return value;
+        }
+        w.AbsenceValue = Line("Absence", out w.AbsenceName, out w.Absence);
+        w.ScandalValue = Line("Scandal", out w.ScandalName, out w.Scandal);
+        w.TermsValue = Line("Terms", out w.TermsName, out w.Terms);
 
+        var actions = Grid("Actions", 2, Column, Touch, Space1).Object;
         foreach (var a in Order)
         {
-            var row = scene.Templates.Build(Lib.Prefab.Row, c);
+            var row = scene.Templates.Build(Lib.Prefab.Row, actions);
             row.Name = a.ToString();
             var rp = Parts(row);
             rp.Icon!.Object.SetActive(false);
-            rp.Title!.Transform.Stretch(PanelPadding, Space1, PanelPadding + 136 + Space2, Space1);
+            // The caption over the price, so that long words keep the column's whole width.
+            rp.Title!.Transform.Stretch(Space2, 0, Space2, 0);
+            UIStyle.Apply(rp.Title, _Text.Body, TextPrimary);
+            rp.Value!.Transform.Stretch(Space2, Space1, Space2, 0);
+            rp.Value.Transform.AnchorMax = new(1, 0.5f);
+            rp.Value.Alignment = TextAnchor.MiddleLeft;
             var action = a;
             rp.Button!.OnClick.AddListener(() => w.Press(action));
             row.SetActive(false);
