@@ -229,6 +229,60 @@ public class WeekPopupTests : IDisposable
         Assert.DoesNotContain(popup, Calendar.Strip().Windows);
     }
 
+    static string Describe(_Element? e, _Person? leader) => e switch
+    {
+        null => "none",
+        _VoteLaw v => $"law vote {v.Mode} of law {v.Law?.ID} by {(v.Person is null ? "nobody" : "someone")}",
+        _Referendum r => $"referendum {r.Mode} of law {r.Law?.ID.ToString() ?? "none"} by {(r.Person is not null && r.Person == leader ? "the leader" : "another")}",
+        _Election x => $"election, checked {x.Checked}",
+        _ => e.GetType().Name,
+    };
+
+    public static TheoryData<string, string> Preparations => new()
+    {
+        // how the page is prepared, the element it receives
+        { "NewLaw", "law vote Write of law 1 by nobody" },
+        { "RemoveLaw", "law vote Remove of law 1 by nobody" },
+        { "ReferendumAdopt", "referendum Write of law none by the leader" },
+        { "ReferendumAbolish", "referendum Remove of law none by the leader" },
+        { "Poll", "none" },
+        { "Event", "none" },
+        { "Interview", "none" },
+        { "Election", "election, checked False" },
+        { "PrepareElection(5)", "election, checked False" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Preparations))]
+    public void Each_menu_entry_prepares_its_page_with_a_new_element_and_a_pending_confirmation(string how, string received)
+    {
+        var popup = OpenAtRest(Week(7));
+        if (how == "PrepareElection(5)") popup.PrepareElection(5);
+        else UICalendarMenu.Run(popup, Enum.Parse<UICalendarMenu._Entry>(how));
+
+        var page = popup.currentPage!;
+        Assert.Equal(UICalendarPage.ViewPrepare, page.ID);
+        Assert.Same(popup, page.Window);
+        Assert.True(page.Object.IsDescendantOf(popup.Scroll!.Object));
+        Assert.True(popup.BackObject!.ActiveSelf);
+        Assert.False(popup.Menu!.Object.ActiveSelf);
+        Assert.Same(page, Calendar.SelectedConfirm!.Target);
+        Assert.Same(page, Calendar.SelectedRequirements!.Target);
+        var leader = Instance.Party.Leader;
+        switch (page)
+        {
+            case UICalendarPlaceholder placeholder:
+                Assert.Equal(received, Describe(placeholder.Element, leader));
+                Assert.False(Calendar.SelectedRequirements());
+                Assert.Same(UI.Sprite(17, 1), Lib.UI.Game.TurnImage.Sprite);
+                break;
+            case UICalendarElection election:
+                Assert.Equal(received, Describe(election.Election, leader));
+                break;
+        }
+        Assert.Null(Week(7).Element);
+    }
+
     static _Person Member(_Party party) => party.Members.First(m => m.Status == _Person._Status.Active && !m.Leader);
 
     static _Party Rival => Instance.Party.Competitors.First(c => c.Members.Count > 1);

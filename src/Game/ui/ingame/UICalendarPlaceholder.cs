@@ -13,9 +13,13 @@ public class UICalendarPlaceholder : UICalendarPage
     public Image? Icon;
     public Text? Name;
 
+    /// <summary>The element shown; none for a page prepared in an empty week.</summary>
+    public _Element? Element;
+
     /// <summary>Shows the element, or, for a page prepared in an empty week, its kind.</summary>
     public void Initialize(_Element? element, Type? kind)
     {
+        Element = element;
         var shown = element ?? (kind is not null && !kind.IsAbstract && kind.GetConstructor(Type.EmptyTypes) is not null
             ? Activator.CreateInstance(kind) as _Element : null);
         if (Icon is not null)

@@ -91,8 +91,8 @@ public static class UICalendarTemplates
         w.HelpObject = help.Object;
         help.Object.SetActive(false);
 
-        // Room for the back button on the left and the three buttons on the right.
-        float left = Space2 + Touch + Space2, right = Space2 + 3 * Touch + 2 * Space1 + Space2;
+        // Room for the three buttons on the right; the back button, when shown, takes its room on the left.
+        float left = UICalendarWindow.TitleInset(false), right = Space2 + 3 * Touch + 2 * Space1 + Space2;
         w.WeekValue = parts.Title = Label(bar, "Week", _Text.Title, TextPrimary, TextAnchor.LowerLeft);
         w.WeekValue.Transform.Stretch(left, TitleBar / 2 - Space1, right, 0);
         w.Year = parts.Subtitle = Label(bar, "Year", _Text.Body, TextSecondary, TextAnchor.UpperLeft);
@@ -131,7 +131,9 @@ public static class UICalendarTemplates
             var rowParts = Parts(row);
             var (set, index) = IconOf(entry);
             rowParts.Icon!.Sprite = UI.Sprite(set, index);
-            rowParts.Value!.Value = "";
+            // No value on the right: the entry's text has the row's width.
+            rowParts.Value!.Object.SetActive(false);
+            rowParts.Title!.Transform.Stretch(PanelPadding + IconRow + Space2, Space1, PanelPadding, Space1);
             var button = rowParts.Button!;
             var e = entry;
             button.OnClick.AddListener(() => UICalendarMenu.Run(window, e));

@@ -150,7 +150,7 @@ public partial class UICalendarWindow : UIWindow
         Week = week;
         if (Background is not null) Background.Color = week.isPast ? PastColor : Color.White;
         int view = ViewOf(week);
-        BackObject?.SetActive(false);
+        ShowBack(false);
         var element = week.Element;
         if (element is null)
         {
@@ -200,7 +200,7 @@ public partial class UICalendarWindow : UIWindow
     public UICalendarPage Prepare(UICalendarPageKind kind, _Element? element)
     {
         Menu?.Object.SetActive(false);
-        BackObject?.SetActive(true);
+        ShowBack(true);
         ShowRemove(false);
         var page = NewPage(kind);
         Calendar.SelectedConfirm = page.Confirm;
@@ -312,6 +312,16 @@ public partial class UICalendarWindow : UIWindow
     {
         if (currentPage is { } page && !page.Object.IsNone()) page.Object.Destroy();
         currentPage = null;
+    }
+
+    /// <summary>Where the week's title begins: after the back button when it shows, at the panel's padding when not.</summary>
+    public static float TitleInset(bool back) => back ? UIStyle.Space2 + UIStyle.Touch + UIStyle.Space2 : UIStyle.PanelPadding;
+
+    void ShowBack(bool shown)
+    {
+        BackObject?.SetActive(shown);
+        foreach (var text in new[] { WeekValue, Year })
+            if (text is not null) text.Transform.OffsetMin = new Vector2(TitleInset(shown), text.Transform.OffsetMin.Y);
     }
 
     void ShowRemove(bool shown)

@@ -1,0 +1,82 @@
+namespace Varnholt.Shots;
+
+/// <summary>The week popup over the week strip, opened by touching a cell as a player does, in English and in German.</summary>
+public static class WeekPopupShots
+{
+    static UICalendarSimple Strip => Lib.UI.Game.Calendar.Strip();
+    static _Calendar Model => Instance.Country.Calendar!;
+
+    static void StartGame(Stage s)
+    {
+        foreach (var w in new UIWindow[] { Lib.UI.Main, Lib.UI.Languages }) w.Object.SetActive(false);
+        Engine.NewGame(new Instance._Data(Instance._Mode.Random));
+        Lib.UI.Game.Object.SetActive(true);
+        Instance.Party.Money = 5000;
+        s.Ui.Step(3);
+    }
+
+    /// <summary>Touches the strip's cell of a week and waits for the popup at rest.</summary>
+    static void Touch(Stage s, int weekID)
+    {
+        var cell = Strip.Elements.Single(c => c.Week!.ID == weekID);
+        s.Ui.Click(cell.Object);
+        s.Ui.Wait(() => Lib.UI.Game.Calendar.currentWindow is { Opening: false }, 120, "the week popup at rest");
+    }
+
+    static void German(Stage s)
+    {
+        Lib.UI.Game.Calendar.currentWindow?.Close();
+        Settings.Data.Language = 2;
+        Language.Load();
+        s.Ui.Step(1);
+    }
+
+    static string Entries()
+    {
+        var menu = Lib.UI.Game.Calendar.currentWindow!.Menu!;
+        return string.Join(", ", menu.Buttons.Select(b => b.Key + (b.Value.Interactable ? "" : " (not usable)")));
+    }
+
+    public static void Menu(Stage s)
+    {
+        StartGame(s);
+        foreach (var id in new[] { 3, 4 }) Model.Years[0].Weeks[id - 1].Element = null;
+        Strip.RefreshAll();
+        Touch(s, 3);
+        s.Take("week-menu", () => $"week 3, empty: the menu over the strip; entries {Entries()}");
+        // With the presidency the early election can be called: its page is prepared, the back button shows
+        // and the end-of-turn button carries the confirmation.
+        Lib.UI.Game.Calendar.currentWindow!.Close();
+        foreach (var m in Instance.Country.Parties.SelectMany(p => p.Members).Where(m => m.Degree == _Person._Degree.President))
+            m.Degree = _Person._Degree.Lawmaker;
+        Instance.Party.Members.First(m => m.Degree != _Person._Degree.Lawmaker).Degree = _Person._Degree.President;
+        Touch(s, 3);
+        var election = Lib.UI.Game.Calendar.currentWindow!.Menu!.Buttons[UICalendarMenu._Entry.Election];
+        s.Ui.Find<UIScroll>(under: Lib.UI.Game.Calendar.currentWindow.Menu.Object).VerticalNormalizedPosition = 0;
+        s.Ui.Step(2);
+        s.Ui.Click(election.Object);
+        s.Ui.Step(2);
+        s.Take("week-menu-prepared", () => $"the early election prepared from the menu: back button shown, pending confirmation {Lib.UI.Game.Calendar.SelectedConfirm is not null}");
+        German(s);
+        Touch(s, 4);
+        s.Take("week-menu-de", () => $"week 4 in German: the menu; entries {Entries()}");
+    }
+
+    public static void Placeholder(Stage s)
+    {
+        StartGame(s);
+        var leader = Instance.Party.Leader;
+        var interview = new _Interview(Instance.Country.Media.First(), leader!);
+        Model.Add(interview, 4, _Calendar.Mode.Force);
+        var poll = new _Poll(Lib.Polls.First(p => p is not null));
+        Model.Add(poll, 5, _Calendar.Mode.Force);
+        Touch(s, 4);
+        s.Take("week-placeholder", "week 4: an interview the player planned, whose page comes later: its icon and name, and the remove button");
+        Lib.UI.Game.Calendar.currentWindow!.Close();
+        Touch(s, 5);
+        s.Take("week-placeholder-poll", "week 5: the calendar's poll, whose page comes later: icon and name, no remove button");
+        German(s);
+        Touch(s, 4);
+        s.Take("week-placeholder-de", "week 4 in German: the interview's placeholder and the remove button");
+    }
+}
