@@ -251,11 +251,10 @@ public partial class UIGame : UIWindow
         }
     }
 
-    /// <summary>Closes the week strip's child windows and the open week popup.</summary>
+    /// <summary>Closes the week strip's child windows: the open week popup and what it opened.</summary>
     void CloseStripWindows()
     {
         if (Calendar.Simple is { } strip && !strip.IsNone()) strip.CloseWindows();
-        Calendar.currentWindow?.Close();
     }
 
     public void ButtonTurn() => _World.EndWeek();
