@@ -160,10 +160,18 @@ public static class LawVotes
             choice = new _Party._AI(player).VoteLaw(vote);
             if (choice == _VoteLaw.Free) choice = _Random.Range(0, 2);
         }
-        vote.vote_begin(choice);
+        // The choice is cast on the open law page, as a player's press would.
+        if (Instance.Game.Calendar.currentWindow?.currentPage is UICalendarLaw page && ReferenceEquals(page.VoteLaw, vote)) page.Vote(choice);
+        if (!vote.Checked)
+        {
+            unvoted ??= $"the law vote of turn {vote.Turn} took no choice on its page";
+            vote.vote_begin(choice);
+        }
         if (vote.Turn % 2 == 0) Player.RunFrames(() => !vote.Counting, MaxCountFrames);
         return true;
     }
+
+    static string? unvoted;
 
     /// <summary>
     /// After a turn: no count is running; every held law vote shows its result, and the ballots of
@@ -172,6 +180,11 @@ public static class LawVotes
     /// </summary>
     public static string? Check()
     {
+        if (unvoted is { } missed)
+        {
+            unvoted = null;
+            return missed;
+        }
         var country = Instance.Country;
         var calendar = country?.Calendar;
         if (calendar == null) return null;

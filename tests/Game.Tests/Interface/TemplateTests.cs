@@ -15,6 +15,7 @@ public class TemplateTests
         { "InputLine", true }, { "InputText", true }, { "ScrollView", true }, { "List", true },
         { "Model1", true }, { "Model2", true },
         { "Calendar.Election", true }, { "Calendar.ElectionElement", true }, { "Calendar.Fundraise", true }, { "Calendar.FundraiseElement", true },
+        { "Calendar.Law", true }, { "AmendmentBox", true },
     };
 
     [Theory]

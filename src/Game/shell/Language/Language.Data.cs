@@ -31,6 +31,7 @@ public static partial class Language
         {
             public string Absences = "Absences";
             public string Abolish = "Abolish";
+            public string Abstain = "Abstain";
             public string Acceptance = "Acceptance";
             public string Achievements = "Achievements";
             public string Acronym = "Acronym";

@@ -99,13 +99,19 @@ public partial class _VoteLaw
     }
 
     /// <summary>
+    /// Whether the player can buy the withdrawal now: the vote is not held or vetoed yet and the
+    /// black money covers its price (a sandbox game pays nothing).
+    /// </summary>
+    public bool CanWithdraw => !Checked && (Instance.Data.sandbox || Instance.Party.Black >= CostWithdraw);
+
+    /// <summary>
     /// The page's withdrawal: the withdrawal is bought, the vote leaves its week, the calendar is
     /// redrawn and the game saved. Refused for a vote already held or vetoed, and when the player's
     /// black money does not cover it (outside a sandbox game).
     /// </summary>
     public bool WithdrawFromCalendar()
     {
-        if (Checked || (!Instance.Data.sandbox && Instance.Party.Black < CostWithdraw)) return false;
+        if (!CanWithdraw) return false;
         Withdraw();
         if (Week is { } week && ReferenceEquals(week.Element, this))
         {

@@ -66,7 +66,7 @@ public partial class UICalendarWindow : UIWindow
     [
         UICalendarPageKind.Of<_Election, UICalendarElection>(UICalendarElection.Template, (page, election) => page.Initialize(election!)),
         UICalendarPageKind.None<_Event>(),
-        UICalendarPageKind.None<_VoteLaw>(),
+        UICalendarPageKind.Of<_VoteLaw, UICalendarLaw>(UICalendarLaw.Template, (page, vote) => page.Initialize(vote!)),
         UICalendarPageKind.None<_VotePerson>(),
         UICalendarPageKind.None<_VoteResearch>(),
         UICalendarPageKind.None<_Interview>(),

@@ -1,0 +1,417 @@
+using System.Globalization;
+using Varnholt.Platform;
+
+namespace Varnholt;
+
+/// <summary>
+/// The law page of the week popup: it plans a vote on writing or removing a law (proposer, law
+/// and variant picked from lists, the cost shown, the end-of-turn button confirming), buys off a
+/// rival's planned proposal, casts the party's choice in the week of the vote and shows the counts.
+/// </summary>
+public class UICalendarLaw : UICalendarPage
+{
+    public const string Template = "Calendar.Law";
+
+    /// <summary>Help topics of the page: writing, removing, changing a law, and a vote.</summary>
+    public const int HelpWrite = 17, HelpRemove = 18, HelpChange = 32, HelpVote = 35;
+
+    /// <summary>How far the popup rests below its full height while a vote is cast or shown.</summary>
+    public const float LoweredVote = 450;
+
+    public _VoteLaw VoteLaw = null!;
+    public _Law? prepareLaw;
+    public _Person? preparePerson;
+    public _Amendment? prepareAmendment;
+    public SceneObject? Prepare, View;
+    public Image? Image;
+    public Text? Title;
+    public Text? PersonName, LawName, AmendmentName;
+    public RectTransform? PersonBox, LawBox, AmendmentBox;
+    public SceneObject? LawObject, Cost, Amendment;
+    public Text? CostName, CostMoney, CostBudget, CostTime;
+    public SceneObject? CostMoneyObject, CostBudgetObject, CostTimeObject;
+    public SceneObject? VoteObject;
+    public SceneObject? IconObject;
+    public Image? IconImage;
+    public Text? IconName;
+    public Button? Withdraw;
+    public SceneObject? WithdrawObject;
+    public Text? WithdrawName, WithdrawValue;
+    public Text? NoDescription, YesDescription, AbstainDescription;
+    public RectTransform? Vertical;
+    public UILawBox? Law;
+    /// <summary>The three options, by the party's choice: against, for, abstention.</summary>
+    public UIVote[] Votes = [];
+
+    _Law._Mode Mode => VoteLaw.Mode;
+    UIWindow? Host => Window;
+    int PlanTurn => Window?.Week?.Turn ?? Instance.Turn;
+
+    /// <summary>Shows the vote in the page's view mode.</summary>
+    public void Initialize(_VoteLaw votelaw)
+    {
+        VoteLaw = votelaw;
+        bool preparing = ID == ViewPrepare;
+        Prepare?.SetActive(preparing);
+        View?.SetActive(!preparing);
+        if (preparing)
+        {
+            // Preparing takes the whole popup: the three picks and the cost need its room.
+            SlideTo(0);
+            Window?.SetTutorial(Mode switch { _Law._Mode.Remove => HelpRemove, _Law._Mode.Change => HelpChange, _ => HelpWrite });
+        }
+        else
+        {
+            // A vote being cast or shown takes the top of the popup only, so the chamber's count stays
+            // in sight over it; a planned vote keeps the whole popup, whose remove button lies at its foot.
+            bool voting = ID is ViewCurrent or ViewResult;
+            SlideTo(voting ? LoweredVote : 0);
+            if (voting) Window?.SetTutorial(HelpVote);
+            // The options' captions, or the kind's row, tell the kind of vote: the header gives its room to the law.
+            Image?.Object.SetActive(false);
+            Title?.Object.SetActive(false);
+            if (Scroll is not null) Scroll.Transform.OffsetMax = new(Scroll.Transform.OffsetMax.X, 0);
+            VoteObject?.SetActive(voting);
+            IconObject?.SetActive(ID == ViewOther);
+            bool rival = ID == ViewOther && votelaw.Person?.Party is { } party && !party.IsPlayer;
+            WithdrawObject?.SetActive(rival);
+            ShowLaw();
+            foreach (var v in Votes) v.ShowIcon();
+            // A vote of this week that started by itself shows its running count through Refresh.
+            if (ID == ViewResult) ShowResults();
+        }
+        Refresh();
+        RefreshLanguage();
+    }
+
+    void SlideTo(float h)
+    {
+        if (Window is { } w) w.openEnd = new(0, -h);
+    }
+
+    void ShowLaw()
+    {
+        if (VoteLaw.Law is not { } law || Vertical is null) return;
+        if (Law is null)
+        {
+            var o = Object.Scene.Templates.Build(Lib.Prefab.LawBox, Vertical.Object);
+            // Under the options, which stay at the top of the lowered popup.
+            o.SiblingIndex = (VoteObject?.SiblingIndex ?? -1) + 1;
+            Law = o.GetComponent<UILawBox>()!;
+        }
+        Law.Law = law;
+        Law.Initialize(Host);
+        Law.Action = OpenViewLaw;
+    }
+
+    /// <summary>
+    /// A law window over the game screen, the child of a window: the popup is too low for one,
+    /// and lowered while it shows a vote.
+    /// </summary>
+    static UILaw LawWindow(_Law law, UIWindow parent)
+    {
+        var folder = Lib.UI.Game?.PopupsDirectory is { } popups && !popups.Object.IsNone() ? popups.Object : parent.Object;
+        return UILaw.Open(folder, law, parent);
+    }
+
+    void OpenViewLaw()
+    {
+        if (Host is not { } host || host.Windows.Count > 0 || Law is null) return;
+        LawWindow(Law.Law, host).Open(UIWindow._OpenMode.Animation);
+    }
+
+    /// <summary>Each option shows how many lawmakers took it; a vetoed vote has no counts.</summary>
+    void ShowResults()
+    {
+        if (VoteLaw.Data.Count == 0) return;
+        for (int j = 0; j < Votes.Length; j++)
+            Votes[j].ShowCount(VoteLaw.Votes(j).ToString(CultureInfo.InvariantCulture));
+    }
+
+    public override void Refresh()
+    {
+        if (VoteLaw is null) return;
+        if (Image is not null) Image.Sprite = VoteLaw.Icon?.Sprite;
+        if (IconImage is not null) IconImage.Sprite = VoteLaw.Icon?.Sprite;
+        switch (ID)
+        {
+            case ViewPrepare:
+                RefreshPrepare();
+                break;
+            case ViewCurrent:
+                var values = VoteLaw.displayValues;
+                if (VoteLaw.Checked && values.Count >= Votes.Length)
+                    for (int j = 0; j < Votes.Length; j++)
+                        Votes[j].ShowCount(values[j].ToString(CultureInfo.InvariantCulture));
+                break;
+            case ViewOther:
+                int cost = VoteLaw.CostWithdraw;
+                if (WithdrawValue is not null) WithdrawValue.Value = cost.ToString(CultureInfo.InvariantCulture);
+                Withdraw?.Object.GetComponent<UIParts>()?.SetInteractable(VoteLaw.CanWithdraw);
+                break;
+            case ViewResult:
+                ShowResults();
+                break;
+        }
+        Lib.UI.Game?.RefreshTurn();
+    }
+
+    void RefreshPrepare()
+    {
+        LawObject?.SetActive(preparePerson is not null);
+        bool picked = prepareLaw is not null;
+        bool variants = picked && Mode == _Law._Mode.Write && Instance.Country.AvailableAmendments(prepareLaw!).Count > 1;
+        Amendment?.SetActive(variants);
+        // What is shown is what the confirmation takes: the price always, and the budget and the
+        // weeks to force only for a law being written, the only vote that enacts one.
+        Cost?.SetActive(picked);
+        if (!picked) return;
+        bool write = Mode == _Law._Mode.Write;
+        if (CostMoney is not null) CostMoney.Value = _VoteLaw.Price(prepareLaw!, preparePerson, PlanTurn).ToString(CultureInfo.InvariantCulture);
+        CostMoneyObject?.SetActive(true);
+        CostBudgetObject?.SetActive(write);
+        CostTimeObject?.SetActive(write);
+        if (!write) return;
+        if (CostBudget is not null) CostBudget.Value = prepareLaw!.CostBudget.ToString(CultureInfo.InvariantCulture);
+        int turns = prepareLaw!.CostTurns;
+        if (CostTime is not null) CostTime.Value = turns > 0 ? turns.ToString(CultureInfo.InvariantCulture) : "-";
+    }
+
+    public override void RefreshLanguage()
+    {
+        var s = Language.System;
+        Set(PersonName, s.Lawmaker);
+        Set(LawName, s.Law);
+        Set(CostName, s.Cost);
+        Set(WithdrawName, TextOrder.Upper(s.Withdraw));
+        if (WithdrawName is not null) UIStyle.FitOneLine(WithdrawName, UIStyle.Caption);
+        Set(AbstainDescription, s.Abstain);
+        switch (VoteLaw?.Mode)
+        {
+            case _Law._Mode.Remove:
+                Set(Title, s.RemoveLaw);
+                Set(IconName, s.RemoveLaw);
+                Set(NoDescription, s.Keep);
+                Set(YesDescription, s.Abolish);
+                break;
+            case _Law._Mode.Write:
+                Set(Title, s.NewLaw);
+                Set(IconName, s.NewLaw);
+                Set(NoDescription, s.Decline);
+                Set(YesDescription, s.Approve);
+                Set(AmendmentName, s.Amendment);
+                break;
+        }
+        Law?.RefreshLanguage();
+    }
+
+    static void Set(Text? text, string value)
+    {
+        if (text is not null) text.Value = value;
+    }
+
+    // ---- Pick lists ----
+
+    UIList? OpenList()
+    {
+        if (Host is not { } host || host.Windows.Count > 0) return null;
+        var list = Object.Scene.Templates.Build(Lib.Prefab.List, host.Object).GetComponent<UIList>()!;
+        return list;
+    }
+
+    /// <summary>The party's lawmakers; one busy with anything cannot propose.</summary>
+    public void OpenPersons()
+    {
+        if (ID != ViewPrepare || OpenList() is not { } list) return;
+        foreach (var person in Instance.Party.Lawmakers)
+        {
+            var box = Object.Scene.Templates.Build(Lib.Prefab.PersonBox, list.Directory!.Object).GetComponent<UIPersonBox>()!;
+            box.Person = person;
+            box.Initialize(list);
+            box.RefreshLanguage();
+            if (person.Busy > 0)
+            {
+                box.Action = null;
+                Refuse(box.Object);
+                continue;
+            }
+            var p = person;
+            box.Action = () => PickPerson(list, box.Object, p);
+        }
+        list.Open(Host);
+    }
+
+    /// <summary>An entry that cannot be picked: greyed, its texts too, and deaf to presses.</summary>
+    static void Refuse(SceneObject entry)
+    {
+        entry.GetComponent<UIParts>()?.SetInteractable(false);
+        UIList.Refuse(entry);
+    }
+
+    void PickPerson(UIList list, SceneObject box, _Person person)
+    {
+        preparePerson = person;
+        list.Pick(box, PersonBox!);
+        Refresh();
+        ShowNext();
+    }
+
+    /// <summary>The laws that may be written (or removed), by translated name; one in its cooldown or planned already is greyed and cannot be picked.</summary>
+    public void OpenLaws()
+    {
+        if (ID != ViewPrepare || preparePerson is null || OpenList() is not { } list) return;
+        var country = Instance.Country;
+        var laws = Mode switch
+        {
+            _Law._Mode.Write => country.AvailableLawsWriteUI,
+            _Law._Mode.Remove => country.AvailableLawsRemoveUI,
+            _ => new List<_Law>(),
+        };
+        var comparer = StringComparer.Create(CultureInfo.InvariantCulture, false);
+        foreach (var law in TextOrder.Sorted(laws, l => Language.Laws[l.ID].Name ?? "", comparer))
+        {
+            var box = Object.Scene.Templates.Build(Lib.Prefab.LawBox, list.Directory!.Object).GetComponent<UILawBox>()!;
+            box.Mode = 2;
+            box.Law = law;
+            box.Initialize(list);
+            if (box.Button is { Interactable: false })
+            {
+                box.Action = null;
+                Refuse(box.Object);
+                continue;
+            }
+            box.Action = () => OpenLaw(list, box);
+        }
+        list.Open(Host);
+    }
+
+    /// <summary>
+    /// The law window of a law in the list, its confirm button picking it. A law in force is shown
+    /// on a copy, so that the prospective proposer it carries never reaches the country's own law.
+    /// </summary>
+    void OpenLaw(UIList list, UILawBox box)
+    {
+        if (list.Windows.Count > 0) return;
+        var law = box.Law;
+        var shown = law;
+        if (Mode != _Law._Mode.Write)
+            shown = new _Law(law.ID) { Time = law.Time, TurnApproved = law.TurnApproved, Amendments = law.Amendments.Select(a => new _Amendment(a.ID)).ToList() };
+        shown.Lawmaker = preparePerson;
+        var window = LawWindow(shown, list);
+        window.ConfirmAction = () => PickLaw(list, box, law);
+        window.Open(UIWindow._OpenMode.Animation);
+    }
+
+    void PickLaw(UIList list, UILawBox box, _Law law)
+    {
+        if (prepareLaw is { } before && before.ID != law.ID && prepareAmendment is not null) ClearAmendment();
+        prepareLaw = law;
+        list.Pick(box.Object, LawBox!);
+        Refresh();
+        ShowNext();
+    }
+
+    void ClearAmendment()
+    {
+        prepareAmendment = null;
+        if (AmendmentBox is null) return;
+        foreach (var shown in AmendmentBox.Object.Children.ToArray()) shown.Destroy();
+    }
+
+    /// <summary>The picked law's variants by their order; the one the constitution holds now is greyed.</summary>
+    public void OpenAmendments()
+    {
+        if (ID != ViewPrepare || Mode != _Law._Mode.Write || prepareLaw is not { } law || OpenList() is not { } list) return;
+        var country = Instance.Country;
+        int current = country.Constitution.Find(l => l.ID == law.ID)?.Amendments.FirstOrDefault()?.ID ?? 0;
+        foreach (var amendment in country.AvailableAmendments(law).OrderBy(a => a.Data.Order))
+        {
+            var box = Object.Scene.Templates.Build(Lib.Prefab.AmendmentBox, list.Directory!.Object).GetComponent<UIAmendmentBox>()!;
+            box.Amendment = amendment;
+            box.Initialize(list);
+            if (current != 0 && amendment.ID == current)
+            {
+                box.Action = null;
+                Refuse(box.Object);
+                continue;
+            }
+            var a = amendment;
+            box.Action = () => PickAmendment(list, box, a);
+        }
+        list.Open(Host);
+    }
+
+    void PickAmendment(UIList list, UIAmendmentBox box, _Amendment amendment)
+    {
+        prepareAmendment = amendment;
+        list.Pick(box.Object, AmendmentBox!);
+        Refresh();
+        ShowNext();
+    }
+
+    /// <summary>The scroll view of the page's column, which the template sets.</summary>
+    public ScrollRect? Scroll;
+
+    /// <summary>A pick shows the next step below it: the column scrolls to its end once it is laid out.</summary>
+    void ShowNext()
+    {
+        if (Scroll is null || !Object.ActiveInHierarchy) return;
+        StartRoutine(ScrollToEnd());
+    }
+
+    System.Collections.IEnumerator ScrollToEnd()
+    {
+        yield return null;
+        // The picked law's name fits the slot, which is narrower than the list it came from.
+        if (LawBox?.Object.Children.FirstOrDefault()?.GetComponent<UILawBox>()?.Name is { } name) UIStyle.FitOneLine(name, UIStyle.Caption);
+        if (Scroll is not null) Scroll.VerticalNormalizedPosition = 0;
+    }
+
+    // ---- Confirmation ----
+
+    /// <summary>Whether the end-of-turn button may plan the vote; a change is never planned from here.</summary>
+    public override bool Requirements()
+    {
+        if (ID != ViewPrepare || VoteLaw is null || Mode == _Law._Mode.Change) return false;
+        return _VoteLaw.Requirements(Mode, prepareLaw, preparePerson, PlanTurn, Mode == _Law._Mode.Write ? prepareAmendment : null);
+    }
+
+    /// <summary>Plans the vote in the popup's week and closes the popup.</summary>
+    public override void Confirm()
+    {
+        if (!Requirements()) return;
+        var vote = _VoteLaw.Confirm(Mode, prepareLaw!, preparePerson!, PlanTurn, Mode == _Law._Mode.Write ? prepareAmendment : null);
+        if (vote is null) return;
+        VoteLaw = vote;
+        Window?.Close();
+        Instance.Save(Instance._Type.Auto);
+    }
+
+    // ---- An existing vote ----
+
+    /// <summary>The party's choice: 0 against, 1 for, 2 abstention. Once only, and not while a law window is open over the page.</summary>
+    public override void Vote(int n)
+    {
+        if (ID != ViewCurrent || VoteLaw is null || VoteLaw.Checked) return;
+        if (Host is { } host && host.Windows.Count > 0) return;
+        if (n < _VoteLaw.Against || n > _VoteLaw.Abstain) return;
+        VoteLaw.vote_begin(n);
+        for (int j = 0; j < Votes.Length; j++) Votes[j].ShowCount("0");
+        Refresh();
+    }
+
+    /// <summary>Buys off a rival's planned proposal, then closes the popup.</summary>
+    public void ButtonWithdraw()
+    {
+        if (ID != ViewOther || !VoteLaw.CanWithdraw) return;
+        if (!VoteLaw.WithdrawFromCalendar()) return;
+        Lib.UI.Game?.Calendar?.RefreshFocused();
+        Window?.Close();
+    }
+
+    /// <summary>Takes the planned vote off its week, freeing its proposer; nothing is given back.</summary>
+    public void Remove()
+    {
+        if (Window?.Week is { } week) UICalendarWindow.RemoveElement(week);
+    }
+}

@@ -1,0 +1,246 @@
+using System.Globalization;
+using System.Numerics;
+using Varnholt.Platform;
+using static Varnholt.UIStyle;
+using static Varnholt.UITemplates;
+
+namespace Varnholt;
+
+/// <summary>The templates of the law page, its vote options and the amendment box.</summary>
+public static class UICalendarLawTemplates
+{
+    /// <summary>Height of one vote option: its picture or count over its caption.</summary>
+    public const float OptionHeight = 176;
+
+    public static void Register(Scene scene)
+    {
+        scene.Templates.Register(UICalendarLaw.Template, Page);
+        scene.Templates.Register(Lib.Prefab.AmendmentBox, AmendmentBox);
+    }
+
+    static SceneObject Column(SceneObject parent, string name, float spacing = Space1)
+    {
+        var o = parent.CreateChild(name);
+        var column = o.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = spacing;
+        column.ChildForceExpandHeight = false;
+        var fit = o.AddComponent<ContentSizeFitter>();
+        fit.VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        return o;
+    }
+
+    /// <summary>The heading of a pick slot or of the cost: a caption over it, kept short so the page fits without scrolling.</summary>
+    static Text Header(SceneObject parent)
+    {
+        var o = parent.CreateChild("Heading");
+        o.Transform.SizeDelta = new(624, HeadingHeight);
+        Height(o, HeadingHeight);
+        var text = Label(o, "Text", _Text.Section, TextSecondary, TextAnchor.LowerLeft);
+        text.Transform.Stretch(Space1, 0, Space1, 0);
+        return text;
+    }
+
+    const float HeadingHeight = 40;
+
+    /// <summary>
+    /// A pick slot: a raised button with a plus that opens the list, and over it the empty holder
+    /// that takes the picked entry (which lets presses through to the button).
+    /// </summary>
+    static (RectTransform Slot, Button Choose) Slot(SceneObject parent, string name)
+    {
+        var o = parent.CreateChild(name);
+        o.Transform.SizeDelta = new(624, RowHeight);
+        Height(o, RowHeight);
+        var choose = o.CreateChild("Choose");
+        choose.Transform.Stretch();
+        var parts = Parts(choose);
+        parts.Face = Face(choose, UIArt.Secondary.Normal);
+        var button = choose.AddComponent<Button>();
+        button.TargetGraphic = parts.Face;
+        button.ColorTint = false;
+        button.SpriteState = UIArt.Secondary.States;
+        parts.Button = button;
+        parts.Icon = Icon(choose, "Plus", IconButton, TextSecondary);
+        parts.Icon.Sprite = UIArt.Plus;
+        Place(parts.Icon.Object, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(IconButton, IconButton));
+        var slot = o.CreateChild("Slot");
+        slot.Transform.Stretch();
+        return (slot.Transform, button);
+    }
+
+    /// <summary>A cost line: its picture and its amount, one of three side by side on a card.</summary>
+    static (SceneObject Line, Text Value) CostLine(SceneObject parent, string name, Sprite? picture)
+    {
+        var o = parent.CreateChild(name);
+        var icon = Icon(o, "Icon", IconRow, Color.White);
+        icon.Sprite = picture;
+        Place(icon.Object, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(Space2, 0), new(IconRow, IconRow));
+        var value = Label(o, "Value", _Text.Label, TextPrimary, TextAnchor.MiddleLeft);
+        value.Transform.Stretch(Space2 + IconRow + Space1, 0, Space1, 0);
+        return (o, value);
+    }
+
+    /// <summary>
+    /// The law page: the kind icon and title, then in a scrolled column either the preparing view
+    /// (proposer, law, variant, cost) or the view of a planned or held vote (law box, kind, the
+    /// withdrawal, the three options).
+    /// </summary>
+    public static SceneObject Page(SceneObject parent)
+    {
+        var scene = parent.Scene;
+        var o = parent.CreateChild("CalendarLaw");
+        o.Transform.Stretch();
+        var page = o.AddComponent<UICalendarLaw>();
+
+        page.Image = Icon(o, "Image", IconRowLarge, Color.White);
+        Place(page.Image.Object, new(0, 1), new(0, 1), new(0, 1), new(Space1, -(Touch - IconRowLarge) / 2), new(IconRowLarge, IconRowLarge));
+        page.Title = Label(o, "Title", _Text.Title, TextPrimary, TextAnchor.MiddleLeft);
+        Place(page.Title.Object, new(0, 1), new(1, 1), new(0, 1), new(Space1 + IconRowLarge + Space2, 0), new(-(Space1 + IconRowLarge + Space2) - Space1, Touch));
+        FitOneLine(page.Title, Caption);
+
+        var scroll = ScrollView(o).GetComponent<UIScroll>()!;
+        scroll.Transform.SetAnchors(new(0, 0), new(1, 1));
+        scroll.Transform.Stretch(0, 0, 0, Touch + Space1);
+        var c = scroll.Content!.Object;
+        page.Scroll = scroll;
+
+        // Preparing: each slot under its heading; the rows after the first start hidden and are
+        // shown as the picks are made.
+        var prepare = Column(c, "Prepare");
+        page.Prepare = prepare;
+        page.PersonName = Header(prepare);
+        var (person, choosePerson) = Slot(prepare, "PersonBox");
+        page.PersonBox = person;
+        choosePerson.OnClick.AddListener(page.OpenPersons);
+
+        var lawRow = Column(prepare, "LawObject");
+        page.LawObject = lawRow;
+        page.LawName = Header(lawRow);
+        var (law, chooseLaw) = Slot(lawRow, "LawBox");
+        page.LawBox = law;
+        chooseLaw.OnClick.AddListener(page.OpenLaws);
+        lawRow.SetActive(false);
+
+        var amendmentRow = Column(prepare, "Amendment");
+        page.Amendment = amendmentRow;
+        page.AmendmentName = Header(amendmentRow);
+        var (amendment, chooseAmendment) = Slot(amendmentRow, "AmendmentBox");
+        page.AmendmentBox = amendment;
+        chooseAmendment.OnClick.AddListener(page.OpenAmendments);
+        amendmentRow.SetActive(false);
+
+        var cost = Column(prepare, "Cost");
+        page.Cost = cost;
+        page.CostName = Header(cost);
+        var lines = cost.CreateChild("Lines");
+        lines.Transform.SizeDelta = new(624, Touch);
+        Height(lines, Touch);
+        Face(lines, UIArt.Card).RaycastTarget = false;
+        var row = lines.AddComponent<HorizontalLayoutGroup>();
+        row.ChildForceExpandWidth = true;
+        row.ChildForceExpandHeight = true;
+        (page.CostMoneyObject, page.CostMoney) = CostLine(lines, "Money", UI.Sprite(14, 4));
+        (page.CostBudgetObject, page.CostBudget) = CostLine(lines, "Budget", UI.Sprite(1, 1));
+        (page.CostTimeObject, page.CostTime) = CostLine(lines, "Time", UI.Sprite(16, 1));
+        foreach (var line in new[] { page.CostMoneyObject, page.CostBudgetObject, page.CostTimeObject }) line.SetActive(false);
+        cost.SetActive(false);
+
+        // An existing vote: the law box goes first into this column when the page shows it.
+        var view = Column(c, "View");
+        page.View = view;
+        page.Vertical = view.Transform;
+
+        // The options first: a lowered popup shows its top.
+        var votes = view.CreateChild("Votes");
+        votes.Transform.SizeDelta = new(624, OptionHeight);
+        Height(votes, OptionHeight);
+        var options = votes.AddComponent<HorizontalLayoutGroup>();
+        options.Spacing = Space2;
+        options.ChildForceExpandWidth = true;
+        options.ChildForceExpandHeight = true;
+        page.VoteObject = votes;
+        // Index = the party's choice: against, for, abstention.
+        var pictures = new[] { UI.Sprite(17, 3), UI.Sprite(17, 2), UI.Sprite(17, 0) };
+        var names = new[] { "Against", "For", "Abstain" };
+        page.Votes = new UIVote[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var option = Option(votes, names[i], pictures[i]);
+            int choice = i;
+            option.Button!.OnClick.AddListener(() => page.Vote(choice));
+            page.Votes[i] = option;
+        }
+        page.NoDescription = page.Votes[0].Caption;
+        page.YesDescription = page.Votes[1].Caption;
+        page.AbstainDescription = page.Votes[2].Caption;
+        votes.SetActive(false);
+
+        var kind = scene.Templates.Build(Lib.Prefab.Model1, view);
+        kind.Name = "IconObject";
+        var model = kind.GetComponent<UIModel1>()!;
+        page.IconObject = kind;
+        page.IconImage = model.Icon;
+        page.IconName = model.Text;
+
+        var withdraw = view.CreateChild("Withdraw");
+        withdraw.Transform.SizeDelta = new(624, Touch + 2 * Space2);
+        Height(withdraw, Touch + 2 * Space2);
+        Face(withdraw, UIArt.Card).RaycastTarget = false;
+        // The black money's picture as the top bar shows it.
+        var black = Icon(withdraw, "Black", IconRowSmall, TextSecondary);
+        black.Sprite = UI.Sprite(14, 2);
+        Place(black.Object, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(Space2, 0), new(IconRowSmall, IconRowSmall));
+        page.WithdrawValue = Label(withdraw, "Value", _Text.Label, UILaw.ColorMinus, TextAnchor.MiddleLeft);
+        page.WithdrawValue.Transform.Stretch(Space2 + IconRowSmall + Space1, 0, 280 + 2 * Space2, 0);
+        var button = scene.Templates.Build(Lib.Prefab.ButtonPrimary, withdraw);
+        Place(button, new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-Space2, 0), new(280, Touch));
+        button.Name = "ButtonWithdraw";
+        page.Withdraw = Parts(button).Button;
+        page.Withdraw!.OnClick.AddListener(page.ButtonWithdraw);
+        page.WithdrawName = Parts(button).Title;
+        page.WithdrawObject = withdraw;
+        withdraw.SetActive(false);
+
+        view.SetActive(false);
+        return o;
+    }
+
+    /// <summary>One vote option: a raised button with the picture (or, once counting, the count) over its caption.</summary>
+    static UIVote Option(SceneObject parent, string name, Sprite? picture)
+    {
+        var o = parent.CreateChild(name);
+        var face = Face(o, UIArt.Secondary.Normal);
+        var button = o.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.ColorTint = false;
+        button.SpriteState = UIArt.Secondary.States;
+        var vote = o.AddComponent<UIVote>();
+        vote.Button = button;
+        vote.Icon = Icon(o, "Icon", IconRowLarge + Space2, Color.White);
+        vote.Icon.Sprite = picture;
+        Place(vote.Icon.Object, new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new(0, -Space3), new(IconRowLarge + Space2, IconRowLarge + Space2));
+        vote.Count = Label(o, "Count", _Text.Heading, TextPrimary, TextAnchor.MiddleCenter);
+        Place(vote.Count.Object, new(0, 1), new(1, 1), new(0.5f, 1), new(0, -Space2), new(-2 * Space1, 88));
+        vote.Count.Object.SetActive(false);
+        vote.Caption = Label(o, "Caption", _Text.Body, TextSecondary, TextAnchor.MiddleCenter);
+        Place(vote.Caption.Object, new(0, 0), new(1, 0), new(0.5f, 0), new(0, Space2), new(-2 * Space1, 48));
+        FitOneLine(vote.Caption, Caption);
+        return vote;
+    }
+
+    /// <summary>The amendment box: a pressable row with the amendment mark and the variant's name.</summary>
+    public static SceneObject AmendmentBox(SceneObject parent)
+    {
+        var o = Row(parent);
+        o.Name = "AmendmentBox";
+        var parts = Parts(o);
+        var box = o.AddComponent<UIAmendmentBox>();
+        box.Button = parts.Button;
+        box.Text = parts.Title;
+        parts.Icon!.Sprite = UI.Sprite(8, 4);
+        parts.Value!.Object.SetActive(false);
+        parts.Title!.Transform.Stretch(PanelPadding + IconRow + Space2, Space1, PanelPadding, Space1);
+        box.Button!.OnClick.AddListener(box.Select);
+        return o;
+    }
+}
