@@ -19,6 +19,8 @@ public static class Scenarios
         { "strip-week-1", "The week strip of a new game in week 1.", CalendarShots.Week1 },
         { "strip-mid-slide", "The week strip half-way through the slide of a turn, and at rest after it.", CalendarShots.MidSlide },
         { "strip-week-50", "The week strip in week 50: the row stays and the big cell sits among the last weeks.", CalendarShots.Week50 },
+        { "calendar-current-year", "The year calendar of the current year: past weeks and planned elements.", CalendarShots.CurrentYear },
+        { "calendar-past-year", "The year calendar stepped back to a past year.", CalendarShots.PastYear },
         { "picker-list", "A picker list open over a sample page, and the page after the pick.", WidgetShots.Picker },
         { "hint", "The hint popup over a sample screen, and the screen after it closed.", WidgetShots.Hint },
         { "law-ordinary", "The law window of an ordinary law with its stances, predictions, changes and proposer.", LawShots.Ordinary },

@@ -30,6 +30,7 @@ public static class UITemplates
         UIPersonTemplates.Register(scene);
         UICalendarElectionTemplates.Register(scene);
         UICalendarTemplates.Register(scene);
+        UIYearCalendarTemplates.Register(scene);
     }
 
     // ---- Pieces ----
