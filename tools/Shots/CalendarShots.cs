@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Varnholt.Shots;
 
-/// <summary>The week strip of a running game: at the start, mid-slide and in the last weeks of a year.</summary>
+/// <summary>The week strip of a running game (at the start, mid-slide, in the last weeks of a year) and the year calendar.</summary>
 public static class CalendarShots
 {
     static UICalendarSimple Strip => Lib.UI.Game.Calendar.Strip();
@@ -41,5 +41,43 @@ public static class CalendarShots
         Strip.Initialize();
         s.Ui.Step(2);
         s.Take("strip-week-50", () => $"week 50: the last weeks of the year stay, {Weeks()}; week 50 big in the middle of the row");
+    }
+
+    static UICalendar Calendar => Lib.UI.Game.Calendar;
+
+    static string Cells() =>
+        string.Join(", ", Calendar.Elements.Where(c => c.Week?.Element is not null).Select(c => c.Week!.ID.ToString(CultureInfo.InvariantCulture)));
+
+    /// <summary>Week 20 of the first year, a poll planned in week 30: the calendar opened by its button.</summary>
+    public static void CurrentYear(Stage s)
+    {
+        StartGame(s);
+        Instance.Data.Turn = 20;
+        var calendar = Instance.Country.Calendar!;
+        var polls = Instance.Country.Polls;
+        if (polls.Count > 0) calendar.Add(new _Poll(polls[0]), 30, _Calendar.Mode.Force);
+        Lib.UI.Game.Calendar.Initialize();
+        Lib.UI.Game.Refresh();
+        s.Ui.Step(2);
+        s.Ui.Click("**/Buttons/CalendarButton");
+        s.Ui.Step(2);
+        s.Take("calendar-current-year", () => $"the year calendar of {Calendar.SelectedYear?.Date} in week 20: weeks 1 to 19 past, planned weeks {Cells()}; no next-year button");
+    }
+
+    /// <summary>Week 10 of the second year: the calendar stepped back to the first year with its held elections.</summary>
+    public static void PastYear(Stage s)
+    {
+        StartGame(s);
+        Instance.Data.Turn = 53;
+        Instance.Country.Calendar!.NewYear();
+        Instance.Data.Turn = 52 + 10;
+        Lib.UI.Game.Calendar.Initialize();
+        Lib.UI.Game.Refresh();
+        s.Ui.Step(2);
+        s.Ui.Click("**/Buttons/CalendarButton");
+        s.Ui.Step(2);
+        s.Ui.Click("**/Calendar/YearBar/Back");
+        s.Ui.Step(2);
+        s.Take("calendar-past-year", () => $"the year calendar stepped back to {Calendar.SelectedYear?.Date}: every week past, planned weeks {Cells()}; the next-year button shown, no previous-year button");
     }
 }

@@ -22,6 +22,8 @@ public static class Scenarios
         { "strip-week-50", "The week strip in week 50: the row stays and the big cell sits among the last weeks.", CalendarShots.Week50 },
         { "week-menu", "The empty-week menu of the week popup over the strip, in English and in German.", WeekPopupShots.Menu },
         { "week-placeholder", "The week popup of elements whose page has not landed: a planned interview with the remove button, the calendar's poll, and the interview in German.", WeekPopupShots.Placeholder },
+        { "calendar-current-year", "The year calendar of the current year: past weeks and planned elements.", CalendarShots.CurrentYear },
+        { "calendar-past-year", "The year calendar stepped back to a past year.", CalendarShots.PastYear },
         { "picker-list", "A picker list open over a sample page, and the page after the pick.", WidgetShots.Picker },
         { "hint", "The hint popup over a sample screen, and the screen after it closed.", WidgetShots.Hint },
         { "law-ordinary", "The law window of an ordinary law with its stances, predictions, changes and proposer.", LawShots.Ordinary },

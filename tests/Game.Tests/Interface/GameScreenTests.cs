@@ -293,6 +293,8 @@ public class GameScreenTests
         foreach (var w in sides)
         {
             w.Open(null);
+            // The calendar makes itself the game screen's child whatever it is given; out of that list only its own step closes it.
+            Game.Windows.Remove(w);
             w.SavedPosition = moved;
             w.Transform.WorldPosition = moved;
         }
@@ -310,10 +312,10 @@ public class GameScreenTests
         Assert.Equal(stripClosed, weekPopup.Log.Contains("Close WeekPopup"));
         Assert.Equal(stripClosed, !strip.Windows.Contains(weekPopup));
         Assert.All(sides, w => Assert.Equal(!sidesClosed, w.isOpen));
-        var origin = Game.Country.OriginPosition;
-        Assert.All(sides, w => Assert.Equal(sidesAtOrigin ? origin : moved, w.SavedPosition));
+        // Each window has its own origin: the calendar's lies right of the middle.
+        Assert.All(sides, w => Assert.Equal(sidesAtOrigin ? w.OriginPosition : moved, w.SavedPosition));
         if (sidesAtOrigin)
-            Assert.All(sides, w => Assert.Equal(w.Object.Scene.Canvas.ScreenToCanvas(origin), w.Transform.WorldPosition));
+            Assert.All(sides, w => Assert.Equal(w.Object.Scene.Canvas.ScreenToCanvas(w.OriginPosition), w.Transform.WorldPosition));
         Assert.Equal(chamberAndSelectionCleared ? Color.White : UI.ColorNegative, vote.Color);
         Assert.Equal(chamberAndSelectionCleared, Game.Calendar.SelectedWeek is null);
         Assert.Equal(chamberAndSelectionCleared, Game.Calendar.SelectedConfirm is null && Game.Calendar.SelectedRequirements is null);
@@ -370,7 +372,8 @@ public class GameScreenTests
     public void Side_buttons_whose_windows_are_not_built_lead_nowhere()
     {
         using var g = SpineGame.Start();
-        Assert.All(new[] { Game.CalendarButton, Game.CountryButton, Game.PartyButton, Game.WorldButton }, b => Assert.False(b.Interactable));
+        Assert.All(new[] { Game.CountryButton, Game.PartyButton, Game.WorldButton }, b => Assert.False(b.Interactable));
         Assert.True(Game.PauseButton.Interactable);
+        Assert.True(Game.CalendarButton.Interactable);
     }
 }

@@ -122,6 +122,8 @@ public static partial class UI
     /// </summary>
     public static void Scale()
     {
+        // The strip's cell count and sizes follow the canvas.
+        if (UI.Navigation.inGame) Lib.UI.Game.Calendar?.Simple?.Initialize();
         if (ModeReference != _Mode.Desktop) return;
         float h = height;
         var game = Lib.UI.Game;

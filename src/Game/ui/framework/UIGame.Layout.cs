@@ -77,11 +77,13 @@ public partial class UIGame
         game.Country = UIScene.Placeholder<UIWindow>(windows, "Country", _Type.Game);
         game.Party = UIScene.Placeholder<UIWindow>(windows, "Party", _Type.Game);
         game.World = UIScene.Placeholder<UIWindow>(windows, "World", _Type.Game);
-        game.Calendar = UIScene.Placeholder<UICalendar>(windows, "Calendar", _Type.Game);
+        game.Calendar = UICalendar.Create(windows, game);
 
         BuildHeader(game, o);
         BuildBottom(game, o);
 
+        // The strip lies under the week popups' parent, so a popup stands over it.
+        game.Calendar.Simple = UICalendarSimple.Create(game.Calendar, o);
         var calendar = Node(o, "CalendarDirectory");
         game.CalendarDirectory = calendar.Transform;
         var popups = Node(o, "Popups");
@@ -216,6 +218,8 @@ public partial class UIGame
             return b;
         }
         game.CalendarButton = Side("CalendarButton", 1, 0);
+        Parts(game.CalendarButton.Object).SetInteractable(true);
+        game.CalendarButton.OnClick.AddListener(game.ButtonCalendar);
         game.CountryButton = Side("CountryButton", 4, 1);
         game.PartyButton = Side("PartyButton", 3, 2);
         game.WorldButton = Side("WorldButton", 2, 3);

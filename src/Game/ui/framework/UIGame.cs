@@ -229,6 +229,7 @@ public partial class UIGame : UIWindow
     {
         bool mobile = UI.Mode == _Mode.Mobile;
         if (mode == 1 || mobile) CloseWindows();
+        if (mode == 1) Calendar.Simple?.Reset();
         var sides = new[] { Country, Party, World, Calendar }.Where(w => !w.IsNone() && !w.Object.IsNone()).ToList();
         if (!UI.Drag || mobile)
         {
@@ -249,12 +250,26 @@ public partial class UIGame : UIWindow
             Calendar.SelectedConfirm = null;
             Calendar.SelectedRequirements = null;
         }
+        Calendar.Strip().Open();
     }
 
     /// <summary>Closes the week strip's child windows: the open week popup and what it opened.</summary>
     void CloseStripWindows()
     {
         if (Calendar.Simple is { } strip && !strip.IsNone()) strip.CloseWindows();
+    }
+
+    /// <summary>Closes the year calendar when it is open; otherwise opens it on the current year.</summary>
+    public void ButtonCalendar()
+    {
+        if (Calendar.isOpen)
+        {
+            Calendar.Close();
+            return;
+        }
+        Default(0);
+        Calendar.SelectedYear = Instance.Country?.Calendar?.Year;
+        Calendar.Open(this);
     }
 
     public void ButtonTurn() => _World.EndWeek();

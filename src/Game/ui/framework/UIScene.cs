@@ -29,6 +29,7 @@ public static class UIScene
         ui.DebugCanvas.CanLock = false;
 
         ui.Game = GameScreen(game);
+        scene.Canvas.SizeChanged += UI.Scale;
 
         var desktop = menu.CreateChild("Desktop");
         desktop.Transform.Stretch();

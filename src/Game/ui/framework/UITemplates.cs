@@ -31,6 +31,7 @@ public static class UITemplates
         UICalendarElectionTemplates.Register(scene);
         UICalendarTemplates.Register(scene);
         UICalendarLawTemplates.Register(scene);
+        UIYearCalendarTemplates.Register(scene);
     }
 
     // ---- Pieces ----

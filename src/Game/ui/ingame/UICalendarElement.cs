@@ -11,7 +11,7 @@ public sealed class UICalendarElement : Component
     public const string Template = "Calendar.Element";
 
     /// <summary>The tint of a week before the current turn.</summary>
-    public static readonly Color PastColor = new(0.55f, 0.55f, 0.55f, 1);
+    public static readonly Color PastColor = new(200 / 255f, 200 / 255f, 200 / 255f, 1);
 
     public _Week? Week;
     public LayoutElement Layout = null!;
@@ -43,6 +43,8 @@ public sealed class UICalendarElement : Component
             Mark.Object.SetActive(false);
             Number.Value = week?.ID.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "";
             Number.Object.SetActive(true);
+            // A week gone by without an element leads nowhere: its number is dimmed like a disabled control's.
+            Number.Color = past ? DisabledText : TextPrimary;
             Button.Interactable = !past;
         }
         Background.Color = past ? PastColor : Color.White;
