@@ -68,12 +68,16 @@ public static class ElectionShots
     {
         StartGame(s);
         Instance.Party.Black = 120;
+        Lib.UI.Game.RefreshMoney();
+        // Last election's shares, so that the list shows its order: two parties tie and go by name.
+        var parties = Instance.Country.Parties;
+        for (int i = 0; i < parties.Count; i++) parties[i].VotersElection = i < 2 ? 15 : 10 + 8 * i;
         var election = new _Election(0);
         Place(s, election, 3);
         var popup = Touch(s, 3);
         var page = (UICalendarElection)popup.currentPage!;
         s.Ui.Step(2);
-        s.Take("planned", () => $"a planned election: {page.SeatsValue!.Value} seats, threshold {page.ThresholdValue!.Value}, the campaign for 70 black money (offered: {page.Buy!.Interactable}), {page.Parties.Count} parties by their last share");
+        s.Take("planned", () => $"a planned election: {page.SeatsValue!.Value} seats, threshold {page.ThresholdValue!.Value}, the campaign for 70 black money (offered: {page.Buy!.Interactable}), {page.Parties.Count} parties by their last share, ties by name; black money {Instance.Party.Black}");
         s.Ui.Click(page.Buy!.Object);
         s.Ui.Step(2);
         s.Take("bought", () => $"after buying the campaign: the button disabled ({page.Buy.Interactable}), black money {Instance.Party.Black}");
@@ -153,6 +157,7 @@ public static class ElectionShots
     {
         StartGame(s);
         Instance.Party.Black = 60;
+        Lib.UI.Game.RefreshMoney();
         Place(s, new _Fundraise(), 4);
         var popup = Touch(s, 4);
         var page = (UICalendarFundraise)popup.currentPage!;

@@ -118,6 +118,26 @@ public class ElectionPageTests
         Assert.DoesNotContain("∞", Texts(page.Object));
     }
 
+    [Fact]
+    public void A_result_page_over_a_count_still_running_leaves_the_count_to_seat_the_chamber()
+    {
+        using var g = Game();
+        foreach (var p in Parties) p.VotersElection = 0;
+        var e = new _Election(0) { Turn = Instance.Turn };
+        e.Open(UICalendarPage.ViewCurrent);
+        var page = ElectionPage(UICalendarPage.ViewResult, e);
+        Assert.Equal(0, e.displayStatus);
+        Assert.All(page.Elements, r => Assert.False(r.Lawmakers!.Object.ActiveSelf));
+
+        Assert.True(g.Host.RunUntil(() => e.routine_data is null, 1200));
+        Assert.Equal(1, e.displayStatus);
+        foreach (var row in e.Data)
+        {
+            var party = row.Party!;
+            Assert.Equal((row.Lawmakers, party.Voters), (party.Lawmakers.Count, party.VotersElection));
+        }
+    }
+
     [Theory]
     [InlineData(0, null)]
     [InlineData(23, "5")]
