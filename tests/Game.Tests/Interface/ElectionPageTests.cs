@@ -138,6 +138,25 @@ public class ElectionPageTests
         }
     }
 
+    [Fact]
+    public void An_early_election_costs_the_budget_even_when_no_week_is_free_for_it()
+    {
+        using var g = Game();
+        // Every week from this one on is taken; the page, outside a popup, calls it on this week.
+        var taken = new _Fundraise();
+        var weeks = Instance.Country.Calendar!.GetNextWeeks(Instance.Turn).ToList();
+        foreach (var week in weeks) week.Element = taken;
+        int budget = Instance.Country.Budget;
+
+        var page = Page<UICalendarElection>(UICalendarElection.Template, UICalendarPage.ViewPrepare);
+        page.Initialize(new _Election(0));
+        Assert.True(page.Requirements());
+        page.Confirm();
+
+        Assert.Equal(budget - UICalendarElection.Price, Instance.Country.Budget);
+        Assert.All(weeks, w => Assert.Same(taken, w.Element));
+    }
+
     [Theory]
     [InlineData(0, null)]
     [InlineData(23, "5")]
