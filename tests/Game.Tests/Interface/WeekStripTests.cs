@@ -162,22 +162,19 @@ public class WeekStripGameTests : IDisposable
         Assert.Equal(15, Strip.Elements[^1].Week!.ID);
         Assert.Equal(Vector2.Zero, Strip.Directory.AnchoredPosition);
 
-        game.Host.Frame();
-        game.Host.Frame();
-        float x = float.MaxValue;
-        for (int frame = 2; frame < 12; frame++)
+        // At a fixed step of 1/60 s each frame adds 2.5/60 to the progress: the row stands where
+        // the easing puts it, half-way at frame 12, and the slide ends at frame 24.
+        for (int frame = 1; frame < 24; frame++)
         {
-            float now = Strip.Directory.AnchoredPosition.X;
-            Assert.True(now < x && now > -big, $"frame {frame}: {now}");
-            x = now;
             game.Host.Frame();
+            float t = UI.Function(frame * UICalendarSimple.Speed / 60f);
+            string what = $"frame {frame}";
+            Assert.True(Strip.Sliding, what);
+            Assert.True(MathF.Abs(-big * t - Strip.Directory.AnchoredPosition.X) < 0.05f, $"{what}: {Strip.Directory.AnchoredPosition.X}");
+            Assert.True(MathF.Abs(float.Lerp(normal, big, t) - Strip.Elements[1].PreferredSize) < 0.05f, what);
+            if (frame == 12) Assert.Equal(-big / 2, Strip.Directory.AnchoredPosition.X, 1);
         }
-        float growing = Strip.Elements[1].PreferredSize;
-        Assert.InRange(growing, normal + 1, big - 1);
-
-        int frames = 12;
-        while (Strip.Sliding && frames < 40) { game.Host.Frame(); frames++; }
-        Assert.InRange(frames, 23, 26);
+        game.Host.Frame();
         AssertRest(10);
         Assert.Same(passed, Strip.poolElement);
     }
@@ -318,16 +315,41 @@ public class WeekStripGameTests : IDisposable
     }
 
     [Fact]
-    public void Every_turn_across_a_change_of_year_leaves_the_strip_on_the_new_week()
+    public void Every_turn_across_a_change_of_year_through_the_real_button_leaves_the_strip_on_the_new_week()
     {
-        At(49);
-        int years = Model.Years.Count;
-        for (int i = 0; i < 6; i++)
+        var from = UI.Navigation.Current is { isOpen: true } current ? current : Lib.UI.Languages.isOpen ? Lib.UI.Languages : Lib.UI.Main;
+        UI.Navigation.Move(from, UI.Direction.FORWARD, Lib.UI.Game);
+        Assert.True(game.Host.RunUntil(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Lib.UI.Game), 600));
+        At(48);
+        // Elements of the last weeks, so that the button opens them on the way.
+        foreach (int turn in new[] { 49, 51 }) Assert.True(Model.Add(new _Poll(Instance.Country.Polls[0]), turn, _Calendar.Mode.Force));
+        Strip.RefreshAll();
+        int years = Model.Years.Count, opened = 0;
+        Calendar.SelectedYear = Model.Years[0];
+
+        for (int i = 0; i < 7; i++)
         {
-            Assert.True(game.Turn(), $"turn {Instance.Turn}");
+            int before = Instance.Turn;
+            for (int press = 0; press < 3 && Instance.Turn == before; press++)
+            {
+                var element = Model.Week!.Element;
+                game.Ui.Click("**/Game/Buttons/TurnButton");
+                if (Instance.Turn != before || element is null) continue;
+                // An element not dealt with is opened in its popup instead of ending the week.
+                Assert.Same(Model.Week, Calendar.currentWindow?.Week);
+                opened++;
+                if (element is _Vote { Checked: false } vote) vote.vote_begin(vote is _VoteLaw ? _VoteLaw.Abstain : 0);
+                Assert.True(game.Host.RunUntil(() => element.Checked && element.routine_data is null, 5000), $"turn {before}: {element.GetType().Name}");
+            }
+            Assert.Equal(before + 1, Instance.Turn);
+            Assert.True(game.Host.RunUntil(() => Instance.RTurn is null, 5000), $"turn {Instance.Turn} hung");
+            Assert.Null(Calendar.currentWindow);
             AssertRest(Instance.Week);
+            Assert.True(Strip.isOpen);
         }
         Assert.Equal(55, Instance.Turn);
         Assert.Equal(years + 1, Model.Years.Count);
+        Assert.Same(Model.Year, Calendar.SelectedYear);
+        Assert.True(opened >= 2);
     }
 }
