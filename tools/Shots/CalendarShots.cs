@@ -52,6 +52,7 @@ public static class CalendarShots
     public static void CurrentYear(Stage s)
     {
         StartGame(s);
+        HoldBefore(20);
         Instance.Data.Turn = 20;
         var calendar = Instance.Country.Calendar!;
         var polls = Instance.Country.Polls;
@@ -61,15 +62,46 @@ public static class CalendarShots
         s.Ui.Step(2);
         s.Ui.Click("**/Buttons/CalendarButton");
         s.Ui.Step(2);
-        s.Take("calendar-current-year", () => $"the year calendar of {Calendar.SelectedYear?.Date} in week 20: weeks 1 to 19 past, planned weeks {Cells()}; no next-year button");
+        s.Take("calendar-current-year", () => $"the year calendar of {Calendar.SelectedYear?.Date} in week 20: weeks 1 to 19 past, planned weeks {Cells()}, the held votes {Marks()} marked; no next-year button");
+
+        // Closed and opened again in German.
+        s.Ui.Click("**/Buttons/CalendarButton");
+        Settings.Data.Language = Lib.Languages.First(l => l.Code == "de").ID;
+        Language.Load();
+        s.Ui.Step(2);
+        s.Ui.Click("**/Buttons/CalendarButton");
+        s.Ui.Step(2);
+        s.Take("calendar-current-year-de", () => $"the same in German: the title {Calendar.Object.GetComponent<UIParts>()?.Title?.Value}");
     }
 
-    /// <summary>Week 10 of the second year: the calendar stepped back to the first year with its held elections.</summary>
+    /// <summary>
+    /// Deals with the elements of the weeks before a turn as their weeks would have: each is run
+    /// in its week, a vote abstained on or given to the first candidate, and its count finished at once.
+    /// </summary>
+    static void HoldBefore(int turn)
+    {
+        var calendar = Instance.Country.Calendar!;
+        int now = Instance.Turn;
+        foreach (var week in calendar.Years.SelectMany(y => y.Weeks).Where(w => w.Turn >= now && w.Turn < turn && w.Element is not null).ToList())
+        {
+            var element = week.Element!;
+            Instance.Data.Turn = week.Turn;
+            element.Open(2);
+            if (element is _Vote { Checked: false } vote) vote.vote_begin(vote is _VoteLaw ? _VoteLaw.Abstain : 0);
+            Instance.Country.Parliament?.Reset();
+            if (element.routine_data is not null) element.routine_stop();
+        }
+        Instance.Data.Turn = now;
+    }
+
+    /// <summary>Week 10 of the second year: the calendar stepped back to the first year, its elements held.</summary>
     public static void PastYear(Stage s)
     {
         StartGame(s);
+        HoldBefore(53);
         Instance.Data.Turn = 53;
         Instance.Country.Calendar!.NewYear();
+        HoldBefore(52 + 10);
         Instance.Data.Turn = 52 + 10;
         Lib.UI.Game.Calendar.Initialize();
         Lib.UI.Game.Refresh();
@@ -78,6 +110,9 @@ public static class CalendarShots
         s.Ui.Step(2);
         s.Ui.Click("**/Calendar/YearBar/Back");
         s.Ui.Step(2);
-        s.Take("calendar-past-year", () => $"the year calendar stepped back to {Calendar.SelectedYear?.Date}: every week past, planned weeks {Cells()}; the next-year button shown, no previous-year button");
+        s.Take("calendar-past-year", () => $"the year calendar stepped back to {Calendar.SelectedYear?.Date}: every week past, planned weeks {Cells()}, the held votes {Marks()} with their result's mark; the next-year button shown, no previous-year button");
     }
+
+    static string Marks() =>
+        string.Join(", ", Calendar.Elements.Where(c => c.Mark.Object.ActiveSelf).Select(c => c.Week!.ID.ToString(CultureInfo.InvariantCulture)));
 }

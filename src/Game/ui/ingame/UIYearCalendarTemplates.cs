@@ -21,6 +21,9 @@ public static class UIYearCalendarTemplates
 
     const int Rows = (_Year.WeekNumber + Columns - 1) / Columns;
 
+    /// <summary>The gap between the header and the window area, which the panel covers so that no chamber shows through it.</summary>
+    const float Reach = UIGame.WindowsTop - UIGame.HeaderHeight;
+
     static readonly Lazy<Sprite> forward = new(DrawForward, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The next-year mark: the back chevron turned to the right.</summary>
@@ -44,14 +47,14 @@ public static class UIYearCalendarTemplates
     public static SceneObject Calendar(SceneObject parent)
     {
         var o = parent.CreateChild("Calendar");
-        Place(o, new(0, 1), new(1, 1), new(0.5f, 1), new(0, ShadowMargin), new(2 * ShadowMargin, Height + 2 * ShadowMargin));
+        Place(o, new(0, 1), new(1, 1), new(0.5f, 1), new(0, ShadowMargin + Reach), new(2 * ShadowMargin, Height + Reach + 2 * ShadowMargin));
         var parts = Parts(o);
         parts.Face = Face(o, UIArt.Panel);
         var calendar = o.AddComponent<UICalendar>();
         calendar.Type = UIWindow._Type.Game;
         calendar.Background = parts.Face;
 
-        const float inner = ShadowMargin + PanelPadding, top = ShadowMargin + Space2;
+        const float inner = ShadowMargin + PanelPadding, top = ShadowMargin + Reach + Space2;
         var bar = o.CreateChild("YearBar");
         Place(bar, new(0, 1), new(1, 1), new(0.5f, 1), new(0, -top), new(-2 * inner, Touch));
         parts.Title = Label(bar, "Title", _Text.Title, TextPrimary, TextAnchor.MiddleLeft);
