@@ -320,6 +320,12 @@ public sealed class Player
         if (!game.TurnButton.Interactable) return "the end-of-turn button stayed disabled";
         if (!game.refreshActive) return "the game screen stayed without refreshes";
         if (Instance.RCalendar is not null) return "the week strip's routine is still set";
+        if (game.Calendar.Simple is { } strip && Instance.Country?.Calendar?.Year is { } year)
+        {
+            int n = strip.elementNumbers, first = UICalendarSimple.FirstWeekNumber(Instance.Week, n);
+            if (strip.Elements.Count != n || !ReferenceEquals(strip.FirstWeek, year.Weeks[first - 1]) || strip.poolElement is null)
+                return "the week strip does not show this week's row";
+        }
         if (Instance.Country is null) return "the player's country is gone";
         if (Instance.Party is null) return "the player's party is gone";
         // What the loader holds every saved game to holds after every turn too.
