@@ -3,6 +3,9 @@ namespace Varnholt.Shots;
 /// <summary>The week popup over the week strip, opened by touching a cell as a player does, in English and in German.</summary>
 public static class WeekPopupShots
 {
+    /// <summary>The law that, in force, lets only the presidency's party plan interviews.</summary>
+    const int InterviewsNeedPresidency = 112;
+
     static UICalendarSimple Strip => Lib.UI.Game.Calendar.Strip();
     static _Calendar Model => Instance.Country.Calendar!;
 
@@ -42,8 +45,14 @@ public static class WeekPopupShots
         StartGame(s);
         foreach (var id in new[] { 3, 4 }) Model.Years[0].Weeks[id - 1].Element = null;
         Strip.RefreshAll();
+        // A party with seats, in a country whose law makes interviews wait for the presidency.
+        for (int i = 0; i < 3; i++) Instance.Party.AddLawmaker();
+        Instance.Country.Laws.Add(new _Law(InterviewsNeedPresidency));
         Touch(s, 3);
         s.Take("week-menu", () => $"week 3, empty: the menu over the strip; entries {Entries()}");
+        s.Ui.Find<UIScroll>(under: Lib.UI.Game.Calendar.currentWindow!.Menu!.Object).VerticalNormalizedPosition = 0;
+        s.Ui.Step(2);
+        s.Take("week-menu-end", () => $"the menu's end: interviews need the presidency, which the party does not hold; entries {Entries()}");
         // With the presidency the early election can be called: its page is prepared, the back button shows
         // and the end-of-turn button carries the confirmation.
         Lib.UI.Game.Calendar.currentWindow!.Close();

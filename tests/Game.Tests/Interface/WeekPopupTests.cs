@@ -55,7 +55,11 @@ public class WeekPopupTests : IDisposable
         game.Host.Frame();
     }
 
-    public void Dispose() => game.Dispose();
+    public void Dispose()
+    {
+        if (UI.Mode != _Mode.Mobile) UI.SetMode(_Mode.Mobile);
+        game.Dispose();
+    }
 
     static UICalendar Calendar => Lib.UI.Game.Calendar;
     static _Calendar Model => Instance.Country.Calendar!;
@@ -389,16 +393,22 @@ public class WeekPopupTests : IDisposable
         Assert.Equal(shown, UICalendarWindow.Removable(Week(turn), UICalendarWindow.ViewOf(Week(turn))));
     }
 
-    [Fact]
-    public void Remove_empties_the_week_redraws_its_cell_frees_the_proposer_closes_and_saves_and_returns_nothing()
+    [Theory]
+    [InlineData(_Mode.Mobile)]
+    [InlineData(_Mode.Desktop)]
+    public void Remove_empties_the_week_redraws_its_cells_frees_the_proposer_closes_and_saves_and_returns_nothing(_Mode mode)
     {
+        if (mode != UI.Mode) UI.SetMode(mode);
         Instance.Data.Turn = 2;
         Calendar.Strip().Initialize();
         var proposer = Member(Instance.Party);
         proposer.Busy = _Person.BusyLawWrite;
         var vote = new _VoteLaw(_Law._Mode.Write, new _Law(1), proposer) { Expenditure = 60 };
         Assert.True(Model.Add(vote, 4, _Calendar.Mode.Force));
-        // Set behind the strip's back: a cell redrawn by mistake would show it.
+        // On a desktop the year calendar stays open beside the popup and is redrawn with the strip.
+        if (mode == _Mode.Desktop) Lib.UI.Game.ButtonCalendar();
+        Assert.Equal(mode == _Mode.Desktop, Calendar.isOpen);
+        // Set behind the views' back: a strip cell redrawn by mistake would show it, the calendar redrawn whole does.
         Week(5).Element = new _Poll();
         var cells = Calendar.Strip().Elements;
         var cell4 = cells.Single(c => c.Week == Week(4));
@@ -415,11 +425,57 @@ public class WeekPopupTests : IDisposable
         Assert.True(cell4.Number.Object.ActiveSelf);
         Assert.False(cell4.Icon.Object.ActiveSelf);
         Assert.True(cell5.Number.Object.ActiveSelf);
+        if (mode == _Mode.Desktop)
+        {
+            Assert.True(Calendar.isOpen);
+            Assert.True(Calendar.Elements[3].Number.Object.ActiveSelf);
+            Assert.True(Calendar.Elements[4].Icon.Object.ActiveSelf);
+        }
         Assert.Equal(_Person.BusyFree, proposer.Busy);
         Assert.True(popup.Object.IsNone());
         Assert.Null(Calendar.currentWindow);
         Assert.True(Instance.SnapshotCount > saves || Instance.SaveBusy);
         Assert.Equal(money, Instance.Party.Money);
+    }
+
+    [Fact]
+    public void The_calendar_button_leaves_the_week_for_the_year_calendar_in_place_of_the_strip()
+    {
+        ReadyPage.Register(game.Host.Scene);
+        Instance.Data.Turn = 10;
+        Calendar.Strip().Initialize();
+        var popup = OpenAtRest(Week(12));
+        popup.Prepare(ReadyPage.Kind, null);
+
+        Assert.True(game.Ui.Press(popup.CalendarButton!.Object).Reached);
+
+        Assert.True(popup.Object.IsNone());
+        Assert.Null(Calendar.currentWindow);
+        Assert.Null(Calendar.SelectedConfirm);
+        Assert.True(Calendar.isOpen);
+        Assert.False(Calendar.Strip().isOpen);
+        Assert.Same(Week(12).Year, Calendar.SelectedYear);
+        Assert.Same(UI.Sprite(20, 0), Lib.UI.Game.TurnImage.Sprite);
+    }
+
+    [Fact]
+    public void Help_opens_the_topic_the_page_chose_as_a_help_topic_and_never_as_a_step_of_the_tour()
+    {
+        Lib.UI.Tutorial.Default();
+        var popup = OpenAtRest(Week(6));
+        // The topic that starts the guided tour when it is opened as a tour step.
+        const int tourStart = 2;
+        Assert.NotNull(Lib.Tutorials[tourStart - 1]);
+
+        popup.SetTutorial(tourStart);
+        popup.Help();
+
+        Assert.Equal(tourStart, popup.tutorialID);
+        Assert.Equal(tourStart, _Tutorial.OpenedPage);
+        Assert.False(_Tutorial.Active);
+        Assert.False(_Tutorial.NavigationLocked);
+        // Until the tutorial window draws its pages the button has nothing to show.
+        Assert.Equal(UICalendarWindow.HelpShown, popup.HelpObject!.ActiveSelf);
     }
 
     /// <summary>A count that notes whether the page still stood when the chamber's reset finished it.</summary>

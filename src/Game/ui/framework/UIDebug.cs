@@ -84,8 +84,11 @@ public partial class UITutorial : UIWindow
 /// <summary>Tutorial pages.</summary>
 public static partial class _Tutorial
 {
-    public enum _Type { Tutorial = 0, Message = 1 }
-    public enum _Option { None = 0, Fix = 1 }
+    /// <summary>A step of the guided tour, a one-time notice, or a help topic that a window's help button opens.</summary>
+    public enum _Type { Tutorial = 0, Message = 1, Information = 2 }
+
+    /// <summary>Fix holds the game's input while the step shows.</summary>
+    public enum _Option { Normal = 0, Fix = 1 }
 
     /// <summary>The page shown last; 0 before any.</summary>
     public static int OpenedPage { get; private set; }

@@ -262,7 +262,7 @@ public partial class UICalendarWindow : UIWindow
     /// <summary>Whether the help button shows a chosen topic: once the tutorial window draws its pages.</summary>
     public static bool HelpShown => false;
 
-    public void Help() => _Tutorial.Open(tutorialID, _Tutorial._Type.Tutorial, _Tutorial._Option.None, this);
+    public void Help() => _Tutorial.Open(tutorialID, _Tutorial._Type.Information, _Tutorial._Option.Normal, this);
 
     bool closed;
 

@@ -254,7 +254,7 @@ public class UILaw : UIWindow
 
     public new void Open(_OpenMode mode) => base.Open(mode);
 
-    public void Help() => _Tutorial.Open(28, _Tutorial._Type.Tutorial, _Tutorial._Option.None, this);
+    public void Help() => _Tutorial.Open(28, _Tutorial._Type.Information, _Tutorial._Option.Normal, this);
 
     public void Confirm()
     {
