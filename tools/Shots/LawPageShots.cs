@@ -17,6 +17,14 @@ public static class LawPageShots
         if (party.Lawmakers.Count == 0) party.Members.First(m => !m.Leader).Degree = _Person._Degree.Lawmaker;
         foreach (var l in party.Lawmakers) l.Busy = 0;
         party.Money = party.Black = 500;
+        Lib.UI.Game.RefreshMoney();
+    }
+
+    /// <summary>The game's texts in German from here on; pages opened after it draw them.</summary>
+    static void German()
+    {
+        Settings.Data.Language = Lib.Languages.First(l => l.Code == "de").ID;
+        Language.Load();
     }
 
     static UICalendarWindow Open(Stage s, _Week week)
@@ -95,6 +103,29 @@ public static class LawPageShots
         s.Ui.Click(Lib.UI.Game.TurnButton.Object);
         s.Ui.Step(3);
         s.Take("planned", () => $"after the end-of-turn button: the vote in week {Instance.Week + 3}, the popup closed, money {Instance.Party.Money}");
+
+        German();
+        var removal = NewRemoval(s, 5);
+        s.Ui.Click(Choose(removal.PersonBox!));
+        s.Ui.Click(List(s, removal).Directory!.Object.Children[1]);
+        s.Ui.Step(3);
+        var own = Instance.Country.AvailableLawsRemoveUI.First();
+        s.Ui.Click(Choose(removal.LawBox!));
+        var inForce = List(s, removal);
+        inForce.Directory!.Object.Children.Select(c => c.GetComponent<UILawBox>()!).First(b => b.Law.ID == own.ID).Select();
+        var shown = inForce.Windows.OfType<UILaw>().Single();
+        s.Ui.Wait(() => !shown.Opening, 120, "the law window at rest");
+        s.Ui.Click(shown.ConfirmObject!);
+        s.Ui.Step(3);
+        s.Take("removal-de", () => $"in German, a removal five weeks ahead: {removal.Title!.Value}, {removal.PersonName!.Value}, {removal.LawName!.Value}, {removal.CostName!.Value} {removal.CostMoney!.Value}; no variant row and no budget line");
+    }
+
+    static UICalendarLaw NewRemoval(Stage s, int ahead)
+    {
+        var popup = Open(s, EmptyWeek(ahead));
+        s.Ui.Click(popup.Menu!.Buttons[UICalendarMenu._Entry.RemoveLaw].Object);
+        s.Ui.Step(2);
+        return (UICalendarLaw)popup.currentPage!;
     }
 
     public static void PickList(Stage s)
@@ -146,9 +177,10 @@ public static class LawPageShots
         s.Ui.Wait(() => vote.Mark != null, 2000, "the count's end");
         s.Ui.Step(2);
         Calendar.currentWindow?.Close();
+        German();
         var page = (UICalendarLaw)Open(s, Instance.Country.Calendar!.Week!).currentPage!;
         s.Ui.Step(2);
-        s.Take("held", () => $"the held vote reopened: {vote.Votes(0)} against, {vote.Votes(1)} for, {vote.Votes(2)} abstaining; approved {vote.Approved}");
+        s.Take("held", () => $"the held vote reopened in German: {vote.Votes(0)} {page.NoDescription!.Value}, {vote.Votes(1)} {page.YesDescription!.Value}, {vote.Votes(2)} {page.AbstainDescription!.Value}; approved {vote.Approved}");
     }
 
     public static void RivalWithdraw(Stage s)
@@ -163,7 +195,12 @@ public static class LawPageShots
         var page = (UICalendarLaw)popup.currentPage!;
         s.Ui.Step(2);
         s.Take("planned", () => $"a rival's proposal four weeks ahead by {rival.Name}: the withdrawal for {page.WithdrawValue!.Value} black money, usable with {Instance.Party.Black}");
-        s.Ui.Click(page.Withdraw!.Object);
+        s.Ui.Click(popup.Object.GetComponent<UIParts>()!.Close!.Object);
+        German();
+        var german = (UICalendarLaw)Open(s, week).currentPage!;
+        s.Ui.Step(2);
+        s.Take("planned-de", () => $"the same in German: {german.IconName!.Value}, {german.WithdrawName!.Value} for {german.WithdrawValue!.Value}");
+        s.Ui.Click(german.Withdraw!.Object);
         s.Ui.Step(3);
         s.Take("withdrawn", () => $"after the withdrawal: week {week.ID} empty, black money {Instance.Party.Black}");
     }

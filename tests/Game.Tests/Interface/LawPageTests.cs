@@ -41,9 +41,13 @@ public class LawPageTests
         var week = Week(ahead);
         Calendar.Open(week);
         var popup = Calendar.currentWindow!;
-        popup.PrepareLaw((int)mode);
         g.Ui.Wait(() => !popup.Opening, 120, "the week popup at rest");
-        return (UICalendarLaw)popup.currentPage!;
+        // Writing and removing are entries of the empty week's menu; a change has none.
+        if (mode == M.Change) popup.PrepareLaw((int)mode);
+        else g.Ui.Click(popup.Menu!.Buttons[mode == M.Write ? UICalendarMenu._Entry.NewLaw : UICalendarMenu._Entry.RemoveLaw].Object);
+        var page = Assert.IsType<UICalendarLaw>(popup.currentPage);
+        Assert.Equal((UICalendarPage.ViewPrepare, mode), (page.ID, page.VoteLaw.Mode));
+        return page;
     }
 
     static UICalendarLaw Show(SpineGame g, _Week week)
@@ -134,6 +138,8 @@ public class LawPageTests
 
     static _Law PlainWritable() => Instance.Country.AvailableLawsWriteUI.First(l => Instance.Country.AvailableAmendments(l).Count < 2);
 
+    static _Law PlainRemovable() => Instance.Country.AvailableLawsRemoveUI.First(l => Instance.Country.AvailableAmendments(l).Count < 2);
+
     static _Law RemovableWithVariants() =>
         Instance.Country.AvailableLawsRemoveUI.First(l => l.Amendments.Count > 0 && Instance.Country.AvailableAmendments(l).Count > 1);
 
@@ -155,7 +161,13 @@ public class LawPageTests
         { M.Remove, "variants, the one in force picked", true },
         { M.Remove, "money below", false },
         { M.Remove, "money at", true },
+        { M.Remove, "money above", true },
+        { M.Change, "no proposer", false },
+        { M.Change, "no law", false },
+        { M.Change, "variants, none picked", false },
+        { M.Change, "variants, the one in force picked", false },
         { M.Change, "variants, another picked", false },
+        { M.Change, "money above", false },
     };
 
     [Theory]
@@ -166,7 +178,7 @@ public class LawPageTests
         var page = Prepare(g, mode);
         var proposer = Proposer();
         bool variants = situation.StartsWith("variants", StringComparison.Ordinal);
-        var law = variants ? (mode == M.Write ? WritableWithVariants() : RemovableWithVariants()) : mode == M.Write ? PlainWritable() : Instance.Country.AvailableLawsRemoveUI.First();
+        var law = variants ? (mode == M.Write ? WritableWithVariants() : RemovableWithVariants()) : mode == M.Write ? PlainWritable() : PlainRemovable();
         var offered = Instance.Country.AvailableAmendments(law).OrderBy(a => a.Data.Order).ToList();
         page.preparePerson = situation == "no proposer" ? null : proposer;
         page.prepareLaw = situation == "no law" ? null : law;
@@ -187,23 +199,35 @@ public class LawPageTests
     }
 
     [Theory]
-    [InlineData(M.Write, 0)]
-    [InlineData(M.Write, 7)]
-    [InlineData(M.Remove, 0)]
-    [InlineData(M.Remove, 7)]
-    public void The_end_of_turn_button_plans_the_vote_at_the_price_shown(M mode, int ahead)
+    [InlineData(M.Write, 0, false)]
+    [InlineData(M.Write, 7, false)]
+    [InlineData(M.Write, 7, true)]
+    [InlineData(M.Remove, 0, true)]
+    [InlineData(M.Remove, 7, true)]
+    public void The_end_of_turn_button_plans_the_vote_at_the_price_shown(M mode, int ahead, bool variants)
     {
         using var g = Game();
         var page = Prepare(g, mode, ahead);
         var proposer = Proposer();
         var country = Instance.Country;
-        var law = mode == M.Write ? PlainWritable() : RemovableWithVariants();
+        var law = mode == M.Remove ? RemovableWithVariants() : variants ? WritableWithVariants() : PlainWritable();
         var amendments = law.Amendments.Select(a => a.ID).ToList();
         var author = law.Lawmaker;
         PickPerson(g, page, proposer);
         Assert.True(page.LawObject!.ActiveSelf);
         PickLaw(g, page, law.ID);
-        Assert.False(page.Amendment!.ActiveSelf);
+        // Only a law being written takes a variant; a removal keeps the one in force.
+        bool variantRow = mode == M.Write && variants;
+        Assert.Equal(variantRow, page.Amendment!.ActiveSelf);
+        _Amendment? picked = null;
+        if (variantRow)
+        {
+            Assert.False(Ready);
+            picked = country.AvailableAmendments(law).OrderBy(a => a.Data.Order).Last();
+            PickAmendment(g, page, picked.ID);
+        }
+        // What the cost block shows is what the button takes: the price always, the budget and weeks only for a law written.
+        Assert.True(page.CostMoneyObject!.ActiveSelf);
         Assert.Equal(mode == M.Write, page.CostBudgetObject!.ActiveSelf);
         Assert.Equal(mode == M.Write, page.CostTimeObject!.ActiveSelf);
         int shown = int.Parse(page.CostMoney!.Value, CultureInfo.InvariantCulture);
@@ -220,6 +244,7 @@ public class LawPageTests
         Assert.Equal(mode == M.Write ? _Person.BusyLawWrite : _Person.BusyLawRemove, proposer.Busy);
         Assert.Null(Calendar.currentWindow);
         Assert.Null(Calendar.SelectedConfirm);
+        if (picked is not null) Assert.Equal([picked.ID], vote.Law.Amendments.Select(a => a.ID));
         if (mode == M.Remove)
         {
             var own = country.GetLaw(law.ID)!;
@@ -228,6 +253,33 @@ public class LawPageTests
             Assert.Same(author, own.Lawmaker);
         }
         if (ahead == 0) Assert.True(_VoteLaw.Price(law, proposer, turn) > _VoteLaw.Price(law, proposer, turn + 7));
+    }
+
+    [Fact]
+    public void A_change_offers_no_law_and_the_end_of_turn_button_never_plans_it()
+    {
+        using var g = Game();
+        var page = Prepare(g, M.Change, 2);
+        var week = page.Window!.Week!;
+        PickPerson(g, page, Proposer());
+        Click(g, page, Choose(page.LawBox!));
+        var list = List(g, page);
+        Assert.Empty(list.Directory!.Object.Children);
+        list.Close();
+        // Even picks that the model would plan leave the button not ready.
+        var law = RemovableWithVariants();
+        page.prepareLaw = law;
+        page.prepareAmendment = Instance.Country.AvailableAmendments(law).Find(a => a.ID != law.Amendments[0].ID);
+        page.Refresh();
+        Assert.False(Ready);
+        int money = Instance.Party.Money, turn = Instance.Turn;
+
+        g.Ui.Click(Lib.UI.Game.TurnButton.Object);
+
+        Assert.Equal((turn, money), (Instance.Turn, Instance.Party.Money));
+        Assert.Null(week.Element);
+        Assert.Same(page, Calendar.currentWindow?.currentPage);
+        Assert.False(page.Amendment!.ActiveSelf);
     }
 
     [Fact]
@@ -401,6 +453,10 @@ public class LawPageTests
         var page = Show(g, week);
         Assert.Equal(UICalendarPage.ViewOther, page.ID);
         Assert.Equal(shown, page.WithdrawObject!.ActiveSelf);
+        // Only the player's own proposal has the remove button at the popup's foot and keeps the whole popup.
+        bool own = situation == "own proposer";
+        Assert.Equal(own, page.Window!.RemoveObject!.ActiveSelf);
+        Assert.Equal(own ? 0 : -UICalendarLaw.LoweredPlanned, page.Window.openEnd.Y);
         if (!shown) return;
         Assert.Equal(vote.CostWithdraw.ToString(CultureInfo.InvariantCulture), page.WithdrawValue!.Value);
         Assert.Equal(usable, page.Withdraw!.Interactable);

@@ -18,6 +18,9 @@ public class UICalendarLaw : UICalendarPage
     /// <summary>How far the popup rests below its full height while a vote is cast or shown.</summary>
     public const float LoweredVote = 450;
 
+    /// <summary>How far it rests lower on a planned vote that the player cannot take off its week.</summary>
+    public const float LoweredPlanned = 320;
+
     public _VoteLaw VoteLaw = null!;
     public _Law? prepareLaw;
     public _Person? preparePerson;
@@ -63,9 +66,11 @@ public class UICalendarLaw : UICalendarPage
         else
         {
             // A vote being cast or shown takes the top of the popup only, so the chamber's count stays
-            // in sight over it; a planned vote keeps the whole popup, whose remove button lies at its foot.
+            // in sight over it; a planned vote of the player's keeps the whole popup, whose remove
+            // button lies at its foot, and any other planned vote needs only the top's room.
             bool voting = ID is ViewCurrent or ViewResult;
-            SlideTo(voting ? LoweredVote : 0);
+            bool removable = Window?.Week is { } shownWeek && UICalendarWindow.Removable(shownWeek, ID);
+            SlideTo(voting ? LoweredVote : removable ? 0 : LoweredPlanned);
             if (voting) Window?.SetTutorial(HelpVote);
             // The options' captions, or the kind's row, tell the kind of vote: the header gives its room to the law.
             Image?.Object.SetActive(false);
