@@ -371,6 +371,34 @@ public class LawPageTests
         Assert.Equal(names.OrderBy(n => n, StringComparer.Create(CultureInfo.InvariantCulture, false)), names);
     }
 
+    static bool OneLine(UILawBox box) => box.Name!.PreferredWidth <= box.Name.Transform.Size.X;
+
+    [Fact]
+    public void Long_law_names_keep_to_one_line_in_the_list_the_slot_and_a_planned_vote()
+    {
+        using var g = Game();
+        var page = Prepare(g, M.Write);
+        PickPerson(g, page, Proposer());
+        Click(g, page, Choose(page.LawBox!));
+        var list = List(g, page);
+        g.Ui.Step(10);
+        var boxes = list.Directory!.Object.Children.Select(c => c.GetComponent<UILawBox>()!).ToList();
+        Assert.All(boxes, b => Assert.True(OneLine(b), b.Name!.Value));
+        list.Close();
+        string Name(_Law l) => l.GetName(Instance.Country.ID);
+        var longest = Instance.Country.AvailableLawsWriteUI.MaxBy(l => Name(l).Length)!;
+        PickLaw(g, page, longest.ID);
+        g.Ui.Step(10);
+        Assert.True(OneLine(page.LawBox!.Object.Children.Single().GetComponent<UILawBox>()!));
+        Calendar.currentWindow!.Close();
+
+        var week = Week(4);
+        week.Element = new _VoteLaw(M.Write, Lib.Laws.Keys.Select(id => new _Law(id)).MaxBy(l => Name(l).Length)!, Instance.Party.Competitors[0].Members[0]);
+        var shown = Show(g, week);
+        g.Ui.Step(10);
+        Assert.True(OneLine(shown.Law!), shown.Law!.Name!.Value);
+    }
+
     /// <summary>A vote of the player's on this week, planned through the model, and its page opened.</summary>
     static (UICalendarLaw Page, _VoteLaw Vote) ThisWeeksVote(SpineGame g, _Person proposer)
     {

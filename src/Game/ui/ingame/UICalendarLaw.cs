@@ -107,6 +107,30 @@ public class UICalendarLaw : UICalendarPage
         Law.Law = law;
         Law.Initialize(Host);
         Law.Action = OpenViewLaw;
+        FitLawName(Law);
+    }
+
+    /// <summary>
+    /// A long law name keeps to one line of its box: it takes the room of the time left, which only
+    /// the laws tab's boxes show, and shrinks to fit; the popup may not be open yet, so the engine runs the fit.
+    /// </summary>
+    void FitLawName(UILawBox box)
+    {
+        if (box.Name is not { } name) return;
+        if (box.Mode != 1) name.Transform.OffsetMax = new(-UIStyle.PanelPadding, name.Transform.OffsetMax.Y);
+        Component? host = Main.Engine is { IsDestroyed: false } e && e.IsActiveAndEnabled ? e : Object.ActiveInHierarchy ? this : null;
+        host?.StartRoutine(FitName(box));
+    }
+
+    static System.Collections.IEnumerator FitName(UILawBox box)
+    {
+        // The box takes the column's width only once the column is laid out, which may take frames.
+        for (int frame = 0; frame < 10; frame++)
+        {
+            yield return null;
+            if (box.Object.IsNone() || box.Name is not { } name) yield break;
+            UIStyle.FitOneLine(name, UIStyle.Caption);
+        }
     }
 
     /// <summary>
@@ -279,6 +303,7 @@ public class UICalendarLaw : UICalendarPage
             box.Mode = 2;
             box.Law = law;
             box.Initialize(list);
+            FitLawName(box);
             if (box.Button is { Interactable: false })
             {
                 box.Action = null;
@@ -312,6 +337,8 @@ public class UICalendarLaw : UICalendarPage
         if (prepareLaw is { } before && before.ID != law.ID && prepareAmendment is not null) ClearAmendment();
         prepareLaw = law;
         list.Pick(box.Object, LawBox!);
+        // The slot is narrower than the list the box came from.
+        FitLawName(box);
         Refresh();
         ShowNext();
     }
@@ -367,8 +394,6 @@ public class UICalendarLaw : UICalendarPage
     System.Collections.IEnumerator ScrollToEnd()
     {
         yield return null;
-        // The picked law's name fits the slot, which is narrower than the list it came from.
-        if (LawBox?.Object.Children.FirstOrDefault()?.GetComponent<UILawBox>()?.Name is { } name) UIStyle.FitOneLine(name, UIStyle.Caption);
         if (Scroll is not null) Scroll.VerticalNormalizedPosition = 0;
     }
 
