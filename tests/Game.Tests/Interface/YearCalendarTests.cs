@@ -248,6 +248,45 @@ public class YearCalendarTests : IDisposable
     }
 
     [Theory]
+    [InlineData(_Mode.Mobile)]
+    [InlineData(_Mode.Desktop)]
+    public void A_week_touched_in_the_open_calendar_opens_at_once_and_only_a_desktop_keeps_the_calendar(_Mode mode)
+    {
+        if (mode != UI.Mode) UI.SetMode(mode);
+        At(10);
+        PressCalendar();
+        game.Ui.Click(Cell(14).Object);
+
+        var popup = Calendar.currentWindow!;
+        Assert.Same(Model.GetWeek(14), popup.Week);
+        Assert.False(popup.Opening);
+        Assert.Equal(mode == _Mode.Desktop, Calendar.isOpen);
+        Assert.True(Strip.isOpen);
+        popup.Close();
+    }
+
+    [Fact]
+    public void On_a_desktop_the_open_calendar_turns_to_the_new_year_with_the_turn_that_makes_it()
+    {
+        UI.SetMode(_Mode.Desktop);
+        At(52);
+        Screen.ButtonCalendar();
+        Assert.Equal(1, Calendar.SelectedYear!.ID);
+        Model.Week!.Element = null;
+
+        Assert.True(game.Turn());
+
+        Assert.True(Calendar.isOpen);
+        Assert.Same(Model.Years[1], Calendar.SelectedYear);
+        Assert.Equal(Model.Years[1].Date.ToString(), Calendar.Year!.Text);
+        Assert.All(Calendar.Elements, c => Assert.Same(Model.Years[1], c.Week!.Year));
+        Assert.True(Calendar.BackObject!.ActiveSelf);
+        Assert.False(Calendar.ForwardObject!.ActiveSelf);
+        // The new year's plan is on the grid.
+        Assert.Contains(Calendar.Elements, c => c.Icon.Object.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(_Mode.Desktop, 12, 300f)]
     [InlineData(_Mode.Desktop, 14, 500f)]
     [InlineData(_Mode.Desktop, 3, 100f)]
