@@ -215,6 +215,26 @@ public class WeekStripGameTests : IDisposable
     }
 
     [Fact]
+    public void A_game_left_during_a_slide_leaves_the_next_game_a_strip_at_rest()
+    {
+        At(19);
+        var handle = StartWeek(20);
+        game.Host.Frame();
+        game.Host.Frame();
+        Assert.True(Strip.Sliding);
+
+        // Leaving the game stops the turn's routines where they stand.
+        Instance.Reset();
+        Assert.True(handle.IsFinished);
+        Engine.NewGame(new Instance._Data(Instance._Mode.Random));
+
+        AssertRest(1);
+        Assert.False(Strip.poolElement!.Object.IsDestroyed);
+        Assert.True(game.Turn());
+        AssertRest(2);
+    }
+
+    [Fact]
     public void The_model_redraws_only_the_cells_of_the_weeks_it_changes()
     {
         At(10);
