@@ -77,6 +77,7 @@ public class PressScrollMoveTests
         container.ActionUp = () => ups++;
         ui.Step(2);
         var start = scroll.Content!.AnchoredPosition;
+        Assert.True(scroll.VerticalScrollbar!.Object.ActiveSelf, "ten rows overflow the view");
 
         ui.Drag(rows[1], new Vector2(0, 150));
         Assert.Equal(start, scroll.Content.AnchoredPosition);
@@ -87,6 +88,14 @@ public class PressScrollMoveTests
         scroll.VerticalScrollbar!.Value = 0;
         ui.Step();
         Assert.Equal(scroll.Content.LocalRect.Height - scroll.Viewport!.LocalRect.Height, scroll.Content.AnchoredPosition.Y, 1f);
+
+        // Once the rows fit, the bar goes away; it comes back when they overflow again.
+        for (int i = 3; i < 10; i++) rows[i].SetActive(false);
+        ui.Step(2);
+        Assert.False(scroll.VerticalScrollbar.Object.ActiveSelf);
+        rows[5].SetActive(true); rows[6].SetActive(true);
+        ui.Step(2);
+        Assert.True(scroll.VerticalScrollbar.Object.ActiveSelf);
     }
 
     [Fact]

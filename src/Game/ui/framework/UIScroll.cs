@@ -14,6 +14,16 @@ public sealed class UIScroll : ScrollRect
         DragEnabled = false;
     }
 
+    // The bar shows only while the content is taller than its view: a full-length handle on a list
+    // that fits reads as something to drag.
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        if (VerticalScrollbar is not { } bar || Content is null || Viewport is null) return;
+        bool overflows = Content.LocalRect.Height > Viewport.LocalRect.Height + 0.5f;
+        if (bar.Object.ActiveSelf != overflows) bar.Object.SetActive(overflows);
+    }
+
     public override void OnInitializePotentialDrag(PointerEventData data) { }
     public override void OnBeginDrag(PointerEventData data) { }
     public override void OnDrag(PointerEventData data) { }
