@@ -195,11 +195,13 @@ public class WeekStripGameTests : IDisposable
         Assert.Equal(5, BigIndex());
     }
 
-    [Fact]
-    public void A_rebuild_during_a_slide_ends_it_at_rest_with_one_live_spare_cell()
+    [Theory]
+    [InlineData(20)]
+    [InlineData(50)]
+    public void A_rebuild_during_a_slide_ends_it_at_rest_with_one_live_spare_cell(int week)
     {
-        At(19);
-        var handle = StartWeek(20);
+        At(week - 1);
+        var handle = StartWeek(week);
         game.Host.Frame();
         game.Host.Frame();
         game.Host.Frame();
@@ -208,10 +210,10 @@ public class WeekStripGameTests : IDisposable
         Strip.Initialize();
 
         Assert.True(handle.IsFinished);
-        AssertRest(20);
+        AssertRest(week);
         Assert.False(Strip.poolElement!.Object.IsDestroyed);
         for (int i = 0; i < 30; i++) game.Host.Frame();
-        AssertRest(20);
+        AssertRest(week);
     }
 
     [Fact]
