@@ -266,6 +266,28 @@ public class YearCalendarTests : IDisposable
     }
 
     [Fact]
+    public void The_calendar_opened_during_a_slide_gives_back_a_strip_at_rest_on_the_new_week()
+    {
+        At(9);
+        Model.Week!.Element = null;
+        game.Ui.Click("**/Game/Buttons/TurnButton");
+        Assert.True(game.Host.RunUntil(() => Strip.Sliding, 10));
+
+        PressCalendar();
+        Assert.True(Calendar.isOpen);
+        Assert.False(Strip.isOpen);
+        Assert.True(game.Host.RunUntil(() => Instance.RTurn is null, 5000));
+        PressCalendar();
+
+        Assert.True(Strip.isOpen);
+        Assert.False(Strip.Sliding);
+        Assert.Equal(Enumerable.Range(10, 6), Strip.Elements.Select(c => c.Week!.ID));
+        Assert.Equal(Vector2.Zero, Strip.Directory.AnchoredPosition);
+        Assert.Equal(Strip.bigSize, Strip.Elements[0].PreferredSize, 3);
+        Assert.Single(Strip.Pool.Children);
+    }
+
+    [Fact]
     public void On_a_desktop_the_open_calendar_turns_to_the_new_year_with_the_turn_that_makes_it()
     {
         UI.SetMode(_Mode.Desktop);
