@@ -182,6 +182,10 @@ public static class Program
         return failures.Count == 0 ? 0 : 1;
     }
 
+    // A guard against a hung run, not a speed goal: the chamber of every country plays twenty games
+    // to their first election, which on a loaded machine takes minutes.
+    static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(5);
+
     static int RunChildProcess(string scenario, string size, string output, int seed, string log)
     {
         var self = Environment.ProcessPath ?? throw new InvalidOperationException("the program's own path is unknown");
@@ -198,11 +202,11 @@ public static class Program
         process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        if (!process.WaitForExit(RunLimit))
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            lock (gate) writer.WriteLine("stopped after two minutes");
+            lock (gate) writer.WriteLine($"stopped after {RunLimit.TotalMinutes:0} minutes");
             return 124;
         }
         process.WaitForExit();
