@@ -73,10 +73,15 @@ public static class GameShots
         s.Take("hardcore", () => Caption("a hardcore game: no voter share"));
     }
 
-    /// <summary>Every content country's chamber, one picture each.</summary>
-    public static void Chambers(Stage s)
+    /// <summary>How many countries' chambers one scenario shows, so each run stays well inside its time.</summary>
+    public const int ChambersPerRun = 5, ChamberRuns = 4;
+
+    /// <summary>The chambers of one group of content countries in id order, one picture each; the last group takes the rest.</summary>
+    public static void Chambers(Stage s, int group)
     {
-        foreach (var country in Lib.Countries.Values.OrderBy(c => c.ID))
+        var countries = Lib.Countries.Values.OrderBy(c => c.ID).Skip(group * ChambersPerRun);
+        if (group < ChamberRuns - 1) countries = countries.Take(ChambersPerRun);
+        foreach (var country in countries)
         {
             if (Instance.Data?.World != null)
             {

@@ -144,16 +144,16 @@ public class GameScreenTests
     public enum Turn { Victory, Defeat, Failure, VictoryContinued, ConfirmMet, ConfirmFails, NoElement, Checked, Unchecked }
 
     [Theory]
-    [InlineData(Turn.Victory, 19, 1)]
-    [InlineData(Turn.Defeat, 20, 1)]
-    [InlineData(Turn.Failure, 20, 1)]
-    [InlineData(Turn.VictoryContinued, 20, 0)]
-    [InlineData(Turn.ConfirmMet, 17, 0)]
-    [InlineData(Turn.ConfirmFails, 17, 1)]
-    [InlineData(Turn.NoElement, 20, 0)]
-    [InlineData(Turn.Checked, 20, 0)]
-    [InlineData(Turn.Unchecked, -1, -1)]
-    public void The_end_of_turn_button_shows_the_state_of_the_week(Turn state, int set, int index)
+    [InlineData(Turn.Victory, 19, 1, false)]
+    [InlineData(Turn.Defeat, 20, 1, false)]
+    [InlineData(Turn.Failure, 20, 1, false)]
+    [InlineData(Turn.VictoryContinued, 20, 0, true)]
+    [InlineData(Turn.ConfirmMet, 17, 0, false)]
+    [InlineData(Turn.ConfirmFails, 17, 1, false)]
+    [InlineData(Turn.NoElement, 20, 0, true)]
+    [InlineData(Turn.Checked, 20, 0, true)]
+    [InlineData(Turn.Unchecked, -1, -1, false)]
+    public void The_end_of_turn_button_shows_the_state_of_the_week_and_plays_a_turn_only_when_nothing_waits(Turn state, int set, int index, bool turns)
     {
         using var g = SpineGame.Start();
         var data = Instance.Data;
@@ -176,13 +176,17 @@ public class GameScreenTests
         var expected = set < 0 ? element.Icon.Sprite : UI.Sprite(set, index);
         Assert.Same(expected, Game.TurnImage.Sprite);
 
-        if (state == Turn.ConfirmFails)
+        int turn = Instance.Turn;
+        Game.ButtonTurn();
+        Assert.Equal(turns, Instance.RTurn is not null);
+        Assert.Equal(turns ? turn + 1 : turn, Instance.Turn);
+        if (!turns)
         {
-            int turn = Instance.Turn;
-            Game.ButtonTurn();
-            Assert.Equal(turn, Instance.Turn);
-            Assert.Same(UI.Sprite(17, 1), Game.TurnImage.Sprite);
+            // Nothing played: the button keeps telling what waits.
+            Assert.Same(expected, Game.TurnImage.Sprite);
+            return;
         }
+        Assert.True(g.Host.RunUntil(() => Instance.RTurn is null, 5000));
     }
 
     [Serializable]
@@ -366,6 +370,42 @@ public class GameScreenTests
         Game.Shield(false);
         g.Ui.Click(turn);
         Assert.NotNull(Instance.RTurn);
+    }
+
+    public enum Side { Country, Party, World }
+
+    [Theory]
+    [InlineData(Side.Country)]
+    [InlineData(Side.Party)]
+    [InlineData(Side.World)]
+    public void A_side_button_clears_the_screen_and_opens_its_window_and_pressed_again_only_closes_it(Side side)
+    {
+        using var g = SpineGame.Start();
+        var (window, press) = side switch
+        {
+            Side.Country => (Game.Country, (Action)Game.ButtonCountry),
+            Side.Party => (Game.Party, Game.ButtonParty),
+            _ => (Game.World, Game.ButtonWorld),
+        };
+        var other = side == Side.World ? Game.Country : Game.World;
+        other.Open(Game);
+        var popup = UIScene.Placeholder<HookWindow>(Game.PopupsDirectory!.Object, "Popup", UIWindow._Type.Popup);
+        popup.Open(Game);
+
+        // On mobile every child window and the other side windows close first.
+        press();
+        Assert.True(window.isOpen);
+        Assert.Equal(new[] { window }, Game.Windows);
+        Assert.False(other.isOpen);
+        Assert.Contains("Close Popup", popup.Log);
+
+        // Pressed while its window is open, the button only closes it.
+        var later = UIScene.Placeholder<HookWindow>(Game.PopupsDirectory!.Object, "Later", UIWindow._Type.Popup);
+        later.Open(Game);
+        press();
+        Assert.False(window.isOpen);
+        Assert.Equal(new UIWindow[] { later }, Game.Windows);
+        Assert.DoesNotContain("Close Later", later.Log);
     }
 
     [Fact]

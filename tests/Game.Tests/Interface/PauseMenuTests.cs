@@ -50,26 +50,34 @@ public class PauseMenuTests
         Assert.Equal(!before, Pause.SoundToggle.IsOn);
     }
 
-    [Theory]
-    [InlineData(2.9, 0)]
-    [InlineData(3.1, 1)]
-    public void A_hold_on_the_title_switches_the_overlay_only_after_three_seconds(double seconds, int switches)
+    /// <summary>Holds the pointer down on the menu's title for a number of seconds of the manual clock, then lets go.</summary>
+    static void HoldTitle(SpineGame g, double seconds)
     {
-        using var g = Paused();
-        bool shown = Lib.UI.Debug.Object.ActiveSelf;
-        Pause.DebugStart();
+        g.Ui.WaitForInput();
+        g.Ui.Input.MoveMouse(g.Ui.ScreenCentre(Pause.PauseName.Object)).PressMouse();
+        g.Ui.Step();
+        Assert.NotNull(Pause.Routine);
+        // A second press while the hold runs starts no second timer.
         var first = Pause.Routine;
         Pause.DebugStart();
         Assert.Same(first, Pause.Routine);
-        for (int i = 0; i < (int)(seconds * 60); i++) g.Host.Frame();
-        Pause.DebugStop();
-        Assert.Equal(switches == 1 ? !shown : shown, Lib.UI.Debug.Object.ActiveSelf);
+        g.Ui.Step((int)Math.Round(seconds * 60) - 1);
+        g.Ui.Input.ReleaseMouse();
+        g.Ui.Step();
         Assert.Null(Pause.Routine);
+    }
 
-        if (switches == 0) return;
-        // A second full hold switches it back.
-        Pause.DebugStart();
-        for (int i = 0; i < 200; i++) g.Host.Frame();
+    [Theory]
+    [InlineData(2.9, false)]
+    [InlineData(3.0, true)]
+    public void A_hold_on_the_title_switches_the_overlay_once_it_has_lasted_three_seconds_and_a_second_hold_switches_it_back(double seconds, bool switches)
+    {
+        using var g = Paused();
+        bool shown = Lib.UI.Debug.Object.ActiveSelf;
+        HoldTitle(g, seconds);
+        Assert.Equal(switches ? !shown : shown, Lib.UI.Debug.Object.ActiveSelf);
+        if (!switches) return;
+        HoldTitle(g, 3.5);
         Assert.Equal(shown, Lib.UI.Debug.Object.ActiveSelf);
     }
 
@@ -93,6 +101,10 @@ public class PauseMenuTests
         Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Lib.UI.Game), 600));
         Assert.False(Lib.UI.MenuCanvas.Object.ActiveSelf);
         Assert.True(Lib.UI.Game.Object.ActiveSelf);
+        // The tutorial window comes back with the game; without a tutorial it lies over nothing.
+        Instance.Country.Calendar!.Week!.Element = null;
+        g.Ui.Click("**/Game/Buttons/TurnButton");
+        Assert.NotNull(Instance.RTurn);
     }
 
     [Fact]
@@ -125,21 +137,36 @@ public class PauseMenuTests
         Assert.Equal(listed, Instance.Saves.Count);
     }
 
-    [Fact]
-    public void Exit_during_a_turn_waits_until_the_turn_has_ended()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Exit_during_a_turn_waits_until_the_turn_has_ended_unless_the_player_resumes(bool resume)
     {
         using var g = Paused();
         Instance.Country.Calendar!.Week!.Element = null;
         Lib.UI.Game.ButtonTurn();
         Assert.NotNull(Instance.RTurn);
         int turn = Instance.Turn;
-        Pause.Exit();
+        g.Ui.Click("**/Pause/Content/Exit");
         Assert.True(Pause.ExitWaiting);
-        g.Host.Frame();
+        Assert.False(Pause.ExitButton.Interactable);
         Assert.NotNull(Instance.Data.World);
+        Assert.Same(Pause, UI.Navigation.Current);
+        if (resume)
+        {
+            g.Ui.Click("**/Pause/Content/Resume");
+            Assert.False(Pause.ExitWaiting);
+            Assert.True(g.Host.RunUntil(() => Instance.RTurn is null && !UI.Navigation.Running, 6000));
+            g.Host.RunFrames(30);
+            Assert.Same(Lib.UI.Game, UI.Navigation.Current);
+            Assert.Contains(Lib.UI.Game.PlenaryDirectory!.Children, c => !c.IsDestroyed);
+            Assert.True(Pause.ExitButton.Interactable);
+            return;
+        }
         Assert.True(g.Host.RunUntil(() => !Pause.ExitWaiting && !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Lib.UI.Main), 6000));
         Assert.Equal(turn, Instance.Turn);
         Assert.Null(Instance.RTurn);
+        Assert.True(Pause.ExitButton.Interactable);
     }
     [Fact]
     public void A_game_left_through_Exit_and_loaded_again_from_the_list_plays_on_and_passes_the_saved_game_checks()

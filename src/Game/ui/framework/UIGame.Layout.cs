@@ -221,8 +221,11 @@ public partial class UIGame
         Parts(game.CalendarButton.Object).SetInteractable(true);
         game.CalendarButton.OnClick.AddListener(game.ButtonCalendar);
         game.CountryButton = Side("CountryButton", 4, 1);
+        game.CountryButton.OnClick.AddListener(game.ButtonCountry);
         game.PartyButton = Side("PartyButton", 3, 2);
+        game.PartyButton.OnClick.AddListener(game.ButtonParty);
         game.WorldButton = Side("WorldButton", 2, 3);
+        game.WorldButton.OnClick.AddListener(game.ButtonWorld);
 
         float size = ButtonsHeight - Space1;
         game.TurnButton = Square(bar, null, "TurnButton");

@@ -272,6 +272,24 @@ public partial class UIGame : UIWindow
         Calendar.Open(this);
     }
 
+    public void ButtonCountry() => ButtonSide(Country);
+
+    public void ButtonParty() => ButtonSide(Party);
+
+    public void ButtonWorld() => ButtonSide(World);
+
+    /// <summary>Closes a side window that is open, and nothing else; otherwise clears the screen and opens it over the game.</summary>
+    void ButtonSide(UIWindow window)
+    {
+        if (window.isOpen)
+        {
+            window.Close();
+            return;
+        }
+        Default(0);
+        window.Open(this);
+    }
+
     public void ButtonTurn() => _World.EndWeek();
 
     public void ButtonEnd() => Over(Lib.UI.End);

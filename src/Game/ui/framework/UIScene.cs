@@ -68,7 +68,9 @@ public static class UIScene
         ui.End = Menu<UIWindow>(menu, "End");
         ui.System = Plain<UISystem>(menu, "System");
 
-        ui.Tutorial = Placeholder<UITutorial>(tutorial, "Tutorial", UIWindow._Type.None);
+        // Faceless until the tutorial has pages: it comes and goes with the game screen and must take no touch.
+        ui.Tutorial = Plain<UITutorial>(tutorial, "Tutorial");
+        ui.Tutorial.Object.SetActive(false);
 
         ui.Debug = Plain<UIDebug>(debug, "Debug");
         ui.Debug.Object.SetActive(false);

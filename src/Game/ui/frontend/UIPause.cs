@@ -219,6 +219,8 @@ public partial class UIPause : UIWindow
     /// <summary>Back to the game screen; on the Desktop the window current at that moment fades out.</summary>
     public void Resume()
     {
+        // Staying in the game drops an exit that waits for the turn.
+        StopExitWait();
         var game = Lib.UI.Game;
         if (UI.Mode == _Mode.Desktop)
         {
@@ -238,7 +240,19 @@ public partial class UIPause : UIWindow
     }
 
     /// <summary>Whether an exit waits for the running turn to end.</summary>
-    public bool ExitWaiting { get; private set; }
+    public bool ExitWaiting => exitWait is not null;
+
+    RoutineHandle? exitWait;
+
+    void StopExitWait()
+    {
+        exitWait?.Stop();
+        exitWait = null;
+        Waiting(false);
+    }
+
+    /// <summary>The exit button greys while its exit waits, so the press shows it was taken.</summary>
+    void Waiting(bool on) => ExitButton.Object.GetComponentInParent<UIParts>()?.SetInteractable(!on);
 
     /// <summary>
     /// Back to the main menu without writing the game. A turn that runs is let finish first, so the
@@ -249,8 +263,8 @@ public partial class UIPause : UIWindow
         if (ExitWaiting) return;
         if (Instance.RTurn is not null)
         {
-            ExitWaiting = true;
-            Main.Mono!.StartRoutine(ExitAfterTurn());
+            Waiting(true);
+            exitWait = Main.Mono!.StartRoutine(ExitAfterTurn());
             return;
         }
         Leave();
@@ -259,7 +273,8 @@ public partial class UIPause : UIWindow
     IEnumerator ExitAfterTurn()
     {
         while (Instance.RTurn is not null) yield return null;
-        ExitWaiting = false;
+        exitWait = null;
+        Waiting(false);
         Leave();
     }
 
@@ -297,15 +312,29 @@ public partial class UIPause : UIWindow
         if (Instance.Data is { } record && Instance.Written(record)) Instance.Update(record);
     }
 
+    double holdStart;
+
     /// <summary>Starts the hold timer unless one runs.</summary>
     public void DebugStart()
     {
         if (Routine is not null) return;
+        holdStart = Scene.Time.Time;
         Routine = StartRoutine(Hold());
     }
 
-    /// <summary>A release before the time is up switches nothing.</summary>
+    /// <summary>
+    /// A release before the time is up switches nothing. A release in the very frame the time is up
+    /// is taken before the timer looks at the clock, so it still counts: the hold lasted its seconds.
+    /// </summary>
     public void DebugStop()
+    {
+        if (Routine is null) return;
+        bool held = Scene.Time.Time - holdStart >= HoldSeconds;
+        CancelHold();
+        if (held) SwitchDebug();
+    }
+
+    void CancelHold()
     {
         Routine?.Stop();
         Routine = null;
@@ -314,13 +343,18 @@ public partial class UIPause : UIWindow
     IEnumerator Hold()
     {
         yield return new WaitForSeconds(HoldSeconds);
+        Routine = null;
+        SwitchDebug();
+    }
+
+    static void SwitchDebug()
+    {
         Log.ENGINE("Debug");
         Lib.UI.Debug.Switch();
-        Routine = null;
     }
 
     // A hold cut short by a transition never blocks the next one.
-    protected override void OnDisable() => DebugStop();
+    protected override void OnDisable() => CancelHold();
 }
 
 /// <summary>The control of the pause menu that takes the debug hold: down starts it, up cancels it.</summary>
