@@ -42,7 +42,10 @@ public static class GameShots
         Play(s, new Instance._Data(Instance._Mode.Random));
         s.Take("start", () => Caption("a new random game: the chamber waits for its first election"));
         PlayUntilSeated(s);
-        s.Take("rest", () => Caption("the same game after its first election"));
+        // The president's vote follows the election; his chair shows once he sits.
+        var government = Instance.Country.Parliament!.Government!;
+        for (int t = 0; t < 12 && government.SeatPresident?.Person is null; t++) EndWeek(s);
+        s.Take("rest", () => Caption("the same game after its first election and the president's vote"));
     }
 
     public static void Turn(Stage s)

@@ -222,11 +222,11 @@ public class GameScreenTests
         using var g = SpineGame.Start();
         Show(g);
         Instance.Country.Calendar!.Week!.Element = null;
-        string money = Game.Money.Value;
         g.Ui.Click("**/Game/Buttons/TurnButton");
         Assert.NotNull(Instance.RTurn);
         Assert.False(Game.TurnButton.Interactable);
         Assert.Equal(UI.ColorDisabled, Game.TurnImage.Color);
+        Assert.True(Game.TurnMark.Color.A < 1);
         Assert.False(Game.refreshActive);
         // A second press while the turn runs does nothing.
         int turn = Instance.Turn;
@@ -236,9 +236,10 @@ public class GameScreenTests
         Assert.True(g.Host.RunUntil(() => Instance.RTurn is null, 5000));
         Assert.True(Game.TurnButton.Interactable);
         Assert.Equal(Color.White, Game.TurnImage.Color);
+        g.Host.Frame();
+        Assert.Equal(1, Game.TurnMark.Color.A);
         Assert.StartsWith("2\n", Game.Time.Value);
         Assert.Equal(Instance.Party.Money.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), Game.Money.Value);
-        _ = money;
     }
 
     [Fact]

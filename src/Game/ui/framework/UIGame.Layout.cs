@@ -235,7 +235,7 @@ public partial class UIGame
         Place(game.TurnImage.Object, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, 1.5f), new(IconRowLarge, IconRowLarge));
         game.TurnButton.OnClick.AddListener(game.ButtonTurn);
         // A mark that the button ends the week, whatever this week's picture on it.
-        var next = Icon(game.TurnButton.Object, "Next", 32, TextPrimary);
+        var next = game.TurnMark = Icon(game.TurnButton.Object, "Next", 32, TextPrimary);
         Place(next.Object, new(1, 0), new(1, 0), new(1, 0), new(-Space1, Space1), new(32, 32));
         game.Later(next, 21, 4);
     }

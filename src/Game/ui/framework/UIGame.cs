@@ -42,6 +42,8 @@ public partial class UIGame : UIWindow
     public UICalendar Calendar = null!;
     public Image TurnImage = null!;
     public Button TurnButton = null!;
+    /// <summary>The mark on the end-of-turn button that it ends the week; it greys with the button.</summary>
+    public Image TurnMark = null!;
     public RectTransform? WindowsDirectory, PopupsDirectory;
     public RectTransform? PauseTransform, PartyTransform, NationTransform;
     public RectTransform? CalendarDirectory;
@@ -342,6 +344,10 @@ public partial class UIGame : UIWindow
         Lock.Object.SetActive(shown);
         if (Lib.UI.Tutorial.Lock is { } tutorial && !tutorial.IsNone()) tutorial.Object.SetActive(shown);
     }
+
+    // The turn switches the button straight through its fields, so its mark follows once a frame.
+    protected override void LateUpdate() =>
+        TurnMark.Color = TurnButton.Interactable ? UIStyle.TextPrimary : UIStyle.TextPrimary.WithAlpha(0.4f);
 
     static void Show(Text text, string value, Color color)
     {
