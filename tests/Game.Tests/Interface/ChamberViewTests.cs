@@ -130,6 +130,56 @@ public class ChamberViewTests
     }
 
     [Fact]
+    public void The_benches_and_the_presidents_desk_are_outlined_by_their_shape_so_the_figures_show_between_their_parts()
+    {
+        using var g = SpineGame.Start();
+        var parliament = Instance.Country.Parliament!;
+        var pictures = parliament.Plenary!.Rows.SelectMany(r => r.Children)
+            .Concat(parliament.Government!.Directory!.Children)
+            .Select(o => o.GetComponent<UIChamberPicture>()).OfType<UIChamberPicture>().ToList();
+        Assert.Equal(2 * parliament.Plenary.Rows.Count + 2, pictures.Count);
+        foreach (var p in pictures)
+        {
+            var sprite = p.Picture.Sprite!;
+            Assert.Equal(4, p.Outline.Length);
+            // Each outline copy lies under the picture, in the picture's shape: clear where it is clear.
+            Assert.All(p.Outline, o => Assert.True(o.Object.SiblingIndex < p.Picture.Object.SiblingIndex));
+            bool clear = false;
+            for (float u = 0.05f; u < 1; u += 0.1f)
+                for (float v = 0.05f; v < 1; v += 0.1f)
+                {
+                    float a = sprite.AlphaAt(u, v);
+                    clear |= a == 0;
+                    Assert.Equal(a, p.Outline[0].Sprite!.AlphaAt(u, v), 2);
+                }
+            Assert.True(clear, $"{p.Object.Name} fills its whole frame");
+        }
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    public void The_header_symbol_takes_its_countrys_outline_colour_and_none_when_it_is_clear(float alpha)
+    {
+        using var g = SpineGame.Start();
+        var game = Lib.UI.Game;
+        var d = new _ParliamentData { HeaderSymbolOffset = 40, HeaderSymbolOutline = new Color(0.1f, 0.2f, 0.6f, alpha) };
+        // Dressed twice: a second dressing replaces the outline instead of adding to it.
+        game.Dress(d);
+        game.Dress(d);
+        g.Host.Frame();
+        var outline = game.HeaderSymbolOutline.Children.Where(c => !c.IsDestroyed).Select(c => c.GetComponent<Image>()!).ToList();
+        Assert.Equal(alpha > 0 ? 4 : 0, outline.Count);
+        Assert.All(outline, o => Assert.Equal(d.HeaderSymbolOutline, o.Color));
+        Assert.Equal(40, game.HeaderSymbol.Object.Transform.AnchoredPosition.X);
+        Assert.Equal(game.HeaderSymbol.Object.Transform.AnchoredPosition, game.HeaderSymbolOutline.Transform.AnchoredPosition);
+        Assert.True(game.HeaderSymbolOutline.SiblingIndex < game.HeaderSymbol.Object.SiblingIndex);
+
+        game.Dress(new _ParliamentData { HeaderSymbol = SpriteRef.None });
+        Assert.False(game.HeaderSymbol.Object.ActiveSelf || game.HeaderSymbolOutline.ActiveSelf);
+    }
+
+    [Fact]
     public void Leaving_the_game_destroys_the_seat_views()
     {
         using var g = SpineGame.Start();

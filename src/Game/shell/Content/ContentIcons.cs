@@ -18,7 +18,7 @@ public static class ContentIcons
         "circle", "square", "diamond", "dot", "star", "coin", "smile", "neutral", "frown", "heart", "shield", "book",
         "chart", "bars", "dove", "scales", "leaf", "hand", "house", "train", "mask", "chip", "pen", "paper", "check",
         "cross", "question", "ballot", "person", "man", "woman", "tv", "radio", "newspaper", "chat", "microphone",
-        "calendar", "crown", "piggy", "flask", "plane", "briefcase", "skull", "bench", "seat", "bulb", "exit",
+        "calendar", "crown", "piggy", "flask", "plane", "briefcase", "skull", "bench", "seat", "desk", "bulb", "exit",
         "arrow-up", "forward", "move",
     };
 
@@ -421,6 +421,8 @@ public static class ContentIcons
                 break;
             case "bench": p.FillRoundedRect(4, 20, 56, 16, 4, c).FillRect(8, 36, 6, 20, c).FillRect(50, 36, 6, 20, c); break;
             case "seat": p.FillRoundedRect(14, 6, 36, 30, 6, c).FillRoundedRect(10, 34, 44, 12, 4, c).FillRect(14, 46, 5, 14, c).FillRect(45, 46, 5, 14, c); break;
+            // A lectern low in its frame, so that whoever stands behind it shows above it.
+            case "desk": p.FillRoundedRect(4, 34, 56, 8, 3, c).FillRect(10, 40, 44, 20, c).FillRect(10, 46, 44, 2, dark); break;
             case "bulb":
                 p.FillCircle(32, 26, 20, c).FillRect(24, 42, 16, 8, c);
                 p.FillRect(24, 52, 16, 4, dark).FillRect(26, 58, 12, 3, dark);

@@ -54,6 +54,9 @@ public partial class UIGame
         game.HeaderRepeatTransform = Place(repeat, new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, new(0, 24));
         game.HeaderRepeat = repeat.AddComponent<Image>();
         game.HeaderRepeat.RaycastTarget = false;
+        // The symbol's outline lies under it, in a holder of its own that follows it.
+        game.HeaderSymbolOutline = chamber.CreateChild("HeaderSymbolOutline");
+        Place(game.HeaderSymbolOutline, new(0.5f, 1), new(0.5f, 1), new(0.5f, 0.5f), new(0, -12), new(IconRowLarge, IconRowLarge));
         game.HeaderSymbol = Icon(chamber, "HeaderSymbol", IconRowLarge, Color.White);
         Place(game.HeaderSymbol.Object, new(0.5f, 1), new(0.5f, 1), new(0.5f, 0.5f), new(0, -12), new(IconRowLarge, IconRowLarge));
         var government = chamber.CreateChild("GovernmentDirectory");

@@ -48,6 +48,8 @@ public partial class UIGame : UIWindow
     public RectTransform? PauseTransform, PartyTransform, NationTransform;
     public RectTransform? CalendarDirectory;
     public Image WallRight = null!, WallLeft = null!, Header = null!, HeaderSymbol = null!, HeaderRepeat = null!, Bottom = null!;
+    /// <summary>The holder of the header symbol's outline, which lies under the symbol.</summary>
+    public SceneObject HeaderSymbolOutline = null!;
     public RectTransform? HeaderTransform, HeaderRepeatTransform, BottomTransform;
     public Image Lock = null!;
     public HorizontalLayoutGroup CountryValues = null!;

@@ -24,10 +24,16 @@ public partial class UIGame
         Header.Color = new Color(0.35f, 0.35f, 0.35f, 1);
         bool symbol = d.HeaderSymbol != SpriteRef.None;
         HeaderSymbol.Object.SetActive(symbol);
+        HeaderSymbolOutline.SetActive(symbol);
+        foreach (var old in HeaderSymbolOutline.Children.ToList()) old.Destroy();
         if (symbol)
         {
             HeaderSymbol.Sprite = ContentIcons.Sprite(d.HeaderSymbol);
-            HeaderSymbol.Object.Transform.AnchoredPosition = new Vector2(d.HeaderSymbolOffset, HeaderSymbol.Object.Transform.AnchoredPosition.Y);
+            var at = new Vector2(d.HeaderSymbolOffset, HeaderSymbol.Object.Transform.AnchoredPosition.Y);
+            HeaderSymbol.Object.Transform.AnchoredPosition = at;
+            HeaderSymbolOutline.Transform.AnchoredPosition = at;
+            // A fully transparent colour means no outline.
+            UIChamberPicture.AddOutline(HeaderSymbolOutline, HeaderSymbol.Sprite, d.HeaderSymbolOutline, preserveAspect: true);
         }
         bool repeat = d.HeaderRepeat != SpriteRef.None;
         HeaderRepeat.Object.SetActive(repeat);
