@@ -518,12 +518,15 @@ public class LawPageTests
         Assert.Null(Calendar.currentWindow);
     }
 
-    [Fact]
-    public void A_law_planned_through_the_page_is_voted_in_its_week_and_written_after_the_count()
+    [Theory]
+    [InlineData(M.Write)]
+    [InlineData(M.Remove)]
+    public void A_law_planned_through_the_page_is_voted_in_its_week_and_written_or_removed_after_the_count(M mode)
     {
         using var g = Game();
-        var page = Prepare(g, M.Write, 3);
-        var law = PlainWritable();
+        var page = Prepare(g, mode, 3);
+        var law = mode == M.Write ? PlainWritable() : PlainRemovable();
+        Assert.Equal(mode == M.Remove, Instance.Country.HasLaw(law.ID));
         PickPerson(g, page, Proposer());
         PickLaw(g, page, law.ID);
         g.Ui.Click(Lib.UI.Game.TurnButton.Object);
@@ -543,6 +546,6 @@ public class LawPageTests
         g.Ui.Wait(() => vote.Mark != null, 2000, "the count to end");
 
         Assert.True(vote.Approved);
-        Assert.True(Instance.Country.HasLaw(law.ID));
+        Assert.Equal(mode == M.Write, Instance.Country.HasLaw(law.ID));
     }
 }
