@@ -5,16 +5,16 @@ namespace Varnholt.Shots;
 /// <summary>The law window over the game screen: an ordinary law, a constitutional one, and the suspension under the country window.</summary>
 public static class LawShots
 {
-    static void Start()
+    /// <summary>A random game played as the headless player does until the chamber is seated.</summary>
+    static void Start(Stage s)
     {
-        foreach (var w in new UIWindow[] { Lib.UI.Main, Lib.UI.Languages }) w.Object.SetActive(false);
-        Engine.NewGame(new Instance._Data(Instance._Mode.Random));
-        Lib.UI.Game.Object.SetActive(true);
+        GameShots.Play(s, new Instance._Data(Instance._Mode.Random));
+        GameShots.PlayUntilSeated(s);
     }
 
     static UILaw Show(Stage s, _Law law, UIWindow parent)
     {
-        var window = UILaw.Open(parent.Object, law, parent);
+        var window = UILaw.Open(UILaw.Folder(parent), law, parent);
         window.Open(UIWindow._OpenMode.Animation);
         s.Ui.Wait(() => !window.Opening, 60, "the law window at rest");
         s.Ui.Step(2);
@@ -24,7 +24,7 @@ public static class LawShots
     /// <summary>The ordinary law of the offer with the most changes, proposed by the player's leader.</summary>
     public static void Ordinary(Stage s)
     {
-        Start();
+        Start(s);
         var law = Instance.Country.AvailableLaws.Where(l => l.Data.Type != _Law._Type.CONSTITUTIONAL)
             .OrderByDescending(l => UILaw.Changes(l).Count).ThenBy(l => l.ID).First();
         law.Lawmaker = Instance.Party.Leader ?? Instance.Party.Members.FirstOrDefault();
@@ -35,16 +35,18 @@ public static class LawShots
     /// <summary>A constitutional law of the player's country with its amendment.</summary>
     public static void Constitutional(Stage s)
     {
-        Start();
-        var law = Instance.Country.Laws.Where(l => l.Data.Type == _Law._Type.CONSTITUTIONAL && l.Amendments.Count > 0).OrderBy(l => l.ID).First();
+        Start(s);
+        // One whose amendment moves democracy, so that block shows too.
+        var law = Instance.Country.Laws.Where(l => l.Data.Type == _Law._Type.CONSTITUTIONAL && l.Amendments.Count > 0)
+            .OrderBy(l => l.Amendments[0].Data.Democracy == 0).ThenBy(l => l.ID).First();
         var w = Show(s, law, Lib.UI.Game);
-        s.Take("open", () => $"constitutional law {law.ID} with amendment {law.Amendments[0].ID}: no ideology stances, {w.PartyDirectory!.Object.Children.Count} predictions");
+        s.Take("open", () => $"constitutional law {law.ID} with amendment {law.Amendments[0].ID}: no ideology stances, {w.PartyDirectory!.Object.Children.Count} predictions, democracy {w.DemocracyValue!.Value}");
     }
 
     /// <summary>An ordinary law in force, opened under the country window while the player's party holds the presidency; then suspended.</summary>
     public static void Suspend(Stage s)
     {
-        Start();
+        Start(s);
         var country = Instance.Country;
         country.Parliament?.Government?.AddPresident(Instance.Party.Leader ?? Instance.Party.Members.First());
         var law = country.Laws.Where(l => l.Data.Type != _Law._Type.CONSTITUTIONAL && l.Time == 0).OrderBy(l => l.ID).First();

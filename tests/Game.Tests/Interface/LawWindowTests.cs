@@ -10,8 +10,7 @@ public class LawWindowTests
 
     static UILaw Window(_Law law, UIWindow? parent)
     {
-        var folder = parent?.Object ?? Lib.UI.Game.Object;
-        var window = UILaw.Open(folder, law, parent);
+        var window = UILaw.Open(UILaw.Folder(parent ?? Lib.UI.Game), law, parent);
         window.Open(UIWindow._OpenMode.Immediate);
         return window;
     }
@@ -135,6 +134,77 @@ public class LawWindowTests
         Assert.True(expected.TakeWhile(e => e.value >= 0).Count() == expected.Count(e => e.value >= 0));
     }
 
+    [Fact]
+    public void The_window_is_as_high_as_its_blocks_below_the_top_bar_and_a_box_under_a_side_window_opens_it_over_the_bars()
+    {
+        using var boot = SpineGame.Boot();
+        // The icons are drawn from the shipped content before the test's own tables replace it.
+        UI.Sprite(1, 0);
+        using var game = new LegislatureGame();
+        // Laid out as on a shown game screen.
+        foreach (var cover in new UIWindow[] { Lib.UI.Main, Lib.UI.Languages }) cover.Object.SetActive(false);
+        Lib.UI.Game.Object.SetActive(true);
+        var popups = Lib.UI.Game.PopupsDirectory!;
+        float room = popups.LocalRect.Height - UIGame.HeaderHeight;
+
+        var bare = Window(game.Enact(30), Lib.UI.Game);
+        var full = game.Law(31);
+        (full.Budget, full.Happiness, full.Democracy) = (-2, 1, 1);
+        var law = game.Enact(31);
+        law.Lawmaker = game.Member(game.Player);
+        var w = Window(law, Lib.UI.Game);
+        Assert.Same(popups.Object, w.Object.Parent);
+        Assert.InRange(bare.Transform.SizeDelta.Y, 2 * UIStyle.Touch, w.Transform.SizeDelta.Y - 2 * UIStyle.Touch);
+        // Every block lies inside the window: the column is no higher than the view that shows it.
+        Assert.True(w.Scroll!.Content!.LocalRect.Height <= w.Scroll.Transform.LocalRect.Height + 1);
+        Assert.True(w.Transform.SizeDelta.Y <= room);
+        // The window lies under the top bar, not over it.
+        float topEdge = w.Transform.AnchoredPosition.Y + w.Transform.SizeDelta.Y / 2;
+        Assert.True(topEdge <= popups.LocalRect.Height / 2 - UIGame.HeaderHeight + 1, $"top edge {topEdge}");
+
+        // A law with more than the room scrolls inside the room.
+        game.Country.Parameters.AddRange(Enumerable.Range(1, 6).Select(id => new _Parameter(id, 0)));
+        game.Law(32).Parameters = Enumerable.Range(1, 6).Select(id => new _Parameter(id, id)).ToArray();
+        var tall = game.Enact(32);
+        tall.Amendments.AddRange(Enumerable.Range(0, 14).Select(_ => new _Amendment(game.Amendment(4, 32))));
+        var long_ = Window(tall, Lib.UI.Game);
+        Assert.Equal(room, long_.Transform.SizeDelta.Y, 1);
+
+        var side = Lib.UI.Game.Country;
+        side.Object.SetActive(true);
+        var box = Lib.Pool.Laws!.Take(side.Object).GetComponent<UILawBox>()!;
+        box.Law = law;
+        box.Initialize(side);
+        box.Select();
+        var opened = Assert.IsType<UILaw>(Assert.Single(side.Windows));
+        Assert.Same(popups.Object, opened.Object.Parent);
+        side.CloseWindows();
+        Lib.Pool.Laws.Return(box);
+    }
+
+    [Fact]
+    public void Each_kind_of_law_has_a_picture_of_its_own_in_the_window_and_in_the_box()
+    {
+        using var boot = SpineGame.Boot();
+        var kinds = new[] { _Law._Type.SERVICE, _Law._Type.TAX, _Law._Type.CONSTITUTIONAL };
+        // The shipped content's pictures: an index beyond a set's pictures would fall back to the table's first one.
+        var pictures = kinds.Select(k => UILaw.GetIcon(new _Law(Lib.Laws.Values.First(l => l.Type == k)))).ToList();
+        Assert.Equal(3, pictures.Distinct().Count());
+        Assert.DoesNotContain(UI.Sprite(0, 0), pictures);
+
+        using var game = new LegislatureGame();
+        var owner = Lib.UI.Game.Country;
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            game.Law(40 + i, kinds[i]);
+            var box = Lib.Pool.Laws!.Take(owner.Object).GetComponent<UILawBox>()!;
+            box.Law = new _Law(40 + i);
+            box.Initialize(owner);
+            Assert.Same(pictures[i], box.Icon!.Sprite);
+            Lib.Pool.Laws.Return(box);
+        }
+    }
+
     [Theory]
     [InlineData("woman", 0)]
     [InlineData("man", 0)]
@@ -251,7 +321,7 @@ public class LawWindowTests
 
         Assert.Equal((budget - cost, democracy - 1, cost), (country.Budget, country.DemocracyAction, law.Time));
         Assert.True(w.IsNone());
-        var open = screen.Object.GetComponentsInChildren<UILaw>(includeInactive: true).Where(l => !l.Object.IsDestroyed).ToList();
+        var open = Lib.UI.Game.Object.GetComponentsInChildren<UILaw>(includeInactive: true).Where(l => !l.Object.IsDestroyed).ToList();
         var fresh = Assert.Single(open);
         Assert.Equal([fresh], screen.Windows.OfType<UILaw>());
         Assert.Same(screen, fresh.Parent);

@@ -37,6 +37,7 @@ public class UILaw : UIWindow
     public Text?[] Values = [];
     public Image?[] Sprites = [];
     public SceneObject? ChangesRow;
+    public UIScroll? Scroll;
 
     public static Sprite? GetIcon(_Law law) => law.DataOrNone?.Type switch
     {
@@ -215,6 +216,29 @@ public class UILaw : UIWindow
             if (description.Length > 0 && Description.Object.GetComponent<LayoutElement>() is { } e)
                 e.MinHeight = e.PreferredHeight = Description.GetPreferredHeight(UILawTemplates.ContentWidth);
         }
+        Fit();
+    }
+
+    /// <summary>
+    /// As high as its blocks, at most the room between the top bar and the screen's foot, which it
+    /// is centred in, so the figures of the top bar stay in view; the footer holds the confirm button only when shown.
+    /// </summary>
+    public void Fit()
+    {
+        if (Scroll is null || Scroll.Content is not { } content) return;
+        const float inner = UIStyle.ShadowMargin + UIStyle.PanelPadding;
+        float header = inner + UIStyle.Touch + UIStyle.Space2;
+        float footer = ConfirmAction is not null ? inner + UIStyle.Touch + UIStyle.Space2 : inner;
+        Scroll.Transform.Stretch(inner - UIStyle.Space1, footer, inner - UIStyle.Space1, header);
+        LayoutRebuilder.ForceRebuildLayoutImmediate(content);
+        float height = header + LayoutUtility.GetPreferredHeight(content) + footer;
+
+        var area = Object.Parent?.Transform.LocalRect ?? new Rect(0, 0, 720, 1280);
+        float top = area.Y + area.Height - UIGame.HeaderHeight, bottom = area.Y;
+        height = Math.Min(height, top - bottom);
+        Transform.SizeDelta = new System.Numerics.Vector2(Transform.SizeDelta.X, height);
+        openEnd = new System.Numerics.Vector2(0, (top + bottom) / 2 - (area.Y + area.Height / 2));
+        if (!Opening) Transform.AnchoredPosition = openEnd;
     }
 
     /// <summary>Takes the law out of force for a while at its price, and shows the new state.</summary>
@@ -237,6 +261,19 @@ public class UILaw : UIWindow
         Close();
         var fresh = Open(folder, law, parent);
         fresh.Open(UIWindow._OpenMode.Immediate);
+    }
+
+    /// <summary>
+    /// Where a law window opened from a window goes: over everything of the game screen, its top and bottom
+    /// bars included, when the window belongs to the game screen; under the window itself otherwise.
+    /// </summary>
+    public static SceneObject Folder(UIWindow window)
+    {
+        var game = Lib.UI.Game;
+        if (game?.PopupsDirectory is { } popups && !popups.Object.IsNone()
+            && (ReferenceEquals(window, game) || window.Object.IsDescendantOf(game.Object)))
+            return popups.Object;
+        return window.Object;
     }
 
     /// <summary>A law window for a law under a folder, the child of a window when one is given; not yet open.</summary>

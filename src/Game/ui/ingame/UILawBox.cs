@@ -72,7 +72,7 @@ public class UILawBox : UIElement
     public void Open()
     {
         if (Window is null || Window.Windows.Count > 0) return;
-        var window = UILaw.Open(Window.Object, Law, Window);
+        var window = UILaw.Open(UILaw.Folder(Window), Law, Window);
         window.Open(UIWindow._OpenMode.Animation);
     }
 

@@ -106,7 +106,7 @@ public static class UILawTemplates
         var scroll = ScrollView(o).GetComponent<UIScroll>()!;
         scroll.Transform.SetAnchors(new(0, 0), new(1, 1));
         scroll.Transform.Stretch(inner - Space1, inner + Touch + Space2, inner - Space1, inner + Touch + Space2);
-        parts.Scroll = scroll;
+        parts.Scroll = law.Scroll = scroll;
         var content = parts.Content = scroll.Content!;
         content.Object.GetComponent<VerticalLayoutGroup>()!.Spacing = Space2;
         var c = content.Object;
