@@ -21,6 +21,16 @@ public static class LawShots
         return window;
     }
 
+    /// <summary>The same law's window closed by its button and opened again after the language changed to German.</summary>
+    static UILaw German(Stage s, UILaw shown)
+    {
+        var (law, parent) = (shown.Law, shown.Parent!);
+        s.Ui.Click(shown.Object.GetComponent<UIParts>()!.Close!.Object);
+        Settings.Data.Language = Lib.Languages.First(l => l.Code == "de").ID;
+        Language.Load();
+        return Show(s, law, parent);
+    }
+
     /// <summary>The ordinary law of the offer with the most changes, proposed by the player's leader.</summary>
     public static void Ordinary(Stage s)
     {
@@ -30,6 +40,8 @@ public static class LawShots
         law.Lawmaker = Instance.Party.Leader ?? Instance.Party.Members.FirstOrDefault();
         var w = Show(s, law, Lib.UI.Game);
         s.Take("open", () => $"law {law.ID}: stances of {w.IdeologyDirectory!.Object.Children.Count} ideologies, predictions of {w.PartyDirectory!.Object.Children.Count} rivals, {UILaw.Changes(law).Count} changes, proposer {law.Lawmaker?.Name}");
+        var de = German(s, w);
+        s.Take("open-de", () => $"the same in German: {de.Name!.Value}, {de.AcceptanceName!.Value}, {de.ChangesName!.Value}, {de.LawmakerDescription!.Value}");
     }
 
     /// <summary>A constitutional law of the player's country with its amendment.</summary>
@@ -57,5 +69,7 @@ public static class LawShots
         s.Ui.Click(w.SuspendButton!.Object);
         s.Ui.Step(3);
         s.Take("suspended", () => $"after the suspension: law {law.ID} out of force for {law.Time} weeks, the button no longer usable");
+        var de = German(s, Lib.UI.Game.Country.Windows.OfType<UILaw>().Single());
+        s.Take("suspended-de", () => $"the same in German: {de.Name!.Value}, {de.SuspendName!.Value}");
     }
 }

@@ -8,8 +8,11 @@ namespace Varnholt;
 /// <summary>The templates of the law window, its stance icon, and the law box of the law pool.</summary>
 public static class UILawTemplates
 {
-    /// <summary>The width of the window's content column.</summary>
-    public const float ContentWidth = 672 - 2 * PanelPadding - 2 * Space1 - ScrollbarWidth;
+    /// <summary>
+    /// The width of the window's content column: the scroll view reaches a step into the panel's
+    /// padding on both sides, its column is padded by as much, and the bar takes its width and a gap of 4.
+    /// </summary>
+    public const float ContentWidth = 672 - 2 * PanelPadding - ScrollbarWidth - 4;
 
     const int ChangeSlots = 8, BoxSlots = 4;
     public const int ChangesPerLine = 4;
