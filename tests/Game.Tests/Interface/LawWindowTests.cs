@@ -325,6 +325,7 @@ public class LawWindowTests
         var fresh = Assert.Single(open);
         Assert.Equal([fresh], screen.Windows.OfType<UILaw>());
         Assert.Same(screen, fresh.Parent);
+        Assert.False(fresh.Opening);
         Assert.False(fresh.SuspendButton!.Interactable);
         Assert.Equal(saves + 1, Instance.SnapshotCount);
         Assert.Equal(Instance._Type.Auto, Instance.Data.Type);

@@ -79,7 +79,10 @@ public class UILaw : UIWindow
     };
 
     /// <summary>The picture of a predicted vote: 0 against, 1 for, anything else (abstention, free vote) neutral.</summary>
-    public Sprite? Prediction(int choice) => choice switch { 0 => Against3, 1 => For3, _ => Neutral };
+    public Sprite? Prediction(int choice) => choice switch { _VoteLaw.Against => Against3, _VoteLaw.For => For3, _ => Neutral };
+
+    /// <summary>The organisation whose proposals are the citizens', and the one that proposes under law 71, which it is named by.</summary>
+    public const int OrganisationCitizens = 2, OrganisationOfLaw = 1, LawOfOrganisation = 71;
 
     bool UnderCountry => Parent is not null && ReferenceEquals(Parent, Lib.UI.Game?.Country);
 
@@ -168,14 +171,14 @@ public class UILaw : UIWindow
                 var color = own.ColorData;
                 LawmakerIcon.Sprite = ContentIcons.Sprite(person.Sex == _Person._Sex.Woman ? color.WomanLawmaker : color.ManLawmaker);
             }
-            else if (person.organizationID == 2)
+            else if (person.organizationID == OrganisationCitizens)
             {
                 LawmakerName.Value = Language.System.Citizens;
                 LawmakerIcon.Sprite = UI.Sprite(18, 0);
             }
-            else if (person.organizationID == 1)
+            else if (person.organizationID == OrganisationOfLaw)
             {
-                LawmakerName.Value = Language.Laws[71].Name ?? "";
+                LawmakerName.Value = Language.Laws[LawOfOrganisation].Name ?? "";
                 LawmakerIcon.Sprite = UI.Sprite(18, 4);
             }
         }
