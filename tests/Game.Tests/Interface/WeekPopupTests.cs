@@ -344,6 +344,32 @@ public class WeekPopupTests : IDisposable
         Assert.Equal(8, menu.Buttons.Count);
     }
 
+    [Fact]
+    public void Touching_an_entry_prepares_its_page_and_a_refused_entry_takes_no_touch()
+    {
+        var party = Instance.Party;
+        if (party.Lawmakers.Count == 0) Member(party).Degree = _Person._Degree.Lawmaker;
+        var popup = OpenAtRest(Week(6));
+        var menu = popup.Menu!;
+
+        foreach (var (entry, mode) in new[] { (UICalendarMenu._Entry.NewLaw, _Law._Mode.Write), (UICalendarMenu._Entry.RemoveLaw, _Law._Mode.Remove) })
+        {
+            game.Ui.Click(menu.Buttons[entry].Object);
+            var page = Assert.IsType<UICalendarLaw>(popup.currentPage);
+            Assert.Equal(mode, page.VoteLaw.Mode);
+            game.Ui.Click(popup.BackObject!);
+            Assert.Null(popup.currentPage);
+        }
+
+        // The poll's page is not built: its entry shows in the menu and a touch does nothing.
+        var poll = menu.Buttons[UICalendarMenu._Entry.Poll].Object;
+        Assert.True(poll.ActiveInHierarchy);
+        game.Ui.Press(poll);
+        Assert.Null(popup.currentPage);
+        Assert.Null(Calendar.SelectedConfirm);
+        Assert.True(menu.Object.ActiveSelf);
+    }
+
     public static TheoryData<string, bool> Removals => new()
     {
         { "own law vote", true },
