@@ -1,9 +1,11 @@
 using Varnholt.Platform;
+using Varnholt.Tests.Shell;
 using Varnholt.Tests.Spine;
 using A = Varnholt._Person._Action;
 
 namespace Varnholt.Tests.Interface;
 
+[Collection(GlobalState.Name)]
 public class PersonWindowTests
 {
     static UIPerson Window(_Person person, SpineGame? g = null)
@@ -28,77 +30,216 @@ public class PersonWindowTests
         return g;
     }
 
-    static _Person Own(_Person._Degree degree)
+    static _Person Levels(_Person p, _Person._Degree degree)
     {
-        var p = Instance.Party.Members.First(m => !m.Leader && m.Status == _Person._Status.Active);
-        (p.Degree, p.Busy, p.Locked, p.Loyalty.Value) = (degree, 0, 0, 1);
+        (p.Degree, p.Busy, p.Locked, p.nextVotePartyID) = (degree, 0, 0, 0);
+        (p.Loyalty.Value, p.Popularity.Value, p.Experience.Value) = (1, 1, 1);
         return p;
     }
 
-    static _Person Rival()
+    static _Person Own(_Person._Degree degree) =>
+        Levels(Instance.Party.Members.First(m => !m.Leader && m.Status == _Person._Status.Active), degree);
+
+    static _Person Rival(_Person._Degree degree = _Person._Degree.Lawmaker) =>
+        Levels(Instance.Party.Competitors.SelectMany(c => c.Members).First(m => !m.Leader && m.Status == _Person._Status.Active && m.Degree != _Person._Degree.President), degree);
+
+    /// <summary>A rival who leads a party of at least two lawmakers.</summary>
+    static _Person RivalLeader()
     {
-        var p = Instance.Party.Competitors.SelectMany(c => c.Members).First(m => !m.Leader && m.Status == _Person._Status.Active && m.Degree != _Person._Degree.President);
-        (p.Degree, p.Busy, p.Locked, p.Loyalty.Value) = (_Person._Degree.Lawmaker, 0, 0, 1);
-        return p;
+        var party = Instance.Party.Competitors.First(c => c.Members.Count(m => m.Status == _Person._Status.Active) >= 2);
+        var members = party.Members.Where(m => m.Status == _Person._Status.Active).Take(2).ToList();
+        foreach (var m in members) Levels(m, _Person._Degree.Lawmaker);
+        party.LeaderID = members[0].ID;
+        return members[0];
     }
 
-    public static TheoryData<string, A[]> Situations => new()
+    /// <summary>This week's element becomes the vote; the player's party gets a lawmaker when it has none.</summary>
+    static void Vote(_Vote vote, bool lawmaker = true)
     {
-        { "dead, commemorated", [A.Commemorate] },
-        { "rival in prison", [A.Free] },
-        { "no party", [A.Hire] },
-        { "own lawmaker", [A.SetLeader, A.StartMission, A.Bonus, A.Fire] },
-        { "own activist, loyal", [A.SetLeader, A.Flyer, A.Fire] },
-        { "own president", [A.SetLeader, A.Research, A.StealBudget, A.Veto, A.Resign] },
-        { "rival lawmaker", [A.Buy, A.Assassinate, A.Scandal] },
-        { "rival locked", [A.Buy, A.Assassinate, A.Scandal] },
-        { "rival during a law vote", [A.Buy, A.Assassinate, A.BuyVote] },
-        { "own lawmaker while a count runs", [A.SetLeader, A.StartMission, A.Bonus, A.Fire] },
-        { "own lawmaker, no money", [A.SetLeader, A.StartMission, A.Bonus, A.Fire] },
+        Instance.Country.Calendar!.Week!.Element = vote;
+        if (lawmaker && Instance.Party.Lawmakers.Count == 0)
+            Instance.Party.Members.First(m => !m.Leader && m.Degree != _Person._Degree.President).Degree = _Person._Degree.Lawmaker;
+    }
+
+    static _VoteLaw LawVote() => new(_Law._Mode.Write, Instance.Country.Laws[0], Instance.Party.Leader);
+
+    static void Counting() => Instance.Country.Parliament!.currentRoutine = LawVote();
+
+    /// <summary>The price each action's button shows: the person's own price of it, the veto's that of this week's law vote.</summary>
+    static readonly Dictionary<A, Func<_Person, string>> Prices = new()
+    {
+        [A.Commemorate] = p => p.CostCommemorate.ToString(), [A.Free] = p => p.CostFree.ToString(), [A.Hire] = p => p.CostHire.ToString(),
+        [A.Research] = p => p.CostResearch.ToString(), [A.StealBudget] = p => p.CostSteal.ToString(),
+        [A.Veto] = _ => Instance.Country.Calendar!.Week!.Element is _VoteLaw v ? v.CostVeto.ToString() : "",
+        [A.StartMission] = p => p.CostMission.ToString(), [A.Flyer] = p => p.CostFlyer.ToString(), [A.Bonus] = p => p.CostBonus.ToString(),
+        [A.Buy] = p => p.CostBuy.ToString(), [A.Assassinate] = p => p.CostAssassinate.ToString(), [A.BuyVote] = p => p.CostVote.ToString(),
+        [A.BuyPartyVote] = p => p.CostPartyVote.ToString(), [A.Scandal] = p => p.CostScandal.ToString(),
+        [A.SetLeader] = _ => "", [A.Fire] = _ => "", [A.Resign] = _ => "",
     };
+
+    static readonly A[] Lawmaker = [A.SetLeader, A.StartMission, A.Bonus, A.Fire];
+    static readonly A[] President = [A.SetLeader, A.Research, A.StealBudget, A.Veto, A.Resign];
+    static readonly A[] RivalPlain = [A.Buy, A.Assassinate, A.Scandal];
+
+    /// <summary>A person's situation → the buttons shown and, of those, the ones usable.</summary>
+    static readonly Dictionary<string, (Func<_Person> Setup, A[] Shown, A[] Enabled)> Cases = new()
+    {
+        ["retired"] = (() => { var p = Own(_Person._Degree.Lawmaker); p.Status = _Person._Status.Retired; return p; }, [], []),
+        ["dead"] = (() => { var p = Own(_Person._Degree.Activist); p.Status = _Person._Status.Dead; return p; }, [A.Commemorate], [A.Commemorate]),
+        ["dead, commemorated"] = (() => { var p = Own(_Person._Degree.Activist); p.Status = _Person._Status.Dead; p.Commemorated = true; return p; }, [A.Commemorate], []),
+        ["rival in prison"] = (() => { var p = Rival(); (p.Busy, p.BusyWeeks) = (_Person.BusyPrison, 14); return p; }, [A.Free], [A.Free]),
+        ["own prisoner, no money"] = (() => { var p = Own(_Person._Degree.Lawmaker); p.Busy = _Person.BusyPrison; Instance.Party.Money = 0; return p; }, [A.Free], []),
+        ["no party"] = (() => { var p = Own(_Person._Degree.None); Instance.Party.Members.Remove(p); p.partyID = 0; return p; }, [A.Hire], [A.Hire]),
+        ["no party, no money"] = (() => { var p = Own(_Person._Degree.None); Instance.Party.Members.Remove(p); p.partyID = 0; Instance.Party.Money = 0; return p; }, [A.Hire], []),
+        ["own lawmaker"] = (() => Own(_Person._Degree.Lawmaker), Lawmaker, Lawmaker),
+        ["own lawmaker at the top levels"] = (() =>
+        {
+            var p = Own(_Person._Degree.Lawmaker);
+            (p.Loyalty.Value, p.Experience.Value) = (p.Loyalty.Max, p.Experience.Max);
+            return p;
+        }, [A.SetLeader, A.StartMission, A.Fire], [A.SetLeader, A.Fire]),
+        ["own lawmaker, absent"] = (() => { var p = Own(_Person._Degree.Lawmaker); p.Busy = 4; return p; }, Lawmaker, [A.SetLeader, A.Bonus]),
+        ["own lawmaker, no money"] = (() => { var p = Own(_Person._Degree.Lawmaker); Instance.Party.Money = 0; return p; }, Lawmaker, [A.SetLeader, A.Fire]),
+        ["own lawmaker while a count runs"] = (() => { Counting(); return Own(_Person._Degree.Lawmaker); }, Lawmaker, [A.SetLeader]),
+        ["own lawmaker, alone in the party"] = (() =>
+        {
+            var p = Own(_Person._Degree.Lawmaker);
+            Instance.Party.Members.RemoveAll(m => m != p);
+            return p;
+        }, [A.SetLeader, A.StartMission, A.Bonus], [A.SetLeader, A.StartMission, A.Bonus]),
+        ["own leader"] = (() => Levels(Instance.Party.Leader!, _Person._Degree.Lawmaker), [A.StartMission, A.Bonus], [A.StartMission, A.Bonus]),
+        ["own activist, loyal"] = (() => { var p = Own(_Person._Degree.Activist); p.Loyalty.Value = p.Loyalty.Max; return p; }, [A.SetLeader, A.Flyer, A.Fire], [A.SetLeader, A.Flyer, A.Fire]),
+        ["own minister"] = (() => Own(_Person._Degree.Minister), [A.SetLeader], [A.SetLeader]),
+        ["own president"] = (() => { Instance.Country.ResearchCurrent = new _Research(); return Own(_Person._Degree.President); }, President, [A.SetLeader, A.Research, A.StealBudget, A.Resign]),
+        ["own president, law vote"] = (() => { Vote(LawVote(), lawmaker: false); return Own(_Person._Degree.President); }, President, [A.SetLeader, A.StealBudget, A.Veto, A.Resign]),
+        ["own president, no budget"] = (() =>
+        {
+            Instance.Country.ResearchCurrent = new _Research();
+            Vote(LawVote(), lawmaker: false);
+            Instance.Country.Budget = 0;
+            return Own(_Person._Degree.President);
+        }, President, [A.SetLeader, A.Resign]),
+        ["own president while a count runs"] = (() =>
+        {
+            Instance.Country.ResearchCurrent = new _Research();
+            Counting();
+            return Own(_Person._Degree.President);
+        }, President, [A.SetLeader, A.Resign]),
+        ["rival lawmaker"] = (() => Rival(), RivalPlain, RivalPlain),
+        ["rival locked"] = (() => { var p = Rival(); p.Locked = 1; return p; }, RivalPlain, []),
+        ["rival, loyalty 5"] = (() => { var p = Rival(); p.Loyalty.Value = 5; return p; }, RivalPlain, [A.Assassinate, A.Scandal]),
+        ["rival, no black money"] = (() => { Instance.Party.Black = 0; return Rival(); }, RivalPlain, []),
+        ["rival while a count runs"] = (() => { Counting(); return Rival(); }, RivalPlain, []),
+        ["rival during a law vote"] = (() => { Vote(LawVote()); return Rival(); }, [A.Buy, A.Assassinate, A.BuyVote], [A.Buy, A.Assassinate, A.BuyVote]),
+        ["rival, loyalty 4, during a law vote"] = (() => { Vote(LawVote()); var p = Rival(); p.Loyalty.Value = 4; return p; }, [A.Buy, A.Assassinate, A.BuyVote], [A.Buy, A.Assassinate]),
+        ["rival whose vote is bought"] = (() => { Vote(LawVote()); var p = Rival(); p.nextVotePartyID = Instance.Party.ID; return p; }, [A.Buy, A.Assassinate, A.BuyVote], [A.Buy, A.Assassinate]),
+        ["rival leader during a law vote"] = (() => { Vote(LawVote()); return RivalLeader(); }, [A.Buy, A.Assassinate, A.BuyPartyVote], [A.Buy, A.Assassinate, A.BuyPartyVote]),
+        ["rival president during a law vote"] = (() => { Vote(LawVote()); return Rival(_Person._Degree.President); }, [A.Buy, A.Assassinate], [A.Buy, A.Assassinate]),
+        ["rival during a research vote"] = (() => { Vote(new _VoteResearch()); return Rival(); }, [A.Buy, A.Assassinate], [A.Buy, A.Assassinate]),
+        ["rival during a president vote by the chamber"] = (() =>
+        {
+            Instance.Country.Laws.RemoveAll(l => l.ID == 65);
+            Instance.Country.Laws.Add(new _Law(65) { Amendments = { new _Amendment(15) } });
+            Vote(new _VotePerson());
+            return Rival();
+        }, [A.Buy, A.Assassinate, A.BuyVote], [A.Buy, A.Assassinate, A.BuyVote]),
+        ["rival during a president vote by the citizens"] = (() => { Vote(new _VotePerson()); return Rival(); }, [A.Buy, A.Assassinate], [A.Buy, A.Assassinate]),
+        ["rival, law vote dealt with"] = (() => { var v = LawVote(); v.Checked = true; Vote(v); return Rival(); }, RivalPlain, RivalPlain),
+        ["rival, law vote, no own lawmaker"] = (() =>
+        {
+            Vote(LawVote(), lawmaker: false);
+            foreach (var m in Instance.Party.Lawmakers) m.Degree = _Person._Degree.Activist;
+            return Rival();
+        }, RivalPlain, RivalPlain),
+    };
+
+    public static TheoryData<string> Situations => new(Cases.Keys);
 
     [Theory]
     [MemberData(nameof(Situations))]
-    public void The_window_shows_the_buttons_of_his_situation_usable_exactly_as_offered_with_his_prices(string situation, A[] shown)
+    public void The_window_shows_the_buttons_of_his_situation_usable_exactly_as_offered_with_his_prices(string situation)
     {
         using var g = Game();
-        _Person p = situation switch
-        {
-            "dead, commemorated" => Own(_Person._Degree.Activist),
-            "rival in prison" or "rival lawmaker" or "rival locked" or "rival during a law vote" => Rival(),
-            "no party" => Own(_Person._Degree.Activist),
-            "own activist, loyal" => Own(_Person._Degree.Activist),
-            "own president" => Own(_Person._Degree.President),
-            _ => Own(_Person._Degree.Lawmaker),
-        };
-        switch (situation)
-        {
-            case "dead, commemorated": p.Status = _Person._Status.Dead; p.Commemorated = true; break;
-            case "rival in prison": p.Busy = _Person.BusyPrison; break;
-            case "no party": Instance.Party.Members.Remove(p); p.partyID = 0; break;
-            case "own activist, loyal": p.Loyalty.Value = p.Loyalty.Max; break;
-            case "rival locked": p.Locked = 1; break;
-            case "rival during a law vote":
-                Instance.Country.Calendar!.Week!.Element = new _VoteLaw(_Law._Mode.Write, Instance.Country.Laws[0], Instance.Party.Leader);
-                break;
-            case "own lawmaker while a count runs": Instance.Country.Parliament!.currentRoutine = new _VoteLaw(_Law._Mode.Write, Instance.Country.Laws[0], null); break;
-            case "own lawmaker, no money": Instance.Party.Money = 0; break;
-        }
-        if (situation.Contains("law vote") && Instance.Party.Lawmakers.Count == 0) Own(_Person._Degree.Lawmaker);
+        var (setup, shown, enabled) = Cases[situation];
+        var p = setup();
         var w = Window(p);
-        var offered = p.Offered();
+        var visible = w.Buttons.Where(b => b.Value.Object.ActiveSelf).Select(b => b.Key).ToList();
 
-        Assert.Equal(shown, w.Buttons.Where(b => b.Value.Object.ActiveSelf).Select(b => b.Key).OrderBy(a => Array.IndexOf(shown, a)));
-        foreach (var a in shown)
+        Assert.Equal(shown.Order(), visible.Order());
+        Assert.Equal(enabled.Order(), visible.Where(a => w.Buttons[a].Button!.Interactable).Order());
+        Assert.Equal(p.Offered().Order(), enabled.Order());
+        foreach (var a in shown) Assert.Equal((a, Prices[a](p)), (a, w.Buttons[a].Value!.Value));
+        w.Close();
+    }
+
+    /// <summary>The party window, open, recording its refreshes.</summary>
+    static HookWindow PartyWindow()
+    {
+        var party = UIScene.Placeholder<HookWindow>(Lib.UI.Game.Object, "PartyWindow", UIWindow._Type.Game);
+        party.Object.SetActive(true);
+        Lib.UI.Game.Party = party;
+        return party;
+    }
+
+    record Press(Func<_Person> Setup, Func<_Person, (int Money, int Black, int Budget)> Price, Func<_Person, bool> Done, bool Closes, bool Party);
+
+    static readonly Dictionary<A, Press> Presses = new()
+    {
+        [A.SetLeader] = new(() => Own(_Person._Degree.Lawmaker), _ => (0, 0, 0), p => p.Leader, false, true),
+        [A.Bonus] = new(() => Own(_Person._Degree.Lawmaker), p => (-p.CostBonus, 0, 0), p => p.Loyalty.Value == 2, false, true),
+        [A.Fire] = new(() => Own(_Person._Degree.Lawmaker), _ => (0, 0, 0), p => !Instance.Party.Members.Contains(p), true, true),
+        [A.Buy] = new(() => Rival(), p => (0, -p.CostBuy, 0), p => p.partyID == Instance.Party.ID, false, false),
+        [A.BuyVote] = new(() => { Vote(LawVote()); return Rival(); }, p => (0, -p.CostVote, 0), p => p.nextVotePartyID == Instance.Party.ID, false, false),
+        [A.BuyPartyVote] = new(() => { Vote(LawVote()); return RivalLeader(); }, p => (0, -p.CostPartyVote, 0),
+            p => p.Party!.Lawmakers.Where(m => m.Busy == 0).All(m => m.nextVotePartyID == Instance.Party.ID), false, false),
+        [A.Research] = new(() => { Instance.Country.ResearchCurrent = new _Research(); return Own(_Person._Degree.President); },
+            p => (0, 0, -p.CostResearch), _ => Instance.Country.ResearchCurrent is not { } r || r.Progress >= 10, false, false),
+        [A.StealBudget] = new(() => Own(_Person._Degree.President), p => (0, 10, -p.CostSteal), _ => true, false, false),
+        [A.Veto] = new(() => { Vote(LawVote(), lawmaker: false); return Own(_Person._Degree.President); },
+            _ => (0, 0, -((_VoteLaw)Instance.Country.Calendar!.Week!.Element!).CostVeto), _ => Instance.Country.Calendar!.Week!.Element!.Checked, false, false),
+        [A.Resign] = new(() => Own(_Person._Degree.President), _ => (0, 0, 0), p => p.Degree == _Person._Degree.Activist, true, true),
+        [A.Hire] = new(() => { var p = Own(_Person._Degree.None); Instance.Party.Members.Remove(p); p.partyID = 0; return p; },
+            p => (-p.CostHire, 0, 0), p => p.partyID == Instance.Party.ID && p.Degree == _Person._Degree.Activist && Instance.Party.Members.Contains(p), false, true),
+        [A.StartMission] = new(() => Own(_Person._Degree.Lawmaker), p => (-p.CostMission, 0, 0), p => p.Busy == 5, false, true),
+        [A.Flyer] = new(() => Own(_Person._Degree.Activist), p => (-p.CostFlyer, 0, 0), p => p.Busy == 8, false, true),
+        [A.Free] = new(() => { var p = Rival(); p.Prison(14); return p; }, p => (-p.CostFree, 0, 0), p => p.Busy == 0, false, true),
+        [A.Scandal] = new(() => Rival(), p => (0, -p.CostScandal, 0), p => Instance.Country.PersonsScandal.Exists(r => r[0] == p.ID), true, false),
+        [A.Assassinate] = new(() => Rival(), p => (0, -p.CostAssassinate, 0), p => p.Locked == 1, false, false),
+        [A.Commemorate] = new(() => { var p = Rival(); p.Status = _Person._Status.Dead; return p; }, p => (-p.CostCommemorate, 0, 0), p => p.Commemorated, false, true),
+    };
+
+    public static TheoryData<A> Actions => new(Presses.Keys);
+
+    [Theory]
+    [MemberData(nameof(Actions))]
+    public void A_press_acts_once_through_the_model_and_the_window_refreshes_or_closes(A action)
+    {
+        using var g = Game();
+        var row = Presses[action];
+        var p = row.Setup();
+        var party = PartyWindow();
+        var w = Window(p, g);
+        var price = row.Price(p);
+        (int money, int black, int budget) = (Instance.Party.Money, Instance.Party.Black, Instance.Country.Budget);
+        party.Take();
+
+        Assert.True(w.Buttons[action].Button!.Interactable, $"{action} usable for {p}");
+        g.Ui.Click(w.Buttons[action].Object);
+
+        Assert.True(row.Done(p), $"{action} done");
+        Assert.Equal(price, (Instance.Party.Money - money, Instance.Party.Black - black, Instance.Country.Budget - budget));
+        if (row.Party) Assert.Contains("Always", party.Take());
+        if (row.Closes)
         {
-            Assert.Equal((a, offered.Contains(a)), (a, w.Buttons[a].Button!.Interactable));
-            Assert.Equal(UIPerson.Price(p, a), w.Buttons[a].Value!.Value);
+            Assert.True(w.IsNone());
+            Assert.DoesNotContain(w, Lib.UI.Game.Windows);
+            return;
         }
-        if (situation == "dead, commemorated") Assert.False(w.Buttons[A.Commemorate].Button!.Interactable);
-        if (situation == "own lawmaker while a count runs") Assert.Equal([A.SetLeader], shown.Where(a => w.Buttons[a].Button!.Interactable));
-        if (situation == "own lawmaker, no money") Assert.Equal([A.SetLeader, A.Fire], shown.Where(a => w.Buttons[a].Button!.Interactable));
-        if (situation == "rival lawmaker") Assert.Equal(p.CostScandal.ToString(), w.Buttons[A.Scandal].Value!.Value);
-        Instance.Country.Parliament!.currentRoutine = null;
+        // Refreshed: the buttons of his new situation, usable as now offered.
+        Assert.True(w.isOpen);
+        var visible = w.Buttons.Where(b => b.Value.Object.ActiveSelf).Select(b => b.Key).ToList();
+        Assert.Equal(UIPerson.Shown(p).Order(), visible.Order());
+        Assert.Equal(p.Offered().Order(), visible.Where(a => w.Buttons[a].Button!.Interactable).Order());
         w.Close();
     }
 
@@ -133,6 +274,24 @@ public class PersonWindowTests
     }
 
     [Fact]
+    public void A_press_the_money_no_longer_covers_takes_nothing_and_shows_the_button_disabled()
+    {
+        using var g = Game();
+        var p = Own(_Person._Degree.None);
+        Instance.Party.Members.Remove(p);
+        p.partyID = 0;
+        var w = Window(p, g);
+        Assert.True(w.Buttons[A.Hire].Button!.Interactable);
+        Instance.Party.Money = 1;
+
+        g.Ui.Click(w.Buttons[A.Hire].Object);
+        Assert.Equal((0, 1), (p.partyID, Instance.Party.Money));
+        Assert.True(w.isOpen);
+        Assert.False(w.Buttons[A.Hire].Button!.Interactable);
+        w.Close();
+    }
+
+    [Fact]
     public void The_window_keeps_his_chair_standing_and_lowers_it_when_he_leaves_his_seat_or_it_closes()
     {
         using var boot = SpineGame.Boot();
@@ -147,12 +306,14 @@ public class PersonWindowTests
         var rival = game.Party(10, 1);
         rival.countryID = 1;
         var lawmakers = game.Lawmakers(rival, 3);
-        var plenary = game.Chamber(14).Plenary!;
+        var parliament = game.Chamber(14);
+        var plenary = parliament.Plenary!;
         plenary.Refresh();
-        IEnumerable<_Seat> Standing() => plenary.Seats.Where(s => s.Chair is { Standing: true });
+        IEnumerable<UIChair> Standing() =>
+            plenary.Seats.Select(s => s.Chair).Concat(parliament.Government?.Seats.Select(s => s.Chair) ?? []).OfType<UIChair>().Where(c => c.Standing);
 
         var w = Window(lawmakers[1]);
-        Assert.Equal([lawmakers[1].Seat!], Standing());
+        Assert.Equal([lawmakers[1].Seat!.Chair!], Standing());
         w.Close();
         Assert.Empty(Standing().ToList());
 
@@ -162,9 +323,20 @@ public class PersonWindowTests
         v.Press(A.Buy);
         Assert.Equal(game.Player.ID, bought.partyID);
         Assert.NotSame(left, bought.Seat);
-        Assert.Equal([bought.Seat!], Standing());
+        Assert.Equal([bought.Seat!.Chair!], Standing());
         v.Press(A.Fire);
         Assert.True(v.IsNone());
+        Assert.Empty(Standing().ToList());
+
+        // A president's seat is emptied by his resignation: the chair he stood on sits down.
+        var president = game.Member(game.Player);
+        parliament.Government!.AddPresident(president);
+        var chair = president.Seat!.Chair!;
+        var r = Window(president);
+        Assert.Equal([chair], Standing());
+        r.Press(A.Resign);
+        Assert.True(r.IsNone());
+        Assert.Null(president.Seat);
         Assert.Empty(Standing().ToList());
     }
 
@@ -178,13 +350,16 @@ public class PersonWindowTests
         using var g = Game();
         var p = Own(_Person._Degree.Activist);
         p.Name = "Old";
-        var w = Window(p);
+        var party = PartyWindow();
+        var w = Window(p, g);
         Assert.True(g.WaitFor(() => !Instance.SaveBusy));
         int saves = Instance.SnapshotCount;
+        party.Take();
         w.InputName!.Text = typed;
-        w.Ok();
+        g.Ui.Click(w.Object.Find("Ok")!);
         Assert.True(g.WaitFor(() => !Instance.SaveBusy));
-        Assert.Equal(name, p.Name);
+        Assert.Equal((name, name), (p.Name, w.InputName.Text));
         Assert.Equal(saves + 1, Instance.SnapshotCount);
+        Assert.Contains("Always", party.Take());
     }
 }

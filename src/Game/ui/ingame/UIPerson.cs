@@ -81,7 +81,7 @@ public partial class UIPerson : UIWindow
         list.AddRange([_Person._Action.Buy, _Person._Action.Assassinate]);
         bool open = element is _Vote { Checked: false } && player.Lawmakers.Count > 0;
         if (!open) list.Add(_Person._Action.Scandal);
-        else if (p.Degree != _Person._Degree.President && (element is _VoteLaw || (element is _VotePerson && country.CheckAmendment(65) == 15)))
+        else if (p.Degree != _Person._Degree.President && (element is _VoteLaw || (element is _VotePerson && country.PresidentByParliament)))
             list.Add(p.Leader && p.Party.Lawmakers.Count >= 2 ? _Person._Action.BuyPartyVote : _Person._Action.BuyVote);
         return list;
     }
@@ -239,19 +239,42 @@ public partial class UIPerson : UIWindow
         foreach (var (a, b) in Buttons) b.Title!.Value = names[a];
     }
 
-    /// <summary>Takes an action through the model, then refreshes or closes as the action asks.</summary>
+    /// <summary>The actions after which the party window, when open, shows the party afresh.</summary>
+    static readonly HashSet<_Person._Action> PartyActions =
+    [
+        _Person._Action.SetLeader, _Person._Action.Bonus, _Person._Action.Fire, _Person._Action.Hire, _Person._Action.StartMission,
+        _Person._Action.Flyer, _Person._Action.Free, _Person._Action.Resign, _Person._Action.Commemorate,
+    ];
+
+    /// <summary>
+    /// Takes an action through the model, then refreshes or closes as the action asks. An action no
+    /// longer offered (the money went between the refresh and the press) is not taken: the window
+    /// only shows the buttons as they are now.
+    /// </summary>
     public void Press(_Person._Action a)
     {
-        if (Person is not { } p || !p.Offered().Contains(a)) return;
+        if (Person is not { } p) return;
+        if (!p.Offered().Contains(a))
+        {
+            if (isOpen) RefreshAlways();
+            return;
+        }
         p.Act(a);
         if (a == _Person._Action.Resign && Instance.Country.Parliament is { } parliament)
         {
             parliament.Plenary?.Refresh();
             parliament.RefreshPanel();
         }
+        if (PartyActions.Contains(a)) RefreshPartyWindow();
         if (!isOpen) return;
         if (a is _Person._Action.Fire or _Person._Action.Resign or _Person._Action.Scandal) Close();
         else RefreshAlways();
+    }
+
+    /// <summary>The game screen's party window, when open, shows the party afresh.</summary>
+    static void RefreshPartyWindow()
+    {
+        if (Lib.UI.Game?.Party is { isOpen: true } party) party.RefreshAlways();
     }
 
     /// <summary>The new name: trimmed and capped; an empty one keeps the old.</summary>
@@ -262,6 +285,7 @@ public partial class UIPerson : UIWindow
         if (name.Length > NameMax) name = name[..NameMax].TrimEnd();
         if (name.Length > 0) Person.Name = name;
         InputName.Text = Person.Name;
+        RefreshPartyWindow();
         Instance.Save(Instance._Type.Auto);
     }
 
