@@ -485,6 +485,26 @@ public class WeekPopupTests : IDisposable
     }
 
     [Fact]
+    public void On_a_desktop_the_calendar_button_turns_the_open_calendar_to_the_weeks_year_and_keeps_it_one_window()
+    {
+        UI.SetMode(_Mode.Desktop);
+        Lib.UI.Game.ButtonCalendar();
+        Assert.True(Calendar.isOpen);
+        Calendar.SelectedYear = Model.Years[2];
+        Calendar.RefreshAlways();
+        var popup = OpenAtRest(Week(12));
+
+        Assert.True(game.Ui.Press(popup.CalendarButton!.Object).Reached);
+
+        Assert.True(Calendar.isOpen);
+        Assert.Single(Lib.UI.Game.Windows, w => w == Calendar);
+        Assert.Same(Week(12).Year, Calendar.SelectedYear);
+        Assert.Same(Week(12), Calendar.Elements[11].Week);
+        Calendar.Close();
+        Assert.DoesNotContain(Calendar, Lib.UI.Game.Windows);
+    }
+
+    [Fact]
     public void Help_opens_the_topic_the_page_chose_as_a_help_topic_and_never_as_a_step_of_the_tour()
     {
         Lib.UI.Tutorial.Default();

@@ -223,13 +223,18 @@ public partial class UICalendarWindow : UIWindow
 
     // ---- buttons ----
 
-    /// <summary>The game screen in its plain state, and the year calendar over it.</summary>
+    /// <summary>
+    /// The game screen in its plain state, and the year calendar over it. On a desktop the calendar
+    /// may already stand beside the popup: it then turns to the week's year instead of opening a
+    /// second time, which would list it twice among the screen's windows.
+    /// </summary>
     public void OpenCalendar()
     {
         var game = Lib.UI.Game;
         if (game is null) return;
         game.Default(0);
-        game.Calendar.Open((UIWindow)game);
+        if (game.Calendar.isOpen) game.Calendar.RefreshAlways();
+        else game.Calendar.Open((UIWindow)game);
     }
 
     public void Remove()
