@@ -32,6 +32,8 @@ public class UICalendarLaw : UICalendarPage
     public RectTransform? PersonBox, LawBox, AmendmentBox;
     public SceneObject? LawObject, Cost, Amendment;
     public Text? CostName, CostMoney, CostBudget, CostTime;
+    /// <summary>What each cost line takes: money, state budget, weeks.</summary>
+    public Text? CostMoneyName, CostBudgetName, CostTimeName;
     public SceneObject? CostMoneyObject, CostBudgetObject, CostTimeObject;
     public SceneObject? VoteObject;
     public SceneObject? IconObject;
@@ -212,6 +214,9 @@ public class UICalendarLaw : UICalendarPage
         Set(PersonName, s.Lawmaker);
         Set(LawName, s.Law);
         Set(CostName, s.Cost);
+        Set(CostMoneyName, s.Money);
+        Set(CostBudgetName, s.Budget);
+        Set(CostTimeName, s.Time);
         Set(WithdrawName, TextOrder.Upper(s.Withdraw));
         if (WithdrawName is not null) UIStyle.FitOneLine(WithdrawName, UIStyle.Caption);
         Set(AbstainDescription, s.Abstain);

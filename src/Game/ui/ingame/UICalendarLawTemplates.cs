@@ -68,16 +68,24 @@ public static class UICalendarLawTemplates
         return (slot.Transform, button);
     }
 
-    /// <summary>A cost line: its picture and its amount, one of three side by side on a card.</summary>
-    static (SceneObject Line, Text Value) CostLine(SceneObject parent, string name, Sprite? picture)
+    /// <summary>
+    /// A cost line: its picture, and its amount under what it is, one of three side by side on a
+    /// card. The money and the budget share the coin, so the caption tells them apart.
+    /// </summary>
+    static (SceneObject Line, Text Caption, Text Value) CostLine(SceneObject parent, string name, Sprite? picture)
     {
         var o = parent.CreateChild(name);
-        var icon = Icon(o, "Icon", IconRow, Color.White);
+        var icon = Icon(o, "Icon", IconRowSmall, Color.White);
         icon.Sprite = picture;
-        Place(icon.Object, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(Space2, 0), new(IconRow, IconRow));
-        var value = Label(o, "Value", _Text.Label, TextPrimary, TextAnchor.MiddleLeft);
-        value.Transform.Stretch(Space2 + IconRow + Space1, 0, Space1, 0);
-        return (o, value);
+        Place(icon.Object, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(Space2, 0), new(IconRowSmall, IconRowSmall));
+        const float left = Space2 + IconRowSmall + Space1;
+        var caption = Label(o, "Name", _Text.Caption, TextSecondary, TextAnchor.LowerLeft);
+        caption.Transform.Stretch(left, 0, Space1, Space1);
+        caption.Transform.AnchorMin = new(0, 0.5f);
+        var value = Label(o, "Value", _Text.Label, TextPrimary, TextAnchor.UpperLeft);
+        value.Transform.Stretch(left, Space1, Space1, 0);
+        value.Transform.AnchorMax = new(1, 0.5f);
+        return (o, caption, value);
     }
 
     /// <summary>
@@ -139,9 +147,9 @@ public static class UICalendarLawTemplates
         var row = lines.AddComponent<HorizontalLayoutGroup>();
         row.ChildForceExpandWidth = true;
         row.ChildForceExpandHeight = true;
-        (page.CostMoneyObject, page.CostMoney) = CostLine(lines, "Money", UI.Sprite(14, 4));
-        (page.CostBudgetObject, page.CostBudget) = CostLine(lines, "Budget", UI.Sprite(1, 1));
-        (page.CostTimeObject, page.CostTime) = CostLine(lines, "Time", UI.Sprite(16, 1));
+        (page.CostMoneyObject, page.CostMoneyName, page.CostMoney) = CostLine(lines, "Money", UI.Sprite(14, 4));
+        (page.CostBudgetObject, page.CostBudgetName, page.CostBudget) = CostLine(lines, "Budget", UI.Sprite(1, 1));
+        (page.CostTimeObject, page.CostTimeName, page.CostTime) = CostLine(lines, "Time", UI.Sprite(16, 1));
         foreach (var line in new[] { page.CostMoneyObject, page.CostBudgetObject, page.CostTimeObject }) line.SetActive(false);
         cost.SetActive(false);
 
