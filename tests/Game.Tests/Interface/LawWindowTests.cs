@@ -205,6 +205,38 @@ public class LawWindowTests
         }
     }
 
+    [Fact]
+    public void A_pooled_box_shrinks_a_long_name_to_its_line_and_shows_the_next_short_one_at_full_size()
+    {
+        using var boot = SpineGame.Boot();
+        using var game = new LegislatureGame();
+        game.Law(30);
+        game.Law(31);
+        var saved = Language.Data.Laws;
+        try
+        {
+            var names = Enumerable.Range(0, 130).Select(i => new Language._Data.Law(i == 30 ? "Obergrenze der Parteienfinanzierung" : "Kurz", "")).ToArray();
+            Language.Data.Laws = names;
+            var owner = Lib.UI.Game.Country;
+            var pool = Lib.Pool.Laws!;
+            var box = pool.Take(owner.Object).GetComponent<UILawBox>()!;
+            box.Law = new _Law(30);
+            box.Initialize(owner);
+            var name = box.Name!;
+            Assert.True(name.FontSize < box.NameSize);
+            Assert.True(name.PreferredWidth <= name.Transform.Size.X || name.FontSize == UIStyle.Caption);
+            pool.Return(box);
+
+            var again = pool.Take(owner.Object).GetComponent<UILawBox>()!;
+            Assert.Same(box, again);
+            again.Law = new _Law(31);
+            again.Initialize(owner);
+            Assert.Equal(again.NameSize, again.Name!.FontSize);
+            pool.Return(again);
+        }
+        finally { Language.Data.Laws = saved; }
+    }
+
     [Theory]
     [InlineData("woman", 0)]
     [InlineData("man", 0)]

@@ -17,6 +17,8 @@ public class UILawBox : UIElement
     public Text? TimeValue;
     public Image?[] Sprites = [];
     public Image? Face;
+    /// <summary>The name's own type size, which a long name shrinks from in each refresh.</summary>
+    public float NameSize;
 
     public override void RefreshStart()
     {
@@ -65,7 +67,11 @@ public class UILawBox : UIElement
 
     public override void RefreshLanguage()
     {
-        if (Name is not null) Name.Value = Law.GetName(Instance.Country.ID);
+        if (Name is null) return;
+        Name.Value = Law.GetName(Instance.Country.ID);
+        // A pooled box keeps no smaller size from the longer name it showed before.
+        if (NameSize > 0) Name.FontSize = NameSize;
+        UIStyle.FitOneLine(Name, UIStyle.Caption);
     }
 
     /// <summary>A law window for the box's law, the child of the box's window, unless that window has one open.</summary>

@@ -213,7 +213,7 @@ public static class UILawTemplates
         parts.Value!.Object.SetActive(false);
         parts.Title!.Transform.AnchorMin = new(0, 0.45f);
         parts.Title.Alignment = TextAnchor.LowerLeft;
-        UIStyle.FitOneLine(parts.Title, Caption);
+        box.NameSize = parts.Title.FontSize;
         box.Sprites = new Image?[BoxSlots];
         const float left = PanelPadding + IconRow + Space2;
         for (int i = 0; i < BoxSlots; i++)
