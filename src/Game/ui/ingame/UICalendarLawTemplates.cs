@@ -168,7 +168,7 @@ public static class UICalendarLawTemplates
         options.ChildForceExpandHeight = true;
         page.VoteObject = votes;
         // Index = the party's choice: against, for, abstention.
-        var pictures = new[] { UI.Sprite(17, 3), UI.Sprite(17, 2), UI.Sprite(17, 0) };
+        var pictures = new[] { UI.Sprite(17, 3), UI.Sprite(17, 2), UI.Sprite(17, 4) };
         var names = new[] { "Against", "For", "Abstain" };
         page.Votes = new UIVote[3];
         for (int i = 0; i < 3; i++)
