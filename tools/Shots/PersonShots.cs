@@ -12,6 +12,21 @@ public static class PersonShots
         GameShots.PlayUntilSeated(s);
         var person = pick();
         setup?.Invoke(person);
+        var window = Open(s, person);
+        s.Take("open", () => Caption(what, person, window));
+
+        // Closed by its button, and opened again the same way in German.
+        s.Ui.Click(window.Object.GetComponent<UIParts>()!.Close!.Object);
+        s.Ui.Wait(() => !window.isOpen && !(person.Seat?.Chair?.Standing ?? false), 60, "the person window closed");
+        Settings.Data.Language = Lib.Languages.First(l => l.Code == "de").ID;
+        Language.Load();
+        var de = Open(s, person);
+        s.Take("open-de", () => "in German: " + Caption(what, person, de));
+    }
+
+    /// <summary>His window opened as a player does: a touch on his seat, or over the game screen when he has none.</summary>
+    static UIPerson Open(Stage s, _Person person)
+    {
         UIPerson window;
         if (person.Seat?.Chair is { } chair)
         {
@@ -21,9 +36,12 @@ public static class PersonShots
         else window = UIPerson.OpenOverGame(person);
         s.Ui.Wait(() => !window.Opening, 60, "the person window at rest");
         s.Ui.Step(2);
-        s.Take("open", () => $"{what}: {person.Name}, {(person.Seat?.Chair is { Standing: true } ? "his chair standing" : "no seat")}, buttons "
-            + string.Join(", ", window.Buttons.Where(b => b.Value.Object.ActiveSelf).Select(b => b.Key + (b.Value.Button!.Interactable ? "" : " (disabled)"))));
+        return window;
     }
+
+    static string Caption(string what, _Person person, UIPerson window) =>
+        $"{what}: {person.Name}, {(person.Seat?.Chair is { Standing: true } ? "his chair standing" : "no seat")}, buttons "
+        + string.Join(", ", window.Buttons.Where(b => b.Value.Object.ActiveSelf).Select(b => b.Value.Title!.Value + (b.Value.Button!.Interactable ? "" : " (disabled)")));
 
     static IEnumerable<_Person> Seated(bool own) =>
         Instance.Country.Parliament!.Plenary!.Seats.Select(x => x.Person).OfType<_Person>()

@@ -341,6 +341,40 @@ public class PersonWindowTests
     }
 
     [Theory]
+    [InlineData("en", 1, 0)]
+    [InlineData("de", 1, 1)]
+    [InlineData("de", 12, 10)]
+    public void His_terms_keep_inside_their_line_in_either_language(string language, int lawmaker, int president)
+    {
+        using var g = Game();
+        int before = Settings.Data.Language;
+        Settings.Data.Language = Lib.Languages.First(l => l.Code == language).ID;
+        Language.Load();
+        try
+        {
+            var p = Own(_Person._Degree.Lawmaker);
+            p.History.RemoveAll(r => r.Count > 1 && r[1] is _Person.RecordLawmaker or _Person.RecordPresident);
+            for (int i = 0; i < lawmaker; i++) p.AddRecord(_Person.RecordLawmaker);
+            for (int i = 0; i < president; i++) p.AddRecord(_Person.RecordPresident);
+            var w = Window(p, g);
+            g.Ui.Step(2);
+            var text = w.TermsValue!;
+            Assert.True(w.Terms!.ActiveSelf);
+            Assert.Contains(Language.System.Lawmaker, text.Value);
+            // One line as wide as the line at most, or one line per office.
+            var lines = text.Value.Split('\n');
+            Assert.True(lines.Length == 1 ? text.PreferredWidth <= text.Transform.Size.X : lines.Length == 2 && text.PreferredHeight <= text.Transform.Size.Y,
+                $"'{text.Value}' at {text.FontSize}: {text.PreferredWidth} x {text.PreferredHeight} in {text.Transform.Size}");
+            w.Close();
+        }
+        finally
+        {
+            Settings.Data.Language = before;
+            Language.Load();
+        }
+    }
+
+    [Theory]
     [InlineData("  Jana K.  ", "Jana K.")]
     [InlineData("", "Old")]
     [InlineData("   ", "Old")]

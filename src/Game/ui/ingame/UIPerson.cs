@@ -142,8 +142,19 @@ public partial class UIPerson : UIWindow
         {
             Terms.SetActive(true);
             TermsValue!.Value = string.Join(", ", terms);
+            // Measured against the line's fixed width: before the first layout the text's own width is not yet known.
+            const float width = UIPersonTemplates.TermsWidth;
             TermsValue.FontSize = UIStyle.Label;
-            UIStyle.FitOneLine(TermsValue, UIStyle.Caption);
+            while (TermsValue.FontSize > UIStyle.Caption && TermsValue.PreferredWidth > width) TermsValue.FontSize -= 2;
+            // Both offices that do not fit one line (long German words) take a line each.
+            bool two = terms.Count > 1 && TermsValue.PreferredWidth > width;
+            if (two)
+            {
+                TermsValue.Value = string.Join("\n", terms);
+                TermsValue.FontSize = UIStyle.Body;
+            }
+            if (Terms.GetComponent<LayoutElement>() is { } line)
+                line.MinHeight = line.PreferredHeight = two ? UIPersonTemplates.DoubleLineHeight : UIPersonTemplates.LineHeight;
         }
         LeaderIcon?.SetActive(p.Leader);
         if (DegreeIcon is not null)
@@ -180,9 +191,10 @@ public partial class UIPerson : UIWindow
     {
         static int Rows(int n) => (n + 1) / 2;
         const float pad = UIStyle.PanelPadding, shadow = UIStyle.ShadowMargin;
-        int lines = new[] { Absence, Scandal, Terms }.Count(g => g is { ActiveSelf: true });
+        var shown = new[] { Absence, Scandal, Terms }.Where(g => g is { ActiveSelf: true }).ToList();
+        float lines = shown.Sum(g => UIStyle.Space2 + (g!.GetComponent<LayoutElement>()?.PreferredHeight ?? UIPersonTemplates.LineHeight));
         int buttons = Buttons.Values.Count(b => b.Object.ActiveSelf);
-        float content = 2 * UIStyle.Space1 + UIPersonTemplates.TileHeight + lines * (UIStyle.Space2 + UIPersonTemplates.LineHeight);
+        float content = 2 * UIStyle.Space1 + UIPersonTemplates.TileHeight + lines;
         if (buttons > 0) content += UIStyle.Space2 + Rows(buttons) * UIStyle.Touch + (Rows(buttons) - 1) * UIStyle.Space1;
         float height = 2 * pad + UIPersonTemplates.Header + content;
 

@@ -77,7 +77,10 @@ public static class UIPersonTemplates
     public const float Header = 120;
 
     /// <summary>The four statistics' tiles, caption over value, and the lines of the statistics shown only now and then.</summary>
-    public const float TileHeight = 64, LineHeight = 48;
+    public const float TileHeight = 64, LineHeight = 48, DoubleLineHeight = 80;
+
+    /// <summary>Where a line's value starts, as a share of the content's width, and the width the value has.</summary>
+    public const float LineSplit = 0.3f, TermsWidth = (1 - LineSplit) * ContentWidth - Space2;
 
     /// <summary>
     /// The person window: the figure on the man's or woman's background with his marks, the name field
@@ -170,9 +173,9 @@ public static class UIPersonTemplates
             line.Name = name;
             Height(line, LineHeight);
             caption = Parts(line).Title!;
-            caption.Transform.AnchorMax = new(0.3f, 1);
+            caption.Transform.AnchorMax = new(LineSplit, 1);
             var value = Parts(line).Value!;
-            value.Transform.AnchorMin = new(0.3f, 0);
+            value.Transform.AnchorMin = new(LineSplit, 0);
             group = line;
             line.SetActive(false);
             return value;
