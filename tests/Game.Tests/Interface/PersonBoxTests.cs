@@ -55,6 +55,37 @@ public class PersonBoxTests
         Lib.Pool.Persons.Return(again);
     }
 
+    // The widths a box is shown at: a list in a window, and the proposer slot of a week's law page.
+    [Theory]
+    [InlineData(1, UIPersonTemplates.Width - 2 * UIStyle.PanelPadding)]
+    [InlineData(2, UIPersonTemplates.Width - 2 * UIStyle.PanelPadding)]
+    [InlineData(1, 588f)]
+    [InlineData(2, 588f)]
+    public void Every_caption_of_the_box_keeps_to_one_line_in_either_language(int language, float width)
+    {
+        using var g = Game();
+        int before = Settings.Data.Language;
+        Settings.Data.Language = language;
+        Language.Load();
+        try
+        {
+            var owner = Lib.UI.Game;
+            var box = Box(Instance.Party.Leader!, owner);
+            box.Transform.SizeDelta = new(width, box.Transform.SizeDelta.Y);
+            g.Host.Frame();
+            LayoutRebuilder.ForceRebuildLayoutImmediate(box.Transform);
+            foreach (var caption in new[] { box.PopularityName!, box.ExperienceName!, box.LoyaltyName! })
+                Assert.True(caption.PreferredWidth <= caption.Transform.Size.X + 0.5f,
+                    $"\"{caption.Value}\" needs {caption.PreferredWidth} and has {caption.Transform.Size.X}");
+            Lib.Pool.Persons!.Return(box);
+        }
+        finally
+        {
+            Settings.Data.Language = before;
+            Language.Load();
+        }
+    }
+
     public static TheoryData<_Mode, bool, bool> Layouts => new()
     {
         // layout, the owner already has a child window → a second window opens

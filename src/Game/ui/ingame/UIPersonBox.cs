@@ -64,6 +64,9 @@ public class UIPersonBox : UIElement
         if (PopularityName is not null) PopularityName.Value = s.Popularity;
         if (ExperienceName is not null) ExperienceName.Value = s.Experience;
         if (LoyaltyName is not null) LoyaltyName.Value = s.Loyalty;
+        foreach (var caption in new[] { PopularityName, ExperienceName, LoyaltyName })
+            if (caption?.Object.Parent?.GetComponent<LayoutElement>() is { } cell)
+                cell.PreferredWidth = caption.PreferredWidth + UIPersonTemplates.BoxValueWidth + UIStyle.Space1;
     }
 
     public override void RefreshReset()

@@ -15,6 +15,9 @@ public static class UIPersonTemplates
     }
 
     /// <summary>The person box: a pressable row with the figure, the name and his marks above, his three levels below.</summary>
+    /// <summary>The width of a statistic's value in the person box, beside its caption.</summary>
+    public const float BoxValueWidth = 32;
+
     public static SceneObject PersonBox(SceneObject parent)
     {
         var o = Row(parent);
@@ -43,15 +46,18 @@ public static class UIPersonTemplates
         var stats = o.CreateChild("Levels");
         Place(stats, new(0, 0), new(1, 0.5f), new(0, 0), new(left, Space1), new(-left - PanelPadding, -Space1));
         var cells = stats.AddComponent<HorizontalLayoutGroup>();
-        cells.Spacing = Space2;
-        cells.ChildForceExpandWidth = true;
+        cells.Spacing = Space1;
+        // Each cell takes its caption's width first and an equal share of what is left, so a long
+        // caption ("Experience", "Beliebtheit") keeps to one line beside shorter ones.
+        cells.ChildForceExpandWidth = false;
         (Text caption, Text value) Cell(string name)
         {
             var cell = stats.CreateChild(name);
+            cell.AddComponent<LayoutElement>().FlexibleWidth = 1;
             var caption = Label(cell, "Name", _Text.Caption, TextSecondary, TextAnchor.MiddleLeft);
-            caption.Transform.Stretch(0, 0, 32 + Space1, 0);
+            caption.Transform.Stretch(0, 0, BoxValueWidth + Space1, 0);
             var value = Label(cell, "Value", _Text.Body, TextPrimary, TextAnchor.MiddleRight);
-            Place(value.Object, new(1, 0), new(1, 1), new(1, 0.5f), Vector2.Zero, new(32, 0));
+            Place(value.Object, new(1, 0), new(1, 1), new(1, 0.5f), Vector2.Zero, new(BoxValueWidth, 0));
             return (caption, value);
         }
         (box.PopularityName, box.Popularity) = Cell("Popularity");
