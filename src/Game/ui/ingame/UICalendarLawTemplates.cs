@@ -121,21 +121,18 @@ public static class UICalendarLawTemplates
         page.PersonBox = person;
         choosePerson.OnClick.AddListener(page.OpenPersons);
 
-        var lawRow = Column(prepare, "LawObject");
-        page.LawObject = lawRow;
-        page.LawName = Header(lawRow);
-        var (law, chooseLaw) = Slot(lawRow, "LawBox");
-        page.LawBox = law;
-        chooseLaw.OnClick.AddListener(page.OpenLaws);
-        lawRow.SetActive(false);
-
-        var amendmentRow = Column(prepare, "Amendment");
-        page.Amendment = amendmentRow;
-        page.AmendmentName = Header(amendmentRow);
-        var (amendment, chooseAmendment) = Slot(amendmentRow, "AmendmentBox");
-        page.AmendmentBox = amendment;
-        chooseAmendment.OnClick.AddListener(page.OpenAmendments);
-        amendmentRow.SetActive(false);
+        // The law and amendment picks show once the pick before them is made.
+        (SceneObject Row, Text Name, RectTransform Box) Pick(string name, string box, Action open)
+        {
+            var row = Column(prepare, name);
+            var header = Header(row);
+            var (slot, choose) = Slot(row, box);
+            choose.OnClick.AddListener(open);
+            row.SetActive(false);
+            return (row, header, slot);
+        }
+        (page.LawObject, page.LawName, page.LawBox) = Pick("LawObject", "LawBox", page.OpenLaws);
+        (page.Amendment, page.AmendmentName, page.AmendmentBox) = Pick("Amendment", "AmendmentBox", page.OpenAmendments);
 
         var cost = Column(prepare, "Cost");
         page.Cost = cost;
