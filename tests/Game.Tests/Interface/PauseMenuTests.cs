@@ -199,10 +199,13 @@ public class PauseMenuTests
             Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Lib.UI.Main), 600));
             Assert.Contains(record, Instance.Saves);
 
-            // The list holds the live record of the game just left: loading it re-links that world.
-            Engine.LoadGame(record);
-            UI.Navigation.Move(Lib.UI.Main, UI.Direction.FORWARD, Lib.UI.Game);
+            // The list holds the live record of the game just left: loading it from its row re-links that world.
+            g.Ui.Click(Lib.UI.Main.Loadgame.Object);
+            Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Lib.UI.Loadgame), 600));
+            var row = Lib.UI.Loadgame.Elements.Single(e => ReferenceEquals(e.Data, record));
+            g.Ui.Click(row.Mode1.Find("Load")!);
             Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Lib.UI.Game), 600));
+            Assert.Same(record, Instance.Data);
             Assert.Equal(7, Instance.Turn);
             Play(8, button: true);
             Assert.Null(SavedGameValidation.Validate(Instance.Data));
