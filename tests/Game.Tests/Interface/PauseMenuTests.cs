@@ -10,9 +10,10 @@ public class PauseMenuTests
 {
     static UIPause Pause => Lib.UI.Pause;
 
-    static SpineGame Paused(Instance._Data? record = null)
+    static SpineGame Paused(Instance._Data? record = null, bool autosave = true)
     {
         var g = SpineGame.Boot();
+        Settings.Data.AutoSave = autosave;
         Engine.NewGame(record ?? new Instance._Data(Instance._Mode.Random));
         var from = UI.Navigation.Current is { isOpen: true } current ? current : Lib.UI.Languages.isOpen ? Lib.UI.Languages : Lib.UI.Main;
         UI.Navigation.Move(from, UI.Direction.FORWARD, Lib.UI.Game);
@@ -126,10 +127,33 @@ public class PauseMenuTests
         Assert.DoesNotContain(Lib.UI.Game.PlenaryDirectory!.Children, c => !c.IsDestroyed);
     }
 
-    [Fact]
-    public void Exit_of_a_tutorial_game_lists_nothing()
+    [Theory]
+    [InlineData(Instance._Mode.Random, true, true, true)]
+    [InlineData(Instance._Mode.Standard, true, true, true)]
+    [InlineData(Instance._Mode.Advanced, true, true, true)]
+    [InlineData(Instance._Mode.Random, false, true, false)]
+    [InlineData(Instance._Mode.Random, true, false, false)]
+    [InlineData(Instance._Mode.Tutorial, true, true, false)]
+    [InlineData(Instance._Mode.Benchmark, true, true, false)]
+    public void Only_a_game_of_a_saved_mode_whose_file_is_on_disk_counts_as_written(Instance._Mode mode, bool autosave, bool file, bool written)
     {
-        using var g = Paused(new Instance._Data(Instance._Mode.Tutorial));
+        using var g = SpineGame.Boot();
+        var record = new Instance._Data(mode) { ID = 41 };
+        if (file)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Instance.FilePath(record.ID))!);
+            File.WriteAllBytes(Instance.FilePath(record.ID), new byte[8]);
+        }
+        Settings.Data.AutoSave = autosave;
+        Assert.Equal(written, Instance.Written(record));
+    }
+
+    [Theory]
+    [InlineData(Instance._Mode.Tutorial, true)]
+    [InlineData(Instance._Mode.Random, false)]
+    public void Exit_of_a_game_that_is_not_written_lists_nothing(Instance._Mode mode, bool autosave)
+    {
+        using var g = Paused(new Instance._Data(mode), autosave);
         int listed = Instance.Saves.Count;
         Assert.False(Instance.Written(Instance.Data));
         Pause.Exit();
