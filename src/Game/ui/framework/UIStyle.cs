@@ -89,9 +89,11 @@ public static class UIStyle
     }
 
     /// <summary>Shrinks a text in steps of 2 until it fits its width on one line, not below the least size.</summary>
-    public static void FitOneLine(Text text, float least)
+    public static void FitOneLine(Text text, float least) => FitOneLine(text, least, text.Transform.Size.X);
+
+    /// <summary>The same against a width given, for a text not laid out yet.</summary>
+    public static void FitOneLine(Text text, float least, float width)
     {
-        float width = text.Transform.Size.X;
         if (width <= 0) return;
         while (text.FontSize > least && text.PreferredWidth > width) text.FontSize = Math.Max(least, text.FontSize - 2);
     }

@@ -299,6 +299,12 @@ public static class UITemplates
         var o = parent.CreateChild(name);
         o.Transform.SizeDelta = new(Touch, Touch);
         Height(o, Touch).PreferredWidth = Touch;
+        return SecondaryIconButton(o, icon, "Icon", TextPrimary, new(0, 1.5f));
+    }
+
+    /// <summary>Makes an object a secondary button with an icon in its middle (the icon in <see cref="UIParts.Icon"/>).</summary>
+    public static Button SecondaryIconButton(SceneObject o, Sprite? icon, string iconName, Color tint, Vector2 iconOffset)
+    {
         var parts = Parts(o);
         parts.Face = Face(o, UIArt.Secondary.Normal);
         var button = o.AddComponent<Button>();
@@ -306,9 +312,9 @@ public static class UITemplates
         button.ColorTint = false;
         button.SpriteState = UIArt.Secondary.States;
         parts.Button = button;
-        parts.Icon = Icon(o, "Icon", IconButton, TextPrimary);
+        parts.Icon = Icon(o, iconName, IconButton, tint);
         parts.Icon.Sprite = icon;
-        Place(parts.Icon.Object, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, 1.5f), new(IconButton, IconButton));
+        Place(parts.Icon.Object, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), iconOffset, new(IconButton, IconButton));
         return button;
     }
 

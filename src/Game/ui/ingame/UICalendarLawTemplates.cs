@@ -53,16 +53,7 @@ public static class UICalendarLawTemplates
         Height(o, RowHeight);
         var choose = o.CreateChild("Choose");
         choose.Transform.Stretch();
-        var parts = Parts(choose);
-        parts.Face = Face(choose, UIArt.Secondary.Normal);
-        var button = choose.AddComponent<Button>();
-        button.TargetGraphic = parts.Face;
-        button.ColorTint = false;
-        button.SpriteState = UIArt.Secondary.States;
-        parts.Button = button;
-        parts.Icon = Icon(choose, "Plus", IconButton, TextSecondary);
-        parts.Icon.Sprite = UIArt.Plus;
-        Place(parts.Icon.Object, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(IconButton, IconButton));
+        var button = SecondaryIconButton(choose, UIArt.Plus, "Plus", TextSecondary, Vector2.Zero);
         var slot = o.CreateChild("Slot");
         slot.Transform.Stretch();
         return (slot.Transform, button);

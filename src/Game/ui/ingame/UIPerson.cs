@@ -145,7 +145,7 @@ public partial class UIPerson : UIWindow
             // Measured against the line's fixed width: before the first layout the text's own width is not yet known.
             const float width = UIPersonTemplates.TermsWidth;
             TermsValue.FontSize = UIStyle.Label;
-            while (TermsValue.FontSize > UIStyle.Caption && TermsValue.PreferredWidth > width) TermsValue.FontSize -= 2;
+            UIStyle.FitOneLine(TermsValue, UIStyle.Caption, width);
             // Both offices that do not fit one line (long German words) take a line each.
             bool two = terms.Count > 1 && TermsValue.PreferredWidth > width;
             if (two)
