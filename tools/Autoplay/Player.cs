@@ -132,7 +132,8 @@ public sealed class Player
             EventPlay.Reset();
             PersonPlay.Reset();
             PopulationChecks.Reset();
-            Engine.StartHeadless(host, Path.GetFullPath(options.DataFolder));
+            // As the program starts: the loading scene, its scan of saved games, then the game scene.
+            Engine.Boot(host, Path.GetFullPath(options.DataFolder));
             host.Frame();
             RunFrames = (condition, frames) => host.RunUntil(condition, frames);
             if (!WaitFor(() => !Instance.RLoad)) Fail("the scan of saved games did not end");
@@ -363,7 +364,7 @@ public sealed class Player
         string file = Instance.FilePath(live.ID), temp = Instance.FilePathTemp(live.ID);
         // Its own snapshot is not one of the game's turns: it stays out of the snapshot figures.
         byte[] first = SavedGameFile.Serialize(live);
-        Instance.WriteFile(first, file, temp, null);
+        Instance.WriteFile(first, new Instance.SaveWrite(live, file, temp));
         result.SaveBytes = first.Length;
 
         var watch = Stopwatch.StartNew();
@@ -381,7 +382,7 @@ public sealed class Player
         GameComparer.ApplyLoadResets(live);
         first = SavedGameFile.Serialize(live);
         byte[] second = SavedGameFile.Serialize(reloaded);
-        Instance.WriteFile(second, file, temp, null);
+        Instance.WriteFile(second, new Instance.SaveWrite(reloaded, file, temp));
         if (!first.AsSpan().SequenceEqual(second))
             Fail($"a second round trip gave other bytes ({first.Length} and {second.Length} bytes)");
     }

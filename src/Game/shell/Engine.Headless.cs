@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Varnholt.Platform;
 
 namespace Varnholt;
@@ -5,8 +6,31 @@ namespace Varnholt;
 public partial class Engine
 {
     /// <summary>
-    /// Starts the game scene in a host without a window, on a data folder of the caller's: the
-    /// same start-up as the program's, as when the game scene starts without the loading scene.
+    /// Starts the program in a host without a window, on a data folder of the caller's, the way the
+    /// program starts: the loading scene reads the stores and scans the saved games while it builds
+    /// the game scene, then hands over to it. Runs frames until the game scene is active.
+    /// </summary>
+    public static Engine Boot(Host host, string dataFolder, double seconds = 60)
+    {
+        ResetRun();
+        Main.UseDataFolder(dataFolder);
+        Main.Host = host;
+        var loading = Loading.Create(host.Scene);
+        var watch = Stopwatch.StartNew();
+        while (loading.Engine is null)
+        {
+            if (watch.Elapsed.TotalSeconds > seconds)
+                throw new TimeoutException($"the loading scene did not hand over to the game scene in {seconds} s");
+            host.Frame();
+            // The scan reads the files on a worker; frames meanwhile only move the bar.
+            if (Instance.RLoad) Thread.Sleep(1);
+        }
+        return loading.Engine;
+    }
+
+    /// <summary>
+    /// Starts the game scene alone, without the loading scene, in a host without a window: the
+    /// game scene then does the loading scene's work itself, without a bar.
     /// </summary>
     public static Engine StartHeadless(Host host, string dataFolder)
     {
@@ -28,6 +52,8 @@ public partial class Engine
         Instance.RSave = false;
         Instance.RLoad = false;
         Instance.ForgetPendingSave();
+        // A fresh process has no content registered; the start registers it again.
+        Lib.Forget();
         Benchmark = new List<float>();
         UIDebug.Record = false;
         _Random.Benchmark = false;

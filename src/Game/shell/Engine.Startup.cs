@@ -15,7 +15,8 @@ public partial class Engine
         Benchmark = new List<float>();
         CountryDirectory ??= Object.Find("Countries") ?? Scene.Create("Countries", Object);
 
-        Lib.Load();
+        // Registered already when the loading scene built this scene.
+        Lib.EnsureLoaded();
         Changelog = ReadChangelog(Lib.LoadedFolder);
         // The interface's objects exist before anything below reaches a window.
         Lib.UI = new LibUI(Scene);
@@ -66,5 +67,17 @@ public partial class Engine
         yield return new WaitForSeconds(0.1f);
         InputEnabled = true;
         if (EventSystem is not null) EventSystem.Enabled = true;
+        // One line once the first screen takes input and the saved games are listed: what a
+        // watcher of the log (CI, say) waits for.
+        while (Instance.RLoad) yield return null;
+        Log.ENGINE("STARTED", FirstScreen()?.Object.Name ?? "no screen",
+            "saved games " + Instance.Saves.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
+
+    // The interface opens its first screen directly, not through a move.
+    static UIWindow? FirstScreen() =>
+        UI.Navigation.Current is { isOpen: true } current ? current
+        : Lib.UI.Languages.isOpen ? Lib.UI.Languages
+        : Lib.UI.Main.isOpen ? Lib.UI.Main
+        : null;
 }

@@ -35,6 +35,7 @@ public static partial class Instance
     internal static void ForgetPendingSave()
     {
         pendingSave = null;
+        writing = null;
         holdSaves = false;
         heldSave = null;
     }
@@ -46,7 +47,9 @@ public static partial class Instance
     public static void FinishSaves(TimeSpan timeout)
     {
         SpinWait.SpinUntil(() => !RSave, timeout);
-        if (RSave || pendingSave is not { } next) return;
+        if (RSave) return;
+        if (writing is { } ended) Ended(ended);
+        if (pendingSave is not { } next) return;
         pendingSave = null;
         var record = next.record;
         if (record.World is null || !SavedGameFile.Available) return;
@@ -54,9 +57,8 @@ public static partial class Instance
         try
         {
             var bytes = SavedGameFile.Serialize(record);
-            var previous = record.Directory;
             record.Directory = FilePath(record.ID);
-            WriteFile(bytes, record.Directory, FilePathTemp(record.ID), previous);
+            WriteFile(bytes, new SaveWrite(record, record.Directory, FilePathTemp(record.ID)));
         }
         catch (Exception e) { Log.WARNING("SAVEGAME SERIALIZATION", e); }
     }
@@ -127,11 +129,12 @@ public static partial class Instance
         LastSnapshotMs = watch.Elapsed.TotalMilliseconds;
         SnapshotCount++;
         LastSaveBytes = length;
-        var previous = record.Directory;
+        // The game's file is now the one of its id in the saves folder; a file it was read from
+        // elsewhere (a player's copy in a sub-folder, say) stays as it is.
         record.Directory = FilePath(record.ID);
-        string final = record.Directory, temp = FilePathTemp(record.ID);
+        var write = writing = new SaveWrite(record, record.Directory, FilePathTemp(record.ID));
         RSave = true;
-        Main.Mono!.StartRoutine(SaveRoutine(new ArraySegment<byte>(saveBuffer, 0, length), final, temp, previous));
+        Main.Mono!.StartRoutine(SaveRoutine(new ArraySegment<byte>(saveBuffer, 0, length), write));
     }
 
     static void Stamp(_Data record, _Type type)
@@ -143,14 +146,32 @@ public static partial class Instance
         record.Distribution = 0;
     }
 
-    static IEnumerator SaveRoutine(ArraySegment<byte> bytes, string final, string temp, string? previous)
+    /// <summary>
+    /// One write of a saved game. A delete of its game while it runs discards it: the worker then
+    /// leaves the real file alone, and the end of the write removes a file it put back meanwhile.
+    /// </summary>
+    internal sealed class SaveWrite(_Data record, string final, string temp)
+    {
+        public readonly _Data Record = record;
+        public readonly string Final = final, Temp = temp;
+        public readonly SharedFlag Discarded = new();
+    }
+
+    // The write under way, set and read on the main thread only.
+    static SaveWrite? writing;
+
+    /// <summary>Test seam: runs on the worker after a game's temporary file is on disk and before it replaces the real file.</summary>
+    internal static Action<string>? AfterTempWritten;
+
+    static IEnumerator SaveRoutine(ArraySegment<byte> bytes, SaveWrite write)
     {
         _Thread.Run(() =>
         {
-            try { WriteFile(bytes, final, temp, previous); }
+            try { WriteFile(bytes, write); }
             finally { RSave = false; }
         });
         while (RSave) yield return null;
+        Ended(write);
         if (pendingSave is { } next)
         {
             pendingSave = null;
@@ -158,17 +179,24 @@ public static partial class Instance
         }
     }
 
+    /// <summary>The end of a write, on the main thread once the worker is done with the file.</summary>
+    static void Ended(SaveWrite write)
+    {
+        if (writing == write) writing = null;
+        // The worker looked at the mark before the delete came and replaced the file after it.
+        if (write.Discarded.Value) DeleteFile(write.Final);
+    }
+
     /// <summary>
     /// Writes a saved game: the whole stream into the temporary file, flushed to disk, then moved
     /// over the real file in one step, so that a crash leaves the old file or the new one whole.
-    /// A game that moved to the file of another id leaves its former file behind only when the
-    /// write failed.
+    /// A write whose game was deleted meanwhile ends without the move.
     /// </summary>
-    internal static void WriteFile(byte[] bytes, string final, string temp, string? previous) =>
-        WriteFile(new ArraySegment<byte>(bytes), final, temp, previous);
+    internal static void WriteFile(byte[] bytes, SaveWrite write) => WriteFile(new ArraySegment<byte>(bytes), write);
 
-    internal static void WriteFile(ArraySegment<byte> bytes, string final, string temp, string? previous)
+    internal static void WriteFile(ArraySegment<byte> bytes, SaveWrite write)
     {
+        string final = write.Final, temp = write.Temp;
         try
         {
             System.IO.Directory.CreateDirectory(System.IO.Path.GetDirectoryName(final)!);
@@ -180,8 +208,13 @@ public static partial class Instance
             }
             long length = new FileInfo(temp).Length;
             if (length <= CorruptionSize) Log.ERROR(12, "SAVE CORRUPTION: " + length.ToString(CultureInfo.InvariantCulture));
+            AfterTempWritten?.Invoke(final);
+            if (write.Discarded.Value)
+            {
+                File.Delete(temp);
+                return;
+            }
             File.Move(temp, final, true);
-            if (previous is not null && !SamePath(previous, final) && File.Exists(previous)) File.Delete(previous);
         }
         catch (Exception e)
         {
@@ -191,6 +224,10 @@ public static partial class Instance
 
     static bool SamePath(string a, string b) =>
         string.Equals(System.IO.Path.GetFullPath(a), System.IO.Path.GetFullPath(b), StringComparison.Ordinal);
+
+    // Far beyond any start-up: reaching it means the content never came, and the game is refused
+    // with its file kept rather than the worker waiting for ever.
+    static readonly TimeSpan ContentWait = TimeSpan.FromSeconds(60);
 
     // Records read by the scan's worker wait here until the main thread lists them.
     static ConcurrentQueue<_Data> scanned = new();
@@ -249,6 +286,13 @@ public static partial class Instance
             {
                 Log.WARNING("SAVEGAME MANUAL RESET");
                 File.Delete(file);
+                return null;
+            }
+            // The checks resolve the game's content ids: they wait until the content is
+            // registered, which start-up does on the main thread while this worker decodes.
+            if (!Lib.WaitLoaded(ContentWait))
+            {
+                Log.WARNING("SAVEGAME INCOMPATIBLE | " + file, "the content is not registered");
                 return null;
             }
             // A record that decodes but breaks the game's invariants would fail in play: it is
@@ -338,14 +382,26 @@ public static partial class Instance
         }
     }
 
+    /// <summary>
+    /// Deletes a saved game: its file and its entry. A save of it waiting for the running write is
+    /// dropped, and a write of it under way ends without putting the file back.
+    /// </summary>
     public static void Delete(_Data record)
     {
-        if (System.IO.Directory.Exists(Path) && record.Directory is { } file && File.Exists(file))
-        {
-            try { File.Delete(file); }
-            catch (Exception e) { Log.WARNING("SAVEGAME DELETE", file, e); }
-        }
+        if (pendingSave is { } next && Same(next.record, FilePath(next.record.ID), record)) pendingSave = null;
+        if (writing is { } write && Same(write.Record, write.Final, record)) write.Discarded.Value = true;
+        if (System.IO.Directory.Exists(Path) && record.Directory is { } file && File.Exists(file)) DeleteFile(file);
         Saves.Remove(record);
+    }
+
+    // The deleted record itself, or a write into the file it was read from.
+    static bool Same(_Data written, string final, _Data deleted) =>
+        ReferenceEquals(written, deleted) || (deleted.Directory is { } file && SamePath(final, file));
+
+    static void DeleteFile(string file)
+    {
+        try { if (File.Exists(file)) File.Delete(file); }
+        catch (Exception e) { Log.WARNING("SAVEGAME DELETE", file, e); }
     }
 
     public static void DeleteAll()

@@ -52,6 +52,9 @@ public sealed class Loading : Component
             Operation.Step();
         }
 
+        // The scan's worker checks each game only once the content is registered, a step of this
+        // build: the build is complete before the scan starts, so the worker never waits on it.
+        Operation.Build();
         Instance.Load();
         while (Instance.RLoad)
         {
@@ -133,6 +136,9 @@ public sealed class GameSceneLoad
                 root.Transform.Stretch();
             },
             () => scene.Create("Countries", root),
+            // The content is registered while the scene builds, so the scan of saved games,
+            // which checks each game against it, finds it filled.
+            Lib.EnsureLoaded,
             () => _ = Fonts.Default,
         };
     }
@@ -150,10 +156,16 @@ public sealed class GameSceneLoad
         if (done < steps.Count) steps[done++]();
     }
 
+    /// <summary>Builds what is left of the scene at once.</summary>
+    public void Build()
+    {
+        while (done < steps.Count) Step();
+    }
+
     /// <summary>Activates the built scene: its root comes alive with the game scene's engine.</summary>
     public Engine Activate()
     {
-        while (done < steps.Count) Step();
+        Build();
         root!.SetActive(true);
         activated = true;
         return root.AddComponent<Engine>();

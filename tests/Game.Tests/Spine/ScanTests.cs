@@ -66,12 +66,13 @@ public class ScanTests
     }
 
     [Fact]
-    public void A_game_moved_to_a_free_id_leaves_its_former_file_on_its_next_save()
+    public void A_game_moved_to_a_free_id_saves_to_the_file_of_that_id_and_keeps_the_file_it_was_read_from()
     {
         using var g = SpineGame.Start(Instance._Mode.Standard);
         g.WaitFor(() => !Instance.SaveBusy);
         var game = Instance.Data;
-        File.WriteAllBytes(Instance.FilePath(8), Bytes(game, game.ID, 7)); // same id as the running game's file
+        var copy = Bytes(game, game.ID, 7);
+        File.WriteAllBytes(Instance.FilePath(8), copy); // same id as the running game's file
         Instance.Load();
         Assert.True(g.WaitFor(() => !Instance.RLoad));
         var moved = Instance.Saves.Single(s => s.Directory == Instance.FilePath(8));
@@ -82,8 +83,10 @@ public class ScanTests
         Assert.Equal(moved.BuildOrigin.ToString(System.Globalization.CultureInfo.InvariantCulture), CrashReport.Get("savegame_buildorigin"));
         Instance.Save(Instance._Type.Auto);
         Assert.True(g.WaitFor(() => !Instance.SaveBusy));
-        Assert.False(File.Exists(Instance.FilePath(8)));
-        Assert.True(File.Exists(Instance.FilePath(moved.ID)));
+        // The player's copy stays as he left it.
+        Assert.Equal(copy, File.ReadAllBytes(Instance.FilePath(8)));
+        Assert.Equal(Instance.FilePath(moved.ID), moved.Directory);
+        Assert.Equal(moved.ID, SavedGameFile.Read(Instance.FilePath(moved.ID)).ID);
         Assert.True(File.Exists(Instance.FilePath(game.ID)));
     }
 

@@ -4,10 +4,10 @@ using Varnholt.Tests.Shell;
 
 namespace Varnholt.Tests.Spine;
 
-/// <summary>A game started through the real start-up in the headless host, in a temporary folder.</summary>
+/// <summary>A game started through the program's own start-up in the headless host, in a temporary folder.</summary>
 internal sealed class SpineGame : IDisposable
 {
-    public readonly string Folder = Path.Combine(Path.GetTempPath(), "varnholt-spine-" + Guid.NewGuid().ToString("N"));
+    public readonly string Folder;
     public readonly HeadlessHost Host;
     public Engine Engine = null!;
     Driver? ui;
@@ -18,18 +18,44 @@ internal sealed class SpineGame : IDisposable
     // A test game draws from its own seeded generator: the same test plays the same game
     // whatever ran before it.
     readonly IDisposable seeded;
+    readonly int seed;
+    readonly double step;
 
-    SpineGame(int seed, double step)
+    // Set once a restart took over the data folder: this run's scene is gone with the program.
+    bool closed;
+
+    SpineGame(int seed, double step, string? folder = null)
     {
+        this.seed = seed;
+        this.step = step;
+        Folder = folder ?? Path.Combine(Path.GetTempPath(), "varnholt-spine-" + Guid.NewGuid().ToString("N"));
         seeded = _Random.UseSeed(seed);
         Host = new(timer: new FixedFrameTimer(step));
     }
 
-    public static SpineGame Boot(int seed = 1, double step = 1.0 / 60.0)
+    /// <summary>Starts the program as its binary does: the loading scene, then the game scene.</summary>
+    public static SpineGame Boot(int seed = 1, double step = 1.0 / 60.0) => Boot(seed, step, alone: false);
+
+    /// <summary>Starts the game scene alone, without the loading scene, which it then stands in for.</summary>
+    public static SpineGame BootAlone(int seed = 1) => Boot(seed, 1.0 / 60.0, alone: true);
+
+    /// <summary>
+    /// Closes the program as its binary does at the end (the writes running or waiting finish) and
+    /// starts it again on the same data folder, in a new host: what a player sees after a restart.
+    /// The new game owns the folder from then on; dispose it before this one.
+    /// </summary>
+    public SpineGame Restart()
     {
-        var g = new SpineGame(seed, step);
+        Varnholt.Program.End();
+        closed = true;
+        return Boot(seed, step, alone: false, Folder);
+    }
+
+    static SpineGame Boot(int seed, double step, bool alone, string? folder = null)
+    {
+        var g = new SpineGame(seed, step, folder);
         Directory.CreateDirectory(g.Folder);
-        g.Engine = Engine.StartHeadless(g.Host, g.Folder);
+        g.Engine = alone ? Engine.StartHeadless(g.Host, g.Folder) : Engine.Boot(g.Host, g.Folder);
         g.Host.Frame();
         // The start-up writes its stores on workers; a test begins once they are on disk, so what
         // it checks of the files or of a write running is its own doing.
@@ -80,8 +106,11 @@ internal sealed class SpineGame : IDisposable
     {
         // The game's work on workers ends with it: a scan of saved games or a report still running
         // would read a deleted folder and log into the next test's game.
-        WaitFor(() => !Instance.SaveBusy && !Instance.RLoad && !Engine.reportSending);
-        Writes.DeleteFolder(Folder);
+        if (!closed)
+        {
+            WaitFor(() => !Instance.SaveBusy && !Instance.RLoad && !Engine.reportSending);
+            Writes.DeleteFolder(Folder);
+        }
         seeded.Dispose();
     }
 }

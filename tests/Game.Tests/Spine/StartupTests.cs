@@ -120,7 +120,7 @@ public class StartupTests
     [Fact]
     public void The_game_scene_started_alone_does_the_loading_work_and_no_news_check()
     {
-        using var g = SpineGame.Boot();
+        using var g = SpineGame.BootAlone();
         Assert.Equal("", Main.previousScene);
         Assert.Equal(g.Folder, Main.PersistentPath);
         Assert.Equal(0, Lib.UI.News.Searches);

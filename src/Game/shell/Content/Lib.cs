@@ -96,8 +96,15 @@ public sealed partial class Lib : Component
         Researches = ById(lib.LibResearches, r => r.ID, ContentFiles.Researches, "research");
     }
 
+    // Published by the main thread with release semantics once the registry is filled (or its
+    // load has failed), read by the scan's worker with acquire semantics: the scan checks the
+    // content ids of a saved game only against a filled registry.
+    const int Pending = 0, Registered = 1, Failed = 2;
+    static int state;
+    static readonly ManualResetEventSlim settled = new(false);
+
     /// <summary>True once the content has been registered.</summary>
-    public static bool Loaded { get; private set; }
+    public static bool Loaded => Volatile.Read(ref state) == Registered;
 
     /// <summary>
     /// Registers the shipped content, at start-up before anything reads content. A content error is
@@ -112,9 +119,16 @@ public sealed partial class Lib : Component
         catch (ContentException e)
         {
             Log.RELEASE_FAILURE("CONTENT", e.Message);
+            Settle(Failed);
             throw;
         }
         foreach (var w in ContentLoader.Warnings) Log.WARNING("CONTENT", w);
+    }
+
+    /// <summary>Registers the shipped content unless it is registered already: start-up may reach it by either of its scenes.</summary>
+    public static void EnsureLoaded()
+    {
+        if (!Loaded) Load();
     }
 
     /// <summary>Reads, checks and registers the content of a folder; throws <see cref="ContentException"/> on any error.</summary>
@@ -123,7 +137,33 @@ public sealed partial class Lib : Component
         var lib = ContentLoader.Read(folder);
         Load(lib);
         LoadedFolder = folder;
-        Loaded = true;
+        Settle(Registered);
+    }
+
+    static void Settle(int outcome)
+    {
+        Volatile.Write(ref state, outcome);
+        settled.Set();
+    }
+
+    /// <summary>
+    /// For a worker thread: waits until the content is registered, or its load has failed, or the
+    /// time is up; true when the registry can be read. Never called on the main thread, which fills it.
+    /// </summary>
+    public static bool WaitLoaded(TimeSpan timeout)
+    {
+        if (Loaded) return true;
+        settled.Wait(timeout);
+        return Loaded;
+    }
+
+    /// <summary>Empties the registry, as a fresh start of the program finds it.</summary>
+    internal static void Forget()
+    {
+        Volatile.Write(ref state, Pending);
+        settled.Reset();
+        Load(new Lib());
+        LoadedFolder = ContentFolder;
     }
 
     static Dictionary<int, T> ById<T>(T[] records, Func<T, int> id, string file, string kind)

@@ -1,0 +1,241 @@
+using Varnholt.Platform;
+using Varnholt.Tests.Shell;
+
+namespace Varnholt.Tests.Spine;
+
+/// <summary>
+/// Saved games across a restart of the program: each start boots as the binary does, on a data
+/// folder that an earlier run left, with the content registry as empty as a new process finds it.
+/// </summary>
+[Collection(GlobalState.Name)]
+public class RestartTests : IDisposable
+{
+    readonly Func<string> systemLanguage = Language.SystemLanguage;
+    readonly List<string> lines = new();
+    readonly Action<LogLevel, string> sink;
+
+    public RestartTests()
+    {
+        // A language translated in full: every start opens the main menu.
+        Language.SystemLanguage = () => "en";
+        Language.Selection = false;
+        sink = (_, line) => { lock (lines) lines.Add(line); };
+        Log.Written += sink;
+    }
+
+    public void Dispose()
+    {
+        Log.Written -= sink;
+        Instance.AfterTempWritten = null;
+        Language.SystemLanguage = systemLanguage;
+        Language.Selection = false;
+    }
+
+    List<string> Lines(string start)
+    {
+        lock (lines) return lines.Where(l => l.StartsWith(start, StringComparison.Ordinal)).ToList();
+    }
+
+    /// <summary>The next start; the lines logged from then on are its own.</summary>
+    SpineGame Restart(SpineGame g)
+    {
+        lock (lines) lines.Clear();
+        return g.Restart();
+    }
+
+    /// <summary>The line start-up logs once the first screen takes input and the saved games are listed.</summary>
+    string Started(SpineGame g)
+    {
+        Assert.True(g.Host.RunUntil(() => Lines("ENGINE | STARTED").Count > 0, 120));
+        return Assert.Single(Lines("ENGINE | STARTED"));
+    }
+
+    static void Rest(SpineGame g, UIWindow screen) =>
+        Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running && screen.isOpen && ReferenceEquals(UI.Navigation.Current ?? screen, screen), 600),
+            $"{screen.Object.Name} did not come to rest");
+
+    /// <summary>A new random game on the game screen, as the main menu's door leads to it.</summary>
+    static void NewGame(SpineGame g)
+    {
+        Engine.NewGame(new Instance._Data(Instance._Mode.Random));
+        UI.Navigation.Move(Lib.UI.Main, UI.Direction.FORWARD, Lib.UI.Game);
+        Rest(g, Lib.UI.Game);
+    }
+
+    static void ExitThroughPause(SpineGame g)
+    {
+        g.Ui.Click("**/Game/Header/Pause");
+        Rest(g, Lib.UI.Pause);
+        g.Ui.Click("**/Pause/Content/Exit");
+        Rest(g, Lib.UI.Main);
+    }
+
+    static UISavegame OpenList(SpineGame g, Instance._Data record)
+    {
+        Assert.True(Lib.UI.Main.LoadEnabled);
+        g.Ui.Click(Lib.UI.Main.Loadgame.Object);
+        Rest(g, Lib.UI.Loadgame);
+        return Lib.UI.Loadgame.Elements.Single(e => ReferenceEquals(e.Data, record));
+    }
+
+    static void LoadAndPlay(SpineGame g, UISavegame row)
+    {
+        var record = row.Data;
+        int turn = record.Turn;
+        g.Ui.Click(row.Mode1.Find("Load")!);
+        Rest(g, Lib.UI.Game);
+        Assert.Same(record, Instance.Data);
+        Assert.True(g.Turn());
+        Assert.Equal(turn + 1, Instance.Turn);
+        Assert.True(g.WaitFor(() => !Instance.SaveBusy));
+        Assert.Null(SavedGameValidation.Validate(Instance.Data));
+    }
+
+    /// <summary>The first run: a new game, a turn, left through the pause menu's Exit. Its file's path.</summary>
+    static string PlayAndLeave(SpineGame g)
+    {
+        NewGame(g);
+        Assert.True(g.Turn());
+        ExitThroughPause(g);
+        Assert.True(g.WaitFor(() => !Instance.SaveBusy));
+        return Instance.FilePath(Instance.Saves.Single().ID);
+    }
+
+    [Fact]
+    public void A_game_of_an_earlier_run_is_listed_loads_and_plays_after_a_restart_and_a_damaged_one_is_refused_and_kept()
+    {
+        using var first = SpineGame.Boot();
+        string file = PlayAndLeave(first);
+        // A copy whose player's country holds a law that the content lacks.
+        var damaged = SavedGameFile.Read(file);
+        damaged.ID = 7;
+        damaged.World!.Countries.Single(c => c.ID == damaged.CountryID).Laws[0].ID = 9999;
+        string broken = Instance.FilePath(7);
+        byte[] brokenBytes = SavedGameFile.Serialize(damaged);
+        File.WriteAllBytes(broken, brokenBytes);
+        byte[] valid = File.ReadAllBytes(file);
+
+        using var second = Restart(first);
+        Assert.Equal(Loading.SceneName, Main.previousScene);
+        Assert.False(Instance.RLoad);
+        Assert.Equal(2, Instance.SavesNumber);
+        var listed = Assert.Single(Instance.Saves);
+        Assert.Equal(file, listed.Directory);
+        Assert.Equal(valid, File.ReadAllBytes(file));
+        Assert.Equal(["WARNING | SAVEGAME INCOMPATIBLE | " + broken + " | content ids: the country holds law 9999"],
+            Lines("WARNING | SAVEGAME INCOMPATIBLE"));
+        Assert.Equal(brokenBytes, File.ReadAllBytes(broken));
+        Assert.Equal("ENGINE | STARTED | Main | saved games 1", Started(second));
+
+        LoadAndPlay(second, OpenList(second, listed));
+        Assert.Empty(Lines("ERROR"));
+    }
+
+    [Fact]
+    public void A_scan_ahead_of_the_content_checks_its_games_only_once_the_content_is_registered()
+    {
+        string file;
+        using (var g = SpineGame.Boot())
+        {
+            file = PlayAndLeave(g);
+            Varnholt.Program.End();
+            Engine.ResetRun();
+            Assert.False(Lib.Loaded);
+            Assert.Empty(Lib.Countries);
+
+            // The scan runs on a scene root of its own, before anything registers the content.
+            var host = new HeadlessHost(timer: new FixedFrameTimer(1.0 / 60.0));
+            Main.Mono = host.Scene.Create("Root").AddComponent<Holder>();
+            Main.UseDataFolder(g.Folder);
+            Instance.Load();
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            while (watch.Elapsed.TotalSeconds < 1)
+            {
+                host.Frame();
+                Thread.Sleep(5);
+            }
+            // Read, and waiting: neither listed nor refused.
+            Assert.Equal(1, Instance.SavesNumber);
+            Assert.True(Instance.RLoad);
+            Assert.Empty(Instance.Saves);
+            Assert.Empty(Lines("WARNING | SAVEGAME INCOMPATIBLE"));
+
+            Lib.Load();
+            Assert.True(host.RunUntil(() => { Thread.Sleep(1); return !Instance.RLoad; }, 10_000));
+            Assert.Equal(file, Assert.Single(Instance.Saves).Directory);
+            Assert.Empty(Lines("WARNING | SAVEGAME INCOMPATIBLE"));
+        }
+    }
+
+    sealed class Holder : Component;
+
+    [Fact]
+    public void A_game_deleted_during_its_write_with_a_save_waiting_stays_deleted_after_a_restart()
+    {
+        using var first = SpineGame.Boot();
+        NewGame(first);
+        Assert.True(first.WaitFor(() => !Instance.SaveBusy));
+        var record = Instance.Data;
+        string file = Instance.FilePath(record.ID);
+        Assert.True(File.Exists(file));
+
+        // The end of a turn saves; its write is held after the temporary file, and the player's
+        // next action asks for a save that waits behind it.
+        using var hold = new ManualResetEventSlim(false);
+        using var reached = new ManualResetEventSlim(false);
+        Instance.AfterTempWritten = path =>
+        {
+            if (path != file) return;
+            reached.Set();
+            hold.Wait(TimeSpan.FromSeconds(20));
+        };
+        Assert.True(first.Turn());
+        Assert.True(reached.Wait(TimeSpan.FromSeconds(10)));
+        Instance.Save(Instance._Type.Auto);
+        Assert.True(Instance.RSave);
+
+        // Left and deleted within the write.
+        ExitThroughPause(first);
+        var row = OpenList(first, record);
+        first.Ui.Click(row.Mode1.Find("Delete")!);
+        first.Ui.Click(row.Mode2.Find("Confirm")!);
+        Rest(first, Lib.UI.Main);
+        Assert.False(File.Exists(file));
+        Assert.Empty(Instance.Saves);
+        Assert.True(Instance.RSave);
+
+        hold.Set();
+        Assert.True(first.WaitFor(() => !Instance.SaveBusy));
+        Assert.False(File.Exists(file));
+        Assert.False(File.Exists(Instance.FilePathTemp(record.ID)));
+
+        using var second = Restart(first);
+        Assert.False(File.Exists(file));
+        Assert.Empty(Instance.Saves);
+        Assert.False(Lib.UI.Main.LoadEnabled);
+        Assert.Equal("ENGINE | STARTED | Main | saved games 0", Started(second));
+    }
+
+    [Fact]
+    public void A_game_loaded_from_a_sub_folder_saves_to_the_saves_folder_and_leaves_the_players_copy_as_it_was()
+    {
+        using var first = SpineGame.Boot();
+        string file = PlayAndLeave(first);
+        // The player keeps his game in a folder of his own and removes the game's file.
+        string copy = Path.Combine(Instance.Path, "backup", Path.GetFileName(file));
+        Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+        File.Move(file, copy);
+        byte[] bytes = File.ReadAllBytes(copy);
+        var stamp = File.GetLastWriteTimeUtc(copy);
+
+        using var second = Restart(first);
+        var listed = Assert.Single(Instance.Saves);
+        Assert.Equal(copy, listed.Directory);
+        LoadAndPlay(second, OpenList(second, listed));
+
+        Assert.Equal(file, listed.Directory);
+        Assert.Equal(listed.Turn, SavedGameFile.Read(file).Turn);
+        Assert.Equal(bytes, File.ReadAllBytes(copy));
+        Assert.Equal(stamp, File.GetLastWriteTimeUtc(copy));
+    }
+}
