@@ -45,6 +45,7 @@ public static class Program
         // A quarter of the cores, at most four: each run is a window on software drawing.
         int jobs = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
         bool child = false, list = false;
+        string? data = null;
         try
         {
             for (int i = 0; i < args.Length; i++)
@@ -64,6 +65,13 @@ public static class Program
                         break;
                     case "--list": list = true; break;
                     case "--child": child = true; break;
+                    // A child's own: the data folder an earlier start of the program left, and which start this is.
+                    case "--data": data = Path.GetFullPath(Value()); break;
+                    case "--start":
+                        if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int start) || start is < 1 or > 2)
+                            throw new ArgumentException($"--start takes 1 or 2, not \"{args[i]}\"");
+                        Start = start;
+                        break;
                     case "-h" or "--help": Console.WriteLine(Usage); return 0;
                     default:
                         if (args[i].StartsWith('-')) throw new ArgumentException($"unknown option {args[i]}");
@@ -101,7 +109,7 @@ public static class Program
             Console.Error.WriteLine("no display to open a window on; run Shots under xvfb-run -a -s \"-screen 0 1920x1440x24\"");
             return 3;
         }
-        if (child) return RunChild(chosen.Single(), sizes.Single(), output, seed);
+        if (child) return RunChild(chosen.Single(), sizes.Single(), output, seed, data);
         return RunAll(chosen, sizes, output, seed, jobs);
     }
 
@@ -266,12 +274,28 @@ public static class Program
 
     // ---- the child: one scenario at one size in the real window ----
 
-    static int RunChild(Scenario scenario, (int W, int H) size, string output, int seed)
+    /// <summary>Which start of the program this child is: 1, or 2 when a scenario asked for a restart.</summary>
+    public static int Start { get; private set; } = 1;
+
+    static bool restart;
+
+    /// <summary>
+    /// Asked by a scenario in its first start: once it returns, the program ends as it does at
+    /// quit, its window closes, and it starts again in a process of its own on the same data
+    /// folder, where the scenario runs once more with <see cref="Start"/> 2.
+    /// </summary>
+    public static void Restart()
+    {
+        if (Start != 1) throw new InvalidOperationException("only the first start of a scenario restarts the program");
+        restart = true;
+    }
+
+    static int RunChild(Scenario scenario, (int W, int H) size, string output, int seed, string? given)
     {
         var folder = Path.Combine(output, scenario.Name);
         Directory.CreateDirectory(folder);
         var manifest = Path.Combine(folder, $"{size.W}x{size.H}.tsv");
-        var data = Directory.CreateTempSubdirectory("varnholt-shots-").FullName;
+        var data = given ?? Directory.CreateTempSubdirectory("varnholt-shots-").FullName;
         int errors = 0;
         Log.Written += (level, line) =>
         {
@@ -279,7 +303,39 @@ public static class Program
             Interlocked.Increment(ref errors);
             Console.Error.WriteLine(line);
         };
-        Stage? stage = null;
+        var shots = new List<(string File, string Caption)>();
+        try
+        {
+            int rc = RunStart(scenario, size, folder, seed, data, shots);
+            File.WriteAllLines(manifest, shots.Select(s => $"{s.File}\t{s.Caption}"));
+            if (rc != 0) return rc;
+            if (restart)
+            {
+                // The second start keeps its own pictures; the manifest names both starts'.
+                rc = RunSecondStart(scenario, size, output, seed, data);
+                var second = File.Exists(manifest) ? File.ReadAllLines(manifest) : [];
+                File.WriteAllLines(manifest, shots.Select(s => $"{s.File}\t{s.Caption}").Concat(second));
+                if (rc != 0) return rc;
+            }
+        }
+        finally
+        {
+            // The folder belongs to the start that made it.
+            if (given is null)
+                try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+        if (errors > 0)
+        {
+            Console.Error.WriteLine($"{scenario.Name}: the game logged {errors} error(s)");
+            return 1;
+        }
+        foreach (var s in shots) Console.WriteLine($"shot {s.File}: {s.Caption}");
+        return 0;
+    }
+
+    /// <summary>One start of the program in its window, the scenario run on it, and the program's end.</summary>
+    static int RunStart(Scenario scenario, (int W, int H) size, string folder, int seed, string data, List<(string File, string Caption)> shots)
+    {
         try
         {
             using var seeded = _Random.UseSeed(seed);
@@ -308,27 +364,38 @@ public static class Program
             Console.WriteLine($"start-up's window {startup.X} x {startup.Y} on a monitor of {host.Display.MonitorSize.X} x {host.Display.MonitorSize.Y}; shots at {size.W} x {size.H}");
             ui.Wait(() => host.Scene.Canvas.WindowSize == new Vector2(size.W, size.H), 120, $"the window taking {size.W} x {size.H}");
             ui.Step();
-            stage = new Stage(ui, folder, size.W, size.H);
+            var stage = new Stage(ui, folder, size.W, size.H);
             try { scenario.Run(stage); }
-            finally { File.WriteAllLines(manifest, stage.Shots.Select(s => $"{s.File}\t{s.Caption}")); }
-            Instance.FinishSaves(TimeSpan.FromSeconds(10));
-            StoreFile.WaitForWrites();
+            finally { shots.AddRange(stage.Shots); }
+            // As the program ends: the writes running or waiting finish.
+            Varnholt.Program.End();
+            return 0;
         }
         catch (DriverException e)
         {
             Console.Error.WriteLine($"{scenario.Name}: {e.Message}");
             return 1;
         }
-        finally
+    }
+
+    /// <summary>The program started again on the data folder of the first start, as a process of its own, its output with this one's.</summary>
+    static int RunSecondStart(Scenario scenario, (int W, int H) size, string output, int seed, string data)
+    {
+        var self = Environment.ProcessPath ?? throw new InvalidOperationException("the program's own path is unknown");
+        var start = new ProcessStartInfo(self) { UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(Program).Assembly.Location);
+        foreach (var a in new[] { "--child", scenario.Name, "--size", $"{size.W}x{size.H}", "--out", output,
+                     "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data", data, "--start", "2" })
+            start.ArgumentList.Add(a);
+        Console.WriteLine("the program closed; started again on the same data folder");
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("the second start did not run");
+        if (!process.WaitForExit(RunLimit))
         {
-            try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Console.Error.WriteLine($"the second start stopped after {RunLimit.TotalMinutes:0} minutes");
+            return 124;
         }
-        if (errors > 0)
-        {
-            Console.Error.WriteLine($"{scenario.Name}: the game logged {errors} error(s)");
-            return 1;
-        }
-        foreach (var s in stage!.Shots) Console.WriteLine($"shot {s.File}: {s.Caption}");
-        return 0;
+        return process.ExitCode;
     }
 }
