@@ -54,5 +54,6 @@ public static class Scenarios
         { "new-game", "The new-game menu and the standard set-up, in English and in German.", FrontDoor.NewGame },
         { "saved-games", "The main menu with three saved games, the list and a delete confirmation, in English and in German.", FrontDoor.SavedGames },
         { "mods", "The mods page, in English and in German.", FrontDoor.Mods },
+        { "standard-german", "The standard set-up in German, nation and party in German, its year field with a selection.", StandardSetupShots.German },
     };
 }
