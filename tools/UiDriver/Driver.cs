@@ -349,15 +349,25 @@ public sealed class Driver
 
     /// <summary>
     /// Taps a key with its modifiers all within one frame, as a script sends a chord: the
-    /// modifiers go down and up in the same frame as the key.
+    /// modifiers go down and up in the same frame as the key. With <paramref name="split"/> the
+    /// modifiers go down a frame before and are let go in the key's frame, as a chord that falls
+    /// across two polls.
     /// </summary>
-    public Driver Chord(KeyCode key, params KeyCode[] modifiers)
+    public Driver Chord(KeyCode key, KeyCode[] modifiers, bool split = false)
     {
         WaitForInput();
-        foreach (var k in modifiers) Input.TapKey(k);
+        if (split)
+        {
+            foreach (var k in modifiers) Input.PressKey(k);
+            Step();
+            foreach (var k in modifiers) Input.ReleaseKey(k);
+        }
+        else foreach (var k in modifiers) Input.TapKey(k);
         Input.TapKey(key);
         return Step();
     }
+
+    public Driver Chord(KeyCode key, params KeyCode[] modifiers) => Chord(key, modifiers, false);
 
     /// <summary>Turns the mouse wheel over an object.</summary>
     public Driver Scroll(SceneObject over, float amount)

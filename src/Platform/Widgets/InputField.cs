@@ -148,6 +148,7 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
     {
         if (focused) return;
         focused = true;
+        ctrlWaiting = shiftWaiting = false;
         original = text;
         caret = anchor = text.Length;
         Blink();
@@ -235,10 +236,20 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
             return;
         }
         var input = Scene.Input;
-        // A modifier counts from the frame it goes down: a chord tapped within one frame still holds it.
-        bool Held(KeyCode k) => input.GetKey(k) || input.GetKeyDown(k);
-        bool ctrl = Held(KeyCode.LeftControl) || Held(KeyCode.RightControl) || Held(KeyCode.LeftCommand) || Held(KeyCode.RightCommand);
-        bool shift = Held(KeyCode.LeftShift) || Held(KeyCode.RightShift);
+        // A modifier counts from the frame it goes down, so that a chord tapped between two polls
+        // holds it. One let go in this frame still counts when no key used it yet: the chord's key
+        // came in the poll after the modifier's press, together with its release.
+        bool Down(KeyCode k) => input.GetKey(k) || input.GetKeyDown(k);
+        bool Up(KeyCode k) => input.GetKeyUp(k) && !input.GetKey(k);
+        bool ctrlDown = Down(KeyCode.LeftControl) || Down(KeyCode.RightControl) || Down(KeyCode.LeftCommand) || Down(KeyCode.RightCommand);
+        bool shiftDown = Down(KeyCode.LeftShift) || Down(KeyCode.RightShift);
+        bool ctrl = ctrlDown || ctrlWaiting && (Up(KeyCode.LeftControl) || Up(KeyCode.RightControl) || Up(KeyCode.LeftCommand) || Up(KeyCode.RightCommand));
+        bool shift = shiftDown || shiftWaiting && (Up(KeyCode.LeftShift) || Up(KeyCode.RightShift));
+        bool used = input.InputString.Length > 0;
+        foreach (var k in EditKeys) used |= input.GetKeyDown(k);
+        ctrlWaiting = ctrlDown && !used && (ctrlWaiting || input.GetKeyDown(KeyCode.LeftControl) || input.GetKeyDown(KeyCode.RightControl)
+            || input.GetKeyDown(KeyCode.LeftCommand) || input.GetKeyDown(KeyCode.RightCommand));
+        shiftWaiting = shiftDown && !used && (shiftWaiting || input.GetKeyDown(KeyCode.LeftShift) || input.GetKeyDown(KeyCode.RightShift));
 
         if (input.GetKeyDown(KeyCode.Escape))
         {
@@ -287,6 +298,16 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
     }
 
     IClipboard? Clipboard => Scene.Host?.Clipboard;
+
+    // A modifier went down and no key has used it yet.
+    bool ctrlWaiting, shiftWaiting;
+
+    /// <summary>The keys that act with a modifier: a modifier they come with has been used.</summary>
+    static readonly KeyCode[] EditKeys =
+    {
+        KeyCode.A, KeyCode.C, KeyCode.X, KeyCode.V, KeyCode.Backspace, KeyCode.Delete, KeyCode.LeftArrow, KeyCode.RightArrow,
+        KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.Home, KeyCode.End, KeyCode.Return, KeyCode.KeypadEnter,
+    };
 
     void Finish(bool submit)
     {

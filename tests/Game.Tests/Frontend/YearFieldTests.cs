@@ -9,8 +9,8 @@ internal static class Typing
 {
     /// <summary>
     /// Key names (Home, End, Left, Right, BS, Del, Return) a frame each, "S-" before one held with
-    /// Shift, "C-" with Control held, "Q-" for a chord tapped within one frame, and 'text' typed a
-    /// character a frame.
+    /// Shift, "C-" with Control held, "Q-" for a chord tapped within one frame, "R-" for one whose
+    /// Control goes down a frame before and up in the key's frame, and 'text' typed a character a frame.
     /// </summary>
     public static void Play(Driver ui, string sequence)
     {
@@ -29,6 +29,7 @@ internal static class Typing
                 _ => throw new ArgumentException(name),
             };
             if (step.StartsWith("Q-")) ui.Chord(key, KeyCode.LeftControl);
+            else if (step.StartsWith("R-")) ui.Chord(key, [KeyCode.LeftControl], split: true);
             else if (step.StartsWith("C-")) ui.Key(key, KeyCode.LeftControl);
             else if (step.StartsWith("S-")) ui.Key(key, KeyCode.LeftShift);
             else ui.Key(key);
@@ -47,6 +48,7 @@ public class YearFieldTests
         { "Home, then Shift and End select all", "Home S-End '2010'", "2010", 2010 },
         { "Control and A select all", "C-A '1999'", "1999", 1999 },
         { "a chord tapped within one frame selects all", "Q-A '2005'", "2005", 2005 },
+        { "a chord split across two frames selects all", "R-A '2012'", "2012", 2012 },
         { "letters are refused as they are typed", "C-A '2x0y1z5'", "2015", 2015 },
         { "Delete at the start, then typed", "Home Del Del '20'", "2026", 2026 },
         { "a year before the first is taken as the first", "C-A '1989'", "1989", 1990 },

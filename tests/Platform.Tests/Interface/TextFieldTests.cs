@@ -27,7 +27,8 @@ public class TextFieldTests
     /// <summary>
     /// Plays a sequence: key names (Home, End, Left, Right, BS, Del, Return), "S-" before one held
     /// with Shift, "C-" with Control held, "Q-" for a chord whose Control goes down and up within
-    /// the key's frame, and 'text' typed in one frame.
+    /// the key's frame, "R-" for one whose Shift went down a frame before and is let go in the
+    /// key's frame, and 'text' typed in one frame.
     /// </summary>
     static void Keys(UiFixture ui, string sequence)
     {
@@ -45,6 +46,12 @@ public class TextFieldTests
             if (step.StartsWith("S-")) held.Add(KeyCode.LeftShift);
             if (step.StartsWith("C-")) held.Add(KeyCode.LeftControl);
             if (step.StartsWith("Q-")) inject.TapKey(KeyCode.LeftControl);
+            if (step.StartsWith("R-"))
+            {
+                inject.PressKey(KeyCode.LeftShift);
+                ui.Host.Frame();
+                inject.ReleaseKey(KeyCode.LeftShift);
+            }
             if (step.Length > 2 && step[1] == '-') name = step[2..];
             var key = name switch
             {
@@ -73,6 +80,7 @@ public class TextFieldTests
         { "Backspace and Delete take a character each", "abcd", Std, 0, "BS Home Del", "bc", 0, 0 },
         { "Control and A select everything, typing replaces it", "2026", Digits, 4, "C-A '1999'", "1999", 4, 4 },
         { "a chord tapped within one frame selects everything", "2026", Digits, 4, "Q-A '1'", "1", 1, 1 },
+        { "Shift let go in the frame of its key still selects", "abcd", Std, 0, "Home R-End", "abcd", 4, 0 },
         { "a half-cleared year takes its last digits again", "2026", Digits, 4, "BS BS '26'", "2026", 4, 4 },
         { "typing over half of a full year replaces that half", "2026", Digits, 4, "S-Left S-Left '26'", "2026", 4, 4 },
         { "the limit counts what the typing leaves of the selection", "2026", Digits, 4, "S-Home '19905'", "1990", 4, 4 },
