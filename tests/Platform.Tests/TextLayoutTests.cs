@@ -25,6 +25,45 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void A_family_tells_the_characters_it_draws_from_those_it_would_show_as_the_fallback()
+    {
+        var family = Fonts.Default;
+        foreach (int c in new[] { 'A', 'ß', 'Ж', 'ё', '€', ' ', '…' })
+            Assert.True(family.HasGlyph(c), $"U+{c:X4}");
+        foreach (int c in new[] { '中', 0x1F600, 0x0301, 0xE000 })
+        {
+            Assert.False(family.HasGlyph(c), $"U+{c:X4}");
+            Assert.False(family.Regular.HasGlyph(c));
+            Assert.Equal(family.Regular.Fallback, family.Regular.Resolve(c));
+        }
+        // A face draws the characters it was loaded with, not every one its file holds.
+        var few = FontFace.Load(family.Regular.Path, codepoints: new[] { 'a', 'b', 0xFFFD });
+        Assert.True(few.HasGlyph('a'));
+        Assert.False(few.HasGlyph('c'));
+    }
+
+    [Fact]
+    public void A_line_too_wide_for_its_box_ends_in_an_ellipsis_where_it_is_cut()
+    {
+        var s = new TextSettings(Regular, 20, HorizontalOverflow: HorizontalWrapMode.Overflow, Ellipsis: true);
+        const string name = "Александра Константиновна Преображенская";
+        float full = Width(name, 20), box = full / 2;
+        var cut = TextLayout.Build(name, s, new Vector2(box, 100));
+        Assert.Single(cut.Lines);
+        Assert.True(cut.Truncated);
+        Assert.Equal(TextLayout.EllipsisCodepoint, cut.Glyphs[^1].Codepoint);
+        Assert.InRange(cut.Width, box - Regular.Advance('Ш', 20) - Regular.Advance(TextLayout.EllipsisCodepoint, 20), box + 0.01f);
+        var right = TextLayout.Build(name, s with { Alignment = TextAnchor.MiddleRight }, new Vector2(box, 100));
+        Assert.True(right.Lines[0].X >= -0.01f);
+
+        var fits = TextLayout.Build(name, s, new Vector2(full + 1, 100));
+        Assert.False(fits.Truncated);
+        Assert.Equal(name.Length, fits.Glyphs.Count);
+        // Without the setting the line runs past its box.
+        Assert.Equal(full, TextLayout.Build(name, s with { Ellipsis = false }, new Vector2(box, 100)).Width, 2);
+    }
+
+    [Fact]
     public void Measure_sums_the_advances_and_counts_lines()
     {
         var one = TextLayout.Measure("Ärger über Щит", Regular, 20);

@@ -55,5 +55,6 @@ public static class Scenarios
         { "saved-games", "The main menu with three saved games, the list and a delete confirmation, in English and in German.", FrontDoor.SavedGames },
         { "mods", "The mods page, in English and in German.", FrontDoor.Mods },
         { "saved-games-restart", "A game played a turn and left through Exit, then the program started again on the same data folder: the main menu with LOAD GAME and the list, in English and German.", RestartShots.SavedGames },
+        { "standard-german", "The standard set-up in German, nation and party in German, its year field with a selection.", StandardSetupShots.German },
     };
 }

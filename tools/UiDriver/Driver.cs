@@ -252,6 +252,40 @@ public sealed class Driver
     public Driver Click(string path) => Click(Find(path));
 
     /// <summary>
+    /// Presses the mouse down and up within one frame at the centre of the object's screen
+    /// rectangle (a touchpad tap, a script without a pause); with <paramref name="pressAgain"/>
+    /// it goes down once more in that frame and stays held.
+    /// </summary>
+    public PressResult Tap(SceneObject target, bool pressAgain = false)
+    {
+        WaitForInput();
+        var at = ScreenCentre(target);
+        var hit = HitAt(at);
+        Input.MoveMouse(at).ClickMouse();
+        if (pressAgain) Input.PressMouse();
+        Step();
+        return new PressResult(target, hit);
+    }
+
+    /// <summary>A tap that must land on the target; throws naming what took it instead.</summary>
+    public Driver QuickClick(SceneObject target)
+    {
+        var result = Tap(target);
+        if (!result.Reached)
+            throw new DriverException($"the tap on {target} landed on {result.Hit?.ToString() ?? "nothing"}");
+        return this;
+    }
+
+    public Driver QuickClick(string path) => QuickClick(Find(path));
+
+    /// <summary>Lets a held mouse button go where the pointer is.</summary>
+    public Driver Release()
+    {
+        Input.ReleaseMouse();
+        return Step();
+    }
+
+    /// <summary>
     /// Drags from the centre of an object by a distance in reference units (y up): down, the moves
     /// in even steps of a frame each, and up at the end.
     /// </summary>
@@ -298,6 +332,42 @@ public sealed class Driver
         foreach (var k in held) Input.ReleaseKey(k);
         return this;
     }
+
+    /// <summary>Types text one character a frame, as a person types.</summary>
+    public Driver TypeEach(string text)
+    {
+        foreach (var r in text.EnumerateRunes()) Type(r.ToString());
+        return this;
+    }
+
+    /// <summary>Taps keys one after another, a frame each, while holding the given modifiers.</summary>
+    public Driver Keys(KeyCode[] keys, params KeyCode[] held)
+    {
+        foreach (var k in keys) Key(k, held);
+        return this;
+    }
+
+    /// <summary>
+    /// Taps a key with its modifiers all within one frame, as a script sends a chord: the
+    /// modifiers go down and up in the same frame as the key. With <paramref name="split"/> the
+    /// modifiers go down a frame before and are let go in the key's frame, as a chord that falls
+    /// across two polls.
+    /// </summary>
+    public Driver Chord(KeyCode key, KeyCode[] modifiers, bool split = false)
+    {
+        WaitForInput();
+        if (split)
+        {
+            foreach (var k in modifiers) Input.PressKey(k);
+            Step();
+            foreach (var k in modifiers) Input.ReleaseKey(k);
+        }
+        else foreach (var k in modifiers) Input.TapKey(k);
+        Input.TapKey(key);
+        return Step();
+    }
+
+    public Driver Chord(KeyCode key, params KeyCode[] modifiers) => Chord(key, modifiers, false);
 
     /// <summary>Turns the mouse wheel over an object.</summary>
     public Driver Scroll(SceneObject over, float amount)

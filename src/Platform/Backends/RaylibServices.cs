@@ -3,11 +3,70 @@ using Raylib_cs;
 
 namespace Varnholt.Platform.Backends;
 
-/// <summary>Reads raylib's keyboard, mouse and gamepads into a frame of input.</summary>
-internal sealed class RaylibInput : IInputSource
+/// <summary>
+/// What the window library answers about one frame's input, in its own numbers: held states,
+/// per-frame press and release flags and the queues of keys and characters pressed.
+/// </summary>
+internal interface IWindowInput
 {
+    Vector2 MousePosition { get; }
+    Vector2 MouseWheel { get; }
+    bool MouseDown(int button);
+    bool MousePressed(int button);
+    bool MouseReleased(int button);
+    bool KeyDown(int key);
+    bool KeyPressed(int key);
+    bool KeyReleased(int key);
+    bool KeyRepeated(int key);
+
+    /// <summary>The next key pressed this frame, in the order they came; 0 when none is left.</summary>
+    int NextKeyPressed();
+
+    /// <summary>The next character typed this frame; 0 when none is left.</summary>
+    int NextCharPressed();
+
+    bool GamepadAvailable(int pad);
+    string GamepadName(int pad);
+    bool GamepadButtonDown(int pad, GamepadButton button);
+    int GamepadAxisCount(int pad);
+    float GamepadAxis(int pad, int axis);
+}
+
+/// <summary>The window library itself.</summary>
+internal sealed class RaylibWindowInput : IWindowInput
+{
+    public Vector2 MousePosition => Raylib.GetMousePosition();
+    public Vector2 MouseWheel => Raylib.GetMouseWheelMoveV();
+    public bool MouseDown(int button) => Raylib.IsMouseButtonDown((MouseButton)button);
+    public bool MousePressed(int button) => Raylib.IsMouseButtonPressed((MouseButton)button);
+    public bool MouseReleased(int button) => Raylib.IsMouseButtonReleased((MouseButton)button);
+    public bool KeyDown(int key) => Raylib.IsKeyDown((KeyboardKey)key);
+    public bool KeyPressed(int key) => Raylib.IsKeyPressed((KeyboardKey)key);
+    public bool KeyReleased(int key) => Raylib.IsKeyReleased((KeyboardKey)key);
+    public bool KeyRepeated(int key) => Raylib.IsKeyPressedRepeat((KeyboardKey)key);
+    public int NextKeyPressed() => Raylib.GetKeyPressed();
+    public int NextCharPressed() => Raylib.GetCharPressed();
+    public bool GamepadAvailable(int pad) => Raylib.IsGamepadAvailable(pad);
+    public string GamepadName(int pad) => Raylib.GetGamepadName_(pad) ?? "";
+    public bool GamepadButtonDown(int pad, GamepadButton button) => Raylib.IsGamepadButtonDown(pad, button);
+    public int GamepadAxisCount(int pad) => Raylib.GetGamepadAxisCount(pad);
+    public float GamepadAxis(int pad, int axis) => Raylib.GetGamepadAxisMovement(pad, (GamepadAxis)axis);
+}
+
+/// <summary>Reads the window's keyboard, mouse and gamepads into a frame of input.</summary>
+/// <remarks>
+/// The library's press and release flags compare the held state before and after its event poll.
+/// Its queue of pressed keys keeps a key that went down and up again within one poll (a quick
+/// tap, a scripted chord): such a key is reported as pressed and released in the same frame.
+/// </remarks>
+internal sealed class RaylibInput(IWindowInput device) : IInputSource
+{
+    public RaylibInput() : this(new RaylibWindowInput()) { }
+
     // Our key codes and the window library's numbers for the same keys.
     static readonly (KeyCode Code, int Key)[] Keys = BuildKeys();
+    static readonly Dictionary<int, KeyCode> CodeOf = Keys.ToDictionary(k => k.Key, k => k.Code);
+    readonly HashSet<KeyCode> queued = new();
 
     /// <summary>Button index of our numbering to raylib's gamepad button: A, B, X, Y, shoulders, back, start, sticks, guide, pad, triggers.</summary>
     static readonly GamepadButton[] Buttons =
@@ -46,41 +105,48 @@ internal sealed class RaylibInput : IInputSource
 
     public void Poll(InputFrame frame)
     {
-        frame.MousePosition = Raylib.GetMousePosition();
-        frame.MouseWheel = Raylib.GetMouseWheelMoveV();
+        frame.MousePosition = device.MousePosition;
+        frame.MouseWheel = device.MouseWheel;
         for (int b = 0; b < frame.MouseButtons.Length; b++)
         {
-            var mb = (MouseButton)b;
-            frame.MouseButtons[b] = Raylib.IsMouseButtonDown(mb);
-            if (Raylib.IsMouseButtonPressed(mb)) frame.Pressed.Add(KeyCode.Mouse0 + b);
-            if (Raylib.IsMouseButtonReleased(mb)) frame.Released.Add(KeyCode.Mouse0 + b);
+            frame.MouseButtons[b] = device.MouseDown(b);
+            if (device.MousePressed(b)) frame.Pressed.Add(KeyCode.Mouse0 + b);
+            if (device.MouseReleased(b)) frame.Released.Add(KeyCode.Mouse0 + b);
         }
         frame.KeysHeld.Clear();
         foreach (var (code, key) in Keys)
         {
-            var k = (KeyboardKey)key;
-            if (Raylib.IsKeyDown(k)) frame.KeysHeld.Add(code);
-            if (Raylib.IsKeyPressed(k)) frame.Pressed.Add(code);
-            if (Raylib.IsKeyReleased(k)) frame.Released.Add(code);
-            if (Raylib.IsKeyPressedRepeat(k)) frame.Repeated.Add(code);
+            if (device.KeyDown(key)) frame.KeysHeld.Add(code);
+            if (device.KeyPressed(key)) frame.Pressed.Add(code);
+            if (device.KeyReleased(key)) frame.Released.Add(code);
+            if (device.KeyRepeated(key)) frame.Repeated.Add(code);
         }
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) frame.Typed.Add(c);
+        // A key pressed during the poll was let go within it when it is no longer held, when it
+        // was held before as well (let go, then pressed again), or when it was pressed twice.
+        queued.Clear();
+        for (int k = device.NextKeyPressed(); k != 0; k = device.NextKeyPressed())
+        {
+            if (!CodeOf.TryGetValue(k, out var code)) continue;
+            frame.Pressed.Add(code);
+            if (!queued.Add(code) || !device.KeyDown(k) || !device.KeyPressed(k)) frame.Released.Add(code);
+        }
+        for (int c = device.NextCharPressed(); c != 0; c = device.NextCharPressed()) frame.Typed.Add(c);
         for (int p = 0; p < frame.Gamepads.Length; p++)
         {
             var pad = frame.Gamepads[p];
-            pad.Connected = Raylib.IsGamepadAvailable(p);
+            pad.Connected = device.GamepadAvailable(p);
             if (!pad.Connected)
             {
                 Array.Clear(pad.Buttons);
                 Array.Clear(pad.AxisValues);
                 continue;
             }
-            pad.Name = Raylib.GetGamepadName_(p) ?? "";
+            pad.Name = device.GamepadName(p);
             for (int b = 0; b < pad.Buttons.Length; b++)
-                pad.Buttons[b] = b < Buttons.Length && Raylib.IsGamepadButtonDown(p, Buttons[b]);
-            int count = Math.Min(Raylib.GetGamepadAxisCount(p), GamepadState.Axes);
+                pad.Buttons[b] = b < Buttons.Length && device.GamepadButtonDown(p, Buttons[b]);
+            int count = Math.Min(device.GamepadAxisCount(p), GamepadState.Axes);
             for (int a = 0; a < GamepadState.Axes; a++)
-                pad.AxisValues[a] = a < count ? Raylib.GetGamepadAxisMovement(p, (GamepadAxis)a) : a is 4 or 5 ? -1f : 0f;
+                pad.AxisValues[a] = a < count ? device.GamepadAxis(p, a) : a is 4 or 5 ? -1f : 0f;
         }
     }
 }

@@ -103,12 +103,39 @@ public sealed class ButtonState
         Data = data;
     }
 
+    KeyChanges? changes;
+    FramePressState state = FramePressState.NotChanged;
+
     public PointerButton Button { get; }
     public PointerEventData Data { get; set; }
-    public FramePressState PressState { get; set; } = FramePressState.NotChanged;
 
-    public bool PressedThisFrame => PressState is FramePressState.Pressed or FramePressState.PressedAndReleased;
-    public bool ReleasedThisFrame => PressState is FramePressState.Released or FramePressState.PressedAndReleased;
+    /// <summary>Whether the button went down, up or both this frame; set alone, a press comes before a release.</summary>
+    public FramePressState PressState
+    {
+        get => state;
+        set
+        {
+            state = value;
+            changes = null;
+        }
+    }
+
+    /// <summary>The frame's presses and releases in order, as many as came between two polls.</summary>
+    public KeyChanges Changes
+    {
+        get => changes ?? KeyChanges.Of(PressedThisFrame, ReleasedThisFrame);
+        set
+        {
+            changes = value;
+            state = value.HasPress && value.HasRelease ? FramePressState.PressedAndReleased
+                : value.HasPress ? FramePressState.Pressed
+                : value.HasRelease ? FramePressState.Released
+                : FramePressState.NotChanged;
+        }
+    }
+
+    public bool PressedThisFrame => state is FramePressState.Pressed or FramePressState.PressedAndReleased;
+    public bool ReleasedThisFrame => state is FramePressState.Released or FramePressState.PressedAndReleased;
 }
 
 /// <summary>The three buttons of a pointer for one frame: left, right and middle.</summary>
@@ -128,6 +155,13 @@ public sealed class MouseState
         }
         b.Data = data;
         b.PressState = state;
+    }
+
+    /// <summary>Sets a button's presses and releases of the frame in the order they came.</summary>
+    public void SetButtonState(PointerButton button, KeyChanges changes, PointerEventData data)
+    {
+        SetButtonState(button, FramePressState.NotChanged, data);
+        Get(button)!.Changes = changes;
     }
 
     public ButtonState? Get(PointerButton button)

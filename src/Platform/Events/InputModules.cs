@@ -161,60 +161,76 @@ public abstract class PointerInputModule : BaseInputModule
         EventDispatch.Execute(data.PointerDrag, data, EventDispatch.Drag);
     }
 
-    /// <summary>Press and release of one button: down, up to the pressed object, click, drop, end drag.</summary>
+    /// <summary>
+    /// Presses and releases of one button in the order they came this frame: down, up to the
+    /// pressed object, click, drop, end drag. A tap between two polls clicks like a slower press.
+    /// </summary>
     protected virtual void ProcessPress(ButtonState button)
     {
-        var data = button.Data;
-        var current = data.CurrentObject;
-        if (button.PressedThisFrame)
+        var changes = button.Changes;
+        for (int i = 0; i < changes.Count; i++)
         {
-            data.EligibleForClick = true;
-            data.Delta = Vector2.Zero;
-            data.Dragging = false;
-            data.UseDragThreshold = true;
-            data.PressPosition = data.Position;
-            data.PointerPressRaycast = data.PointerCurrentRaycast;
-            DeselectIfSelectionChanged(current, data);
-
-            var pressed = EventDispatch.ExecuteHierarchy(current, data, EventDispatch.PointerDown)
-                ?? EventDispatch.GetEventHandler<IPointerClickHandler>(current);
-            double t = Scene.Time.UnscaledTime;
-            if (pressed is not null && pressed == data.LastPress)
-                data.ClickCount = t - data.ClickTime < DoubleClickTime ? data.ClickCount + 1 : 1;
-            else
-                data.ClickCount = 1;
-            data.PointerPress = pressed;
-            data.RawPointerPress = current;
-            data.ClickTime = t;
-
-            data.PointerDrag = EventDispatch.GetEventHandler<IDragHandler>(current);
-            if (data.PointerDrag is not null)
-                EventDispatch.Execute(data.PointerDrag, data, EventDispatch.InitializePotentialDrag);
-        }
-
-        if (button.ReleasedThisFrame)
-        {
-            EventDispatch.Execute(data.PointerPress, data, EventDispatch.PointerUp);
-            var clickHandler = EventDispatch.GetEventHandler<IPointerClickHandler>(current);
-            if (data.PointerPress is not null && data.PointerPress == clickHandler && data.EligibleForClick)
-                EventDispatch.Execute(data.PointerPress, data, EventDispatch.PointerClick);
-            else if (data.PointerDrag is not null && data.Dragging)
-                EventDispatch.ExecuteHierarchy(current, data, EventDispatch.Drop);
-
-            data.EligibleForClick = false;
-            data.PointerPress = null;
-            data.RawPointerPress = null;
-            if (data.PointerDrag is not null && data.Dragging)
-                EventDispatch.Execute(data.PointerDrag, data, EventDispatch.EndDrag);
-            data.Dragging = false;
-            data.PointerDrag = null;
-
-            // What the press kept from hover may have changed while it was held.
-            if (current != data.PointerEnter)
+            if (!changes.IsPress(i))
             {
-                HandlePointerExitAndEnter(data, null);
-                HandlePointerExitAndEnter(data, current);
+                Release(button.Data);
+                continue;
             }
+            // What a release this frame set off (a click that opens or closes a window) may lie under the pointer now.
+            if (i > 0) RaycastPointer(button.Data);
+            Press(button.Data);
+        }
+    }
+
+    void Press(PointerEventData data)
+    {
+        var current = data.CurrentObject;
+        data.EligibleForClick = true;
+        data.Delta = Vector2.Zero;
+        data.Dragging = false;
+        data.UseDragThreshold = true;
+        data.PressPosition = data.Position;
+        data.PointerPressRaycast = data.PointerCurrentRaycast;
+        DeselectIfSelectionChanged(current, data);
+
+        var pressed = EventDispatch.ExecuteHierarchy(current, data, EventDispatch.PointerDown)
+            ?? EventDispatch.GetEventHandler<IPointerClickHandler>(current);
+        double t = Scene.Time.UnscaledTime;
+        if (pressed is not null && pressed == data.LastPress)
+            data.ClickCount = t - data.ClickTime < DoubleClickTime ? data.ClickCount + 1 : 1;
+        else
+            data.ClickCount = 1;
+        data.PointerPress = pressed;
+        data.RawPointerPress = current;
+        data.ClickTime = t;
+
+        data.PointerDrag = EventDispatch.GetEventHandler<IDragHandler>(current);
+        if (data.PointerDrag is not null)
+            EventDispatch.Execute(data.PointerDrag, data, EventDispatch.InitializePotentialDrag);
+    }
+
+    void Release(PointerEventData data)
+    {
+        var current = data.CurrentObject;
+        EventDispatch.Execute(data.PointerPress, data, EventDispatch.PointerUp);
+        var clickHandler = EventDispatch.GetEventHandler<IPointerClickHandler>(current);
+        if (data.PointerPress is not null && data.PointerPress == clickHandler && data.EligibleForClick)
+            EventDispatch.Execute(data.PointerPress, data, EventDispatch.PointerClick);
+        else if (data.PointerDrag is not null && data.Dragging)
+            EventDispatch.ExecuteHierarchy(current, data, EventDispatch.Drop);
+
+        data.EligibleForClick = false;
+        data.PointerPress = null;
+        data.RawPointerPress = null;
+        if (data.PointerDrag is not null && data.Dragging)
+            EventDispatch.Execute(data.PointerDrag, data, EventDispatch.EndDrag);
+        data.Dragging = false;
+        data.PointerDrag = null;
+
+        // What the press kept from hover may have changed while it was held.
+        if (current != data.PointerEnter)
+        {
+            HandlePointerExitAndEnter(data, null);
+            HandlePointerExitAndEnter(data, current);
         }
     }
 
@@ -296,11 +312,17 @@ public sealed class MouseInputModule : PointerInputModule
     internal MouseState GetMousePointerEventData()
     {
         var input = Scene.Input;
-        return BuildMouseState(input.MousePosition, input.MouseScrollDelta,
-            StateOf(input.GetMouseButtonDown(0), input.GetMouseButtonUp(0)),
-            StateOf(input.GetMouseButtonDown(1), input.GetMouseButtonUp(1)),
-            StateOf(input.GetMouseButtonDown(2), input.GetMouseButtonUp(2)));
+        var state = BuildMouseState(input.MousePosition, input.MouseScrollDelta,
+            FramePressState.NotChanged, FramePressState.NotChanged, FramePressState.NotChanged);
+        foreach (var (button, index) in Buttons)
+        {
+            var b = state.Get(button)!;
+            b.Changes = input.GetMouseButtonChanges(index);
+        }
+        return state;
     }
+
+    static readonly (PointerButton, int)[] Buttons = { (PointerButton.Left, 0), (PointerButton.Right, 1), (PointerButton.Middle, 2) };
 
     public override void Process()
     {

@@ -58,6 +58,26 @@ public interface IInputSource
 public enum AxisSource { MouseX, MouseY, MouseWheel, GamepadAxis, GamepadTriggers }
 
 /// <summary>
+/// What a key or button did within one frame, in order: Count presses and releases taking turns,
+/// the first a press when StartsDown. A tap between two polls is a press and a release; the held
+/// state before and after the frame tells a release and a new press from a press and a release.
+/// </summary>
+public readonly record struct KeyChanges(int Count, bool StartsDown)
+{
+    public static KeyChanges None => default;
+
+    /// <summary>Whether change number i (from 0) is a press.</summary>
+    public bool IsPress(int i) => StartsDown == (i % 2 == 0);
+
+    public bool HasPress => Count > 1 || Count == 1 && StartsDown;
+    public bool HasRelease => Count > 1 || Count == 1 && !StartsDown;
+
+    /// <summary>From a press and a release flag alone: a press comes first.</summary>
+    public static KeyChanges Of(bool down, bool up) =>
+        down && up ? new(2, true) : down ? new(1, true) : up ? new(1, false) : None;
+}
+
+/// <summary>
 /// A named input axis. Raw is the device's value; the smoothed value has a dead zone and moves
 /// towards the raw one at Sensitivity units a second (mouse axes are never smoothed).
 /// </summary>
@@ -197,6 +217,19 @@ public sealed class Input
     public bool GetKeyUp(KeyCode key) =>
         Enabled && (now.Released.Contains(key) || !held.Contains(key) && before.Contains(key));
 
+    /// <summary>The presses and releases of a key within this frame, in the order they came.</summary>
+    public KeyChanges GetKeyChanges(KeyCode key)
+    {
+        if (!Enabled) return KeyChanges.None;
+        bool wasHeld = before.Contains(key), isHeld = held.Contains(key);
+        bool down = now.Pressed.Contains(key) || isHeld && !wasHeld;
+        bool up = now.Released.Contains(key) || !isHeld && wasHeld;
+        // Both within one frame: a key up before and after was tapped (and, held after, pressed
+        // again); one held before was let go first (and, up after, tapped once more).
+        if (down && up) return wasHeld ? new(isHeld ? 2 : 3, false) : new(isHeld ? 3 : 2, true);
+        return KeyChanges.Of(down, up);
+    }
+
     /// <summary>True when the key went down this frame or the system repeats it while held (text editing).</summary>
     public bool GetKeyRepeat(KeyCode key) => Enabled && (GetKeyDown(key) || now.Repeated.Contains(key));
 
@@ -218,6 +251,7 @@ public sealed class Input
     public bool GetMouseButton(int button) => GetKey(KeyCode.Mouse0 + button);
     public bool GetMouseButtonDown(int button) => GetKeyDown(KeyCode.Mouse0 + button);
     public bool GetMouseButtonUp(int button) => GetKeyUp(KeyCode.Mouse0 + button);
+    public KeyChanges GetMouseButtonChanges(int button) => GetKeyChanges(KeyCode.Mouse0 + button);
 
     /// <summary>Characters typed this frame, system key repeat included.</summary>
     public string InputString

@@ -120,6 +120,7 @@ public sealed class FontFace
     /// <summary>Distance between baselines at line spacing 1, in ems.</summary>
     public float LineHeightFactor { get; }
 
+    /// <summary>Whether the face draws the codepoint itself; one it lacks is drawn as <see cref="Fallback"/>.</summary>
     public bool HasGlyph(int codepoint) => advances.ContainsKey(codepoint);
 
     public float LineHeight(float size) => LineHeightFactor * size;
@@ -292,6 +293,10 @@ public sealed class FontFamily
     public FontFace Bold { get; }
     public FontFace Italic { get; }
     public FontFace BoldItalic { get; }
+
+    /// <summary>Whether every face of the family draws the codepoint itself, so that no style shows it as the fallback.</summary>
+    public bool HasGlyph(int codepoint) =>
+        Regular.HasGlyph(codepoint) && Bold.HasGlyph(codepoint) && Italic.HasGlyph(codepoint) && BoldItalic.HasGlyph(codepoint);
 
     public FontFace Face(FontStyle style) => style switch
     {

@@ -19,6 +19,7 @@ public class Text : Graphic
     HorizontalWrapMode horizontal = HorizontalWrapMode.Wrap;
     VerticalWrapMode vertical = VerticalWrapMode.Overflow;
     float lineSpacing = 1f;
+    bool ellipsis;
 
     TextLayout? layout;
     Vector2 layoutBox;
@@ -81,6 +82,13 @@ public class Text : Graphic
         set { if (lineSpacing != value) { lineSpacing = value; Invalidate(); } }
     }
 
+    /// <summary>A line wider than the rectangle ends in an ellipsis where it is cut (with no wrapping, a long one-line text).</summary>
+    public bool Ellipsis
+    {
+        get => ellipsis;
+        set { if (ellipsis != value) { ellipsis = value; Invalidate(); } }
+    }
+
     public TextEffect Effect { get; set; }
     public Color EffectColor { get; set; } = new(0, 0, 0, 0.5f);
 
@@ -98,7 +106,7 @@ public class Text : Graphic
         }
     }
 
-    public TextSettings Settings => new(Face, fontSize, alignment, horizontal, vertical, lineSpacing);
+    public TextSettings Settings => new(Face, fontSize, alignment, horizontal, vertical, lineSpacing, ellipsis);
 
     /// <summary>Width of the widest line when nothing wraps.</summary>
     public float PreferredWidth => preferredWidth ??= TextLayout.Measure(value, Face, fontSize, float.PositiveInfinity, lineSpacing).X;

@@ -12,14 +12,18 @@ public enum HorizontalWrapMode { Wrap, Overflow }
 /// <summary>Truncate: lines that do not fit the rectangle's height are dropped. Overflow: all are kept.</summary>
 public enum VerticalWrapMode { Overflow, Truncate }
 
-/// <summary>Everything that decides where the glyphs of a text go.</summary>
+/// <summary>
+/// Everything that decides where the glyphs of a text go. With Ellipsis a line wider than the box
+/// is cut where an ellipsis still fits after it.
+/// </summary>
 public readonly record struct TextSettings(
     FontFace Face,
     float Size,
     TextAnchor Alignment = TextAnchor.UpperLeft,
     HorizontalWrapMode HorizontalOverflow = HorizontalWrapMode.Wrap,
     VerticalWrapMode VerticalOverflow = VerticalWrapMode.Overflow,
-    float LineSpacing = 1f);
+    float LineSpacing = 1f,
+    bool Ellipsis = false);
 
 /// <summary>
 /// A glyph's pen position: X from the box's left edge, Top the top of its line from the box's top
@@ -39,6 +43,9 @@ public sealed class TextLayout
 {
     const float Epsilon = 0.001f;
 
+    /// <summary>What ends a line cut by <see cref="TextSettings.Ellipsis"/>.</summary>
+    public const int EllipsisCodepoint = 0x2026;
+
     TextLayout(List<PlacedGlyph> glyphs, List<TextLine> lines, float width, float height, bool truncated)
     {
         Glyphs = glyphs;
@@ -57,7 +64,7 @@ public sealed class TextLayout
     /// <summary>From the top of the first line to the bottom of the last.</summary>
     public float Height { get; }
 
-    /// <summary>Lines were dropped because they did not fit the box.</summary>
+    /// <summary>Lines were dropped because they did not fit the box, or a line was cut for an ellipsis.</summary>
     public bool Truncated { get; }
 
     /// <summary>The natural size of a text: unwrapped, or wrapped at a width when one is given.</summary>
@@ -112,11 +119,25 @@ public sealed class TextLayout
         for (int i = 0; i < keep; i++)
         {
             var (start, count, w) = raw[i];
+            int end = start + count;
+            PlacedGlyph? dots = null;
+            if (s.Ellipsis && box.X > 0 && w > box.X + Epsilon)
+            {
+                float dotsWidth = face.Advance(EllipsisCodepoint, size);
+                int cut = end;
+                while (end > start && glyphs[end - 1].X + face.Advance(glyphs[end - 1].Codepoint, size) + dotsWidth > box.X + Epsilon) end--;
+                while (end > start && IsBlank(glyphs[end - 1].Codepoint)) end--;
+                float at = end > start ? glyphs[end - 1].X + face.Advance(glyphs[end - 1].Codepoint, size) : 0;
+                dots = new PlacedGlyph(EllipsisCodepoint, at, 0, glyphs[Math.Min(end, cut - 1)].Index);
+                w = at + dotsWidth;
+                truncated = true;
+            }
             float x = col switch { 0 => 0, 1 => (box.X - w) / 2f, _ => box.X - w };
             float top = top0 + i * pitch;
-            lines.Add(new TextLine(placed.Count, count, x, w, top));
-            for (int g = start; g < start + count; g++)
+            lines.Add(new TextLine(placed.Count, end - start + (dots is null ? 0 : 1), x, w, top));
+            for (int g = start; g < end; g++)
                 placed.Add(glyphs[g] with { X = glyphs[g].X + x, Top = top });
+            if (dots is { } d) placed.Add(d with { X = d.X + x, Top = top });
             width = MathF.Max(width, w);
         }
         return new TextLayout(placed, lines, width, height, truncated);

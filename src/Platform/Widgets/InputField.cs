@@ -5,13 +5,16 @@ namespace Varnholt.Platform;
 
 /// <summary>
 /// A text the player edits: one line or several, with a caret and a selection, typing,
-/// backspace and delete, arrows, home and end, select all, copy, cut and paste, a character
-/// limit and integer or decimal content. It takes the keys while it has keyboard focus; losing
-/// focus ends the edit, Return submits a one-line field and Escape restores the text it began with.
+/// backspace and delete, arrows, home and end (with Shift they select), select all, copy, cut
+/// and paste, a character limit, content types (integer, decimal, alphanumeric, digits) and a
+/// filter of the characters typing may bring in. It takes the keys while it has keyboard focus;
+/// losing focus ends the edit, Return submits a one-line field and ends its edit, and Escape
+/// restores the text it began with. What a content type, the filter or the limit refuses is
+/// refused as it is typed.
 /// </summary>
 public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandler, IDragHandler, IInitializePotentialDragHandler
 {
-    public enum Content { Standard, IntegerNumber, DecimalNumber, Alphanumeric }
+    public enum Content { Standard, IntegerNumber, DecimalNumber, Alphanumeric, Digits }
     public enum Lines { SingleLine, MultiLineSubmit, MultiLineNewline }
 
     string text = "";
@@ -22,6 +25,7 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
     float scroll;
     SceneObject? caretObject;
     readonly List<SceneObject> highlights = new();
+    SceneObject? selectionLayer;
 
     public Text? TextComponent { get; set; }
 
@@ -32,6 +36,12 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
     public int CharacterLimit { get; set; }
 
     public Content ContentType { get; set; }
+
+    /// <summary>
+    /// Whether typing or a paste may bring in a character (a codepoint); none lets every one in.
+    /// A text set from code keeps what it is given.
+    /// </summary>
+    public Func<int, bool>? CharacterFilter { get; set; }
     public Lines LineType { get; set; }
     public bool ReadOnly { get; set; }
     public Color CaretColor { get; set; } = new(0.2f, 0.2f, 0.2f);
@@ -86,32 +96,36 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
     string Clean(string value)
     {
         var sb = new StringBuilder(value.Length);
-        foreach (char c in value)
+        foreach (var r in value.EnumerateRunes())
         {
-            if (CharacterLimit > 0 && sb.Length >= CharacterLimit) break;
-            if (Allowed(sb.ToString(), sb.Length, 0, c)) sb.Append(c);
+            if (CharacterLimit > 0 && sb.Length + r.Utf16SequenceLength > CharacterLimit) break;
+            if (Allowed(sb.ToString(), sb.Length, r)) sb.Append(r.ToString());
         }
         return sb.ToString();
     }
 
-    /// <summary>Whether c may stand at position pos of t, with removed characters from pos about to go.</summary>
-    bool Allowed(string t, int pos, int removed, char c)
+    /// <summary>Whether a character may stand at position pos of t by the line type and the content type.</summary>
+    bool Allowed(string t, int pos, Rune r)
     {
+        int c = r.Value;
         if (c == '\n') return MultiLine && ContentType == Content.Standard;
-        if (c == '\r' || char.IsControl(c) && c != '\t') return false;
+        if (c == '\r' || Rune.IsControl(r) && c != '\t') return false;
         if (c == '\t') return ContentType == Content.Standard;
-        string rest = t.Remove(pos, removed);
+        bool digit = c is >= '0' and <= '9';
+        bool signed = t.StartsWith('-');
         switch (ContentType)
         {
             case Content.IntegerNumber:
-                if (char.IsAsciiDigit(c)) return !(pos == 0 && rest.StartsWith('-'));
-                return c == '-' && pos == 0 && !rest.StartsWith('-');
+                if (digit) return !(pos == 0 && signed);
+                return c == '-' && pos == 0 && !signed;
             case Content.DecimalNumber:
-                if (char.IsAsciiDigit(c)) return !(pos == 0 && rest.StartsWith('-'));
-                if (c == '-') return pos == 0 && !rest.StartsWith('-');
-                return c == '.' && !rest.Contains('.') && !(pos == 0 && rest.StartsWith('-'));
+                if (digit) return !(pos == 0 && signed);
+                if (c == '-') return pos == 0 && !signed;
+                return c == '.' && !t.Contains('.') && !(pos == 0 && signed);
             case Content.Alphanumeric:
-                return char.IsLetterOrDigit(c);
+                return Rune.IsLetterOrDigit(r);
+            case Content.Digits:
+                return digit;
             default:
                 return true;
         }
@@ -134,6 +148,7 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
     {
         if (focused) return;
         focused = true;
+        ctrlWaiting = shiftWaiting = false;
         original = text;
         caret = anchor = text.Length;
         Blink();
@@ -221,9 +236,20 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
             return;
         }
         var input = Scene.Input;
-        bool ctrl = input.GetKey(KeyCode.LeftControl) || input.GetKey(KeyCode.RightControl)
-            || input.GetKey(KeyCode.LeftCommand) || input.GetKey(KeyCode.RightCommand);
-        bool shift = input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift);
+        // A modifier counts from the frame it goes down, so that a chord tapped between two polls
+        // holds it. One let go in this frame still counts when no key used it yet: the chord's key
+        // came in the poll after the modifier's press, together with its release.
+        bool Down(KeyCode k) => input.GetKey(k) || input.GetKeyDown(k);
+        bool Up(KeyCode k) => input.GetKeyUp(k) && !input.GetKey(k);
+        bool ctrlDown = Down(KeyCode.LeftControl) || Down(KeyCode.RightControl) || Down(KeyCode.LeftCommand) || Down(KeyCode.RightCommand);
+        bool shiftDown = Down(KeyCode.LeftShift) || Down(KeyCode.RightShift);
+        bool ctrl = ctrlDown || ctrlWaiting && (Up(KeyCode.LeftControl) || Up(KeyCode.RightControl) || Up(KeyCode.LeftCommand) || Up(KeyCode.RightCommand));
+        bool shift = shiftDown || shiftWaiting && (Up(KeyCode.LeftShift) || Up(KeyCode.RightShift));
+        bool used = input.InputString.Length > 0;
+        foreach (var k in EditKeys) used |= input.GetKeyDown(k);
+        ctrlWaiting = ctrlDown && !used && (ctrlWaiting || input.GetKeyDown(KeyCode.LeftControl) || input.GetKeyDown(KeyCode.RightControl)
+            || input.GetKeyDown(KeyCode.LeftCommand) || input.GetKeyDown(KeyCode.RightCommand));
+        shiftWaiting = shiftDown && !used && (shiftWaiting || input.GetKeyDown(KeyCode.LeftShift) || input.GetKeyDown(KeyCode.RightShift));
 
         if (input.GetKeyDown(KeyCode.Escape))
         {
@@ -273,6 +299,16 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
 
     IClipboard? Clipboard => Scene.Host?.Clipboard;
 
+    // A modifier went down and no key has used it yet.
+    bool ctrlWaiting, shiftWaiting;
+
+    /// <summary>The keys that act with a modifier: a modifier they come with has been used.</summary>
+    static readonly KeyCode[] EditKeys =
+    {
+        KeyCode.A, KeyCode.C, KeyCode.X, KeyCode.V, KeyCode.Backspace, KeyCode.Delete, KeyCode.LeftArrow, KeyCode.RightArrow,
+        KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.Home, KeyCode.End, KeyCode.Return, KeyCode.KeypadEnter,
+    };
+
     void Finish(bool submit)
     {
         if (submit) OnSubmit.Invoke(text);
@@ -313,25 +349,29 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
         }
     }
 
-    /// <summary>Inserts at the caret over the selection, keeping what the content type and the limit allow.</summary>
+    /// <summary>
+    /// Inserts at the caret over the selection, keeping what the content type, the character
+    /// filter and the limit allow; a refused character is left out and the rest goes on.
+    /// </summary>
     public void Insert(string s) => Insert(s, false);
 
     void Insert(string s, bool notifyEmpty)
     {
         int start = Math.Min(caret, anchor), removed = Math.Abs(caret - anchor);
-        var t = text;
+        var kept = text.Remove(start, removed);
         var added = new StringBuilder();
-        foreach (char raw in s)
+        foreach (var r in s.EnumerateRunes())
         {
-            char c = raw == '\r' ? '\0' : raw;
-            if (c == '\0') continue;
+            int c = r.Value;
+            if (c == '\r' || c == 0) continue;
             if (c == '\n' && !MultiLine) continue;
-            string current = t.Remove(start, removed).Insert(start, added.ToString());
-            if (CharacterLimit > 0 && current.Length >= CharacterLimit) break;
-            if (Allowed(t.Remove(start, removed).Insert(start, added.ToString()), start + added.Length, 0, c)) added.Append(c);
+            if (CharacterLimit > 0 && kept.Length + added.Length + r.Utf16SequenceLength > CharacterLimit) break;
+            if (c != '\n' && CharacterFilter is { } filter && !filter(c)) continue;
+            if (Allowed(kept.Insert(start, added.ToString()), start + added.Length, r)) added.Append(r.ToString());
         }
-        if (added.Length == 0 && removed == 0 && !notifyEmpty) return;
-        text = t.Remove(start, removed).Insert(start, added.ToString());
+        // Typing over a selection with nothing allowed leaves the selection as it was.
+        if (added.Length == 0 && !notifyEmpty) return;
+        text = kept.Insert(start, added.ToString());
         caret = anchor = start + added.Length;
         Blink();
         Show();
@@ -508,7 +548,7 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
         if (!visible)
         {
             caretObject?.SetActive(false);
-            foreach (var h in highlights) h.SetActive(false);
+            selectionLayer?.SetActive(false);
             return;
         }
         float lineHeight = t.Face.LineHeight(t.FontSize);
@@ -537,9 +577,11 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
         caretObject.SetActive(true);
         Place(caretObject, rect.X + cx, rect.YMax - top - lineHeight, CaretWidth, lineHeight);
 
-        // The selection: one rectangle per line it covers.
+        // The selection: one rectangle per line it covers, under the text so that the text stays readable.
         int s0 = Math.Min(caret, anchor), s1 = Math.Max(caret, anchor);
         int used = 0;
+        var layer = SelectionLayer(t);
+        layer.SetActive(s1 > s0);
         if (s1 > s0)
         {
             foreach (var l in LinesOf(t.Layout))
@@ -548,12 +590,7 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
                 if (b <= a && !(s0 <= l.Start && s1 > l.End)) continue;
                 float x0 = l.X + Width(t, l.Start, a), x1 = l.X + Width(t, l.Start, Math.Max(a, b));
                 if (x1 - x0 < 4) x1 = x0 + 4;
-                if (used == highlights.Count)
-                {
-                    var h = MakeChild(t.Object, "Selection");
-                    h.SetSiblingIndexFirst();
-                    highlights.Add(h);
-                }
+                if (used == highlights.Count) highlights.Add(MakeChild(layer, "Selection"));
                 var hl = highlights[used++];
                 hl.GetComponent<Image>()!.Color = SelectionColor;
                 hl.SetActive(true);
@@ -564,6 +601,30 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
     }
 
     float ScrollApplied { get; set; }
+
+    /// <summary>
+    /// The holder of the selection's rectangles: just before the text among its siblings, so that
+    /// it draws first, and on the text's rectangle, so that it shares the text's coordinates.
+    /// </summary>
+    SceneObject SelectionLayer(Text t)
+    {
+        var parent = t.Object.Parent ?? t.Object;
+        if (selectionLayer is null || selectionLayer.IsDestroyed)
+        {
+            selectionLayer = parent.CreateChild("Selection Layer");
+            selectionLayer.AddComponent<LayoutElement>().IgnoreLayout = true;
+            highlights.Clear();
+        }
+        if (selectionLayer.SiblingIndex > t.Object.SiblingIndex) selectionLayer.SiblingIndex = t.Object.SiblingIndex;
+        var from = t.Transform;
+        var to = selectionLayer.Transform;
+        to.AnchorMin = from.AnchorMin;
+        to.AnchorMax = from.AnchorMax;
+        to.Pivot = from.Pivot;
+        to.AnchoredPosition = from.AnchoredPosition;
+        to.SizeDelta = from.SizeDelta;
+        return selectionLayer;
+    }
 
     static SceneObject MakeChild(SceneObject parent, string name)
     {
@@ -584,9 +645,4 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
         t.AnchoredPosition = new Vector2(x, y) + parentPivotToCentre;
         t.SizeDelta = new Vector2(w, h);
     }
-}
-
-internal static class SiblingExtensions
-{
-    public static void SetSiblingIndexFirst(this SceneObject o) => o.SiblingIndex = 0;
 }

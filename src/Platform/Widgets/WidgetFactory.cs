@@ -252,6 +252,8 @@ public static class WidgetFactory
         field.TextComponent = text;
         field.Placeholder = hint;
         field.CaretColor = s.Ink;
+        // Under the text, the accent keeps the selected text readable on a light face and on a dark one.
+        field.SelectionColor = s.Accent.WithAlpha(0.6f);
         field.LineType = multiLine ? Platform.InputField.Lines.MultiLineNewline : Platform.InputField.Lines.SingleLine;
         return field;
     }

@@ -80,7 +80,8 @@ public class NewGameTests
         { "2031", null, 2026, "2030", 2030, "2030", 2030 },
         { "2005", "2005", 2005, "2005", 2005, "2005", 2005 },
         { "19", null, 2026, "1990", 1990, "1990", 1990 },
-        { "abc", null, 2026, "abc", 2026, "2026", 2026 },
+        // Letters are refused as they are typed; an empty field gives way to the slider's year.
+        { "abc", "", 2026, "", 2026, "2026", 2026 },
     };
 
     [Theory]

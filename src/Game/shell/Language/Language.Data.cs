@@ -12,6 +12,7 @@ public static partial class Language
         public _Description Description = new();
         [XmlArrayItem("Law")] public Law[] Laws = [];
         [XmlArrayItem("Text")] public string[]? Countries;
+        [XmlArrayItem("Party")] public Party[]? Parties;
         [XmlArrayItem("Ideology")] public Ideology[]? Ideologies;
         [XmlArrayItem("Text")] public string[]? Parameters;
         [XmlArrayItem("Event")] public Event[] Events = [];
@@ -285,6 +286,13 @@ public static partial class Language
 
             public Law() { }
             public Law(string name, string description) { Name = name; Description = description; }
+        }
+
+        /// <summary>A content party's name and acronym in the language.</summary>
+        public sealed class Party
+        {
+            public string Name = "";
+            public string Acronym = "";
         }
 
         public sealed class Event

@@ -33,6 +33,9 @@ public static partial class Language
     public static _Data._System System => Data.System;
     public static _Data._Description Description => Data.Description;
     public static TextTable<string> Countries => new(Data.Countries, Missing);
+
+    /// <summary>The content parties' names by id; an id the table does not hold gives empty texts.</summary>
+    public static TextTable<_Data.Party> Parties => new(Data.Parties, new _Data.Party());
     public static TextTable<_Data.Law> Laws => new(Data.Laws, new _Data.Law(Missing, Missing));
     public static TextTable<_Data.Ideology> Ideologies => new(Data.Ideologies, Filled(new _Data.Ideology()));
     public static TextTable<string> Parameters => new(Data.Parameters, Missing);
@@ -193,6 +196,11 @@ public static partial class Language
         if (d.Messages is not null) d.Messages = Fill(d.Messages);
         if (d.Achievements is not null) d.Achievements = Fill(d.Achievements);
         d.Countries = Strings(d.Countries);
+        if (d.Parties is not null)
+        {
+            d.Parties = d.Parties.Select(p => p ?? new _Data.Party()).ToArray();
+            foreach (var p in d.Parties) { p.Name ??= ""; p.Acronym ??= ""; }
+        }
         d.Parameters = Strings(d.Parameters);
         d.Researches = Strings(d.Researches);
         d.Banks = Strings(d.Banks);

@@ -13,10 +13,29 @@ public partial class _Party
         }
     }
 
-    /// <summary>In the home country's language its own name, elsewhere the international one; each falls back to the other when empty.</summary>
-    public string Name => Pick(NameOriginal, NameInternational);
+    /// <summary>
+    /// The current language's name of a content party whose names the player kept; otherwise in
+    /// the home country's language its own name, elsewhere the international one, each falling
+    /// back to the other when empty.
+    /// </summary>
+    public string Name => Translation is { } t ? t.Name : Pick(NameOriginal, NameInternational);
 
-    public string Acronym => Pick(AcronymOriginal, AcronymInternational);
+    public string Acronym => Translation is { Acronym.Length: > 0 } t ? t.Acronym : Pick(AcronymOriginal, AcronymInternational);
+
+    /// <summary>The language table's entry for the party, when it has one and the party still bears its content names.</summary>
+    Language._Data.Party? Translation
+    {
+        get
+        {
+            var entry = Language.Parties[ID];
+            if (entry.Name.Length == 0) return null;
+            foreach (var t in Lib.Parties)
+                if (t != null && t.ID == ID)
+                    return t.Name == NameOriginal && t.NameInternational == NameInternational
+                        && t.Acronym == AcronymOriginal && t.AcronymInternational == AcronymInternational ? entry : null;
+            return null;
+        }
+    }
 
     public string Fullname => Name + " (" + Acronym + ")";
 

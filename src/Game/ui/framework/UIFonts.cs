@@ -7,6 +7,9 @@ public static class UIFonts
 {
     static readonly Dictionary<string, FontFace> faces = new(StringComparer.Ordinal);
 
+    /// <summary>Whether the game draws a character itself in every face a text may take: the shipped family's and the language's bold.</summary>
+    public static bool CanDraw(int codepoint) => Fonts.Default.HasGlyph(codepoint) && Bold(Language.Bold).HasGlyph(codepoint);
+
     /// <summary>The bold face of a script's font file, relative to the content folder; the shipped bold when it cannot be read.</summary>
     public static FontFace Bold(string file)
     {

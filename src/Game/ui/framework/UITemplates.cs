@@ -376,6 +376,8 @@ public static class UITemplates
         parts.Title = Label(o, "Label", _Text.Caption, TextSecondary, TextAnchor.LowerLeft);
         Place(parts.Title.Object, new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, new(-Space1, 32));
         parts.Input = WidgetFactory.InputField(o, "", multiLine, Widgets);
+        // What the player types is what the game's fonts can draw: a name never shows as boxes.
+        parts.Input.CharacterFilter = UIFonts.CanDraw;
         Place(parts.Input.Object, new(0, 0), new(1, 0), new(0.5f, 0), Vector2.Zero, new(0, field));
         foreach (var text in parts.Input.Object.GetComponentsInChildren<Text>(includeInactive: true))
         {

@@ -191,6 +191,7 @@ public class UIStandard : UIWindow
         it.AnchoredPosition = Vector2.Zero;
         it.SizeDelta = new Vector2(160, UIStyle.FieldHeight);
         w.TimeInput.CharacterLimit = 4;
+        w.TimeInput.ContentType = InputField.Content.Digits;
         w.TimeInput.TextComponent!.Alignment = TextAnchor.MiddleCenter;
         UIStyle.Apply(w.TimeInput.TextComponent, UIStyle._Text.Label, UIStyle.TextPrimary);
         w.TimeInput.OnValueChanged.AddListener(w.OnValueChanged);

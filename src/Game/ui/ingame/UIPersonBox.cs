@@ -22,13 +22,20 @@ public class UIPersonBox : UIElement
     public Text? PopularityName, ExperienceName, LoyaltyName;
     public Image? Leader, Degree, Busy;
 
+    // The width the name was last fitted to; a box laid out anew (a pooled row, a pick moved into a slot) fits it again.
+    float fittedWidth = -1;
+
     public override void RefreshStart()
     {
         Action = Open;
         try
         {
             var p = Person;
-            if (Name is not null) Name.Value = p.Name;
+            if (Name is not null)
+            {
+                Name.Value = p.Name;
+                FitName();
+            }
             if (Icon is not null)
             {
                 Icon.Sprite = ContentIcons.Sprite(p.Sprite);
@@ -69,8 +76,28 @@ public class UIPersonBox : UIElement
                 cell.PreferredWidth = caption.PreferredWidth + UIPersonTemplates.BoxValueWidth + UIStyle.Space1;
     }
 
+    /// <summary>
+    /// The name keeps to its line above the levels: smaller down to the caption size, and what
+    /// still does not fit is cut with an ellipsis.
+    /// </summary>
+    void FitName()
+    {
+        if (Name is null) return;
+        Name.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        Name.Ellipsis = true;
+        Name.FontSize = UIStyle.Label;
+        fittedWidth = Name.Transform.Size.X;
+        UIStyle.FitOneLine(Name, UIStyle.Caption, fittedWidth);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Name is not null && Name.Value.Length > 0 && MathF.Abs(Name.Transform.Size.X - fittedWidth) > 0.5f) FitName();
+    }
+
     public override void RefreshReset()
     {
+        fittedWidth = -1;
         Action = null;
         Allow = true;
         foreach (var t in new[] { Name, Popularity, Experience, Loyalty }) if (t is not null) t.Value = "";

@@ -72,8 +72,8 @@ public static class UIYearCalendarTemplates
         var input = fieldParts.Input!;
         input.Transform.SetAnchors(new(0, 0), new(1, 1));
         input.Transform.OffsetMin = input.Transform.OffsetMax = Vector2.Zero;
-        input.ContentType = InputField.Content.IntegerNumber;
-        input.CharacterLimit = 6;
+        input.ContentType = InputField.Content.Digits;
+        input.CharacterLimit = 4;
         if (input.TextComponent is { } shown) shown.Alignment = TextAnchor.MiddleCenter;
         input.OnValueChanged.AddListener(_ => calendar.EditYear());
         input.OnEndEdit.AddListener(_ => calendar.EditEnd());
