@@ -459,6 +459,8 @@ public class LawPageTests
         { "no party", false, false },
         { "rival, black money enough", true, true },
         { "rival, black money short", true, false },
+        { "sandbox, rival, black money enough", true, true },
+        { "sandbox, rival, black money short", true, false },
     };
 
     [Theory]
@@ -466,6 +468,9 @@ public class LawPageTests
     public void The_withdrawal_is_offered_on_a_rivals_proposal_and_usable_with_the_black_money(string situation, bool shown, bool usable)
     {
         using var g = Game();
+        // A sandbox game pays nothing, but its black money must cover the price all the same.
+        bool sandbox = situation.StartsWith("sandbox", StringComparison.Ordinal);
+        Instance.Data.sandbox = sandbox;
         var week = Week(4);
         var person = situation switch
         {
@@ -496,7 +501,7 @@ public class LawPageTests
             return;
         }
         Assert.Null(week.Element);
-        Assert.Equal(black - cost, Instance.Party.Black);
+        Assert.Equal(sandbox ? black : black - cost, Instance.Party.Black);
         Assert.Equal(_Person.BusyFree, person.Busy);
         Assert.Null(Calendar.currentWindow);
     }
