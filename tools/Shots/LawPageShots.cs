@@ -48,8 +48,9 @@ public static class LawPageShots
     {
         var popup = Open(s, EmptyWeek(ahead));
         s.Ui.Click(popup.Menu!.Buttons[UICalendarMenu._Entry.NewLaw].Object);
-        s.Ui.Step(2);
-        return (UICalendarLaw)popup.currentPage!;
+        var page = (UICalendarLaw)popup.currentPage!;
+        s.Ui.Wait(() => page.AtRest, 60, "the page at rest");
+        return page;
     }
 
     static UIList List(Stage s, UICalendarLaw page)
@@ -60,6 +61,21 @@ public static class LawPageShots
     }
 
     static SceneObject Choose(RectTransform slot) => slot.Object.Parent!.Find("Choose")!;
+
+    /// <summary>Scrolls the page's column until the object lies in its view, then presses it as a player would.</summary>
+    static void Click(Stage s, UICalendarLaw page, SceneObject o)
+    {
+        s.Ui.Step(2);
+        var view = page.Scroll!.Viewport!.WorldRect;
+        for (int i = 0; i <= 20; i++)
+        {
+            var r = o.Transform.WorldRect;
+            if (r.YMax <= view.YMax + 1 && r.Y >= view.Y - 1) break;
+            page.Scroll.VerticalNormalizedPosition = 1 - i / 20f;
+            s.Ui.Step(1);
+        }
+        s.Ui.Click(o);
+    }
 
     /// <summary>A constitutional law with several variants, its research made finished so it may be written.</summary>
     static _Law WithVariants()
@@ -79,13 +95,13 @@ public static class LawPageShots
         Start(s);
         var page = NewLaw(s, 3);
         s.Take("empty", "the new-law page of an empty week three weeks ahead: the proposer slot waits for a pick");
-        s.Ui.Click(Choose(page.PersonBox!));
+        Click(s, page, Choose(page.PersonBox!));
         var persons = List(s, page);
         s.Take("proposers", () => $"the proposer list: {persons.Directory!.Object.Children.Count} lawmakers of the party");
         s.Ui.Click(persons.Directory!.Object.Children[0]);
         s.Ui.Step(3);
         var law = WithVariants();
-        s.Ui.Click(Choose(page.LawBox!));
+        Click(s, page, Choose(page.LawBox!));
         var laws = List(s, page);
         laws.Directory!.Object.Children.Select(c => c.GetComponent<UILawBox>()!).First(b => b.Law.ID == law.ID).Select();
         var window = laws.Windows.OfType<UILaw>().Single();
@@ -94,7 +110,7 @@ public static class LawPageShots
         s.Take("law-window", () => $"law {law.ID} in the law window from the list, the proposer {window.Law.Lawmaker?.Name} on it, its confirm button at the bottom");
         s.Ui.Click(window.ConfirmObject!);
         s.Ui.Step(3);
-        s.Ui.Click(Choose(page.AmendmentBox!));
+        Click(s, page, Choose(page.AmendmentBox!));
         var variants = List(s, page);
         s.Take("variants", () => $"the variants of law {law.ID}: {variants.Directory!.Object.Children.Count} to choose");
         variants.Directory!.Object.Children.Last().GetComponent<UIAmendmentBox>()!.Select();
@@ -103,16 +119,20 @@ public static class LawPageShots
         s.Ui.Click(Lib.UI.Game.TurnButton.Object);
         s.Ui.Step(3);
         s.Take("planned", () => $"after the end-of-turn button: the vote in week {Instance.Week + 3}, the popup closed, money {Instance.Party.Money}");
+        var own = Open(s, Instance.Country.Calendar!.GetWeek(Instance.Turn + 3)!);
+        s.Ui.Step(2);
+        s.Take("planned-own", () => $"the planned vote opened again: its kind, its law and the remove button at the foot, {own.RemoveObject!.ActiveSelf}");
+        s.Ui.Click(own.Object.GetComponent<UIParts>()!.Close!.Object);
 
         German();
         var removal = NewRemoval(s, 5);
-        s.Ui.Click(Choose(removal.PersonBox!));
+        Click(s, removal, Choose(removal.PersonBox!));
         s.Ui.Click(List(s, removal).Directory!.Object.Children[1]);
         s.Ui.Step(3);
-        var own = Instance.Country.AvailableLawsRemoveUI.First();
-        s.Ui.Click(Choose(removal.LawBox!));
+        var inForceLaw = Instance.Country.AvailableLawsRemoveUI.First();
+        Click(s, removal, Choose(removal.LawBox!));
         var inForce = List(s, removal);
-        inForce.Directory!.Object.Children.Select(c => c.GetComponent<UILawBox>()!).First(b => b.Law.ID == own.ID).Select();
+        inForce.Directory!.Object.Children.Select(c => c.GetComponent<UILawBox>()!).First(b => b.Law.ID == inForceLaw.ID).Select();
         var shown = inForce.Windows.OfType<UILaw>().Single();
         s.Ui.Wait(() => !shown.Opening, 120, "the law window at rest");
         s.Ui.Click(shown.ConfirmObject!);
@@ -124,8 +144,9 @@ public static class LawPageShots
     {
         var popup = Open(s, EmptyWeek(ahead));
         s.Ui.Click(popup.Menu!.Buttons[UICalendarMenu._Entry.RemoveLaw].Object);
-        s.Ui.Step(2);
-        return (UICalendarLaw)popup.currentPage!;
+        var page = (UICalendarLaw)popup.currentPage!;
+        s.Ui.Wait(() => page.AtRest, 60, "the page at rest");
+        return page;
     }
 
     public static void PickList(Stage s)
@@ -133,14 +154,14 @@ public static class LawPageShots
         Start(s);
         var country = Instance.Country;
         var page = NewLaw(s, 2);
-        s.Ui.Click(Choose(page.PersonBox!));
+        Click(s, page, Choose(page.PersonBox!));
         s.Ui.Click(List(s, page).Directory!.Object.Children[0]);
         s.Ui.Step(3);
         var comparer = StringComparer.Create(CultureInfo.InvariantCulture, false);
         var ordered = TextOrder.Sorted(country.AvailableLawsWriteUI, l => Language.Laws[l.ID].Name ?? "", comparer);
         country.VotesCooldown.Add([ordered[0].ID, 10]);
         EmptyWeek(5).Element = new _VoteLaw(_Law._Mode.Write, ordered[2], null);
-        s.Ui.Click(Choose(page.LawBox!));
+        Click(s, page, Choose(page.LawBox!));
         var list = List(s, page);
         s.Ui.Step(2);
         s.Take("open", () => $"the law list by name: {list.Directory!.Object.Children.Count} laws; the first in its cooldown and the third planned already, both greyed");
@@ -168,7 +189,10 @@ public static class LawPageShots
     {
         var (page, vote) = Vote(s);
         s.TakeWhen(() => vote.displayValues.Sum() >= vote.Present.Count / 2f, 600, "counting",
-            () => $"half-way through the count: {string.Join(" / ", vote.displayValues.Take(3))} of {vote.Present.Count} present; the seats coloured as they vote");
+            () => $"half-way through the count: {string.Join(" / ", vote.displayValues.Take(3))} of {vote.Present.Count} present; the options over the popup's bar, the chamber's seats above them coloured as they vote");
+        s.Ui.Wait(() => vote.Mark != null, 2000, "the count's end");
+        s.Ui.Step(2);
+        s.Take("counted", () => $"the count's end: {string.Join(" / ", vote.displayValues.Take(3))}, approved {vote.Approved}; the chamber stays in sight with every ballot");
     }
 
     public static void Held(Stage s)

@@ -47,6 +47,7 @@ public class LawPageTests
         else g.Ui.Click(popup.Menu!.Buttons[mode == M.Write ? UICalendarMenu._Entry.NewLaw : UICalendarMenu._Entry.RemoveLaw].Object);
         var page = Assert.IsType<UICalendarLaw>(popup.currentPage);
         Assert.Equal((UICalendarPage.ViewPrepare, mode), (page.ID, page.VoteLaw.Mode));
+        g.Ui.Wait(() => page.AtRest, 60, "the page at rest");
         return page;
     }
 
@@ -459,6 +460,8 @@ public class LawPageTests
         { "no party", false, false },
         { "rival, black money enough", true, true },
         { "rival, black money short", true, false },
+        { "sandbox, rival, black money enough", true, true },
+        { "sandbox, rival, black money short", true, false },
     };
 
     [Theory]
@@ -466,6 +469,9 @@ public class LawPageTests
     public void The_withdrawal_is_offered_on_a_rivals_proposal_and_usable_with_the_black_money(string situation, bool shown, bool usable)
     {
         using var g = Game();
+        // A sandbox game pays nothing, but its black money must cover the price all the same.
+        bool sandbox = situation.StartsWith("sandbox", StringComparison.Ordinal);
+        Instance.Data.sandbox = sandbox;
         var week = Week(4);
         var person = situation switch
         {
@@ -481,10 +487,9 @@ public class LawPageTests
         var page = Show(g, week);
         Assert.Equal(UICalendarPage.ViewOther, page.ID);
         Assert.Equal(shown, page.WithdrawObject!.ActiveSelf);
-        // Only the player's own proposal has the remove button at the popup's foot and keeps the whole popup.
+        // Only the player's own proposal has the remove button at the popup's foot.
         bool own = situation == "own proposer";
         Assert.Equal(own, page.Window!.RemoveObject!.ActiveSelf);
-        Assert.Equal(own ? 0 : -UICalendarLaw.LoweredPlanned, page.Window.openEnd.Y);
         if (!shown) return;
         Assert.Equal(vote.CostWithdraw.ToString(CultureInfo.InvariantCulture), page.WithdrawValue!.Value);
         Assert.Equal(usable, page.Withdraw!.Interactable);
@@ -496,9 +501,122 @@ public class LawPageTests
             return;
         }
         Assert.Null(week.Element);
-        Assert.Equal(black - cost, Instance.Party.Black);
+        Assert.Equal(sandbox ? black : black - cost, Instance.Party.Black);
         Assert.Equal(_Person.BusyFree, person.Busy);
         Assert.Null(Calendar.currentWindow);
+    }
+
+    /// <summary>Where an object lies against the part of the popup in sight: inside the popup's own rectangle, which clips it.</summary>
+    static bool InSight(UICalendarWindow popup, SceneObject o)
+    {
+        var shown = popup.Transform.WorldRect;
+        var r = o.Transform.WorldRect;
+        return o.ActiveInHierarchy && r.X >= shown.X - 1 && r.XMax <= shown.XMax + 1 && r.Y >= shown.Y - 1 && r.YMax <= shown.YMax + 1;
+    }
+
+    public static TheoryData<string, float, float, bool, float, bool> ViewLayouts => new()
+    {
+        // view, rests this far down, the panel's top inset, the options over the panel, the law box's column, its buttons
+        { "preparing", 450, 0, false, 0, false },
+        { "this week's vote", 450, 300, true, UICalendarLawTemplates.KindTop, false },
+        { "a held vote", 450, 300, true, UICalendarLawTemplates.KindTop, false },
+        { "own planned vote", 320, 0, false, UICalendarLawTemplates.ColumnTop, true },
+        { "rival's planned vote", 320, 0, false, 310, true },
+        { "planned vote without a party", 320, 0, false, UICalendarLawTemplates.ColumnTop, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ViewLayouts))]
+    public void Each_view_rests_where_its_layout_puts_it_with_its_header_and_buttons_in_sight(string view, float lowered, float top, bool raised, float column, bool buttons)
+    {
+        using var g = Game();
+        var rival = Instance.Party.Competitors.First(p => p.Lawmakers.Count > 0).Lawmakers[0];
+        UICalendarLaw page;
+        if (view == "preparing") page = Prepare(g, M.Write, 2);
+        else if (view.EndsWith("planned vote", StringComparison.Ordinal) || view.EndsWith("without a party", StringComparison.Ordinal))
+        {
+            var week = Week(4);
+            var person = view.StartsWith("own", StringComparison.Ordinal) ? Proposer() : view.StartsWith("rival", StringComparison.Ordinal) ? rival : new _Person { partyID = 0 };
+            Instance.Country.Calendar!.Add(new _VoteLaw(M.Write, PlainWritable(), person), week.Turn, _Calendar.Mode.Replace);
+            page = Show(g, week);
+        }
+        else
+        {
+            var (shown, vote) = ThisWeeksVote(g, Proposer());
+            page = shown;
+            if (view == "a held vote")
+            {
+                page.Vote(_VoteLaw.For);
+                g.Ui.Wait(() => vote.Mark != null, 2000, "the count to end");
+                Calendar.currentWindow!.Close();
+                page = Show(g, Instance.Country.Calendar!.Week!);
+            }
+        }
+        var popup = page.Window!;
+        g.Ui.Wait(() => page.AtRest, 60, "the page at rest");
+
+        Assert.Equal(new System.Numerics.Vector2(0, -lowered), popup.openEnd);
+        Assert.Equal(popup.openEnd, popup.Animation!.AnchoredPosition);
+        // The panel's foot rises as far as the popup rests down, so nothing of it lies under the bar of buttons.
+        Assert.Equal((-top, lowered), (popup.Panel!.OffsetMax.Y, popup.Panel.OffsetMin.Y));
+        Assert.Equal(raised, page.VoteObject!.ActiveSelf);
+        Assert.Equal(raised, page.VoteObject.Parent == popup.Animation.Object);
+        if (view != "preparing") Assert.Equal(new System.Numerics.Vector2(0, -column), page.Vertical!.LocalPosition);
+        // The kind's header stays in every view; the law box and options lie in sight with it.
+        Assert.True(InSight(popup, page.Image!.Object) && InSight(popup, page.Title!.Object), view);
+        if (view == "preparing") Assert.True(InSight(popup, Choose(page.PersonBox!)));
+        else Assert.True(InSight(popup, page.Law!.Object));
+        if (raised) Assert.All(page.Votes, v => Assert.True(InSight(popup, v.Object)));
+        if (!buttons) return;
+        var button = view.StartsWith("own", StringComparison.Ordinal) ? popup.RemoveObject! : page.Withdraw!.Object;
+        Assert.True(InSight(popup, button), button.Name);
+    }
+
+    /// <summary>A game whose first election has seated the chamber, the party's lawmakers free.</summary>
+    static SpineGame Seated()
+    {
+        var g = Game();
+        var plenary = Instance.Country.Parliament!.Plenary!;
+        for (int i = 0; i < 30 && !plenary.Seats.Exists(s => s.Person != null); i++) Assert.True(g.Turn());
+        foreach (var l in Instance.Party.Lawmakers) l.Busy = 0;
+        Instance.Party.Money = 1000;
+        if (Instance.Country.Calendar?.Week is { } week) week.Element = null;
+        return g;
+    }
+
+    /// <summary>The rectangles of what the popup draws, cut to its own rectangle, which clips it.</summary>
+    static List<Rect> Drawn(UICalendarWindow popup)
+    {
+        var clip = popup.Transform.WorldRect;
+        var drawn = new List<Rect>();
+        foreach (var graphic in popup.Object.GetComponentsInChildren<Graphic>())
+        {
+            if (!graphic.Enabled || !graphic.Object.ActiveInHierarchy || graphic.Color.A <= 0) continue;
+            if (graphic is Text { Value: "" or null }) continue;
+            var r = graphic.Object.Transform.WorldRect;
+            float x = Math.Max(r.X, clip.X), y = Math.Max(r.Y, clip.Y), xMax = Math.Min(r.XMax, clip.XMax), yMax = Math.Min(r.YMax, clip.YMax);
+            if (xMax > x && yMax > y) drawn.Add(new Rect(x, y, xMax - x, yMax - y));
+        }
+        return drawn;
+    }
+
+    static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    [Fact]
+    public void During_the_count_most_of_the_chambers_seats_are_not_covered_by_the_popup()
+    {
+        using var g = Seated();
+        var (page, vote) = ThisWeeksVote(g, Proposer());
+        var seats = Instance.Country.Parliament!.Plenary!.Seats.Select(s => s.Chair!.Object).ToList();
+        Click(g, page, page.Votes[_VoteLaw.For].Button!.Object);
+        g.Ui.Wait(() => vote.displayValues.Sum() >= 3, 600, "the count under way");
+        Assert.Same(vote, Instance.Country.Parliament.currentRoutine);
+
+        var drawn = Drawn(page.Window!);
+        var open = seats.Where(s => !drawn.Exists(d => Overlap(d, s.Transform.WorldRect))).ToList();
+        Assert.True(open.Count * 2 > seats.Count, $"{open.Count} of {seats.Count} seats in sight");
+        // The count itself stays in sight with them.
+        Assert.All(page.Votes, v => Assert.True(v.Counting && InSight(page.Window!, v.Object)));
     }
 
     [Fact]

@@ -100,14 +100,15 @@ public partial class _VoteLaw
 
     /// <summary>
     /// Whether the player can buy the withdrawal now: the vote is not held or vetoed yet and the
-    /// black money covers its price (a sandbox game pays nothing).
+    /// black money covers its price. A sandbox game pays nothing, but asks for the black money all
+    /// the same, as the election's campaign does.
     /// </summary>
-    public bool CanWithdraw => !Checked && (Instance.Data.sandbox || Instance.Party.Black >= CostWithdraw);
+    public bool CanWithdraw => !Checked && Instance.Party.Black >= CostWithdraw;
 
     /// <summary>
     /// The page's withdrawal: the withdrawal is bought, the vote leaves its week, the calendar is
     /// redrawn and the game saved. Refused for a vote already held or vetoed, and when the player's
-    /// black money does not cover it (outside a sandbox game).
+    /// black money does not cover it.
     /// </summary>
     public bool WithdrawFromCalendar()
     {

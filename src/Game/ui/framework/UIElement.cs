@@ -86,9 +86,14 @@ public class UIElement : Component
     /// <summary>
     /// The body of a list build: one row per item, taken from the pool under the container, given its
     /// item, initialized with the owner's window and its texts; after the 11th row and every 5th after
-    /// it the build waits a frame. Ends by clearing <see cref="RRefresh"/>.
+    /// it the build waits a frame. Ends by clearing <see cref="RRefresh"/>. The items are read once,
+    /// here, so a caller may pass a list that the model changes while the rows are being made.
     /// </summary>
     protected IEnumerator BuildRows<TItem, TRow>(IEnumerable<TItem> items, RectTransform container, List<TRow> rows, Pool pool,
+        Action<TRow, TItem> fill) where TRow : UIElement =>
+        Build(items.ToArray(), container, rows, pool, fill);
+
+    IEnumerator Build<TItem, TRow>(TItem[] items, RectTransform container, List<TRow> rows, Pool pool,
         Action<TRow, TItem> fill) where TRow : UIElement
     {
         int n = 0;

@@ -15,11 +15,24 @@ public class UICalendarLaw : UICalendarPage
     /// <summary>Help topics of the page: writing, removing, changing a law, and a vote.</summary>
     public const int HelpWrite = 17, HelpRemove = 18, HelpChange = 32, HelpVote = 35;
 
-    /// <summary>How far the popup rests below its full height while a vote is cast or shown.</summary>
+    /// <summary>How far the popup rests below its full height while a vote is prepared.</summary>
+    public const float LoweredPrepare = 450;
+
+    /// <summary>How far it rests lower while a vote is cast or shown.</summary>
     public const float LoweredVote = 450;
 
-    /// <summary>How far it rests lower on a planned vote that the player cannot take off its week.</summary>
+    /// <summary>How far it rests lower on a planned vote.</summary>
     public const float LoweredPlanned = 320;
+
+    /// <summary>
+    /// The room a vote being cast or shown takes above the popup's panel, whose top comes down this
+    /// far: the options at its foot, and over them the page's header and law box until the count
+    /// starts, when the chamber above the options is left in sight.
+    /// </summary>
+    public const float VoteRoom = 300;
+
+    /// <summary>Where the law box's column lies below the page's top when a rival's proposal shows its withdrawal above it.</summary>
+    public const float RivalColumnTop = 310;
 
     public _VoteLaw VoteLaw = null!;
     public _Law? prepareLaw;
@@ -44,6 +57,8 @@ public class UICalendarLaw : UICalendarPage
     public Text? WithdrawName, WithdrawValue;
     public Text? NoDescription, YesDescription, AbstainDescription;
     public RectTransform? Vertical;
+    /// <summary>The page's own ground while it rides above the popup's panel.</summary>
+    public SceneObject? Ground;
     public UILawBox? Law;
     /// <summary>The three options, by the party's choice: against, for, abstention.</summary>
     public UIVote[] Votes = [];
@@ -58,42 +73,81 @@ public class UICalendarLaw : UICalendarPage
         VoteLaw = votelaw;
         bool preparing = ID == ViewPrepare;
         Prepare?.SetActive(preparing);
+        Scroll?.Object.SetActive(preparing);
         View?.SetActive(!preparing);
         if (preparing)
         {
-            // Preparing takes the whole popup: the three picks and the cost need its room.
-            SlideTo(0);
+            RestAt(LoweredPrepare);
             Window?.SetTutorial(Mode switch { _Law._Mode.Remove => HelpRemove, _Law._Mode.Change => HelpChange, _ => HelpWrite });
         }
         else
         {
-            // A vote being cast or shown takes the top of the popup only, so the chamber's count stays
-            // in sight over it; a planned vote of the player's keeps the whole popup, whose remove
-            // button lies at its foot, and any other planned vote needs only the top's room.
             bool voting = ID is ViewCurrent or ViewResult;
-            bool removable = Window?.Week is { } shownWeek && UICalendarWindow.Removable(shownWeek, ID);
-            SlideTo(voting ? LoweredVote : removable ? 0 : LoweredPlanned);
+            RestAt(voting ? LoweredVote : LoweredPlanned);
             if (voting) Window?.SetTutorial(HelpVote);
-            // The options' captions, or the kind's row, tell the kind of vote: the header gives its room to the law.
-            Image?.Object.SetActive(false);
-            Title?.Object.SetActive(false);
-            if (Scroll is not null) Scroll.Transform.OffsetMax = new(Scroll.Transform.OffsetMax.X, 0);
             VoteObject?.SetActive(voting);
             IconObject?.SetActive(ID == ViewOther);
             bool rival = ID == ViewOther && votelaw.Person?.Party is { } party && !party.IsPlayer;
             WithdrawObject?.SetActive(rival);
+            // Below the header and the kind's row; a rival's proposal puts its withdrawal there first.
+            if (Vertical is not null)
+                Vertical.LocalPosition = new(0, -(rival ? RivalColumnTop : voting ? UICalendarLawTemplates.KindTop : UICalendarLawTemplates.ColumnTop));
             ShowLaw();
+            if (voting) RaiseVote();
             foreach (var v in Votes) v.ShowIcon();
             // A vote of this week that started by itself shows its running count through Refresh.
             if (ID == ViewResult) ShowResults();
+            ShowRoom();
         }
         Refresh();
         RefreshLanguage();
     }
 
-    void SlideTo(float h)
+    /// <summary>
+    /// A vote being cast or shown: the popup's panel keeps only its foot, the options stand just
+    /// above it on the sliding panel, and the page itself moves into the room between.
+    /// </summary>
+    void RaiseVote()
     {
-        if (Window is { } w) w.openEnd = new(0, -h);
+        if (Window is not { Animation: { } animation, Panel: { } panel } || VoteObject is null) return;
+        panel.SetTop(VoteRoom);
+        var t = Transform;
+        if (Object.Parent?.Transform is not { } folder) return;
+        var options = VoteObject.Transform;
+        // The panel's page area lies inside the sliding panel by the popup's margins: the page keeps
+        // its sides and takes the room's height from the sliding panel's top.
+        var room = animation.WorldRect;
+        var inside = folder.WorldRect;
+        float left = inside.X - room.X, right = room.XMax - inside.XMax;
+        t.SetAnchors(new(0, 1), new(1, 1));
+        t.Pivot = new(0.5f, 1);
+        t.AnchoredPosition = new(0, room.YMax - inside.YMax);
+        t.SizeDelta = new(0, VoteRoom);
+        VoteObject.SetParent(animation.Object);
+        options.SetAnchors(new(0, 1), new(1, 1));
+        options.Pivot = new(0.5f, 0);
+        options.OffsetMin = new(left, -VoteRoom);
+        options.OffsetMax = new(-right, -VoteRoom + UICalendarLawTemplates.OptionHeight);
+    }
+
+    /// <summary>Whether the count runs (or ran) while the page is open: the chamber then takes the room over the options.</summary>
+    bool Counting => ID == ViewCurrent && VoteLaw.Checked;
+
+    /// <summary>The header and the law box over the options on their ground, except while the count is shown in the chamber.</summary>
+    void ShowRoom()
+    {
+        if (ID is not (ViewCurrent or ViewResult)) return;
+        bool shown = !Counting;
+        Ground?.SetActive(shown);
+        Image?.Object.SetActive(shown);
+        Title?.Object.SetActive(shown);
+        Vertical?.Object.SetActive(shown);
+    }
+
+    /// <summary>The options leave the page for the popup's sliding panel; they go with the page.</summary>
+    protected override void OnDestroy()
+    {
+        if (VoteObject is { } options && !options.IsNone() && options.Parent != View) options.Destroy();
     }
 
     void ShowLaw()
@@ -102,8 +156,6 @@ public class UICalendarLaw : UICalendarPage
         if (Law is null)
         {
             var o = Object.Scene.Templates.Build(Lib.Prefab.LawBox, Vertical.Object);
-            // Under the options, which stay at the top of the lowered popup.
-            o.SiblingIndex = (VoteObject?.SiblingIndex ?? -1) + 1;
             Law = o.GetComponent<UILawBox>()!;
         }
         Law.Law = law;
@@ -432,6 +484,7 @@ public class UICalendarLaw : UICalendarPage
         if (n < _VoteLaw.Against || n > _VoteLaw.Abstain) return;
         VoteLaw.vote_begin(n);
         for (int j = 0; j < Votes.Length; j++) Votes[j].ShowCount("0");
+        ShowRoom();
         Refresh();
     }
 

@@ -9,8 +9,16 @@ namespace Varnholt;
 /// <summary>The templates of the law page, its vote options and the amendment box.</summary>
 public static class UICalendarLawTemplates
 {
-    /// <summary>Height of one vote option: its picture or count over its caption.</summary>
-    public const float OptionHeight = 176;
+    /// <summary>Height of one vote option: its picture or count over its caption, one touch high.</summary>
+    public const float OptionHeight = Touch;
+
+    /// <summary>Where the kind's row of a planned vote lies below the page's top: under the header.</summary>
+    public const float KindTop = Touch + Space1;
+
+    /// <summary>Where the law box's column lies below the page's top: under the header and the kind's row.</summary>
+    public const float ColumnTop = KindTop + KindHeight + Space1;
+
+    const float KindHeight = 64;
 
     public static void Register(Scene scene)
     {
@@ -80,9 +88,9 @@ public static class UICalendarLawTemplates
     }
 
     /// <summary>
-    /// The law page: the kind icon and title, then in a scrolled column either the preparing view
-    /// (proposer, law, variant, cost) or the view of a planned or held vote (law box, kind, the
-    /// withdrawal, the three options).
+    /// The law page: the kind icon and title, then either the preparing view in a scrolled column
+    /// (proposer, law, variant, cost) or the view of a planned or held vote (kind, the withdrawal,
+    /// the law box, the three options).
     /// </summary>
     public static SceneObject Page(SceneObject parent)
     {
@@ -90,6 +98,14 @@ public static class UICalendarLawTemplates
         var o = parent.CreateChild("CalendarLaw");
         o.Transform.Stretch();
         var page = o.AddComponent<UICalendarLaw>();
+
+        // The ground of a vote's page where it rides above the popup's panel; the panel's own
+        // face is the ground everywhere else.
+        var ground = o.CreateChild("Ground");
+        ground.Transform.Stretch(-(PanelPadding + ShadowMargin), -2 * ShadowMargin, -(PanelPadding + ShadowMargin), -ShadowMargin);
+        Face(ground, UIArt.Panel);
+        page.Ground = ground;
+        ground.SetActive(false);
 
         page.Image = Icon(o, "Image", IconRowLarge, Color.White);
         Place(page.Image.Object, new(0, 1), new(0, 1), new(0, 1), new(Space1, -(Touch - IconRowLarge) / 2), new(IconRowLarge, IconRowLarge));
@@ -141,15 +157,48 @@ public static class UICalendarLawTemplates
         foreach (var line in new[] { page.CostMoneyObject, page.CostBudgetObject, page.CostTimeObject }) line.SetActive(false);
         cost.SetActive(false);
 
-        // An existing vote: the law box goes first into this column when the page shows it.
-        var view = Column(c, "View");
+        // An existing vote, laid from the page's top down: the header, the kind's row, the
+        // withdrawal of a rival's proposal, and the column that holds the law box; the page moves the
+        // column down past the withdrawal when it shows one.
+        var view = Node(o, "View");
+        view.Transform.Pivot = new(0.5f, 1);
         page.View = view;
-        page.Vertical = view.Transform;
 
-        // The options first: a lowered popup shows its top.
+        var kind = scene.Templates.Build(Lib.Prefab.Model1, view);
+        kind.Name = "IconObject";
+        Place(kind, new(0, 1), new(1, 1), new(0.5f, 1), new(0, -KindTop), new(0, KindHeight));
+        var model = kind.GetComponent<UIModel1>()!;
+        page.IconObject = kind;
+        page.IconImage = model.Icon;
+        page.IconName = model.Text;
+
+        var withdraw = view.CreateChild("Withdraw");
+        float withdrawHeight = UICalendarLaw.RivalColumnTop - ColumnTop - Space1;
+        Place(withdraw, new(0, 1), new(1, 1), new(0.5f, 1), new(0, -ColumnTop), new(0, withdrawHeight));
+        Face(withdraw, UIArt.Card).RaycastTarget = false;
+        // The black money's picture as the top bar shows it.
+        var black = Icon(withdraw, "Black", IconRowSmall, TextSecondary);
+        black.Sprite = UI.Sprite(14, 2);
+        Place(black.Object, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(Space2, 0), new(IconRowSmall, IconRowSmall));
+        page.WithdrawValue = Label(withdraw, "Value", _Text.Label, UILaw.ColorMinus, TextAnchor.MiddleLeft);
+        page.WithdrawValue.Transform.Stretch(Space2 + IconRowSmall + Space1, 0, 280 + 2 * Space2, 0);
+        var button = scene.Templates.Build(Lib.Prefab.ButtonPrimary, withdraw);
+        Place(button, new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-Space2, 0), new(280, Touch));
+        button.Name = "ButtonWithdraw";
+        page.Withdraw = Parts(button).Button;
+        page.Withdraw!.OnClick.AddListener(page.ButtonWithdraw);
+        page.WithdrawName = Parts(button).Title;
+        page.WithdrawObject = withdraw;
+        withdraw.SetActive(false);
+
+        var column = Column(view, "Vertical");
+        Place(column, new(0, 1), new(1, 1), new(0.5f, 1), new(0, -ColumnTop), new(0, 0));
+        page.Vertical = column.Transform;
+
+        // The three options in a row; a vote being cast or shown takes them out of the page, over
+        // the popup's panel, where the chamber's count stays in sight above them.
         var votes = view.CreateChild("Votes");
-        votes.Transform.SizeDelta = new(624, OptionHeight);
-        Height(votes, OptionHeight);
+        Place(votes, new(0, 1), new(1, 1), new(0.5f, 1), new(0, -ColumnTop), new(0, OptionHeight));
         var options = votes.AddComponent<HorizontalLayoutGroup>();
         options.Spacing = Space2;
         options.ChildForceExpandWidth = true;
@@ -171,32 +220,6 @@ public static class UICalendarLawTemplates
         page.AbstainDescription = page.Votes[2].Caption;
         votes.SetActive(false);
 
-        var kind = scene.Templates.Build(Lib.Prefab.Model1, view);
-        kind.Name = "IconObject";
-        var model = kind.GetComponent<UIModel1>()!;
-        page.IconObject = kind;
-        page.IconImage = model.Icon;
-        page.IconName = model.Text;
-
-        var withdraw = view.CreateChild("Withdraw");
-        withdraw.Transform.SizeDelta = new(624, Touch + 2 * Space2);
-        Height(withdraw, Touch + 2 * Space2);
-        Face(withdraw, UIArt.Card).RaycastTarget = false;
-        // The black money's picture as the top bar shows it.
-        var black = Icon(withdraw, "Black", IconRowSmall, TextSecondary);
-        black.Sprite = UI.Sprite(14, 2);
-        Place(black.Object, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(Space2, 0), new(IconRowSmall, IconRowSmall));
-        page.WithdrawValue = Label(withdraw, "Value", _Text.Label, UILaw.ColorMinus, TextAnchor.MiddleLeft);
-        page.WithdrawValue.Transform.Stretch(Space2 + IconRowSmall + Space1, 0, 280 + 2 * Space2, 0);
-        var button = scene.Templates.Build(Lib.Prefab.ButtonPrimary, withdraw);
-        Place(button, new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-Space2, 0), new(280, Touch));
-        button.Name = "ButtonWithdraw";
-        page.Withdraw = Parts(button).Button;
-        page.Withdraw!.OnClick.AddListener(page.ButtonWithdraw);
-        page.WithdrawName = Parts(button).Title;
-        page.WithdrawObject = withdraw;
-        withdraw.SetActive(false);
-
         view.SetActive(false);
         return o;
     }
@@ -212,17 +235,21 @@ public static class UICalendarLawTemplates
         button.SpriteState = UIArt.Secondary.States;
         var vote = o.AddComponent<UIVote>();
         vote.Button = button;
-        vote.Icon = Icon(o, "Icon", IconRowLarge + Space2, Color.White);
+        // The picture or the count takes the button's top, the caption its foot.
+        const float top = Touch - CaptionLine - Space1;
+        vote.Icon = Icon(o, "Icon", IconRowSmall, Color.White);
         vote.Icon.Sprite = picture;
-        Place(vote.Icon.Object, new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new(0, -Space3), new(IconRowLarge + Space2, IconRowLarge + Space2));
-        vote.Count = Label(o, "Count", _Text.Heading, TextPrimary, TextAnchor.MiddleCenter);
-        Place(vote.Count.Object, new(0, 1), new(1, 1), new(0.5f, 1), new(0, -Space2), new(-2 * Space1, 88));
+        Place(vote.Icon.Object, new(0.5f, 1), new(0.5f, 1), new(0.5f, 0.5f), new(0, -top / 2), new(IconRowSmall, IconRowSmall));
+        vote.Count = Label(o, "Count", _Text.Title, TextPrimary, TextAnchor.MiddleCenter);
+        Place(vote.Count.Object, new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, new(-2 * Space1, top));
         vote.Count.Object.SetActive(false);
-        vote.Caption = Label(o, "Caption", _Text.Body, TextSecondary, TextAnchor.MiddleCenter);
-        Place(vote.Caption.Object, new(0, 0), new(1, 0), new(0.5f, 0), new(0, Space2), new(-2 * Space1, 48));
-        FitOneLine(vote.Caption, Caption);
+        vote.Caption = Label(o, "Caption", _Text.Caption, TextSecondary, TextAnchor.MiddleCenter);
+        Place(vote.Caption.Object, new(0, 0), new(1, 0), new(0.5f, 0), new(0, Space1), new(-2 * Space1, CaptionLine));
         return vote;
     }
+
+    /// <summary>The caption line under an option's picture or count.</summary>
+    const float CaptionLine = 28;
 
     /// <summary>The amendment box: a pressable row with the amendment mark and the variant's name.</summary>
     public static SceneObject AmendmentBox(SceneObject parent)

@@ -1,3 +1,5 @@
+using Varnholt.Platform;
+
 namespace Varnholt;
 
 /// <summary>
@@ -22,6 +24,41 @@ public class UICalendarPage : UIElement
 
     /// <summary>The popup that shows the page (beside the element's owner window).</summary>
     public new UICalendarWindow? Window;
+
+    /// <summary>
+    /// Where the popup's sliding panel comes to rest: this far below its full height. The panel's
+    /// foot rises as far, so that the page, its scrolling and the popup's remove button lie in the
+    /// part in sight rather than under the bar of the game screen's buttons.
+    /// </summary>
+    protected void RestAt(float lowered)
+    {
+        if (Window is not { } window) return;
+        window.openEnd = new(0, -lowered);
+        window.Panel?.SetBottom(lowered);
+        // The popup's opening slides its panel to the new place; a page prepared from the menu finds
+        // the popup opened and at rest already, and slides it on itself.
+        if (window.TransformAnimation is { } animation && !window.Opening && animation.AnchoredPosition != window.openEnd)
+        {
+            if (Object.ActiveInHierarchy) StartRoutine(SlideTo(animation, window.openEnd));
+            else animation.AnchoredPosition = window.openEnd;
+        }
+    }
+
+    System.Collections.IEnumerator SlideTo(RectTransform animation, System.Numerics.Vector2 end)
+    {
+        var start = animation.AnchoredPosition;
+        var time = Object.Scene.Time;
+        for (float progress = 0; progress < 1;)
+        {
+            yield return null;
+            progress += time.SmoothDeltaTime * UIWindow.speed;
+            animation.AnchoredPosition = System.Numerics.Vector2.Lerp(start, end, Math.Clamp(UI.Function(progress), 0, 1));
+        }
+        animation.AnchoredPosition = end;
+    }
+
+    /// <summary>Whether the popup's sliding panel has come to rest where the page asked.</summary>
+    public bool AtRest => Window is not { Animation: { } animation } window || (!window.Opening && animation.AnchoredPosition == window.openEnd);
 
     /// <summary>The player's choice in a vote about to run; pages without a vote ignore it.</summary>
     public virtual void Vote(int n) { }

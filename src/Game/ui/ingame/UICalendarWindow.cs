@@ -317,6 +317,9 @@ public partial class UICalendarWindow : UIWindow
     {
         if (currentPage is { } page && !page.Object.IsNone()) page.Object.Destroy();
         currentPage = null;
+        // A page may have lowered the panel's top or raised its foot; the next one starts whole.
+        Panel?.SetTop(0);
+        Panel?.SetBottom(0);
     }
 
     /// <summary>Where the week's title begins: after the back button when it shows, at the panel's padding when not.</summary>
