@@ -54,5 +54,6 @@ public static class Scenarios
         { "new-game", "The new-game menu and the standard set-up, in English and in German.", FrontDoor.NewGame },
         { "saved-games", "The main menu with three saved games, the list and a delete confirmation, in English and in German.", FrontDoor.SavedGames },
         { "mods", "The mods page, in English and in German.", FrontDoor.Mods },
+        { "person-bonus-top", "The person window of an own lawmaker at loyalty 4, and after the Bonus that brings it to 5: the Bonus place left empty, Fire where it was.", PersonBonusShots.Run },
     };
 }

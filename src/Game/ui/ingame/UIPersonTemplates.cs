@@ -67,7 +67,7 @@ public static class UIPersonTemplates
     }
 
     /// <summary>The action rows in the window's order.</summary>
-    static readonly _Person._Action[] Order =
+    public static readonly IReadOnlyList<_Person._Action> Order =
     [
         _Person._Action.Commemorate, _Person._Action.Free, _Person._Action.Hire, _Person._Action.SetLeader,
         _Person._Action.Research, _Person._Action.StealBudget, _Person._Action.Veto, _Person._Action.Resign,
@@ -193,8 +193,11 @@ public static class UIPersonTemplates
         var actions = Grid("Actions", 2, Column, Touch, Space1).Object;
         foreach (var a in Order)
         {
-            var row = scene.Templates.Build(Lib.Prefab.Row, actions);
-            row.Name = a.ToString();
+            // The action's place in the grid, which it keeps while the window is open (see UIPerson.Places).
+            var place = actions.CreateChild(a.ToString());
+            var row = scene.Templates.Build(Lib.Prefab.Row, place);
+            row.Name = "Button";
+            row.Transform.Stretch();
             var rp = Parts(row);
             rp.Icon!.Object.SetActive(false);
             // The caption over the price, so that long words keep the column's whole width.
@@ -206,7 +209,9 @@ public static class UIPersonTemplates
             var action = a;
             rp.Button!.OnClick.AddListener(() => w.Press(action));
             row.SetActive(false);
+            place.SetActive(false);
             w.Buttons[a] = rp;
+            w.Places[a] = place;
         }
         return o;
     }
