@@ -431,6 +431,45 @@ public class PersonWindowTests
     }
 
     [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    public void His_name_his_party_and_the_captions_of_his_statistics_are_bold_and_the_captions_keep_inside_their_tiles(string language)
+    {
+        using var g = Game();
+        int before = Settings.Data.Language;
+        Settings.Data.Language = Lib.Languages.First(l => l.Code == language).ID;
+        Language.Load();
+        try
+        {
+            var w = Window(Own(_Person._Degree.Lawmaker), g);
+            g.Ui.Step(2);
+            var texts = new Dictionary<string, Text>
+            {
+                ["age"] = w.AgeName!, ["popularity"] = w.PopularityName!, ["experience"] = w.ExperienceName!, ["loyalty"] = w.LoyaltyName!,
+                ["name"] = w.InputName!.TextComponent!, ["party"] = w.Party!,
+            };
+            foreach (var (what, text) in texts) Assert.Equal((what, FontStyle.Bold), (what, text.Face.Style));
+            foreach (var caption in new[] { w.AgeName!, w.PopularityName!, w.ExperienceName!, w.LoyaltyName! })
+                Assert.True(caption.PreferredWidth <= caption.Transform.Size.X + 0.5f, $"'{caption.Value}' {caption.PreferredWidth} in {caption.Transform.Size.X}");
+
+            // The longest party name of the content keeps inside the party's two lines, over the statistics.
+            var party = w.Party!;
+            (Instance.Party.NameOriginal, Instance.Party.AcronymOriginal) = ("Conservative Alliance of Low Fennick", "CALF");
+            w.RefreshAlways();
+            g.Ui.Step(2);
+            Assert.True(party.PreferredHeight <= party.Transform.Size.Y + 0.5f, $"'{party.Value}' at {party.FontSize}: {party.PreferredHeight} in {party.Transform.Size}");
+            Assert.True(party.Transform.WorldRect.Y >= w.AgeName!.Transform.WorldRect.YMax, "the party over the statistics");
+            Assert.Equal(FontStyle.Bold, party.Face.Style);
+            w.Close();
+        }
+        finally
+        {
+            Settings.Data.Language = before;
+            Language.Load();
+        }
+    }
+
+    [Theory]
     [InlineData("en", 1, 0)]
     [InlineData("de", 1, 1)]
     [InlineData("de", 12, 10)]

@@ -126,9 +126,10 @@ public partial class UIPerson : UIWindow
         if (Age is not null) Age.Value = p.Age.ToString();
         if (Party is not null && p.Degree != _Person._Degree.None && p.Party is { } party)
         {
+            // One line, shrunk down to the caption size; a name longer still wraps onto the second line.
             Party.Value = party.Fullname;
-            Party.FontSize = UIStyle.Body;
-            UIStyle.FitOneLine(Party, UIStyle.Caption);
+            Party.FontSize = UIStyle.Type(UIStyle._Text.Section).Size;
+            UIStyle.FitOneLine(Party, UIStyle.Caption, UIPersonTemplates.PartyWidth);
         }
         if (Icon is not null)
         {
@@ -268,6 +269,7 @@ public partial class UIPerson : UIWindow
         var s = Language.System;
         foreach (var (text, value) in new[] { (AgeName, s.Age), (PopularityName, s.Popularity), (ExperienceName, s.Experience), (LoyaltyName, s.Loyalty) })
             if (text is not null) text.Value = value;
+        FitCaptions();
         if (AbsenceName is not null) AbsenceName.Value = s.Absences;
         if (ScandalName is not null) ScandalName.Value = s.Scandals;
         if (TermsName is not null) TermsName.Value = s.Terms + ":";
@@ -282,6 +284,25 @@ public partial class UIPerson : UIWindow
             [_Person._Action.Assassinate] = s.Assassinate, [_Person._Action.Commemorate] = s.Commemorate,
         };
         foreach (var (a, b) in Buttons) b.Title!.Value = names[a];
+    }
+
+    /// <summary>
+    /// The statistics' tiles as wide as their captions, with what is left shared out; the captions
+    /// shrink together, down to the caption size, only when the four together do not fit.
+    /// </summary>
+    void FitCaptions()
+    {
+        var captions = new[] { AgeName, PopularityName, ExperienceName, LoyaltyName }.OfType<Text>().ToList();
+        float room = UIPersonTemplates.ContentWidth - (captions.Count - 1) * UIStyle.Space1;
+        float size = UIStyle.Type(UIStyle._Text.Section).Size;
+        foreach (var c in captions) c.FontSize = size;
+        while (size > UIStyle.Caption && captions.Sum(c => c.PreferredWidth) > room)
+        {
+            size = Math.Max(UIStyle.Caption, size - 2);
+            foreach (var c in captions) c.FontSize = size;
+        }
+        foreach (var c in captions)
+            if (c.Object.Parent?.GetComponent<LayoutElement>() is { } tile) tile.PreferredWidth = c.PreferredWidth;
     }
 
     /// <summary>The actions after which the party window, when open, shows the party afresh.</summary>
