@@ -367,11 +367,11 @@ public partial class UIGame : UIWindow
         arrow.Object.SetActive(false);
     }
 
+    /// <summary>A balance's magnitude in its colour beside its arrow; the arrow carries the sign by its shape and keeps its own colour.</summary>
     static void Balance(Text value, Image arrow, int magnitude, Color color, Sprite? sprite)
     {
         Show(value, Plain(magnitude), color);
         arrow.Object.SetActive(true);
-        arrow.Color = color;
         if (sprite != null) arrow.Sprite = sprite;
     }
 }

@@ -134,7 +134,7 @@ public partial class UICalendarWindow : UIWindow
     {
         if (Week is { } week)
         {
-            if (WeekValue is not null) WeekValue.Value = Language.System.Week + " " + week.ID.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (WeekValue is not null) WeekValue.Value = week.ID.ToString(System.Globalization.CultureInfo.InvariantCulture);
             if (Year is not null) Year.Value = (week.Year?.Date ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         Menu?.RefreshStart();
