@@ -25,7 +25,7 @@ public static class PersonShots
     }
 
     /// <summary>His window opened as a player does: a touch on his seat, or over the game screen when he has none.</summary>
-    static UIPerson Open(Stage s, _Person person)
+    internal static UIPerson Open(Stage s, _Person person)
     {
         UIPerson window;
         if (person.Seat?.Chair is { } chair)
@@ -39,7 +39,7 @@ public static class PersonShots
         return window;
     }
 
-    static string Caption(string what, _Person person, UIPerson window) =>
+    internal static string Caption(string what, _Person person, UIPerson window) =>
         $"{what}: {person.Name}, {(person.Seat?.Chair is { Standing: true } ? "his chair standing" : "no seat")}, buttons "
         + string.Join(", ", window.Buttons.Where(b => b.Value.Object.ActiveSelf).Select(b => b.Value.Title!.Value + (b.Value.Button!.Interactable ? "" : " (disabled)")));
 
@@ -47,7 +47,7 @@ public static class PersonShots
         Instance.Country.Parliament!.Plenary!.Seats.Select(x => x.Person).OfType<_Person>()
             .Where(p => (p.partyID == Instance.Party.ID) == own && p.Status == _Person._Status.Active);
 
-    static _Person OwnSeated() => Seated(own: true).FirstOrDefault(p => !p.Leader) ?? Seated(own: true).First();
+    internal static _Person OwnSeated() => Seated(own: true).FirstOrDefault(p => !p.Leader) ?? Seated(own: true).First();
     static _Person RivalSeated() => Seated(own: false).First(p => !p.Leader);
 
     public static void OwnLawmaker(Stage s) => Show(s, OwnSeated, p => p.Busy = 0, "an own lawmaker");

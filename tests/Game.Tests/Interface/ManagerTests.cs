@@ -206,8 +206,10 @@ public class SkeletonTests
         Assert.Same(lib.TutorialCanvas.Object, lib.Tutorial.Object.Parent);
         Assert.Same(lib.DebugCanvas.Object, lib.Debug.Object.Parent);
         Assert.Same(lib.DebugCanvas.Object, lib.Benchmarking.Object.Parent);
-        foreach (var w in new Component[] { lib.Main, lib.Settings, lib.Pause, lib.End, lib.Rate, lib.System, lib.Desktop, lib.Overlay })
+        foreach (var w in new Component[] { lib.Main, lib.Settings, lib.Pause, lib.System, lib.Desktop, lib.Overlay })
             Assert.Same(lib.MenuCanvas.Object, w.Object.Parent);
+        // Nothing stands for the end-of-game window and the rate prompt until they are built.
+        Assert.Equal((null, null), (lib.End, lib.Rate));
         Assert.False(lib.DebugCanvas.CanLock);
         Assert.Same(lib.GameCanvas, ui.Engine.GraphicRaycaster);
         Assert.Same(ui.Engine, UI.Engine);

@@ -340,6 +340,135 @@ public class PersonWindowTests
         Assert.Empty(Standing().ToList());
     }
 
+    /// <summary>A player's quick double click: down and up twice at one point of the screen, a frame each.</summary>
+    static void DoublePress(SpineGame g, System.Numerics.Vector2 at)
+    {
+        g.Ui.WaitForInput();
+        for (int i = 0; i < 2; i++)
+        {
+            g.Ui.Input.MoveMouse(at).PressMouse();
+            g.Ui.Step();
+            g.Ui.Input.ReleaseMouse();
+            g.Ui.Step();
+        }
+    }
+
+    static _Person Prisoner(_Person p)
+    {
+        p.Prison(14);
+        return p;
+    }
+
+    /// <summary>
+    /// The actions whose press changes the buttons so that, laid out afresh, another action would
+    /// come under the pointer: the situation, the action pressed, the one that would take its place,
+    /// the first done and the other not done.
+    /// </summary>
+    static readonly Dictionary<string, (Func<_Person> Setup, A First, A Other, Func<_Person, bool> Done, Func<_Person, bool> OtherDone)> Places = new()
+    {
+        ["own lawmaker, loyalty 4"] = (() => { var p = Own(_Person._Degree.Lawmaker); p.Loyalty.Value = 4; return p; }, A.Bonus, A.Fire,
+            p => p.Loyalty.Value == p.Loyalty.Max, p => !Instance.Party.Members.Contains(p)),
+        ["own lawmaker made leader"] = (() => Own(_Person._Degree.Lawmaker), A.SetLeader, A.StartMission, p => p.Leader, p => p.Busy == 5),
+        ["own activist made leader"] = (() => Own(_Person._Degree.Activist), A.SetLeader, A.Flyer, p => p.Leader, p => p.Busy == 8),
+        ["own president made leader"] = (() => { Instance.Country.ResearchCurrent = new _Research(); return Own(_Person._Degree.President); },
+            A.SetLeader, A.Research, p => p.Leader, _ => Instance.Country.ResearchCurrent is not { Progress: 0 }),
+        ["rival bought"] = (() => Rival(), A.Buy, A.SetLeader, p => p.partyID == Instance.Party.ID, p => p.Leader),
+        ["citizen hired"] = (() => { var p = Own(_Person._Degree.None); Instance.Party.Members.Remove(p); p.partyID = 0; return p; },
+            A.Hire, A.SetLeader, p => p.partyID == Instance.Party.ID, p => p.Leader),
+        ["rival freed"] = (() => Prisoner(Rival()), A.Free, A.Buy, p => p.Busy == 0, p => p.partyID == Instance.Party.ID),
+        ["own prisoner freed"] = (() => Prisoner(Own(_Person._Degree.Lawmaker)), A.Free, A.SetLeader, p => p.Busy == 0, p => p.Leader),
+    };
+
+    public static TheoryData<string> PlaceCases => new(Places.Keys);
+
+    /// <summary>
+    /// His window opened as a player opens it: a touch on his seat, where he has one (the lawmakers
+    /// seated afresh, a president on his seat), over the game screen otherwise.
+    /// </summary>
+    static UIPerson FromHisSeat(SpineGame g, _Person p)
+    {
+        var parliament = Instance.Country.Parliament!;
+        if (p.Degree == _Person._Degree.President) parliament.Government!.AddPresident(p);
+        else parliament.Plenary!.Refresh();
+        g.Ui.Step(2);
+        UIPerson w;
+        if (p.Seat?.Chair is { } chair)
+        {
+            g.Ui.Click(chair.Object);
+            w = Lib.UI.Game.Windows.OfType<UIPerson>().Single();
+        }
+        else w = UIPerson.OpenOverGame(p);
+        g.Ui.Wait(() => !w.Opening, 60, "the person window at rest");
+        return w;
+    }
+
+    [Theory]
+    [MemberData(nameof(PlaceCases))]
+    public void A_double_press_takes_the_first_action_and_never_the_one_its_change_would_bring_under_the_pointer(string situation)
+    {
+        using var g = Game();
+        var (setup, first, other, done, otherDone) = Places[situation];
+        var p = setup();
+        var w = FromHisSeat(g, p);
+        Assert.True(w.Buttons[first].Button!.Interactable, $"{first} usable");
+        var at = g.Ui.ScreenCentre(w.Buttons[first].Object);
+        var before = w.Buttons.Where(b => b.Value.Object.ActiveInHierarchy).ToDictionary(b => b.Key, b => b.Value.Object.Transform.WorldRect);
+
+        DoublePress(g, at);
+
+        Assert.True(done(p), $"{first} done");
+        Assert.False(otherDone(p), $"{other} done by the second press");
+        Assert.True(w.isOpen);
+        // What the second press met: the first action's place, empty now, never another button.
+        var hit = g.Ui.HitAt(at);
+        foreach (var (a, row) in w.Buttons)
+            if (a != first) Assert.False(hit is not null && (hit == row.Object || hit.IsDescendantOf(row.Object)), $"{a} lies where {first} was");
+        // No button moved, and the one the change brought is there, at a place of its own.
+        foreach (var (a, rect) in before)
+            if (w.Buttons[a].Object.ActiveInHierarchy) Assert.Equal((a, rect), (a, w.Buttons[a].Object.Transform.WorldRect));
+        Assert.True(w.Buttons[other].Object.ActiveInHierarchy, $"{other} shown");
+        w.Close();
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    public void His_name_his_party_and_the_captions_of_his_statistics_are_bold_and_the_captions_keep_inside_their_tiles(string language)
+    {
+        using var g = Game();
+        int before = Settings.Data.Language;
+        Settings.Data.Language = Lib.Languages.First(l => l.Code == language).ID;
+        Language.Load();
+        try
+        {
+            var w = Window(Own(_Person._Degree.Lawmaker), g);
+            g.Ui.Step(2);
+            var texts = new Dictionary<string, Text>
+            {
+                ["age"] = w.AgeName!, ["popularity"] = w.PopularityName!, ["experience"] = w.ExperienceName!, ["loyalty"] = w.LoyaltyName!,
+                ["name"] = w.InputName!.TextComponent!, ["party"] = w.Party!,
+            };
+            foreach (var (what, text) in texts) Assert.Equal((what, FontStyle.Bold), (what, text.Face.Style));
+            foreach (var caption in new[] { w.AgeName!, w.PopularityName!, w.ExperienceName!, w.LoyaltyName! })
+                Assert.True(caption.PreferredWidth <= caption.Transform.Size.X + 0.5f, $"'{caption.Value}' {caption.PreferredWidth} in {caption.Transform.Size.X}");
+
+            // The longest party name of the content keeps inside the party's two lines, over the statistics.
+            var party = w.Party!;
+            (Instance.Party.NameOriginal, Instance.Party.AcronymOriginal) = ("Conservative Alliance of Low Fennick", "CALF");
+            w.RefreshAlways();
+            g.Ui.Step(2);
+            Assert.True(party.PreferredHeight <= party.Transform.Size.Y + 0.5f, $"'{party.Value}' at {party.FontSize}: {party.PreferredHeight} in {party.Transform.Size}");
+            Assert.True(party.Transform.WorldRect.Y >= w.AgeName!.Transform.WorldRect.YMax, "the party over the statistics");
+            Assert.Equal(FontStyle.Bold, party.Face.Style);
+            w.Close();
+        }
+        finally
+        {
+            Settings.Data.Language = before;
+            Language.Load();
+        }
+    }
+
     [Theory]
     [InlineData("en", 1, 0)]
     [InlineData("de", 1, 1)]

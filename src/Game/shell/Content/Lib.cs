@@ -242,7 +242,7 @@ public sealed class LibPrefabs
 public sealed class LibUI
 {
     public UIMain Main = null!;
-    public UIWindow Settings = null!, SettingsDesktop = null!, Credits = null!, Statistics = null!, Rate = null!;
+    public UIWindow Settings = null!, SettingsDesktop = null!, Credits = null!, Statistics = null!;
     public UINewgame Newgame = null!;
     public UILoadgame Loadgame = null!;
     public UIStandard Standard = null!;
@@ -253,8 +253,11 @@ public sealed class LibUI
     public UIWindow Contributors = null!;
     public UIGame Game = null!;
     public UIWindow Parties = null!, Countries = null!, Missions = null!, PartySettings = null!, CountrySettings = null!,
-        End = null!, Achievements = null!, Controls = null!, General = null!, Video = null!,
-        Audio = null!;
+        Achievements = null!, Controls = null!, General = null!, Video = null!, Audio = null!;
+
+    /// <summary>The end-of-game window and the rate prompt: none until they are built, and what would open them opens nothing.</summary>
+    public UIWindow? End, Rate;
+
     public UIEditor Editor = null!;
     public UILanguages Languages = null!;
     public UITutorial Tutorial = null!;
@@ -277,13 +280,13 @@ public sealed class LibUI
 
     public LibUI(Scene scene) => UIScene.Build(this, scene);
 
-    /// <summary>Every window held here, in declaration order.</summary>
-    public IEnumerable<UIWindow> Windows() =>
-    [
+    /// <summary>Every window held here, in declaration order; those not built are left out.</summary>
+    public IEnumerable<UIWindow> Windows() => new UIWindow?[]
+    {
         Main, Settings, SettingsDesktop, Credits, Statistics, Rate, Newgame, Loadgame, Standard, Advanced, News, Pause,
         Feedback, Contributors, Game, Parties, Countries, Missions, PartySettings, CountrySettings, Editor, End, Languages,
         Achievements, Controls, General, Video, Audio, Tutorial, Debug, Benchmark, Benchmarking, System, Overlay,
-    ];
+    }.OfType<UIWindow>();
 }
 
 /// <summary>The element pools of the lists; the interface creates them with its windows.</summary>

@@ -288,9 +288,10 @@ public partial class UIGame
         return image;
     }
 
+    /// <summary>A balance's arrow: a mark in the text's colour, whatever the colour of its value.</summary>
     static Image Arrow(SceneObject group, string name)
     {
-        var image = Icon(group, name, 16, Color.White);
+        var image = Icon(group, name, 16, TextPrimary);
         var e = image.Object.AddComponent<LayoutElement>();
         e.PreferredWidth = e.MinWidth = 16;
         return image;

@@ -296,8 +296,10 @@ public partial class UIGame : UIWindow
 
     public void ButtonTurn() => _World.EndWeek();
 
+    /// <summary>The end-of-game window over the game; until it is built the press keeps the player on the game screen.</summary>
     public void ButtonEnd() => Over(Lib.UI.End);
 
+    /// <summary>The rate prompt over the game; until it is built the countdown opens nothing.</summary>
     public void ButtonRate() => Over(Lib.UI.Rate);
 
     /// <summary>Opens the pause menu over the game, or resumes when the game screen is not on show.</summary>
@@ -320,8 +322,9 @@ public partial class UIGame : UIWindow
     /// Brings a menu over the game. On the Desktop it fades in over the game, which stays in sight
     /// behind the shields while input goes to the menu alone; on mobile it takes the game's place.
     /// </summary>
-    void Over(UIWindow window)
+    void Over(UIWindow? window)
     {
+        if (window is null) return;
         Lib.UI.MenuCanvas.Object.SetActive(true);
         if (UI.Mode == _Mode.Desktop)
             UI.Navigation.Move(new UIWindow[] { this }, UI._Animation.ShiftAlphaNext, UI.Direction.FORWARD, new UIWindow[] { window },
@@ -364,11 +367,11 @@ public partial class UIGame : UIWindow
         arrow.Object.SetActive(false);
     }
 
+    /// <summary>A balance's magnitude in its colour beside its arrow; the arrow carries the sign by its shape and keeps its own colour.</summary>
     static void Balance(Text value, Image arrow, int magnitude, Color color, Sprite? sprite)
     {
         Show(value, Plain(magnitude), color);
         arrow.Object.SetActive(true);
-        arrow.Color = color;
         if (sprite != null) arrow.Sprite = sprite;
     }
 }

@@ -64,8 +64,6 @@ public static class UIScene
         ui.Feedback = Menu<UIFeedback>(menu, "Feedback");
         ui.Benchmark = Menu<UIWindow>(menu, "Benchmark");
         ui.Pause = UIPause.Build(menu);
-        ui.Rate = Menu<UIWindow>(menu, "Rate");
-        ui.End = Menu<UIWindow>(menu, "End");
         ui.System = Plain<UISystem>(menu, "System");
 
         // Faceless until the tutorial has pages: it comes and goes with the game screen and must take no touch.

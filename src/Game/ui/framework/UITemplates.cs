@@ -110,9 +110,9 @@ public static class UITemplates
         }
         if (help)
         {
-            parts.Help = Square(bar, UIArt.Help, "Help");
+            parts.Help = HelpButton(bar);
             Place(parts.Help.Object, new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-Space2, 0), new(Touch, Touch));
-            right = Space2 + Touch + Space2;
+            if (UIWindow.HelpShown) right = Space2 + Touch + Space2;
         }
         // A centred title keeps equal room on both sides, so it stays centred on the screen.
         if (align == TextAnchor.MiddleCenter) left = right = Math.Max(left, right);
@@ -300,6 +300,14 @@ public static class UITemplates
         o.Transform.SizeDelta = new(Touch, Touch);
         Height(o, Touch).PreferredWidth = Touch;
         return SecondaryIconButton(o, icon, "Icon", TextPrimary, new(0, 1.5f));
+    }
+
+    /// <summary>A window's help button: an icon button shown only while help topics can be shown (<see cref="UIWindow.HelpShown"/>).</summary>
+    public static Button HelpButton(SceneObject parent)
+    {
+        var help = Square(parent, UIArt.Help, "Help");
+        help.Object.SetActive(UIWindow.HelpShown);
+        return help;
     }
 
     /// <summary>Makes an object a secondary button with an icon in its middle (the icon in <see cref="UIParts.Icon"/>).</summary>

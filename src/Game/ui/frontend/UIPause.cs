@@ -29,6 +29,9 @@ public partial class UIPause : UIWindow
     public RoutineHandle? Routine;
 
     public Button ResumeButton = null!, ExitButton = null!, FeedbackButton = null!;
+
+    /// <summary>The backdrop of the full-height screen on mobile; on the Desktop the window's panel takes its place.</summary>
+    public Image Ground = null!;
     public Text SandboxName = null!;
 
     /// <summary>Seconds the title is held before the debug overlay switches.</summary>
@@ -45,7 +48,14 @@ public partial class UIPause : UIWindow
         var parts = o.GetComponent<UIParts>()!;
         var pause = o.AddComponent<UIPause>();
         pause.Type = _Type.Menu;
-        pause.Background = parts.Face;
+        pause.Ground = parts.Face!;
+        // The window's background: a panel, shown in the Desktop layout only.
+        var panel = o.CreateChild("Background");
+        panel.Transform.Stretch(-ShadowMargin, -ShadowMargin, -ShadowMargin, -ShadowMargin);
+        panel.SiblingIndex = 0;
+        pause.Background = Face(panel, UIArt.Panel);
+        pause.Background.RaycastTarget = false;
+        panel.SetActive(false);
         pause.PauseName = parts.Title!;
         pause.PauseName.RaycastTarget = true;
         pause.PauseName.Object.AddComponent<UIPauseHold>().Pause = pause;
@@ -204,16 +214,23 @@ public partial class UIPause : UIWindow
 
     public override void RefreshDesktop()
     {
-        if (Background != null) Background.Enabled = true;
-        if (Border != null) Border.Enabled = true;
+        ShowPanel(true);
         Object.Transform.SizeDelta = new Vector2(700, 1000);
     }
 
     public override void RefreshMobile()
     {
-        // The menu is a full-height screen on mobile, also after a Desktop session; only its backdrop stays.
-        if (Border != null) Border.Enabled = false;
+        // The menu is a full-height screen on its backdrop on mobile, also after a Desktop session.
+        ShowPanel(false);
         Object.Transform.SizeDelta = new Vector2(UI.refWidth, 0);
+    }
+
+    /// <summary>The window's background and border in the Desktop layout; the backdrop of the screen otherwise.</summary>
+    void ShowPanel(bool shown)
+    {
+        Background?.Object.SetActive(shown);
+        Border?.Object.SetActive(shown);
+        Ground.Enabled = !shown;
     }
 
     /// <summary>Back to the game screen; on the Desktop the window current at that moment fades out.</summary>

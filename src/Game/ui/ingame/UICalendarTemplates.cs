@@ -84,11 +84,12 @@ public static class UICalendarTemplates
         Parts(calendar.Object).Icon!.Color = Color.White;
         calendar.OnClick.AddListener(w.OpenCalendar);
         w.CalendarButton = calendar;
-        var help = Square(bar, UIArt.Help, "Help");
+        var help = HelpButton(bar);
         Place(help.Object, new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-Space2 - 2 * (Touch + Space1), 0), new(Touch, Touch));
         help.OnClick.AddListener(w.Help);
         parts.Help = help;
         w.HelpObject = help.Object;
+        // Shown once a page has chosen its topic.
         help.Object.SetActive(false);
 
         // Room for the three buttons on the right; the back button, when shown, takes its room on the left.

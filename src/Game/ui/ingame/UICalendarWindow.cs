@@ -134,7 +134,7 @@ public partial class UICalendarWindow : UIWindow
     {
         if (Week is { } week)
         {
-            if (WeekValue is not null) WeekValue.Value = Language.System.Week + " " + week.ID.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (WeekValue is not null) WeekValue.Value = week.ID.ToString(System.Globalization.CultureInfo.InvariantCulture);
             if (Year is not null) Year.Value = (week.Year?.Date ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         Menu?.RefreshStart();
@@ -254,18 +254,12 @@ public partial class UICalendarWindow : UIWindow
         Instance.Save(Instance._Type.Auto);
     }
 
-    /// <summary>
-    /// The help topic a page chose. The tutorial window that would show it is not built yet, so the
-    /// help button stays hidden until it is.
-    /// </summary>
+    /// <summary>The help topic a page chose; the help button shows it under the windows' one rule (<see cref="UIWindow.HelpShown"/>).</summary>
     public void SetTutorial(int id)
     {
         tutorialID = id;
         HelpObject?.SetActive(HelpShown);
     }
-
-    /// <summary>Whether the help button shows a chosen topic: once the tutorial window draws its pages.</summary>
-    public static bool HelpShown => false;
 
     public void Help() => _Tutorial.Open(tutorialID, _Tutorial._Type.Information, _Tutorial._Option.Normal, this);
 

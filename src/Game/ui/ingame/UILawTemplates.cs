@@ -92,12 +92,14 @@ public static class UILawTemplates
         Place(close.Object, new(1, 1), new(1, 1), new(1, 1), new(-inner, -inner), new(Touch, Touch));
         close.OnClick.AddListener(law.Close);
         parts.Close = close;
-        var help = Square(o, UIArt.Help, "Help");
+        var help = HelpButton(o);
         Place(help.Object, new(1, 1), new(1, 1), new(1, 1), new(-inner - Touch - Space1, -inner), new(Touch, Touch));
         help.OnClick.AddListener(law.Help);
         parts.Help = help;
+        // The name takes the help button's room while the button is hidden.
+        float buttons = UIWindow.HelpShown ? 2 * Touch + Space1 : Touch;
         law.Name = parts.Title = Label(o, "Name", _Text.Title, TextPrimary, TextAnchor.MiddleLeft);
-        Place(law.Name.Object, new(0, 1), new(1, 1), new(0, 1), new(inner + IconRowLarge + Space2, -inner), new(-2 * inner - IconRowLarge - Space2 - 2 * Touch - Space2, Touch));
+        Place(law.Name.Object, new(0, 1), new(1, 1), new(0, 1), new(inner + IconRowLarge + Space2, -inner), new(-2 * inner - IconRowLarge - Space2 - buttons - Space2, Touch));
         UIStyle.FitOneLine(law.Name, Caption);
 
         var confirm = o.Scene.Templates.Build(Lib.Prefab.ButtonPrimary, o);

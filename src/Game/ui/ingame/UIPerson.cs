@@ -28,6 +28,20 @@ public partial class UIPerson : UIWindow
     /// <summary>The action buttons by action, each a row with its caption and price.</summary>
     public readonly Dictionary<_Person._Action, UIParts> Buttons = new();
 
+    /// <summary>
+    /// Each action's place in the grid of buttons. An action shown once keeps its place while the
+    /// window is open, left empty while the action is hidden, and an action shown later takes a new
+    /// place after the others: no button ever moves under the pointer, so the second press of a
+    /// double press lands on the button of the first or on nothing.
+    /// </summary>
+    public readonly Dictionary<_Person._Action, SceneObject> Places = new();
+
+    /// <summary>The actions holding a place, in the order the places follow one another.</summary>
+    readonly List<_Person._Action> placed = new();
+
+    /// <summary>Whether the window has been laid in its place; it then keeps its top edge while it stays open.</summary>
+    bool laid;
+
     /// <summary>The chair this window raised; kept so that the same chair sits down again.</summary>
     public UIChair? Chair;
 
@@ -112,9 +126,10 @@ public partial class UIPerson : UIWindow
         if (Age is not null) Age.Value = p.Age.ToString();
         if (Party is not null && p.Degree != _Person._Degree.None && p.Party is { } party)
         {
+            // One line, shrunk down to the caption size; a name longer still wraps onto the second line.
             Party.Value = party.Fullname;
-            Party.FontSize = UIStyle.Body;
-            UIStyle.FitOneLine(Party, UIStyle.Caption);
+            Party.FontSize = UIStyle.Type(UIStyle._Text.Section).Size;
+            UIStyle.FitOneLine(Party, UIStyle.Caption, UIPersonTemplates.PartyWidth);
         }
         if (Icon is not null)
         {
@@ -170,7 +185,9 @@ public partial class UIPerson : UIWindow
         }
 
         var offered = p.Offered();
-        foreach (var a in Shown(p))
+        var shown = Shown(p);
+        Place(shown);
+        foreach (var a in shown)
             if (Buttons.TryGetValue(a, out var b))
             {
                 b.Object.SetActive(true);
@@ -183,9 +200,22 @@ public partial class UIPerson : UIWindow
         Fit();
     }
 
+    /// <summary>Gives the actions shown without a place yet the next places, in the window's order.</summary>
+    void Place(List<_Person._Action> shown)
+    {
+        foreach (var a in UIPersonTemplates.Order)
+        {
+            if (!shown.Contains(a) || placed.Contains(a) || !Places.TryGetValue(a, out var place)) continue;
+            place.SetActive(true);
+            place.SiblingIndex = placed.Count;
+            placed.Add(a);
+        }
+    }
+
     /// <summary>
     /// Sizes the window to what it shows and, over the chamber, lays it beside his seat, below it where
-    /// it fits, else above, so that his standing chair stays in view; otherwise it is centred.
+    /// it fits, else above, so that his standing chair stays in view; otherwise it is centred. Once
+    /// laid, the window keeps its top edge and grows downwards, so its buttons stay where they are.
     /// </summary>
     public void Fit()
     {
@@ -193,7 +223,7 @@ public partial class UIPerson : UIWindow
         const float pad = UIStyle.PanelPadding, shadow = UIStyle.ShadowMargin;
         var shown = new[] { Absence, Scandal, Terms }.Where(g => g is { ActiveSelf: true }).ToList();
         float lines = shown.Sum(g => UIStyle.Space2 + (g!.GetComponent<LayoutElement>()?.PreferredHeight ?? UIPersonTemplates.LineHeight));
-        int buttons = Buttons.Values.Count(b => b.Object.ActiveSelf);
+        int buttons = placed.Count;
         float content = 2 * UIStyle.Space1 + UIPersonTemplates.TileHeight + lines;
         if (buttons > 0) content += UIStyle.Space2 + Rows(buttons) * UIStyle.Touch + (Rows(buttons) - 1) * UIStyle.Space1;
         float height = 2 * pad + UIPersonTemplates.Header + content;
@@ -201,12 +231,15 @@ public partial class UIPerson : UIWindow
         var area = Object.Parent?.Transform.LocalRect ?? new Rect(0, 0, 720, 1280);
         // Between the top bar and the week strip, which lies over the popups.
         float top = area.Y + area.Height - UIGame.HeaderHeight - UIStyle.Space1, bottom = area.Y + UIGame.StripHeight + UIStyle.Space1;
-        height = Math.Min(height, top - bottom);
+        float middle = area.Y + area.Height / 2, centre = middle;
+        // The top edge of the window as laid: it stays while the window is open.
+        float edge = middle + openEnd.Y + Transform.SizeDelta.Y / 2 - shadow;
+        height = Math.Min(height, (laid ? edge : top) - bottom);
         Transform.SizeDelta = new System.Numerics.Vector2(UIPersonTemplates.Width + 2 * shadow, height + 2 * shadow);
 
-        float centre = area.Y + area.Height / 2;
+        if (laid) centre = edge - height / 2;
         // Over the chamber only: a window opened from a list lies over that list's window instead.
-        if (Chair is { } chair && Object.Parent is { } parent && ReferenceEquals(parent.Transform, Lib.UI.Game.PopupsDirectory))
+        else if (Chair is { } chair && Object.Parent is { } parent && ReferenceEquals(parent.Transform, Lib.UI.Game.PopupsDirectory))
         {
             var seat = chair.Transform.WorldRect;
             var toLocal = parent.Transform.WorldToLocal;
@@ -216,8 +249,9 @@ public partial class UIPerson : UIWindow
             else if (top - above >= height) centre = above + height / 2;
             else centre = below - bottom >= top - above ? bottom + height / 2 : top - height / 2;
         }
-        openEnd = new System.Numerics.Vector2(0, centre - (area.Y + area.Height / 2));
+        openEnd = new System.Numerics.Vector2(0, centre - middle);
         if (!Opening) Transform.AnchoredPosition = openEnd;
+        laid = true;
     }
 
     /// <summary>Raises the chair of his seat now and lowers the one raised before, when they differ.</summary>
@@ -235,6 +269,7 @@ public partial class UIPerson : UIWindow
         var s = Language.System;
         foreach (var (text, value) in new[] { (AgeName, s.Age), (PopularityName, s.Popularity), (ExperienceName, s.Experience), (LoyaltyName, s.Loyalty) })
             if (text is not null) text.Value = value;
+        FitCaptions();
         if (AbsenceName is not null) AbsenceName.Value = s.Absences;
         if (ScandalName is not null) ScandalName.Value = s.Scandals;
         if (TermsName is not null) TermsName.Value = s.Terms + ":";
@@ -249,6 +284,25 @@ public partial class UIPerson : UIWindow
             [_Person._Action.Assassinate] = s.Assassinate, [_Person._Action.Commemorate] = s.Commemorate,
         };
         foreach (var (a, b) in Buttons) b.Title!.Value = names[a];
+    }
+
+    /// <summary>
+    /// The statistics' tiles as wide as their captions, with what is left shared out; the captions
+    /// shrink together, down to the caption size, only when the four together do not fit.
+    /// </summary>
+    void FitCaptions()
+    {
+        var captions = new[] { AgeName, PopularityName, ExperienceName, LoyaltyName }.OfType<Text>().ToList();
+        float room = UIPersonTemplates.ContentWidth - (captions.Count - 1) * UIStyle.Space1;
+        float size = UIStyle.Type(UIStyle._Text.Section).Size;
+        foreach (var c in captions) c.FontSize = size;
+        while (size > UIStyle.Caption && captions.Sum(c => c.PreferredWidth) > room)
+        {
+            size = Math.Max(UIStyle.Caption, size - 2);
+            foreach (var c in captions) c.FontSize = size;
+        }
+        foreach (var c in captions)
+            if (c.Object.Parent?.GetComponent<LayoutElement>() is { } tile) tile.PreferredWidth = c.PreferredWidth;
     }
 
     /// <summary>The actions after which the party window, when open, shows the party afresh.</summary>

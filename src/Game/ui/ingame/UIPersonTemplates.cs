@@ -67,7 +67,7 @@ public static class UIPersonTemplates
     }
 
     /// <summary>The action rows in the window's order.</summary>
-    static readonly _Person._Action[] Order =
+    public static readonly IReadOnlyList<_Person._Action> Order =
     [
         _Person._Action.Commemorate, _Person._Action.Free, _Person._Action.Hire, _Person._Action.SetLeader,
         _Person._Action.Research, _Person._Action.StealBudget, _Person._Action.Veto, _Person._Action.Resign,
@@ -79,8 +79,17 @@ public static class UIPersonTemplates
     /// <summary>The visible width of the window and the widths of its two columns of statistics and actions.</summary>
     public const float Width = 672, ContentWidth = Width - 2 * PanelPadding - 2 * Space1 - ScrollbarWidth, Column = (ContentWidth - Space1) / 2;
 
-    /// <summary>The header's height: the figure on its background, the name field and the party.</summary>
-    public const float Header = 120;
+    /// <summary>The square of his figure on its background, at the header's left.</summary>
+    public const float Figure = 120;
+
+    /// <summary>The party under the name field: two lines at the caption size, for a name too long for one.</summary>
+    public const float PartyHeight = 56;
+
+    /// <summary>The header's height: the figure beside the name field over the party.</summary>
+    public const float Header = Touch + PartyHeight;
+
+    /// <summary>The width of the party's text: from beside the figure to the window's padding.</summary>
+    public const float PartyWidth = Width - 2 * PanelPadding - Figure - Space2;
 
     /// <summary>The four statistics' tiles, caption over value, and the lines of the statistics shown only now and then.</summary>
     public const float TileHeight = 64, LineHeight = 48, DoubleLineHeight = 80;
@@ -107,9 +116,9 @@ public static class UIPersonTemplates
 
         w.WomanBackground = UI.Sprite(11, 3);
         w.ManBackground = UI.Sprite(11, 2);
-        w.BackgroundImage = Icon(o, "Background", Header, UIStyle.Watermark);
-        Place(w.BackgroundImage.Object, new(0, 1), new(0, 1), new(0, 1), new(inner, -inner), new(Header, Header));
-        const float at = inner + (Header - figure) / 2;
+        w.BackgroundImage = Icon(o, "Background", Figure, UIStyle.Watermark);
+        Place(w.BackgroundImage.Object, new(0, 1), new(0, 1), new(0, 1), new(inner, -inner), new(Figure, Figure));
+        const float at = inner + (Figure - figure) / 2;
         w.Icon = Icon(o, "Figure", figure, Color.White);
         Place(w.Icon.Object, new(0, 1), new(0, 1), new(0, 1), new(at, -at), new(figure, figure));
         var leader = Icon(o, "Leader", 40, Color.White);
@@ -117,25 +126,27 @@ public static class UIPersonTemplates
         Place(leader.Object, new(0, 1), new(0, 1), new(0, 1), new(inner, -inner), new(40, 40));
         w.LeaderIcon = leader.Object;
         w.DegreeIcon = Icon(o, "Degree", 40, Color.White);
-        Place(w.DegreeIcon.Object, new(0, 1), new(0, 1), new(0, 1), new(inner + Header - 40, -inner), new(40, 40));
+        Place(w.DegreeIcon.Object, new(0, 1), new(0, 1), new(0, 1), new(inner + Figure - 40, -inner), new(40, 40));
         w.Busy = Icon(o, "Busy", 40, Color.White);
-        Place(w.Busy.Object, new(0, 1), new(0, 1), new(0, 1), new(inner + Header - 40, -inner - Header + 40), new(40, 40));
+        Place(w.Busy.Object, new(0, 1), new(0, 1), new(0, 1), new(inner + Figure - 40, -inner - Figure + 40), new(40, 40));
 
         var close = Square(o, UIArt.Close, "Close");
         Place(close.Object, new(1, 1), new(1, 1), new(1, 1), new(-inner, -inner), new(Touch, Touch));
         close.OnClick.AddListener(w.Close);
         parts.Close = close;
-        float left = inner + Header + Space2;
+        float left = inner + Figure + Space2;
         var input = scene.Templates.Build(Lib.Prefab.InputLine, o);
         Place(input, new(0, 1), new(1, 1), new(0, 1), new(left, -inner + 40), new(-left - inner - Touch - Space1 - Touch - Space1, 40 + FieldHeight));
         Parts(input).Title!.Value = "";
         w.InputName = Parts(input).Input;
         w.InputName!.CharacterLimit = UIPerson.NameMax;
+        // His name and party are bold, as the captions of his statistics are.
+        if (w.InputName.TextComponent is { } name) UIStyle.Apply(name, _Text.Section, TextPrimary);
         var ok = Square(o, UIArt.ToggleCheck, "Ok");
         Place(ok.Object, new(1, 1), new(1, 1), new(1, 1), new(-inner - Touch - Space1, -inner), new(Touch, Touch));
         ok.OnClick.AddListener(w.Ok);
-        w.Party = Label(o, "Party", _Text.Body, TextSecondary, TextAnchor.UpperLeft);
-        Place(w.Party.Object, new(0, 1), new(1, 1), new(0, 1), new(left, -inner - Touch), new(-left - inner, Header - Touch));
+        w.Party = Label(o, "Party", _Text.Section, TextSecondary, TextAnchor.UpperLeft);
+        Place(w.Party.Object, new(0, 1), new(1, 1), new(0, 1), new(left, -inner - Touch), new(-left - inner, PartyHeight));
 
         var scroll = ScrollView(o).GetComponent<UIScroll>()!;
         scroll.Transform.SetAnchors(new(0, 0), new(1, 1));
@@ -153,15 +164,24 @@ public static class UIPersonTemplates
             g.Spacing = new(spacing, spacing);
             return g;
         }
-        var tiles = Grid("Statistics", 4, (ContentWidth - 3 * Space1) / 4, TileHeight, Space1).Object;
+        // Each tile takes its caption's width and an equal share of what is left (UIPerson.FitCaptions),
+        // so the long bold captions keep to one line beside the short ones.
+        var tiles = c.CreateChild("Statistics");
+        Height(tiles, TileHeight);
+        var cells = tiles.AddComponent<HorizontalLayoutGroup>();
+        cells.Spacing = Space1;
+        cells.ChildControlWidth = cells.ChildControlHeight = true;
+        cells.ChildForceExpandWidth = false;
+        cells.ChildForceExpandHeight = true;
         Text Tile(string name, out Text caption)
         {
             var tile = scene.Templates.Build(Lib.Prefab.LabelValue, tiles);
             tile.Name = name;
+            Height(tile, TileHeight).FlexibleWidth = 1;
             caption = Parts(tile).Title!;
             caption.Transform.Stretch();
             caption.Transform.AnchorMin = new(0, 0.5f);
-            UIStyle.Apply(caption, _Text.Caption, TextSecondary);
+            UIStyle.Apply(caption, _Text.Section, TextSecondary);
             var value = Parts(tile).Value!;
             value.Transform.Stretch();
             value.Transform.AnchorMax = new(1, 0.5f);
@@ -193,8 +213,11 @@ public static class UIPersonTemplates
         var actions = Grid("Actions", 2, Column, Touch, Space1).Object;
         foreach (var a in Order)
         {
-            var row = scene.Templates.Build(Lib.Prefab.Row, actions);
-            row.Name = a.ToString();
+            // The action's place in the grid, which it keeps while the window is open (see UIPerson.Places).
+            var place = actions.CreateChild(a.ToString());
+            var row = scene.Templates.Build(Lib.Prefab.Row, place);
+            row.Name = "Button";
+            row.Transform.Stretch();
             var rp = Parts(row);
             rp.Icon!.Object.SetActive(false);
             // The caption over the price, so that long words keep the column's whole width.
@@ -206,7 +229,9 @@ public static class UIPersonTemplates
             var action = a;
             rp.Button!.OnClick.AddListener(() => w.Press(action));
             row.SetActive(false);
+            place.SetActive(false);
             w.Buttons[a] = rp;
+            w.Places[a] = place;
         }
         return o;
     }
