@@ -603,7 +603,7 @@ public class LawPageTests
     static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     [Fact]
-    public void During_the_count_most_of_the_chambers_seats_are_not_covered_by_the_popup()
+    public void During_the_count_half_the_chambers_seats_and_the_pages_header_stay_in_sight()
     {
         using var g = Seated();
         var (page, vote) = ThisWeeksVote(g, Proposer());
@@ -614,9 +614,17 @@ public class LawPageTests
 
         var drawn = Drawn(page.Window!);
         var open = seats.Where(s => !drawn.Exists(d => Overlap(d, s.Transform.WorldRect))).ToList();
-        Assert.True(open.Count * 2 > seats.Count, $"{open.Count} of {seats.Count} seats in sight");
-        // The count itself stays in sight with them.
+        // Half the rows at least, under the page's header, which stays in sight with the count.
+        Assert.True(open.Count * 2 >= seats.Count, $"{open.Count} of {seats.Count} seats in sight");
+        // The count itself stays in sight with them, under the page's title and picture.
         Assert.All(page.Votes, v => Assert.True(v.Counting && InSight(page.Window!, v.Object)));
+        var options = page.VoteObject!.Transform.WorldRect;
+        foreach (var header in new[] { page.Title!.Object, page.Image!.Object })
+        {
+            Assert.True(InSight(page.Window!, header), header.Name);
+            // Over the options, not behind them.
+            Assert.True(header.Transform.WorldRect.Center.Y > options.YMax, header.Name);
+        }
     }
 
     [Fact]

@@ -133,15 +133,26 @@ public class UICalendarLaw : UICalendarPage
     /// <summary>Whether the count runs (or ran) while the page is open: the chamber then takes the room over the options.</summary>
     bool Counting => ID == ViewCurrent && VoteLaw.Checked;
 
-    /// <summary>The header and the law box over the options on their ground, except while the count is shown in the chamber.</summary>
+    /// <summary>
+    /// The header and the law box over the options on their ground; while the count is shown in the
+    /// chamber the law box makes way and the header comes down to a strip just over the options.
+    /// </summary>
     void ShowRoom()
     {
         if (ID is not (ViewCurrent or ViewResult)) return;
-        bool shown = !Counting;
-        Ground?.SetActive(shown);
-        Image?.Object.SetActive(shown);
-        Title?.Object.SetActive(shown);
-        Vertical?.Object.SetActive(shown);
+        bool counting = Counting;
+        Ground?.SetActive(true);
+        Image?.Object.SetActive(true);
+        Title?.Object.SetActive(true);
+        Vertical?.Object.SetActive(!counting);
+        if (Window is not { Animation: { } animation } || Object.Parent?.Transform is not { } folder) return;
+        float strip = UICalendarLawTemplates.HeaderStrip;
+        UICalendarLawTemplates.CentreHeader(this, counting ? strip : UIStyle.Touch);
+        var t = Transform;
+        t.SizeDelta = new(0, counting ? strip : VoteRoom);
+        // The strip sits on the options where they stand now, the room at the sliding panel's top.
+        float top = counting && VoteObject is { } options ? options.Transform.WorldRect.YMax + strip : animation.WorldRect.YMax;
+        t.AnchoredPosition = new(0, top - folder.WorldRect.YMax);
     }
 
     /// <summary>The options leave the page for the popup's sliding panel; they go with the page.</summary>
@@ -226,6 +237,8 @@ public class UICalendarLaw : UICalendarPage
                 if (VoteLaw.Checked && values.Count >= Votes.Length)
                     for (int j = 0; j < Votes.Length; j++)
                         Votes[j].ShowCount(values[j].ToString(CultureInfo.InvariantCulture));
+                // The header follows the options while the popup settles around the count.
+                if (Counting) ShowRoom();
                 break;
             case ViewOther:
                 int cost = VoteLaw.CostWithdraw;

@@ -15,6 +15,16 @@ public static class UICalendarLawTemplates
     /// <summary>Where the kind's row of a planned vote lies below the page's top: under the header.</summary>
     public const float KindTop = Touch + Space1;
 
+    /// <summary>The height of the header alone, as it stays over the options during a count: no touch row, so the chamber keeps its room.</summary>
+    public const float HeaderStrip = IconRowLarge + Space1;
+
+    /// <summary>Centres the page's picture and title in a header row of the given height at the page's top.</summary>
+    public static void CentreHeader(UICalendarLaw page, float height)
+    {
+        if (page.Title is { } title) title.Transform.SizeDelta = new(title.Transform.SizeDelta.X, height);
+        if (page.Image is { } image) image.Transform.AnchoredPosition = new(image.Transform.AnchoredPosition.X, -(height - IconRowLarge) / 2);
+    }
+
     /// <summary>Where the law box's column lies below the page's top: under the header and the kind's row.</summary>
     public const float ColumnTop = KindTop + KindHeight + Space1;
 
