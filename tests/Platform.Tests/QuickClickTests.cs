@@ -106,16 +106,23 @@ public class QuickClickTests
         Assert.True(ui.Host.Input.GetMouseButtonDown(1) && ui.Host.Input.GetMouseButtonUp(1));
     }
 
-    [Theory]
-    [InlineData(1, 0)]
-    [InlineData(2, 2)]
-    [InlineData(3, 1)]
-    [InlineData(4, -1)]
-    [InlineData(7, -1)]
-    [InlineData(8, 3)]
-    [InlineData(9, 4)]
-    public void X_buttons_map_to_the_library_s_numbers_and_the_wheel_to_none(int x, int button) =>
-        Assert.Equal(button, X11RawButtons.ButtonOf(x));
+    [Fact]
+    public void X_buttons_map_through_the_desktop_s_mapping_to_the_library_s_numbers()
+    {
+        byte[] plain = [1, 2, 3, 4, 5, 6, 7, 8, 9, 10], leftHanded = [3, 2, 1, 4, 5, 6, 7, 8, 9, 10], leftOff = [0, 2, 3];
+        (byte[] Map, int X, int Button)[] table =
+        [
+            (plain, 1, 0), (plain, 2, 2), (plain, 3, 1), (plain, 8, 3), (plain, 9, 4),
+            // The wheel is read elsewhere.
+            (plain, 4, -1), (plain, 7, -1),
+            (leftHanded, 1, 1), (leftHanded, 3, 0), (leftHanded, 8, 3),
+            (leftOff, 1, -1), (leftOff, 3, 1),
+            // A button beyond the mapping the server gave is its own.
+            ([], 1, 0),
+        ];
+        foreach (var (map, x, button) in table)
+            Assert.True(button == X11RawButtons.ButtonOf(X11RawButtons.Mapped(x, map)), $"[{string.Join(",", map)}] {x}: expected {button}");
+    }
 }
 
 /// <summary>A test that sends real clicks to the window through xdotool on an X display; skipped elsewhere.</summary>
@@ -146,15 +153,24 @@ public class QuickClickWindowTests(WindowFixture window)
         layer.AddComponent<GraphicRaycaster>();
         var box = UiFixture.Rect(layer, "box", 0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         box.AddComponent<Image>();
-        var clicks = box.AddComponent<ClickOnly>();
+        var clicks = box.AddComponent<ButtonLog>();
         try
         {
             var at = Raylib.GetWindowPosition() + new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) / 2;
             Run($"mousemove {(int)at.X} {(int)at.Y}");
             host.RunFrames(10);
-            // A press held over several frames, which the window library sees itself, counts once too.
-            foreach (string[] script in new[] { new[] { "click 1" }, new[] { "mousedown 1", "mouseup 1" } })
+            // A press held over several frames, which the window library sees itself, counts once too;
+            // on a left-handed mouse the device's third button is the left one.
+            (string[] Script, bool LeftHanded, string Expected)[] cases =
+            [
+                (["click 1"], false, "down:Left up:Left click:Left"),
+                (["mousedown 1", "mouseup 1"], false, "down:Left up:Left click:Left"),
+                (["click 3"], false, "down:Right up:Right click:Right"),
+                (["click 3"], true, "down:Left up:Left click:Left"),
+            ];
+            foreach (var (script, leftHanded, expected) in cases)
             {
+                SwapFirstAndThird(leftHanded);
                 clicks.Log.Clear();
                 foreach (string step in script)
                 {
@@ -166,16 +182,46 @@ public class QuickClickWindowTests(WindowFixture window)
                         if (i > 5) Thread.Sleep(5);
                     }
                 }
-                Assert.Equal(["down:box", "up:box", "click:box"], clicks.Log);
+                Assert.True(expected == string.Join(" ", clicks.Log), $"{string.Join(", ", script)}{(leftHanded ? " left-handed" : "")}: got [{string.Join(" ", clicks.Log)}]");
             }
         }
         finally
         {
+            SwapFirstAndThird(false);
             layer.Destroy();
             events.Destroy();
             host.Frame();
         }
     }
+
+    sealed class ButtonLog : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+    {
+        public readonly List<string> Log = new();
+        public void OnPointerDown(PointerEventData d) => Log.Add("down:" + d.Button);
+        public void OnPointerUp(PointerEventData d) => Log.Add("up:" + d.Button);
+        public void OnPointerClick(PointerEventData d) => Log.Add("click:" + d.Button);
+    }
+
+    /// <summary>Sets the desktop's button mapping, as a left-handed user's settings do.</summary>
+    static unsafe void SwapFirstAndThird(bool swapped)
+    {
+        var d = XOpenDisplay(IntPtr.Zero);
+        Assert.NotEqual(IntPtr.Zero, d);
+        try
+        {
+            byte* map = stackalloc byte[256];
+            int n = XGetPointerMapping(d, map, 256);
+            map[0] = (byte)(swapped ? 3 : 1);
+            map[2] = (byte)(swapped ? 1 : 3);
+            Assert.Equal(0, XSetPointerMapping(d, map, n));
+        }
+        finally { XCloseDisplay(d); }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")] static extern IntPtr XOpenDisplay(IntPtr name);
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")] static extern int XCloseDisplay(IntPtr display);
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")] static extern unsafe int XGetPointerMapping(IntPtr display, byte* map, int count);
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")] static extern unsafe int XSetPointerMapping(IntPtr display, byte* map, int count);
 
     static void Run(string args)
     {

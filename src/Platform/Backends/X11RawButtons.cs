@@ -24,7 +24,7 @@ internal interface IRawButtons
 /// </remarks>
 internal sealed unsafe class X11RawButtons : IRawButtons, IDisposable
 {
-    const int GenericEvent = 35;
+    const int GenericEvent = 35, MappingNotify = 34, MappingPointer = 2;
     const int XIRawButtonPress = 15, XIRawButtonRelease = 16;
     const int XIAllMasterDevices = 1;
     // X numbers buttons 4 to 7 for the wheel, which the library reads elsewhere; 8 and up follow 3.
@@ -34,12 +34,25 @@ internal sealed unsafe class X11RawButtons : IRawButtons, IDisposable
     readonly int opcode;
     readonly byte[] xevent = new byte[192];
     readonly bool[] down = new bool[7];
+    // Raw events carry the device's own button; the desktop's mapping (a left-handed mouse) is the server's.
+    readonly byte[] map = new byte[256];
+    int mapped;
 
     X11RawButtons(IntPtr display, int opcode)
     {
         this.display = display;
         this.opcode = opcode;
+        ReadMapping();
     }
+
+    void ReadMapping()
+    {
+        fixed (byte* m = map) mapped = Math.Clamp(XGetPointerMapping(display, m, map.Length), 0, map.Length);
+    }
+
+    /// <summary>The button the windows are told of for a device's button; 0 when it is switched off.</summary>
+    internal static int Mapped(int physical, ReadOnlySpan<byte> map) =>
+        physical >= 1 && physical <= map.Length ? map[physical - 1] : physical;
 
     static bool loadedLibraries;
     static bool librariesPresent;
@@ -105,12 +118,17 @@ internal sealed unsafe class X11RawButtons : IRawButtons, IDisposable
             {
                 XNextEvent(display, ev);
                 var cookie = (XGenericEventCookie*)ev;
+                if (cookie->Type == MappingNotify && ((XMappingEvent*)ev)->Request == MappingPointer)
+                {
+                    ReadMapping();
+                    continue;
+                }
                 if (cookie->Type != GenericEvent || cookie->Extension != opcode) continue;
                 if (cookie->EvType is not (XIRawButtonPress or XIRawButtonRelease)) continue;
                 if (XGetEventData(display, cookie) == 0) continue;
                 try
                 {
-                    int b = ButtonOf(((XIRawEvent*)cookie->Data)->Detail);
+                    int b = ButtonOf(Mapped(((XIRawEvent*)cookie->Data)->Detail, map.AsSpan(0, mapped)));
                     if (b < 0 || b >= down.Length) continue;
                     bool press = cookie->EvType == XIRawButtonPress;
                     down[b] = press;
@@ -163,6 +181,17 @@ internal sealed unsafe class X11RawButtons : IRawButtons, IDisposable
     }
 
     [StructLayout(LayoutKind.Sequential)]
+    struct XMappingEvent
+    {
+        public int Type;
+        public nuint Serial;
+        public int SendEvent;
+        public IntPtr Display;
+        public nuint Window;
+        public int Request;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
     struct XIRawEvent
     {
         public int Type;
@@ -184,6 +213,7 @@ internal sealed unsafe class X11RawButtons : IRawButtons, IDisposable
     [DllImport(X11)] static extern int XSync(IntPtr display, int discard);
     [DllImport(X11)] static extern int XPending(IntPtr display);
     [DllImport(X11)] static extern int XNextEvent(IntPtr display, byte* ev);
+    [DllImport(X11)] static extern int XGetPointerMapping(IntPtr display, byte* map, int count);
     [DllImport(X11)] static extern int XGetEventData(IntPtr display, XGenericEventCookie* cookie);
     [DllImport(X11)] static extern void XFreeEventData(IntPtr display, XGenericEventCookie* cookie);
     [DllImport(X11, CharSet = CharSet.Ansi, BestFitMapping = false)]
