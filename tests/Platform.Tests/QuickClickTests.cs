@@ -156,9 +156,8 @@ public class QuickClickWindowTests(WindowFixture window)
         var clicks = box.AddComponent<ButtonLog>();
         try
         {
-            var at = Raylib.GetWindowPosition() + new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) / 2;
-            Run($"mousemove {(int)at.X} {(int)at.Y}");
-            host.RunFrames(10);
+            // Near a corner: the game's tests open small windows of their own in the middle of the same screen.
+            var at = Raylib.GetWindowPosition() + new Vector2(60, 60);
             // A press held over several frames, which the window library sees itself, counts once too;
             // on a left-handed mouse the device's third button is the left one.
             (string[] Script, bool LeftHanded, string Expected)[] cases =
@@ -171,18 +170,30 @@ public class QuickClickWindowTests(WindowFixture window)
             foreach (var (script, leftHanded, expected) in cases)
             {
                 SwapFirstAndThird(leftHanded);
-                clicks.Log.Clear();
-                foreach (string step in script)
+                string seen = "";
+                // A window opened meanwhile by another test takes the focus and the click: try again then.
+                for (int attempt = 0; attempt < 3 && seen != expected; attempt++)
                 {
-                    Run(step);
-                    // The events reach the window between frames; a few are enough, however slow the machine.
-                    for (int i = 0; i < 60; i++)
+                    if (!Raylib.IsWindowFocused()) Raylib.SetWindowFocused();
+                    Run($"mousemove {(int)at.X} {(int)at.Y}");
+                    host.RunFrames(5);
+                    clicks.Log.Clear();
+                    bool keptFocus = true;
+                    foreach (string step in script)
                     {
-                        host.Frame();
-                        if (i > 5) Thread.Sleep(5);
+                        Run(step);
+                        // The events reach the window between frames; a few are enough, however slow the machine.
+                        for (int i = 0; i < 60; i++)
+                        {
+                            host.Frame();
+                            keptFocus &= Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
+                            if (i > 5) Thread.Sleep(5);
+                        }
                     }
+                    seen = string.Join(" ", clicks.Log);
+                    if (keptFocus) break;
                 }
-                Assert.True(expected == string.Join(" ", clicks.Log), $"{string.Join(", ", script)}{(leftHanded ? " left-handed" : "")}: got [{string.Join(" ", clicks.Log)}]");
+                Assert.True(expected == seen, $"{string.Join(", ", script)}{(leftHanded ? " left-handed" : "")}: got [{seen}]");
             }
         }
         finally
