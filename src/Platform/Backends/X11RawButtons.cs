@@ -17,7 +17,7 @@ internal interface IRawButtons
 /// between two polls of the window library (a touchpad tap, a scripted click) still count.
 /// </summary>
 /// <remarks>
-/// Raw events go to every client that asks for them on the root window, grabs or not, and they
+/// Raw events go to every client that asks for them on the root window (grabs or not, from XInput 2.1), and they
 /// come from the master pointer, once per press whichever device made it. They say nothing of
 /// where the pointer is: the caller counts them only while the window has the focus and the
 /// pointer. Null from <see cref="TryOpen"/> where there is no X server, no XInput 2 or no library.
