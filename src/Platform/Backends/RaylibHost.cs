@@ -24,6 +24,7 @@ public sealed class RaylibHost : Host, IDisposable
     readonly RaylibAudio audio = new();
     readonly RaylibClipboard clipboard = new();
     readonly RaylibDisplay display;
+    readonly RaylibInput windowInput = new();
     bool open;
 
     /// <param name="timer">The frame clock: real time when none is given, else a manual clock such as <see cref="FixedFrameTimer"/>.</param>
@@ -34,7 +35,7 @@ public sealed class RaylibHost : Host, IDisposable
         Options = options;
         ClearColor = options.ClearColor;
         display = new RaylibDisplay(this);
-        Input.Source = new RaylibInput();
+        Input.Source = windowInput;
         // Screenshots asked for during a frame are taken once it is drawn.
         FrameDrawn += display.TakePendingShots;
     }
@@ -150,6 +151,7 @@ public sealed class RaylibHost : Host, IDisposable
         open = false;
         audio.Dispose();
         renderer.Dispose();
+        windowInput.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -30,6 +30,9 @@ internal interface IWindowInput
     bool GamepadButtonDown(int pad, GamepadButton button);
     int GamepadAxisCount(int pad);
     float GamepadAxis(int pad, int axis);
+
+    /// <summary>Called once a frame before anything else is asked.</summary>
+    void BeginFrame() { }
 }
 
 /// <summary>The window library itself.</summary>
@@ -59,9 +62,12 @@ internal sealed class RaylibWindowInput : IWindowInput
 /// Its queue of pressed keys keeps a key that went down and up again within one poll (a quick
 /// tap, a scripted chord): such a key is reported as pressed and released in the same frame.
 /// </remarks>
-internal sealed class RaylibInput(IWindowInput device) : IInputSource
+internal sealed class RaylibInput(IWindowInput device) : IInputSource, IDisposable
 {
-    public RaylibInput() : this(new RaylibWindowInput()) { }
+    public RaylibInput() : this(new RawButtonInput(new RaylibWindowInput(), new WindowRawButtons(),
+        () => Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen())) { }
+
+    public void Dispose() => (device as IDisposable)?.Dispose();
 
     // Our key codes and the window library's numbers for the same keys.
     static readonly (KeyCode Code, int Key)[] Keys = BuildKeys();
@@ -105,6 +111,7 @@ internal sealed class RaylibInput(IWindowInput device) : IInputSource
 
     public void Poll(InputFrame frame)
     {
+        device.BeginFrame();
         frame.MousePosition = device.MousePosition;
         frame.MouseWheel = device.MouseWheel;
         for (int b = 0; b < frame.MouseButtons.Length; b++)
