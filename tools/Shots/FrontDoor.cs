@@ -77,7 +77,7 @@ public static class FrontDoor
         }
     }
 
-    static void Choose(Stage s, string language)
+    internal static void Choose(Stage s, string language)
     {
         Rest(s, Lib.UI.Languages);
         s.Ui.Click(Lib.UI.Languages.Elements.First(e => e.Data.Name == language).Object);
@@ -85,14 +85,14 @@ public static class FrontDoor
     }
 
     /// <summary>Presses a button of a screen and waits until the next screen is at rest.</summary>
-    static void Go(Stage s, UIWindow from, string button, UIWindow to)
+    internal static void Go(Stage s, UIWindow from, string button, UIWindow to)
     {
         var target = from.Object.Find(button) ?? throw new DriverException($"{from.Object.Name} has no {button}");
         s.Ui.Click(target);
         Rest(s, to);
     }
 
-    static void Rest(Stage s, UIWindow screen) =>
+    internal static void Rest(Stage s, UIWindow screen) =>
         s.Ui.Wait(() => !UI.Navigation.Running && screen.isOpen, 240, $"{screen.Object.Name} at rest");
 
     /// <summary>Three random games saved on three days, the oldest won, listed as leaving a game lists it.</summary>

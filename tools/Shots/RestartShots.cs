@@ -18,10 +18,10 @@ public static class RestartShots
 
     static void FirstStart(Stage s)
     {
-        if (Lib.UI.Languages.isOpen) Choose(s, "English");
-        Rest(s, Lib.UI.Main);
-        Go(s, Lib.UI.Main, "Newgame", Lib.UI.Newgame);
-        Go(s, Lib.UI.Newgame, "Random", Lib.UI.Game);
+        if (Lib.UI.Languages.isOpen) FrontDoor.Choose(s, "English");
+        FrontDoor.Rest(s, Lib.UI.Main);
+        FrontDoor.Go(s, Lib.UI.Main, "Newgame", Lib.UI.Newgame);
+        FrontDoor.Go(s, Lib.UI.Newgame, "Random", Lib.UI.Game);
         int before = Instance.Turn;
         s.Ui.Click("**/Game/Buttons/TurnButton");
         s.Ui.Wait(() => Instance.RTurn is not null || Instance.Turn != before, 120, "the turn to start");
@@ -30,46 +30,28 @@ public static class RestartShots
         s.Ui.Wait(() => !Instance.SaveBusy, 600, "the turn's save");
         s.Take("played", () => $"first start: a new random game after its first turn, week {Instance.Week}");
         s.Ui.Click("**/Game/Header/Pause");
-        Rest(s, Lib.UI.Pause);
+        FrontDoor.Rest(s, Lib.UI.Pause);
         s.Ui.Click("**/Pause/Content/Exit");
-        Rest(s, Lib.UI.Main);
+        FrontDoor.Rest(s, Lib.UI.Main);
         s.Take("left", "first start: back in the main menu through the pause menu's Exit");
         Program.Restart();
     }
 
     static void SecondStart(Stage s)
     {
-        Rest(s, Lib.UI.Main);
+        FrontDoor.Rest(s, Lib.UI.Main);
         if (!Lib.UI.Main.LoadEnabled) throw new DriverException("after the restart LOAD GAME cannot be pressed");
         foreach (var (language, code) in new[] { ("English", "en"), ("Deutsch", "de") })
         {
             if (code != "en")
             {
-                Go(s, Lib.UI.Main, "Language", Lib.UI.Languages);
-                Choose(s, language);
+                FrontDoor.Go(s, Lib.UI.Main, "Language", Lib.UI.Languages);
+                FrontDoor.Choose(s, language);
             }
             s.Take("main-" + code, $"second start ({language}): the main menu, LOAD GAME can be pressed");
-            Go(s, Lib.UI.Main, "Loadgame", Lib.UI.Loadgame);
+            FrontDoor.Go(s, Lib.UI.Main, "Loadgame", Lib.UI.Loadgame);
             s.Take("list-" + code, () => $"second start ({language}): the saved-games list with the game of the first start, week {Instance.Saves.Single().Week}");
-            Go(s, Lib.UI.Loadgame, "Back", Lib.UI.Main);
+            FrontDoor.Go(s, Lib.UI.Loadgame, "Back", Lib.UI.Main);
         }
     }
-
-    static void Choose(Stage s, string language)
-    {
-        Rest(s, Lib.UI.Languages);
-        s.Ui.Click(Lib.UI.Languages.Elements.First(e => e.Data.Name == language).Object);
-        Rest(s, Lib.UI.Main);
-    }
-
-    /// <summary>Presses a button of a screen and waits until the next screen is at rest.</summary>
-    static void Go(Stage s, UIWindow from, string button, UIWindow to)
-    {
-        var target = from.Object.Find(button) ?? throw new DriverException($"{from.Object.Name} has no {button}");
-        s.Ui.Click(target);
-        Rest(s, to);
-    }
-
-    static void Rest(Stage s, UIWindow screen) =>
-        s.Ui.Wait(() => !UI.Navigation.Running && screen.isOpen, 240, $"{screen.Object.Name} at rest");
 }
