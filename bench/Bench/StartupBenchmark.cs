@@ -145,6 +145,7 @@ static class StartupBenchmark
 
         double first = -1, menu = -1, listed = -1, longest = 0;
         int frames = 0;
+        bool trace = Environment.GetEnvironmentVariable("VARNHOLT_BENCH_FRAMES") == "1";
         var watch = new Stopwatch();
         host.FrameDrawn += () =>
         {
@@ -156,6 +157,7 @@ static class StartupBenchmark
                 return;
             }
             longest = Math.Max(longest, watch.Elapsed.TotalMilliseconds);
+            if (trace) Console.WriteLine(FormattableString.Invariant($"// frame {frames}: {watch.Elapsed.TotalMilliseconds:0.0} ms{(Main.Engine is null ? "" : " (game scene)")}"));
             watch.Restart();
         };
         bool MenuTakesInput() => Main.Engine is { IsDestroyed: false, InputEnabled: true }

@@ -112,39 +112,50 @@ public sealed class Loading : Component
 }
 
 /// <summary>
-/// The game scene loading in the background: its objects are built over a few frames, held
-/// inactive until the loading scene lets them activate.
+/// The game scene loading in the background: its objects and the start-up work of its engine are
+/// done over several frames, one step a frame, held inactive until the loading scene lets them
+/// activate. The loading screen draws between the steps, so its bar follows them.
 /// </summary>
 public sealed class GameSceneLoad
 {
     readonly Scene scene;
-    readonly List<Action> steps;
+    // Each step with its share of the build's bar; a step that returns false runs again next frame.
+    readonly List<(float Share, Func<bool> Run)> steps;
+    readonly float total;
     int done;
+    float doneShare;
     SceneObject? root;
+    IEnumerator<bool>? icons;
 
     public bool allowSceneActivation;
 
     public GameSceneLoad(Scene scene)
     {
         this.scene = scene;
-        steps = new List<Action>
+        steps = new List<(float, Func<bool>)>
         {
-            () =>
+            (1, () =>
             {
                 root = scene.Create("Engine");
                 root.SetActive(false);
                 root.Transform.Stretch();
-            },
-            () => scene.Create("Countries", root),
+                return true;
+            }),
+            (1, () => { scene.Create("Countries", root); return true; }),
             // The content is registered while the scene builds, so the scan of saved games,
             // which checks each game against it, finds it filled.
-            Lib.EnsureLoaded,
-            () => _ = Fonts.Default,
+            (6, () => { Lib.EnsureLoaded(); return true; }),
+            (2, () => { Engine.LoadLanguage(); return true; }),
+            // The icons are painted a category a frame.
+            (4, () => (icons ??= ContentIcons.BuildInSteps().GetEnumerator()).MoveNext() is false),
+            (1, () => { Engine.LoadStores(); return true; }),
+            (1, () => { _ = Fonts.Default; return true; }),
         };
+        total = steps.Sum(s => s.Share);
     }
 
-    /// <summary>Like a scene load: 0.9 once everything is built, 1 once activated.</summary>
-    public float progress => activated ? 1f : done >= steps.Count ? 0.9f : 0.9f * done / steps.Count;
+    /// <summary>Like a scene load: up to 0.9 by the shares of the steps built, 1 once activated.</summary>
+    public float progress => activated ? 1f : done >= steps.Count ? 0.9f : 0.9f * doneShare / total;
 
     bool activated;
 
@@ -153,7 +164,9 @@ public sealed class GameSceneLoad
     /// <summary>Builds the next part of the scene.</summary>
     public void Step()
     {
-        if (done < steps.Count) steps[done++]();
+        if (done >= steps.Count || !steps[done].Run()) return;
+        doneShare += steps[done].Share;
+        done++;
     }
 
     /// <summary>Builds what is left of the scene at once.</summary>
@@ -168,6 +181,15 @@ public sealed class GameSceneLoad
         Build();
         root!.SetActive(true);
         activated = true;
-        return root.AddComponent<Engine>();
+        // The engine's waking leaves out what this build did.
+        Engine.Prebuilt = true;
+        try
+        {
+            return root.AddComponent<Engine>();
+        }
+        finally
+        {
+            Engine.Prebuilt = false;
+        }
     }
 }

@@ -48,16 +48,27 @@ public static class ContentIcons
     public static SpriteLibrary Build(SpriteLibrary? into = null)
     {
         into ??= new SpriteLibrary();
+        foreach (var _ in BuildInSteps(into)) { }
+        return into;
+    }
+
+    /// <summary>
+    /// <see cref="Build"/> a category at a time, for start-up to spread over frames: the library is
+    /// the interface's once the last category is drawn.
+    /// </summary>
+    public static IEnumerable<bool> BuildInSteps(SpriteLibrary? into = null)
+    {
+        into ??= new SpriteLibrary();
         var icons = Lib.Icons;
         foreach (var category in icons)
         {
             int c = category.ID - 1;
             for (int i = 0; i < category.Sprites.Count; i++)
                 into.Define(c, i, $"icon {c}.{i}", Draw(category, i));
+            yield return true;
         }
         library = into;
         builtFrom = icons;
-        return into;
     }
 
     static ImageData Draw(_IconData category, int index)
