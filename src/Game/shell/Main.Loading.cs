@@ -126,6 +126,7 @@ public sealed class GameSceneLoad
     float doneShare;
     SceneObject? root;
     IEnumerator<bool>? icons;
+    Task<Lib>? content;
 
     public bool allowSceneActivation;
 
@@ -143,11 +144,23 @@ public sealed class GameSceneLoad
             }),
             (1, () => { scene.Create("Countries", root); return true; }),
             // The content is registered while the scene builds, so the scan of saved games,
-            // which checks each game against it, finds it filled.
-            (6, () => { Lib.EnsureLoaded(); return true; }),
+            // which checks each game against it, finds it filled. It is read on a worker and
+            // registered here, on the main thread, once read.
+            (6, () =>
+            {
+                if (Lib.Loaded) return true;
+                content ??= Lib.ReadInBackground();
+                if (!((IAsyncResult)content).AsyncWaitHandle.WaitOne(ContentIcons.StepWait)) return false;
+                Lib.Register(content);
+                return true;
+            }),
             (2, () => { Engine.LoadLanguage(); return true; }),
-            // The icons are painted a category a frame.
-            (4, () => (icons ??= ContentIcons.BuildInSteps().GetEnumerator()).MoveNext() is false),
+            // The icons are painted on a worker and put into the atlas a category a frame.
+            (4, () =>
+            {
+                icons ??= ContentIcons.BuildInSteps().GetEnumerator();
+                return !icons.MoveNext();
+            }),
             (1, () => { Engine.LoadStores(); return true; }),
             (1, () => { _ = Fonts.Default; return true; }),
         };
@@ -172,7 +185,13 @@ public sealed class GameSceneLoad
     /// <summary>Builds what is left of the scene at once.</summary>
     public void Build()
     {
-        while (done < steps.Count) Step();
+        while (done < steps.Count)
+        {
+            int before = done;
+            Step();
+            // A step waiting on a worker: give it the processor.
+            if (done == before) Thread.Sleep(1);
+        }
     }
 
     /// <summary>Activates the built scene: its root comes alive with the game scene's engine.</summary>
