@@ -11,6 +11,7 @@ namespace Varnholt.Bench;
 /// saved games of long games, and the longest frame until then.
 /// Run under a display with software OpenGL:
 /// LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a -s "-screen 0 1920x1440x24" bench/Bench/bin/Release/net10.0/Varnholt.Bench --startup
+/// With VARNHOLT_BENCH_FRAMES=1 a start run alone (--startup-run, XDG_DATA_HOME its data) prints every frame's length.
 /// </summary>
 static class StartupBenchmark
 {
