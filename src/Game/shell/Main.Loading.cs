@@ -155,7 +155,7 @@ public sealed class GameSceneLoad
                 return true;
             }),
             (2, () => { Engine.LoadLanguage(); return true; }),
-            // The icons are painted on a worker and put into the atlas a category a frame.
+            // The icons are painted on a worker and put into the atlas a few categories a frame.
             (4, () =>
             {
                 icons ??= ContentIcons.BuildInSteps().GetEnumerator();

@@ -34,9 +34,7 @@ public class IconPaintTests
 
         // Painted on a worker and put into the atlas a step at a time, as a start does.
         var stepped = new SpriteLibrary(new TextureAtlas(2048));
-        int steps = 0;
-        foreach (var _ in ContentIcons.BuildInSteps(stepped)) steps++;
-        Assert.True(steps >= Lib.Icons.Length, $"{steps} steps");
+        foreach (var _ in ContentIcons.BuildInSteps(stepped)) { }
         Assert.Equal(ShippedIconsHash, Hash(stepped));
         Assert.Same(stepped, ContentIcons.Library);
     }

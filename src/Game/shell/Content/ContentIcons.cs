@@ -62,7 +62,7 @@ public static class ContentIcons
     /// <summary>
     /// <see cref="Build"/> for start-up, which keeps drawing frames meanwhile: the pictures are
     /// painted on a worker (pixels only, from the registered content, which nothing changes then),
-    /// then put into the atlas a category a step on the caller's thread. The library is the
+    /// then put into the atlas a few categories a step on the caller's thread. The library is the
     /// interface's once the last category is in; a step answers false until then.
     /// </summary>
     public static IEnumerable<bool> BuildInSteps(SpriteLibrary? into = null)
@@ -73,10 +73,15 @@ public static class ContentIcons
         // A short wait for the worker in each step: a frame still comes soon, and few are spent idle.
         while (!((IAsyncResult)painting).AsyncWaitHandle.WaitOne(StepWait)) yield return false;
         var painted = painting.GetAwaiter().GetResult();
+        // Into the atlas as many categories as fit in a few milliseconds a step: a frame each would
+        // spend a frame's wait on every one of them.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         for (int k = 0; k < icons.Length; k++)
         {
             Define(into, icons[k], painted[k]);
+            if (watch.ElapsedMilliseconds < StepWait / 3) continue;
             yield return false;
+            watch.Restart();
         }
         library = into;
         builtFrom = icons;
