@@ -29,6 +29,9 @@ public class PersistenceBenchmark
     [GlobalSetup]
     public void Setup()
     {
+        // The benchmark runs in a process that BenchmarkDotNet builds, whose runtime settings turn the
+        // serialiser off; the compatibility package honours the switch, set here before its first use.
+        AppContext.SetSwitch("System.Runtime.Serialization.EnableUnsafeBinaryFormatterSerialization", true);
         world = Build(countries: 20, parties: 8, persons: 60);
         ours = NrbfWriter.ToBytes(world);
         reference = ReferenceBytes();

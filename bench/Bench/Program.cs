@@ -15,6 +15,17 @@ public static class Program
                 args.Length > 2 ? args[2] : "");
             return;
         }
+        // --startup [RUNS] [--save FILE]: the program's start in a window, each run a new process (see StartupBenchmark).
+        if (args.Length > 0 && args[0] == "--startup")
+        {
+            Environment.ExitCode = StartupBenchmark.Run(args);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "--startup-run")
+        {
+            Environment.ExitCode = StartupBenchmark.Child();
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -30,7 +30,7 @@ public class SavedGameBenchmark
     }
 
     /// <summary>The bytes of the benchmark's game: the named file, or a seeded game played for the purpose.</summary>
-    internal static byte[] SavedGame(out string origin)
+    internal static byte[] SavedGame(out string origin, int years = Years)
     {
         if (Environment.GetEnvironmentVariable("VARNHOLT_BENCH_SAVE") is { Length: > 0 } file)
         {
@@ -42,8 +42,8 @@ public class SavedGameBenchmark
         {
             using var seeded = _Random.UseSeed(3);
             var host = BenchGame.Start(folder, Instance._Mode.Random);
-            for (int i = 0; i < Years * 52; i++) BenchGame.PlayTurn(host);
-            origin = $"a random game of {Years} years";
+            for (int i = 0; i < years * 52; i++) BenchGame.PlayTurn(host);
+            origin = $"a random game of {years} years";
             return Varnholt.Persistence.NrbfWriter.ToBytes(Instance.Data);
         }
         finally

@@ -8,8 +8,12 @@ public partial class Engine
     /// <summary>The input is taken only once this is true, a moment after the scene started.</summary>
     public bool InputEnabled { get; private set; }
 
+    /// <summary>Set while the loading scene's build activates this scene: the stores, the language and the icons are read.</summary>
+    internal static bool Prebuilt;
+
     protected override void Awake()
     {
+        bool built = Prebuilt && Main.previousScene != "";
         Main.Mono = this;
         Main.Engine = this;
         Benchmark = new List<float>();
@@ -35,13 +39,28 @@ public partial class Engine
         {
             Lib.UI.News?.SearchRefresh();
         }
-        Statistics.Load();
-        Parties.Load();
-        Language.Metadata ??= CrashReport.Set;
-        Language.Load();
+        if (!built)
+        {
+            LoadStores();
+            LoadLanguage();
+        }
         InitializeInput();
         UI.Initialize(this);
         SetSafeArea();
+    }
+
+    /// <summary>The player's stores besides the settings: statistics and custom parties.</summary>
+    internal static void LoadStores()
+    {
+        Statistics.Load();
+        Parties.Load();
+    }
+
+    /// <summary>The language tables of the chosen language; needs the content and the settings.</summary>
+    internal static void LoadLanguage()
+    {
+        Language.Metadata ??= CrashReport.Set;
+        Language.Load();
     }
 
     /// <summary>The facts every start fixes first: build, data folder, random generator, version, settings.</summary>

@@ -112,39 +112,63 @@ public sealed class Loading : Component
 }
 
 /// <summary>
-/// The game scene loading in the background: its objects are built over a few frames, held
-/// inactive until the loading scene lets them activate.
+/// The game scene loading in the background: its objects and the start-up work of its engine are
+/// done over several frames, one step a frame, held inactive until the loading scene lets them
+/// activate. The loading screen draws between the steps, so its bar follows them.
 /// </summary>
 public sealed class GameSceneLoad
 {
     readonly Scene scene;
-    readonly List<Action> steps;
+    // Each step with its share of the build's bar; a step that returns false runs again next frame.
+    readonly List<(float Share, Func<bool> Run)> steps;
+    readonly float total;
     int done;
+    float doneShare;
     SceneObject? root;
+    IEnumerator<bool>? icons;
+    Task<Lib>? content;
 
     public bool allowSceneActivation;
 
     public GameSceneLoad(Scene scene)
     {
         this.scene = scene;
-        steps = new List<Action>
+        steps = new List<(float, Func<bool>)>
         {
-            () =>
+            (1, () =>
             {
                 root = scene.Create("Engine");
                 root.SetActive(false);
                 root.Transform.Stretch();
-            },
-            () => scene.Create("Countries", root),
+                return true;
+            }),
+            (1, () => { scene.Create("Countries", root); return true; }),
             // The content is registered while the scene builds, so the scan of saved games,
-            // which checks each game against it, finds it filled.
-            Lib.EnsureLoaded,
-            () => _ = Fonts.Default,
+            // which checks each game against it, finds it filled. It is read on a worker and
+            // registered here, on the main thread, once read.
+            (6, () =>
+            {
+                if (Lib.Loaded) return true;
+                content ??= Lib.ReadInBackground();
+                if (!((IAsyncResult)content).AsyncWaitHandle.WaitOne(ContentIcons.StepWait)) return false;
+                Lib.Register(content);
+                return true;
+            }),
+            (2, () => { Engine.LoadLanguage(); return true; }),
+            // The icons are painted on a worker and put into the atlas a few categories a frame.
+            (4, () =>
+            {
+                icons ??= ContentIcons.BuildInSteps().GetEnumerator();
+                return !icons.MoveNext();
+            }),
+            (1, () => { Engine.LoadStores(); return true; }),
+            (1, () => { _ = Fonts.Default; return true; }),
         };
+        total = steps.Sum(s => s.Share);
     }
 
-    /// <summary>Like a scene load: 0.9 once everything is built, 1 once activated.</summary>
-    public float progress => activated ? 1f : done >= steps.Count ? 0.9f : 0.9f * done / steps.Count;
+    /// <summary>Like a scene load: up to 0.9 by the shares of the steps built, 1 once activated.</summary>
+    public float progress => activated ? 1f : done >= steps.Count ? 0.9f : 0.9f * doneShare / total;
 
     bool activated;
 
@@ -153,13 +177,21 @@ public sealed class GameSceneLoad
     /// <summary>Builds the next part of the scene.</summary>
     public void Step()
     {
-        if (done < steps.Count) steps[done++]();
+        if (done >= steps.Count || !steps[done].Run()) return;
+        doneShare += steps[done].Share;
+        done++;
     }
 
     /// <summary>Builds what is left of the scene at once.</summary>
     public void Build()
     {
-        while (done < steps.Count) Step();
+        while (done < steps.Count)
+        {
+            int before = done;
+            Step();
+            // A step waiting on a worker: give it the processor.
+            if (done == before) Thread.Sleep(1);
+        }
     }
 
     /// <summary>Activates the built scene: its root comes alive with the game scene's engine.</summary>
@@ -168,6 +200,15 @@ public sealed class GameSceneLoad
         Build();
         root!.SetActive(true);
         activated = true;
-        return root.AddComponent<Engine>();
+        // The engine's waking leaves out what this build did.
+        Engine.Prebuilt = true;
+        try
+        {
+            return root.AddComponent<Engine>();
+        }
+        finally
+        {
+            Engine.Prebuilt = false;
+        }
     }
 }

@@ -131,7 +131,7 @@ public class BrokenContentTests
     {
         using var copy = new ContentCopy();
         Break(copy, fault);
-        var e = Assert.Throws<ContentException>(() => ContentLoader.Read(copy.Folder));
+        var e = Assert.Throws<ContentException>(() => ContentLoader.ReadChecked(copy.Folder));
         Assert.True(e.Errors.Any(x => x.ToString().StartsWith(expected, StringComparison.Ordinal)),
             "expected: " + expected + "\nfound:\n" + string.Join("\n", e.Errors));
     }
@@ -149,7 +149,7 @@ public class BrokenContentTests
     {
         using var copy = new ContentCopy();
         copy.EditText("languages/german.xml", t => t[..200]);
-        ContentLoader.Read(copy.Folder);
+        ContentLoader.ReadChecked(copy.Folder);
         Assert.Contains(ContentLoader.Warnings, w => w.StartsWith("languages/german.xml: the document cannot be read", StringComparison.Ordinal));
     }
 }

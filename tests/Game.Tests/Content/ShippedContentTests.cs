@@ -10,7 +10,7 @@ public class ShippedContentTests
     [Fact]
     public void The_shipped_content_loads_without_an_error()
     {
-        var lib = ContentLoader.Read(Lib.ContentFolder);
+        var lib = ContentLoader.ReadChecked(Lib.ContentFolder);
         Assert.Empty(ContentLoader.Warnings);
         Lib.Load(lib);
     }

@@ -12,6 +12,9 @@ public static class ContentIcons
 {
     const int Size = 64;
 
+    /// <summary>How long a start-up step waits for a worker before it gives the frame back, in milliseconds.</summary>
+    internal const int StepWait = 30;
+
     /// <summary>The pictogram names that <see cref="Pictogram"/> draws.</summary>
     public static readonly IReadOnlySet<string> Shapes = new HashSet<string>(StringComparer.Ordinal)
     {
@@ -50,14 +53,48 @@ public static class ContentIcons
         into ??= new SpriteLibrary();
         var icons = Lib.Icons;
         foreach (var category in icons)
-        {
-            int c = category.ID - 1;
-            for (int i = 0; i < category.Sprites.Count; i++)
-                into.Define(c, i, $"icon {c}.{i}", Draw(category, i));
-        }
+            Define(into, category, Enumerable.Range(0, category.Sprites.Count).Select(i => Draw(category, i)).ToArray());
         library = into;
         builtFrom = icons;
         return into;
+    }
+
+    /// <summary>
+    /// <see cref="Build"/> for start-up, which keeps drawing frames meanwhile: the pictures are
+    /// painted on a worker (pixels only, from the registered content, which nothing changes then),
+    /// then put into the atlas a few categories a step on the caller's thread. The library is the
+    /// interface's once the last category is in; a step answers false until then.
+    /// </summary>
+    public static IEnumerable<bool> BuildInSteps(SpriteLibrary? into = null)
+    {
+        into ??= new SpriteLibrary();
+        var icons = Lib.Icons;
+        var painting = Task.Run(() => Paint(icons));
+        // A short wait for the worker in each step: a frame still comes soon, and few are spent idle.
+        while (!((IAsyncResult)painting).AsyncWaitHandle.WaitOne(StepWait)) yield return false;
+        var painted = painting.GetAwaiter().GetResult();
+        // Into the atlas as many categories as fit in a few milliseconds a step: a frame each would
+        // spend a frame's wait on every one of them.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (int k = 0; k < icons.Length; k++)
+        {
+            Define(into, icons[k], painted[k]);
+            if (watch.ElapsedMilliseconds < StepWait / 3) continue;
+            yield return false;
+            watch.Restart();
+        }
+        library = into;
+        builtFrom = icons;
+    }
+
+    static ImageData[][] Paint(_IconData[] icons) =>
+        icons.Select(category => Enumerable.Range(0, category.Sprites.Count).Select(i => Draw(category, i)).ToArray()).ToArray();
+
+    static void Define(SpriteLibrary into, _IconData category, ImageData[] pictures)
+    {
+        int c = category.ID - 1;
+        for (int i = 0; i < pictures.Length; i++)
+            into.Define(c, i, $"icon {c}.{i}", pictures[i]);
     }
 
     static ImageData Draw(_IconData category, int index)

@@ -9,9 +9,9 @@ namespace Varnholt;
 /// </summary>
 public static class ContentLoader
 {
-    sealed class HintEntry { public int ID { get; set; } }
-    sealed class AchievementEntry { public int ID { get; set; } public string Icon { get; set; } = "$0"; }
-    sealed class OrganisationEntry
+    internal sealed class HintEntry { public int ID { get; set; } }
+    internal sealed class AchievementEntry { public int ID { get; set; } public string Icon { get; set; } = "$0"; }
+    internal sealed class OrganisationEntry
     {
         public int ID { get; set; }
         public _Organisation._Type Type { get; set; }
@@ -19,7 +19,7 @@ public static class ContentLoader
         public int[] Dislike { get; set; } = [];
     }
 
-    sealed class IconCategoryEntry
+    internal sealed class IconCategoryEntry
     {
         public int ID { get; set; }
         public string Name { get; set; } = "";
@@ -76,6 +76,16 @@ public static class ContentLoader
         return lib;
     }
 
+    /// <summary><see cref="Read"/> and the checks over the shipped content that start-up leaves to the tests.</summary>
+    public static Lib ReadChecked(string folder)
+    {
+        var lib = Read(folder);
+        var errors = new List<ContentError>();
+        ContentValidator.CheckShipped(lib, folder, errors, Warnings);
+        if (errors.Count > 0) throw new ContentException(errors);
+        return lib;
+    }
+
     /// <summary>How many pictures a category holds: its listed art, or one per record of its source kind.</summary>
     static int IconCount(Lib lib, _IconData c) => c.Source switch
     {
@@ -104,7 +114,7 @@ public static class ContentLoader
                 return [];
             }
             using var stream = File.OpenRead(path);
-            var list = JsonSerializer.Deserialize<List<T?>>(stream, ContentJson.Options);
+            var list = JsonSerializer.Deserialize(stream, ContentJson.TypeInfo<List<T?>>());
             if (list is null)
             {
                 errors.Add(new ContentError(file, "", "", "the file must hold a list of records, not null"));

@@ -2,7 +2,8 @@ namespace Varnholt;
 
 /// <summary>
 /// The rules that the program relies on and that the content must keep: ids, the fixed records and
-/// their properties, the shape of laws and amendments, the research tree and the language texts.
+/// their properties, the shape of laws and amendments and the research tree; apart, for the tests,
+/// the language texts of the shipped content.
 /// </summary>
 internal static class ContentValidator
 {
@@ -44,8 +45,14 @@ internal static class ContentValidator
         v.Researches();
         v.Others();
         v.Sprites();
-        v.Texts();
     }
+
+    /// <summary>
+    /// The checks over the shipped content that no run can change: every language document names
+    /// every record. The content tests run them; start-up does not pay for them.
+    /// </summary>
+    public static void CheckShipped(Lib lib, string folder, List<ContentError> errors, List<string> warnings) =>
+        new Checker(lib, folder, errors, warnings).Texts();
 
     sealed class Checker(Lib lib, string folder, List<ContentError> errors, List<string> warnings)
     {

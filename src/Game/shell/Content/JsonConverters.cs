@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Varnholt.Platform;
 
 namespace Varnholt;
@@ -58,6 +59,32 @@ public sealed class ParameterArrayConverter : JsonConverter<_Parameter[]>
     }
 }
 
+/// <summary>One [parameter id, number] pair, as in the lists.</summary>
+public sealed class ParameterConverter : JsonConverter<_Parameter>
+{
+    public override _Parameter Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        var (a, b) = ContentJson.ReadPair(ref reader, "[parameter id, number]");
+        return new _Parameter(a, b);
+    }
+
+    public override void Write(Utf8JsonWriter writer, _Parameter value, JsonSerializerOptions options) =>
+        ContentJson.WritePair(writer, value.ID, value.Number);
+}
+
+/// <summary>One [ideology id, number] pair, as in the lists.</summary>
+public sealed class IdeologyConverter : JsonConverter<_Ideology>
+{
+    public override _Ideology Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        var (a, b) = ContentJson.ReadPair(ref reader, "[ideology id, number]");
+        return new _Ideology(b, a);
+    }
+
+    public override void Write(Utf8JsonWriter writer, _Ideology value, JsonSerializerOptions options) =>
+        ContentJson.WritePair(writer, value.ID, value.Number);
+}
+
 /// <summary>"#RRGGBB" or "#RRGGBBAA".</summary>
 public sealed class ColorConverter : JsonConverter<Color>
 {
@@ -98,9 +125,17 @@ public static class ContentJson
         };
         o.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: true));
         o.Converters.Add(new ColorConverter());
-        o.MakeReadOnly(populateMissingResolver: true);
+        // The records' metadata is generated at build time; other types fall back to reflection.
+        o.TypeInfoResolver = JsonTypeInfoResolver.Combine(ContentJsonContext.Default, new DefaultJsonTypeInfoResolver());
+        o.MakeReadOnly();
         return o;
     }
+
+    /// <summary>The generated metadata of a type the content is read as; never the reflection fallback.</summary>
+    internal static JsonTypeInfo<T> TypeInfo<T>() =>
+        ContentJsonContext.Default.GetTypeInfo(typeof(T)) is not null
+            ? (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T))
+            : throw new InvalidOperationException($"no generated metadata for {typeof(T)}");
 
     internal static (int A, int B) ReadPair(ref Utf8JsonReader reader, string what)
     {
@@ -134,3 +169,37 @@ public static class ContentJson
         writer.WriteEndArray();
     }
 }
+
+/// <summary>The content records' metadata, generated when the program is built.</summary>
+[JsonSerializable(typeof(List<_CountryData?>))]
+[JsonSerializable(typeof(List<_LawData?>))]
+[JsonSerializable(typeof(List<_AmendmentData?>))]
+[JsonSerializable(typeof(List<_EventData?>))]
+[JsonSerializable(typeof(List<_PartyData?>))]
+[JsonSerializable(typeof(List<_MediaData?>))]
+[JsonSerializable(typeof(List<_PollData?>))]
+[JsonSerializable(typeof(List<ContentLoader.OrganisationEntry?>))]
+[JsonSerializable(typeof(List<_ResearchData?>))]
+[JsonSerializable(typeof(List<_BankData?>))]
+[JsonSerializable(typeof(List<_MissionData?>))]
+[JsonSerializable(typeof(List<_IdeologyData?>))]
+[JsonSerializable(typeof(List<_ParameterData?>))]
+[JsonSerializable(typeof(List<_ColorData?>))]
+[JsonSerializable(typeof(List<ContentLoader.HintEntry?>))]
+[JsonSerializable(typeof(List<_TutorialData?>))]
+[JsonSerializable(typeof(List<_LanguageData?>))]
+[JsonSerializable(typeof(List<ContentLoader.AchievementEntry?>))]
+[JsonSerializable(typeof(List<ContentLoader.IconCategoryEntry?>))]
+// Nested types of the same name need names of their own.
+[JsonSerializable(typeof(_CountryData._Type), TypeInfoPropertyName = "CountryType")]
+[JsonSerializable(typeof(_Event._Type), TypeInfoPropertyName = "EventType")]
+[JsonSerializable(typeof(_Law._Type), TypeInfoPropertyName = "LawType")]
+[JsonSerializable(typeof(_Law._Plan), TypeInfoPropertyName = "LawPlan")]
+[JsonSerializable(typeof(_MediaData._Type), TypeInfoPropertyName = "MediaType")]
+[JsonSerializable(typeof(_BankData._Type), TypeInfoPropertyName = "BankType")]
+[JsonSerializable(typeof(_Mission._Type), TypeInfoPropertyName = "MissionType")]
+[JsonSerializable(typeof(_Mission._Plan), TypeInfoPropertyName = "MissionPlan")]
+[JsonSerializable(typeof(_Organisation._Type), TypeInfoPropertyName = "OrganisationType")]
+[JsonSerializable(typeof(_Time), TypeInfoPropertyName = "Years")]
+[JsonSerializable(typeof(_Research._Time), TypeInfoPropertyName = "ResearchTime")]
+internal sealed partial class ContentJsonContext : JsonSerializerContext;

@@ -131,6 +131,34 @@ public sealed partial class Lib : Component
         if (!Loaded) Load();
     }
 
+    /// <summary>
+    /// Reads and checks the content folder on a worker, so that start-up keeps drawing frames;
+    /// <see cref="Register"/> fills the registry from it on the main thread.
+    /// </summary>
+    public static Task<Lib> ReadInBackground()
+    {
+        string folder = ContentFolder;
+        return Task.Run(() => ContentLoader.Read(folder));
+    }
+
+    /// <summary>Fills the registry from a finished background read, as <see cref="Load()"/> does.</summary>
+    public static void Register(Task<Lib> read)
+    {
+        try
+        {
+            Load(read.GetAwaiter().GetResult());
+            LoadedFolder = ContentFolder;
+            Settle(Registered);
+        }
+        catch (ContentException e)
+        {
+            Log.RELEASE_FAILURE("CONTENT", e.Message);
+            Settle(Failed);
+            throw;
+        }
+        foreach (var w in ContentLoader.Warnings) Log.WARNING("CONTENT", w);
+    }
+
     /// <summary>Reads, checks and registers the content of a folder; throws <see cref="ContentException"/> on any error.</summary>
     public static void LoadFolder(string folder)
     {

@@ -6,7 +6,9 @@ using Varnholt.Platform;
 namespace Varnholt;
 
 /// <summary>A parameter entry: in a law's or event's list, <see cref="Number"/> is the supply given.</summary>
+// One converter for the type: the content's reader then never walks the model's members.
 [Serializable]
+[System.Text.Json.Serialization.JsonConverter(typeof(ParameterConverter))]
 public partial class _Parameter
 {
     public int Number;
@@ -18,6 +20,7 @@ public partial class _Parameter
 
 /// <summary>An ideology entry: in content records <see cref="Number"/> is a stance or weight.</summary>
 [Serializable]
+[System.Text.Json.Serialization.JsonConverter(typeof(IdeologyConverter))]
 public partial class _Ideology
 {
     public int Number;

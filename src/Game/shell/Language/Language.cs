@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using System.Xml;
-using System.Xml.Serialization;
 
 namespace Varnholt;
 
@@ -104,42 +103,32 @@ public static partial class Language
             Settings.Data.Language = 1;
         }
 
-        if (!TryRead(language, out var text) && language.ID != 1)
+        if (!TryRead(language, out var read) && language.ID != 1)
         {
             var first = Lib.Languages.FirstOrDefault(l => l.ID == 1);
-            if (first is not null && TryRead(first, out text)) language = first;
-            else text = null;
+            if (first is not null && TryRead(first, out read)) language = first;
+            else read = null;
         }
-        if (!string.IsNullOrEmpty(text))
-        {
-            try
-            {
-                Data = Deserialize(text);
-            }
-            catch (Exception e) when (e is InvalidOperationException or XmlException)
-            {
-                // The document was readable but is not a text table: keep the tables in use.
-                Warn($"LANGUAGE | {language.File}: {Reason(e)}");
-            }
-        }
+        // An empty document keeps the tables in use.
+        if (read is not null) Data = read;
         Current = language;
         Metadata?.Invoke("settings_language", language.Name);
     }
 
-    /// <summary>Reads a language's document and checks that it parses; false, with a warning, when it does not.</summary>
-    static bool TryRead(_LanguageData language, out string? text)
+    /// <summary>Reads and parses a language's document, once; false, with a warning, when it cannot. An empty document gives no tables.</summary>
+    static bool TryRead(_LanguageData language, out _Data? data)
     {
-        text = null;
+        data = null;
         try
         {
-            text = ReadDocument(Path.Combine(Lib.LoadedFolder, language.File));
-            if (text.Length > 0) Deserialize(text);
+            string text = ReadDocument(Path.Combine(Lib.LoadedFolder, language.File));
+            if (text.Length > 0) data = Deserialize(text);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or XmlException or InvalidDataException)
         {
             Warn($"LANGUAGE | {language.File} cannot be read: {Reason(e)}");
-            text = null;
+            data = null;
             return false;
         }
     }
@@ -152,8 +141,6 @@ public static partial class Language
         if (info.Length > MaxDocumentBytes) throw new InvalidDataException($"the document is larger than {MaxDocumentBytes} bytes");
         return File.ReadAllText(path, Encoding.UTF8);
     }
-
-    static readonly XmlSerializer Serializer = new(typeof(_Data));
 
     /// <summary>
     /// Reads a text table. The reader refuses document type declarations, resolves nothing outside
@@ -174,7 +161,7 @@ public static partial class Language
         };
         using var stream = new MemoryStream(bytes);
         using var reader = XmlReader.Create(stream, settings);
-        var data = (_Data?)Serializer.Deserialize(reader) ?? new _Data();
+        var data = Reader.Read(reader);
         Normalise(data);
         return data;
     }
@@ -182,7 +169,7 @@ public static partial class Language
     static string Reason(Exception e) => e.InnerException is { } inner ? $"{e.Message} {inner.Message}" : e.Message;
 
     // Every entry present gets its full number of strings, so that callers may index them.
-    static void Normalise(_Data d)
+    internal static void Normalise(_Data d)
     {
         d.System ??= new();
         d.Description ??= new();

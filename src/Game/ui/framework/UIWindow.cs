@@ -218,6 +218,8 @@ public class UIWindow : Component
         if (Type != _Type.Popup)
         {
             Object.SetActive(true);
+            // Only a popup slides; any other window is open once shown.
+            Opening = false;
             return;
         }
         if (openRoutine is not null) return;

@@ -1,0 +1,41 @@
+using System.Security.Cryptography;
+using Varnholt.Platform;
+using Varnholt.Tests.Shell;
+
+namespace Varnholt.Tests.Content;
+
+[Collection(GlobalState.Name)]
+public class IconPaintTests
+{
+    // The pixels of every icon of the shipped content as they were first painted; a change of the
+    // painter or of its order of work must leave every byte as it is.
+    const string ShippedIconsHash = "517BE94EF78F30026CCFFCC64FECF4C899E430692B860E6C1C19F010E8C3A349";
+
+    static string Hash(SpriteLibrary library)
+    {
+        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        for (int c = 0; c < library.CategoryCount; c++)
+            for (int i = 0; i < library.CountIn(c); i++)
+            {
+                var s = library.Get(c, i)!;
+                sha.AppendData(System.Text.Encoding.UTF8.GetBytes($"{s.Name} {s.Width}x{s.Height};"));
+                var page = s.Page.Image;
+                for (int y = 0; y < s.Height; y++)
+                    sha.AppendData(page.Pixels, ((s.Y + y) * page.Width + s.X) * 4, s.Width * 4);
+            }
+        return Convert.ToHexString(sha.GetHashAndReset());
+    }
+
+    [Fact]
+    public void The_icons_are_painted_to_the_same_bytes_at_once_and_over_start_up_frames()
+    {
+        Lib.LoadFolder(Lib.ContentFolder);
+        Assert.Equal(ShippedIconsHash, Hash(ContentIcons.Build(new SpriteLibrary(new TextureAtlas(2048)))));
+
+        // Painted on a worker and put into the atlas a step at a time, as a start does.
+        var stepped = new SpriteLibrary(new TextureAtlas(2048));
+        foreach (var _ in ContentIcons.BuildInSteps(stepped)) { }
+        Assert.Equal(ShippedIconsHash, Hash(stepped));
+        Assert.Same(stepped, ContentIcons.Library);
+    }
+}
