@@ -63,6 +63,7 @@ public class LanguageReaderTests
             "<Events><Event><Name>E</Name><Descriptions><Text>1</Text><Text>2</Text></Descriptions></Event><Event/></Events>" +
             "<Missions><Mission><Elements><Text>a</Text></Elements></Mission></Missions><Messages><Message><Elements/></Message></Messages>" +
             "<Version><Entry><Version>1</Version><Date>d</Date><Author>a</Author><Email>e</Email></Entry></Version></Language>" },
+        { "parties, a name given twice", "<Language><Parties><Party><Name>A</Name><Acronym>a</Acronym><Name>B</Name></Party><Party/></Parties></Language>" },
         { "nil items", "<Language xmlns:xsi='http://www.w3.org/2001/XMLSchema-instance'><Countries><Text xsi:nil='true'/><Text>b</Text></Countries><Laws><Law xsi:nil='true'/></Laws></Language>" },
         { "elements in a namespace are not the table's", "<Language xmlns:o='urn:other'><o:System><Yes>x</Yes></o:System><System><o:Yes>y</o:Yes></System></Language>" },
         { "comments and processing instructions", "<?xml version='1.0'?><!-- c --><Language><!-- c --><System><?pi x?><Yes>J<!-- c -->a</Yes></System></Language>" },

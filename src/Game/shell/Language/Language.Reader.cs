@@ -39,6 +39,7 @@ public static partial class Language
                     case "Description" when !description: d.Description = Strings(r, new _Data._Description(), DescriptionFields); return description = true;
                     case "Laws": d.Laws = List(r, "Law", ReadLaw); return true;
                     case "Countries": d.Countries = Texts(r); return true;
+                    case "Parties": d.Parties = List(r, "Party", ReadParty); return true;
                     case "Ideologies": d.Ideologies = List(r, "Ideology", () => Entry(r, new _Data.Ideology())); return true;
                     case "Parameters": d.Parameters = Texts(r); return true;
                     case "Events": d.Events = List(r, "Event", ReadEvent); return true;
@@ -87,6 +88,22 @@ public static partial class Language
                     }
                 });
                 return e;
+            }
+
+            _Data.Party ReadParty()
+            {
+                var party = new _Data.Party();
+                bool name1 = false, acronym1 = false;
+                Children(r, name =>
+                {
+                    switch (name)
+                    {
+                        case "Name" when !name1: party.Name = r.ReadElementContentAsString(); return name1 = true;
+                        case "Acronym" when !acronym1: party.Acronym = r.ReadElementContentAsString(); return acronym1 = true;
+                        default: return false;
+                    }
+                });
+                return party;
             }
 
             _Data._Version ReadVersion()
