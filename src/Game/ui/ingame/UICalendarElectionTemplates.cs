@@ -91,12 +91,12 @@ public static class UICalendarElectionTemplates
         Face(o, UIArt.Card).RaycastTarget = false;
         var image = Icon(o, "Icon", IconRowSmall, iconColor);
         image.Sprite = icon;
-        Place(image.Object, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(Space2, 0), new(IconRowSmall, IconRowSmall));
+        Place(image.Object, Anchor.Left, new(Space2, 0), new(IconRowSmall, IconRowSmall));
         cost = Label(o, "Cost", _Text.Label, TextPrimary, TextAnchor.MiddleLeft);
         cost.Transform.Stretch(Space2 + IconRowSmall + Space1, 0, 240 + 2 * Space2, 0);
         var b = o.Scene.Templates.Build(Lib.Prefab.ButtonPrimary, o);
         b.Name = "Button";
-        Place(b, new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-Space2, 0), new(240, Touch));
+        Place(b, Anchor.Right, new(-Space2, 0), new(240, Touch));
         var parts = Parts(b);
         button = parts.Button!;
         label = parts.Title!;
@@ -124,9 +124,9 @@ public static class UICalendarElectionTemplates
         page.CostName.Transform.Stretch(Space2, 0, 200, 0);
         var budget = Icon(cost, "Budget", IconRowSmall, Color.White);
         budget.Sprite = UI.Sprite(1, 1);
-        Place(budget.Object, new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-Space2 - 120 - Space1, 0), new(IconRowSmall, IconRowSmall));
+        Place(budget.Object, Anchor.Right, new(-Space2 - 120 - Space1, 0), new(IconRowSmall, IconRowSmall));
         page.MoneyCost = Label(cost, "Value", _Text.Label, UI.ColorNegative, TextAnchor.MiddleRight);
-        Place(page.MoneyCost.Object, new(1, 0), new(1, 1), new(1, 0.5f), new(-Space2, 0), new(120, 0));
+        Place(page.MoneyCost.Object, Anchor.RightStretch, new(-Space2, 0), new(120, 0));
 
         var view = Column(column, "View", Space1);
         page.View = view;
@@ -178,7 +178,7 @@ public static class UICalendarElectionTemplates
 
         var icon = Slot("Party", IconRowSmall);
         e.PartyIcon = Icon(icon, "Icon", IconRowSmall, Color.White);
-        Place(e.PartyIcon.Object, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(IconRowSmall, IconRowSmall));
+        Place(e.PartyIcon.Object, Anchor.Center, Vector2.Zero, new(IconRowSmall, IconRowSmall));
         e.Acronym = Label(Slot("Acronym", AcronymWidth), "Acronym", _Text.Body, TextPrimary, TextAnchor.MiddleLeft);
 
         var holder = Slot("BarHolder", BarWidth, flexible: 1);
@@ -196,14 +196,14 @@ public static class UICalendarElectionTemplates
 
         var arrow = Slot("ArrowSlot", ArrowWidth);
         e.Arrow = Icon(arrow, "Arrow", ArrowWidth, Color.White);
-        Place(e.Arrow.Object, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(ArrowWidth, ArrowWidth));
+        Place(e.Arrow.Object, Anchor.Center, Vector2.Zero, new(ArrowWidth, ArrowWidth));
         e.Arrow.Object.SetActive(false);
         e.Percentage = Label(Slot("Share", PercentWidth), "Percentage", _Text.Body, TextPrimary, TextAnchor.MiddleRight);
 
         var seats = Slot("Seats", SeatsWidth);
         e.LawmakerIcon = Icon(seats, "LawmakerIcon", 32, TextSecondary);
         e.LawmakerIcon.Sprite = UI.Sprite(20, 11);
-        Place(e.LawmakerIcon.Object, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(Space1, 0), new(32, 32));
+        Place(e.LawmakerIcon.Object, Anchor.Left, new(Space1, 0), new(32, 32));
         e.LawmakerIcon.Object.SetActive(false);
         e.Lawmakers = Label(seats, "Lawmakers", _Text.Body, TextPrimary, TextAnchor.MiddleRight);
         e.Lawmakers.Transform.Stretch(Space1 + 32 + Space1, 0, 0, 0);
