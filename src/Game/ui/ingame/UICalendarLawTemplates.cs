@@ -86,7 +86,7 @@ public static class UICalendarLawTemplates
         var o = parent.CreateChild(name);
         var icon = Icon(o, "Icon", IconRowSmall, Color.White);
         icon.Sprite = picture;
-        Place(icon.Object, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(Space2, 0), new(IconRowSmall, IconRowSmall));
+        Place(icon.Object, Anchor.Left, new(Space2, 0), new(IconRowSmall, IconRowSmall));
         const float left = Space2 + IconRowSmall + Space1;
         var caption = Label(o, "Name", _Text.Caption, TextSecondary, TextAnchor.LowerLeft);
         caption.Transform.Stretch(left, 0, Space1, Space1);
@@ -118,9 +118,9 @@ public static class UICalendarLawTemplates
         ground.SetActive(false);
 
         page.Image = Icon(o, "Image", IconRowLarge, Color.White);
-        Place(page.Image.Object, new(0, 1), new(0, 1), new(0, 1), new(Space1, -(Touch - IconRowLarge) / 2), new(IconRowLarge, IconRowLarge));
+        Place(page.Image.Object, Anchor.TopLeft, new(Space1, -(Touch - IconRowLarge) / 2), new(IconRowLarge, IconRowLarge));
         page.Title = Label(o, "Title", _Text.Title, TextPrimary, TextAnchor.MiddleLeft);
-        Place(page.Title.Object, new(0, 1), new(1, 1), new(0, 1), new(Space1 + IconRowLarge + Space2, 0), new(-(Space1 + IconRowLarge + Space2) - Space1, Touch));
+        Place(page.Title.Object, Anchor.TopStretchLeft, new(Space1 + IconRowLarge + Space2, 0), new(-(Space1 + IconRowLarge + Space2) - Space1, Touch));
         FitOneLine(page.Title, Caption);
 
         var scroll = ScrollView(o).GetComponent<UIScroll>()!;
@@ -176,7 +176,7 @@ public static class UICalendarLawTemplates
 
         var kind = scene.Templates.Build(Lib.Prefab.Model1, view);
         kind.Name = "IconObject";
-        Place(kind, new(0, 1), new(1, 1), new(0.5f, 1), new(0, -KindTop), new(0, KindHeight));
+        Place(kind, Anchor.TopStretch, new(0, -KindTop), new(0, KindHeight));
         var model = kind.GetComponent<UIModel1>()!;
         page.IconObject = kind;
         page.IconImage = model.Icon;
@@ -184,16 +184,16 @@ public static class UICalendarLawTemplates
 
         var withdraw = view.CreateChild("Withdraw");
         float withdrawHeight = UICalendarLaw.RivalColumnTop - ColumnTop - Space1;
-        Place(withdraw, new(0, 1), new(1, 1), new(0.5f, 1), new(0, -ColumnTop), new(0, withdrawHeight));
+        Place(withdraw, Anchor.TopStretch, new(0, -ColumnTop), new(0, withdrawHeight));
         Face(withdraw, UIArt.Card).RaycastTarget = false;
         // The black money's picture as the top bar shows it.
         var black = Icon(withdraw, "Black", IconRowSmall, TextSecondary);
         black.Sprite = UI.Sprite(14, 2);
-        Place(black.Object, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(Space2, 0), new(IconRowSmall, IconRowSmall));
+        Place(black.Object, Anchor.Left, new(Space2, 0), new(IconRowSmall, IconRowSmall));
         page.WithdrawValue = Label(withdraw, "Value", _Text.Label, UILaw.ColorMinus, TextAnchor.MiddleLeft);
         page.WithdrawValue.Transform.Stretch(Space2 + IconRowSmall + Space1, 0, 280 + 2 * Space2, 0);
         var button = scene.Templates.Build(Lib.Prefab.ButtonPrimary, withdraw);
-        Place(button, new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-Space2, 0), new(280, Touch));
+        Place(button, Anchor.Right, new(-Space2, 0), new(280, Touch));
         button.Name = "ButtonWithdraw";
         page.Withdraw = Parts(button).Button;
         page.Withdraw!.OnClick.AddListener(page.ButtonWithdraw);
@@ -202,13 +202,13 @@ public static class UICalendarLawTemplates
         withdraw.SetActive(false);
 
         var column = Column(view, "Vertical");
-        Place(column, new(0, 1), new(1, 1), new(0.5f, 1), new(0, -ColumnTop), new(0, 0));
+        Place(column, Anchor.TopStretch, new(0, -ColumnTop), new(0, 0));
         page.Vertical = column.Transform;
 
         // The three options in a row; a vote being cast or shown takes them out of the page, over
         // the popup's panel, where the chamber's count stays in sight above them.
         var votes = view.CreateChild("Votes");
-        Place(votes, new(0, 1), new(1, 1), new(0.5f, 1), new(0, -ColumnTop), new(0, OptionHeight));
+        Place(votes, Anchor.TopStretch, new(0, -ColumnTop), new(0, OptionHeight));
         var options = votes.AddComponent<HorizontalLayoutGroup>();
         options.Spacing = Space2;
         options.ChildForceExpandWidth = true;
@@ -249,12 +249,12 @@ public static class UICalendarLawTemplates
         const float top = Touch - CaptionLine - Space1;
         vote.Icon = Icon(o, "Icon", IconRowSmall, Color.White);
         vote.Icon.Sprite = picture;
-        Place(vote.Icon.Object, new(0.5f, 1), new(0.5f, 1), new(0.5f, 0.5f), new(0, -top / 2), new(IconRowSmall, IconRowSmall));
+        Place(vote.Icon.Object, new Anchor(new(0.5f, 1), new(0.5f, 1), new(0.5f, 0.5f)), new(0, -top / 2), new(IconRowSmall, IconRowSmall));
         vote.Count = Label(o, "Count", _Text.Title, TextPrimary, TextAnchor.MiddleCenter);
-        Place(vote.Count.Object, new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, new(-2 * Space1, top));
+        Place(vote.Count.Object, Anchor.TopStretch, Vector2.Zero, new(-2 * Space1, top));
         vote.Count.Object.SetActive(false);
         vote.Caption = Label(o, "Caption", _Text.Caption, TextSecondary, TextAnchor.MiddleCenter);
-        Place(vote.Caption.Object, new(0, 0), new(1, 0), new(0.5f, 0), new(0, Space1), new(-2 * Space1, CaptionLine));
+        Place(vote.Caption.Object, Anchor.BottomStretch, new(0, Space1), new(-2 * Space1, CaptionLine));
         return vote;
     }
 
