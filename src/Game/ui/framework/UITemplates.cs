@@ -237,14 +237,14 @@ public static class UITemplates
     public static SceneObject PopupCard(SceneObject parent)
     {
         var o = parent.CreateChild("PopupCard");
-        Place(o, Anchor.Center, Vector2.Zero, new(624 + 2 * ShadowMargin, 560 + 2 * ShadowMargin));
+        Place(o, Anchor.Center, Vector2.Zero, new(CardWidth + 2 * ShadowMargin, PopupCardHeight + 2 * ShadowMargin));
         var parts = Parts(o);
         parts.Face = Face(o, UIArt.Panel);
         const float inner = ShadowMargin + PanelPadding;
         parts.Title = Label(o, "Title", _Text.Title, TextPrimary, TextAnchor.UpperLeft);
-        Place(parts.Title.Object, Anchor.TopStretch, new(0, -inner), new(-2 * inner, 96));
+        Place(parts.Title.Object, Anchor.TopStretch, new(0, -inner), new(-2 * inner, PopupTitleHeight));
         var body = Node(o, "Content");
-        body.Transform.Stretch(inner, inner + Touch + Space3, inner, inner + 96 + Space2);
+        body.Transform.Stretch(inner, inner + Touch + Space3, inner, inner + PopupTitleHeight + Space2);
         parts.Content = body.Transform;
         parts.Body = Label(body, "Body", _Text.Body, TextPrimary, TextAnchor.UpperLeft);
         var buttons = o.CreateChild("Buttons");
@@ -258,7 +258,7 @@ public static class UITemplates
     public static SceneObject SectionHeader(SceneObject parent)
     {
         var o = parent.CreateChild("SectionHeader");
-        o.Transform.SizeDelta = new(624, SectionHeight);
+        o.Transform.SizeDelta = new(CardWidth, SectionHeight);
         Height(o, SectionHeight);
         var parts = Parts(o);
         parts.Title = Label(o, "Title", _Text.Section, TextSecondary, TextAnchor.LowerLeft);
@@ -275,7 +275,7 @@ public static class UITemplates
     public static SceneObject Row(SceneObject parent)
     {
         var o = parent.CreateChild("Row");
-        o.Transform.SizeDelta = new(624, RowHeight);
+        o.Transform.SizeDelta = new(CardWidth, RowHeight);
         Height(o, RowHeight);
         var parts = Parts(o);
         parts.Face = Face(o, UIArt.Secondary.Normal);
@@ -285,7 +285,7 @@ public static class UITemplates
         parts.Button.SpriteState = UIArt.Secondary.States;
         parts.Icon = Icon(o, "Icon", IconRow, Color.White);
         Place(parts.Icon.Object, Anchor.Left, new(PanelPadding, 0), new(IconRow, IconRow));
-        const float text = PanelPadding + IconRow + Space2, value = 136;
+        const float text = PanelPadding + IconRow + Space2, value = RowValueWidth;
         parts.Value = Label(o, "Value", _Text.Label, UI.ColorNormal, TextAnchor.MiddleRight);
         Place(parts.Value.Object, Anchor.RightStretch, new(-PanelPadding, 0), new(value, -Space2));
         parts.Title = Label(o, "Title", _Text.Label, TextPrimary, TextAnchor.MiddleLeft);
@@ -300,8 +300,8 @@ public static class UITemplates
     public static SceneObject LabelValue(SceneObject parent)
     {
         var o = parent.CreateChild("LabelValue");
-        o.Transform.SizeDelta = new(624, 56);
-        Height(o, 56);
+        o.Transform.SizeDelta = new(CardWidth, ValueLine);
+        Height(o, ValueLine);
         var parts = Parts(o);
         parts.Title = Label(o, "Label", _Text.Body, TextSecondary, TextAnchor.MiddleLeft);
         parts.Title.Transform.AnchorMax = new(0.6f, 1);
@@ -332,7 +332,7 @@ public static class UITemplates
         var o = parent.CreateChild(name);
         o.Transform.SizeDelta = new(Touch, Touch);
         Height(o, Touch).PreferredWidth = Touch;
-        return SecondaryIconButton(o, icon, "Icon", TextPrimary, new(0, 1.5f));
+        return SecondaryIconButton(o, icon, "Icon", TextPrimary, new(0, IconLift));
     }
 
     /// <summary>A window's help button: an icon button shown only while help topics can be shown (<see cref="UIWindow.HelpShown"/>).</summary>
@@ -363,7 +363,7 @@ public static class UITemplates
     public static SceneObject Stepper(SceneObject parent)
     {
         var o = parent.CreateChild("Stepper");
-        o.Transform.SizeDelta = new(2 * Touch + 176, Touch);
+        o.Transform.SizeDelta = new(2 * Touch + StepperValueWidth, Touch);
         Height(o, Touch);
         var parts = Parts(o);
         parts.Minus = Square(o, UIArt.Minus, "Minus");
@@ -381,7 +381,7 @@ public static class UITemplates
         var toggle = WidgetFactory.Toggle(parent, "", null, Widgets);
         var o = toggle.Object;
         o.Name = "ToggleRow";
-        o.Transform.SizeDelta = new(624, Touch);
+        o.Transform.SizeDelta = new(CardWidth, Touch);
         Height(o, Touch);
         var parts = Parts(o);
         parts.Toggle = toggle;
@@ -394,13 +394,13 @@ public static class UITemplates
     public static SceneObject SliderRow(SceneObject parent)
     {
         var o = parent.CreateChild("SliderRow");
-        o.Transform.SizeDelta = new(624, 48 + Touch);
-        Height(o, 48 + Touch);
+        o.Transform.SizeDelta = new(CardWidth, FigureLine + Touch);
+        Height(o, FigureLine + Touch);
         var parts = Parts(o);
         parts.Title = Label(o, "Label", _Text.Label, TextPrimary, TextAnchor.MiddleLeft);
-        Place(parts.Title.Object, new Anchor(new(0, 1), new(0.7f, 1), new(0, 1)), Vector2.Zero, new(0, 48));
+        Place(parts.Title.Object, new Anchor(new(0, 1), new(0.7f, 1), new(0, 1)), Vector2.Zero, new(0, FigureLine));
         parts.Value = Label(o, "Value", _Text.Label, TextPrimary, TextAnchor.MiddleRight);
-        Place(parts.Value.Object, new Anchor(new(0.7f, 1), new(1, 1), new(1, 1)), Vector2.Zero, new(0, 48));
+        Place(parts.Value.Object, new Anchor(new(0.7f, 1), new(1, 1), new(1, 1)), Vector2.Zero, new(0, FigureLine));
         parts.Slider = WidgetFactory.Slider(o, Widgets);
         Place(parts.Slider.Object, Anchor.BottomStretch, Vector2.Zero, new(0, Touch));
         return o;
@@ -409,13 +409,13 @@ public static class UITemplates
     /// <summary>A caption over a text field of one line, or of several.</summary>
     static SceneObject Input(SceneObject parent, bool multiLine)
     {
-        float field = multiLine ? 208 : FieldHeight;
+        float field = multiLine ? TextAreaHeight : FieldHeight;
         var o = parent.CreateChild(multiLine ? "InputText" : "InputLine");
-        o.Transform.SizeDelta = new(624, 40 + field);
-        Height(o, 40 + field);
+        o.Transform.SizeDelta = new(CardWidth, HeadingLine + field);
+        Height(o, HeadingLine + field);
         var parts = Parts(o);
         parts.Title = Label(o, "Label", _Text.Caption, TextSecondary, TextAnchor.LowerLeft);
-        Place(parts.Title.Object, Anchor.TopStretch, Vector2.Zero, new(-Space1, 32));
+        Place(parts.Title.Object, Anchor.TopStretch, Vector2.Zero, new(-Space1, HeadingLine - Space1));
         parts.Input = WidgetFactory.InputField(o, "", multiLine, Widgets);
         // What the player types is what the game's fonts can draw: a name never shows as boxes.
         parts.Input.CharacterFilter = UIFonts.CanDraw;
@@ -434,7 +434,7 @@ public static class UITemplates
     public static SceneObject ScrollView(SceneObject parent)
     {
         var scroll = UIScroll.Create(parent);
-        scroll.Transform.SizeDelta = new(624, 480);
+        scroll.Transform.SizeDelta = new(CardWidth, ScrollHeight);
         Scrolling(scroll);
         var parts = Parts(scroll.Object);
         parts.Scroll = scroll;
@@ -455,8 +455,8 @@ public static class UITemplates
     public static SceneObject Model1(SceneObject parent)
     {
         var o = parent.CreateChild("Model1");
-        o.Transform.SizeDelta = new(624, 64);
-        Height(o, 64);
+        o.Transform.SizeDelta = new(CardWidth, ItemHeight);
+        Height(o, ItemHeight);
         var model = o.AddComponent<UIModel1>();
         model.Icon = Icon(o, "Icon", IconRowSmall, Color.White);
         Place(model.Icon.Object, Anchor.Left, new(Space1, 0), new(IconRowSmall, IconRowSmall));
@@ -469,18 +469,18 @@ public static class UITemplates
     public static SceneObject Model2(SceneObject parent)
     {
         var o = parent.CreateChild("Model2");
-        o.Transform.SizeDelta = new(624, Touch);
+        o.Transform.SizeDelta = new(CardWidth, Touch);
         Height(o, Touch);
         Face(o, UIArt.Card).RaycastTarget = false;
         var model = o.AddComponent<UIModel2>();
         model.Image = Icon(o, "Image", IconRow, Color.White);
         Place(model.Image.Object, Anchor.Left, new(Space2, 0), new(IconRow, IconRow));
-        model.Icon = Icon(o, "Icon", 40, Color.White);
-        Place(model.Icon.Object, Anchor.Right, new(-Space2, 0), new(40, 40));
+        model.Icon = Icon(o, "Icon", IconMark, Color.White);
+        Place(model.Icon.Object, Anchor.Right, new(-Space2, 0), new(IconMark, IconMark));
         model.Value = Label(o, "Value", _Text.Label, UI.ColorNormal, TextAnchor.MiddleRight);
-        Place(model.Value.Object, Anchor.RightStretch, new(-Space2 - 40 - Space1, 0), new(160, 0));
+        Place(model.Value.Object, Anchor.RightStretch, new(-Space2 - IconMark - Space1, 0), new(ModelValueWidth, 0));
         model.Name = Label(o, "Name", _Text.Body, TextPrimary, TextAnchor.MiddleLeft);
-        model.Name.Transform.Stretch(Space2 + IconRow + Space2, 0, Space2 + 40 + Space1 + 160 + Space1, 0);
+        model.Name.Transform.Stretch(Space2 + IconRow + Space2, 0, Space2 + IconMark + Space1 + ModelValueWidth + Space1, 0);
         return o;
     }
 }
