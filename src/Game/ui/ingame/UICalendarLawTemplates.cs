@@ -28,7 +28,7 @@ public static class UICalendarLawTemplates
     /// <summary>Where the law box's column lies below the page's top: under the header and the kind's row.</summary>
     public const float ColumnTop = KindTop + KindHeight + Space1;
 
-    const float KindHeight = 64;
+    const float KindHeight = ItemHeight;
 
     public static void Register(Scene scene)
     {
@@ -51,14 +51,14 @@ public static class UICalendarLawTemplates
     static Text Header(SceneObject parent)
     {
         var o = parent.CreateChild("Heading");
-        o.Transform.SizeDelta = new(624, HeadingHeight);
+        o.Transform.SizeDelta = new(CardWidth, HeadingHeight);
         Height(o, HeadingHeight);
         var text = Label(o, "Text", _Text.Section, TextSecondary, TextAnchor.LowerLeft);
         text.Transform.Stretch(Space1, 0, Space1, 0);
         return text;
     }
 
-    const float HeadingHeight = 40;
+    const float HeadingHeight = HeadingLine;
 
     /// <summary>
     /// A pick slot: a raised button with a plus that opens the list, and over it the empty holder
@@ -67,7 +67,7 @@ public static class UICalendarLawTemplates
     static (RectTransform Slot, Button Choose) Slot(SceneObject parent, string name)
     {
         var o = parent.CreateChild(name);
-        o.Transform.SizeDelta = new(624, RowHeight);
+        o.Transform.SizeDelta = new(CardWidth, RowHeight);
         Height(o, RowHeight);
         var choose = o.CreateChild("Choose");
         choose.Transform.Stretch();
@@ -155,7 +155,7 @@ public static class UICalendarLawTemplates
         page.Cost = cost;
         page.CostName = Header(cost);
         var lines = cost.CreateChild("Lines");
-        lines.Transform.SizeDelta = new(624, Touch);
+        lines.Transform.SizeDelta = new(CardWidth, Touch);
         Height(lines, Touch);
         Face(lines, UIArt.Card).RaycastTarget = false;
         var row = lines.AddComponent<HorizontalLayoutGroup>();
@@ -190,10 +190,10 @@ public static class UICalendarLawTemplates
         var black = Icon(withdraw, "Black", IconRowSmall, TextSecondary);
         black.Sprite = UI.Sprite(14, 2);
         Place(black.Object, Anchor.Left, new(Space2, 0), new(IconRowSmall, IconRowSmall));
-        page.WithdrawValue = Label(withdraw, "Value", _Text.Label, UILaw.ColorMinus, TextAnchor.MiddleLeft);
-        page.WithdrawValue.Transform.Stretch(Space2 + IconRowSmall + Space1, 0, 280 + 2 * Space2, 0);
+        page.WithdrawValue = Label(withdraw, "Value", _Text.Label, ValueMinus, TextAnchor.MiddleLeft);
+        page.WithdrawValue.Transform.Stretch(Space2 + IconRowSmall + Space1, 0, CardButtonWideWidth + 2 * Space2, 0);
         var button = scene.Templates.Build(Lib.Prefab.ButtonPrimary, withdraw);
-        Place(button, Anchor.Right, new(-Space2, 0), new(280, Touch));
+        Place(button, Anchor.Right, new(-Space2, 0), new(CardButtonWideWidth, Touch));
         button.Name = "ButtonWithdraw";
         page.Withdraw = Parts(button).Button;
         page.Withdraw!.OnClick.AddListener(page.ButtonWithdraw);
@@ -259,7 +259,7 @@ public static class UICalendarLawTemplates
     }
 
     /// <summary>The caption line under an option's picture or count.</summary>
-    const float CaptionLine = 28;
+    const float CaptionLine = OptionCaption;
 
     /// <summary>The amendment box: a pressable row with the amendment mark and the variant's name.</summary>
     public static SceneObject AmendmentBox(SceneObject parent)
