@@ -9,7 +9,7 @@ namespace Varnholt;
 public static class UICalendarTemplates
 {
     /// <summary>The popup's panel width, its shadow margins included.</summary>
-    public const float Width = 672 + 2 * ShadowMargin;
+    public const float Width = PopupWidth + 2 * ShadowMargin;
 
     const float Inner = ShadowMargin + PanelPadding;
 
