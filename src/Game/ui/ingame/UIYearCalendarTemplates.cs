@@ -14,7 +14,7 @@ public static class UIYearCalendarTemplates
     /// <summary>Seven weeks a row: eight rows of touch-sized cells fit the window area of the narrowest screen.</summary>
     public const int Columns = 7;
 
-    public const float Cell = Touch, YearWidth = 160;
+    public const float Cell = Touch, YearWidth = YearFieldWidth;
 
     /// <summary>The panel's height: the year row and the grid between the panel's paddings.</summary>
     public const float Height = Space2 + Touch + Space2 + Rows * Cell + (Rows - 1) * Space1 + PanelPadding;
