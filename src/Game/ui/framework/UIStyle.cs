@@ -129,8 +129,8 @@ public static class UIStyle
     public const float CardWidth = 624;
     /// <summary>The visible width of the large popups: the law, the person and the week.</summary>
     public const float PopupWidth = 672;
-    /// <summary>Visible heights: the popup card, the law window, and a popup that fits its height to what it shows before it does.</summary>
-    public const float PopupCardHeight = 560, PopupHeight = 1120, PopupFitHeight = 720;
+    /// <summary>Visible heights: the popup card, the hint popup, the law window, and a popup that fits its height to what it shows before it does.</summary>
+    public const float PopupCardHeight = 560, HintHeight = 440, PopupHeight = 1120, PopupFitHeight = 720;
     /// <summary>The title line of a popup card.</summary>
     public const float PopupTitleHeight = 96;
 
