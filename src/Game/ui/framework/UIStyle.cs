@@ -180,6 +180,7 @@ public static class UIStyle
         ("value positive", UI.ColorPositive, new[] { ("surface", Surface), ("raised", Raised), ("backdrop", Backdrop) }),
         ("value neutral", UI.ColorNeutral, new[] { ("surface", Surface), ("raised", Raised), ("backdrop", Backdrop) }),
         ("value negative", UI.ColorNegative, new[] { ("surface", Surface), ("raised", Raised), ("backdrop", Backdrop) }),
+        ("value minus", ValueMinus, new[] { ("surface", Surface), ("raised", Raised) }),
         ("focus", Focus, new[] { ("surface", Surface), ("raised", Raised) }),
     };
 
