@@ -14,10 +14,10 @@ public static class UIPersonTemplates
         scene.Templates.Register(Lib.Prefab.PersonBox, PersonBox);
     }
 
-    /// <summary>The person box: a pressable row with the figure, the name and his marks above, his three levels below.</summary>
     /// <summary>The width of a statistic's value in the person box, beside its caption.</summary>
     public const float BoxValueWidth = StatValueWidth;
 
+    /// <summary>The person box: a pressable row with the figure, the name and his marks above, his three levels below.</summary>
     public static SceneObject PersonBox(SceneObject parent)
     {
         var o = Row(parent);
