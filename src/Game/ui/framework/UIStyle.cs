@@ -101,7 +101,7 @@ public static class UIStyle
         while (text.FontSize > least && text.PreferredWidth > width) text.FontSize = Math.Max(least, text.FontSize - 2);
     }
 
-    // ---- Spacing and sizes (reference units, on an 8-unit grid) ----
+    // ---- Spacing and sizes (reference units, on an 8-unit grid but for a few that their art sets) ----
 
     public const float Space1 = 8, Space2 = 16, Space3 = 24, Space4 = 32, Space6 = 48;
 
