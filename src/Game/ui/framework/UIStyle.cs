@@ -44,6 +44,9 @@ public static class UIStyle
     public static readonly Color DisabledFace = Color.FromHex("#1A2029");
     public static readonly Color DisabledText = Color.FromHex("#8A95A3");
 
+    /// <summary>An amount that a law takes away: a price, a fall. Lighter than <see cref="UI.ColorNegative"/>, for a line of its own.</summary>
+    public static readonly Color ValueMinus = Color.FromHex("#FF6868");
+
     /// <summary>What a soft shadow darkens with.</summary>
     public static readonly Color Shadow = new(0, 0, 0, 0.6f);
     /// <summary>A picture laid faintly under a window's content, as the person window's background.</summary>
@@ -98,7 +101,7 @@ public static class UIStyle
         while (text.FontSize > least && text.PreferredWidth > width) text.FontSize = Math.Max(least, text.FontSize - 2);
     }
 
-    // ---- Spacing and sizes (reference units, on an 8-unit grid) ----
+    // ---- Spacing and sizes (reference units, on an 8-unit grid but for a few that their art sets) ----
 
     public const float Space1 = 8, Space2 = 16, Space3 = 24, Space4 = 32, Space6 = 48;
 
@@ -122,6 +125,48 @@ public static class UIStyle
     /// <summary>Heights: a list row, a section header, a title bar, a one-line field; the width of a scroll bar.</summary>
     public const float RowHeight = 104, SectionHeight = 64, TitleBar = 112, FieldHeight = 88, ScrollbarWidth = 16;
 
+    /// <summary>A row's, card's or control's width as its template builds it (a column's layout may give it another), and the popup card's visible width.</summary>
+    public const float CardWidth = 624;
+    /// <summary>The visible width of the large popups: the law, the person and the week.</summary>
+    public const float PopupWidth = 672;
+    /// <summary>Visible heights: the popup card, the hint popup, the law window, and a popup that fits its height to what it shows before it does.</summary>
+    public const float PopupCardHeight = 560, HintHeight = 440, PopupHeight = 1120, PopupFitHeight = 720;
+    /// <summary>The title line of a popup card.</summary>
+    public const float PopupTitleHeight = 96;
+
+    /// <summary>Lines: a label and its value (and a page's title), a line of figures or a slider's label, a heading or note over a slot or field.</summary>
+    public const float ValueLine = 56, FigureLine = 48, HeadingLine = 40;
+    /// <summary>A holder row of an icon and a text.</summary>
+    public const float ItemHeight = 64;
+    /// <summary>A text field of several lines; a scroll view as its template builds it.</summary>
+    public const float TextAreaHeight = 208, ScrollHeight = 480;
+    /// <summary>Widths of values: a row's at its right, a holder row's, a stepper's between its buttons, an amount on a card.</summary>
+    public const float RowValueWidth = 136, ModelValueWidth = 160, StepperValueWidth = 176, AmountWidth = 120;
+    /// <summary>The button on a price card, and the wider one whose label names what it does to a law.</summary>
+    public const float CardButtonWidth = 240, CardButtonWideWidth = 280;
+    /// <summary>The bar of a share in a result row.</summary>
+    public const float BarHeight = 28;
+
+    /// <summary>Icons: a mark on a picture or beside a value, an icon in a line of figures, one along the foot of a box.</summary>
+    public const float IconMark = 40, IconLine = 32, IconBox = 36;
+    /// <summary>The law window's stance pictures, of an ideology and of a party, and the stance's mark on them.</summary>
+    public const float StancePicture = 65, StancePictureSmall = 55, StanceMark = 30;
+    /// <summary>A result row's slots: the acronym, the longest share bar, the arrow, a short count (seats, takings).</summary>
+    public const float AcronymWidth = 104, ShareBarWidth = 171, IconArrow = 24, CountWidth = 88;
+    /// <summary>The caption line under a vote option's picture or count.</summary>
+    public const float OptionCaption = 28;
+    /// <summary>The person window: the ground of his figure and the figure on it, the width of a statistic's value in the person box.</summary>
+    public const float PortraitGround = 120, Portrait = 104, StatValueWidth = 32;
+    /// <summary>Two lines of caption (a party's long name under a field), a line of statistics of two lines.</summary>
+    public const float DoubleCaption = 56, DoubleLine = 80;
+    /// <summary>The year's field between the year calendar's arrows.</summary>
+    public const float YearFieldWidth = 160;
+    /// <summary>The column of a menu screen's buttons and rows.</summary>
+    public const float MenuColumnWidth = 560;
+
+    /// <summary>An icon on a button's face sits this much above its middle, over the face's lip.</summary>
+    public const float IconLift = 1.5f;
+
     // ---- Contrast ----
 
     /// <summary>Each text colour and the surfaces it is drawn on; the palette's contrast table reads it.</summary>
@@ -135,6 +180,7 @@ public static class UIStyle
         ("value positive", UI.ColorPositive, new[] { ("surface", Surface), ("raised", Raised), ("backdrop", Backdrop) }),
         ("value neutral", UI.ColorNeutral, new[] { ("surface", Surface), ("raised", Raised), ("backdrop", Backdrop) }),
         ("value negative", UI.ColorNegative, new[] { ("surface", Surface), ("raised", Raised), ("backdrop", Backdrop) }),
+        ("value minus", ValueMinus, new[] { ("surface", Surface), ("raised", Raised) }),
         ("focus", Focus, new[] { ("surface", Surface), ("raised", Raised) }),
     };
 

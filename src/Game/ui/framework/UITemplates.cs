@@ -5,6 +5,34 @@ using static Varnholt.UIStyle;
 namespace Varnholt;
 
 /// <summary>
+/// Where a piece hangs in its parent: its anchor-min, anchor-max and pivot, named for the templates.
+/// A point preset keeps the piece's size; a stretch preset follows the parent's width or height, its
+/// size delta adding to it.
+/// </summary>
+public readonly record struct Anchor(Vector2 Min, Vector2 Max, Vector2 Pivot)
+{
+    /// <summary>Anchors and pivot all at one point of the parent.</summary>
+    public Anchor(Vector2 point) : this(point, point, point) { }
+
+    public static readonly Anchor Center = new(new Vector2(0.5f, 0.5f));
+    public static readonly Anchor Left = new(new Vector2(0, 0.5f));
+    public static readonly Anchor Right = new(new Vector2(1, 0.5f));
+    public static readonly Anchor TopLeft = new(new Vector2(0, 1));
+    public static readonly Anchor TopRight = new(new Vector2(1, 1));
+    public static readonly Anchor BottomLeft = new(new Vector2(0, 0));
+    public static readonly Anchor BottomRight = new(new Vector2(1, 0));
+
+    /// <summary>Along the top edge, the parent's width, hanging from its top middle.</summary>
+    public static readonly Anchor TopStretch = new(new(0, 1), new(1, 1), new(0.5f, 1));
+    /// <summary>Along the top edge, the parent's width, its position and size delta counted from the left.</summary>
+    public static readonly Anchor TopStretchLeft = new(new(0, 1), new(1, 1), new(0, 1));
+    /// <summary>Along the bottom edge, the parent's width, standing on its bottom middle.</summary>
+    public static readonly Anchor BottomStretch = new(new(0, 0), new(1, 0), new(0.5f, 0));
+    /// <summary>Along the right edge, the parent's height, hanging from its right middle.</summary>
+    public static readonly Anchor RightStretch = new(new(1, 0), new(1, 1), new(1, 0.5f));
+}
+
+/// <summary>
 /// The base templates every window is built from, registered in the scene's template library under
 /// the names of <see cref="Lib.Prefab"/>. Each takes its look from <see cref="UIStyle"/> and
 /// <see cref="UIArt"/> and carries a <see cref="UIParts"/> with the pieces a window fills. Screens
@@ -43,15 +71,20 @@ public static class UITemplates
         return o;
     }
 
-    internal static RectTransform Place(SceneObject o, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
+    /// <summary>Hangs a piece in its parent by a preset (<see cref="Anchor"/>), at a position and with a size delta.</summary>
+    internal static RectTransform Place(SceneObject o, Anchor anchor, Vector2 position, Vector2 size)
     {
         var t = o.Transform;
-        t.SetAnchors(anchorMin, anchorMax);
-        t.Pivot = pivot;
+        t.SetAnchors(anchor.Min, anchor.Max);
+        t.Pivot = anchor.Pivot;
         t.AnchoredPosition = position;
         t.SizeDelta = size;
         return t;
     }
+
+    /// <summary>The same with the anchors and pivot written out, for the game's own layout outside the templates.</summary>
+    internal static RectTransform Place(SceneObject o, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size) =>
+        Place(o, new Anchor(anchorMin, anchorMax, pivot), position, size);
 
     internal static Text Label(SceneObject parent, string name, _Text role, Color color, TextAnchor align, string value = "")
     {
@@ -95,9 +128,9 @@ public static class UITemplates
     static SceneObject Bar(SceneObject parent, UIParts parts, float inset, bool back, bool help, TextAnchor align)
     {
         var bar = parent.CreateChild("TitleBar");
-        Place(bar, new(0, 1), new(1, 1), new(0.5f, 1), new(0, -inset), new(-2 * inset, TitleBar));
+        Place(bar, Anchor.TopStretch, new(0, -inset), new(-2 * inset, TitleBar));
         var line = bar.CreateChild("Divider");
-        Place(line, new(0, 0), new(1, 0), new(0.5f, 0), Vector2.Zero, new(-2 * Space2, BorderWidth));
+        Place(line, Anchor.BottomStretch, Vector2.Zero, new(-2 * Space2, BorderWidth));
         var image = line.AddComponent<Image>();
         image.Color = Divider;
         image.RaycastTarget = false;
@@ -105,13 +138,13 @@ public static class UITemplates
         if (back)
         {
             parts.Back = Square(bar, UIArt.Back, "Back");
-            Place(parts.Back.Object, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(Space2, 0), new(Touch, Touch));
+            Place(parts.Back.Object, Anchor.Left, new(Space2, 0), new(Touch, Touch));
             left = Space2 + Touch + Space2;
         }
         if (help)
         {
             parts.Help = HelpButton(bar);
-            Place(parts.Help.Object, new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-Space2, 0), new(Touch, Touch));
+            Place(parts.Help.Object, Anchor.Right, new(-Space2, 0), new(Touch, Touch));
             if (UIWindow.HelpShown) right = Space2 + Touch + Space2;
         }
         // A centred title keeps equal room on both sides, so it stays centred on the screen.
@@ -127,7 +160,7 @@ public static class UITemplates
     public static SceneObject MobileScreen(SceneObject parent)
     {
         var o = parent.CreateChild("MobileScreen");
-        Place(o, new(0.5f, 0), new(0.5f, 1), new(0.5f, 0.5f), Vector2.Zero, new(UI.refWidth, 0));
+        Place(o, new Anchor(new(0.5f, 0), new(0.5f, 1), new(0.5f, 0.5f)), Vector2.Zero, new(UI.refWidth, 0));
         var parts = Parts(o);
         parts.Face = o.AddComponent<Image>();
         parts.Face.Sprite = UIArt.Backdrop;
@@ -178,7 +211,7 @@ public static class UITemplates
         var slot = window.Tabs!.Object.CreateChild(name);
         Height(slot, Touch + Space1);
         var tab = slot.CreateChild("Button");
-        Place(tab, new(1, 0), new(1, 1), new(1, 0.5f), Vector2.Zero, new(TabWidth, 0));
+        Place(tab, Anchor.RightStretch, Vector2.Zero, new(TabWidth, 0));
         var image = Face(tab, UIArt.TabNormal);
         var button = tab.AddComponent<Button>();
         button.TargetGraphic = image;
@@ -189,7 +222,7 @@ public static class UITemplates
         parts.Face = image;
         parts.Icon = mark;
         // The icon keeps its place while the tab grows, at the middle of the normal width.
-        Place(mark.Object, new(1, 0.5f), new(1, 0.5f), new(0.5f, 0.5f), new(-TabWidth / 2 + Space1 / 2, 0), new(IconRowSmall, IconRowSmall));
+        Place(mark.Object, new Anchor(new(1, 0.5f), new(1, 0.5f), new(0.5f, 0.5f)), new(-TabWidth / 2 + Space1 / 2, 0), new(IconRowSmall, IconRowSmall));
         return button;
     }
 
@@ -204,18 +237,18 @@ public static class UITemplates
     public static SceneObject PopupCard(SceneObject parent)
     {
         var o = parent.CreateChild("PopupCard");
-        Place(o, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(624 + 2 * ShadowMargin, 560 + 2 * ShadowMargin));
+        Place(o, Anchor.Center, Vector2.Zero, new(CardWidth + 2 * ShadowMargin, PopupCardHeight + 2 * ShadowMargin));
         var parts = Parts(o);
         parts.Face = Face(o, UIArt.Panel);
         const float inner = ShadowMargin + PanelPadding;
         parts.Title = Label(o, "Title", _Text.Title, TextPrimary, TextAnchor.UpperLeft);
-        Place(parts.Title.Object, new(0, 1), new(1, 1), new(0.5f, 1), new(0, -inner), new(-2 * inner, 96));
+        Place(parts.Title.Object, Anchor.TopStretch, new(0, -inner), new(-2 * inner, PopupTitleHeight));
         var body = Node(o, "Content");
-        body.Transform.Stretch(inner, inner + Touch + Space3, inner, inner + 96 + Space2);
+        body.Transform.Stretch(inner, inner + Touch + Space3, inner, inner + PopupTitleHeight + Space2);
         parts.Content = body.Transform;
         parts.Body = Label(body, "Body", _Text.Body, TextPrimary, TextAnchor.UpperLeft);
         var buttons = o.CreateChild("Buttons");
-        Place(buttons, new(0, 0), new(1, 0), new(0.5f, 0), new(0, inner), new(-2 * inner, Touch));
+        Place(buttons, Anchor.BottomStretch, new(0, inner), new(-2 * inner, Touch));
         var row = buttons.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = Space2;
         parts.Buttons = buttons.Transform;
@@ -225,13 +258,13 @@ public static class UITemplates
     public static SceneObject SectionHeader(SceneObject parent)
     {
         var o = parent.CreateChild("SectionHeader");
-        o.Transform.SizeDelta = new(624, SectionHeight);
+        o.Transform.SizeDelta = new(CardWidth, SectionHeight);
         Height(o, SectionHeight);
         var parts = Parts(o);
         parts.Title = Label(o, "Title", _Text.Section, TextSecondary, TextAnchor.LowerLeft);
         parts.Title.Transform.Stretch(Space1, Space1 + BorderWidth, Space1, 0);
         var line = o.CreateChild("Divider");
-        Place(line, new(0, 0), new(1, 0), new(0.5f, 0), Vector2.Zero, new(0, BorderWidth));
+        Place(line, Anchor.BottomStretch, Vector2.Zero, new(0, BorderWidth));
         var image = line.AddComponent<Image>();
         image.Color = Divider;
         image.RaycastTarget = false;
@@ -242,7 +275,7 @@ public static class UITemplates
     public static SceneObject Row(SceneObject parent)
     {
         var o = parent.CreateChild("Row");
-        o.Transform.SizeDelta = new(624, RowHeight);
+        o.Transform.SizeDelta = new(CardWidth, RowHeight);
         Height(o, RowHeight);
         var parts = Parts(o);
         parts.Face = Face(o, UIArt.Secondary.Normal);
@@ -251,10 +284,10 @@ public static class UITemplates
         parts.Button.ColorTint = false;
         parts.Button.SpriteState = UIArt.Secondary.States;
         parts.Icon = Icon(o, "Icon", IconRow, Color.White);
-        Place(parts.Icon.Object, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(PanelPadding, 0), new(IconRow, IconRow));
-        const float text = PanelPadding + IconRow + Space2, value = 136;
+        Place(parts.Icon.Object, Anchor.Left, new(PanelPadding, 0), new(IconRow, IconRow));
+        const float text = PanelPadding + IconRow + Space2, value = RowValueWidth;
         parts.Value = Label(o, "Value", _Text.Label, UI.ColorNormal, TextAnchor.MiddleRight);
-        Place(parts.Value.Object, new(1, 0), new(1, 1), new(1, 0.5f), new(-PanelPadding, 0), new(value, -Space2));
+        Place(parts.Value.Object, Anchor.RightStretch, new(-PanelPadding, 0), new(value, -Space2));
         parts.Title = Label(o, "Title", _Text.Label, TextPrimary, TextAnchor.MiddleLeft);
         parts.Title.Transform.Stretch(text, Space1, PanelPadding + value + Space2, Space1);
         parts.Subtitle = Label(o, "Subtitle", _Text.Caption, TextSecondary, TextAnchor.UpperLeft);
@@ -267,8 +300,8 @@ public static class UITemplates
     public static SceneObject LabelValue(SceneObject parent)
     {
         var o = parent.CreateChild("LabelValue");
-        o.Transform.SizeDelta = new(624, 56);
-        Height(o, 56);
+        o.Transform.SizeDelta = new(CardWidth, ValueLine);
+        Height(o, ValueLine);
         var parts = Parts(o);
         parts.Title = Label(o, "Label", _Text.Body, TextSecondary, TextAnchor.MiddleLeft);
         parts.Title.Transform.AnchorMax = new(0.6f, 1);
@@ -299,7 +332,7 @@ public static class UITemplates
         var o = parent.CreateChild(name);
         o.Transform.SizeDelta = new(Touch, Touch);
         Height(o, Touch).PreferredWidth = Touch;
-        return SecondaryIconButton(o, icon, "Icon", TextPrimary, new(0, 1.5f));
+        return SecondaryIconButton(o, icon, "Icon", TextPrimary, new(0, IconLift));
     }
 
     /// <summary>A window's help button: an icon button shown only while help topics can be shown (<see cref="UIWindow.HelpShown"/>).</summary>
@@ -322,7 +355,7 @@ public static class UITemplates
         parts.Button = button;
         parts.Icon = Icon(o, iconName, IconButton, tint);
         parts.Icon.Sprite = icon;
-        Place(parts.Icon.Object, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), iconOffset, new(IconButton, IconButton));
+        Place(parts.Icon.Object, Anchor.Center, iconOffset, new(IconButton, IconButton));
         return button;
     }
 
@@ -330,13 +363,13 @@ public static class UITemplates
     public static SceneObject Stepper(SceneObject parent)
     {
         var o = parent.CreateChild("Stepper");
-        o.Transform.SizeDelta = new(2 * Touch + 176, Touch);
+        o.Transform.SizeDelta = new(2 * Touch + StepperValueWidth, Touch);
         Height(o, Touch);
         var parts = Parts(o);
         parts.Minus = Square(o, UIArt.Minus, "Minus");
-        Place(parts.Minus.Object, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), Vector2.Zero, new(Touch, Touch));
+        Place(parts.Minus.Object, Anchor.Left, Vector2.Zero, new(Touch, Touch));
         parts.Plus = Square(o, UIArt.Plus, "Plus");
-        Place(parts.Plus.Object, new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), Vector2.Zero, new(Touch, Touch));
+        Place(parts.Plus.Object, Anchor.Right, Vector2.Zero, new(Touch, Touch));
         parts.Value = Label(o, "Value", _Text.Title, TextPrimary, TextAnchor.MiddleCenter);
         parts.Value.Transform.Stretch(Touch, 0, Touch, 0);
         return o;
@@ -348,7 +381,7 @@ public static class UITemplates
         var toggle = WidgetFactory.Toggle(parent, "", null, Widgets);
         var o = toggle.Object;
         o.Name = "ToggleRow";
-        o.Transform.SizeDelta = new(624, Touch);
+        o.Transform.SizeDelta = new(CardWidth, Touch);
         Height(o, Touch);
         var parts = Parts(o);
         parts.Toggle = toggle;
@@ -361,32 +394,32 @@ public static class UITemplates
     public static SceneObject SliderRow(SceneObject parent)
     {
         var o = parent.CreateChild("SliderRow");
-        o.Transform.SizeDelta = new(624, 48 + Touch);
-        Height(o, 48 + Touch);
+        o.Transform.SizeDelta = new(CardWidth, FigureLine + Touch);
+        Height(o, FigureLine + Touch);
         var parts = Parts(o);
         parts.Title = Label(o, "Label", _Text.Label, TextPrimary, TextAnchor.MiddleLeft);
-        Place(parts.Title.Object, new(0, 1), new(0.7f, 1), new(0, 1), Vector2.Zero, new(0, 48));
+        Place(parts.Title.Object, new Anchor(new(0, 1), new(0.7f, 1), new(0, 1)), Vector2.Zero, new(0, FigureLine));
         parts.Value = Label(o, "Value", _Text.Label, TextPrimary, TextAnchor.MiddleRight);
-        Place(parts.Value.Object, new(0.7f, 1), new(1, 1), new(1, 1), Vector2.Zero, new(0, 48));
+        Place(parts.Value.Object, new Anchor(new(0.7f, 1), new(1, 1), new(1, 1)), Vector2.Zero, new(0, FigureLine));
         parts.Slider = WidgetFactory.Slider(o, Widgets);
-        Place(parts.Slider.Object, new(0, 0), new(1, 0), new(0.5f, 0), Vector2.Zero, new(0, Touch));
+        Place(parts.Slider.Object, Anchor.BottomStretch, Vector2.Zero, new(0, Touch));
         return o;
     }
 
     /// <summary>A caption over a text field of one line, or of several.</summary>
     static SceneObject Input(SceneObject parent, bool multiLine)
     {
-        float field = multiLine ? 208 : FieldHeight;
+        float field = multiLine ? TextAreaHeight : FieldHeight;
         var o = parent.CreateChild(multiLine ? "InputText" : "InputLine");
-        o.Transform.SizeDelta = new(624, 40 + field);
-        Height(o, 40 + field);
+        o.Transform.SizeDelta = new(CardWidth, HeadingLine + field);
+        Height(o, HeadingLine + field);
         var parts = Parts(o);
         parts.Title = Label(o, "Label", _Text.Caption, TextSecondary, TextAnchor.LowerLeft);
-        Place(parts.Title.Object, new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, new(-Space1, 32));
+        Place(parts.Title.Object, Anchor.TopStretch, Vector2.Zero, new(-Space1, HeadingLine - Space1));
         parts.Input = WidgetFactory.InputField(o, "", multiLine, Widgets);
         // What the player types is what the game's fonts can draw: a name never shows as boxes.
         parts.Input.CharacterFilter = UIFonts.CanDraw;
-        Place(parts.Input.Object, new(0, 0), new(1, 0), new(0.5f, 0), Vector2.Zero, new(0, field));
+        Place(parts.Input.Object, Anchor.BottomStretch, Vector2.Zero, new(0, field));
         foreach (var text in parts.Input.Object.GetComponentsInChildren<Text>(includeInactive: true))
         {
             bool hint = text == parts.Input.Placeholder;
@@ -401,7 +434,7 @@ public static class UITemplates
     public static SceneObject ScrollView(SceneObject parent)
     {
         var scroll = UIScroll.Create(parent);
-        scroll.Transform.SizeDelta = new(624, 480);
+        scroll.Transform.SizeDelta = new(CardWidth, ScrollHeight);
         Scrolling(scroll);
         var parts = Parts(scroll.Object);
         parts.Scroll = scroll;
@@ -422,11 +455,11 @@ public static class UITemplates
     public static SceneObject Model1(SceneObject parent)
     {
         var o = parent.CreateChild("Model1");
-        o.Transform.SizeDelta = new(624, 64);
-        Height(o, 64);
+        o.Transform.SizeDelta = new(CardWidth, ItemHeight);
+        Height(o, ItemHeight);
         var model = o.AddComponent<UIModel1>();
         model.Icon = Icon(o, "Icon", IconRowSmall, Color.White);
-        Place(model.Icon.Object, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(Space1, 0), new(IconRowSmall, IconRowSmall));
+        Place(model.Icon.Object, Anchor.Left, new(Space1, 0), new(IconRowSmall, IconRowSmall));
         model.Text = Label(o, "Text", _Text.Body, TextPrimary, TextAnchor.MiddleLeft);
         model.Text.Transform.Stretch(Space1 + IconRowSmall + Space2, 0, Space1, 0);
         return o;
@@ -436,18 +469,18 @@ public static class UITemplates
     public static SceneObject Model2(SceneObject parent)
     {
         var o = parent.CreateChild("Model2");
-        o.Transform.SizeDelta = new(624, Touch);
+        o.Transform.SizeDelta = new(CardWidth, Touch);
         Height(o, Touch);
         Face(o, UIArt.Card).RaycastTarget = false;
         var model = o.AddComponent<UIModel2>();
         model.Image = Icon(o, "Image", IconRow, Color.White);
-        Place(model.Image.Object, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(Space2, 0), new(IconRow, IconRow));
-        model.Icon = Icon(o, "Icon", 40, Color.White);
-        Place(model.Icon.Object, new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-Space2, 0), new(40, 40));
+        Place(model.Image.Object, Anchor.Left, new(Space2, 0), new(IconRow, IconRow));
+        model.Icon = Icon(o, "Icon", IconMark, Color.White);
+        Place(model.Icon.Object, Anchor.Right, new(-Space2, 0), new(IconMark, IconMark));
         model.Value = Label(o, "Value", _Text.Label, UI.ColorNormal, TextAnchor.MiddleRight);
-        Place(model.Value.Object, new(1, 0), new(1, 1), new(1, 0.5f), new(-Space2 - 40 - Space1, 0), new(160, 0));
+        Place(model.Value.Object, Anchor.RightStretch, new(-Space2 - IconMark - Space1, 0), new(ModelValueWidth, 0));
         model.Name = Label(o, "Name", _Text.Body, TextPrimary, TextAnchor.MiddleLeft);
-        model.Name.Transform.Stretch(Space2 + IconRow + Space2, 0, Space2 + 40 + Space1 + 160 + Space1, 0);
+        model.Name.Transform.Stretch(Space2 + IconRow + Space2, 0, Space2 + IconMark + Space1 + ModelValueWidth + Space1, 0);
         return o;
     }
 }

@@ -18,7 +18,7 @@ public static class UIWidgets
     public static SceneObject Hint(SceneObject parent)
     {
         var o = parent.CreateChild("Hint");
-        Place(o, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(624 + 2 * ShadowMargin, 440 + 2 * ShadowMargin));
+        Place(o, Anchor.Center, Vector2.Zero, new(CardWidth + 2 * ShadowMargin, HintHeight + 2 * ShadowMargin));
         var parts = Parts(o);
         parts.Face = Face(o, UIArt.Panel);
         var hint = o.AddComponent<UIHint>();
@@ -27,15 +27,15 @@ public static class UIWidgets
         const float inner = ShadowMargin + PanelPadding;
         parts.Icon = Icon(o, "Icon", IconRowLarge, Color.White);
         parts.Icon.Sprite = ContentIcons.Sprite(Lib.Sprite.Hint);
-        Place(parts.Icon.Object, new(0, 1), new(0, 1), new(0, 1), new(inner, -inner), new(IconRowLarge, IconRowLarge));
+        Place(parts.Icon.Object, Anchor.TopLeft, new(inner, -inner), new(IconRowLarge, IconRowLarge));
         parts.Title = hint.Title = Label(o, "Title", _Text.Title, TextPrimary, TextAnchor.MiddleLeft);
-        Place(parts.Title.Object, new(0, 1), new(1, 1), new(0, 1), new(inner + IconRowLarge + Space2, -inner), new(-2 * inner - IconRowLarge - Space2, IconRowLarge));
+        Place(parts.Title.Object, Anchor.TopStretchLeft, new(inner + IconRowLarge + Space2, -inner), new(-2 * inner - IconRowLarge - Space2, IconRowLarge));
         var body = Node(o, "Content");
         body.Transform.Stretch(inner, inner + Touch + Space3, inner, inner + IconRowLarge + Space3);
         parts.Content = body.Transform;
         hint.Format = UIFormat.Create(body);
         var buttons = o.CreateChild("Buttons");
-        Place(buttons, new(0, 0), new(1, 0), new(0.5f, 0), new(0, inner), new(-2 * inner, Touch));
+        Place(buttons, Anchor.BottomStretch, new(0, inner), new(-2 * inner, Touch));
         buttons.AddComponent<HorizontalLayoutGroup>();
         parts.Buttons = buttons.Transform;
         var close = Scene(o).Templates.Build(Lib.Prefab.ButtonPrimary, buttons).GetComponent<UIParts>()!.Button!;
@@ -57,7 +57,7 @@ public static class UIWidgets
         list.Type = UIWindow._Type.Popup;
         list.Background = face;
         var close = Square(o, UIArt.Close, "Close");
-        Place(close.Object, new(1, 1), new(1, 1), new(1, 1), new(-ShadowMargin - Space2, -ShadowMargin - Space2), new(Touch, Touch));
+        Place(close.Object, Anchor.TopRight, new(-ShadowMargin - Space2, -ShadowMargin - Space2), new(Touch, Touch));
         close.OnClick.AddListener(list.Close);
         var scroll = ScrollView(o).GetComponent<UIScroll>()!;
         scroll.Transform.SetAnchors(new(0, 0), new(1, 1));

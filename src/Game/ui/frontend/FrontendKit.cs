@@ -11,7 +11,7 @@ namespace Varnholt;
 internal static class FrontendKit
 {
     /// <summary>The width of the column that holds a screen's buttons and rows.</summary>
-    public const float ColumnWidth = 560;
+    public const float ColumnWidth = UIStyle.MenuColumnWidth;
 
     /// <summary>Where the first piece under the title starts.</summary>
     public const float BelowTitle = UIStyle.TitleBar + UIStyle.Space3;

@@ -12,10 +12,10 @@ namespace Varnholt;
 public static class UICalendarElectionTemplates
 {
     /// <summary>Height of a result row and of a line of figures.</summary>
-    public const float ResultHeight = 56, LineHeight = 48;
+    public const float ResultHeight = ValueLine, LineHeight = FigureLine;
 
     /// <summary>Widths in a result row: acronym, the longest bar, arrow, share, seats.</summary>
-    public const float AcronymWidth = 104, BarWidth = 171, ArrowWidth = 24, PercentWidth = 120, SeatsWidth = 88;
+    public const float BarWidth = ShareBarWidth, ArrowWidth = IconArrow, PercentWidth = AmountWidth, SeatsWidth = CountWidth;
 
     public static void Register(Scene scene)
     {
@@ -55,7 +55,7 @@ public static class UICalendarElectionTemplates
     internal static Text Title(SceneObject parent, string name)
     {
         var text = Label(parent, name, _Text.Title, TextPrimary, TextAnchor.MiddleLeft);
-        Height(text.Object, 56);
+        Height(text.Object, ValueLine);
         return text;
     }
 
@@ -63,7 +63,7 @@ public static class UICalendarElectionTemplates
     internal static SceneObject Line(SceneObject parent, string name, out Text label, out Text value, out Text? share, bool withShare)
     {
         var o = parent.CreateChild(name);
-        o.Transform.SizeDelta = new(624, LineHeight);
+        o.Transform.SizeDelta = new(CardWidth, LineHeight);
         Height(o, LineHeight);
         label = Label(o, "Name", _Text.Body, TextSecondary, TextAnchor.MiddleLeft);
         label.Transform.AnchorMax = new(0.5f, 1);
@@ -86,17 +86,17 @@ public static class UICalendarElectionTemplates
     internal static SceneObject PriceCard(SceneObject parent, string name, Sprite? icon, Color iconColor, out Text cost, out Button button, out Text label)
     {
         var o = parent.CreateChild(name);
-        o.Transform.SizeDelta = new(624, Touch + 2 * Space2);
+        o.Transform.SizeDelta = new(CardWidth, Touch + 2 * Space2);
         Height(o, Touch + 2 * Space2);
         Face(o, UIArt.Card).RaycastTarget = false;
         var image = Icon(o, "Icon", IconRowSmall, iconColor);
         image.Sprite = icon;
-        Place(image.Object, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(Space2, 0), new(IconRowSmall, IconRowSmall));
+        Place(image.Object, Anchor.Left, new(Space2, 0), new(IconRowSmall, IconRowSmall));
         cost = Label(o, "Cost", _Text.Label, TextPrimary, TextAnchor.MiddleLeft);
-        cost.Transform.Stretch(Space2 + IconRowSmall + Space1, 0, 240 + 2 * Space2, 0);
+        cost.Transform.Stretch(Space2 + IconRowSmall + Space1, 0, CardButtonWidth + 2 * Space2, 0);
         var b = o.Scene.Templates.Build(Lib.Prefab.ButtonPrimary, o);
         b.Name = "Button";
-        Place(b, new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-Space2, 0), new(240, Touch));
+        Place(b, Anchor.Right, new(-Space2, 0), new(CardButtonWidth, Touch));
         var parts = Parts(b);
         button = parts.Button!;
         label = parts.Title!;
@@ -121,12 +121,12 @@ public static class UICalendarElectionTemplates
         Height(cost, Touch + 2 * Space2);
         Face(cost, UIArt.Card).RaycastTarget = false;
         page.CostName = Label(cost, "Name", _Text.Label, TextSecondary, TextAnchor.MiddleLeft);
-        page.CostName.Transform.Stretch(Space2, 0, 200, 0);
+        page.CostName.Transform.Stretch(Space2, 0, Space2 + AmountWidth + Space1 + IconRowSmall + Space1, 0);
         var budget = Icon(cost, "Budget", IconRowSmall, Color.White);
         budget.Sprite = UI.Sprite(1, 1);
-        Place(budget.Object, new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-Space2 - 120 - Space1, 0), new(IconRowSmall, IconRowSmall));
+        Place(budget.Object, Anchor.Right, new(-Space2 - AmountWidth - Space1, 0), new(IconRowSmall, IconRowSmall));
         page.MoneyCost = Label(cost, "Value", _Text.Label, UI.ColorNegative, TextAnchor.MiddleRight);
-        Place(page.MoneyCost.Object, new(1, 0), new(1, 1), new(1, 0.5f), new(-Space2, 0), new(120, 0));
+        Place(page.MoneyCost.Object, Anchor.RightStretch, new(-Space2, 0), new(AmountWidth, 0));
 
         var view = Column(column, "View", Space1);
         page.View = view;
@@ -156,7 +156,7 @@ public static class UICalendarElectionTemplates
     static SceneObject Element(SceneObject parent)
     {
         var o = parent.CreateChild("ElectionElement");
-        o.Transform.SizeDelta = new(624, ResultHeight);
+        o.Transform.SizeDelta = new(CardWidth, ResultHeight);
         Height(o, ResultHeight);
         var row = o.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = Space1;
@@ -178,7 +178,7 @@ public static class UICalendarElectionTemplates
 
         var icon = Slot("Party", IconRowSmall);
         e.PartyIcon = Icon(icon, "Icon", IconRowSmall, Color.White);
-        Place(e.PartyIcon.Object, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(IconRowSmall, IconRowSmall));
+        Place(e.PartyIcon.Object, Anchor.Center, Vector2.Zero, new(IconRowSmall, IconRowSmall));
         e.Acronym = Label(Slot("Acronym", AcronymWidth), "Acronym", _Text.Body, TextPrimary, TextAnchor.MiddleLeft);
 
         var holder = Slot("BarHolder", BarWidth, flexible: 1);
@@ -187,7 +187,7 @@ public static class UICalendarElectionTemplates
         bars.ChildControlHeight = false;
         bars.ChildAlignment = TextAnchor.MiddleLeft;
         var bar = holder.CreateChild("Bar");
-        bar.Transform.SizeDelta = new(1, 28);
+        bar.Transform.SizeDelta = new(1, BarHeight);
         e.Bar = Face(bar, UIArt.Bar);
         e.Bar.BorderScale = 0.5f;
         e.Bar.RaycastTarget = false;
@@ -196,17 +196,17 @@ public static class UICalendarElectionTemplates
 
         var arrow = Slot("ArrowSlot", ArrowWidth);
         e.Arrow = Icon(arrow, "Arrow", ArrowWidth, Color.White);
-        Place(e.Arrow.Object, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(ArrowWidth, ArrowWidth));
+        Place(e.Arrow.Object, Anchor.Center, Vector2.Zero, new(ArrowWidth, ArrowWidth));
         e.Arrow.Object.SetActive(false);
         e.Percentage = Label(Slot("Share", PercentWidth), "Percentage", _Text.Body, TextPrimary, TextAnchor.MiddleRight);
 
         var seats = Slot("Seats", SeatsWidth);
-        e.LawmakerIcon = Icon(seats, "LawmakerIcon", 32, TextSecondary);
+        e.LawmakerIcon = Icon(seats, "LawmakerIcon", IconLine, TextSecondary);
         e.LawmakerIcon.Sprite = UI.Sprite(20, 11);
-        Place(e.LawmakerIcon.Object, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(Space1, 0), new(32, 32));
+        Place(e.LawmakerIcon.Object, Anchor.Left, new(Space1, 0), new(IconLine, IconLine));
         e.LawmakerIcon.Object.SetActive(false);
         e.Lawmakers = Label(seats, "Lawmakers", _Text.Body, TextPrimary, TextAnchor.MiddleRight);
-        e.Lawmakers.Transform.Stretch(Space1 + 32 + Space1, 0, 0, 0);
+        e.Lawmakers.Transform.Stretch(Space1 + IconLine + Space1, 0, 0, 0);
         e.Lawmakers.Object.SetActive(false);
         return o;
     }

@@ -9,7 +9,7 @@ namespace Varnholt;
 /// <summary>The templates of the fundraising page and its row of takings.</summary>
 public static class UICalendarFundraiseTemplates
 {
-    public const float ValueWidth = 88;
+    public const float ValueWidth = CountWidth;
 
     public static void Register(Scene scene)
     {
@@ -36,21 +36,21 @@ public static class UICalendarFundraiseTemplates
     static SceneObject Element(SceneObject parent)
     {
         var o = parent.CreateChild("FundraiseElement");
-        o.Transform.SizeDelta = new(624, ResultHeight);
+        o.Transform.SizeDelta = new(CardWidth, ResultHeight);
         Height(o, ResultHeight);
         var e = o.AddComponent<UICalendarFundraiseElement>();
         e.PartyIcon = Icon(o, "PartyIcon", IconRowSmall, Color.White);
-        Place(e.PartyIcon.Object, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), Vector2.Zero, new(IconRowSmall, IconRowSmall));
+        Place(e.PartyIcon.Object, Anchor.Left, Vector2.Zero, new(IconRowSmall, IconRowSmall));
         e.Acronym = Label(o, "Acronym", _Text.Body, TextPrimary, TextAnchor.MiddleLeft);
-        e.Acronym.Transform.Stretch(IconRowSmall + Space2, 0, ArrowWidth + Space1 + ValueWidth + Space1 + 32 + Space1, 0);
+        e.Acronym.Transform.Stretch(IconRowSmall + Space2, 0, ArrowWidth + Space1 + ValueWidth + Space1 + IconLine + Space1, 0);
         e.Arrow = Icon(o, "Arrow", ArrowWidth, Color.White);
-        Place(e.Arrow.Object, new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-Space1, 0), new(ArrowWidth, ArrowWidth));
+        Place(e.Arrow.Object, Anchor.Right, new(-Space1, 0), new(ArrowWidth, ArrowWidth));
         e.Arrow.Object.SetActive(false);
         e.Value = Label(o, "Value", _Text.Label, TextPrimary, TextAnchor.MiddleRight);
-        Place(e.Value.Object, new(1, 0), new(1, 1), new(1, 0.5f), new(-Space1 - ArrowWidth - Space1, 0), new(ValueWidth, 0));
-        var money = Icon(o, "Money", 32, Color.White);
+        Place(e.Value.Object, Anchor.RightStretch, new(-Space1 - ArrowWidth - Space1, 0), new(ValueWidth, 0));
+        var money = Icon(o, "Money", IconLine, Color.White);
         money.Sprite = UI.Sprite(14, 2);
-        Place(money.Object, new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-Space1 - ArrowWidth - Space1 - ValueWidth - Space1, 0), new(32, 32));
+        Place(money.Object, Anchor.Right, new(-Space1 - ArrowWidth - Space1 - ValueWidth - Space1, 0), new(IconLine, IconLine));
         return o;
     }
 }

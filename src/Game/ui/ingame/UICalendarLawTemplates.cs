@@ -28,7 +28,7 @@ public static class UICalendarLawTemplates
     /// <summary>Where the law box's column lies below the page's top: under the header and the kind's row.</summary>
     public const float ColumnTop = KindTop + KindHeight + Space1;
 
-    const float KindHeight = 64;
+    const float KindHeight = ItemHeight;
 
     public static void Register(Scene scene)
     {
@@ -51,14 +51,14 @@ public static class UICalendarLawTemplates
     static Text Header(SceneObject parent)
     {
         var o = parent.CreateChild("Heading");
-        o.Transform.SizeDelta = new(624, HeadingHeight);
+        o.Transform.SizeDelta = new(CardWidth, HeadingHeight);
         Height(o, HeadingHeight);
         var text = Label(o, "Text", _Text.Section, TextSecondary, TextAnchor.LowerLeft);
         text.Transform.Stretch(Space1, 0, Space1, 0);
         return text;
     }
 
-    const float HeadingHeight = 40;
+    const float HeadingHeight = HeadingLine;
 
     /// <summary>
     /// A pick slot: a raised button with a plus that opens the list, and over it the empty holder
@@ -67,7 +67,7 @@ public static class UICalendarLawTemplates
     static (RectTransform Slot, Button Choose) Slot(SceneObject parent, string name)
     {
         var o = parent.CreateChild(name);
-        o.Transform.SizeDelta = new(624, RowHeight);
+        o.Transform.SizeDelta = new(CardWidth, RowHeight);
         Height(o, RowHeight);
         var choose = o.CreateChild("Choose");
         choose.Transform.Stretch();
@@ -86,7 +86,7 @@ public static class UICalendarLawTemplates
         var o = parent.CreateChild(name);
         var icon = Icon(o, "Icon", IconRowSmall, Color.White);
         icon.Sprite = picture;
-        Place(icon.Object, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(Space2, 0), new(IconRowSmall, IconRowSmall));
+        Place(icon.Object, Anchor.Left, new(Space2, 0), new(IconRowSmall, IconRowSmall));
         const float left = Space2 + IconRowSmall + Space1;
         var caption = Label(o, "Name", _Text.Caption, TextSecondary, TextAnchor.LowerLeft);
         caption.Transform.Stretch(left, 0, Space1, Space1);
@@ -118,9 +118,9 @@ public static class UICalendarLawTemplates
         ground.SetActive(false);
 
         page.Image = Icon(o, "Image", IconRowLarge, Color.White);
-        Place(page.Image.Object, new(0, 1), new(0, 1), new(0, 1), new(Space1, -(Touch - IconRowLarge) / 2), new(IconRowLarge, IconRowLarge));
+        Place(page.Image.Object, Anchor.TopLeft, new(Space1, -(Touch - IconRowLarge) / 2), new(IconRowLarge, IconRowLarge));
         page.Title = Label(o, "Title", _Text.Title, TextPrimary, TextAnchor.MiddleLeft);
-        Place(page.Title.Object, new(0, 1), new(1, 1), new(0, 1), new(Space1 + IconRowLarge + Space2, 0), new(-(Space1 + IconRowLarge + Space2) - Space1, Touch));
+        Place(page.Title.Object, Anchor.TopStretchLeft, new(Space1 + IconRowLarge + Space2, 0), new(-(Space1 + IconRowLarge + Space2) - Space1, Touch));
         FitOneLine(page.Title, Caption);
 
         var scroll = ScrollView(o).GetComponent<UIScroll>()!;
@@ -155,7 +155,7 @@ public static class UICalendarLawTemplates
         page.Cost = cost;
         page.CostName = Header(cost);
         var lines = cost.CreateChild("Lines");
-        lines.Transform.SizeDelta = new(624, Touch);
+        lines.Transform.SizeDelta = new(CardWidth, Touch);
         Height(lines, Touch);
         Face(lines, UIArt.Card).RaycastTarget = false;
         var row = lines.AddComponent<HorizontalLayoutGroup>();
@@ -176,7 +176,7 @@ public static class UICalendarLawTemplates
 
         var kind = scene.Templates.Build(Lib.Prefab.Model1, view);
         kind.Name = "IconObject";
-        Place(kind, new(0, 1), new(1, 1), new(0.5f, 1), new(0, -KindTop), new(0, KindHeight));
+        Place(kind, Anchor.TopStretch, new(0, -KindTop), new(0, KindHeight));
         var model = kind.GetComponent<UIModel1>()!;
         page.IconObject = kind;
         page.IconImage = model.Icon;
@@ -184,16 +184,16 @@ public static class UICalendarLawTemplates
 
         var withdraw = view.CreateChild("Withdraw");
         float withdrawHeight = UICalendarLaw.RivalColumnTop - ColumnTop - Space1;
-        Place(withdraw, new(0, 1), new(1, 1), new(0.5f, 1), new(0, -ColumnTop), new(0, withdrawHeight));
+        Place(withdraw, Anchor.TopStretch, new(0, -ColumnTop), new(0, withdrawHeight));
         Face(withdraw, UIArt.Card).RaycastTarget = false;
         // The black money's picture as the top bar shows it.
         var black = Icon(withdraw, "Black", IconRowSmall, TextSecondary);
         black.Sprite = UI.Sprite(14, 2);
-        Place(black.Object, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(Space2, 0), new(IconRowSmall, IconRowSmall));
-        page.WithdrawValue = Label(withdraw, "Value", _Text.Label, UILaw.ColorMinus, TextAnchor.MiddleLeft);
-        page.WithdrawValue.Transform.Stretch(Space2 + IconRowSmall + Space1, 0, 280 + 2 * Space2, 0);
+        Place(black.Object, Anchor.Left, new(Space2, 0), new(IconRowSmall, IconRowSmall));
+        page.WithdrawValue = Label(withdraw, "Value", _Text.Label, ValueMinus, TextAnchor.MiddleLeft);
+        page.WithdrawValue.Transform.Stretch(Space2 + IconRowSmall + Space1, 0, CardButtonWideWidth + 2 * Space2, 0);
         var button = scene.Templates.Build(Lib.Prefab.ButtonPrimary, withdraw);
-        Place(button, new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-Space2, 0), new(280, Touch));
+        Place(button, Anchor.Right, new(-Space2, 0), new(CardButtonWideWidth, Touch));
         button.Name = "ButtonWithdraw";
         page.Withdraw = Parts(button).Button;
         page.Withdraw!.OnClick.AddListener(page.ButtonWithdraw);
@@ -202,13 +202,13 @@ public static class UICalendarLawTemplates
         withdraw.SetActive(false);
 
         var column = Column(view, "Vertical");
-        Place(column, new(0, 1), new(1, 1), new(0.5f, 1), new(0, -ColumnTop), new(0, 0));
+        Place(column, Anchor.TopStretch, new(0, -ColumnTop), new(0, 0));
         page.Vertical = column.Transform;
 
         // The three options in a row; a vote being cast or shown takes them out of the page, over
         // the popup's panel, where the chamber's count stays in sight above them.
         var votes = view.CreateChild("Votes");
-        Place(votes, new(0, 1), new(1, 1), new(0.5f, 1), new(0, -ColumnTop), new(0, OptionHeight));
+        Place(votes, Anchor.TopStretch, new(0, -ColumnTop), new(0, OptionHeight));
         var options = votes.AddComponent<HorizontalLayoutGroup>();
         options.Spacing = Space2;
         options.ChildForceExpandWidth = true;
@@ -249,17 +249,17 @@ public static class UICalendarLawTemplates
         const float top = Touch - CaptionLine - Space1;
         vote.Icon = Icon(o, "Icon", IconRowSmall, Color.White);
         vote.Icon.Sprite = picture;
-        Place(vote.Icon.Object, new(0.5f, 1), new(0.5f, 1), new(0.5f, 0.5f), new(0, -top / 2), new(IconRowSmall, IconRowSmall));
+        Place(vote.Icon.Object, new Anchor(new(0.5f, 1), new(0.5f, 1), new(0.5f, 0.5f)), new(0, -top / 2), new(IconRowSmall, IconRowSmall));
         vote.Count = Label(o, "Count", _Text.Title, TextPrimary, TextAnchor.MiddleCenter);
-        Place(vote.Count.Object, new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, new(-2 * Space1, top));
+        Place(vote.Count.Object, Anchor.TopStretch, Vector2.Zero, new(-2 * Space1, top));
         vote.Count.Object.SetActive(false);
         vote.Caption = Label(o, "Caption", _Text.Caption, TextSecondary, TextAnchor.MiddleCenter);
-        Place(vote.Caption.Object, new(0, 0), new(1, 0), new(0.5f, 0), new(0, Space1), new(-2 * Space1, CaptionLine));
+        Place(vote.Caption.Object, Anchor.BottomStretch, new(0, Space1), new(-2 * Space1, CaptionLine));
         return vote;
     }
 
     /// <summary>The caption line under an option's picture or count.</summary>
-    const float CaptionLine = 28;
+    const float CaptionLine = OptionCaption;
 
     /// <summary>The amendment box: a pressable row with the amendment mark and the variant's name.</summary>
     public static SceneObject AmendmentBox(SceneObject parent)

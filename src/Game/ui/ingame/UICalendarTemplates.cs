@@ -9,7 +9,7 @@ namespace Varnholt;
 public static class UICalendarTemplates
 {
     /// <summary>The popup's panel width, its shadow margins included.</summary>
-    public const float Width = 672 + 2 * ShadowMargin;
+    public const float Width = PopupWidth + 2 * ShadowMargin;
 
     const float Inner = ShadowMargin + PanelPadding;
 
@@ -62,30 +62,30 @@ public static class UICalendarTemplates
 
         // The bar: back, week and year, then help, calendar and close from the right.
         var bar = panel.CreateChild("TitleBar");
-        Place(bar, new(0, 1), new(1, 1), new(0.5f, 1), new(0, -ShadowMargin), new(-2 * ShadowMargin, TitleBar));
+        Place(bar, Anchor.TopStretch, new(0, -ShadowMargin), new(-2 * ShadowMargin, TitleBar));
         var line = bar.CreateChild("Divider");
-        Place(line, new(0, 0), new(1, 0), new(0.5f, 0), Vector2.Zero, new(-2 * Space2, BorderWidth));
+        Place(line, Anchor.BottomStretch, Vector2.Zero, new(-2 * Space2, BorderWidth));
         var divider = line.AddComponent<Image>();
         divider.Color = Divider;
         divider.RaycastTarget = false;
 
         var back = Square(bar, UIArt.Back, "Back");
-        Place(back.Object, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(Space2, 0), new(Touch, Touch));
+        Place(back.Object, Anchor.Left, new(Space2, 0), new(Touch, Touch));
         back.OnClick.AddListener(w.Back);
         parts.Back = back;
         w.BackObject = back.Object;
 
         var close = Square(bar, UIArt.Close, "Close");
-        Place(close.Object, new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-Space2, 0), new(Touch, Touch));
+        Place(close.Object, Anchor.Right, new(-Space2, 0), new(Touch, Touch));
         close.OnClick.AddListener(w.Close);
         parts.Close = close;
         var calendar = Square(bar, UI.Sprite(16, 1), "Calendar");
-        Place(calendar.Object, new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-Space2 - Touch - Space1, 0), new(Touch, Touch));
+        Place(calendar.Object, Anchor.Right, new(-Space2 - Touch - Space1, 0), new(Touch, Touch));
         Parts(calendar.Object).Icon!.Color = Color.White;
         calendar.OnClick.AddListener(w.OpenCalendar);
         w.CalendarButton = calendar;
         var help = HelpButton(bar);
-        Place(help.Object, new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-Space2 - 2 * (Touch + Space1), 0), new(Touch, Touch));
+        Place(help.Object, Anchor.Right, new(-Space2 - 2 * (Touch + Space1), 0), new(Touch, Touch));
         help.OnClick.AddListener(w.Help);
         parts.Help = help;
         w.HelpObject = help.Object;
@@ -109,7 +109,7 @@ public static class UICalendarTemplates
 
         var remove = o.Scene.Templates.Build(Lib.Prefab.ButtonSecondary, content);
         remove.Name = "Remove";
-        Place(remove, new(0, 0), new(1, 0), new(0.5f, 0), Vector2.Zero, new(0, Touch));
+        Place(remove, Anchor.BottomStretch, Vector2.Zero, new(0, Touch));
         Parts(remove).Button!.OnClick.AddListener(w.Remove);
         Parts(remove).Title!.Value = Language.System.Delete;
         w.RemoveObject = remove;
@@ -174,9 +174,9 @@ public static class UICalendarTemplates
         var page = o.AddComponent<UICalendarPlaceholder>();
         const float icon = 2 * IconRowLarge;
         page.Icon = Icon(o, "Icon", icon, Color.White);
-        Place(page.Icon.Object, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0), new(0, Space2), new(icon, icon));
+        Place(page.Icon.Object, new Anchor(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0)), new(0, Space2), new(icon, icon));
         page.Name = Label(o, "Name", _Text.Title, TextPrimary, TextAnchor.UpperCenter);
-        Place(page.Name.Object, new(0, 0.5f), new(1, 0.5f), new(0.5f, 1), new(0, -Space1), new(0, 2 * Title * LineEm));
+        Place(page.Name.Object, new Anchor(new(0, 0.5f), new(1, 0.5f), new(0.5f, 1)), new(0, -Space1), new(0, 2 * Title * LineEm));
         return o;
     }
 }

@@ -12,7 +12,7 @@ public static class UILawTemplates
     /// The width of the window's content column: the scroll view reaches a step into the panel's
     /// padding on both sides, its column is padded by as much, and the bar takes its width and a gap of 4.
     /// </summary>
-    public const float ContentWidth = 672 - 2 * PanelPadding - ScrollbarWidth - 4;
+    public const float ContentWidth = PopupWidth - 2 * PanelPadding - ScrollbarWidth - Space1 / 2;
 
     const int ChangeSlots = 8, BoxSlots = 4;
     public const int ChangesPerLine = 4;
@@ -76,7 +76,7 @@ public static class UILawTemplates
     public static SceneObject Law(SceneObject parent)
     {
         var o = parent.CreateChild("Law");
-        Place(o, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(672 + 2 * ShadowMargin, 1120 + 2 * ShadowMargin));
+        Place(o, Anchor.Center, Vector2.Zero, new(PopupWidth + 2 * ShadowMargin, PopupHeight + 2 * ShadowMargin));
         var parts = Parts(o);
         parts.Face = Face(o, UIArt.Panel);
         var law = o.AddComponent<UILaw>();
@@ -87,23 +87,23 @@ public static class UILawTemplates
         const float inner = ShadowMargin + PanelPadding;
 
         law.Icon = parts.Icon = Icon(o, "Icon", IconRowLarge, Color.White);
-        Place(law.Icon.Object, new(0, 1), new(0, 1), new(0, 1), new(inner, -inner - (Touch - IconRowLarge) / 2), new(IconRowLarge, IconRowLarge));
+        Place(law.Icon.Object, Anchor.TopLeft, new(inner, -inner - (Touch - IconRowLarge) / 2), new(IconRowLarge, IconRowLarge));
         var close = Square(o, UIArt.Close, "Close");
-        Place(close.Object, new(1, 1), new(1, 1), new(1, 1), new(-inner, -inner), new(Touch, Touch));
+        Place(close.Object, Anchor.TopRight, new(-inner, -inner), new(Touch, Touch));
         close.OnClick.AddListener(law.Close);
         parts.Close = close;
         var help = HelpButton(o);
-        Place(help.Object, new(1, 1), new(1, 1), new(1, 1), new(-inner - Touch - Space1, -inner), new(Touch, Touch));
+        Place(help.Object, Anchor.TopRight, new(-inner - Touch - Space1, -inner), new(Touch, Touch));
         help.OnClick.AddListener(law.Help);
         parts.Help = help;
         // The name takes the help button's room while the button is hidden.
         float buttons = UIWindow.HelpShown ? 2 * Touch + Space1 : Touch;
         law.Name = parts.Title = Label(o, "Name", _Text.Title, TextPrimary, TextAnchor.MiddleLeft);
-        Place(law.Name.Object, new(0, 1), new(1, 1), new(0, 1), new(inner + IconRowLarge + Space2, -inner), new(-2 * inner - IconRowLarge - Space2 - buttons - Space2, Touch));
+        Place(law.Name.Object, Anchor.TopStretchLeft, new(inner + IconRowLarge + Space2, -inner), new(-2 * inner - IconRowLarge - Space2 - buttons - Space2, Touch));
         UIStyle.FitOneLine(law.Name, Caption);
 
         var confirm = o.Scene.Templates.Build(Lib.Prefab.ButtonPrimary, o);
-        Place(confirm, new(0, 0), new(1, 0), new(0.5f, 0), new(0, inner), new(-2 * inner, Touch));
+        Place(confirm, Anchor.BottomStretch, new(0, inner), new(-2 * inner, Touch));
         confirm.Name = "Confirm";
         Parts(confirm).Button!.OnClick.AddListener(law.Confirm);
         law.ConfirmObject = confirm;
@@ -122,11 +122,11 @@ public static class UILawTemplates
         Face(suspend, UIArt.Card).RaycastTarget = false;
         var price = Icon(suspend, "Budget", IconRowSmall, Color.White);
         price.Sprite = UI.Sprite(1, 1);
-        Place(price.Object, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(Space2, 0), new(IconRowSmall, IconRowSmall));
-        law.SuspendValue = Label(suspend, "Value", _Text.Label, ColorMinusText, TextAnchor.MiddleLeft);
-        law.SuspendValue.Transform.Stretch(Space2 + IconRowSmall + Space1, 0, 280 + 2 * Space2, 0);
+        Place(price.Object, Anchor.Left, new(Space2, 0), new(IconRowSmall, IconRowSmall));
+        law.SuspendValue = Label(suspend, "Value", _Text.Label, ValueMinus, TextAnchor.MiddleLeft);
+        law.SuspendValue.Transform.Stretch(Space2 + IconRowSmall + Space1, 0, CardButtonWideWidth + 2 * Space2, 0);
         var button = o.Scene.Templates.Build(Lib.Prefab.ButtonPrimary, suspend);
-        Place(button, new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-Space2, 0), new(280, Touch));
+        Place(button, Anchor.Right, new(-Space2, 0), new(CardButtonWideWidth, Touch));
         button.Name = "SuspendButton";
         law.SuspendButton = Parts(button).Button;
         law.SuspendButton!.OnClick.AddListener(law.ButtonSuspend);
@@ -134,15 +134,15 @@ public static class UILawTemplates
         law.Suspend = suspend;
 
         law.Description = Label(c, "Description", _Text.Note, TextSecondary, TextAnchor.UpperLeft);
-        Height(law.Description.Object, 40);
+        Height(law.Description.Object, HeadingLine);
 
         var acceptance = Column(c, "Acceptance", Space1);
         law.Acceptance = acceptance;
         var header = o.Scene.Templates.Build(Lib.Prefab.SectionHeader, acceptance);
         law.AcceptanceName = Parts(header).Title;
-        law.IdeologyDirectory = StanceRow(acceptance, "Ideologies", 65 + Space1);
+        law.IdeologyDirectory = StanceRow(acceptance, "Ideologies", StancePicture + Space1);
         law.IdeologyRow = law.IdeologyDirectory.Object;
-        law.PartyDirectory = StanceRow(acceptance, "Parties", 55 + Space1);
+        law.PartyDirectory = StanceRow(acceptance, "Parties", StancePictureSmall + Space1);
         law.PartyRow = law.PartyDirectory.Object;
 
         var changes = Column(c, "Changes", Space1);
@@ -158,9 +158,9 @@ public static class UILawTemplates
         for (int i = 0; i < ChangeSlots; i++)
         {
             var slot = grid.CreateChild("Change" + i);
-            Place(slot, new(0, 1), new(0, 1), new(0, 1), new(i % ChangesPerLine * cell, -(i / ChangesPerLine) * (IconRow + Space1)), new(cell - Space1, IconRow));
+            Place(slot, Anchor.TopLeft, new(i % ChangesPerLine * cell, -(i / ChangesPerLine) * (IconRow + Space1)), new(cell - Space1, IconRow));
             var icon = Icon(slot, "Icon", IconRow, Color.White);
-            Place(icon.Object, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), Vector2.Zero, new(IconRow, IconRow));
+            Place(icon.Object, Anchor.Left, Vector2.Zero, new(IconRow, IconRow));
             var value = Label(slot, "Value", _Text.Label, UI.ColorNormal, TextAnchor.MiddleLeft);
             value.Transform.Stretch(IconRow + Space1, 0, 0, 0);
             law.Sprites[i] = icon;
@@ -183,20 +183,18 @@ public static class UILawTemplates
         return o;
     }
 
-    static readonly Color ColorMinusText = UILaw.ColorMinus;
-
     /// <summary>One stance: a picture with the stance mark in its lower right corner.</summary>
     public static SceneObject Vote(SceneObject parent)
     {
         var o = parent.CreateChild("LawVote");
-        o.Transform.SizeDelta = new(65, 65);
+        o.Transform.SizeDelta = new(StancePicture, StancePicture);
         var vote = o.AddComponent<UILawVote>();
         vote.Layout = o.AddComponent<LayoutElement>();
-        vote.Icon = Icon(o, "Icon", 65, Color.White);
+        vote.Icon = Icon(o, "Icon", StancePicture, Color.White);
         vote.Icon.Transform.Stretch(0, 0, 0, 0);
-        vote.Vote = Icon(o, "Vote", 30, Color.White);
-        Place(vote.Vote.Object, new(1, 0), new(1, 0), new(1, 0), Vector2.Zero, new(30, 30));
-        vote.Size(65);
+        vote.Vote = Icon(o, "Vote", StanceMark, Color.White);
+        Place(vote.Vote.Object, Anchor.BottomRight, Vector2.Zero, new(StanceMark, StanceMark));
+        vote.Size((int)StancePicture);
         return o;
     }
 
@@ -220,18 +218,18 @@ public static class UILawTemplates
         const float left = PanelPadding + IconRow + Space2;
         for (int i = 0; i < BoxSlots; i++)
         {
-            var icon = Icon(o, "Change" + i, 36, Color.White);
-            Place(icon.Object, new(0, 0), new(0, 0), new(0, 0), new(left + i * (36 + Space1), Space1 + 2), new(36, 36));
+            var icon = Icon(o, "Change" + i, IconBox, Color.White);
+            Place(icon.Object, Anchor.BottomLeft, new(left + i * (IconBox + Space1), Space1 + BorderWidth), new(IconBox, IconBox));
             icon.Object.SetActive(false);
             box.Sprites[i] = icon;
         }
-        var amendment = Icon(o, "Amendment", 36, Color.White);
+        var amendment = Icon(o, "Amendment", IconBox, Color.White);
         amendment.Sprite = UI.Sprite(8, 4);
-        Place(amendment.Object, new(1, 0), new(1, 0), new(1, 0), new(-PanelPadding, Space1 + 2), new(36, 36));
+        Place(amendment.Object, Anchor.BottomRight, new(-PanelPadding, Space1 + BorderWidth), new(IconBox, IconBox));
         amendment.Object.SetActive(false);
         box.Amendment = amendment.Object;
         var time = o.CreateChild("Time");
-        Place(time, new(1, 1), new(1, 1), new(1, 1), new(-PanelPadding, -Space1), new(136, 48));
+        Place(time, Anchor.TopRight, new(-PanelPadding, -Space1), new(RowValueWidth, FigureLine));
         box.TimeValue = Label(time, "Value", _Text.Label, UI.ColorNormal, TextAnchor.MiddleRight);
         time.SetActive(false);
         box.Time = time;

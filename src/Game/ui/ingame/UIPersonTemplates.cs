@@ -14,10 +14,10 @@ public static class UIPersonTemplates
         scene.Templates.Register(Lib.Prefab.PersonBox, PersonBox);
     }
 
-    /// <summary>The person box: a pressable row with the figure, the name and his marks above, his three levels below.</summary>
     /// <summary>The width of a statistic's value in the person box, beside its caption.</summary>
-    public const float BoxValueWidth = 32;
+    public const float BoxValueWidth = StatValueWidth;
 
+    /// <summary>The person box: a pressable row with the figure, the name and his marks above, his three levels below.</summary>
     public static SceneObject PersonBox(SceneObject parent)
     {
         var o = Row(parent);
@@ -29,13 +29,13 @@ public static class UIPersonTemplates
         box.Name = parts.Title;
         box.Button!.OnClick.AddListener(box.Select);
         parts.Value!.Object.SetActive(false);
-        const float left = PanelPadding + IconRow + Space2, mark = 40, marks = PanelPadding + 3 * (mark + Space1);
+        const float left = PanelPadding + IconRow + Space2, mark = IconMark, marks = PanelPadding + 3 * (mark + Space1);
         parts.Title!.Transform.Stretch(left, 0, marks, Space1);
         parts.Title.Transform.AnchorMin = new(0, 0.5f);
         Image Mark(string name, int slot)
         {
             var icon = Icon(o, name, mark, Color.White);
-            Place(icon.Object, new(1, 1), new(1, 1), new(1, 1), new(-PanelPadding - slot * (mark + Space1), -Space2), new(mark, mark));
+            Place(icon.Object, Anchor.TopRight, new(-PanelPadding - slot * (mark + Space1), -Space2), new(mark, mark));
             icon.Object.SetActive(false);
             return icon;
         }
@@ -44,7 +44,7 @@ public static class UIPersonTemplates
         box.Leader = Mark("Leader", 2);
         box.Leader.Sprite = UI.Sprite(16, 0);
         var stats = o.CreateChild("Levels");
-        Place(stats, new(0, 0), new(1, 0.5f), new(0, 0), new(left, Space1), new(-left - PanelPadding, -Space1));
+        Place(stats, new Anchor(new(0, 0), new(1, 0.5f), new(0, 0)), new(left, Space1), new(-left - PanelPadding, -Space1));
         var cells = stats.AddComponent<HorizontalLayoutGroup>();
         cells.Spacing = Space1;
         // Each cell takes its caption's width first and an equal share of what is left, so a long
@@ -57,7 +57,7 @@ public static class UIPersonTemplates
             var caption = Label(cell, "Name", _Text.Caption, TextSecondary, TextAnchor.MiddleLeft);
             caption.Transform.Stretch(0, 0, BoxValueWidth + Space1, 0);
             var value = Label(cell, "Value", _Text.Body, TextPrimary, TextAnchor.MiddleRight);
-            Place(value.Object, new(1, 0), new(1, 1), new(1, 0.5f), Vector2.Zero, new(BoxValueWidth, 0));
+            Place(value.Object, Anchor.RightStretch, Vector2.Zero, new(BoxValueWidth, 0));
             return (caption, value);
         }
         (box.PopularityName, box.Popularity) = Cell("Popularity");
@@ -77,13 +77,13 @@ public static class UIPersonTemplates
     ];
 
     /// <summary>The visible width of the window and the widths of its two columns of statistics and actions.</summary>
-    public const float Width = 672, ContentWidth = Width - 2 * PanelPadding - 2 * Space1 - ScrollbarWidth, Column = (ContentWidth - Space1) / 2;
+    public const float Width = PopupWidth, ContentWidth = Width - 2 * PanelPadding - 2 * Space1 - ScrollbarWidth, Column = (ContentWidth - Space1) / 2;
 
     /// <summary>The square of his figure on its background, at the header's left.</summary>
-    public const float Figure = 120;
+    public const float Figure = PortraitGround;
 
     /// <summary>The party under the name field: two lines at the caption size, for a name too long for one.</summary>
-    public const float PartyHeight = 56;
+    public const float PartyHeight = DoubleCaption;
 
     /// <summary>The header's height: the figure beside the name field over the party.</summary>
     public const float Header = Touch + PartyHeight;
@@ -92,7 +92,7 @@ public static class UIPersonTemplates
     public const float PartyWidth = Width - 2 * PanelPadding - Figure - Space2;
 
     /// <summary>The four statistics' tiles, caption over value, and the lines of the statistics shown only now and then.</summary>
-    public const float TileHeight = 64, LineHeight = 48, DoubleLineHeight = 80;
+    public const float TileHeight = ItemHeight, LineHeight = FigureLine, DoubleLineHeight = DoubleLine;
 
     /// <summary>Where a line's value starts, as a share of the content's width, and the width the value has.</summary>
     public const float LineSplit = 0.3f, TermsWidth = (1 - LineSplit) * ContentWidth - Space2;
@@ -105,48 +105,48 @@ public static class UIPersonTemplates
     public static SceneObject Person(SceneObject parent)
     {
         var o = parent.CreateChild("Person");
-        Place(o, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(Width + 2 * ShadowMargin, 720 + 2 * ShadowMargin));
+        Place(o, Anchor.Center, Vector2.Zero, new(Width + 2 * ShadowMargin, PopupFitHeight + 2 * ShadowMargin));
         var parts = Parts(o);
         parts.Face = Face(o, UIArt.Panel);
         var w = o.AddComponent<UIPerson>();
         w.Type = UIWindow._Type.Popup;
         w.Background = parts.Face;
-        const float inner = ShadowMargin + PanelPadding, figure = 104;
+        const float inner = ShadowMargin + PanelPadding, figure = Portrait;
         var scene = o.Scene;
 
         w.WomanBackground = UI.Sprite(11, 3);
         w.ManBackground = UI.Sprite(11, 2);
         w.BackgroundImage = Icon(o, "Background", Figure, UIStyle.Watermark);
-        Place(w.BackgroundImage.Object, new(0, 1), new(0, 1), new(0, 1), new(inner, -inner), new(Figure, Figure));
+        Place(w.BackgroundImage.Object, Anchor.TopLeft, new(inner, -inner), new(Figure, Figure));
         const float at = inner + (Figure - figure) / 2;
         w.Icon = Icon(o, "Figure", figure, Color.White);
-        Place(w.Icon.Object, new(0, 1), new(0, 1), new(0, 1), new(at, -at), new(figure, figure));
-        var leader = Icon(o, "Leader", 40, Color.White);
+        Place(w.Icon.Object, Anchor.TopLeft, new(at, -at), new(figure, figure));
+        var leader = Icon(o, "Leader", IconMark, Color.White);
         leader.Sprite = UI.Sprite(16, 0);
-        Place(leader.Object, new(0, 1), new(0, 1), new(0, 1), new(inner, -inner), new(40, 40));
+        Place(leader.Object, Anchor.TopLeft, new(inner, -inner), new(IconMark, IconMark));
         w.LeaderIcon = leader.Object;
-        w.DegreeIcon = Icon(o, "Degree", 40, Color.White);
-        Place(w.DegreeIcon.Object, new(0, 1), new(0, 1), new(0, 1), new(inner + Figure - 40, -inner), new(40, 40));
-        w.Busy = Icon(o, "Busy", 40, Color.White);
-        Place(w.Busy.Object, new(0, 1), new(0, 1), new(0, 1), new(inner + Figure - 40, -inner - Figure + 40), new(40, 40));
+        w.DegreeIcon = Icon(o, "Degree", IconMark, Color.White);
+        Place(w.DegreeIcon.Object, Anchor.TopLeft, new(inner + Figure - IconMark, -inner), new(IconMark, IconMark));
+        w.Busy = Icon(o, "Busy", IconMark, Color.White);
+        Place(w.Busy.Object, Anchor.TopLeft, new(inner + Figure - IconMark, -inner - Figure + IconMark), new(IconMark, IconMark));
 
         var close = Square(o, UIArt.Close, "Close");
-        Place(close.Object, new(1, 1), new(1, 1), new(1, 1), new(-inner, -inner), new(Touch, Touch));
+        Place(close.Object, Anchor.TopRight, new(-inner, -inner), new(Touch, Touch));
         close.OnClick.AddListener(w.Close);
         parts.Close = close;
         float left = inner + Figure + Space2;
         var input = scene.Templates.Build(Lib.Prefab.InputLine, o);
-        Place(input, new(0, 1), new(1, 1), new(0, 1), new(left, -inner + 40), new(-left - inner - Touch - Space1 - Touch - Space1, 40 + FieldHeight));
+        Place(input, Anchor.TopStretchLeft, new(left, -inner + HeadingLine), new(-left - inner - Touch - Space1 - Touch - Space1, HeadingLine + FieldHeight));
         Parts(input).Title!.Value = "";
         w.InputName = Parts(input).Input;
         w.InputName!.CharacterLimit = UIPerson.NameMax;
         // His name and party are bold, as the captions of his statistics are.
         if (w.InputName.TextComponent is { } name) UIStyle.Apply(name, _Text.Section, TextPrimary);
         var ok = Square(o, UIArt.ToggleCheck, "Ok");
-        Place(ok.Object, new(1, 1), new(1, 1), new(1, 1), new(-inner - Touch - Space1, -inner), new(Touch, Touch));
+        Place(ok.Object, Anchor.TopRight, new(-inner - Touch - Space1, -inner), new(Touch, Touch));
         ok.OnClick.AddListener(w.Ok);
         w.Party = Label(o, "Party", _Text.Section, TextSecondary, TextAnchor.UpperLeft);
-        Place(w.Party.Object, new(0, 1), new(1, 1), new(0, 1), new(left, -inner - Touch), new(-left - inner, PartyHeight));
+        Place(w.Party.Object, Anchor.TopStretchLeft, new(left, -inner - Touch), new(-left - inner, PartyHeight));
 
         var scroll = ScrollView(o).GetComponent<UIScroll>()!;
         scroll.Transform.SetAnchors(new(0, 0), new(1, 1));

@@ -14,7 +14,7 @@ public static class UIYearCalendarTemplates
     /// <summary>Seven weeks a row: eight rows of touch-sized cells fit the window area of the narrowest screen.</summary>
     public const int Columns = 7;
 
-    public const float Cell = Touch, YearWidth = 160;
+    public const float Cell = Touch, YearWidth = YearFieldWidth;
 
     /// <summary>The panel's height: the year row and the grid between the panel's paddings.</summary>
     public const float Height = Space2 + Touch + Space2 + Rows * Cell + (Rows - 1) * Space1 + PanelPadding;
@@ -47,7 +47,7 @@ public static class UIYearCalendarTemplates
     public static SceneObject Calendar(SceneObject parent)
     {
         var o = parent.CreateChild("Calendar");
-        Place(o, new(0, 1), new(1, 1), new(0.5f, 1), new(0, ShadowMargin + Reach), new(2 * ShadowMargin, Height + Reach + 2 * ShadowMargin));
+        Place(o, Anchor.TopStretch, new(0, ShadowMargin + Reach), new(2 * ShadowMargin, Height + Reach + 2 * ShadowMargin));
         var parts = Parts(o);
         parts.Face = Face(o, UIArt.Panel);
         var calendar = o.AddComponent<UICalendar>();
@@ -56,17 +56,17 @@ public static class UIYearCalendarTemplates
 
         const float inner = ShadowMargin + PanelPadding, top = ShadowMargin + Reach + Space2;
         var bar = o.CreateChild("YearBar");
-        Place(bar, new(0, 1), new(1, 1), new(0.5f, 1), new(0, -top), new(-2 * inner, Touch));
+        Place(bar, Anchor.TopStretch, new(0, -top), new(-2 * inner, Touch));
         parts.Title = Label(bar, "Title", _Text.Title, TextPrimary, TextAnchor.MiddleLeft);
         float controls = Touch + Space1 + YearWidth + Space1 + Touch;
         parts.Title.Transform.Stretch(0, 0, controls + Space2, 0);
 
         calendar.BackObject = Square(bar, UIArt.Back, "Back").Object;
-        Place(calendar.BackObject, new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-(controls - Touch), 0), new(Touch, Touch));
+        Place(calendar.BackObject, Anchor.Right, new(-(controls - Touch), 0), new(Touch, Touch));
         calendar.BackObject.GetComponent<Button>()!.OnClick.AddListener(calendar.Back);
 
         var field = parent.Scene.Instantiate(Lib.Prefab.InputLine, bar);
-        Place(field, new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-(Touch + Space1), 0), new(YearWidth, Touch));
+        Place(field, Anchor.Right, new(-(Touch + Space1), 0), new(YearWidth, Touch));
         var fieldParts = Parts(field);
         fieldParts.Title!.Object.SetActive(false);
         var input = fieldParts.Input!;
@@ -80,12 +80,12 @@ public static class UIYearCalendarTemplates
         calendar.Year = input;
 
         calendar.ForwardObject = Square(bar, forward.Value, "Forward").Object;
-        Place(calendar.ForwardObject, new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), Vector2.Zero, new(Touch, Touch));
+        Place(calendar.ForwardObject, Anchor.Right, Vector2.Zero, new(Touch, Touch));
         calendar.ForwardObject.GetComponent<Button>()!.OnClick.AddListener(calendar.Forward);
 
         var grid = o.CreateChild("Weeks");
         float width = Columns * Cell + (Columns - 1) * Space1;
-        Place(grid, new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), new(0, -(top + Touch + Space2)), new(width, Height - Space2 - Touch - Space2 - PanelPadding));
+        Place(grid, new Anchor(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1)), new(0, -(top + Touch + Space2)), new(width, Height - Space2 - Touch - Space2 - PanelPadding));
         var layout = grid.AddComponent<GridLayoutGroup>();
         layout.CellSize = new(Cell, Cell);
         layout.Spacing = new(Space1, Space1);
