@@ -33,4 +33,24 @@ public class WindowFitTests
         Assert.Equal(height + content.Size.Y - column, w.Transform.SizeDelta.Y, 0.5f);
         Assert.True(content.LocalRect.Height <= w.Scroll.Transform.LocalRect.Height + 1, "every block lies inside the window");
     }
+
+    [Fact]
+    public void The_person_window_grows_with_its_column_and_keeps_its_top_edge()
+    {
+        using var g = SpineGame.Start();
+        foreach (var cover in new UIWindow[] { Lib.UI.Main, Lib.UI.Languages }) cover.Object.SetActive(false);
+        Lib.UI.Game.Object.SetActive(true);
+        var person = Instance.Party.Members.First(m => m.Absence == 0);
+        var w = UIPerson.OpenOverGame(person);
+        g.Ui.Wait(() => !w.Opening, 120, "the person window at rest");
+        float height = w.Transform.SizeDelta.Y, top = w.Transform.WorldRect.YMax;
+
+        // A line shown after the opening, without a refresh of the window.
+        w.Absence!.SetActive(true);
+        g.Ui.Step(1);
+
+        Assert.Equal(height + UIPersonTemplates.LineHeight + UIStyle.Space2, w.Transform.SizeDelta.Y, 0.5f);
+        Assert.Equal(top, w.Transform.WorldRect.YMax, 0.5f);
+        w.Close();
+    }
 }
