@@ -101,4 +101,31 @@ public class LineFitTests
         }
         finally { Switch(before); }
     }
+
+    [Fact]
+    public void A_rows_title_with_a_second_line_fits_its_half_when_the_column_narrows_and_wraps_again_without_it()
+    {
+        using var g = Game();
+        var column = Lib.UI.Game.Object.CreateChild("column");
+        column.Transform.SizeDelta = new(600, 400);
+        var group = column.AddComponent<VerticalLayoutGroup>();
+        group.ChildForceExpandHeight = false;
+        group.ChildControlWidth = true;
+        var row = g.Host.Scene.Templates.Build(Lib.Prefab.Row, column);
+        var parts = row.GetComponent<UIParts>()!;
+        parts.Title!.Value = "Gesundheitsreformgesetz";
+        parts.SetSubtitle("Zweite Zeile");
+        float label = UIStyle.Type(UIStyle._Text.Label).Size;
+        foreach (float width in new[] { 700f, 330f, 700f })
+        {
+            column.Transform.SizeDelta = new(width, 400);
+            g.Ui.Step(1);
+            Assert.Equal(width, row.Transform.Size.X, 0.5f);
+            FitsSnugly(parts.Title, label);
+        }
+        parts.SetSubtitle("");
+        column.Transform.SizeDelta = new(300, 400);
+        g.Ui.Step(1);
+        Assert.Equal(label, parts.Title.FontSize);
+    }
 }
