@@ -51,6 +51,17 @@ public sealed class RectTransform
         set { if (localScale != value) { localScale = value; Object.Scene.RaiseRectResized(this); } }
     }
 
+    /// <summary>
+    /// The layout pass changed this rectangle's size: raised once after the pass, with the sizes
+    /// final, so that what depends on the size (a text fitted to its line, a window to its column)
+    /// follows without polling. A quiet frame raises nothing.
+    /// </summary>
+    public event Action<RectTransform>? SizeChanged;
+
+    internal bool HasSizeListeners => SizeChanged is not null;
+
+    internal void RaiseSizeChanged() => SizeChanged?.Invoke(this);
+
     /// <summary>Rotation about z in degrees, counter-clockwise.</summary>
     public float Rotation { get; set; }
 

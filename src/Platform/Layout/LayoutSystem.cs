@@ -53,8 +53,13 @@ public sealed class LayoutSystem
     readonly HashSet<SceneObject> passTops = new();
     readonly List<SceneObject> tops = new();
     readonly List<Vector2> childSizes = new();
+    // Rectangles a pass resized, with their size before it, for the notices after the passes.
+    readonly Dictionary<RectTransform, Vector2> sizedFrom = new();
+    readonly List<RectTransform> sized = new();
+    readonly List<RectTransform> notifying = new();
     int deepest = -1;
-    bool rebuilding, structureChanged;
+    bool rebuilding, structureChanged, raising;
+    const int MaxNoticeRounds = 4;
 
     LayoutSystem(Scene scene)
     {
@@ -67,6 +72,9 @@ public sealed class LayoutSystem
 
     /// <summary>Objects that a pass started setting rectangles from, counted over all passes (a measure of the work).</summary>
     public int Rebuilds { get; private set; }
+
+    /// <summary>Size-changed notices raised, counted over all passes.</summary>
+    public int Notices { get; private set; }
 
     /// <summary>Objects whose controllers ran, counted over all passes and both axes.</summary>
     public int ControllersRun { get; private set; }
@@ -133,6 +141,18 @@ public sealed class LayoutSystem
     void Update()
     {
         if (rebuilding) return;
+        // What the notices change (a text shrunk, a window fitted to its column) is laid out in the same frame.
+        for (int round = 0; round < MaxNoticeRounds; round++)
+        {
+            Lay();
+            if (raising || sized.Count == 0) return;
+            RaiseNotices();
+            if (sized.Count == 0 && marked.Count == 0 && pendingTexts.Count == 0 && !structureChanged) return;
+        }
+    }
+
+    void Lay()
+    {
         CheckTexts();
         if (structureChanged)
         {
@@ -147,6 +167,41 @@ public sealed class LayoutSystem
             CheckTexts();
             CheckRootSizes();
         }
+    }
+
+    /// <summary>
+    /// One notice for each rectangle whose size the passes changed, once they are done. A handler
+    /// may lay out at once (<see cref="UpdateNow"/>): what that resizes waits for the next round.
+    /// </summary>
+    void RaiseNotices()
+    {
+        raising = true;
+        notifying.Clear();
+        foreach (var t in sized)
+            if (!t.Object.IsNone() && t.Size != sizedFrom[t]) notifying.Add(t);
+        sized.Clear();
+        sizedFrom.Clear();
+        try
+        {
+            for (int i = 0; i < notifying.Count; i++)
+            {
+                var t = notifying[i];
+                if (t.Object.IsNone() || !t.HasSizeListeners) continue;
+                Notices++;
+                try { t.RaiseSizeChanged(); }
+                catch (Exception e) { Report(t.Object, e); }
+            }
+        }
+        finally
+        {
+            notifying.Clear();
+            raising = false;
+        }
+    }
+
+    void Sized(RectTransform t, Vector2 before)
+    {
+        if (sizedFrom.TryAdd(t, before)) sized.Add(t);
     }
 
     /// <summary>Texts mark their layout only when their preferred size is not the one last laid out.</summary>
@@ -297,7 +352,7 @@ public sealed class LayoutSystem
             passTops.Add(top);
             // One failing layout leaves the others of the pass laid out.
             int depth = childSizes.Count;
-            try { Control(top, axis, false, full.Contains(top)); }
+            try { Control(top, axis, false, full.Contains(top), top.Transform.Size); }
             catch (Exception e)
             {
                 childSizes.RemoveRange(depth, childSizes.Count - depth);
@@ -400,14 +455,15 @@ public sealed class LayoutSystem
     /// sees its size), then goes on into the children that were marked, whose size changed, or,
     /// when everything below is to be laid out, into all.
     /// </summary>
-    void Control(SceneObject o, int axis, bool resizedByParent, bool all)
+    void Control(SceneObject o, int axis, bool resizedByParent, bool all, Vector2 own)
     {
         if (!o.ActiveInHierarchy) return;
         controlled.Add(o);
         var children = o.Children;
         int first = childSizes.Count;
-        var size = o.Transform.Size;
-        for (int i = 0; i < children.Count; i++) childSizes.Add(SizeIn(children[i].Transform, size));
+        // The children's sizes before anything of this pass resized this object, so that a
+        // stretched child of a child that the parent resized is told too.
+        for (int i = 0; i < children.Count; i++) childSizes.Add(SizeIn(children[i].Transform, own));
         var components = o.Components;
         bool ran = false;
         for (int i = 0; i < components.Count; i++)
@@ -415,7 +471,8 @@ public sealed class LayoutSystem
         for (int i = 0; i < components.Count; i++)
             if (components[i] is ILayoutController l and not ILayoutSelfController && components[i].IsActiveAndEnabled) { Run(l, axis); ran = true; }
         if (ran) ControllersRun++;
-        size = o.Transform.Size;
+        var size = o.Transform.Size;
+        if (size != own) Sized(o.Transform, own);
         // The children were built into the list before the controllers ran; a controller that adds
         // or removes children is not expected, and the count is checked against it all the same.
         int count = Math.Min(children.Count, childSizes.Count - first);
@@ -423,9 +480,12 @@ public sealed class LayoutSystem
         {
             var child = children[i];
             var ct = child.Transform;
-            bool changed = childSizes[first + i] != SizeIn(ct, size) || (resizedByParent && ct.AnchorMin != ct.AnchorMax);
+            var was = childSizes[first + i];
+            bool grew = was != SizeIn(ct, size);
+            if (grew) Sized(ct, was);
+            bool changed = grew || (resizedByParent && ct.AnchorMin != ct.AnchorMax);
             if (changed && axis == 0) resized.Add(child);
-            if (all || changed || touched.Contains(child)) Control(child, axis, changed, all);
+            if (all || changed || touched.Contains(child)) Control(child, axis, changed, all, was);
         }
         childSizes.RemoveRange(first, childSizes.Count - first);
     }

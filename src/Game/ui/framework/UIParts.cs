@@ -38,28 +38,15 @@ public sealed class UIParts : Component
         t.AnchorMin = new(t.AnchorMin.X, shown ? 0.5f : 0);
         Title.Alignment = shown ? TextAnchor.LowerLeft : TextAnchor.MiddleLeft;
         Fit();
-        // The row's real width is known once its list has been laid out: the fit is redone then.
-        if (shown && Object.ActiveInHierarchy)
-        {
-            fitting?.Stop();
-            fitting = StartRoutine(FitLaidOut());
-        }
     }
 
-    RoutineHandle? fitting;
-
-    System.Collections.IEnumerator FitLaidOut()
-    {
-        yield return null;
-        fitting = null;
-        Fit();
-    }
-
+    /// <summary>The title fits its half of the row again whenever the row's list gives it another width.</summary>
     void Fit()
     {
         if (Title is null) return;
         Title.FontSize = UIStyle.Type(UIStyle._Text.Label).Size;
-        if (Subtitle is { Object.ActiveSelf: true }) UIStyle.FitOneLine(Title, UIStyle.Caption);
+        if (Subtitle is { Object.ActiveSelf: true }) UIStyle.KeepOneLine(Title, UIStyle.Caption);
+        else UIStyle.ReleaseOneLine(Title);
     }
 
     Color? titleColor, valueColor, iconColor;

@@ -101,6 +101,23 @@ public static class UIStyle
         while (text.FontSize > least && text.PreferredWidth > width) text.FontSize = Math.Max(least, text.FontSize - 2);
     }
 
+    /// <summary>
+    /// Fits a text to one line now and again whenever the layout gives its rectangle another size,
+    /// each time from the size it has now (the caller sets the role's size first); a text given
+    /// another value is fitted again by calling this once more.
+    /// </summary>
+    public static void KeepOneLine(Text text, float least)
+    {
+        var keep = text.Object.GetComponent<UIOneLine>() ?? text.Object.AddComponent<UIOneLine>();
+        keep.Keep(text, least);
+    }
+
+    /// <summary>Lets a text kept to one line wrap again at the size it has.</summary>
+    public static void ReleaseOneLine(Text text)
+    {
+        if (text.Object.GetComponent<UIOneLine>() is { } keep) keep.Enabled = false;
+    }
+
     // ---- Spacing and sizes (reference units, on an 8-unit grid but for a few that their art sets) ----
 
     public const float Space1 = 8, Space2 = 16, Space3 = 24, Space4 = 32, Space6 = 48;
@@ -243,4 +260,46 @@ public static class UIStyle
     };
 
     static WidgetStyle? secondary;
+}
+
+/// <summary>
+/// Keeps a text to one line of its rectangle: the layout's size-changed notice refits it, so a row
+/// whose width is known only once its list is laid out fits in that same frame.
+/// </summary>
+public sealed class UIOneLine : Component
+{
+    Text? text;
+    float size, least;
+    Action<RectTransform>? onSized;
+
+    internal void Keep(Text t, float leastSize)
+    {
+        text = t;
+        least = leastSize;
+        size = t.FontSize;
+        Enabled = true;
+        Fit();
+    }
+
+    void Fit()
+    {
+        if (text is null || text.IsNone()) return;
+        float width = text.Transform.Size.X;
+        if (width <= 0) return;
+        text.FontSize = size;
+        UIStyle.FitOneLine(text, least, width);
+    }
+
+    protected override void OnEnable()
+    {
+        // Resized while hidden: no notice reached it.
+        if (text is not null) Fit();
+        onSized ??= _ => Fit();
+        Transform.SizeChanged += onSized;
+    }
+
+    protected override void OnDisable()
+    {
+        if (onSized is not null) Transform.SizeChanged -= onSized;
+    }
 }

@@ -177,25 +177,14 @@ public class UICalendarLaw : UICalendarPage
 
     /// <summary>
     /// A long law name keeps to one line of its box: it takes the room of the time left, which only
-    /// the laws tab's boxes show, and shrinks to fit; the popup may not be open yet, so the engine runs the fit.
+    /// the laws tab's boxes show, and shrinks to fit, again when the column gives the box its width.
     /// </summary>
-    void FitLawName(UILawBox box)
+    static void FitLawName(UILawBox box)
     {
         if (box.Name is not { } name) return;
         if (box.Mode != 1) name.Transform.OffsetMax = new(-UIStyle.PanelPadding, name.Transform.OffsetMax.Y);
-        Component? host = Main.Engine is { IsDestroyed: false } e && e.IsActiveAndEnabled ? e : Object.ActiveInHierarchy ? this : null;
-        host?.StartRoutine(FitName(box));
-    }
-
-    static System.Collections.IEnumerator FitName(UILawBox box)
-    {
-        // The box takes the column's width only once the column is laid out, which may take frames.
-        for (int frame = 0; frame < 10; frame++)
-        {
-            yield return null;
-            if (box.Object.IsNone() || box.Name is not { } name) yield break;
-            UIStyle.FitOneLine(name, UIStyle.Caption);
-        }
+        if (box.NameSize > 0) name.FontSize = box.NameSize;
+        UIStyle.KeepOneLine(name, UIStyle.Caption);
     }
 
     /// <summary>

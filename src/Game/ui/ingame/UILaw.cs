@@ -216,25 +216,42 @@ public class UILaw : UIWindow
         {
             Description.Value = description.Length > 0 ? "\"" + description + "\"" : "";
             Description.Object.SetActive(description.Length > 0);
+            // The column measures the quote at the width it gives it.
             if (description.Length > 0 && Description.Object.GetComponent<LayoutElement>() is { } e)
-                e.MinHeight = e.PreferredHeight = Description.GetPreferredHeight(UILawTemplates.ContentWidth);
+                e.MinHeight = e.PreferredHeight = -1;
         }
         Fit();
     }
 
+    const float Inner = UIStyle.ShadowMargin + UIStyle.PanelPadding;
+    const float Header = Inner + UIStyle.Touch + UIStyle.Space2;
+    float footer = Inner;
+    bool fitting;
+
     /// <summary>
     /// As high as its blocks, at most the room between the top bar and the screen's foot, which it
-    /// is centred in, so the figures of the top bar stay in view; the footer holds the confirm button only when shown.
+    /// is centred in, so the figures of the top bar stay in view; the footer holds the confirm button
+    /// only when shown. The height follows the column whenever its fitter resizes it.
     /// </summary>
     public void Fit()
     {
         if (Scroll is null || Scroll.Content is not { } content) return;
-        const float inner = UIStyle.ShadowMargin + UIStyle.PanelPadding;
-        float header = inner + UIStyle.Touch + UIStyle.Space2;
-        float footer = ConfirmAction is not null ? inner + UIStyle.Touch + UIStyle.Space2 : inner;
-        Scroll.Transform.Stretch(inner - UIStyle.Space1, footer, inner - UIStyle.Space1, header);
+        footer = ConfirmAction is not null ? Inner + UIStyle.Touch + UIStyle.Space2 : Inner;
+        Scroll.Transform.Stretch(Inner - UIStyle.Space1, footer, Inner - UIStyle.Space1, Header);
+        if (!fitting)
+        {
+            fitting = true;
+            content.SizeChanged += _ => FitHeight();
+        }
+        // Laid out at once: callers read the window's height right after opening it.
         LayoutRebuilder.ForceRebuildLayoutImmediate(content);
-        float height = header + LayoutUtility.GetPreferredHeight(content) + footer;
+        FitHeight();
+    }
+
+    void FitHeight()
+    {
+        if (Scroll?.Content is not { } content || Object.IsNone()) return;
+        float height = Header + content.Size.Y + footer;
 
         var area = Object.Parent?.Transform.LocalRect ?? new Rect(0, 0, 720, 1280);
         float top = area.Y + area.Height - UIGame.HeaderHeight, bottom = area.Y;

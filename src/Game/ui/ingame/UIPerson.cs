@@ -42,6 +42,8 @@ public partial class UIPerson : UIWindow
     /// <summary>Whether the window has been laid in its place; it then keeps its top edge while it stays open.</summary>
     bool laid;
 
+    bool following, rebuilding;
+
     /// <summary>The chair this window raised; kept so that the same chair sits down again.</summary>
     public UIChair? Chair;
 
@@ -213,20 +215,28 @@ public partial class UIPerson : UIWindow
     }
 
     /// <summary>
-    /// Sizes the window to what it shows and, over the chamber, lays it beside his seat, below it where
+    /// Sizes the window to its column and, over the chamber, lays it beside his seat, below it where
     /// it fits, else above, so that his standing chair stays in view; otherwise it is centred. Once
     /// laid, the window keeps its top edge and grows downwards, so its buttons stay where they are.
+    /// The column's fitter gives the height, and the window follows whenever it resizes the column.
     /// </summary>
     public void Fit()
     {
-        static int Rows(int n) => (n + 1) / 2;
         const float pad = UIStyle.PanelPadding, shadow = UIStyle.ShadowMargin;
-        var shown = new[] { Absence, Scandal, Terms }.Where(g => g is { ActiveSelf: true }).ToList();
-        float lines = shown.Sum(g => UIStyle.Space2 + (g!.GetComponent<LayoutElement>()?.PreferredHeight ?? UIPersonTemplates.LineHeight));
-        int buttons = placed.Count;
-        float content = 2 * UIStyle.Space1 + UIPersonTemplates.TileHeight + lines;
-        if (buttons > 0) content += UIStyle.Space2 + Rows(buttons) * UIStyle.Touch + (Rows(buttons) - 1) * UIStyle.Space1;
-        float height = 2 * pad + UIPersonTemplates.Header + content;
+        if (Object.GetComponent<UIParts>()?.Content is not { } column) return;
+        if (!following)
+        {
+            following = true;
+            column.SizeChanged += _ => { if (!rebuilding && !Object.IsNone()) Fit(); };
+        }
+        // A grid without a place would still take the column's spacing.
+        if (Places.Count > 0 && Places.Values.First().Parent is { } grid) grid.SetActive(placed.Count > 0);
+        // Laid out at once: the window is placed by its height before it slides in.
+        // Its own notice is not taken then: this fit reads the height itself.
+        rebuilding = true;
+        try { LayoutRebuilder.ForceRebuildLayoutImmediate(column); }
+        finally { rebuilding = false; }
+        float height = 2 * pad + UIPersonTemplates.Header + column.Size.Y;
 
         var area = Object.Parent?.Transform.LocalRect ?? new Rect(0, 0, 720, 1280);
         // Between the top bar and the week strip, which lies over the popups.

@@ -22,9 +22,6 @@ public class UIPersonBox : UIElement
     public Text? PopularityName, ExperienceName, LoyaltyName;
     public Image? Leader, Degree, Busy;
 
-    // The width the name was last fitted to; a box laid out anew (a pooled row, a pick moved into a slot) fits it again.
-    float fittedWidth = -1;
-
     public override void RefreshStart()
     {
         Action = Open;
@@ -78,7 +75,8 @@ public class UIPersonBox : UIElement
 
     /// <summary>
     /// The name keeps to its line above the levels: smaller down to the caption size, and what
-    /// still does not fit is cut with an ellipsis.
+    /// still does not fit is cut with an ellipsis; a box laid out anew (a pooled row, a pick moved
+    /// into a slot) fits it again when the layout gives it its width.
     /// </summary>
     void FitName()
     {
@@ -86,18 +84,11 @@ public class UIPersonBox : UIElement
         Name.HorizontalOverflow = HorizontalWrapMode.Overflow;
         Name.Ellipsis = true;
         Name.FontSize = UIStyle.Label;
-        fittedWidth = Name.Transform.Size.X;
-        UIStyle.FitOneLine(Name, UIStyle.Caption, fittedWidth);
-    }
-
-    protected override void LateUpdate()
-    {
-        if (Name is not null && Name.Value.Length > 0 && MathF.Abs(Name.Transform.Size.X - fittedWidth) > 0.5f) FitName();
+        UIStyle.KeepOneLine(Name, UIStyle.Caption);
     }
 
     public override void RefreshReset()
     {
-        fittedWidth = -1;
         Action = null;
         Allow = true;
         foreach (var t in new[] { Name, Popularity, Experience, Loyalty }) if (t is not null) t.Value = "";
