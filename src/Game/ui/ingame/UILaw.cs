@@ -12,7 +12,7 @@ public class UILaw : UIWindow
     public sealed record _Element(int value, Sprite? sprite);
 
     /// <summary>Negative values are written in this colour.</summary>
-    public static readonly Color ColorMinus = new(255 / 255f, 104 / 255f, 104 / 255f, 1);
+    public static readonly Color ColorMinus = UIStyle.ValueMinus;
 
     public _Law Law = null!;
     public Action? ConfirmAction;
