@@ -110,20 +110,7 @@ public sealed partial class Lib : Component
     /// Registers the shipped content, at start-up before anything reads content. A content error is
     /// logged and stops the start; an unreadable language document is only a warning.
     /// </summary>
-    public static void Load()
-    {
-        try
-        {
-            LoadFolder(ContentFolder);
-        }
-        catch (ContentException e)
-        {
-            Log.RELEASE_FAILURE("CONTENT", e.Message);
-            Settle(Failed);
-            throw;
-        }
-        foreach (var w in ContentLoader.Warnings) Log.WARNING("CONTENT", w);
-    }
+    public static void Load() => Registering(() => LoadFolder(ContentFolder));
 
     /// <summary>Registers the shipped content unless it is registered already: start-up may reach it by either of its scenes.</summary>
     public static void EnsureLoaded()
@@ -142,13 +129,14 @@ public sealed partial class Lib : Component
     }
 
     /// <summary>Fills the registry from a finished background read, as <see cref="Load()"/> does.</summary>
-    public static void Register(Task<Lib> read)
+    public static void Register(Task<Lib> read) => Registering(() => Fill(read.GetAwaiter().GetResult(), ContentFolder));
+
+    /// <summary>A content error is logged and settles the registry as failed before it stops the start; warnings are logged.</summary>
+    static void Registering(Action register)
     {
         try
         {
-            Load(read.GetAwaiter().GetResult());
-            LoadedFolder = ContentFolder;
-            Settle(Registered);
+            register();
         }
         catch (ContentException e)
         {
@@ -160,9 +148,10 @@ public sealed partial class Lib : Component
     }
 
     /// <summary>Reads, checks and registers the content of a folder; throws <see cref="ContentException"/> on any error.</summary>
-    public static void LoadFolder(string folder)
+    public static void LoadFolder(string folder) => Fill(ContentLoader.Read(folder), folder);
+
+    static void Fill(Lib lib, string folder)
     {
-        var lib = ContentLoader.Read(folder);
         Load(lib);
         LoadedFolder = folder;
         Settle(Registered);

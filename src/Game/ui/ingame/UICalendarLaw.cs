@@ -226,8 +226,6 @@ public class UICalendarLaw : UICalendarPage
                 if (VoteLaw.Checked && values.Count >= Votes.Length)
                     for (int j = 0; j < Votes.Length; j++)
                         Votes[j].ShowCount(values[j].ToString(CultureInfo.InvariantCulture));
-                // The header follows the options while the popup settles around the count.
-                if (Counting) ShowRoom();
                 break;
             case ViewOther:
                 int cost = VoteLaw.CostWithdraw;
