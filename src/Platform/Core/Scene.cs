@@ -129,6 +129,9 @@ public sealed class TemplateLibrary
 
     public bool Contains(string name) => factories.ContainsKey(name);
 
+    /// <summary>The names registered, in no set order.</summary>
+    public IEnumerable<string> Names => factories.Keys;
+
     public SceneObject Build(string name, SceneObject parent)
     {
         if (!factories.TryGetValue(name, out var factory))

@@ -139,7 +139,33 @@ public class UIWindow : Component
     /// <summary>Shows a change of the model in the window, when it is open.</summary>
     public void RefreshFocused()
     {
-        if (isOpen) RefreshAlways();
+        if (!isOpen) return;
+        RefreshAlways();
+        RefreshValues();
+    }
+
+    /// <summary>Writes the window's bound values from the model; part of every refresh of the window.</summary>
+    public void RefreshValues() => UIBind.RefreshValues(this);
+
+    /// <summary>
+    /// Lays out what the language's keys cannot say (a fit, a name from the model) and swaps the
+    /// bold fonts, once for each language and script the window has not yet been shown in.
+    /// </summary>
+    public void ApplyLanguage()
+    {
+        int language = Settings.Data.Language;
+        if (loadedLanguage != language)
+        {
+            RefreshLanguage();
+            loadedLanguage = language;
+        }
+        int script = Language.Current?.Script.ID ?? 0;
+        if (loadedFonts != script)
+        {
+            if (FontMode == _FontMode.Manual) RefreshFonts();
+            else RefreshFontsAuto();
+            loadedFonts = script;
+        }
     }
 
     public bool isOpen => Object is { IsDestroyed: false, ActiveSelf: true };
@@ -190,20 +216,8 @@ public class UIWindow : Component
             RefreshDesktop();
         }
         RefreshAlways();
-
-        int language = Settings.Data.Language;
-        if (loadedLanguage != language)
-        {
-            RefreshLanguage();
-            loadedLanguage = language;
-        }
-        int script = Language.Current?.Script.ID ?? 0;
-        if (loadedFonts != script)
-        {
-            if (FontMode == _FontMode.Manual) RefreshFonts();
-            else RefreshFontsAuto();
-            loadedFonts = script;
-        }
+        RefreshValues();
+        ApplyLanguage();
 
         if (UI.Drag && UI.Mode == _Mode.Desktop && Drag is not null)
         {
