@@ -32,6 +32,7 @@ public class PauseMenuTests
             Engine.NewGame(new Instance._Data(Instance._Mode.Random) { sandbox = sandbox });
             Instance.Data.Difficulty = new _Difficulty(_Difficulty._Main.M3);
             Pause.RefreshAlways();
+            Pause.RefreshValues();
             Assert.Equal(sandbox, Pause.Sandbox.ActiveSelf);
             Assert.Equal("3", Pause.DifficultyValue.Value);
             Assert.Equal(Instance.Party.Fullname, Pause.PartyName.Value);

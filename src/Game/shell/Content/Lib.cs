@@ -249,6 +249,11 @@ public sealed class LibPrefabs
         SectionHeader = "SectionHeader", Row = "Row", LabelValue = "LabelValue", ButtonPrimary = "ButtonPrimary",
         ButtonSecondary = "ButtonSecondary", ButtonIcon = "ButtonIcon", Stepper = "Stepper", ToggleRow = "ToggleRow",
         SliderRow = "SliderRow", InputLine = "InputLine", InputText = "InputText", ScrollView = "ScrollView";
+
+    /// <summary>The front end's menu screen that its screens are built on, its screens, and the rows of its lists.</summary>
+    public string MenuScreen = "MenuScreen", Main = "Main", Languages = "Languages", LanguageElement = "LanguageElement",
+        Newgame = "Newgame", Standard = "Standard", Loadgame = "Loadgame", Savegame = "Savegame", Editor = "Editor",
+        Pause = "Pause";
 }
 
 /// <summary>

@@ -184,6 +184,29 @@ public static class UIStyle
     /// <summary>An icon on a button's face sits this much above its middle, over the face's lip.</summary>
     public const float IconLift = 1.5f;
 
+    // The front end's screens.
+    /// <summary>A menu screen's logo: its top, its height, and the accent rule under the name, lifted off the logo's foot.</summary>
+    public const float LogoTop = 160, LogoHeight = 200, LogoRuleWidth = 160, LogoRuleHeight = 8, LogoRuleLift = Space3;
+    /// <summary>The main menu's line of build badges under the logo, and one badge.</summary>
+    public const float BadgesTop = LogoTop + LogoHeight + Space2, BadgeWidth = 160, BadgeHeight = 40;
+    /// <summary>Where a menu screen's column of buttons starts under the logo and the badges.</summary>
+    public const float MenuButtonsTop = BadgesTop + BadgeHeight + Space6;
+    /// <summary>The Desktop sizes of the menu windows smaller or wider than the reference screen: the standard set-up's width, the pause menu.</summary>
+    public const float SetupWidth = 750, PauseWidth = 700, PauseHeight = 1000;
+    /// <summary>A nation's flag beside its name on a line or a row.</summary>
+    public const float FlagWidth = 72, FlagHeight = 48;
+    /// <summary>A flag or a party's picture at the head of a front-end row, in a flag's proportion.</summary>
+    public const float FlagRowWidth = IconRowLarge * 1.5f;
+    /// <summary>A saved game's row: its height, and the widths of its nation, party, date, difficulty, turn, rank and outcome.</summary>
+    public const float SaveRowHeight = 280, SaveNationWidth = 300, SavePartyWidth = 200, SaveDateWidth = 320,
+        SaveDifficultyWidth = 240, SaveTurnsWidth = 120, SaveRankWidth = 80, SaveOutcomeWidth = 200;
+    /// <summary>A one- or two-digit figure beside its label.</summary>
+    public const float DigitWidth = 40;
+    /// <summary>The standard set-up's difficulty staircase: its height, the lowest bar, and each level's rise.</summary>
+    public const float DifficultyHeight = 160, DifficultyBar = 32, DifficultyRise = 12;
+    /// <summary>The standard set-up's chosen difficulty level.</summary>
+    public static readonly Color DifficultyChosen = new(0, 1, 0, 1);
+
     // ---- Contrast ----
 
     /// <summary>Each text colour and the surfaces it is drawn on; the palette's contrast table reads it.</summary>

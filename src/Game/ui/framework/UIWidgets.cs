@@ -28,7 +28,7 @@ public static class UIWidgets
         parts.Icon = Icon(o, "Icon", IconRowLarge, Color.White);
         parts.Icon.Sprite = ContentIcons.Sprite(Lib.Sprite.Hint);
         Place(parts.Icon.Object, Anchor.TopLeft, new(inner, -inner), new(IconRowLarge, IconRowLarge));
-        parts.Title = hint.Title = Label(o, "Title", _Text.Title, TextPrimary, TextAnchor.MiddleLeft);
+        parts.Title = hint.Title = Label(o, "Title", _Text.Title, TextPrimary, TextAnchor.MiddleLeft).Bind(() => Language.System.Hints);
         Place(parts.Title.Object, Anchor.TopStretchLeft, new(inner + IconRowLarge + Space2, -inner), new(-2 * inner - IconRowLarge - Space2, IconRowLarge));
         var body = Node(o, "Content");
         body.Transform.Stretch(inner, inner + Touch + Space3, inner, inner + IconRowLarge + Space3);
@@ -38,14 +38,10 @@ public static class UIWidgets
         Place(buttons, Anchor.BottomStretch, new(0, inner), new(-2 * inner, Touch));
         buttons.AddComponent<HorizontalLayoutGroup>();
         parts.Buttons = buttons.Transform;
-        var close = Scene(o).Templates.Build(Lib.Prefab.ButtonPrimary, buttons).GetComponent<UIParts>()!.Button!;
-        close.Object.Name = "Close";
-        close.OnClick.AddListener(hint.Close);
+        var close = buttons.Button(Lib.Prefab.ButtonPrimary, "Close", () => Language.System.Close, hint.Close, upper: false).Button!;
         parts.Close = hint.CloseButton = close;
         return o;
     }
-
-    static Scene Scene(SceneObject o) => o.Scene;
 
     /// <summary>The picker list: a panel over its page's window, a scrolled column of entries, a close button.</summary>
     public static SceneObject List(SceneObject parent)
@@ -60,7 +56,6 @@ public static class UIWidgets
         Place(close.Object, Anchor.TopRight, new(-ShadowMargin - Space2, -ShadowMargin - Space2), new(Touch, Touch));
         close.OnClick.AddListener(list.Close);
         var scroll = ScrollView(o).GetComponent<UIScroll>()!;
-        scroll.Transform.SetAnchors(new(0, 0), new(1, 1));
         scroll.Transform.Stretch(ShadowMargin + Space2, ShadowMargin + Space2, ShadowMargin + Space2, ShadowMargin + Space2 + Touch + Space2);
         var parts = Parts(o);
         parts.Face = face;
