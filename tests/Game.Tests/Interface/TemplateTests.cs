@@ -15,7 +15,7 @@ public class TemplateTests
         { "InputLine", true }, { "InputText", true }, { "ScrollView", true }, { "List", true },
         { "Model1", true }, { "Model2", true }, { UIYearCalendarTemplates.Template, false },
         { "Calendar.Election", true }, { "Calendar.ElectionElement", true }, { "Calendar.Fundraise", true }, { "Calendar.FundraiseElement", true },
-        { "Calendar.Law", true }, { "AmendmentBox", true },
+        { "Calendar.Law", true }, { "AmendmentBox", true }, { "MenuScreen", false },
     };
 
     [Theory]

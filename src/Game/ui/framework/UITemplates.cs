@@ -246,14 +246,23 @@ public static class UITemplates
 
     // ---- Templates ----
 
-    /// <summary>A full-height screen of the Mobile layout: backdrop, title bar with the back button, content.</summary>
-    public static SceneObject MobileScreen(SceneObject parent)
+    /// <summary>A screen over the parent's full height at the reference width, on the backdrop (its <see cref="UIParts.Face"/>).</summary>
+    static UIParts FullHeight(SceneObject parent, string name)
     {
-        var o = parent.CreateChild("MobileScreen");
+        var o = parent.CreateChild(name);
         Place(o, Anchor.FullHeight, Vector2.Zero, new(UI.refWidth, 0));
         var parts = Parts(o);
         parts.Face = o.AddComponent<Image>();
         parts.Face.Sprite = UIArt.Backdrop;
+        parts.Face.Color = Color.White;
+        return parts;
+    }
+
+    /// <summary>A full-height screen of the Mobile layout: backdrop, title bar with the back button, content.</summary>
+    public static SceneObject MobileScreen(SceneObject parent)
+    {
+        var parts = FullHeight(parent, "MobileScreen");
+        var o = parts.Object;
         Bar(o, parts, 0, back: true, help: false, TextAnchor.MiddleCenter);
         var content = Node(o, "Content");
         content.Transform.Stretch(PanelPadding, PanelPadding, PanelPadding, TitleBar + Space2);
@@ -269,15 +278,10 @@ public static class UITemplates
     /// </summary>
     public static SceneObject MenuScreen(SceneObject parent)
     {
-        var o = parent.CreateChild("MenuScreen");
-        Place(o, Anchor.FullHeight, Vector2.Zero, new(UI.refWidth, 0));
-        var parts = Parts(o);
-        parts.Face = o.AddComponent<Image>();
-        parts.Face.Sprite = UIArt.Backdrop;
-        parts.Face.Color = Color.White;
-        parts.Panel = Panel(o);
-        o.SetActive(false);
-        return o;
+        var parts = FullHeight(parent, "MenuScreen");
+        parts.Panel = Panel(parts.Object);
+        parts.Object.SetActive(false);
+        return parts.Object;
     }
 
     /// <summary>
