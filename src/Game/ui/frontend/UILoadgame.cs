@@ -107,6 +107,9 @@ public class UISavegame : Component
 {
     public const string DateFormat = "dd/MM/yyyy   HH:mm";
 
+    /// <summary>The completion badge of a won game, and of a lost or failed one.</summary>
+    static readonly SpriteRef Won = new(19, 1), Lost = new(20, 1);
+
     public Instance._Data Data = null!;
     public Image Flag = null!, PartyIcon = null!, Complete = null!;
     public Text Country = null!, Turns = null!, PartyName = null!, Rank = null!, Date = null!, DifficultyName = null!, DifficultyValue = null!, DeleteName = null!;
@@ -139,7 +142,8 @@ public class UISavegame : Component
         if (over)
         {
             bool won = Data.Status == Instance._Status.Victory;
-            Complete.Sprite = won ? UI.Sprite(19, 1) : UI.Sprite(20, 1);
+            var badge = won ? Won : Lost;
+            Complete.Sprite = UI.Sprite(badge.Category, badge.Index);
             Complete.Color = won ? UI.ColorPositive : UI.ColorNegative;
             CompleteName.Color = Complete.Color;
         }
