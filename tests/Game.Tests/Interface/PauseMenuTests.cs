@@ -42,6 +42,28 @@ public class PauseMenuTests
     }
 
     [Fact]
+    public void A_language_switch_while_the_menu_is_open_writes_the_nation_and_the_party_in_the_new_language()
+    {
+        using var g = Paused(new Instance._Data(Instance._Mode.Standard) { CountryID = 1 });
+        try
+        {
+            Assert.Equal("Carrowmere", Pause.CountryName.Value);
+            Switch("de");
+            Assert.Equal("Carrowmeer", Pause.CountryName.Value);
+            Assert.Equal(Instance.Party.Fullname, Pause.PartyName.Value);
+            Assert.Equal("Schwierigkeit", Pause.DifficultyName.Value);
+        }
+        finally { Switch("en"); }
+
+        static void Switch(string code)
+        {
+            Settings.Data.Language = Lib.Languages.First(l => l.Code == code).ID;
+            Language.Load();
+            UIBind.LanguageChanged(Pause.Object.Scene);
+        }
+    }
+
+    [Fact]
     public void An_inline_option_stores_its_state_and_saves_at_once()
     {
         using var g = Paused();

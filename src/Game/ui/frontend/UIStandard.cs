@@ -64,12 +64,10 @@ public class UIStandard : UIMenuScreen
                 Settings.Save();
             }
             SetDifficulty((int)Record.Difficulty.Main);
-            NationName.Value = Language.Countries[Record.CountryID];
+            ShowNames();
             var flag = Lib.Countries[Record.CountryID].Flag;
             NationFlag.Sprite = UI.Sprite(flag.Category, flag.Index);
-            var chosen = all.First(p => p.ID == Record.PartyID);
-            PartyName.Value = chosen.Fullname;
-            var icon = chosen.ColorData.Party;
+            var icon = all.First(p => p.ID == Record.PartyID).ColorData.Party;
             PartyIcon.Sprite = UI.Sprite(icon.Category, icon.Index);
         }
         catch (Exception e)
@@ -78,12 +76,19 @@ public class UIStandard : UIMenuScreen
         }
     }
 
-    /// <summary>The nation's and the party's names are drawn in the language's bold font.</summary>
+    /// <summary>The nation's and the party's names: in the language in force, in its bold font.</summary>
     public override void RefreshLanguage()
     {
+        ShowNames();
         var bold = UIFonts.Bold(Language.Bold);
         NationName.Font = bold;
         PartyName.Font = bold;
+    }
+
+    void ShowNames()
+    {
+        NationName.Value = Language.Countries[Record.CountryID];
+        if (Parties.All.Find(p => p.ID == Record.PartyID) is { } party) PartyName.Value = party.Fullname;
     }
 
     static string ShowYear(float year) => year.ToString("F0", CultureInfo.InvariantCulture);
