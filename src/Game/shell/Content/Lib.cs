@@ -249,6 +249,11 @@ public sealed class LibPrefabs
         SectionHeader = "SectionHeader", Row = "Row", LabelValue = "LabelValue", ButtonPrimary = "ButtonPrimary",
         ButtonSecondary = "ButtonSecondary", ButtonIcon = "ButtonIcon", Stepper = "Stepper", ToggleRow = "ToggleRow",
         SliderRow = "SliderRow", InputLine = "InputLine", InputText = "InputText", ScrollView = "ScrollView";
+
+    /// <summary>The year calendar, its week cell, and the week popup's pages and rows.</summary>
+    public string Calendar = "Calendar", CalendarElement = "Calendar.Element", CalendarPlaceholder = "CalendarPlaceholder",
+        CalendarElection = "Calendar.Election", CalendarElectionElement = "Calendar.ElectionElement",
+        CalendarFundraise = "Calendar.Fundraise", CalendarFundraiseElement = "Calendar.FundraiseElement";
 }
 
 /// <summary>

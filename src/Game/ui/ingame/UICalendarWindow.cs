@@ -64,7 +64,7 @@ public partial class UICalendarWindow : UIWindow
     /// </summary>
     public static readonly UICalendarPageKind[] Kinds =
     [
-        UICalendarPageKind.Of<_Election, UICalendarElection>(UICalendarElection.Template, (page, election) => page.Initialize(election!)),
+        UICalendarPageKind.Of<_Election, UICalendarElection>(Lib.Prefab.CalendarElection, (page, election) => page.Initialize(election!)),
         UICalendarPageKind.None<_Event>(),
         UICalendarPageKind.Of<_VoteLaw, UICalendarLaw>(UICalendarLaw.Template, (page, vote) => page.Initialize(vote!)),
         UICalendarPageKind.None<_VotePerson>(),
@@ -72,7 +72,7 @@ public partial class UICalendarWindow : UIWindow
         UICalendarPageKind.None<_Interview>(),
         UICalendarPageKind.None<_Poll>(),
         UICalendarPageKind.None<_Referendum>(),
-        UICalendarPageKind.Of<_Fundraise, UICalendarFundraise>(UICalendarFundraise.Template, (page, round) => page.Initialize(round!)),
+        UICalendarPageKind.Of<_Fundraise, UICalendarFundraise>(Lib.Prefab.CalendarFundraise, (page, round) => page.Initialize(round!)),
     ];
 
     /// <summary>The line of a kind in <see cref="Kinds"/>.</summary>
