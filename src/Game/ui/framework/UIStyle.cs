@@ -184,6 +184,14 @@ public static class UIStyle
     /// <summary>An icon on a button's face sits this much above its middle, over the face's lip.</summary>
     public const float IconLift = 1.5f;
 
+    // The calendar's week cells and week popup.
+    /// <summary>The tint of a week cell before the current turn.</summary>
+    public static readonly Color WeekPast = new(200 / 255f, 200 / 255f, 200 / 255f, 1);
+    /// <summary>The week popup's ground over a week before the current turn.</summary>
+    public static readonly Color WeekPastPopup = Color.FromHex("#E5E5E5");
+    /// <summary>The foot of the game screen's window area while the year calendar takes the week strip's place.</summary>
+    public const float CalendarFoot = 110;
+
     // ---- Contrast ----
 
     /// <summary>Each text colour and the surfaces it is drawn on; the palette's contrast table reads it.</summary>
