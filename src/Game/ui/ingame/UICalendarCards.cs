@@ -49,7 +49,7 @@ public static class UICalendarCards
     public const float PriceCardHeight = Touch + 2 * Space2;
 
     /// <summary>The black money's picture: the game screen's coin.</summary>
-    public static Sprite? BlackIcon => UI.Sprite(14, 2);
+    public static Sprite? BlackIcon => _Icon.Money(0).Sprite;
 
     /// <summary>A column that lays out its children top down at their preferred heights, across the full width.</summary>
     internal static SceneObject Column(SceneObject parent, string name, float spacing)

@@ -60,7 +60,8 @@ public static class UICalendarElectionTemplates
         page.CostName = Label(cost, "Name", _Text.Label, TextSecondary, TextAnchor.MiddleLeft).Bind(() => Language.System.Cost);
         page.CostName.Transform.Stretch(Space2, 0, Space2 + AmountWidth + Space1 + IconRowSmall + Space1, 0);
         var budget = Icon(cost, "Budget", IconRowSmall, Color.White);
-        budget.Sprite = UI.Sprite(1, 1);
+        // The state budget pays: its deficit picture.
+        budget.Sprite = _Icon.Budget(-1).Sprite;
         Place(budget.Object, Anchor.Right, new(-Space2 - AmountWidth - Space1, 0), new(IconRowSmall, IconRowSmall));
         page.MoneyCost = Label(cost, "Value", _Text.Label, UI.ColorNegative, TextAnchor.MiddleRight,
             UICalendarElection.Price.ToString(CultureInfo.InvariantCulture));
