@@ -16,6 +16,10 @@ public static class UICalendarTemplates
     /// <summary>The popup's own placing: the parent's height at its middle, counted from the foot.</summary>
     static readonly Anchor Column = new(new(0.5f, 0), new(0.5f, 1), new(0.5f, 0));
 
+    /// <summary>The placeholder's icon stands on the page's middle, its name hangs from it.</summary>
+    static readonly Anchor OnMiddle = new(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0)),
+        UnderMiddle = new(new(0, 0.5f), new(1, 0.5f), new(0.5f, 1));
+
     /// <summary>The popup's foot rests on the bar of the game screen's buttons, its top under the header.</summary>
     const float Foot = UIGame.StripHeight + UIGame.ButtonsHeight - ShadowMargin + Space1, Top = UIGame.WindowsTop - ShadowMargin;
 
@@ -171,9 +175,9 @@ public static class UICalendarTemplates
         var page = o.AddComponent<UICalendarPlaceholder>();
         const float icon = 2 * IconRowLarge;
         page.Icon = Icon(o, "Icon", icon, Color.White);
-        Place(page.Icon.Object, new Anchor(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0)), new(0, Space2), new(icon, icon));
+        Place(page.Icon.Object, OnMiddle, new(0, Space2), new(icon, icon));
         page.Name = Label(o, "Name", _Text.Title, TextPrimary, TextAnchor.UpperCenter);
-        Place(page.Name.Object, new Anchor(new(0, 0.5f), new(1, 0.5f), new(0.5f, 1)), new(0, -Space1), new(0, 2 * Title * LineEm));
+        Place(page.Name.Object, UnderMiddle, new(0, -Space1), new(0, 2 * Title * LineEm));
         return o;
     }
 }
