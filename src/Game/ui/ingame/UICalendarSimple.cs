@@ -41,7 +41,7 @@ public sealed class UICalendarSimple : UIWindow
     }
 
     public static int FontSize(_Mode mode, float width, float zoom) => mode == _Mode.Mobile
-        ? 30
+        ? (int)UIStyle.Label
         : _Math.RoundDown(_Math.Linear(width, 1024, 3840, 28, 18, false) * (zoom > 0 ? zoom : 1));
 
     public static float ReferenceSize(float canvasRatio) => MathF.Max(UI.refWidth, canvasRatio * UI.refHeight);
