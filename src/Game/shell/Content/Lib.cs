@@ -254,6 +254,10 @@ public sealed class LibPrefabs
     public string MenuScreen = "MenuScreen", Main = "Main", Languages = "Languages", LanguageElement = "LanguageElement",
         Newgame = "Newgame", Standard = "Standard", Loadgame = "Loadgame", Savegame = "Savegame", Editor = "Editor",
         Pause = "Pause";
+    /// <summary>The year calendar, its week cell, and the week popup's pages and rows.</summary>
+    public string Calendar = "Calendar", CalendarElement = "Calendar.Element", CalendarPlaceholder = "CalendarPlaceholder",
+        CalendarElection = "Calendar.Election", CalendarElectionElement = "Calendar.ElectionElement",
+        CalendarFundraise = "Calendar.Fundraise", CalendarFundraiseElement = "Calendar.FundraiseElement";
 }
 
 /// <summary>

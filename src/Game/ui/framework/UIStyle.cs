@@ -206,6 +206,13 @@ public static class UIStyle
     public const float DifficultyHeight = 160, DifficultyBar = 32, DifficultyRise = 12;
     /// <summary>The standard set-up's chosen difficulty level.</summary>
     public static readonly Color DifficultyChosen = new(0, 1, 0, 1);
+    // The calendar's week cells and week popup.
+    /// <summary>The tint of a week cell before the current turn.</summary>
+    public static readonly Color WeekPast = new(200 / 255f, 200 / 255f, 200 / 255f, 1);
+    /// <summary>The week popup's ground over a week before the current turn.</summary>
+    public static readonly Color WeekPastPopup = Color.FromHex("#E5E5E5");
+    /// <summary>The foot of the game screen's window area while the year calendar takes the week strip's place.</summary>
+    public const float CalendarFoot = 110;
 
     // ---- Contrast ----
 

@@ -30,7 +30,7 @@ public sealed record UICalendarPageKind(Type Element, string? Template, Action<U
 public partial class UICalendarWindow : UIWindow
 {
     /// <summary>The background of a week before the current turn.</summary>
-    public static readonly Color PastColor = Color.FromHex("#E5E5E5");
+    public static readonly Color PastColor = UIStyle.WeekPastPopup;
 
     public UICalendar Calendar = null!;
     public _Week? Week;
@@ -64,7 +64,7 @@ public partial class UICalendarWindow : UIWindow
     /// </summary>
     public static readonly UICalendarPageKind[] Kinds =
     [
-        UICalendarPageKind.Of<_Election, UICalendarElection>(UICalendarElection.Template, (page, election) => page.Initialize(election!)),
+        UICalendarPageKind.Of<_Election, UICalendarElection>(Lib.Prefab.CalendarElection, (page, election) => page.Initialize(election!)),
         UICalendarPageKind.None<_Event>(),
         UICalendarPageKind.Of<_VoteLaw, UICalendarLaw>(UICalendarLaw.Template, (page, vote) => page.Initialize(vote!)),
         UICalendarPageKind.None<_VotePerson>(),
@@ -72,7 +72,7 @@ public partial class UICalendarWindow : UIWindow
         UICalendarPageKind.None<_Interview>(),
         UICalendarPageKind.None<_Poll>(),
         UICalendarPageKind.None<_Referendum>(),
-        UICalendarPageKind.Of<_Fundraise, UICalendarFundraise>(UICalendarFundraise.Template, (page, round) => page.Initialize(round!)),
+        UICalendarPageKind.Of<_Fundraise, UICalendarFundraise>(Lib.Prefab.CalendarFundraise, (page, round) => page.Initialize(round!)),
     ];
 
     /// <summary>The line of a kind in <see cref="Kinds"/>.</summary>
@@ -90,7 +90,7 @@ public partial class UICalendarWindow : UIWindow
         var game = Lib.UI.Game;
         var folder = game?.CalendarDirectory is { } area && !area.Object.IsNone() ? area.Object : calendar.Object.Parent ?? calendar.Object;
         if (!folder.Scene.Templates.Contains(Lib.Prefab.CalendarWindow)) UICalendarTemplates.Register(folder.Scene);
-        var window = folder.Scene.Templates.Build(Lib.Prefab.CalendarWindow, folder).GetComponent<UICalendarWindow>()!;
+        var window = folder.Build<UICalendarWindow>(Lib.Prefab.CalendarWindow);
         window.Calendar = calendar;
         var strip = calendar.Strip();
         window.Parent = strip;
@@ -141,8 +141,6 @@ public partial class UICalendarWindow : UIWindow
         if (CalendarButton?.Object.GetComponent<UIParts>() is { } parts)
             parts.SetInteractable(Lib.UI.Game?.CalendarButton is { Interactable: true });
     }
-
-    public override void RefreshLanguage() => Menu?.RefreshLanguage();
 
     /// <summary>Shows the week: the menu of an empty week, or the page of its element in its view mode.</summary>
     public void Open(_Week week, bool immediate)
@@ -292,9 +290,7 @@ public partial class UICalendarWindow : UIWindow
     {
         DestroyPage();
         var folder = (Scroll ?? Transform).Object;
-        string template = kind?.Template ?? UICalendarPlaceholder.Template;
-        var page = folder.Scene.Templates.Build(template, folder).GetComponent<UICalendarPage>()
-            ?? throw new InvalidOperationException($"The page template '{template}' has no calendar page.");
+        var page = folder.Build<UICalendarPage>(kind?.Template ?? Lib.Prefab.CalendarPlaceholder);
         currentPage = page;
         page.Window = this;
         ((UIElement)page).Window = this;
