@@ -1,11 +1,11 @@
 namespace Varnholt;
 
-// Countries, parties and persons by id, for reads that a turn makes thousands of times. An entry
-// keeps where in the world's lists it was found, and every read checks it there: a list changed
-// without a word (a person leaving his party, a load's repairs, a test's fixture) makes the read
-// miss and the table rebuild, never answer wrong. A table is filled before it is published and only
-// read afterwards, so a reader on another thread sees the old table or the new one, whole.
-// None of it is saved: a loaded world builds its tables at its first read.
+// Countries and parties by id (and, in _Country.Lookups.cs, persons), for reads that a turn makes
+// thousands of times. An entry keeps where in the world's lists it was found, and every read checks
+// it there: a list changed without a word (a person leaving his party, a load's repairs, a test's
+// fixture) makes the read miss and the table rebuild, never answer wrong. A table is filled before
+// it is published and only read afterwards, so a reader on another thread sees the old table or the
+// new one, whole. None of it is saved: a loaded world builds its tables at its first read.
 
 public partial class _World
 {
@@ -51,42 +51,4 @@ public partial class _World
     _Party? PartyAt((int Country, int Party) at, int id) =>
         at.Country < Countries.Count && Countries[at.Country]?.Parties is { } parties
         && at.Party < parties.Count && parties[at.Party] is { } p && p.ID == id ? p : null;
-}
-
-public partial class _Country
-{
-    [NonSerialized] Dictionary<int, (int Party, bool Former, int At)>? personsByID;
-
-    /// <summary>
-    /// The first of <see cref="Persons"/> with this id, or none: party by party, its members
-    /// before its former members.
-    /// </summary>
-    public _Person? PersonByID(int id)
-    {
-        if (Volatile.Read(ref personsByID) is { } table && table.TryGetValue(id, out var at) && PersonAt(at, id) is { } found)
-            return found;
-        table = new Dictionary<int, (int, bool, int)>();
-        for (int i = 0; i < Parties.Count; i++)
-        {
-            if (Parties[i] is not { } party) continue;
-            Fill(table, i, false, party.Members);
-            Fill(table, i, true, party.FormerMembers);
-        }
-        Volatile.Write(ref personsByID, table);
-        return table.TryGetValue(id, out at) ? PersonAt(at, id) : null;
-    }
-
-    static void Fill(Dictionary<int, (int, bool, int)> table, int party, bool former, List<_Person>? persons)
-    {
-        if (persons == null) return;
-        for (int k = 0; k < persons.Count; k++)
-            if (persons[k] is { } p) table.TryAdd(p.ID, (party, former, k));
-    }
-
-    _Person? PersonAt((int Party, bool Former, int At) at, int id)
-    {
-        if (at.Party >= Parties.Count || Parties[at.Party] is not { } party) return null;
-        var persons = at.Former ? party.FormerMembers : party.Members;
-        return persons != null && at.At < persons.Count && persons[at.At] is { } p && p.ID == id ? p : null;
-    }
 }
