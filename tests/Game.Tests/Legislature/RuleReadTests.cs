@@ -38,6 +38,7 @@ public class RuleReadTests
     public static TheoryData<string, object, int[], string, string> Rules => new()
     {
         { nameof(_Country.CheaperLaws), true, [66, 17], "price 10, delay 3", "price 8, delay 4" },
+        { nameof(_Country.VotingAge), 21, [80, 32], "voters 4, undecided 4", "voters 2, undecided 2" },
     };
 
     [Theory]

@@ -52,6 +52,8 @@ public partial class _Country
     // ---- The fixed rules ----
     // The game's one copy of each rule. Those read beyond this file are virtual, so that a rule
     // can be pinned apart from its law.
+    // The game's one copy of each rule. Those read beyond this file are virtual, so that a rule
+    // can be pinned apart from its law.
 
     /// <summary>Chamber size by a seats amendment of law 1.</summary>
     public static int SeatsOf(int amendment) => amendment switch
@@ -129,6 +131,7 @@ public partial class _Country
     {
         29 => 15,
         30 => 16,
+        31 => 18,
         32 => 21,
         _ => 18,
     };
