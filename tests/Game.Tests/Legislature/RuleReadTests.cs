@@ -40,6 +40,7 @@ public class RuleReadTests
         { nameof(_Country.CheaperLaws), true, [66, 17], "price 10, delay 3", "price 8, delay 4" },
         { nameof(_Country.VotingAge), 21, [80, 32], "voters 4, undecided 4", "voters 2, undecided 2" },
         { nameof(_Country.TurnoutHigh), true, [94, 37], "turnout below 95", "turnout 95 to 100" },
+        { nameof(_Country.MembersProtected), true, [115, 41], "absences or scandals", "none" },
     };
 
     [Theory]
