@@ -41,6 +41,9 @@ public class RuleReadTests
         { nameof(_Country.VotingAge), 21, [80, 32], "voters 4, undecided 4", "voters 2, undecided 2" },
         { nameof(_Country.TurnoutHigh), true, [94, 37], "turnout below 95", "turnout 95 to 100" },
         { nameof(_Country.MembersProtected), true, [115, 41], "absences or scandals", "none" },
+        { nameof(_Country.OrganisationProposes), true, [71, 1], "law votes 0", "law votes 1" },
+        { nameof(_Country.CitizensReferendums), true, [81, 34], "referendums 0", "referendums 1" },
+        { nameof(_Country.CitizensReferendumsRemove), true, [81, 33], "Write", "Remove, Write" },
     };
 
     [Theory]
