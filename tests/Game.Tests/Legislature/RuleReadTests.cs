@@ -44,6 +44,8 @@ public class RuleReadTests
         { nameof(_Country.OrganisationProposes), true, [71, 1], "law votes 0", "law votes 1" },
         { nameof(_Country.CitizensReferendums), true, [81, 34], "referendums 0", "referendums 1" },
         { nameof(_Country.CitizensReferendumsRemove), true, [81, 33], "Write", "Remove, Write" },
+        { nameof(_Country.CoupChanceLaws), -3, [84, 0], "coup 20", "coup 17" },
+        { nameof(_Country.RevolutionChanceLaws), 15, [49, 0, 84, 0, 112, 0], "revolution 22", "revolution 37" },
     };
 
     [Theory]
