@@ -46,6 +46,9 @@ public class RuleReadTests
         { nameof(_Country.CitizensReferendumsRemove), true, [81, 33], "Write", "Remove, Write" },
         { nameof(_Country.CoupChanceLaws), -3, [84, 0], "coup 20", "coup 17" },
         { nameof(_Country.RevolutionChanceLaws), 15, [49, 0, 84, 0, 112, 0], "revolution 22", "revolution 37" },
+        { nameof(_Country.PresidentByCitizens), true, [65, 16], "the chamber", "the citizens" },
+        { nameof(_Country.PresidentCandidates), 5, [65, 28], "candidates 2", "candidates 5" },
+        { nameof(_Country.PresidentByParliament), true, [65, 15], "gain no", "gain yes" },
     };
 
     [Theory]

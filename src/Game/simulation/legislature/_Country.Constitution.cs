@@ -62,6 +62,8 @@ public partial class _Country
     // can be pinned apart from its law.
     // The game's one copy of each rule. Those read beyond this file are virtual, so that a rule
     // can be pinned apart from its law.
+    // The game's one copy of each rule. Those read beyond this file are virtual, so that a rule
+    // can be pinned apart from its law.
 
     /// <summary>Chamber size by a seats amendment of law 1.</summary>
     public static int SeatsOf(int amendment) => amendment switch
