@@ -22,7 +22,8 @@ internal sealed class PinnedCountry : _Country
     public override bool PresidentByCitizens => Pin(nameof(PresidentByCitizens), base.PresidentByCitizens);
     public override int PresidentCandidates => Pin(nameof(PresidentCandidates), base.PresidentCandidates);
     public override bool PresidentByParliament => Pin(nameof(PresidentByParliament), base.PresidentByParliament);
-    public override float MajorityConstitutional => Pin(nameof(MajorityConstitutional), base.MajorityConstitutional);
+    public override (int Numerator, int Denominator) MajorityConstitutional =>
+        Pin(nameof(MajorityConstitutional), base.MajorityConstitutional);
 }
 
 /// <summary>
@@ -49,6 +50,7 @@ public class RuleReadTests
         { nameof(_Country.PresidentByCitizens), true, [65, 16], "the chamber", "the citizens" },
         { nameof(_Country.PresidentCandidates), 5, [65, 28], "candidates 2", "candidates 5" },
         { nameof(_Country.PresidentByParliament), true, [65, 15], "gain no", "gain yes" },
+        { nameof(_Country.MajorityConstitutional), (4, 5), [61, 52], "7 to 3 approved", "7 to 3 rejected" },
     };
 
     [Theory]

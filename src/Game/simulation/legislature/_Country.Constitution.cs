@@ -52,18 +52,6 @@ public partial class _Country
     // ---- The fixed rules ----
     // The game's one copy of each rule. Those read beyond this file are virtual, so that a rule
     // can be pinned apart from its law.
-    // The game's one copy of each rule. Those read beyond this file are virtual, so that a rule
-    // can be pinned apart from its law.
-    // The game's one copy of each rule. Those read beyond this file are virtual, so that a rule
-    // can be pinned apart from its law.
-    // The game's one copy of each rule. Those read beyond this file are virtual, so that a rule
-    // can be pinned apart from its law.
-    // The game's one copy of each rule. Those read beyond this file are virtual, so that a rule
-    // can be pinned apart from its law.
-    // The game's one copy of each rule. Those read beyond this file are virtual, so that a rule
-    // can be pinned apart from its law.
-    // The game's one copy of each rule. Those read beyond this file are virtual, so that a rule
-    // can be pinned apart from its law.
 
     /// <summary>Chamber size by a seats amendment of law 1.</summary>
     public static int SeatsOf(int amendment) => amendment switch
@@ -95,14 +83,21 @@ public partial class _Country
     /// <summary>Corruption from laws: −10 for amendment 18 of law 43, else −5 for amendment 55 of law 124, else 0.</summary>
     public int CorruptionLaws => CheckAmendment(43) == 18 ? -10 : CheckAmendment(124) == 55 ? -5 : 0;
 
-    /// <summary>The majority a constitutional change needs (law 61).</summary>
-    public virtual float MajorityConstitutional => CheckAmendment(61) switch
+    /// <summary>
+    /// The share of the votes cast that a constitutional change needs (law 61), as an exact
+    /// fraction: the two-thirds majority of amendment 12 must need 20 of 30, which a float product
+    /// rounded up would turn into 21.
+    /// </summary>
+    public virtual (int Numerator, int Denominator) MajorityConstitutional => MajorityOf(CheckAmendment(61));
+
+    /// <summary>The majority of an amendment of law 61; any other amendment, or none, needs 51 %.</summary>
+    public static (int Numerator, int Denominator) MajorityOf(int amendment61) => amendment61 switch
     {
-        11 => 0.6f,
-        12 => 0.66667f,
-        13 => 0.75f,
-        52 => 0.8f,
-        _ => 0.51f,
+        11 => (3, 5),
+        12 => (2, 3),
+        13 => (3, 4),
+        52 => (4, 5),
+        _ => (51, 100),
     };
 
     /// <summary>The citizens elect the president (law 65, amendments 16 and 28); otherwise the lawmakers do.</summary>
