@@ -53,6 +53,8 @@ public sealed class LayoutSystem
     readonly HashSet<SceneObject> passTops = new();
     readonly List<SceneObject> tops = new();
     readonly List<Vector2> childSizes = new();
+    // Groups that place their children by the children's own rectangles, one of which sized itself in the pass.
+    readonly List<SceneObject> refit = new();
     // Rectangles a pass resized, with their size before it, for the notices after the passes.
     readonly Dictionary<RectTransform, Vector2> sizedFrom = new();
     readonly List<RectTransform> sized = new();
@@ -313,6 +315,10 @@ public sealed class LayoutSystem
         }
         Rebuilds += passTops.Count;
         passTops.Clear();
+        // The next round lays out the groups whose children sized themselves (nested fitters).
+        foreach (var p in refit)
+            if (!p.IsNone()) Mark(p, LayoutChange.Self);
+        refit.Clear();
     }
 
     /// <summary>Recalculates bottom-up from the marked objects, then sets rectangles from the highest reached.</summary>
@@ -466,8 +472,10 @@ public sealed class LayoutSystem
         for (int i = 0; i < children.Count; i++) childSizes.Add(SizeIn(children[i].Transform, own));
         var components = o.Components;
         bool ran = false;
+        var placed = o.Transform.Size;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is ILayoutSelfController s && components[i].IsActiveAndEnabled) { Run(s, axis); ran = true; }
+        if (ran && o.Transform.Size != placed && ReadsChildRectangles(o.Parent, axis)) refit.Add(o.Parent!);
         for (int i = 0; i < components.Count; i++)
             if (components[i] is ILayoutController l and not ILayoutSelfController && components[i].IsActiveAndEnabled) { Run(l, axis); ran = true; }
         if (ran) ControllersRun++;
@@ -496,6 +504,16 @@ public sealed class LayoutSystem
     {
         if (axis == 0) c.SetLayoutHorizontal();
         else c.SetLayoutVertical();
+    }
+
+    /// <summary>Whether a group of the object places its children by their own sizes along an axis, not by the sizes they offer.</summary>
+    static bool ReadsChildRectangles(SceneObject? o, int axis)
+    {
+        if (o is null) return false;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is LayoutGroup g && g.IsActiveAndEnabled && g.ReadsChildRectangles(axis)) return true;
+        return false;
     }
 
     static bool HasGroup(SceneObject? o, bool enabledOnly)

@@ -159,4 +159,96 @@ public class SizeChangedTests
         Assert.True(garbage == 0, $"{garbage} bytes in 30 quiet frames");
         Assert.Empty(f.Seen);
     }
+
+    /// <summary>
+    /// A card fitted to its column: a header, a section that fits its own texts, and a footer; the
+    /// card's column sizes its children or leaves them their own heights.
+    /// </summary>
+    sealed class Card
+    {
+        public readonly HeadlessHost Host = new();
+        public readonly SceneObject Outer, Inner, Header, Footer;
+        public readonly List<Text> Texts = new();
+        public readonly List<string> Seen = new();
+
+        public Card(bool outerSizesChildren)
+        {
+            Outer = UiFixture.Rect(Host.Scene.Root, "card", 0, 0, 300, 10);
+            var column = Column(Outer);
+            column.ChildControlHeight = outerSizesChildren;
+            Header = Line(Outer, "header");
+            Inner = Outer.CreateChild("section");
+            Column(Inner);
+            for (int i = 0; i < 2; i++)
+            {
+                var t = Inner.CreateChild("text" + i).AddComponent<Text>();
+                t.Value = "Line " + i;
+                Texts.Add(t);
+            }
+            Footer = Line(Outer, "footer");
+            Host.Frame();
+            foreach (var o in new[] { Outer, Header, Inner, Footer, Texts[0].Object, Texts[1].Object })
+                o.Transform.SizeChanged += t => Seen.Add(t.Object.Name);
+        }
+
+        static VerticalLayoutGroup Column(SceneObject o)
+        {
+            var group = o.AddComponent<VerticalLayoutGroup>();
+            group.ChildForceExpandHeight = false;
+            group.Padding = RectOffset.All(Padding);
+            group.Spacing = Spacing;
+            o.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+            return group;
+        }
+
+        static SceneObject Line(SceneObject parent, string name)
+        {
+            var o = parent.CreateChild(name);
+            o.AddComponent<Text>().Value = name;
+            o.Transform.SizeDelta = new Vector2(100, 30);
+            o.AddComponent<LayoutElement>().PreferredHeight = 30;
+            return o;
+        }
+
+        public static float Stacked(params float[] heights) => 2 * Padding + (heights.Length - 1) * Spacing + heights.Sum();
+
+        /// <summary>Top edge to the outer's top edge, downwards.</summary>
+        public float Top(SceneObject o) => Outer.Transform.WorldRect.YMax - o.Transform.WorldRect.YMax;
+    }
+
+    public static TheoryData<bool, string> NestedChanges => new()
+    {
+        { true, "wraps" }, { true, "font grows" }, { true, "font shrinks" },
+        { false, "wraps" }, { false, "font grows" }, { false, "font shrinks" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NestedChanges))]
+    public void Nested_fitters_follow_a_text_whose_measured_height_changes(bool outerSizesChildren, string change)
+    {
+        var f = new Card(outerSizesChildren);
+        var text = f.Texts[1];
+        float was = text.Transform.Size.Y;
+        switch (change)
+        {
+            case "wraps": text.Value = string.Join(" ", Enumerable.Repeat("a longer line", 12)); break;
+            case "font grows": text.FontSize *= 2; break;
+            case "font shrinks": text.FontSize /= 2; break;
+        }
+        f.Host.Frame();
+        Assert.NotEqual(was, text.Transform.Size.Y);
+        Assert.Equal(text.GetPreferredHeight(text.Transform.Size.X), text.Transform.Size.Y, 0.01f);
+        float inner = Card.Stacked(f.Texts.Select(t => t.Transform.Size.Y).ToArray());
+        Assert.Equal(inner, f.Inner.Transform.Size.Y, 0.01f);
+        Assert.Equal(Card.Stacked(30, inner, 30), f.Outer.Transform.Size.Y, 0.01f);
+        Assert.Equal(Padding + 30 + Spacing + inner + Spacing, f.Top(f.Footer), 0.01f);
+        Assert.Equal("card section text1", string.Join(" ", f.Seen.Order()));
+        // What the frame laid out is what laying out the whole card gives, and nothing is left over.
+        var sizes = new[] { f.Outer, f.Inner, f.Footer }.Select(o => o.Transform.WorldRect).ToArray();
+        f.Seen.Clear();
+        f.Host.RunFrames(3);
+        Assert.Empty(f.Seen);
+        LayoutRebuilder.ForceRebuildLayoutImmediate(f.Outer.Transform);
+        Assert.Equal(sizes, new[] { f.Outer, f.Inner, f.Footer }.Select(o => o.Transform.WorldRect).ToArray());
+    }
 }
