@@ -59,6 +59,9 @@ public sealed class LayoutSystem
     readonly Dictionary<RectTransform, Vector2> sizedFrom = new();
     readonly List<RectTransform> sized = new();
     readonly List<RectTransform> notifying = new();
+    // Rectangles that code resized since the last pass, with their size before.
+    readonly Dictionary<RectTransform, Vector2> resizedFrom = new();
+    readonly List<RectTransform> resizedByCode = new();
     int deepest = -1;
     bool rebuilding, structureChanged, raising;
     const int MaxNoticeRounds = 4;
@@ -67,7 +70,7 @@ public sealed class LayoutSystem
     {
         scene.BeforeDraw += Update;
         scene.ChildrenChanged += OnChildrenChanged;
-        scene.RectResized += OnRectResized;
+        scene.RectResizing += OnRectResizing;
     }
 
     public static LayoutSystem Of(Scene scene) => systems.GetValue(scene, s => new LayoutSystem(s));
@@ -135,9 +138,42 @@ public sealed class LayoutSystem
         if (HasGroup(parent, enabledOnly: true)) Mark(parent, LayoutChange.Self);
     }
 
-    void OnRectResized(RectTransform rect)
+    void OnRectResizing(RectTransform rect)
     {
-        if (!rebuilding) Mark(rect, LayoutChange.Self | LayoutChange.Placement);
+        if (rebuilding) return;
+        Mark(rect, LayoutChange.Self | LayoutChange.Placement);
+        if (!rect.Object.IsNone() && resizedFrom.TryAdd(rect, rect.Size)) resizedByCode.Add(rect);
+    }
+
+    /// <summary>
+    /// What code resized, and what stretches with it, is told as the pass's own changes are; taken
+    /// before the pass, so that the sizes before are the ones code started from.
+    /// </summary>
+    void TakeResizedByCode()
+    {
+        for (int i = 0; i < resizedByCode.Count; i++)
+        {
+            var t = resizedByCode[i];
+            if (!t.Object.IsNone() && t.Object.ActiveInHierarchy) Stretched(t, resizedFrom[t]);
+        }
+        resizedByCode.Clear();
+        resizedFrom.Clear();
+    }
+
+    void Stretched(RectTransform t, Vector2 before)
+    {
+        var size = t.Size;
+        if (size == before) return;
+        Sized(t, before);
+        var children = t.Object.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            var ct = c.Transform;
+            // A child that code resized too is told from the size it had itself.
+            if (!c.ActiveInHierarchy || ct.AnchorMin == ct.AnchorMax || resizedFrom.ContainsKey(ct)) continue;
+            Stretched(ct, SizeIn(ct, before));
+        }
     }
 
     void Update()
@@ -155,6 +191,7 @@ public sealed class LayoutSystem
 
     void Lay()
     {
+        if (resizedByCode.Count > 0) TakeResizedByCode();
         CheckTexts();
         if (structureChanged)
         {

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Varnholt.Platform.Tests.Interface;
 
 /// <summary>
-/// The layout pass tells each rectangle it resized, once, after the pass; a column fitted to its
-/// rows follows a row that grows.
+/// The layout pass tells each rectangle that it or code resized, once, after the pass; a column
+/// fitted to its rows follows a row that grows, and so do fitters nested in it.
 /// </summary>
 [Collection(Measured.Name)]
 public class SizeChangedTests
@@ -250,5 +250,54 @@ public class SizeChangedTests
         Assert.Empty(f.Seen);
         LayoutRebuilder.ForceRebuildLayoutImmediate(f.Outer.Transform);
         Assert.Equal(sizes, new[] { f.Outer, f.Inner, f.Footer }.Select(o => o.Transform.WorldRect).ToArray());
+    }
+
+    public static TheoryData<string, string> CodeChanges => new()
+    {
+        // change made by code to a panel outside any layout, the rectangles told (sorted)
+        { "the panel widens", "label panel underline" },
+        { "the panel grows and shrinks back in the frame", "" },
+        { "the panel moves", "" },
+        { "the panel is scaled", "" },
+        { "the label's anchors narrow it", "label underline" },
+        { "the panel and its label both change", "label panel underline" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CodeChanges))]
+    public void A_rectangle_code_resizes_is_told_with_what_stretches_with_it(string change, string told)
+    {
+        var host = new HeadlessHost();
+        var panel = UiFixture.Rect(host.Scene.Root, "panel", 0, 0, 300, 100);
+        var label = panel.CreateChild("label");
+        label.AddComponent<Text>().Value = "words";
+        label.Transform.Stretch();
+        var underline = label.CreateChild("underline").Transform;
+        underline.AnchorMin = Vector2.Zero;
+        underline.AnchorMax = new Vector2(1, 0);
+        underline.SizeDelta = new Vector2(0, 2);
+        var icon = UiFixture.Rect(panel, "icon", 4, 4, 20, 20);
+        host.Frame();
+        var seen = new List<string>();
+        foreach (var o in new[] { panel, label, underline.Object, icon })
+            o.Transform.SizeChanged += t => seen.Add(t.Object.Name);
+        var p = panel.Transform;
+        switch (change)
+        {
+            case "the panel widens": p.SizeDelta = new Vector2(400, 100); break;
+            case "the panel grows and shrinks back in the frame": p.SizeDelta = new Vector2(400, 200); p.SizeDelta = new Vector2(300, 100); break;
+            case "the panel moves": p.AnchoredPosition = new Vector2(50, 50); break;
+            case "the panel is scaled": p.LocalScale = new Vector3(2, 2, 1); break;
+            case "the label's anchors narrow it": label.Transform.AnchorMax = new Vector2(0.5f, 1); break;
+            case "the panel and its label both change":
+                p.SizeDelta = new Vector2(400, 100);
+                label.Transform.AnchorMax = new Vector2(0.5f, 1);
+                break;
+        }
+        host.Frame();
+        Assert.Equal(told, string.Join(" ", seen.Order()));
+        seen.Clear();
+        host.RunFrames(3);
+        Assert.Empty(seen);
     }
 }
