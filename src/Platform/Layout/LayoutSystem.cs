@@ -142,7 +142,10 @@ public sealed class LayoutSystem
     {
         if (rebuilding) return;
         Mark(rect, LayoutChange.Self | LayoutChange.Placement);
-        if (!rect.Object.IsNone() && resizedFrom.TryAdd(rect, rect.Size)) resizedByCode.Add(rect);
+        // The size before the first change of the frame; later ones keep it.
+        if (rect.Object.IsNone() || resizedFrom.ContainsKey(rect)) return;
+        resizedFrom.Add(rect, rect.Size);
+        resizedByCode.Add(rect);
     }
 
     /// <summary>
