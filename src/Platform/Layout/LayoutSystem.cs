@@ -512,15 +512,21 @@ public sealed class LayoutSystem
         for (int i = 0; i < children.Count; i++) childSizes.Add(SizeIn(children[i].Transform, own));
         var components = o.Components;
         bool ran = false;
-        var placed = o.Transform.Size;
+        // Where the parent's group placed it, read only for an object that sizes itself.
+        Vector2? placed = null;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is ILayoutSelfController s && components[i].IsActiveAndEnabled) { Run(s, axis); ran = true; }
-        if (ran && o.Transform.Size != placed && ReadsChildRectangles(o.Parent, axis)) refit.Add(o.Parent!);
+            if (components[i] is ILayoutSelfController s && components[i].IsActiveAndEnabled)
+            {
+                placed ??= o.Transform.Size;
+                Run(s, axis);
+                ran = true;
+            }
         for (int i = 0; i < components.Count; i++)
             if (components[i] is ILayoutController l and not ILayoutSelfController && components[i].IsActiveAndEnabled) { Run(l, axis); ran = true; }
         if (ran) ControllersRun++;
         var size = o.Transform.Size;
         if (size != own) Sized(o.Transform, own);
+        if (placed is { } p && size != p && ReadsChildRectangles(o.Parent, axis)) refit.Add(o.Parent!);
         // The children were built into the list before the controllers ran; a controller that adds
         // or removes children is not expected, and the count is checked against it all the same.
         int count = Math.Min(children.Count, childSizes.Count - first);
