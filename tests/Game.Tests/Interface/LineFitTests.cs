@@ -27,7 +27,7 @@ public class LineFitTests
     }
 
     /// <summary>Fits its width, at the least size at most where it cannot, and a step larger would not fit.</summary>
-    static void FitsSnugly(Text text, float start)
+    internal static void FitsSnugly(Text text, float start)
     {
         float width = text.Transform.Size.X, size = text.FontSize;
         Assert.True(width > 0, "laid out");

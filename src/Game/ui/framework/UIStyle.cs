@@ -301,6 +301,7 @@ public sealed class UIOneLine : Component
     Text? text;
     float size, least;
     Action<RectTransform>? onSized;
+    Action<Text>? onWords;
 
     internal void Keep(Text t, float leastSize)
     {
@@ -322,14 +323,18 @@ public sealed class UIOneLine : Component
 
     protected override void OnEnable()
     {
-        // Resized while hidden: no notice reached it.
+        // Resized or given other words while hidden: no notice reached it.
         if (text is not null) Fit();
         onSized ??= _ => Fit();
+        onWords ??= _ => Fit();
         Transform.SizeChanged += onSized;
+        // New words (a language change) fit from the role's size again.
+        if (Object.GetComponent<Text>() is { } t) t.ValueChanged += onWords;
     }
 
     protected override void OnDisable()
     {
         if (onSized is not null) Transform.SizeChanged -= onSized;
+        if (onWords is not null && Object.GetComponent<Text>() is { } t) t.ValueChanged -= onWords;
     }
 }
