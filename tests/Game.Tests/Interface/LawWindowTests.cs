@@ -135,6 +135,37 @@ public class LawWindowTests
     }
 
     [Fact]
+    public void The_changes_grid_is_as_high_as_its_lines_and_takes_a_line_shown_after_opening_in_that_frame()
+    {
+        using var boot = SpineGame.Boot();
+        // The icons are drawn from the shipped content before the test's own tables replace it.
+        UI.Sprite(1, 0);
+        using var game = new LegislatureGame();
+        foreach (var cover in new UIWindow[] { Lib.UI.Main, Lib.UI.Languages }) cover.Object.SetActive(false);
+        Lib.UI.Game.Object.SetActive(true);
+        var three = game.Law(30);
+        (three.Budget, three.Happiness, three.Research) = (-2, 1, 1);
+        var w = Window(game.Enact(30), Lib.UI.Game);
+        boot.Ui.Step(1);
+        var grid = w.ChangesRow!.Transform;
+        float line = UIStyle.IconRow + UIStyle.Space1, height = w.Transform.SizeDelta.Y;
+        Assert.Equal(line, grid.Size.Y, 0.5f);
+
+        // A fifth value shown after the opening starts a second line, and the window grows by it.
+        foreach (int i in new[] { 3, 4 })
+        {
+            w.Sprites[i]!.Object.Parent!.SetActive(true);
+            w.Sprites[i]!.Object.SetActive(true);
+            w.Values[i]!.Object.SetActive(true);
+        }
+        boot.Ui.Step(1);
+        Assert.Equal(2 * line, grid.Size.Y, 0.5f);
+        Assert.Equal(height + line, w.Transform.SizeDelta.Y, 0.5f);
+        var fifth = w.Sprites[4]!.Transform.WorldRect;
+        Assert.True(fifth.Y >= grid.WorldRect.Y - 0.5f, "the fifth value lies inside the grid");
+    }
+
+    [Fact]
     public void The_window_is_as_high_as_its_blocks_below_the_top_bar_and_a_box_under_a_side_window_opens_it_over_the_bars()
     {
         using var boot = SpineGame.Boot();

@@ -249,6 +249,9 @@ public sealed class LibPrefabs
         SectionHeader = "SectionHeader", Row = "Row", LabelValue = "LabelValue", ButtonPrimary = "ButtonPrimary",
         ButtonSecondary = "ButtonSecondary", ButtonIcon = "ButtonIcon", Stepper = "Stepper", ToggleRow = "ToggleRow",
         SliderRow = "SliderRow", InputLine = "InputLine", InputText = "InputText", ScrollView = "ScrollView";
+
+    /// <summary>The law window's stance and the law page of the week popup.</summary>
+    public string LawVote = "LawVote", CalendarLaw = "Calendar.Law";
 }
 
 /// <summary>
