@@ -184,6 +184,17 @@ public static class UIStyle
     /// <summary>An icon on a button's face sits this much above its middle, over the face's lip.</summary>
     public const float IconLift = 1.5f;
 
+    // ---- The law page of the week popup (its rests and rooms, off the grid as the week popup's slide sets them) ----
+
+    /// <summary>How far the week popup rests below its full height while a law vote is prepared, cast or shown.</summary>
+    public const float LawPageLowered = 450;
+    /// <summary>How far it rests below its full height on a planned law vote.</summary>
+    public const float LawPagePlannedLowered = 320;
+    /// <summary>The room a law vote being cast or shown takes above the popup's panel.</summary>
+    public const float LawVoteRoom = 300;
+    /// <summary>Where the law box's column lies below the law page's top when a rival's withdrawal stands above it.</summary>
+    public const float LawRivalColumnTop = 310;
+
     // ---- Contrast ----
 
     /// <summary>Each text colour and the surfaces it is drawn on; the palette's contrast table reads it.</summary>
