@@ -259,7 +259,12 @@ public class UICalendarLaw : UICalendarPage
     /// </summary>
     public override void RefreshLanguage()
     {
-        if (WithdrawName is not null) UIStyle.FitOneLine(WithdrawName, UIStyle.Caption);
+        if (WithdrawName is not null)
+        {
+            // From the button's own size: a shorter label of another language takes it back.
+            WithdrawName.FontSize = UIStyle.ButtonText;
+            UIStyle.FitOneLine(WithdrawName, UIStyle.Caption);
+        }
         Law?.RefreshLanguage();
         if (LawBox is { } slot)
             foreach (var box in slot.Object.GetComponentsInChildren<UILawBox>()) FitLawName(box);
