@@ -17,6 +17,13 @@ public class LawWindowTests
 
     static bool Shown(SceneObject? o) => o is { ActiveSelf: true };
 
+    /// <summary>Laid out as on a shown game screen.</summary>
+    static void ShowGameScreen()
+    {
+        foreach (var cover in new UIWindow[] { Lib.UI.Main, Lib.UI.Languages }) cover.Object.SetActive(false);
+        Lib.UI.Game.Object.SetActive(true);
+    }
+
     [Fact]
     public void The_change_list_skips_zeros_and_parameters_the_country_lacks_and_picks_the_picture_by_sign()
     {
@@ -141,8 +148,7 @@ public class LawWindowTests
         // The icons are drawn from the shipped content before the test's own tables replace it.
         UI.Sprite(1, 0);
         using var game = new LegislatureGame();
-        foreach (var cover in new UIWindow[] { Lib.UI.Main, Lib.UI.Languages }) cover.Object.SetActive(false);
-        Lib.UI.Game.Object.SetActive(true);
+        ShowGameScreen();
         var three = game.Law(30);
         (three.Budget, three.Happiness, three.Research) = (-2, 1, 1);
         var w = Window(game.Enact(30), Lib.UI.Game);
@@ -151,7 +157,7 @@ public class LawWindowTests
         float line = UIStyle.IconRow + UIStyle.Space1, height = w.Transform.SizeDelta.Y;
         Assert.Equal(line, grid.Size.Y, 0.5f);
 
-        // A fifth value shown after the opening starts a second line, and the window grows by it.
+        // A fourth and a fifth value shown after the opening: the fifth starts a second line, and the window grows by it.
         foreach (int i in new[] { 3, 4 })
         {
             w.Sprites[i]!.Object.Parent!.SetActive(true);
@@ -172,9 +178,7 @@ public class LawWindowTests
         // The icons are drawn from the shipped content before the test's own tables replace it.
         UI.Sprite(1, 0);
         using var game = new LegislatureGame();
-        // Laid out as on a shown game screen.
-        foreach (var cover in new UIWindow[] { Lib.UI.Main, Lib.UI.Languages }) cover.Object.SetActive(false);
-        Lib.UI.Game.Object.SetActive(true);
+        ShowGameScreen();
         var popups = Lib.UI.Game.PopupsDirectory!;
         float room = popups.LocalRect.Height - UIGame.HeaderHeight;
 
