@@ -258,6 +258,8 @@ public sealed class LibPrefabs
     public string Calendar = "Calendar", CalendarElement = "Calendar.Element", CalendarPlaceholder = "CalendarPlaceholder",
         CalendarElection = "Calendar.Election", CalendarElectionElement = "Calendar.ElectionElement",
         CalendarFundraise = "Calendar.Fundraise", CalendarFundraiseElement = "Calendar.FundraiseElement";
+    /// <summary>The law window's stance and the law page of the week popup.</summary>
+    public string LawVote = "LawVote", CalendarLaw = "Calendar.Law";
 }
 
 /// <summary>

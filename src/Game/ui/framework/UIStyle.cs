@@ -213,6 +213,16 @@ public static class UIStyle
     public static readonly Color WeekPastPopup = Color.FromHex("#E5E5E5");
     /// <summary>The foot of the game screen's window area while the year calendar takes the week strip's place.</summary>
     public const float CalendarFoot = 110;
+    // ---- The law page of the week popup (its rests and rooms, off the grid as the week popup's slide sets them) ----
+
+    /// <summary>How far the week popup rests below its full height while a law vote is prepared, cast or shown.</summary>
+    public const float LawPageLowered = 450;
+    /// <summary>How far it rests below its full height on a planned law vote.</summary>
+    public const float LawPagePlannedLowered = 320;
+    /// <summary>The room a law vote being cast or shown takes above the popup's panel.</summary>
+    public const float LawVoteRoom = 300;
+    /// <summary>Where the law box's column lies below the law page's top when a rival's withdrawal stands above it.</summary>
+    public const float LawRivalColumnTop = 310;
 
     // ---- Contrast ----
 

@@ -59,14 +59,14 @@ public partial class UICalendarWindow : UIWindow
     /// <summary>
     /// The pages by element kind, tested in this order; the first kind the element is wins. A page
     /// that is built replaces its kind's line, for example
-    /// <c>UICalendarPageKind.Of&lt;_VoteLaw, UICalendarLaw&gt;(UICalendarLaw.Template, (page, vote) =&gt; page.Initialize(vote!)),</c>
+    /// <c>UICalendarPageKind.Of&lt;_VoteLaw, UICalendarLaw&gt;(Lib.Prefab.CalendarLaw, (page, vote) =&gt; page.Initialize(vote!)),</c>
     /// and its Prepare operation below then starts the real page.
     /// </summary>
     public static readonly UICalendarPageKind[] Kinds =
     [
         UICalendarPageKind.Of<_Election, UICalendarElection>(Lib.Prefab.CalendarElection, (page, election) => page.Initialize(election!)),
         UICalendarPageKind.None<_Event>(),
-        UICalendarPageKind.Of<_VoteLaw, UICalendarLaw>(UICalendarLaw.Template, (page, vote) => page.Initialize(vote!)),
+        UICalendarPageKind.Of<_VoteLaw, UICalendarLaw>(Lib.Prefab.CalendarLaw, (page, vote) => page.Initialize(vote!)),
         UICalendarPageKind.None<_VotePerson>(),
         UICalendarPageKind.None<_VoteResearch>(),
         UICalendarPageKind.None<_Interview>(),
@@ -141,6 +141,9 @@ public partial class UICalendarWindow : UIWindow
         if (CalendarButton?.Object.GetComponent<UIParts>() is { } parts)
             parts.SetInteractable(Lib.UI.Game?.CalendarButton is { Interactable: true });
     }
+
+    /// <summary>The page's fits follow a language switch made while the popup is open.</summary>
+    public override void RefreshLanguage() => currentPage?.RefreshLanguage();
 
     /// <summary>Shows the week: the menu of an empty week, or the page of its element in its view mode.</summary>
     public void Open(_Week week, bool immediate)
