@@ -54,12 +54,6 @@ public static class UITemplates
         };
         foreach (var (name, build) in list) scene.Templates.Register(name, build);
         UIWidgets.Register(scene);
-        UILawTemplates.Register(scene);
-        UIPersonTemplates.Register(scene);
-        UICalendarElectionTemplates.Register(scene);
-        UICalendarTemplates.Register(scene);
-        UICalendarLawTemplates.Register(scene);
-        UIYearCalendarTemplates.Register(scene);
     }
 
     // ---- Pieces ----

@@ -18,6 +18,13 @@ public static class UIScene
     public static void Build(LibUI ui, Scene scene)
     {
         UITemplates.Register(scene);
+        // The screens' templates stand on the kit's base templates.
+        UILawTemplates.Register(scene);
+        UIPersonTemplates.Register(scene);
+        UICalendarElectionTemplates.Register(scene);
+        UICalendarTemplates.Register(scene);
+        UICalendarLawTemplates.Register(scene);
+        UIYearCalendarTemplates.Register(scene);
         var canvas = scene.Create("Interface");
         canvas.Transform.Stretch();
         ui.CanvasTransform = canvas.Transform;
