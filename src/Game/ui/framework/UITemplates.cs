@@ -30,6 +30,12 @@ public readonly record struct Anchor(Vector2 Min, Vector2 Max, Vector2 Pivot)
     public static readonly Anchor BottomStretch = new(new(0, 0), new(1, 0), new(0.5f, 0));
     /// <summary>Along the right edge, the parent's height, hanging from its right middle.</summary>
     public static readonly Anchor RightStretch = new(new(1, 0), new(1, 1), new(1, 0.5f));
+    /// <summary>Along the left edge, the parent's height, hanging from its left middle.</summary>
+    public static readonly Anchor LeftStretch = new(new(0, 0), new(0, 1), new(0, 0.5f));
+    /// <summary>At the middle of the top edge, centred on it.</summary>
+    public static readonly Anchor TopMiddle = new(new(0.5f, 1), new(0.5f, 1), new(0.5f, 0.5f));
+    /// <summary>At the middle of the bottom edge, centred on it.</summary>
+    public static readonly Anchor BottomMiddle = new(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0.5f));
 }
 
 /// <summary>
