@@ -149,25 +149,18 @@ public partial class UIGame
         game.NationTransform = nation.Transform;
         game.CountryValues = nation.GetComponent<HorizontalLayoutGroup>()!;
         (_, game.BudgetImage, game.BudgetValue, game.BudgetArrow, game.BudgetBalance) = ValueGroup(nation, "Budget");
-        var population = Group(nation, "Population");
-        game.Later(ValueIcon(population, "PopulationImage"), 16, 3);
-        game.PopulationValue = Value(population, "PopulationValue");
-        var happiness = Group(nation, "Happiness");
-        game.HappinessImage = ValueIcon(happiness, "HappinessImage");
-        game.HappinessValue = Value(happiness, "HappinessValue");
+        (_, var populationIcon, game.PopulationValue) = IconValue(nation, "Population", "PopulationImage", "PopulationValue");
+        game.Later(populationIcon, 16, 3);
+        (_, game.HappinessImage, game.HappinessValue) = IconValue(nation, "Happiness", "HappinessImage", "HappinessValue");
         (game.ResearchObject, game.ResearchIcon, game.ResearchValue, game.ResearchArrow, game.ResearchBalance) = ValueGroup(nation, "Research", "Icon");
         game.ResearchArrow.Sprite = game.Up;
-        var events = Group(nation, "Events");
-        game.EventsObject = events;
-        game.Later(ValueIcon(events, "EventsImage"), 16, 4);
-        game.EventsValue = Value(events, "EventsValue");
-        events.SetActive(false);
+        (game.EventsObject, var eventsIcon, game.EventsValue) = IconValue(nation, "Events", "EventsImage", "EventsValue");
+        game.Later(eventsIcon, 16, 4);
+        game.EventsObject.SetActive(false);
 
         var partyLine = Line(header, "PartyValues", 0, left, right);
-        var party = Group(partyLine, "Party");
-        game.PartyIcon = ValueIcon(party, "PartyIcon");
+        (_, game.PartyIcon, game.Members) = IconValue(partyLine, "Party", "PartyIcon", "Members");
         game.PartyTransform = game.PartyIcon.Object.Transform;
-        game.Members = Value(party, "Members");
         var share = Group(partyLine, "Percentage");
         game.PercentageObject = share;
         game.Percentage = Value(share, "Percentage");
@@ -178,11 +171,9 @@ public partial class UIGame
         game.Later(blackIcon, 14, 2);
         blackIcon.Color = TextSecondary;
         game.BlackArrow.Sprite = game.Up;
-        var missions = Group(partyLine, "Missions");
-        game.MissionObject = missions;
-        game.Later(ValueIcon(missions, "MissionImage"), 16, 1);
-        game.MissionValue = Value(missions, "MissionValue");
-        missions.SetActive(false);
+        (game.MissionObject, var missionIcon, game.MissionValue) = IconValue(partyLine, "Missions", "MissionImage", "MissionValue");
+        game.Later(missionIcon, 16, 1);
+        game.MissionObject.SetActive(false);
         game.Rank = Value(partyLine, "Rank");
     }
 
@@ -238,34 +229,41 @@ public partial class UIGame
         o.Transform.SetAnchors(new(0, half * 0.5f), new(1, 0.5f + half * 0.5f));
         o.Transform.OffsetMin = new(left, 0);
         o.Transform.OffsetMax = new(-right, 0);
-        var row = o.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = Space2;
-        row.ChildAlignment = TextAnchor.MiddleLeft;
-        row.ChildControlWidth = true;
-        row.ChildControlHeight = true;
-        row.ChildForceExpandWidth = false;
-        row.ChildForceExpandHeight = true;
+        Row(o, Space2);
         return o;
     }
 
     static SceneObject Group(SceneObject line, string name)
     {
         var o = line.CreateChild(name);
+        Row(o, TopBarGap);
+        return o;
+    }
+
+    /// <summary>A row of the bar: its pieces side by side at their own widths, as high as the row.</summary>
+    static void Row(SceneObject o, float spacing)
+    {
         var row = o.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = TopBarGap;
+        row.Spacing = spacing;
         row.ChildAlignment = TextAnchor.MiddleLeft;
         row.ChildControlWidth = true;
         row.ChildControlHeight = true;
         row.ChildForceExpandWidth = false;
         row.ChildForceExpandHeight = true;
-        return o;
+    }
+
+    /// <summary>A group of an icon and its value.</summary>
+    static (SceneObject Group, Image Icon, Text Value) IconValue(SceneObject line, string name, string icon, string value)
+    {
+        var o = Group(line, name);
+        return (o, ValueIcon(o, icon), Value(o, value));
     }
 
     /// <summary>A value group: its icon, its value, and a balance's arrow and magnitude, named after the group.</summary>
     static (SceneObject Group, Image Icon, Text Value, Image Arrow, Text Balance) ValueGroup(SceneObject line, string name, string icon = "Image")
     {
-        var o = Group(line, name);
-        return (o, ValueIcon(o, name + icon), Value(o, name + "Value"), Arrow(o, name + "Arrow"), Value(o, name + "Balance"));
+        var (o, image, value) = IconValue(line, name, name + icon, name + "Value");
+        return (o, image, value, Arrow(o, name + "Arrow"), Value(o, name + "Balance"));
     }
 
     static Text Value(SceneObject group, string name)

@@ -136,10 +136,13 @@ public partial class UIGame : UIWindow
     }
 
     void CountryFigure(Text text, Func<_Country, string> figure) =>
-        text.BindValue(t => { if (refreshActive && Instance.Country is { } c) t.Value = figure(c); });
+        text.BindValue(t => { if (refreshActive && InGame && Instance.Country is { } c) t.Value = figure(c); });
 
     void PartyFigure(Text text, Func<_Party, string> figure) =>
-        text.BindValue(t => { if (refreshActive && Instance.Party is { } p) t.Value = figure(p); });
+        text.BindValue(t => { if (refreshActive && InGame && Instance.Party is { } p) t.Value = figure(p); });
+
+    /// <summary>A game is running; the screen opens before the first game and after the last too.</summary>
+    static bool InGame => Instance.Data?.World is not null;
 
     /// <summary>The country's figures with their icons, colours and balances.</summary>
     public void RefreshCountry()
@@ -174,9 +177,7 @@ public partial class UIGame : UIWindow
     /// <summary>The party's figures, its money included.</summary>
     public void RefreshParty()
     {
-        if (!refreshActive) return;
-        var party = Instance.Party;
-        if (party == null) return;
+        if (!refreshActive || Instance.Party is not { } party) return;
         ShowBalances(party);
         if (UI.Mode == _Mode.Desktop)
             MissionObject.SetActive(party.MissionsActive.Any(m => m.Data?.Type != _Mission._Type.Victory));
@@ -186,9 +187,7 @@ public partial class UIGame : UIWindow
     /// <summary>The money and black money with their balances.</summary>
     public void RefreshMoney()
     {
-        if (!refreshActive) return;
-        var party = Instance.Party;
-        if (party == null) return;
+        if (!refreshActive || Instance.Party is not { } party) return;
         ShowBalances(party);
         RefreshValues();
     }
