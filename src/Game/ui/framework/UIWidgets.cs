@@ -28,7 +28,7 @@ public static class UIWidgets
         parts.Icon = Icon(o, "Icon", IconRowLarge, Color.White);
         parts.Icon.Sprite = ContentIcons.Sprite(Lib.Sprite.Hint);
         Place(parts.Icon.Object, Anchor.TopLeft, new(inner, -inner), new(IconRowLarge, IconRowLarge));
-        parts.Title = hint.Title = Label(o, "Title", _Text.Title, TextPrimary, TextAnchor.MiddleLeft);
+        parts.Title = hint.Title = Label(o, "Title", _Text.Title, TextPrimary, TextAnchor.MiddleLeft).Bind(() => Language.System.Hints);
         Place(parts.Title.Object, Anchor.TopStretchLeft, new(inner + IconRowLarge + Space2, -inner), new(-2 * inner - IconRowLarge - Space2, IconRowLarge));
         var body = Node(o, "Content");
         body.Transform.Stretch(inner, inner + Touch + Space3, inner, inner + IconRowLarge + Space3);
@@ -40,6 +40,7 @@ public static class UIWidgets
         parts.Buttons = buttons.Transform;
         var close = Scene(o).Templates.Build(Lib.Prefab.ButtonPrimary, buttons).GetComponent<UIParts>()!.Button!;
         close.Object.Name = "Close";
+        Parts(close.Object).Title?.Bind(() => Language.System.Close);
         close.OnClick.AddListener(hint.Close);
         parts.Close = hint.CloseButton = close;
         return o;
