@@ -1,0 +1,226 @@
+using System.Collections;
+using System.Reflection;
+using Varnholt.Platform;
+using Varnholt.Tests.Shell;
+using Varnholt.Tests.Spine;
+
+namespace Varnholt.Tests.Interface;
+
+/// <summary>
+/// Every window and page of the interface, switched between English and German while it is open
+/// and while it is closed: no text of it is left in the language that is no longer in force.
+/// </summary>
+[Collection(GlobalState.Name)]
+public class LanguageSwitchTests
+{
+    const string English = "en", German = "de";
+
+    static UICalendar Calendar => Lib.UI.Game.Calendar;
+
+    static SpineGame Game()
+    {
+        var g = SpineGame.Start();
+        foreach (var cover in new UIWindow[] { Lib.UI.Main, Lib.UI.Languages }) cover.Object.SetActive(false);
+        Lib.UI.Game.Object.SetActive(true);
+        Instance.Party.Money = Instance.Party.Black = 1000;
+        return g;
+    }
+
+    static UIWindow Menu(UIWindow w)
+    {
+        w.Open();
+        return w;
+    }
+
+    static _Week EmptyWeek(int ahead)
+    {
+        var week = Instance.Country.Calendar!.GetWeek(Instance.Turn + ahead)!;
+        week.Element = null;
+        return week;
+    }
+
+    static UICalendarWindow Week(SpineGame g, _Week week)
+    {
+        Calendar.Strip().Initialize();
+        Calendar.Open(week);
+        var popup = Calendar.currentWindow!;
+        g.Ui.Wait(() => !popup.Opening, 120, "the week popup at rest");
+        return popup;
+    }
+
+    static UICalendarWindow Planned(SpineGame g, _Element e, int ahead)
+    {
+        var week = EmptyWeek(ahead);
+        e.Turn = week.Turn;
+        week.Element = e;
+        return Week(g, week);
+    }
+
+    static UICalendarWindow Prepared(SpineGame g, Action<UICalendarWindow> prepare)
+    {
+        var popup = Week(g, EmptyWeek(2));
+        prepare(popup);
+        g.Ui.Step(2);
+        return popup;
+    }
+
+    /// <summary>How each window or page is opened as a player reaches it, by its template's name; the permanent windows by their own.</summary>
+    static readonly Dictionary<string, Func<SpineGame, UIWindow>> Openers = new()
+    {
+        ["Main"] = _ => Menu(Lib.UI.Main),
+        ["Newgame"] = _ => Menu(Lib.UI.Newgame),
+        ["Standard"] = _ => Menu(Lib.UI.Standard),
+        ["Loadgame"] = _ => Menu(Lib.UI.Loadgame),
+        ["Editor"] = _ => Menu(Lib.UI.Editor),
+        ["Languages"] = _ => Menu(Lib.UI.Languages),
+        ["Pause"] = g => { Lib.UI.Game.ButtonPause(); g.Ui.Step(2); return Lib.UI.Pause; },
+        ["Game"] = _ => Menu(Lib.UI.Game),
+        ["Calendar"] = g => { Calendar.Open(Lib.UI.Game); g.Ui.Step(2); return Calendar; },
+        ["CalendarWindow"] = g => Week(g, EmptyWeek(2)),
+        ["Calendar.Law"] = g => Prepared(g, p => p.PrepareLaw((int)_Law._Mode.Write)),
+        ["Calendar.Election"] = g => Prepared(g, p => p.PrepareElection(0)),
+        ["Calendar.Fundraise"] = g => Planned(g, new _Fundraise(), 2),
+        ["CalendarPlaceholder"] = g => Planned(g, new _Interview(Instance.Country.Media.First(), Instance.Party.Leader!), 2),
+        ["List"] = g =>
+        {
+            var page = (UICalendarLaw)Prepared(g, p => p.PrepareLaw((int)_Law._Mode.Write)).currentPage!;
+            g.Ui.Wait(() => page.AtRest, 60, "the page at rest");
+            g.Ui.Click(page.PersonBox!.Object.Parent!.Find("Choose")!);
+            var list = page.Window!.Windows.OfType<UIList>().Single();
+            g.Ui.Wait(() => !list.Opening, 120, "the pick list at rest");
+            return list;
+        },
+        ["Law"] = _ =>
+        {
+            var law = UILaw.Open(UILaw.Folder(Lib.UI.Game), Instance.Country.Laws.First(l => l.Data.Type != _Law._Type.CONSTITUTIONAL), Lib.UI.Game);
+            law.Open(UIWindow._OpenMode.Immediate);
+            return law;
+        },
+        ["Person"] = g => { var w = UIPerson.OpenOverGame(Instance.Party.Leader!); g.Ui.Step(2); return w; },
+        ["Hint"] = g =>
+        {
+            var id = Lib.Hints.Keys.Where(k => Language.Hints[k].Length > 0).Min();
+            var hint = Lib.UI.MenuCanvas.Object.Build<UIHint>(Lib.Prefab.Hint);
+            hint.Hint = Lib.Hints[id];
+            hint.Open(null);
+            g.Ui.Step(2);
+            return hint;
+        },
+    };
+
+    // Windows whose texts are still written by hand; each leaves this list once it is moved onto bound texts.
+    static readonly HashSet<string> Pending = ["Calendar.Fundraise", "Calendar.Law", "CalendarWindow", "CalendarPlaceholder", "Standard", "Game", "Calendar.Election"];
+
+    public static TheoryData<string> Windows => [.. Openers.Keys.Where(k => !Pending.Contains(k))];
+
+    [Fact]
+    public void Every_window_and_page_template_has_its_row()
+    {
+        using var g = Game();
+        var scene = g.Host.Scene;
+        var parent = scene.Create("Templates");
+        var missing = new List<string>();
+        foreach (var name in scene.Templates.Names)
+        {
+            var o = scene.Templates.Build(name, parent);
+            bool window = o.GetComponent<UIWindow>() is not null || o.GetComponent<UICalendarPage>() is not null;
+            if (window && !Openers.ContainsKey(name)) missing.Add(name);
+            o.Destroy();
+        }
+        Assert.Empty(missing);
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Switched_while_open_and_while_closed_no_text_is_left_in_the_other_language(string name)
+    {
+        using var g = Game();
+        var english = Tables(English);
+        var german = Tables(German);
+        try
+        {
+            var w = Openers[name](g);
+            Check(w, english, german, "opened in English");
+
+            Switch(German);
+            Check(w, german, english, "switched to German while open");
+            Switch(English);
+            Check(w, english, german, "switched back to English while open");
+
+            // A popup is gone once closed; a window only hidden keeps its bound texts up to date.
+            w.Close();
+            g.Ui.Step(2);
+            Switch(German);
+            if (!w.IsNone()) CheckBound(w.Object, "switched to German while closed");
+            w = Openers[name](g);
+            Check(w, german, english, "opened again in German");
+
+            w.Close();
+            g.Ui.Step(2);
+            Switch(English);
+            if (!w.IsNone()) CheckBound(w.Object, "switched back to English while closed");
+            w = Openers[name](g);
+            Check(w, english, german, "opened again in English");
+        }
+        finally { Switch(English); }
+    }
+
+    static void Switch(string code)
+    {
+        Settings.Data.Language = Lib.Languages.First(l => l.Code == code).ID;
+        Language.Load();
+        UIBind.LanguageChanged(Lib.UI.Game.Object.Scene);
+    }
+
+    /// <summary>Every text of a language's tables, as written and in upper case.</summary>
+    static HashSet<string> Tables(string code)
+    {
+        var language = Lib.Languages.First(l => l.Code == code);
+        var data = Language.Deserialize(Language.ReadDocument(System.IO.Path.Combine(Lib.LoadedFolder, language.File)));
+        var texts = new HashSet<string>(StringComparer.Ordinal);
+        Collect(data, texts, 0);
+        foreach (var t in texts.ToList()) texts.Add(TextOrder.Upper(t));
+        return texts;
+
+        static void Collect(object? o, HashSet<string> texts, int depth)
+        {
+            switch (o)
+            {
+                case null: return;
+                case string s:
+                    if (s.Trim().Length > 1) texts.Add(s);
+                    return;
+                case IEnumerable list:
+                    foreach (var item in list) Collect(item, texts, depth + 1);
+                    return;
+            }
+            if (depth > 6 || o.GetType().IsPrimitive || o.GetType().IsEnum) return;
+            foreach (var f in o.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance)) Collect(f.GetValue(o), texts, depth + 1);
+        }
+    }
+
+    /// <summary>
+    /// The window's texts, shown or hidden: each bound text holds its words in the language in
+    /// force, and none holds a text that only the other language's tables have.
+    /// </summary>
+    static void Check(UIWindow w, HashSet<string> inForce, HashSet<string> other, string moment)
+    {
+        Assert.False(w.IsNone(), moment + ": the window is open");
+        CheckBound(w.Object, moment);
+        var stale = w.Object.GetComponentsInChildren<Text>(includeInactive: true)
+            .Where(t => other.Contains(t.Value) && !inForce.Contains(t.Value))
+            .Select(t => $"{Path(t.Object)} = \"{t.Value}\"").ToList();
+        Assert.True(stale.Count == 0, $"{moment}, left in the other language:\n" + string.Join("\n", stale));
+    }
+
+    static void CheckBound(SceneObject root, string moment)
+    {
+        var wrong = root.GetComponentsInChildren<UIBoundText>(includeInactive: true)
+            .Select(b => (b, expected: b.Upper ? TextOrder.Upper(b.Source()) : b.Source()))
+            .Where(x => x.b.Text.Value != x.expected)
+            .Select(x => $"{Path(x.b.Object)} = \"{x.b.Text.Value}\", not \"{x.expected}\"").ToList();
+        Assert.True(wrong.Count == 0, $"{moment}, bound texts not in force:\n" + string.Join("\n", wrong));
+    }
+
+    static string Path(SceneObject o) => o.Parent is null ? o.Name : Path(o.Parent) + "/" + o.Name;
+}
