@@ -80,9 +80,10 @@ public partial class UIGame
         var windows = o.CreateChild("Windows");
         windows.Transform.Stretch(0, WindowsBottom, 0, WindowsTop);
         game.WindowsDirectory = windows.Transform;
-        game.Country = UIScene.Placeholder<UIWindow>(windows, "Country", _Type.Game);
-        game.Party = UIScene.Placeholder<UIWindow>(windows, "Party", _Type.Game);
-        game.World = UIScene.Placeholder<UIWindow>(windows, "World", _Type.Game);
+        // The side windows are not built yet and their buttons lead nowhere: faceless, they carry no developer's label.
+        game.Country = UIScene.Placeholder<UIWindow>(windows, "Country", _Type.Game, labelled: false);
+        game.Party = UIScene.Placeholder<UIWindow>(windows, "Party", _Type.Game, labelled: false);
+        game.World = UIScene.Placeholder<UIWindow>(windows, "World", _Type.Game, labelled: false);
         game.Calendar = UICalendar.Create(windows, game);
 
         BuildHeader(game, o);
