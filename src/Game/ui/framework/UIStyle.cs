@@ -197,6 +197,8 @@ public static class UIStyle
     public static readonly Color BalanceDown = new(1, 0.4f, 0.4f, 1);
     /// <summary>The tint that darkens a country's header picture so the light values keep their contrast.</summary>
     public static readonly Color HeaderTint = new(0.35f, 0.35f, 0.35f, 1);
+    /// <summary>A window not built yet: a popup's size and the size of the name it shows.</summary>
+    public const float PlaceholderWidth = 600, PlaceholderHeight = 420, PlaceholderLabel = 37.75f;
 
     // ---- Contrast ----
 

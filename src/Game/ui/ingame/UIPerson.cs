@@ -245,7 +245,7 @@ public partial class UIPerson : UIWindow
         finally { rebuilding = false; }
         float height = 2 * pad + UIPersonTemplates.Header + column.Size.Y;
 
-        var area = Object.Parent?.Transform.LocalRect ?? new Rect(0, 0, 720, 1280);
+        var area = Object.Parent?.Transform.LocalRect ?? new Rect(0, 0, UI.refWidth, UI.refHeight);
         // Between the top bar and the week strip, which lies over the popups.
         float top = area.Y + area.Height - UIGame.HeaderHeight - UIStyle.Space1, bottom = area.Y + UIGame.StripHeight + UIStyle.Space1;
         float middle = area.Y + area.Height / 2, centre = middle;
