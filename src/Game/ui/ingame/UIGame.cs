@@ -125,14 +125,12 @@ public partial class UIGame : UIWindow
         CountryFigure(HappinessValue, c => c.Happiness == 0 ? "-" : Plain(Math.Abs(c.Happiness)));
         CountryFigure(ResearchValue, c => c.ResearchCurrent is { } r ? Plain(r.Progress) + "/" + Plain(r.Time) : "");
         CountryFigure(ResearchBalance, c => Plain(c.ResearchBalance));
-        CountryFigure(EventsValue, c => Plain(c.EventsActive.Count));
         PartyFigure(Members, p => Plain(p.Members.Count));
         PartyFigure(Percentage, p => p.Voters.ToString("F2", Invariant));
         PartyFigure(Money, p => Sandboxed(() => N0(p.Money)));
         PartyFigure(MoneyBalance, p => Plain(Math.Abs(p.MoneyBalance)));
         PartyFigure(Black, p => Sandboxed(() => p.Black > 0 ? N0(p.Black) : "-"));
         PartyFigure(BlackBalance, p => Plain(p.BlackBalance));
-        PartyFigure(MissionValue, p => Plain(p.MissionsActive.Count(m => m.Data?.Type != _Mission._Type.Victory)));
     }
 
     void CountryFigure(Text text, Func<_Country, string> figure) =>
@@ -170,7 +168,8 @@ public partial class UIGame : UIWindow
             Gain(ResearchBalance, ResearchArrow, country.ResearchBalance);
         }
 
-        if (UI.Mode == _Mode.Desktop) EventsObject.SetActive(country.EventsActive.Count > 0);
+        // The Desktop layout's counts are read there alone.
+        if (UI.Mode == _Mode.Desktop) Count(EventsObject, EventsValue, country.EventsActive.Count);
         RefreshValues();
     }
 
@@ -179,8 +178,7 @@ public partial class UIGame : UIWindow
     {
         if (!refreshActive || Instance.Party is not { } party) return;
         ShowBalances(party);
-        if (UI.Mode == _Mode.Desktop)
-            MissionObject.SetActive(party.MissionsActive.Any(m => m.Data?.Type != _Mission._Type.Victory));
+        if (UI.Mode == _Mode.Desktop) Count(MissionObject, MissionValue, party.MissionsActive.Count(m => m.Data?.Type != _Mission._Type.Victory));
         RefreshValues();
     }
 
@@ -365,6 +363,13 @@ public partial class UIGame : UIWindow
     {
         text.Color = color;
         text.Object.SetActive(true);
+    }
+
+    /// <summary>A count's group, shown with its count only above 0.</summary>
+    static void Count(SceneObject group, Text value, int count)
+    {
+        group.SetActive(count > 0);
+        if (count > 0) value.Value = Plain(count);
     }
 
     static void Hide(Text value, Image arrow)
