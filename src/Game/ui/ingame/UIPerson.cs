@@ -52,7 +52,7 @@ public partial class UIPerson : UIWindow
     {
         var game = Lib.UI.Game;
         var folder = game.PopupsDirectory?.Object ?? game.Object;
-        var window = folder.Scene.Templates.Build(Lib.Prefab.Person, folder).GetComponent<UIPerson>()!;
+        var window = folder.Build<UIPerson>(Lib.Prefab.Person);
         window.Person = person;
         window.Open(game);
         return window;

@@ -100,7 +100,7 @@ public class UIPersonBox : UIElement
     {
         if (Window is null) return;
         if (UI.Mode == _Mode.Mobile && Window.Windows.Count > 0) return;
-        var window = Window.Object.Scene.Templates.Build(Lib.Prefab.Person, Window.Object).GetComponent<UIPerson>()!;
+        var window = Window.Object.Build<UIPerson>(Lib.Prefab.Person);
         window.Person = Person;
         window.Open(Window);
     }

@@ -129,7 +129,6 @@ public static class UIPersonTemplates
         w.Type = UIWindow._Type.Popup;
         w.Background = parts.Face;
         const float inner = ShadowMargin + PanelPadding, figure = Portrait;
-        var scene = o.Scene;
 
         w.WomanBackground = UI.Sprite(11, 3);
         w.ManBackground = UI.Sprite(11, 2);
@@ -152,10 +151,11 @@ public static class UIPersonTemplates
         close.OnClick.AddListener(w.Close);
         parts.Close = close;
         float left = inner + Figure + Space2;
-        var input = scene.Templates.Build(Lib.Prefab.InputLine, o);
-        Place(input, Anchor.TopStretchLeft, new(left, -inner + HeadingLine), new(-left - inner - Touch - Space1 - Touch - Space1, HeadingLine + FieldHeight));
-        Parts(input).Title!.Value = "";
-        w.InputName = Parts(input).Input;
+        var input = o.Build(Lib.Prefab.InputLine);
+        Place(input.Object, Anchor.TopStretchLeft, new(left, -inner + HeadingLine), new(-left - inner - Touch - Space1 - Touch - Space1, HeadingLine + FieldHeight));
+        // The field goes without a heading: his name is its own caption.
+        input.Title!.Unbind().Value = "";
+        w.InputName = input.Input;
         w.InputName!.CharacterLimit = UIPerson.NameMax;
         // His name and party are bold, as the captions of his statistics are.
         if (w.InputName.TextComponent is { } name) UIStyle.Apply(name, _Text.Section, TextPrimary);
@@ -192,14 +192,13 @@ public static class UIPersonTemplates
         cells.ChildForceExpandHeight = true;
         Text Tile(string name, Func<string> words, out Text caption)
         {
-            var tile = scene.Templates.Build(Lib.Prefab.LabelValue, tiles);
-            tile.Name = name;
-            Height(tile, TileHeight).FlexibleWidth = 1;
-            caption = Parts(tile).Title!.Bind(words);
+            var tile = tiles.Build(Lib.Prefab.LabelValue, name);
+            Height(tile.Object, TileHeight).FlexibleWidth = 1;
+            caption = tile.Title!.Bind(words);
             caption.Transform.Stretch();
             caption.Transform.AnchorMin = new(0, 0.5f);
             UIStyle.Apply(caption, _Text.Section, TextSecondary);
-            var value = Parts(tile).Value!;
+            var value = tile.Value!;
             value.Transform.Stretch();
             value.Transform.AnchorMax = new(1, 0.5f);
             value.Alignment = TextAnchor.MiddleLeft;
@@ -212,15 +211,14 @@ public static class UIPersonTemplates
         w.Loyalty = Tile("Loyalty", () => Language.System.Loyalty, out w.LoyaltyName);
         Text Line(string name, Func<string> words, out Text caption, out SceneObject group)
         {
-            var line = scene.Templates.Build(Lib.Prefab.LabelValue, c);
-            line.Name = name;
-            Height(line, LineHeight);
-            caption = Parts(line).Title!.Bind(words);
+            var line = c.Build(Lib.Prefab.LabelValue, name);
+            Height(line.Object, LineHeight);
+            caption = line.Title!.Bind(words);
             caption.Transform.AnchorMax = new(LineSplit, 1);
-            var value = Parts(line).Value!;
+            var value = line.Value!;
             value.Transform.AnchorMin = new(LineSplit, 0);
-            group = line;
-            line.SetActive(false);
+            group = line.Object;
+            group.SetActive(false);
             return value;
         }
         w.AbsenceValue = Line("Absence", () => Language.System.Absences, out w.AbsenceName, out w.Absence);
@@ -232,10 +230,9 @@ public static class UIPersonTemplates
         {
             // The action's place in the grid, which it keeps while the window is open (see UIPerson.Places).
             var place = actions.CreateChild(a.ToString());
-            var row = scene.Templates.Build(Lib.Prefab.Row, place);
-            row.Name = "Button";
+            var rp = place.Build(Lib.Prefab.Row, "Button");
+            var row = rp.Object;
             row.Transform.Stretch();
-            var rp = Parts(row);
             rp.Icon!.Object.SetActive(false);
             // The caption over the price, so that long words keep the column's whole width.
             var action = a;
