@@ -68,6 +68,7 @@ public static class CalendarShots
         s.Ui.Click("**/Buttons/CalendarButton");
         Settings.Data.Language = Lib.Languages.First(l => l.Code == "de").ID;
         Language.Load();
+        UIBind.LanguageChanged(Calendar.Object.Scene);
         s.Ui.Step(2);
         s.Ui.Click("**/Buttons/CalendarButton");
         s.Ui.Step(2);

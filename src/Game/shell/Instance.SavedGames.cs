@@ -359,12 +359,18 @@ public static partial class Instance
 
     /// <summary>
     /// Whether a game is on disk, so the saved-games list may show it: a game of a saved mode whose
-    /// file exists. Tutorial and benchmark games, and games played with autosave off, are not.
+    /// file exists or is being written. Tutorial and benchmark games, and games played with autosave
+    /// off, are not.
     /// </summary>
     public static bool Written(_Data record) =>
         record.Mode is _Mode.Random or _Mode.Standard or _Mode.Advanced
         && Settings.Data.AutoSave
-        && PersistentReady && File.Exists(FilePath(record.ID));
+        && PersistentReady && (File.Exists(FilePath(record.ID)) || Writing(record));
+
+    // A game left while its first write still runs would otherwise miss the list until the next start.
+    static bool Writing(_Data record) =>
+        writing is { } w && w.Record.ID == record.ID && !w.Discarded.Value
+        || pendingSave is { } p && p.record.ID == record.ID;
 
     /// <summary>Lists a record or refreshes its entry; the listed record is replaced by this one.</summary>
     public static void Update(_Data record)

@@ -52,26 +52,11 @@ public static partial class Instance
     public static _Difficulty Difficulty => Data.Difficulty;
     public static _World World => Data.World!;
 
-    public static _Country Country
-    {
-        get
-        {
-            foreach (var c in World.Countries)
-                if (c.ID == Data.CountryID) return c;
-            return null!;
-        }
-    }
+    /// <summary>The player's country: the first of the world's countries with the record's country id.</summary>
+    public static _Country Country => World.CountryByID(Data.CountryID)!;
 
-    public static _Party Party
-    {
-        get
-        {
-            foreach (var c in World.Countries)
-                foreach (var p in c.Parties)
-                    if (p.ID == Data.PartyID) return p;
-            return null!;
-        }
-    }
+    /// <summary>The player's party: the first party with the record's party id, countries in world order.</summary>
+    public static _Party Party => World.PartyByID(Data.PartyID)!;
 
     public static UIGame Game => Lib.UI.Game;
 

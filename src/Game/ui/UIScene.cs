@@ -45,8 +45,8 @@ public static class UIScene
         menu.AddComponent<UIMobile>();
         ui.Overlay = Plain<UIOverlay>(menu, "Overlay");
         FrontendTemplates.Register(scene.Templates);
-        ui.Main = FrontendTemplates.Build<UIMain>(menu, FrontendTemplates.Main);
-        ui.Languages = FrontendTemplates.Build<UILanguages>(menu, FrontendTemplates.Languages);
+        ui.Main = menu.Build<UIMain>(Lib.Prefab.Main);
+        ui.Languages = menu.Build<UILanguages>(Lib.Prefab.Languages);
         ui.Settings = Menu<UIWindow>(menu, "Settings");
         ui.SettingsDesktop = Menu<UIWindow>(menu, "SettingsDesktop");
         ui.General = Menu<UIWindow>(menu, "General");
@@ -57,20 +57,20 @@ public static class UIScene
         ui.Contributors = Menu<UIWindow>(menu, "Contributors");
         ui.Statistics = Menu<UIWindow>(menu, "Statistics");
         ui.Achievements = Menu<UIWindow>(menu, "Achievements");
-        ui.Newgame = FrontendTemplates.Build<UINewgame>(menu, FrontendTemplates.Newgame);
-        ui.Standard = FrontendTemplates.Build<UIStandard>(menu, FrontendTemplates.Standard);
+        ui.Newgame = menu.Build<UINewgame>(Lib.Prefab.Newgame);
+        ui.Standard = menu.Build<UIStandard>(Lib.Prefab.Standard);
         ui.Advanced = Menu<UIWindow>(menu, "Advanced");
         ui.Countries = Menu<UIWindow>(menu, "Countries");
         ui.Parties = Menu<UIWindow>(menu, "Parties");
         ui.CountrySettings = Menu<UIWindow>(menu, "CountrySettings");
         ui.PartySettings = Menu<UIWindow>(menu, "PartySettings");
         ui.Missions = Menu<UIWindow>(menu, "Missions");
-        ui.Editor = FrontendTemplates.Build<UIEditor>(menu, FrontendTemplates.Editor);
-        ui.Loadgame = FrontendTemplates.Build<UILoadgame>(menu, FrontendTemplates.Loadgame);
+        ui.Editor = menu.Build<UIEditor>(Lib.Prefab.Editor);
+        ui.Loadgame = menu.Build<UILoadgame>(Lib.Prefab.Loadgame);
         ui.News = Menu<UINews>(menu, "News");
         ui.Feedback = Menu<UIFeedback>(menu, "Feedback");
         ui.Benchmark = Menu<UIWindow>(menu, "Benchmark");
-        ui.Pause = UIPause.Build(menu);
+        ui.Pause = menu.Build<UIPause>(Lib.Prefab.Pause);
         ui.System = Plain<UISystem>(menu, "System");
 
         // Faceless until the tutorial has pages: it comes and goes with the game screen and must take no touch.

@@ -118,19 +118,20 @@ internal sealed unsafe class X11RawButtons : IRawButtons, IDisposable
             {
                 XNextEvent(display, ev);
                 var cookie = (XGenericEventCookie*)ev;
-                if (cookie->Type == MappingNotify && ((XMappingEvent*)ev)->Request == MappingPointer)
+                var header = &cookie->Header;
+                if (header->Type == MappingNotify && ((XMappingEvent*)ev)->Request == MappingPointer)
                 {
                     ReadMapping();
                     continue;
                 }
-                if (cookie->Type != GenericEvent || cookie->Extension != opcode) continue;
-                if (cookie->EvType is not (XIRawButtonPress or XIRawButtonRelease)) continue;
+                if (header->Type != GenericEvent || header->Extension != opcode) continue;
+                if (header->EvType is not (XIRawButtonPress or XIRawButtonRelease)) continue;
                 if (XGetEventData(display, cookie) == 0) continue;
                 try
                 {
                     int b = ButtonOf(Mapped(((XIRawEvent*)cookie->Data)->Detail, map.AsSpan(0, mapped)));
                     if (b < 0 || b >= down.Length) continue;
-                    bool press = cookie->EvType == XIRawButtonPress;
+                    bool press = header->EvType == XIRawButtonPress;
                     down[b] = press;
                     if (b < presses.Length) (press ? presses : releases)[b]++;
                 }
@@ -167,8 +168,9 @@ internal sealed unsafe class X11RawButtons : IRawButtons, IDisposable
         public byte* Mask;
     }
 
+    /// <summary>What every generic event begins with.</summary>
     [StructLayout(LayoutKind.Sequential)]
-    struct XGenericEventCookie
+    struct XGenericEvent
     {
         public int Type;
         public nuint Serial;
@@ -176,6 +178,12 @@ internal sealed unsafe class X11RawButtons : IRawButtons, IDisposable
         public IntPtr Display;
         public int Extension;
         public int EvType;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct XGenericEventCookie
+    {
+        public XGenericEvent Header;
         public uint Cookie;
         public void* Data;
     }
@@ -194,12 +202,7 @@ internal sealed unsafe class X11RawButtons : IRawButtons, IDisposable
     [StructLayout(LayoutKind.Sequential)]
     struct XIRawEvent
     {
-        public int Type;
-        public nuint Serial;
-        public int SendEvent;
-        public IntPtr Display;
-        public int Extension;
-        public int EvType;
+        public XGenericEvent Header;
         public nuint Time;
         public int DeviceId;
         public int SourceId;

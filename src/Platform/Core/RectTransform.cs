@@ -20,13 +20,13 @@ public sealed class RectTransform
     public Vector2 AnchorMin
     {
         get => anchorMin;
-        set { if (anchorMin != value) { anchorMin = value; Object.Scene.RaiseRectResized(this); } }
+        set { if (anchorMin != value) { Object.Scene.RaiseRectResizing(this); anchorMin = value; } }
     }
 
     public Vector2 AnchorMax
     {
         get => anchorMax;
-        set { if (anchorMax != value) { anchorMax = value; Object.Scene.RaiseRectResized(this); } }
+        set { if (anchorMax != value) { Object.Scene.RaiseRectResizing(this); anchorMax = value; } }
     }
 
     Vector2 pivot = Half;
@@ -35,24 +35,25 @@ public sealed class RectTransform
     public Vector2 Pivot
     {
         get => pivot;
-        set { if (pivot != value) { pivot = value; Object.Scene.RaiseRectResized(this); } }
+        set { if (pivot != value) { Object.Scene.RaiseRectResizing(this); pivot = value; } }
     }
     public Vector2 AnchoredPosition { get; set; }
 
     public Vector2 SizeDelta
     {
         get => sizeDelta;
-        set { if (sizeDelta != value) { sizeDelta = value; Object.Scene.RaiseRectResized(this); } }
+        set { if (sizeDelta != value) { Object.Scene.RaiseRectResizing(this); sizeDelta = value; } }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { if (localScale != value) { localScale = value; Object.Scene.RaiseRectResized(this); } }
+        set { if (localScale != value) { Object.Scene.RaiseRectResizing(this); localScale = value; } }
     }
 
     /// <summary>
-    /// The layout pass changed this rectangle's size: raised once after the pass, with the sizes
+    /// This rectangle's size changed, by the layout pass or by code (its own size or anchors, or a
+    /// parent's that it stretches with): raised once after the frame's layout pass, with the sizes
     /// final, so that what depends on the size (a text fitted to its line, a window to its column)
     /// follows without polling. A quiet frame raises nothing.
     /// </summary>

@@ -47,12 +47,15 @@ public sealed class Scene
     /// <summary>An object's children changed: one was added, removed, reordered, shown or hidden.</summary>
     public event Action<SceneObject>? ChildrenChanged;
 
-    /// <summary>A rectangle's layout inputs changed: size delta, anchors, pivot or scale (layouts listen).</summary>
-    public event Action<RectTransform>? RectResized;
+    /// <summary>
+    /// A rectangle's layout inputs are about to change: size delta, anchors, pivot or scale (layouts
+    /// listen, and may read the size it has before the change).
+    /// </summary>
+    public event Action<RectTransform>? RectResizing;
 
     internal void RaiseChildrenChanged(SceneObject parent) => ChildrenChanged?.Invoke(parent);
 
-    internal void RaiseRectResized(RectTransform rect) => RectResized?.Invoke(rect);
+    internal void RaiseRectResizing(RectTransform rect) => RectResizing?.Invoke(rect);
 
     public SceneObject Create(string name, SceneObject? parent = null) => new(this, name, parent ?? Root);
 

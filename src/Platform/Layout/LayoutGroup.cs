@@ -83,6 +83,9 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutGroup
     /// <summary>Whether the group's own sizes along an axis come from the sizes its children offer.</summary>
     internal virtual bool SizesFollowChildren(int axis) => true;
 
+    /// <summary>Whether the group takes its children's own rectangles along an axis, so that a child that sizes itself moves the others.</summary>
+    internal virtual bool ReadsChildRectangles(int axis) => false;
+
     protected void SetLayoutInputForAxis(float min, float preferred, float flexible, int axis)
     {
         if (axis == 0) staleHorizontal = false;
@@ -180,6 +183,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     }
 
     internal override bool SizesFollowChildren(int axis) => axis == 0 ? controlWidth : controlHeight;
+
+    internal override bool ReadsChildRectangles(int axis) => !(axis == 0 ? controlWidth : controlHeight);
 
     protected abstract bool IsVertical { get; }
 

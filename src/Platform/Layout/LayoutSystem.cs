@@ -53,10 +53,15 @@ public sealed class LayoutSystem
     readonly HashSet<SceneObject> passTops = new();
     readonly List<SceneObject> tops = new();
     readonly List<Vector2> childSizes = new();
+    // Groups that place their children by the children's own rectangles, one of which sized itself in the pass.
+    readonly List<SceneObject> refit = new();
     // Rectangles a pass resized, with their size before it, for the notices after the passes.
     readonly Dictionary<RectTransform, Vector2> sizedFrom = new();
     readonly List<RectTransform> sized = new();
     readonly List<RectTransform> notifying = new();
+    // Rectangles that code resized since the last pass, with their size before.
+    readonly Dictionary<RectTransform, Vector2> resizedFrom = new();
+    readonly List<RectTransform> resizedByCode = new();
     int deepest = -1;
     bool rebuilding, structureChanged, raising;
     const int MaxNoticeRounds = 4;
@@ -65,7 +70,7 @@ public sealed class LayoutSystem
     {
         scene.BeforeDraw += Update;
         scene.ChildrenChanged += OnChildrenChanged;
-        scene.RectResized += OnRectResized;
+        scene.RectResizing += OnRectResizing;
     }
 
     public static LayoutSystem Of(Scene scene) => systems.GetValue(scene, s => new LayoutSystem(s));
@@ -133,9 +138,45 @@ public sealed class LayoutSystem
         if (HasGroup(parent, enabledOnly: true)) Mark(parent, LayoutChange.Self);
     }
 
-    void OnRectResized(RectTransform rect)
+    void OnRectResizing(RectTransform rect)
     {
-        if (!rebuilding) Mark(rect, LayoutChange.Self | LayoutChange.Placement);
+        if (rebuilding) return;
+        Mark(rect, LayoutChange.Self | LayoutChange.Placement);
+        // The size before the first change of the frame; later ones keep it.
+        if (rect.Object.IsNone() || resizedFrom.ContainsKey(rect)) return;
+        resizedFrom.Add(rect, rect.Size);
+        resizedByCode.Add(rect);
+    }
+
+    /// <summary>
+    /// What code resized, and what stretches with it, is told as the pass's own changes are; taken
+    /// before the pass, so that the sizes before are the ones code started from.
+    /// </summary>
+    void TakeResizedByCode()
+    {
+        for (int i = 0; i < resizedByCode.Count; i++)
+        {
+            var t = resizedByCode[i];
+            if (!t.Object.IsNone() && t.Object.ActiveInHierarchy) Stretched(t, resizedFrom[t]);
+        }
+        resizedByCode.Clear();
+        resizedFrom.Clear();
+    }
+
+    void Stretched(RectTransform t, Vector2 before)
+    {
+        var size = t.Size;
+        if (size == before) return;
+        Sized(t, before);
+        var children = t.Object.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            var ct = c.Transform;
+            // A child that code resized too is told from the size it had itself.
+            if (!c.ActiveInHierarchy || ct.AnchorMin == ct.AnchorMax || resizedFrom.ContainsKey(ct)) continue;
+            Stretched(ct, SizeIn(ct, before));
+        }
     }
 
     void Update()
@@ -153,6 +194,7 @@ public sealed class LayoutSystem
 
     void Lay()
     {
+        if (resizedByCode.Count > 0) TakeResizedByCode();
         CheckTexts();
         if (structureChanged)
         {
@@ -313,6 +355,10 @@ public sealed class LayoutSystem
         }
         Rebuilds += passTops.Count;
         passTops.Clear();
+        // The next round lays out the groups whose children sized themselves (nested fitters).
+        foreach (var p in refit)
+            if (!p.IsNone()) Mark(p, LayoutChange.Self);
+        refit.Clear();
     }
 
     /// <summary>Recalculates bottom-up from the marked objects, then sets rectangles from the highest reached.</summary>
@@ -466,13 +512,21 @@ public sealed class LayoutSystem
         for (int i = 0; i < children.Count; i++) childSizes.Add(SizeIn(children[i].Transform, own));
         var components = o.Components;
         bool ran = false;
+        // Where the parent's group placed it, read only for an object that sizes itself.
+        Vector2? placed = null;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is ILayoutSelfController s && components[i].IsActiveAndEnabled) { Run(s, axis); ran = true; }
+            if (components[i] is ILayoutSelfController s && components[i].IsActiveAndEnabled)
+            {
+                placed ??= o.Transform.Size;
+                Run(s, axis);
+                ran = true;
+            }
         for (int i = 0; i < components.Count; i++)
             if (components[i] is ILayoutController l and not ILayoutSelfController && components[i].IsActiveAndEnabled) { Run(l, axis); ran = true; }
         if (ran) ControllersRun++;
         var size = o.Transform.Size;
         if (size != own) Sized(o.Transform, own);
+        if (placed is { } p && size != p && ReadsChildRectangles(o.Parent, axis)) refit.Add(o.Parent!);
         // The children were built into the list before the controllers ran; a controller that adds
         // or removes children is not expected, and the count is checked against it all the same.
         int count = Math.Min(children.Count, childSizes.Count - first);
@@ -496,6 +550,16 @@ public sealed class LayoutSystem
     {
         if (axis == 0) c.SetLayoutHorizontal();
         else c.SetLayoutVertical();
+    }
+
+    /// <summary>Whether a group of the object places its children by their own sizes along an axis, not by the sizes they offer.</summary>
+    static bool ReadsChildRectangles(SceneObject? o, int axis)
+    {
+        if (o is null) return false;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is LayoutGroup g && g.IsActiveAndEnabled && g.ReadsChildRectangles(axis)) return true;
+        return false;
     }
 
     static bool HasGroup(SceneObject? o, bool enabledOnly)

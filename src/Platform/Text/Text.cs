@@ -33,8 +33,17 @@ public class Text : Graphic
     public string Value
     {
         get => value;
-        set { if (this.value != (value ?? "")) { this.value = value ?? ""; Invalidate(); } }
+        set
+        {
+            if (this.value == (value ?? "")) return;
+            this.value = value ?? "";
+            Invalidate();
+            ValueChanged?.Invoke(this);
+        }
     }
+
+    /// <summary>Raised after the words changed, for what fits a text to them (a size, a line).</summary>
+    public event Action<Text>? ValueChanged;
 
     /// <summary>The face asked for; null means the default family's regular face.</summary>
     public FontFace? Font

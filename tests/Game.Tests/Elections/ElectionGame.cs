@@ -16,9 +16,9 @@ internal sealed class ElectionGame : IDisposable
     readonly Component? mono = Main.Mono;
     public HeadlessHost? Host;
 
-    public ElectionGame(int turn = 30, int seatsAmendment = 0)
+    public ElectionGame(int turn = 30, int seatsAmendment = 0, _Country? country = null)
     {
-        Game = new LegislatureGame(turn);
+        Game = new LegislatureGame(turn, country: country);
         Settings.Data.AutoSave = false;
         Main.Mono = null;
         // Persons made by the game get ids far from the fixture's own.

@@ -31,7 +31,7 @@ public class LanguageChoiceTests
     }
 
     [Fact]
-    public void Choosing_a_language_reloads_the_texts_saves_and_every_window_rewrites_its_labels_at_its_next_opening()
+    public void Choosing_a_language_reloads_the_texts_saves_and_every_window_open_or_closed_takes_its_labels_in_it()
     {
         using var f = new FrontGame();
         f.Press(Lib.UI.Main, "Newgame");
@@ -46,6 +46,9 @@ public class LanguageChoiceTests
         Assert.Equal(2, Language.Current!.ID);
         Assert.Equal(2, f.Stored().Language);
         Assert.Equal("NEUES SPIEL", Lib.UI.Main.NewgameName.Value);
+        // A closed window needs no opening for its labels.
+        Assert.Equal("ZURÜCK", Lib.UI.Newgame.BackName.Value);
+        Assert.Equal("Schwierigkeit", Lib.UI.Standard.DifficultyDescription.Value);
         f.Press(Lib.UI.Main, "Newgame");
         Assert.Equal("ZURÜCK", Lib.UI.Newgame.BackName.Value);
         f.Press(Lib.UI.Newgame, "Standard");

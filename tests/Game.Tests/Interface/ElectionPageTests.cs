@@ -28,7 +28,7 @@ public class ElectionPageTests
 
     static UICalendarElection ElectionPage(int id, _Election e)
     {
-        var page = Page<UICalendarElection>(UICalendarElection.Template, id);
+        var page = Page<UICalendarElection>(Lib.Prefab.CalendarElection, id);
         page.Initialize(e);
         return page;
     }
@@ -55,8 +55,8 @@ public class ElectionPageTests
     public void A_row_shows_the_arrow_against_the_previous_result_and_none_without_one(float now, float past, string? arrow)
     {
         using var g = Game();
-        var election = Object(UICalendarElectionElement.Template).GetComponent<UICalendarElectionElement>()!;
-        var fundraise = Object(UICalendarFundraiseElement.Template).GetComponent<UICalendarFundraiseElement>()!;
+        var election = Object(Lib.Prefab.CalendarElectionElement).GetComponent<UICalendarElectionElement>()!;
+        var fundraise = Object(Lib.Prefab.CalendarFundraiseElement).GetComponent<UICalendarFundraiseElement>()!;
         election.SetArrow(now, past);
         fundraise.SetArrow((int)(now * 10), (int)(past * 10));
         var game = Lib.UI.Game;
@@ -148,7 +148,7 @@ public class ElectionPageTests
         foreach (var week in weeks) week.Element = taken;
         int budget = Instance.Country.Budget;
 
-        var page = Page<UICalendarElection>(UICalendarElection.Template, UICalendarPage.ViewPrepare);
+        var page = Page<UICalendarElection>(Lib.Prefab.CalendarElection, UICalendarPage.ViewPrepare);
         page.Initialize(new _Election(0));
         Assert.True(page.Requirements());
         page.Confirm();
@@ -227,7 +227,7 @@ public class ElectionPageTests
 
     static UICalendarFundraise FundraisePage(int id, _Fundraise f)
     {
-        var page = Page<UICalendarFundraise>(UICalendarFundraise.Template, id);
+        var page = Page<UICalendarFundraise>(Lib.Prefab.CalendarFundraise, id);
         page.Initialize(f);
         return page;
     }

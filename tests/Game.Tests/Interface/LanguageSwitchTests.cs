@@ -109,7 +109,7 @@ public class LanguageSwitchTests
     };
 
     // Windows whose texts are still written by hand; each leaves this list once it is moved onto bound texts.
-    static readonly HashSet<string> Pending = ["Calendar.Fundraise", "Calendar.Law", "CalendarWindow", "CalendarPlaceholder", "Standard", "Calendar.Election"];
+    static readonly HashSet<string> Pending = [];
 
     public static TheoryData<string> Windows => [.. Openers.Keys.Where(k => !Pending.Contains(k))];
 
@@ -161,6 +161,20 @@ public class LanguageSwitchTests
             if (!w.IsNone()) CheckBound(w.Object, "switched back to English while closed");
             w = Openers[name](g);
             Check(w, english, german, "opened again in English");
+        }
+        finally { Switch(English); }
+    }
+
+    [Fact]
+    public void A_language_loaded_without_the_interface_s_notice_reaches_a_window_s_words_at_its_next_opening()
+    {
+        using var g = Game();
+        try
+        {
+            Menu(Lib.UI.Newgame).Close();
+            Settings.Data.Language = Lib.Languages.First(l => l.Code == German).ID;
+            Language.Load();
+            Check(Menu(Lib.UI.Newgame), Tables(German), Tables(English), "opened after a quiet switch to German");
         }
         finally { Switch(English); }
     }

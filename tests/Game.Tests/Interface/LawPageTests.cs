@@ -336,6 +336,33 @@ public class LawPageTests
     }
 
     [Fact]
+    public void A_pick_that_shows_the_next_row_brings_the_columns_end_into_sight_in_the_frame_it_is_laid_out()
+    {
+        using var g = Game();
+        var page = Prepare(g, M.Write);
+        var view = page.Scroll!;
+
+        void AtEnd(string shown)
+        {
+            // No frame after the press's own: the column's notice of its new height scrolls it.
+            var sight = view.Viewport!.WorldRect;
+            var column = view.Content!.WorldRect;
+            Assert.True(column.Height > sight.Height, $"{shown}: the column {column.Height} outgrows the view {sight.Height}");
+            Assert.True(column.Y >= sight.Y - 1, $"{shown}: the column's foot at {column.Y}, the view's at {sight.Y}");
+        }
+
+        PickPerson(g, page, Proposer());
+        AtEnd("the law row");
+        PickLaw(g, page, WritableWithVariants().ID);
+        Assert.True(page.Amendment!.ActiveSelf && page.Cost!.ActiveSelf);
+        AtEnd("the variant row and the cost");
+        // A pick that shows no new row scrolls at once: the variant, after the column was scrolled back up.
+        view.VerticalNormalizedPosition = 1;
+        PickAmendment(g, page, Instance.Country.AvailableAmendments(page.prepareLaw!).OrderBy(a => a.Data.Order).Last().ID);
+        AtEnd("the variant picked");
+    }
+
+    [Fact]
     public void Busy_lawmakers_and_laws_in_cooldown_or_planned_are_greyed_and_cannot_be_picked()
     {
         using var g = Game();

@@ -17,6 +17,13 @@ public class LawWindowTests
 
     static bool Shown(SceneObject? o) => o is { ActiveSelf: true };
 
+    /// <summary>Laid out as on a shown game screen.</summary>
+    static void ShowGameScreen()
+    {
+        foreach (var cover in new UIWindow[] { Lib.UI.Main, Lib.UI.Languages }) cover.Object.SetActive(false);
+        Lib.UI.Game.Object.SetActive(true);
+    }
+
     [Fact]
     public void The_change_list_skips_zeros_and_parameters_the_country_lacks_and_picks_the_picture_by_sign()
     {
@@ -135,15 +142,43 @@ public class LawWindowTests
     }
 
     [Fact]
+    public void The_changes_grid_is_as_high_as_its_lines_and_takes_a_line_shown_after_opening_in_that_frame()
+    {
+        using var boot = SpineGame.Boot();
+        // The icons are drawn from the shipped content before the test's own tables replace it.
+        UI.Sprite(1, 0);
+        using var game = new LegislatureGame();
+        ShowGameScreen();
+        var three = game.Law(30);
+        (three.Budget, three.Happiness, three.Research) = (-2, 1, 1);
+        var w = Window(game.Enact(30), Lib.UI.Game);
+        boot.Ui.Step(1);
+        var grid = w.ChangesRow!.Transform;
+        float line = UIStyle.IconRow + UIStyle.Space1, height = w.Transform.SizeDelta.Y;
+        Assert.Equal(line, grid.Size.Y, 0.5f);
+
+        // A fourth and a fifth value shown after the opening: the fifth starts a second line, and the window grows by it.
+        foreach (int i in new[] { 3, 4 })
+        {
+            w.Sprites[i]!.Object.Parent!.SetActive(true);
+            w.Sprites[i]!.Object.SetActive(true);
+            w.Values[i]!.Object.SetActive(true);
+        }
+        boot.Ui.Step(1);
+        Assert.Equal(2 * line, grid.Size.Y, 0.5f);
+        Assert.Equal(height + line, w.Transform.SizeDelta.Y, 0.5f);
+        var fifth = w.Sprites[4]!.Transform.WorldRect;
+        Assert.True(fifth.Y >= grid.WorldRect.Y - 0.5f, "the fifth value lies inside the grid");
+    }
+
+    [Fact]
     public void The_window_is_as_high_as_its_blocks_below_the_top_bar_and_a_box_under_a_side_window_opens_it_over_the_bars()
     {
         using var boot = SpineGame.Boot();
         // The icons are drawn from the shipped content before the test's own tables replace it.
         UI.Sprite(1, 0);
         using var game = new LegislatureGame();
-        // Laid out as on a shown game screen.
-        foreach (var cover in new UIWindow[] { Lib.UI.Main, Lib.UI.Languages }) cover.Object.SetActive(false);
-        Lib.UI.Game.Object.SetActive(true);
+        ShowGameScreen();
         var popups = Lib.UI.Game.PopupsDirectory!;
         float room = popups.LocalRect.Height - UIGame.HeaderHeight;
 

@@ -27,7 +27,7 @@ public class LineFitTests
     }
 
     /// <summary>Fits its width, at the least size at most where it cannot, and a step larger would not fit.</summary>
-    static void FitsSnugly(Text text, float start)
+    internal static void FitsSnugly(Text text, float start)
     {
         float width = text.Transform.Size.X, size = text.FontSize;
         Assert.True(width > 0, "laid out");
@@ -65,6 +65,46 @@ public class LineFitTests
             FitsSnugly(box.Name!, box.NameSize);
             g.Ui.Wait(() => !popup.Opening, 120, "the week popup at rest");
             FitsSnugly(box.Name!, box.NameSize);
+        }
+        finally { Switch(before); }
+    }
+
+    [Fact]
+    public void A_planned_votes_page_takes_a_switch_made_while_it_is_open_in_its_words_and_its_fits()
+    {
+        using var g = Game();
+        int before = Settings.Data.Language;
+        int English = Lib.Languages.First(l => l.Code == "en").ID, German = Lib.Languages.First(l => l.Code == "de").ID;
+        try
+        {
+            Switch(English);
+            string Name(_Law l) => l.GetName(Instance.Country.ID);
+            var longest = Lib.Laws.Keys.Select(id => new _Law(id)).MaxBy(l =>
+            {
+                Switch(German);
+                int length = Name(l).Length;
+                Switch(English);
+                return length;
+            })!;
+            var week = Instance.Country.Calendar!.GetWeek(Instance.Turn + 4)!;
+            var rival = Instance.Party.Competitors.First(p => p.Members.Count > 0).Members[0];
+            week.Element = new _VoteLaw(M.Write, longest, rival);
+            Lib.UI.Game.Calendar.Open(week);
+            var popup = Lib.UI.Game.Calendar.currentWindow!;
+            g.Ui.Wait(() => !popup.Opening, 120, "the week popup at rest");
+            var page = (UICalendarLaw)popup.currentPage!;
+            Assert.True(page.WithdrawObject!.ActiveSelf);
+
+            foreach (int language in new[] { German, English })
+            {
+                Switch(language);
+                UIBind.LanguageChanged(g.Host.Scene);
+                g.Ui.Step(1);
+                Assert.Equal((TextOrder.Upper(Language.System.Withdraw), Language.System.NewLaw, Name(longest)),
+                    (page.WithdrawName!.Value, page.IconName!.Value, page.Law!.Name!.Value));
+                FitsSnugly(page.WithdrawName, UIStyle.ButtonText);
+                FitsSnugly(page.Law.Name, page.Law.NameSize);
+            }
         }
         finally { Switch(before); }
     }

@@ -32,11 +32,34 @@ public class PauseMenuTests
             Engine.NewGame(new Instance._Data(Instance._Mode.Random) { sandbox = sandbox });
             Instance.Data.Difficulty = new _Difficulty(_Difficulty._Main.M3);
             Pause.RefreshAlways();
+            Pause.RefreshValues();
             Assert.Equal(sandbox, Pause.Sandbox.ActiveSelf);
             Assert.Equal("3", Pause.DifficultyValue.Value);
             Assert.Equal(Instance.Party.Fullname, Pause.PartyName.Value);
             Assert.Equal(Language.Countries[Instance.Country.ID], Pause.CountryName.Value);
             Instance.Reset();
+        }
+    }
+
+    [Fact]
+    public void A_language_switch_while_the_menu_is_open_writes_the_nation_and_the_party_in_the_new_language()
+    {
+        using var g = Paused(new Instance._Data(Instance._Mode.Standard) { CountryID = 1 });
+        try
+        {
+            Assert.Equal("Carrowmere", Pause.CountryName.Value);
+            Switch("de");
+            Assert.Equal("Carrowmeer", Pause.CountryName.Value);
+            Assert.Equal(Instance.Party.Fullname, Pause.PartyName.Value);
+            Assert.Equal("Schwierigkeit", Pause.DifficultyName.Value);
+        }
+        finally { Switch("en"); }
+
+        static void Switch(string code)
+        {
+            Settings.Data.Language = Lib.Languages.First(l => l.Code == code).ID;
+            Language.Load();
+            UIBind.LanguageChanged(Pause.Object.Scene);
         }
     }
 

@@ -13,9 +13,9 @@ public class TemplateTests
         { "Row", true }, { "LabelValue", true }, { "ButtonPrimary", true }, { "ButtonSecondary", true },
         { "ButtonIcon", true }, { "Stepper", true }, { "ToggleRow", true }, { "SliderRow", true },
         { "InputLine", true }, { "InputText", true }, { "ScrollView", true }, { "List", true },
-        { "Model1", true }, { "Model2", true }, { UIYearCalendarTemplates.Template, false },
+        { "Model1", true }, { "Model2", true }, { Lib.Prefab.Calendar, false },
         { "Calendar.Election", true }, { "Calendar.ElectionElement", true }, { "Calendar.Fundraise", true }, { "Calendar.FundraiseElement", true },
-        { "Calendar.Law", true }, { "AmendmentBox", true },
+        { "Calendar.Law", true }, { "AmendmentBox", true }, { "MenuScreen", false },
     };
 
     [Theory]

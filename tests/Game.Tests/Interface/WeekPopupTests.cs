@@ -419,6 +419,32 @@ public class WeekPopupTests : IDisposable
         Assert.Equal(shown, UICalendarWindow.Removable(Week(turn), UICalendarWindow.ViewOf(Week(turn))));
     }
 
+    [Fact]
+    public void An_open_popup_takes_the_words_of_a_new_language_in_its_page_menu_block_and_remove_button()
+    {
+        Place(new _Interview(), 13);
+        var popup = OpenAtRest(Week(13));
+        var page = Assert.IsType<UICalendarPlaceholder>(popup.currentPage);
+        var remove = popup.RemoveObject!.GetComponent<UIParts>()!.Title!;
+        var need = popup.Menu!.InterviewBlock!.GetComponentsInChildren<Text>(includeInactive: true).Single();
+        try
+        {
+            foreach (int language in new[] { 2, 1 })
+            {
+                Settings.Data.Language = language;
+                Language.Load();
+                UIBind.LanguageChanged(popup.Object.Scene);
+                Assert.Equal((Language.System.Interview, Language.System.Delete, Language.System.President), (page.Name!.Value, remove.Value, need.Value));
+                Assert.All(popup.Menu.Buttons, b => Assert.Equal(UICalendarMenu.Text(b.Key), b.Value.Object.GetComponent<UIParts>()!.Title!.Value));
+            }
+        }
+        finally
+        {
+            Settings.Data.Language = 1;
+            Language.Load();
+        }
+    }
+
     [Theory]
     [InlineData(_Mode.Mobile)]
     [InlineData(_Mode.Desktop)]

@@ -16,9 +16,9 @@ public class ConstitutionTests
         { 3, 0, nameof(_Country.ElectionTerm), 25 }, { 3, 33, nameof(_Country.ElectionTerm), 25 },
         { 43, 18, nameof(_Country.CorruptionLaws), -10 }, { 124, 55, nameof(_Country.CorruptionLaws), -5 },
         { 43, 0, nameof(_Country.CorruptionLaws), 0 },
-        { 61, 10, nameof(_Country.MajorityConstitutional), 0.51f }, { 61, 11, nameof(_Country.MajorityConstitutional), 0.6f },
-        { 61, 12, nameof(_Country.MajorityConstitutional), 0.66667f }, { 61, 13, nameof(_Country.MajorityConstitutional), 0.75f },
-        { 61, 52, nameof(_Country.MajorityConstitutional), 0.8f }, { 61, 0, nameof(_Country.MajorityConstitutional), 0.51f },
+        { 61, 10, nameof(_Country.MajorityConstitutional), (51, 100) }, { 61, 11, nameof(_Country.MajorityConstitutional), (3, 5) },
+        { 61, 12, nameof(_Country.MajorityConstitutional), (2, 3) }, { 61, 13, nameof(_Country.MajorityConstitutional), (3, 4) },
+        { 61, 52, nameof(_Country.MajorityConstitutional), (4, 5) }, { 61, 0, nameof(_Country.MajorityConstitutional), (51, 100) },
         { 65, 16, nameof(_Country.PresidentByCitizens), true }, { 65, 28, nameof(_Country.PresidentByCitizens), true },
         { 65, 15, nameof(_Country.PresidentByCitizens), false }, { 65, 0, nameof(_Country.PresidentByCitizens), false },
         { 65, 28, nameof(_Country.PresidentCandidates), 5 }, { 65, 16, nameof(_Country.PresidentCandidates), 2 },
@@ -82,14 +82,14 @@ public class ConstitutionTests
 
         // Pending: the old law is gone, so the rule falls back; the research-vote reader sees it at once.
         Assert.Equal(0, game.Country.CheckAmendment(61));
-        Assert.Equal(0.51f, game.Country.MajorityConstitutional);
+        Assert.Equal((51, 100), game.Country.MajorityConstitutional);
         Assert.Same(change.Amendments[0], game.Country.ActiveAmendment([52]));
 
         game.Country.EndWeekLaws();
         Assert.Equal(0, game.Country.CheckAmendment(61));
         game.Country.EndWeekLaws();
         Assert.Equal(52, game.Country.CheckAmendment(61));
-        Assert.Equal(0.8f, game.Country.MajorityConstitutional);
+        Assert.Equal((4, 5), game.Country.MajorityConstitutional);
     }
 
     [Fact]

@@ -21,7 +21,8 @@ internal sealed class LegislatureGame : IDisposable
     readonly bool achievements = Settings.Data.Achievements;
     int personIDs = 1;
 
-    public LegislatureGame(int turn = 1, bool content = false)
+    /// <param name="country">The player's country to play in, id 1; a plain one by default.</param>
+    public LegislatureGame(int turn = 1, bool content = false, _Country? country = null)
     {
         if (!content)
         {
@@ -32,7 +33,8 @@ internal sealed class LegislatureGame : IDisposable
             Lib.Colors = [new _ColorData { ID = 1, Man = new SpriteRef(5, 1), Woman = new SpriteRef(5, 2), ManLawmaker = new SpriteRef(5, 3), WomanLawmaker = new SpriteRef(5, 4) }];
         }
         Settings.Data.Achievements = false;
-        Country = new _Country { ID = 1 };
+        Country = country ?? new _Country();
+        Country.ID = 1;
         Player = new _Party { ID = 7, ColorID = 1 };
         Country.Parties.Add(Player);
         var world = new _World();

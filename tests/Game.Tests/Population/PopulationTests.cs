@@ -27,7 +27,7 @@ public class PopulationTests
         else g.NoLaw(80);
         Ages(c, 14, 15, 16, 17, 18, 19, 20, 21, 22);
 
-        Assert.Equal(age, c.VoteAge);
+        Assert.Equal(age, c.VotingAge);
         Assert.Equal(voters, c.SuffrageCitizens.Count);
         Assert.Equal(voters / 9f, c.Suffrage, 5);
         Assert.Equal(adults, c.Adults.Count);

@@ -70,6 +70,31 @@ public class RestartTests : IDisposable
         Rest(g, Lib.UI.Main);
     }
 
+    [Fact]
+    public void A_game_left_while_its_first_save_is_still_being_written_is_listed_and_its_file_lands()
+    {
+        using var g = SpineGame.Boot();
+        using var hold = new ManualResetEventSlim(false);
+        using var reached = new ManualResetEventSlim(false);
+        Instance.AfterTempWritten = _ =>
+        {
+            reached.Set();
+            hold.Wait(TimeSpan.FromSeconds(20));
+        };
+        NewGame(g);
+        Assert.True(reached.Wait(TimeSpan.FromSeconds(10)));
+        var record = Instance.Data;
+        Assert.False(File.Exists(Instance.FilePath(record.ID)));
+
+        ExitThroughPause(g);
+        Assert.Contains(record, Instance.Saves);
+        Assert.True(Lib.UI.Main.LoadEnabled);
+
+        hold.Set();
+        Assert.True(g.WaitFor(() => !Instance.SaveBusy));
+        Assert.True(File.Exists(Instance.FilePath(record.ID)));
+    }
+
     static UISavegame OpenList(SpineGame g, Instance._Data record)
     {
         Assert.True(Lib.UI.Main.LoadEnabled);

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Varnholt.Platform.Tests.Interface;
 
 /// <summary>
-/// The layout pass tells each rectangle it resized, once, after the pass; a column fitted to its
-/// rows follows a row that grows.
+/// The layout pass tells each rectangle that it or code resized, once, after the pass; a column
+/// fitted to its rows follows a row that grows, and so do fitters nested in it.
 /// </summary>
 [Collection(Measured.Name)]
 public class SizeChangedTests
@@ -158,5 +158,146 @@ public class SizeChangedTests
         long garbage = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(garbage == 0, $"{garbage} bytes in 30 quiet frames");
         Assert.Empty(f.Seen);
+    }
+
+    /// <summary>
+    /// A card fitted to its column: a header, a section that fits its own texts, and a footer; the
+    /// card's column sizes its children or leaves them their own heights.
+    /// </summary>
+    sealed class Card
+    {
+        public readonly HeadlessHost Host = new();
+        public readonly SceneObject Outer, Inner, Header, Footer;
+        public readonly List<Text> Texts = new();
+        public readonly List<string> Seen = new();
+
+        public Card(bool outerSizesChildren)
+        {
+            Outer = UiFixture.Rect(Host.Scene.Root, "card", 0, 0, 300, 10);
+            var column = Column(Outer);
+            column.ChildControlHeight = outerSizesChildren;
+            Header = Line(Outer, "header");
+            Inner = Outer.CreateChild("section");
+            Column(Inner);
+            for (int i = 0; i < 2; i++)
+            {
+                var t = Inner.CreateChild("text" + i).AddComponent<Text>();
+                t.Value = "Line " + i;
+                Texts.Add(t);
+            }
+            Footer = Line(Outer, "footer");
+            Host.Frame();
+            foreach (var o in new[] { Outer, Header, Inner, Footer, Texts[0].Object, Texts[1].Object })
+                o.Transform.SizeChanged += t => Seen.Add(t.Object.Name);
+        }
+
+        static VerticalLayoutGroup Column(SceneObject o)
+        {
+            var group = o.AddComponent<VerticalLayoutGroup>();
+            group.ChildForceExpandHeight = false;
+            group.Padding = RectOffset.All(Padding);
+            group.Spacing = Spacing;
+            o.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+            return group;
+        }
+
+        static SceneObject Line(SceneObject parent, string name)
+        {
+            var o = parent.CreateChild(name);
+            o.AddComponent<Text>().Value = name;
+            o.Transform.SizeDelta = new Vector2(100, 30);
+            o.AddComponent<LayoutElement>().PreferredHeight = 30;
+            return o;
+        }
+
+        public static float Stacked(params float[] heights) => 2 * Padding + (heights.Length - 1) * Spacing + heights.Sum();
+
+        /// <summary>Top edge to the outer's top edge, downwards.</summary>
+        public float Top(SceneObject o) => Outer.Transform.WorldRect.YMax - o.Transform.WorldRect.YMax;
+    }
+
+    public static TheoryData<bool, string> NestedChanges => new()
+    {
+        { true, "wraps" }, { true, "font grows" }, { true, "font shrinks" },
+        { false, "wraps" }, { false, "font grows" }, { false, "font shrinks" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NestedChanges))]
+    public void Nested_fitters_follow_a_text_whose_measured_height_changes(bool outerSizesChildren, string change)
+    {
+        var f = new Card(outerSizesChildren);
+        var text = f.Texts[1];
+        float was = text.Transform.Size.Y;
+        switch (change)
+        {
+            case "wraps": text.Value = string.Join(" ", Enumerable.Repeat("a longer line", 12)); break;
+            case "font grows": text.FontSize *= 2; break;
+            case "font shrinks": text.FontSize /= 2; break;
+        }
+        f.Host.Frame();
+        Assert.NotEqual(was, text.Transform.Size.Y);
+        Assert.Equal(text.GetPreferredHeight(text.Transform.Size.X), text.Transform.Size.Y, 0.01f);
+        float inner = Card.Stacked(f.Texts.Select(t => t.Transform.Size.Y).ToArray());
+        Assert.Equal(inner, f.Inner.Transform.Size.Y, 0.01f);
+        Assert.Equal(Card.Stacked(30, inner, 30), f.Outer.Transform.Size.Y, 0.01f);
+        Assert.Equal(Padding + 30 + Spacing + inner + Spacing, f.Top(f.Footer), 0.01f);
+        Assert.Equal("card section text1", string.Join(" ", f.Seen.Order()));
+        // What the frame laid out is what laying out the whole card gives, and nothing is left over.
+        var sizes = new[] { f.Outer, f.Inner, f.Footer }.Select(o => o.Transform.WorldRect).ToArray();
+        f.Seen.Clear();
+        f.Host.RunFrames(3);
+        Assert.Empty(f.Seen);
+        LayoutRebuilder.ForceRebuildLayoutImmediate(f.Outer.Transform);
+        Assert.Equal(sizes, new[] { f.Outer, f.Inner, f.Footer }.Select(o => o.Transform.WorldRect).ToArray());
+    }
+
+    public static TheoryData<string, string> CodeChanges => new()
+    {
+        // change made by code to a panel outside any layout, the rectangles told (sorted)
+        { "the panel widens", "label panel underline" },
+        { "the panel grows and shrinks back in the frame", "" },
+        { "the panel moves", "" },
+        { "the panel is scaled", "" },
+        { "the label's anchors narrow it", "label underline" },
+        { "the panel and its label both change", "label panel underline" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CodeChanges))]
+    public void A_rectangle_code_resizes_is_told_with_what_stretches_with_it(string change, string told)
+    {
+        var host = new HeadlessHost();
+        var panel = UiFixture.Rect(host.Scene.Root, "panel", 0, 0, 300, 100);
+        var label = panel.CreateChild("label");
+        label.AddComponent<Text>().Value = "words";
+        label.Transform.Stretch();
+        var underline = label.CreateChild("underline").Transform;
+        underline.AnchorMin = Vector2.Zero;
+        underline.AnchorMax = new Vector2(1, 0);
+        underline.SizeDelta = new Vector2(0, 2);
+        var icon = UiFixture.Rect(panel, "icon", 4, 4, 20, 20);
+        host.Frame();
+        var seen = new List<string>();
+        foreach (var o in new[] { panel, label, underline.Object, icon })
+            o.Transform.SizeChanged += t => seen.Add(t.Object.Name);
+        var p = panel.Transform;
+        switch (change)
+        {
+            case "the panel widens": p.SizeDelta = new Vector2(400, 100); break;
+            case "the panel grows and shrinks back in the frame": p.SizeDelta = new Vector2(400, 200); p.SizeDelta = new Vector2(300, 100); break;
+            case "the panel moves": p.AnchoredPosition = new Vector2(50, 50); break;
+            case "the panel is scaled": p.LocalScale = new Vector3(2, 2, 1); break;
+            case "the label's anchors narrow it": label.Transform.AnchorMax = new Vector2(0.5f, 1); break;
+            case "the panel and its label both change":
+                p.SizeDelta = new Vector2(400, 100);
+                label.Transform.AnchorMax = new Vector2(0.5f, 1);
+                break;
+        }
+        host.Frame();
+        Assert.Equal(told, string.Join(" ", seen.Order()));
+        seen.Clear();
+        host.RunFrames(3);
+        Assert.Empty(seen);
     }
 }

@@ -249,6 +249,17 @@ public sealed class LibPrefabs
         SectionHeader = "SectionHeader", Row = "Row", LabelValue = "LabelValue", ButtonPrimary = "ButtonPrimary",
         ButtonSecondary = "ButtonSecondary", ButtonIcon = "ButtonIcon", Stepper = "Stepper", ToggleRow = "ToggleRow",
         SliderRow = "SliderRow", InputLine = "InputLine", InputText = "InputText", ScrollView = "ScrollView";
+
+    /// <summary>The front end's menu screen that its screens are built on, its screens, and the rows of its lists.</summary>
+    public string MenuScreen = "MenuScreen", Main = "Main", Languages = "Languages", LanguageElement = "LanguageElement",
+        Newgame = "Newgame", Standard = "Standard", Loadgame = "Loadgame", Savegame = "Savegame", Editor = "Editor",
+        Pause = "Pause";
+    /// <summary>The year calendar, its week cell, and the week popup's pages and rows.</summary>
+    public string Calendar = "Calendar", CalendarElement = "Calendar.Element", CalendarPlaceholder = "CalendarPlaceholder",
+        CalendarElection = "Calendar.Election", CalendarElectionElement = "Calendar.ElectionElement",
+        CalendarFundraise = "Calendar.Fundraise", CalendarFundraiseElement = "Calendar.FundraiseElement";
+    /// <summary>The law window's stance and the law page of the week popup.</summary>
+    public string LawVote = "LawVote", CalendarLaw = "Calendar.Law";
 }
 
 /// <summary>

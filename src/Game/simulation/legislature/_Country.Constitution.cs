@@ -50,6 +50,8 @@ public partial class _Country
     public bool HasLaw(int lawID) => Laws.Exists(l => l.ID == lawID);
 
     // ---- The fixed rules ----
+    // The game's one copy of each rule. Those read beyond this file are virtual, so that a rule
+    // can be pinned apart from its law.
 
     /// <summary>Chamber size by a seats amendment of law 1.</summary>
     public static int SeatsOf(int amendment) => amendment switch
@@ -81,33 +83,40 @@ public partial class _Country
     /// <summary>Corruption from laws: −10 for amendment 18 of law 43, else −5 for amendment 55 of law 124, else 0.</summary>
     public int CorruptionLaws => CheckAmendment(43) == 18 ? -10 : CheckAmendment(124) == 55 ? -5 : 0;
 
-    /// <summary>The majority a constitutional change needs (law 61).</summary>
-    public float MajorityConstitutional => CheckAmendment(61) switch
+    /// <summary>
+    /// The share of the votes cast that a constitutional change needs (law 61), as an exact
+    /// fraction: the two-thirds majority of amendment 12 must need 20 of 30, which a float product
+    /// rounded up would turn into 21.
+    /// </summary>
+    public virtual (int Numerator, int Denominator) MajorityConstitutional => MajorityOf(CheckAmendment(61));
+
+    /// <summary>The majority of an amendment of law 61; any other amendment, or none, needs 51 %.</summary>
+    public static (int Numerator, int Denominator) MajorityOf(int amendment61) => amendment61 switch
     {
-        11 => 0.6f,
-        12 => 0.66667f,
-        13 => 0.75f,
-        52 => 0.8f,
-        _ => 0.51f,
+        11 => (3, 5),
+        12 => (2, 3),
+        13 => (3, 4),
+        52 => (4, 5),
+        _ => (51, 100),
     };
 
     /// <summary>The citizens elect the president (law 65, amendments 16 and 28); otherwise the lawmakers do.</summary>
-    public bool PresidentByCitizens => CheckAmendment(65) is 16 or 28;
+    public virtual bool PresidentByCitizens => CheckAmendment(65) is 16 or 28;
 
     /// <summary>Candidates of a presidential vote: up to 5 with amendment 28 of law 65, else 2.</summary>
-    public int PresidentCandidates => CheckAmendment(65) == 28 ? 5 : 2;
+    public virtual int PresidentCandidates => CheckAmendment(65) == 28 ? 5 : 2;
 
     /// <summary>
     /// Amendment 15 of law 65: the lawmakers elect, the preferred sex and age of the trends win
     /// voters, and the player may buy lawmakers' votes.
     /// </summary>
-    public bool PresidentByParliament => CheckAmendment(65) == 15;
+    public virtual bool PresidentByParliament => CheckAmendment(65) == 15;
 
     /// <summary>The enactment price is 80 % and the delay one week longer (amendment 17 of law 66).</summary>
-    public bool CheaperLaws => CheckAmendment(66) == 17;
+    public virtual bool CheaperLaws => CheckAmendment(66) == 17;
 
     /// <summary>Organisation 1 proposes law votes now and then (law 71 in the constitution).</summary>
-    public bool OrganisationProposes => InConstitution(71);
+    public virtual bool OrganisationProposes => InConstitution(71);
 
     /// <summary>The electoral threshold in percent of the vote (law 77).</summary>
     public float Threshold => CheckAmendment(77) switch
@@ -123,22 +132,23 @@ public partial class _Country
     };
 
     /// <summary>The voting age (law 80).</summary>
-    public int VotingAge => CheckAmendment(80) switch
+    public virtual int VotingAge => CheckAmendment(80) switch
     {
         29 => 15,
         30 => 16,
+        31 => 18,
         32 => 21,
         _ => 18,
     };
 
     /// <summary>Citizens call referendums on writing a law now and then (law 81 among the laws).</summary>
-    public bool CitizensReferendums => HasLaw(81);
+    public virtual bool CitizensReferendums => HasLaw(81);
 
     /// <summary>Half of the citizens' referendums are about removing a law (amendment 33 of law 81).</summary>
-    public bool CitizensReferendumsRemove => CheckAmendment(81) == 33;
+    public virtual bool CitizensReferendumsRemove => CheckAmendment(81) == 33;
 
     /// <summary>Base turnout is drawn from 95 to 100 (amendment 37 of law 94).</summary>
-    public bool TurnoutHigh => CheckAmendment(94) == 37;
+    public virtual bool TurnoutHigh => CheckAmendment(94) == 37;
 
     /// <summary>Presidential terms a candidate may have served before (law 107); int.MaxValue when unlimited.</summary>
     public int PresidentTermLimit => CheckAmendment(107) switch
@@ -153,7 +163,7 @@ public partial class _Country
     public bool InterviewsNeedPresidency => InForce(112);
 
     /// <summary>No weekly absences, scandals or thefts of party members (law 115 with any amendment).</summary>
-    public bool MembersProtected => CheckAmendment(115) != 0;
+    public virtual bool MembersProtected => CheckAmendment(115) != 0;
 
     /// <summary>The black-money washing action is hidden (law 124 in force).</summary>
     public bool WashingHidden => InForce(124);
@@ -162,8 +172,8 @@ public partial class _Country
     public int ResearchOptions => ActiveAmendment([7, 8]) is { ID: 8 } ? 3 : 2;
 
     /// <summary>Coup chance from laws: −3 while law 84 is in force.</summary>
-    public int CoupChanceLaws => InForce(84) ? -3 : 0;
+    public virtual int CoupChanceLaws => InForce(84) ? -3 : 0;
 
     /// <summary>Revolution chance from laws: +5 for each of laws 49, 84 and 112 in force.</summary>
-    public int RevolutionChanceLaws => (InForce(49) ? 5 : 0) + (InForce(84) ? 5 : 0) + (InForce(112) ? 5 : 0);
+    public virtual int RevolutionChanceLaws => (InForce(49) ? 5 : 0) + (InForce(84) ? 5 : 0) + (InForce(112) ? 5 : 0);
 }

@@ -93,7 +93,7 @@ public partial class _Law : IChanges
     }
 
     // The player's country decides the prices: only it enacts laws.
-    static bool CheaperEnactment => Instance.Data?.World != null && Instance.Country?.CheckAmendment(66) == 17;
+    static bool CheaperEnactment => Instance.Data?.World != null && Instance.Country is { CheaperLaws: true };
 
     /// <summary>The state budget paid when the law is enacted.</summary>
     public int CostBudget

@@ -45,7 +45,7 @@ public partial class _Party
         var country = Country ?? Instance.Country;
         int year = Instance.Data?.Year ?? 1;
         float life = Instance.Country.Data.Life * 0.01f;
-        bool quiet = country.CheckAmendment(115) != 0;
+        bool quiet = country.MembersProtected;
         float defection = Lawmakers.Count < 2 ? 0
             : IsPlayer ? _Math.Linear(country.Corruption, 10, 80, 0, 0.3f, false)
             : _Math.Linear(country.Corruption, 20, 80, 0, 0.1f, false);

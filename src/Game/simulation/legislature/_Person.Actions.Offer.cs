@@ -63,7 +63,7 @@ public partial class _Person
             bool running = element is _Vote { Checked: false } && player.Lawmakers.Count > 0;
             if (running)
             {
-                bool bought = element is _VoteLaw || (element is _VotePerson && country.CheckAmendment(65) == 15);
+                bool bought = element is _VoteLaw || (element is _VotePerson && country.PresidentByParliament);
                 if (Degree != _Degree.President && bought && nextVotePartyID == 0 && Loyalty.Value <= 3 && free)
                 {
                     if (Leader && party.Lawmakers.Count > 1) Add(_Action.BuyPartyVote, player.Black >= CostPartyVote);

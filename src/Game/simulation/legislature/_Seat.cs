@@ -29,13 +29,7 @@ public partial class _Seat
         {
             if (personID <= 0) return null;
             var country = Parliament?.Country ?? (Instance.Data?.World != null ? Instance.Country : null);
-            if (country == null) return null;
-            foreach (var party in country.Parties)
-            {
-                foreach (var p in party.Members) if (p != null && p.ID == personID) return p;
-                foreach (var p in party.FormerMembers) if (p != null && p.ID == personID) return p;
-            }
-            return null;
+            return country?.PersonByID(personID);
         }
         set => personID = value?.ID ?? 0;
     }

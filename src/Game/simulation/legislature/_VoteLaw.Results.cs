@@ -3,37 +3,30 @@ namespace Varnholt;
 // The decision of a law vote and what it does to the proposer, the parties and the laws.
 public partial class _VoteLaw
 {
-    /// <summary>
-    /// The share of the votes cast that a constitutional law needs, by the amendment of law 61,
-    /// as an exact fraction: amendment 12's two thirds must need 20 of 30, which a float product
-    /// rounded up would turn into 21.
-    /// </summary>
-    public static (int Numerator, int Denominator) MajorityFraction(int amendment) => amendment switch
-    {
-        11 => (3, 5),
-        12 => (2, 3),
-        13 => (3, 4),
-        52 => (4, 5),
-        _ => (51, 100),
-    };
-
     /// <summary>The votes a constitutional law needs out of the votes cast (for plus against): the exact ceiling.</summary>
-    public static int VotesNeeded(int amendment, int cast)
+    public static int VotesNeeded((int Numerator, int Denominator) majority, int cast)
     {
         if (cast <= 0) return 0;
-        var (n, d) = MajorityFraction(amendment);
+        var (n, d) = majority;
         return (int)(((long)n * cast + d - 1) / d);
     }
+
+    /// <summary>The votes needed under an amendment of law 61 (<see cref="_Country.MajorityOf"/>).</summary>
+    public static int VotesNeeded(int amendment61, int cast) => VotesNeeded(_Country.MajorityOf(amendment61), cast);
 
     /// <summary>
     /// Whether a vote passes: ordinary and tax laws by more for than against, constitutional laws
     /// by at least one vote and at least the qualified majority. Abstentions count nowhere.
     /// </summary>
-    public static bool Passes(_Law._Type type, int amendment61, int yes, int no)
+    public static bool Passes(_Law._Type type, (int Numerator, int Denominator) majority, int yes, int no)
     {
         if (type != _Law._Type.CONSTITUTIONAL) return yes > no;
-        return yes >= 1 && yes >= VotesNeeded(amendment61, yes + no);
+        return yes >= 1 && yes >= VotesNeeded(majority, yes + no);
     }
+
+    /// <summary>Whether a vote passes under an amendment of law 61.</summary>
+    public static bool Passes(_Law._Type type, int amendment61, int yes, int no) =>
+        Passes(type, _Country.MajorityOf(amendment61), yes, no);
 
     /// <summary>The lawmakers in the bucket of a choice.</summary>
     public int Votes(int choice) => Data.Find(d => d.Mode == choice)?.Lawmakers.Count ?? 0;
@@ -44,8 +37,8 @@ public partial class _VoteLaw
         get
         {
             if (Data.Count == 0 || Law?.DataOrNone is not { } data) return false;
-            int amendment = VoteCountry?.CheckAmendment(61) ?? 0;
-            return Passes(data.Type, amendment, Votes(For), Votes(Against));
+            var majority = VoteCountry?.MajorityConstitutional ?? _Country.MajorityOf(0);
+            return Passes(data.Type, majority, Votes(For), Votes(Against));
         }
     }
 

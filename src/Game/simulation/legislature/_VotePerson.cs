@@ -24,9 +24,6 @@ public partial class _VotePerson : _Vote
         public int Votes;
     }
 
-    /// <summary>The amendments of law 65: the chamber after the public's wishes, the citizens among two, among five.</summary>
-    public const int ModeWishes = 15, ModeCitizens = 16, ModeCitizensFive = 28;
-
     /// <summary>The candidates, in the order of their parties; empty until the vote is opened.</summary>
     public List<_Person> Candidates = new();
     /// <summary>One row per candidate, in the same order.</summary>
@@ -37,10 +34,8 @@ public partial class _VotePerson : _Vote
     /// <summary>Empty: kept because saved games of earlier builds call it after reading.</summary>
     public void SetCountryRegionDefault() { }
 
-    static int Mode => VoteCountry?.CheckAmendment(65) ?? 0;
-
     /// <summary>The citizens choose (amendments 16 and 28 of law 65).</summary>
-    public static bool Popular => Mode is ModeCitizens or ModeCitizensFive;
+    public static bool Popular => VoteCountry?.PresidentByCitizens == true;
 
     /// <summary>The price of planning a presidential vote on a turn: 11 this week down to 7 from seven weeks away.</summary>
     public static int Price(_Person? person, int turn)
@@ -87,9 +82,9 @@ public partial class _VotePerson : _Vote
     public void ChooseCandidates()
     {
         Candidates = new List<_Person>();
-        var parliament = VoteCountry?.Parliament;
-        if (parliament == null) return;
-        int n = Mode == ModeCitizensFive ? 5 : 2;
+        var country = VoteCountry;
+        if (country?.Parliament is not { } parliament) return;
+        int n = country.PresidentCandidates;
         var parties = parliament.Parties
             .OrderByDescending(p => p.VotersElection)
             .ThenBy(p => p.Name, StringComparer.OrdinalIgnoreCase)
@@ -119,22 +114,16 @@ public partial class _VotePerson : _Vote
     {
         Data = Candidates.Select(c => new _Data { Candidate = c }).ToList();
         foreach (var _ in Data) displayValues.Add(0);
-        switch (Mode)
+        if (Popular) vote_citizens();
+        else if (VoteCountry is { PresidentByParliament: true, Trends: { } trends })
         {
-            case ModeCitizens or ModeCitizensFive:
-                vote_citizens();
-                break;
-            case ModeWishes:
-                var trends = VoteCountry?.Trends;
-                if (trends == null) break;
-                foreach (var c in Candidates)
-                {
-                    var party = c.Party;
-                    if (party == null) continue;
-                    if ((int)c.Sex == trends.presidentSex && trends.presidentSexDistance > 3) party.AddVoters(_Random.Range(0f, 0.8f));
-                    if (Math.Abs(c.Age - trends.presidentAge) <= 5) party.AddVoters(_Random.Range(0f, 0.8f));
-                }
-                break;
+            foreach (var c in Candidates)
+            {
+                var party = c.Party;
+                if (party == null) continue;
+                if ((int)c.Sex == trends.presidentSex && trends.presidentSexDistance > 3) party.AddVoters(_Random.Range(0f, 0.8f));
+                if (Math.Abs(c.Age - trends.presidentAge) <= 5) party.AddVoters(_Random.Range(0f, 0.8f));
+            }
         }
     }
 

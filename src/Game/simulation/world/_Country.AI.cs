@@ -73,6 +73,7 @@ public partial class _Country
                 c.Parties.Add(copy);
                 copy.Initialize(c);
             }
+            Instance.Data.World?.PartyFounded();
             Population = c.Data.Population;
             Parameters = new List<List<int>>(Lib.Parameters.Length);
             foreach (var parameter in Lib.Parameters) Parameters.Add([parameter.ID, 0]);

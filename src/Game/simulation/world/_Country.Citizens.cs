@@ -9,22 +9,12 @@ public partial class _Country
 
     public int Population => Citizens.Count;
 
-    /// <summary>The voting age set by law 80; 18 without one of its amendments.</summary>
-    public int VoteAge => CheckAmendment(80) switch
-    {
-        29 => 15,
-        30 => 16,
-        31 => 18,
-        32 => 21,
-        _ => 18,
-    };
-
     /// <summary>The citizens old enough to vote, in list order.</summary>
     public List<_Citizen> SuffrageCitizens
     {
         get
         {
-            int age = VoteAge;
+            int age = VotingAge;
             return Citizens.FindAll(c => c.Age >= age);
         }
     }
@@ -46,7 +36,7 @@ public partial class _Country
     {
         get
         {
-            int age = VoteAge;
+            int age = VotingAge;
             return Citizens.FindAll(c => c.Age >= age && c.partyID == 0);
         }
     }

@@ -33,7 +33,7 @@ public partial class _Country
         get
         {
             float x = Corruption * 0.1f + 10f - Democracy * 0.05f - ParameterValueOf(2);
-            if (InForce(84)) x -= 3f;
+            x += CoupChanceLaws;
             return Math.Clamp(_Math.RoundUp(x), 0, 100);
         }
     }
@@ -47,8 +47,7 @@ public partial class _Country
         get
         {
             float x = Corruption * 0.05f + 15f - Democracy * 0.1f;
-            foreach (int law in new[] { 112, 84, 49 })
-                if (InForce(law)) x += 5f;
+            x += RevolutionChanceLaws;
             int happiness = Happiness;
             if (happiness < 0) x += 2f * Math.Abs(happiness);
             if (Budget < 0) x += Math.Abs(_Math.RoundUp(Budget / 50f));

@@ -192,6 +192,7 @@ public partial class _Country
         ArgumentNullException.ThrowIfNull(party);
         Parties.Add(party);
         party.Initialize(this);
+        Instance.Data.World?.PartyFounded();
         var game = Instance.Data;
         if (party == Instance.Party)
         {

@@ -227,7 +227,7 @@ public partial class _Country
         void set_europeanUnion(_Trend t)
         {
             var country = C;
-            if (!country.InConstitution(71)) return;
+            if (!country.OrganisationProposes) return;
             var organisation = Instance.World.Organizations.Find(o => o != null && o.ID == 1);
             if (organisation == null) return;
             bool write = Chance(0.5f);
@@ -326,8 +326,8 @@ public partial class _Country
         void set_citizens_laws(_Trend t)
         {
             var country = C;
-            if (!country.HasLaw(81) || !Chance(0.2f)) return;
-            bool remove = country.CheckAmendment(81) == 33 && !Chance(0.5f);
+            if (!country.CitizensReferendums || !Chance(0.2f)) return;
+            bool remove = country.CitizensReferendumsRemove && !Chance(0.5f);
             var pool = remove ? country.AvailableLawsRemove : country.AvailableLawsWrite;
             if (pool.Count == 0) return;
             var law = new _Law(pool.Random().Data);

@@ -12,7 +12,7 @@ public partial class _Country
     /// The election turnout in percentage points, not clamped. Compulsory voting (law 94 with
     /// amendment 37) sets it near full whatever the mood: a fresh draw at every reading.
     /// </summary>
-    public float TurnoutBase => CheckAmendment(94) == 37
+    public float TurnoutBase => TurnoutHigh
         ? _Random.Range(95f, 100f)
         : TurnoutTrend + TurnoutCorruption + TurnoutHappiness;
 

@@ -10,6 +10,8 @@ public sealed class UIParts : Component
 {
     /// <summary>The template's own face: backdrop, panel or card.</summary>
     public Image? Face;
+    /// <summary>A menu screen's panel, shown as its background in the Desktop layout.</summary>
+    public Image? Panel;
     public Text? Title, Subtitle, Body, Value;
     public Image? Icon;
     /// <summary>The template's own button: a row, a plain button, the toggle's or slider's row has none.</summary>
@@ -47,6 +49,13 @@ public sealed class UIParts : Component
         Title.FontSize = UIStyle.Type(UIStyle._Text.Label).Size;
         if (Subtitle is { Object.ActiveSelf: true }) UIStyle.KeepOneLine(Title, UIStyle.Caption);
         else UIStyle.ReleaseOneLine(Title);
+    }
+
+    /// <summary>The template's object and its title, for a window that keeps both of a button.</summary>
+    public void Deconstruct(out SceneObject o, out Text title)
+    {
+        o = Object;
+        title = Title!;
     }
 
     Color? titleColor, valueColor, iconColor;

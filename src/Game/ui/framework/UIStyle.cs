@@ -184,6 +184,45 @@ public static class UIStyle
     /// <summary>An icon on a button's face sits this much above its middle, over the face's lip.</summary>
     public const float IconLift = 1.5f;
 
+    // The front end's screens.
+    /// <summary>A menu screen's logo: its top, its height, and the accent rule under the name, lifted off the logo's foot.</summary>
+    public const float LogoTop = 160, LogoHeight = 200, LogoRuleWidth = 160, LogoRuleHeight = 8, LogoRuleLift = Space3;
+    /// <summary>The main menu's line of build badges under the logo, and one badge.</summary>
+    public const float BadgesTop = LogoTop + LogoHeight + Space2, BadgeWidth = 160, BadgeHeight = 40;
+    /// <summary>Where a menu screen's column of buttons starts under the logo and the badges.</summary>
+    public const float MenuButtonsTop = BadgesTop + BadgeHeight + Space6;
+    /// <summary>The Desktop sizes of the menu windows smaller or wider than the reference screen: the standard set-up's width, the pause menu.</summary>
+    public const float SetupWidth = 750, PauseWidth = 700, PauseHeight = 1000;
+    /// <summary>A nation's flag beside its name on a line or a row.</summary>
+    public const float FlagWidth = 72, FlagHeight = 48;
+    /// <summary>A flag or a party's picture at the head of a front-end row, in a flag's proportion.</summary>
+    public const float FlagRowWidth = IconRowLarge * 1.5f;
+    /// <summary>A saved game's row: its height, and the widths of its nation, party, date, difficulty, turn, rank and outcome.</summary>
+    public const float SaveRowHeight = 280, SaveNationWidth = 300, SavePartyWidth = 200, SaveDateWidth = 320,
+        SaveDifficultyWidth = 240, SaveTurnsWidth = 120, SaveRankWidth = 80, SaveOutcomeWidth = 200;
+    /// <summary>A one- or two-digit figure beside its label.</summary>
+    public const float DigitWidth = 40;
+    /// <summary>The standard set-up's difficulty staircase: its height, the lowest bar, and each level's rise.</summary>
+    public const float DifficultyHeight = 160, DifficultyBar = 32, DifficultyRise = 12;
+    /// <summary>The standard set-up's chosen difficulty level.</summary>
+    public static readonly Color DifficultyChosen = new(0, 1, 0, 1);
+    // The calendar's week cells and week popup.
+    /// <summary>The tint of a week cell before the current turn.</summary>
+    public static readonly Color WeekPast = new(200 / 255f, 200 / 255f, 200 / 255f, 1);
+    /// <summary>The week popup's ground over a week before the current turn.</summary>
+    public static readonly Color WeekPastPopup = Color.FromHex("#E5E5E5");
+    /// <summary>The foot of the game screen's window area while the year calendar takes the week strip's place.</summary>
+    public const float CalendarFoot = 110;
+    // ---- The law page of the week popup (its rests and rooms, off the grid as the week popup's slide sets them) ----
+
+    /// <summary>How far the week popup rests below its full height while a law vote is prepared, cast or shown.</summary>
+    public const float LawPageLowered = 450;
+    /// <summary>How far it rests below its full height on a planned law vote.</summary>
+    public const float LawPagePlannedLowered = 320;
+    /// <summary>The room a law vote being cast or shown takes above the popup's panel.</summary>
+    public const float LawVoteRoom = 300;
+    /// <summary>Where the law box's column lies below the law page's top when a rival's withdrawal stands above it.</summary>
+    public const float LawRivalColumnTop = 310;
     // The game screen's top bar and bottom bar.
     /// <summary>The top bar's column of the week and the year.</summary>
     public const float TopBarTimeWidth = 80;
@@ -287,6 +326,7 @@ public sealed class UIOneLine : Component
     Text? text;
     float size, least;
     Action<RectTransform>? onSized;
+    Action<Text>? onWords;
 
     internal void Keep(Text t, float leastSize)
     {
@@ -308,14 +348,18 @@ public sealed class UIOneLine : Component
 
     protected override void OnEnable()
     {
-        // Resized while hidden: no notice reached it.
+        // Resized or given other words while hidden: no notice reached it.
         if (text is not null) Fit();
         onSized ??= _ => Fit();
+        onWords ??= _ => Fit();
         Transform.SizeChanged += onSized;
+        // New words (a language change) fit from the role's size again.
+        if (Object.GetComponent<Text>() is { } t) t.ValueChanged += onWords;
     }
 
     protected override void OnDisable()
     {
         if (onSized is not null) Transform.SizeChanged -= onSized;
+        if (onWords is not null && Object.GetComponent<Text>() is { } t) t.ValueChanged -= onWords;
     }
 }

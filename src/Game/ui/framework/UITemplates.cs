@@ -30,8 +30,17 @@ public readonly record struct Anchor(Vector2 Min, Vector2 Max, Vector2 Pivot)
     public static readonly Anchor BottomStretch = new(new(0, 0), new(1, 0), new(0.5f, 0));
     /// <summary>Along the right edge, the parent's height, hanging from its right middle.</summary>
     public static readonly Anchor RightStretch = new(new(1, 0), new(1, 1), new(1, 0.5f));
+
+    /// <summary>At the middle of the top edge, hanging from it: a menu screen's column from the top.</summary>
+    public static readonly Anchor Top = new(new Vector2(0.5f, 1));
+    /// <summary>At the middle of the bottom edge, standing on it: a menu screen's back button.</summary>
+    public static readonly Anchor Bottom = new(new Vector2(0.5f, 0));
+    /// <summary>The parent's height at its middle: a full-height screen, its width its own.</summary>
+    public static readonly Anchor FullHeight = new(new(0.5f, 0), new(0.5f, 1), new(0.5f, 0.5f));
     /// <summary>Along the left edge, the parent's height, hanging from its left middle.</summary>
     public static readonly Anchor LeftStretch = new(new(0, 0), new(0, 1), new(0, 0.5f));
+    /// <summary>Outside the right edge, the parent's height: a word after a picture.</summary>
+    public static readonly Anchor BesideRight = new(new(1, 0), new(1, 1), new(0, 0.5f));
     /// <summary>At the middle of the top edge, centred on it.</summary>
     public static readonly Anchor TopMiddle = new(new(0.5f, 1), new(0.5f, 1), new(0.5f, 0.5f));
     /// <summary>At the middle of the bottom edge, centred on it.</summary>
@@ -56,7 +65,7 @@ public static class UITemplates
             (p.ButtonPrimary, o => Button(o, secondary: false)), (p.ButtonSecondary, o => Button(o, secondary: true)),
             (p.ButtonIcon, o => Square(o, null).Object), (p.Stepper, Stepper), (p.ToggleRow, ToggleRow),
             (p.SliderRow, SliderRow), (p.InputLine, o => Input(o, multiLine: false)), (p.InputText, o => Input(o, multiLine: true)),
-            (p.ScrollView, ScrollView), (p.Model1, Model1), (p.Model2, Model2),
+            (p.ScrollView, ScrollView), (p.Model1, Model1), (p.Model2, Model2), (p.MenuScreen, MenuScreen),
         };
         foreach (var (name, build) in list) scene.Templates.Register(name, build);
         UIWidgets.Register(scene);
@@ -124,6 +133,85 @@ public static class UITemplates
 
     internal static UIParts Parts(SceneObject o) => o.GetComponent<UIParts>() ?? o.AddComponent<UIParts>();
 
+    /// <summary>
+    /// A window's panel behind its content, hidden: the Desktop layout shows it as the background
+    /// and border of a screen that the Mobile layout shows on its backdrop.
+    /// </summary>
+    internal static Image Panel(SceneObject screen)
+    {
+        var panel = screen.CreateChild("Background");
+        panel.Transform.Stretch(-ShadowMargin, -ShadowMargin, -ShadowMargin, -ShadowMargin);
+        var face = Face(panel, UIArt.Panel);
+        face.RaycastTarget = false;
+        panel.SetActive(false);
+        return face;
+    }
+
+    /// <summary>A picture drawn as it is; it catches no pointer unless asked.</summary>
+    internal static Image Picture(SceneObject parent, string name, Sprite? sprite = null, bool hits = false)
+    {
+        var image = parent.CreateChild(name).AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = Color.White;
+        image.PreserveAspect = true;
+        image.RaycastTarget = hits;
+        return image;
+    }
+
+    /// <summary>A raised card behind a row or a group of pieces.</summary>
+    internal static Image Card(SceneObject o)
+    {
+        var card = Face(o, UIArt.Card);
+        card.Color = Color.White;
+        return card;
+    }
+
+    /// <summary>A small rounded badge with its caption, hidden until a screen shows it.</summary>
+    internal static SceneObject Badge(SceneObject parent, string name, string caption, Color colour)
+    {
+        var o = parent.CreateChild(name);
+        var face = Face(o, UIArt.Bar);
+        face.Color = colour;
+        face.RaycastTarget = false;
+        Label(o, "Caption", _Text.Caption, AccentText, TextAnchor.MiddleCenter, caption);
+        o.SetActive(false);
+        return o;
+    }
+
+    /// <summary>Where a menu screen's first piece under its title starts.</summary>
+    public const float BelowTitle = TitleBar + Space3;
+
+    /// <summary>A menu screen's title across its top, bound to its words.</summary>
+    internal static Text MenuTitle(SceneObject screen, Func<string> words)
+    {
+        var title = Label(screen, "Title", _Text.Title, TextPrimary, TextAnchor.MiddleCenter);
+        Place(title.Object, Anchor.Top, Vector2.Zero, new(UI.refWidth - 2 * PanelPadding, TitleBar));
+        return title.Bind(words);
+    }
+
+    /// <summary>A menu screen's back button at its bottom.</summary>
+    internal static UIParts BackButton(SceneObject screen, Action press)
+    {
+        var back = screen.Button(Lib.Prefab.ButtonSecondary, "Back", () => Language.System.Back, press);
+        Place(back.Object, Anchor.Bottom, new(0, Space6), new(MenuColumnWidth, Touch));
+        return back;
+    }
+
+    /// <summary>A menu screen's column of buttons from the top down; a hidden button takes no room, the column closes up behind it.</summary>
+    internal sealed class Column(SceneObject screen, float top)
+    {
+        float y = top;
+
+        public UIParts Button(string name, Func<string> words, Action press, bool primary = false, bool shown = true)
+        {
+            var b = screen.Button(primary ? Lib.Prefab.ButtonPrimary : Lib.Prefab.ButtonSecondary, name, words, press);
+            Place(b.Object, Anchor.Top, new(0, -y), new(MenuColumnWidth, Touch));
+            if (shown) y += Touch + Space2;
+            else b.Object.SetActive(false);
+            return b;
+        }
+    }
+
     /// <summary>A bar along the top: its title, and room at the sides for the buttons.</summary>
     static SceneObject Bar(SceneObject parent, UIParts parts, float inset, bool back, bool help, TextAnchor align)
     {
@@ -156,20 +244,42 @@ public static class UITemplates
 
     // ---- Templates ----
 
-    /// <summary>A full-height screen of the Mobile layout: backdrop, title bar with the back button, content.</summary>
-    public static SceneObject MobileScreen(SceneObject parent)
+    /// <summary>A screen over the parent's full height at the reference width, on the backdrop (its <see cref="UIParts.Face"/>).</summary>
+    static UIParts FullHeight(SceneObject parent, string name)
     {
-        var o = parent.CreateChild("MobileScreen");
-        Place(o, new Anchor(new(0.5f, 0), new(0.5f, 1), new(0.5f, 0.5f)), Vector2.Zero, new(UI.refWidth, 0));
+        var o = parent.CreateChild(name);
+        Place(o, Anchor.FullHeight, Vector2.Zero, new(UI.refWidth, 0));
         var parts = Parts(o);
         parts.Face = o.AddComponent<Image>();
         parts.Face.Sprite = UIArt.Backdrop;
+        parts.Face.Color = Color.White;
+        return parts;
+    }
+
+    /// <summary>A full-height screen of the Mobile layout: backdrop, title bar with the back button, content.</summary>
+    public static SceneObject MobileScreen(SceneObject parent)
+    {
+        var parts = FullHeight(parent, "MobileScreen");
+        var o = parts.Object;
         Bar(o, parts, 0, back: true, help: false, TextAnchor.MiddleCenter);
         var content = Node(o, "Content");
         content.Transform.Stretch(PanelPadding, PanelPadding, PanelPadding, TitleBar + Space2);
         parts.Content = content.Transform;
         o.SetActive(false);
         return o;
+    }
+
+    /// <summary>
+    /// A full-height menu screen of the front end, hidden until it opens: its backdrop
+    /// (<see cref="UIParts.Face"/>) and the panel that the Desktop layout shows as the window's
+    /// background (<see cref="UIParts.Panel"/>). The screen's window adds its title and column.
+    /// </summary>
+    public static SceneObject MenuScreen(SceneObject parent)
+    {
+        var parts = FullHeight(parent, "MenuScreen");
+        parts.Panel = Panel(parts.Object);
+        parts.Object.SetActive(false);
+        return parts.Object;
     }
 
     /// <summary>
@@ -186,9 +296,7 @@ public static class UITemplates
         parts.Title!.Transform.Stretch(TabSelectedWidth + Space2, BorderWidth, Space2 + Touch + Space2, 0);
 
         var tabs = o.CreateChild("Tabs");
-        var t = tabs.Transform;
-        t.SetAnchors(new(0, 0), new(0, 1));
-        t.Pivot = new(0, 0.5f);
+        var t = Place(tabs, Anchor.LeftStretch, Vector2.Zero, Vector2.Zero);
         t.OffsetMin = new(ShadowMargin, ShadowMargin + PanelPadding);
         t.OffsetMax = new(ShadowMargin + TabSelectedWidth, -ShadowMargin - TitleBar - Space2);
         var column = tabs.AddComponent<VerticalLayoutGroup>();

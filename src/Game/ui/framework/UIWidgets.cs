@@ -38,15 +38,10 @@ public static class UIWidgets
         Place(buttons, Anchor.BottomStretch, new(0, inner), new(-2 * inner, Touch));
         buttons.AddComponent<HorizontalLayoutGroup>();
         parts.Buttons = buttons.Transform;
-        var close = Scene(o).Templates.Build(Lib.Prefab.ButtonPrimary, buttons).GetComponent<UIParts>()!.Button!;
-        close.Object.Name = "Close";
-        Parts(close.Object).Title?.Bind(() => Language.System.Close);
-        close.OnClick.AddListener(hint.Close);
+        var close = buttons.Button(Lib.Prefab.ButtonPrimary, "Close", () => Language.System.Close, hint.Close, upper: false).Button!;
         parts.Close = hint.CloseButton = close;
         return o;
     }
-
-    static Scene Scene(SceneObject o) => o.Scene;
 
     /// <summary>The picker list: a panel over its page's window, a scrolled column of entries, a close button.</summary>
     public static SceneObject List(SceneObject parent)
@@ -61,7 +56,6 @@ public static class UIWidgets
         Place(close.Object, Anchor.TopRight, new(-ShadowMargin - Space2, -ShadowMargin - Space2), new(Touch, Touch));
         close.OnClick.AddListener(list.Close);
         var scroll = ScrollView(o).GetComponent<UIScroll>()!;
-        scroll.Transform.SetAnchors(new(0, 0), new(1, 1));
         scroll.Transform.Stretch(ShadowMargin + Space2, ShadowMargin + Space2, ShadowMargin + Space2, ShadowMargin + Space2 + Touch + Space2);
         var parts = Parts(o);
         parts.Face = face;

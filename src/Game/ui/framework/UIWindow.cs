@@ -156,6 +156,8 @@ public class UIWindow : Component
         int language = Settings.Data.Language;
         if (loadedLanguage != language)
         {
+            // A language loaded without the interface's notice still reaches the window's words here.
+            foreach (var bound in Object.GetComponentsInChildren<UIBoundText>(includeInactive: true)) bound.Apply();
             RefreshLanguage();
             loadedLanguage = language;
         }

@@ -5,22 +5,17 @@ namespace Varnholt;
 /// <summary>The front end's window and row templates in the scene's template library.</summary>
 public static class FrontendTemplates
 {
-    public const string Main = "Main", Languages = "Languages", Newgame = "Newgame", Standard = "Standard",
-        Loadgame = "Loadgame", Editor = "Editor";
-
     public static void Register(TemplateLibrary templates)
     {
-        templates.Register(Main, menu => UIMain.Build(menu).Object);
-        templates.Register(Languages, menu => UILanguages.Build(menu).Object);
-        templates.Register(UILanguages.RowTemplate, UILanguages.BuildRow);
-        templates.Register(Newgame, menu => UINewgame.Build(menu).Object);
-        templates.Register(Standard, menu => UIStandard.Build(menu).Object);
-        templates.Register(Loadgame, menu => UILoadgame.Build(menu).Object);
-        templates.Register(UILoadgame.RowTemplate, UISavegame.BuildRow);
-        templates.Register(Editor, menu => UIEditor.Build(menu).Object);
+        var p = Lib.Prefab;
+        templates.Register(p.Main, UIMain.Template);
+        templates.Register(p.Languages, UILanguages.Template);
+        templates.Register(p.LanguageElement, UILanguages.RowTemplate);
+        templates.Register(p.Newgame, UINewgame.Template);
+        templates.Register(p.Standard, UIStandard.Template);
+        templates.Register(p.Loadgame, UILoadgame.Template);
+        templates.Register(p.Savegame, UISavegame.Template);
+        templates.Register(p.Editor, UIEditor.Template);
+        templates.Register(p.Pause, UIPause.Template);
     }
-
-    /// <summary>Builds a window from its template under the menu layer.</summary>
-    public static T Build<T>(SceneObject menu, string name) where T : UIWindow =>
-        menu.Scene.Templates.Build(name, menu).GetComponent<T>()!;
 }

@@ -3,28 +3,19 @@ using Varnholt.Platform;
 namespace Varnholt;
 
 /// <summary>The mods page: its title and the way back; the program edits no content here.</summary>
-public class UIEditor : UIWindow
+public class UIEditor : UIMenuScreen
 {
     public Text Description = null!, BackName = null!;
 
-    public override void RefreshLanguage()
-    {
-        Description.Value = Language.System.Mods;
-        BackName.Value = TextOrder.Upper(Language.System.Back);
-    }
-
-    public override void RefreshDesktop() => FrontendKit.ShowPanel(this, true);
-
-    public override void RefreshMobile() => FrontendKit.ShowPanel(this, false);
-
     public void Back() => UI.Navigation.Move(this, UI.Direction.BACK, Lib.UI.Main);
 
-    public static UIEditor Build(SceneObject menu)
+    /// <summary>The mods page's template: the title and the back button, bound to their words.</summary>
+    public static SceneObject Template(SceneObject menu)
     {
-        var w = FrontendKit.Screen<UIEditor>(menu, "Editor");
-        w.Description = FrontendKit.Title(w.Object);
-        w.BackName = FrontendKit.LabelOf(FrontendKit.Back(w.Object, w.Back));
-        return w;
+        var w = Create<UIEditor>(menu, "Editor");
+        w.Description = UITemplates.MenuTitle(w.Object, () => Language.System.Mods);
+        w.BackName = UITemplates.BackButton(w.Object, w.Back).Title!;
+        return w.Object;
     }
 }
 

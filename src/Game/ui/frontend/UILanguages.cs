@@ -1,15 +1,14 @@
 using System.Globalization;
 using Varnholt.Platform;
+using static Varnholt.UITemplates;
 
 namespace Varnholt;
 
 /// <summary>The language choice: one row per content language, ordered by name; a press switches the interface's language.</summary>
-public class UILanguages : UIWindow
+public class UILanguages : UIMenuScreen
 {
-    public const string RowTemplate = "LanguageElement";
-
     public Text Description = null!;
-    public string Language = RowTemplate;
+    public string Language = Lib.Prefab.LanguageElement;
     public SceneObject Directory = null!;
     public UILanguagesElement[] Elements = [];
 
@@ -21,55 +20,44 @@ public class UILanguages : UIWindow
         var ordered = TextOrder.Sorted(languages, l => l.Name, StringComparer.Create(CultureInfo.InvariantCulture, false));
         for (int i = 0; i < ordered.Count; i++)
         {
-            var row = Object.Scene.Templates.Build(Language, Directory).GetComponent<UILanguagesElement>()!;
+            var row = Directory.Build<UILanguagesElement>(Language);
             row.Data = ordered[i];
             row.RefreshParent();
             Elements[i] = row;
         }
     }
 
-    public override void RefreshLanguage() => Description.Value = Varnholt.Language.Description.SelectLanguage;
-
     public override void RefreshFonts() => Description.Font = UIFonts.Bold(Varnholt.Language.Bold);
 
-    public override void RefreshDesktop() => FrontendKit.ShowPanel(this, true);
-
-    public override void RefreshMobile() => FrontendKit.ShowPanel(this, false);
-
-    public static UILanguages Build(SceneObject menu)
+    /// <summary>The language choice's template: its title over a scrolled column of rows.</summary>
+    public static SceneObject Template(SceneObject menu)
     {
-        var w = FrontendKit.Screen<UILanguages>(menu, "Languages");
+        var w = Create<UILanguages>(menu, "Languages");
         w.FontMode = _FontMode.Manual;
-        w.Description = FrontendKit.Title(w.Object);
+        w.Description = MenuTitle(w.Object, () => Varnholt.Language.Description.SelectLanguage);
         var scroll = WidgetFactory.ScrollView(w.Object, UIStyle.Widgets);
-        var t = scroll.Transform;
-        t.Stretch(UIStyle.PanelPadding, UIStyle.Space6, UIStyle.PanelPadding, FrontendKit.BelowTitle);
-        var column = scroll.Content!.Object.GetComponent<VerticalLayoutGroup>()!;
-        column.Spacing = UIStyle.Space2;
+        scroll.Transform.Stretch(UIStyle.PanelPadding, UIStyle.Space6, UIStyle.PanelPadding, BelowTitle);
+        scroll.Content!.Object.GetComponent<VerticalLayoutGroup>()!.Spacing = UIStyle.Space2;
         w.Directory = scroll.Content.Object;
-        return w;
+        return w.Object;
     }
 
     /// <summary>A row: the flag, the name and, below a full translation, the share translated.</summary>
-    public static SceneObject BuildRow(SceneObject parent)
+    public static SceneObject RowTemplate(SceneObject parent)
     {
         var o = parent.CreateChild("Language");
-        o.Transform.SizeDelta = new System.Numerics.Vector2(0, UIStyle.RowHeight);
+        o.Transform.SizeDelta = new(0, UIStyle.RowHeight);
         o.AddComponent<LayoutElement>().PreferredHeight = UIStyle.RowHeight;
-        var face = FrontendKit.Card(o);
+        var face = Card(o);
         var button = o.AddComponent<Button>();
         button.TargetGraphic = face;
         var row = o.AddComponent<UILanguagesElement>();
         button.OnClick.AddListener(row.Select);
-        row.Image = FrontendKit.Picture(o, "Flag", null);
-        var ft = row.Image.Transform;
-        ft.SetAnchors(new System.Numerics.Vector2(0, 0.5f), new System.Numerics.Vector2(0, 0.5f));
-        ft.Pivot = new System.Numerics.Vector2(0, 0.5f);
-        ft.AnchoredPosition = new System.Numerics.Vector2(UIStyle.PanelPadding, 0);
-        ft.SizeDelta = new System.Numerics.Vector2(UIStyle.IconRowLarge * 1.5f, UIStyle.IconRowLarge);
-        row.Text = FrontendKit.Text(o, "Name", UIStyle._Text.Label, UIStyle.TextPrimary, TextAnchor.MiddleLeft);
-        row.Text.Transform.Stretch(UIStyle.PanelPadding + UIStyle.IconRowLarge * 1.5f + UIStyle.Space3, 0, 120, 0);
-        row.Percentage = FrontendKit.Text(o, "Percentage", UIStyle._Text.Body, UIStyle.TextSecondary, TextAnchor.MiddleRight);
+        row.Image = Picture(o, "Flag");
+        Place(row.Image.Object, Anchor.Left, new(UIStyle.PanelPadding, 0), new(UIStyle.FlagRowWidth, UIStyle.IconRowLarge));
+        row.Text = Label(o, "Name", UIStyle._Text.Label, UIStyle.TextPrimary, TextAnchor.MiddleLeft);
+        row.Text.Transform.Stretch(UIStyle.PanelPadding + UIStyle.FlagRowWidth + UIStyle.Space3, 0, UIStyle.AmountWidth, 0);
+        row.Percentage = Label(o, "Percentage", UIStyle._Text.Body, UIStyle.TextSecondary, TextAnchor.MiddleRight);
         row.Percentage.Transform.Stretch(0, 0, UIStyle.PanelPadding, 0);
         row.Percentage.Object.SetActive(false);
         return o;

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Varnholt.Platform;
+using static Varnholt.UIStyle;
+using static Varnholt.UITemplates;
 
 namespace Varnholt;
 
@@ -8,11 +10,9 @@ namespace Varnholt;
 /// The saved games, newest first, one row per game. The scan and the saves keep the rows, also
 /// while the list is closed; an opening adds the rows still missing and orders them all.
 /// </summary>
-public partial class UILoadgame : UIWindow
+public partial class UILoadgame : UIMenuScreen
 {
-    public const string RowTemplate = "Savegame";
-
-    public string Savegame = RowTemplate;
+    public string Savegame = Lib.Prefab.Savegame;
     public ScrollRect Scroll = null!;
     public SceneObject Directory = null!;
     public Text LoadgameName = null!, LoadgameValue = null!, BackName = null!;
@@ -22,7 +22,7 @@ public partial class UILoadgame : UIWindow
 
     public void Create(Instance._Data record)
     {
-        var row = Object.Scene.Templates.Build(Savegame, Directory).GetComponent<UISavegame>()!;
+        var row = Directory.Build<UISavegame>(Savegame);
         row.Data = record;
         Elements.Add(row);
         row.RefreshParent();
@@ -73,43 +73,32 @@ public partial class UILoadgame : UIWindow
 
     public void Back() => UI.Navigation.Move(this, UI.Direction.BACK, Lib.UI.Main);
 
-    public override void RefreshDesktop()
-    {
-        FrontendKit.Size(this, 720, 1280);
-        FrontendKit.ShowPanel(this, true);
-    }
-
-    public override void RefreshMobile()
-    {
-        FrontendKit.Size(this, 720, 1280);
-        FrontendKit.ShowPanel(this, false);
-    }
-
+    /// <summary>The rows' labels that a key cannot say: the bold font of the language and the nation's name.</summary>
     public override void RefreshLanguage()
     {
-        LoadgameName.Value = Language.System.LoadGame;
-        BackName.Value = TextOrder.Upper(Language.System.Back);
         foreach (var row in Elements) row.RefreshLanguage();
     }
 
-    public static UILoadgame Build(SceneObject menu)
+    /// <summary>The saved games' template: the title with the count, the scrolled rows, the way back.</summary>
+    public static SceneObject Template(SceneObject menu)
     {
-        var w = FrontendKit.Screen<UILoadgame>(menu, "Loadgame");
+        var w = Create<UILoadgame>(menu, "Loadgame");
+        w.DesktopSize = new(UI.refWidth, UI.refHeight);
         var o = w.Object;
-        var title = FrontendKit.Top(o.CreateChild("Title").AddComponent<HorizontalLayoutGroup>(), 0, UI.refWidth, UIStyle.TitleBar);
+        var title = o.CreateChild("Title").AddComponent<HorizontalLayoutGroup>();
+        Place(title.Object, Anchor.Top, Vector2.Zero, new(UI.refWidth, TitleBar));
         title.ChildAlignment = TextAnchor.MiddleCenter;
-        title.Spacing = UIStyle.Space2;
+        title.Spacing = Space2;
         title.ChildControlWidth = title.ChildControlHeight = true;
         title.ChildForceExpandWidth = false;
-        w.LoadgameName = FrontendKit.Text(title.Object, "Name", UIStyle._Text.Title, UIStyle.TextPrimary);
-        w.LoadgameValue = FrontendKit.Text(title.Object, "Count", UIStyle._Text.Title, UIStyle.TextSecondary);
-        w.Scroll = WidgetFactory.ScrollView(o, UIStyle.Widgets);
-        w.Scroll.Transform.Stretch(UIStyle.PanelPadding, UIStyle.Space6 + UIStyle.Touch + UIStyle.Space3, UIStyle.PanelPadding, FrontendKit.BelowTitle);
-        var column = w.Scroll.Content!.Object.GetComponent<VerticalLayoutGroup>()!;
-        column.Spacing = UIStyle.Space2;
+        w.LoadgameName = Label(title.Object, "Name", _Text.Title, TextPrimary, TextAnchor.MiddleCenter).Bind(() => Language.System.LoadGame);
+        w.LoadgameValue = Label(title.Object, "Count", _Text.Title, TextSecondary, TextAnchor.MiddleCenter);
+        w.Scroll = WidgetFactory.ScrollView(o, Widgets);
+        w.Scroll.Transform.Stretch(PanelPadding, Space6 + Touch + Space3, PanelPadding, BelowTitle);
+        w.Scroll.Content!.Object.GetComponent<VerticalLayoutGroup>()!.Spacing = Space2;
         w.Directory = w.Scroll.Content.Object;
-        w.BackName = FrontendKit.LabelOf(FrontendKit.Back(o, w.Back));
-        return w;
+        w.BackName = BackButton(o, w.Back).Title!;
+        return o;
     }
 }
 
@@ -117,12 +106,15 @@ public partial class UILoadgame : UIWindow
 public class UISavegame : Component
 {
     public const string DateFormat = "dd/MM/yyyy   HH:mm";
-    public const float Height = 280;
+
+    /// <summary>The completion badge of a won game, and of a lost or failed one.</summary>
+    static readonly SpriteRef Won = new(19, 1), Lost = new(20, 1);
 
     public Instance._Data Data = null!;
     public Image Flag = null!, PartyIcon = null!, Complete = null!;
     public Text Country = null!, Turns = null!, PartyName = null!, Rank = null!, Date = null!, DifficultyName = null!, DifficultyValue = null!, DeleteName = null!;
-    public Text LoadName = null!, ConfirmName = null!, CancelName = null!, CompleteName = null!;
+    /// <summary>The outcome written beside the completion badge, in its colour.</summary>
+    public Text CompleteName = null!;
     public SceneObject Mode1 = null!, Mode2 = null!;
 
     static UILoadgame List => Lib.UI.Loadgame;
@@ -150,25 +142,22 @@ public class UISavegame : Component
         if (over)
         {
             bool won = Data.Status == Instance._Status.Victory;
-            Complete.Sprite = won ? UI.Sprite(19, 1) : UI.Sprite(20, 1);
+            var badge = won ? Won : Lost;
+            Complete.Sprite = UI.Sprite(badge.Category, badge.Index);
             Complete.Color = won ? UI.ColorPositive : UI.ColorNegative;
             CompleteName.Color = Complete.Color;
         }
         RefreshLanguage();
     }
 
+    /// <summary>What a key cannot say: the language's bold font, the nation's name and the game's outcome.</summary>
     public void RefreshLanguage()
     {
         var bold = UIFonts.Bold(Language.Bold);
-        DifficultyName.Value = Language.System.Difficulty + ":";
         DifficultyName.Font = bold;
         PartyName.Font = bold;
         Country.Value = Language.Countries[Data.CountryID];
         Country.Font = bold;
-        DeleteName.Value = TextOrder.Upper(Language.System.Delete);
-        LoadName.Value = TextOrder.Upper(Language.System.LoadGame);
-        ConfirmName.Value = TextOrder.Upper(Language.System.Delete);
-        CancelName.Value = TextOrder.Upper(Language.System.Cancel);
         CompleteName.Value = Data.Status == Instance._Status.Victory ? Language.System.Victory : Language.System.GameOver;
     }
 
@@ -198,77 +187,67 @@ public class UISavegame : Component
         if (Instance.Saves.Count == 0) UI.Navigation.Move(list, UI.Direction.BACK, Lib.UI.Main);
     }
 
-    /// <summary>The row: flag and nation, turn and year, party, rank and date, difficulty, badge, and its two button groups.</summary>
-    public static SceneObject BuildRow(SceneObject parent)
+    /// <summary>The row's template: flag and nation, turn and year, party, rank and date, difficulty, badge, and its two button groups.</summary>
+    public static SceneObject Template(SceneObject parent)
     {
         var o = parent.CreateChild("Savegame");
-        o.Transform.SizeDelta = new Vector2(0, Height);
-        o.AddComponent<LayoutElement>().PreferredHeight = Height;
-        FrontendKit.Card(o);
+        o.Transform.SizeDelta = new(0, SaveRowHeight);
+        o.AddComponent<LayoutElement>().PreferredHeight = SaveRowHeight;
+        Card(o);
         var row = o.AddComponent<UISavegame>();
-        const float pad = UIStyle.PanelPadding, line = 40;
+        // Three lines from the top: the flag's, the party's under it, the date's; a text sits a little lower, on its picture's middle.
+        const float pad = PanelPadding, second = pad + FlagHeight + Space2, third = second + HeadingLine, lower = Space1 / 2;
+        const float nation = pad + FlagWidth + Space2;
 
-        row.Flag = Corner(FrontendKit.Picture(o, "Flag", null), pad, pad, 72, 48);
-        row.Country = Corner(FrontendKit.Text(o, "Country", UIStyle._Text.Label, UIStyle.TextPrimary, TextAnchor.MiddleLeft), pad + 72 + UIStyle.Space2, pad + 4, 300, line);
-        row.Turns = Corner(FrontendKit.Text(o, "Turns", UIStyle._Text.Caption, UIStyle.TextSecondary, TextAnchor.UpperRight), -pad, pad, 120, 2 * 28);
-        row.Rank = Corner(FrontendKit.Text(o, "Rank", UIStyle._Text.Title, UIStyle.TextPrimary, TextAnchor.MiddleRight), -(pad + 120 + UIStyle.Space2), pad, 80, 48);
-        row.PartyIcon = Corner(FrontendKit.Picture(o, "PartyIcon", null), pad, pad + 48 + UIStyle.Space2, UIStyle.IconRowSmall, UIStyle.IconRowSmall);
-        row.PartyName = Corner(FrontendKit.Text(o, "PartyName", UIStyle._Text.Body, UIStyle.TextPrimary, TextAnchor.MiddleLeft), pad + 72 + UIStyle.Space2, pad + 48 + UIStyle.Space2 + 4, 200, line);
-        row.DifficultyName = Corner(FrontendKit.Text(o, "DifficultyName", UIStyle._Text.Caption, UIStyle.TextSecondary, TextAnchor.MiddleRight), -(pad + 48), pad + 48 + UIStyle.Space2 + 4, 240, line);
-        row.DifficultyValue = Corner(FrontendKit.Text(o, "DifficultyValue", UIStyle._Text.Label, UIStyle.TextPrimary, TextAnchor.MiddleRight), -pad, pad + 48 + UIStyle.Space2 + 4, 40, line);
-        row.Date = Corner(FrontendKit.Text(o, "Date", UIStyle._Text.Caption, UIStyle.TextSecondary, TextAnchor.MiddleLeft), pad, pad + 104 + 4, 320, line);
-        row.Complete = Corner(FrontendKit.Picture(o, "Complete", null), -(pad + 200), pad + 104 - 4, UIStyle.IconRowSmall, UIStyle.IconRowSmall);
+        row.Flag = Corner(Picture(o, "Flag"), pad, pad, FlagWidth, FlagHeight);
+        row.Country = Corner(Label(o, "Country", _Text.Label, TextPrimary, TextAnchor.MiddleLeft), nation, pad + lower, SaveNationWidth, HeadingLine);
+        row.Turns = Corner(Label(o, "Turns", _Text.Caption, TextSecondary, TextAnchor.UpperRight), -pad, pad, SaveTurnsWidth, DoubleCaption);
+        row.Rank = Corner(Label(o, "Rank", _Text.Title, TextPrimary, TextAnchor.MiddleRight), -(pad + SaveTurnsWidth + Space2), pad, SaveRankWidth, FigureLine);
+        row.PartyIcon = Corner(Picture(o, "PartyIcon"), pad, second, IconRowSmall, IconRowSmall);
+        row.PartyName = Corner(Label(o, "PartyName", _Text.Body, TextPrimary, TextAnchor.MiddleLeft), nation, second + lower, SavePartyWidth, HeadingLine);
+        row.DifficultyName = Corner(Label(o, "DifficultyName", _Text.Caption, TextSecondary, TextAnchor.MiddleRight), -(pad + DigitWidth + Space1), second + lower, SaveDifficultyWidth, HeadingLine);
+        row.DifficultyName.Bind(() => Language.System.Difficulty + ":");
+        row.DifficultyValue = Corner(Label(o, "DifficultyValue", _Text.Label, TextPrimary, TextAnchor.MiddleRight), -pad, second + lower, DigitWidth, HeadingLine);
+        row.Date = Corner(Label(o, "Date", _Text.Caption, TextSecondary, TextAnchor.MiddleLeft), pad, third + lower, SaveDateWidth, HeadingLine);
+        row.Complete = Corner(Picture(o, "Complete"), -(pad + SaveOutcomeWidth), third - lower, IconRowSmall, IconRowSmall);
         // The picture alone is small: the outcome is written beside it in its colour.
-        row.CompleteName = FrontendKit.Text(row.Complete.Object, "Name", UIStyle._Text.Caption, UIStyle.TextPrimary, TextAnchor.MiddleLeft);
-        var ct = row.CompleteName.Transform;
-        ct.SetAnchors(new Vector2(1, 0), new Vector2(1, 1));
-        ct.Pivot = new Vector2(0, 0.5f);
-        ct.AnchoredPosition = new Vector2(UIStyle.Space1, 0);
-        ct.SizeDelta = new Vector2(200 - UIStyle.Space1, 0);
+        row.CompleteName = Label(row.Complete.Object, "Name", _Text.Caption, TextPrimary, TextAnchor.MiddleLeft);
+        Place(row.CompleteName.Object, Anchor.BesideRight, new(Space1, 0), new(SaveOutcomeWidth - Space1, 0));
         row.Complete.Object.SetActive(false);
 
         // Two groups along the bottom: Load and Delete, or the confirmation.
         row.Mode1 = Group(o, "Mode1");
-        row.LoadName = Half(row.Mode1, "Load", left: true, primary: true, row.Load);
-        row.DeleteName = Half(row.Mode1, "Delete", left: false, primary: false, row.Delete);
+        Half(row.Mode1, "Load", left: true, () => Language.System.LoadGame, row.Load);
+        row.DeleteName = Half(row.Mode1, "Delete", left: false, () => Language.System.Delete, row.Delete).Title!;
         row.Mode2 = Group(o, "Mode2");
-        row.ConfirmName = Half(row.Mode2, "Confirm", left: true, primary: true, row.DeleteConfirm);
-        row.CancelName = Half(row.Mode2, "Cancel", left: false, primary: false, row.DeleteCancel);
+        Half(row.Mode2, "Confirm", left: true, () => Language.System.Delete, row.DeleteConfirm);
+        Half(row.Mode2, "Cancel", left: false, () => Language.System.Cancel, row.DeleteCancel);
         row.Mode2.SetActive(false);
         return o;
 
         // Placed from the row's top left (a positive x) or top right (a negative x).
         static T Corner<T>(T c, float x, float top, float width, float height) where T : Component
         {
-            var t = c.Object.Transform;
-            float ax = x < 0 ? 1 : 0;
-            t.SetAnchors(new Vector2(ax, 1), new Vector2(ax, 1));
-            t.Pivot = new Vector2(ax, 1);
-            t.AnchoredPosition = new Vector2(x, -top);
-            t.SizeDelta = new Vector2(width, height);
+            Place(c.Object, x < 0 ? Anchor.TopRight : Anchor.TopLeft, new(x, -top), new(width, height));
             return c;
         }
 
         static SceneObject Group(SceneObject row, string name)
         {
             var g = row.CreateChild(name);
-            var t = g.Transform;
-            t.SetAnchors(new Vector2(0, 0), new Vector2(1, 0));
-            t.Pivot = new Vector2(0.5f, 0);
-            t.AnchoredPosition = new Vector2(0, UIStyle.Space2);
-            t.SizeDelta = new Vector2(-2 * UIStyle.PanelPadding, UIStyle.Touch);
+            Place(g, Anchor.BottomStretch, new(0, Space2), new(-2 * PanelPadding, Touch));
             return g;
         }
 
-        static Text Half(SceneObject group, string name, bool left, bool primary, Action press)
+        // The left half is the primary action, the right the secondary.
+        static UIParts Half(SceneObject group, string name, bool left, Func<string> words, Action press)
         {
-            var b = FrontendKit.Button(group, name, primary);
-            var t = b.Transform;
-            t.SetAnchors(new Vector2(left ? 0 : 0.5f, 0), new Vector2(left ? 0.5f : 1, 1));
-            t.OffsetMin = new Vector2(left ? 0 : UIStyle.Space1, 0);
-            t.OffsetMax = new Vector2(left ? -UIStyle.Space1 : 0, 0);
-            b.OnClick.AddListener(press);
-            return FrontendKit.LabelOf(b);
+            var b = group.Button(left ? Lib.Prefab.ButtonPrimary : Lib.Prefab.ButtonSecondary, name, words, press);
+            var t = b.Object.Transform;
+            t.SetAnchors(new(left ? 0 : 0.5f, 0), new(left ? 0.5f : 1, 1));
+            t.OffsetMin = new(left ? 0 : Space1, 0);
+            t.OffsetMax = new(left ? -Space1 : 0, 0);
+            return b;
         }
     }
 }

@@ -1,5 +1,5 @@
 using System.Collections;
-using System.Numerics;
+using System.Globalization;
 using Varnholt.Platform;
 using static Varnholt.UIStyle;
 using static Varnholt.UITemplates;
@@ -10,7 +10,7 @@ namespace Varnholt;
 /// The menu over a running game: what game runs, the three inline options, resume and exit to the
 /// main menu. A three-second hold on the title switches the debug overlay.
 /// </summary>
-public partial class UIPause : UIWindow
+public partial class UIPause : UIMenuScreen
 {
     public Text PauseName = null!;
     public Image CountryFlag = null!;
@@ -30,8 +30,6 @@ public partial class UIPause : UIWindow
 
     public Button ResumeButton = null!, ExitButton = null!, FeedbackButton = null!;
 
-    /// <summary>The backdrop of the full-height screen on mobile; on the Desktop the window's panel takes its place.</summary>
-    public Image Ground = null!;
     public Text SandboxName = null!;
 
     /// <summary>Seconds the title is held before the debug overlay switches.</summary>
@@ -39,24 +37,24 @@ public partial class UIPause : UIWindow
 
     bool refreshing;
 
-    public static UIPause Build(SceneObject menu)
+    /// <summary>
+    /// The pause menu's template: on the full-height screen, the running game's nation, party,
+    /// difficulty and sandbox mark, the inline options or the settings button, feedback, resume
+    /// and exit. Its labels are bound to their words, its figures to the running game.
+    /// </summary>
+    public static SceneObject Template(SceneObject menu)
     {
-        var o = MobileScreen(menu);
-        o.Name = "Pause";
+        var parts = menu.Build(Lib.Prefab.MobileScreen, "Pause");
+        var o = parts.Object;
         // The templates find their parts among active objects; the menu waits hidden once built.
         o.SetActive(true);
-        var parts = o.GetComponent<UIParts>()!;
         var pause = o.AddComponent<UIPause>();
         pause.Type = _Type.Menu;
         pause.Ground = parts.Face!;
-        // The window's background: a panel, shown in the Desktop layout only.
-        var panel = o.CreateChild("Background");
-        panel.Transform.Stretch(-ShadowMargin, -ShadowMargin, -ShadowMargin, -ShadowMargin);
-        panel.SiblingIndex = 0;
-        pause.Background = Face(panel, UIArt.Panel);
-        pause.Background.RaycastTarget = false;
-        panel.SetActive(false);
-        pause.PauseName = parts.Title!;
+        pause.DesktopSize = new(PauseWidth, PauseHeight);
+        pause.Background = Panel(o);
+        pause.Background.Object.SiblingIndex = 0;
+        pause.PauseName = parts.Title!.Bind(() => Language.System.Pause);
         pause.PauseName.RaycastTarget = true;
         pause.PauseName.Object.AddComponent<UIPauseHold>().Pause = pause;
         parts.Back!.OnClick.AddListener(pause.Resume);
@@ -70,19 +68,18 @@ public partial class UIPause : UIWindow
         var content = parts.Content.Object;
 
         var nation = Line(content, "Nation");
-        pause.CountryFlag = LineIcon(nation, "CountryFlag", 72, 48);
-        pause.CountryName = LineText(nation, "CountryName", _Text.Title);
+        pause.CountryFlag = LineIcon(nation, "CountryFlag", FlagWidth, FlagHeight).BindValue(() => ContentIcons.Sprite(Instance.Country.Data.Flag));
+        pause.CountryName = LineText(nation, "CountryName", _Text.Title).BindValue(() => Language.Countries[Instance.Country.ID]);
         var party = Line(content, "Party");
-        pause.PartyIcon = LineIcon(party, "PartyIcon", 48, 48);
-        pause.PartyName = LineText(party, "PartyName", _Text.Label);
+        pause.PartyIcon = LineIcon(party, "PartyIcon", IconRowSmall, IconRowSmall).BindValue(() => ContentIcons.Sprite(Instance.Party.ColorData.Party));
+        pause.PartyName = LineText(party, "PartyName", _Text.Label).BindValue(() => Instance.Party.Fullname);
 
-        var difficulty = content.Scene.Instantiate(Lib.Prefab.LabelValue, content);
-        var dp = difficulty.GetComponent<UIParts>()!;
-        pause.DifficultyName = dp.Title!;
-        pause.DifficultyValue = dp.Value!;
+        var difficulty = content.Build(Lib.Prefab.LabelValue);
+        pause.DifficultyName = difficulty.Title!.Bind(() => Language.System.Difficulty);
+        pause.DifficultyValue = difficulty.Value!.BindValue(() => Instance.Difficulty.Value.ToString(CultureInfo.InvariantCulture));
 
         pause.Sandbox = Line(content, "Sandbox");
-        pause.SandboxName = LineText(pause.Sandbox, "SandboxName", _Text.Section);
+        pause.SandboxName = LineText(pause.Sandbox, "SandboxName", _Text.Section).Bind(() => Language.System.Sandbox);
         pause.SandboxName.Color = Focus;
 
         pause.SettingsDirectory = Node(content, "SettingsDirectory");
@@ -90,40 +87,33 @@ public partial class UIPause : UIWindow
         options.ChildControlWidth = options.ChildControlHeight = true;
         options.ChildForceExpandWidth = true;
         options.ChildForceExpandHeight = false;
-        (pause.HintName, pause.HintToggle) = Option(pause, "Hint", v => Settings.Data.Help = v);
-        (pause.SoundName, pause.SoundToggle) = Option(pause, "Sound", v => Settings.Data.Sound = v);
-        (pause.VibrationName, pause.VibrationToggle) = Option(pause, "Vibration", v => Settings.Data.Vibration = v);
+        (pause.HintName, pause.HintToggle) = Option(pause, "Hint", () => Language.System.Hints, v => Settings.Data.Help = v);
+        (pause.SoundName, pause.SoundToggle) = Option(pause, "Sound", () => Language.System.Sound, v => Settings.Data.Sound = v);
+        (pause.VibrationName, pause.VibrationToggle) = Option(pause, "Vibration", () => Language.System.Vibration, v => Settings.Data.Vibration = v);
 
-        var settings = content.Scene.Instantiate(Lib.Prefab.ButtonSecondary, content);
-        settings.Name = "SettingsButton";
-        pause.SettingsButton = settings;
-        pause.SettingsName = settings.GetComponent<UIParts>()!.Title!;
-        // The settings window wires this button when it comes.
-        settings.GetComponent<UIParts>()!.SetInteractable(false);
-        settings.SetActive(false);
+        // The settings window and the feedback form wire their buttons when they come.
+        var settings = Unwired(content, "SettingsButton", () => Language.System.Settings);
+        (pause.SettingsButton, pause.SettingsName) = settings;
+        settings.Object.SetActive(false);
+        var feedback = Unwired(content, "Feedback", () => Language.System.Feedback);
+        pause.FeedbackName = feedback.Title!;
+        pause.FeedbackButton = feedback.Button!;
 
-        var feedback = content.Scene.Instantiate(Lib.Prefab.ButtonSecondary, content);
-        feedback.Name = "Feedback";
-        var fp = feedback.GetComponent<UIParts>()!;
-        pause.FeedbackName = fp.Title!;
-        pause.FeedbackButton = fp.Button!;
-        fp.SetInteractable(false);
-
-        var resume = content.Scene.Instantiate(Lib.Prefab.ButtonPrimary, content);
-        resume.Name = "Resume";
-        var rp = resume.GetComponent<UIParts>()!;
-        pause.ResumeName = rp.Title!;
-        pause.ResumeButton = rp.Button!;
-        pause.ResumeButton.OnClick.AddListener(pause.Resume);
-
-        var exit = content.Scene.Instantiate(Lib.Prefab.ButtonSecondary, content);
-        exit.Name = "Exit";
-        var ep = exit.GetComponent<UIParts>()!;
-        pause.ExitName = ep.Title!;
-        pause.ExitButton = ep.Button!;
-        pause.ExitButton.OnClick.AddListener(pause.Exit);
+        var resume = content.Button(Lib.Prefab.ButtonPrimary, "Resume", () => Language.System.Resume, pause.Resume);
+        pause.ResumeName = resume.Title!;
+        pause.ResumeButton = resume.Button!;
+        var exit = content.Button(Lib.Prefab.ButtonSecondary, "Exit", () => Language.System.Exit, pause.Exit);
+        pause.ExitName = exit.Title!;
+        pause.ExitButton = exit.Button!;
         o.SetActive(false);
-        return pause;
+        return o;
+
+        static UIParts Unwired(SceneObject content, string name, Func<string> words)
+        {
+            var button = content.Button(Lib.Prefab.ButtonSecondary, name, words, () => { });
+            button.SetInteractable(false);
+            return button;
+        }
     }
 
     static SceneObject Line(SceneObject content, string name)
@@ -155,11 +145,9 @@ public partial class UIPause : UIWindow
         return text;
     }
 
-    static (Text, Toggle) Option(UIPause pause, string name, Action<bool> store)
+    static (Text, Toggle) Option(UIPause pause, string name, Func<string> words, Action<bool> store)
     {
-        var row = pause.SettingsDirectory.Scene.Instantiate(Lib.Prefab.ToggleRow, pause.SettingsDirectory);
-        row.Name = name;
-        var parts = row.GetComponent<UIParts>()!;
+        var parts = pause.SettingsDirectory.Build(Lib.Prefab.ToggleRow, name);
         var toggle = parts.Toggle!;
         toggle.OnValueChanged.AddListener(v =>
         {
@@ -167,17 +155,11 @@ public partial class UIPause : UIWindow
             store(v);
             Settings.Save();
         });
-        return (parts.Title!, toggle);
+        return (parts.Title!.Bind(words), toggle);
     }
 
     public override void RefreshAlways()
     {
-        var country = Instance.Country;
-        CountryName.Value = Language.Countries[country.ID];
-        CountryFlag.Sprite = ContentIcons.Sprite(country.Data.Flag);
-        PartyName.Value = Instance.Party.Fullname;
-        PartyIcon.Sprite = ContentIcons.Sprite(Instance.Party.ColorData.Party);
-        DifficultyValue.Value = Instance.Difficulty.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (UI.ModeReference == _Mode.Desktop)
         {
             SettingsButton.SetActive(true);
@@ -197,41 +179,8 @@ public partial class UIPause : UIWindow
         Sandbox.SetActive(Instance.Data.sandbox);
     }
 
-    public override void RefreshLanguage()
-    {
-        var s = Language.System;
-        PauseName.Value = s.Pause;
-        DifficultyName.Value = s.Difficulty;
-        HintName.Value = s.Hints;
-        SoundName.Value = s.Sound;
-        VibrationName.Value = s.Vibration;
-        SandboxName.Value = s.Sandbox;
-        FeedbackName.Value = TextOrder.Upper(s.Feedback);
-        SettingsName.Value = TextOrder.Upper(s.Settings);
-        ResumeName.Value = TextOrder.Upper(s.Resume);
-        ExitName.Value = TextOrder.Upper(s.Exit);
-    }
-
-    public override void RefreshDesktop()
-    {
-        ShowPanel(true);
-        Object.Transform.SizeDelta = new Vector2(700, 1000);
-    }
-
-    public override void RefreshMobile()
-    {
-        // The menu is a full-height screen on its backdrop on mobile, also after a Desktop session.
-        ShowPanel(false);
-        Object.Transform.SizeDelta = new Vector2(UI.refWidth, 0);
-    }
-
-    /// <summary>The window's background and border in the Desktop layout; the backdrop of the screen otherwise.</summary>
-    void ShowPanel(bool shown)
-    {
-        Background?.Object.SetActive(shown);
-        Border?.Object.SetActive(shown);
-        Ground.Enabled = !shown;
-    }
+    /// <summary>The nation's and the party's names come in the language in force.</summary>
+    public override void RefreshLanguage() => RefreshValues();
 
     /// <summary>Back to the game screen; on the Desktop the window current at that moment fades out.</summary>
     public void Resume()

@@ -1,6 +1,7 @@
 using System.Globalization;
-using System.Numerics;
 using Varnholt.Platform;
+using static Varnholt.UIStyle;
+using static Varnholt.UITemplates;
 
 namespace Varnholt;
 
@@ -8,7 +9,7 @@ namespace Varnholt;
 /// The standard set-up: start year, difficulty, nation and party of the settings' standard
 /// template, which it changes in place, asking for a settings write at each change.
 /// </summary>
-public class UIStandard : UIWindow
+public class UIStandard : UIMenuScreen
 {
     public const int DifficultyLevels = 7;
 
@@ -26,9 +27,8 @@ public class UIStandard : UIWindow
     /// <summary>The nation and party buttons; hidden until their choosers come.</summary>
     public SceneObject NationButton = null!, PartyButton = null!;
 
-    static readonly Color Chosen = new(0, 1, 0, 1);
-
-    static Instance._Data Template => Settings.Data.Standard;
+    /// <summary>The standard game record of the settings, which the set-up changes in place.</summary>
+    static Instance._Data Record => Settings.Data.Standard;
 
     public override void RefreshStart()
     {
@@ -37,13 +37,13 @@ public class UIStandard : UIWindow
         TimeSlider.WholeNumbers = true;
         TimeSlider.MinValue = Instance.minYear;
         TimeSlider.MaxValue = Instance.maxYear;
-        int year = Math.Clamp(Template.startYear, Instance.minYear, Instance.maxYear);
+        int year = Math.Clamp(Record.startYear, Instance.minYear, Instance.maxYear);
         TimeSlider.SetValueWithoutNotify(year);
         TimeSlider.OnValueChanged.AddListener(RefreshSlider);
         TimeInput.SetTextWithoutNotify(ShowYear(year));
-        if (Template.startYear != year)
+        if (Record.startYear != year)
         {
-            Template.startYear = year;
+            Record.startYear = year;
             Settings.Save();
         }
     }
@@ -53,56 +53,42 @@ public class UIStandard : UIWindow
         try
         {
             var all = Parties.All;
-            if (!all.Exists(p => p.ID == Template.PartyID))
+            if (!all.Exists(p => p.ID == Record.PartyID))
             {
                 foreach (var party in all)
                 {
                     var record = Array.Find(Lib.Parties, r => r.ID == party.ID);
                     if (record is not null) party.countryID = record.Country?.ID ?? party.countryID;
                 }
-                Template.PartyID = all.First(p => p.countryID == Template.CountryID).ID;
+                Record.PartyID = all.First(p => p.countryID == Record.CountryID).ID;
                 Settings.Save();
             }
-            SetDifficulty((int)Template.Difficulty.Main);
-            NationName.Value = Language.Countries[Template.CountryID];
-            var flag = Lib.Countries[Template.CountryID].Flag;
+            SetDifficulty((int)Record.Difficulty.Main);
+            ShowNames();
+            var flag = Lib.Countries[Record.CountryID].Flag;
             NationFlag.Sprite = UI.Sprite(flag.Category, flag.Index);
-            var chosen = all.First(p => p.ID == Template.PartyID);
-            PartyName.Value = chosen.Fullname;
-            var icon = chosen.ColorData.Party;
+            var icon = all.First(p => p.ID == Record.PartyID).ColorData.Party;
             PartyIcon.Sprite = UI.Sprite(icon.Category, icon.Index);
         }
         catch (Exception e)
         {
-            Log.ERROR(40, e.GetType().Name + ": " + e.Message, "party " + Template.PartyID + " exists: " + Parties.All.Exists(p => p.ID == Template.PartyID));
+            Log.ERROR(40, e.GetType().Name + ": " + e.Message, "party " + Record.PartyID + " exists: " + Parties.All.Exists(p => p.ID == Record.PartyID));
         }
     }
 
-    public override void RefreshDesktop()
-    {
-        FrontendKit.Size(this, 750, 1280);
-        FrontendKit.ShowPanel(this, true);
-    }
-
-    public override void RefreshMobile()
-    {
-        FrontendKit.Size(this, 750, 1280);
-        FrontendKit.ShowPanel(this, false);
-    }
-
+    /// <summary>The nation's and the party's names: in the language in force, in its bold font.</summary>
     public override void RefreshLanguage()
     {
-        var s = Language.System;
-        Description.Value = s.Standard;
-        TimeDescription.Value = s.Time;
-        NationDescription.Value = s.Nation;
-        PartyDescription.Value = s.Party;
-        DifficultyDescription.Value = s.Difficulty;
-        StartName.Value = TextOrder.Upper(s.Start);
-        BackName.Value = TextOrder.Upper(s.Back);
+        ShowNames();
         var bold = UIFonts.Bold(Language.Bold);
         NationName.Font = bold;
         PartyName.Font = bold;
+    }
+
+    void ShowNames()
+    {
+        NationName.Value = Language.Countries[Record.CountryID];
+        if (Parties.All.Find(p => p.ID == Record.PartyID) is { } party) PartyName.Value = party.Fullname;
     }
 
     static string ShowYear(float year) => year.ToString("F0", CultureInfo.InvariantCulture);
@@ -111,7 +97,7 @@ public class UIStandard : UIWindow
     public void RefreshSlider(float value)
     {
         TimeInput.SetTextWithoutNotify(ShowYear(value));
-        Template.startYear = (int)MathF.Round(value);
+        Record.startYear = (int)MathF.Round(value);
         Settings.Save();
     }
 
@@ -134,7 +120,7 @@ public class UIStandard : UIWindow
         year = Math.Clamp(year, Instance.minYear, Instance.maxYear);
         TimeSlider.Value = year;
         TimeInput.SetTextWithoutNotify(ShowYear(year));
-        Template.startYear = year;
+        Record.startYear = year;
         Settings.Save();
     }
 
@@ -145,9 +131,9 @@ public class UIStandard : UIWindow
             DifficultyImages[i].Color = Color.White;
             DifficultyValues[i].Object.SetActive(false);
         }
-        DifficultyImages[index].Color = Chosen;
+        DifficultyImages[index].Color = DifficultyChosen;
         DifficultyValues[index].Object.SetActive(true);
-        Template.Difficulty.Main = (_Difficulty._Main)index;
+        Record.Difficulty.Main = (_Difficulty._Main)index;
         Settings.Save();
     }
 
@@ -160,103 +146,91 @@ public class UIStandard : UIWindow
 
     public void Back() => UI.Navigation.Move(this, UI.Direction.BACK, Lib.UI.Newgame);
 
-    public static UIStandard Build(SceneObject menu)
+    /// <summary>The standard set-up's template: the year, nation, party and difficulty under their headings, Start and Back.</summary>
+    public static SceneObject Template(SceneObject menu)
     {
-        var w = FrontendKit.Screen<UIStandard>(menu, "Standard");
+        var w = Create<UIStandard>(menu, "Standard");
+        w.DesktopSize = new(SetupWidth, UI.refHeight);
         var o = w.Object;
-        w.Description = FrontendKit.Title(o);
-        float y = FrontendKit.BelowTitle;
-        const float width = FrontendKit.ColumnWidth;
+        w.Description = MenuTitle(o, () => Language.System.Standard);
+        float y = BelowTitle;
+        const float width = MenuColumnWidth;
 
-        Text Heading(string name)
+        // A piece of the column, its top where the one before ended.
+        SceneObject Next(SceneObject piece, float height, float gap)
         {
-            var t = FrontendKit.Top(FrontendKit.Text(o, name, UIStyle._Text.Caption, UIStyle.TextSecondary, TextAnchor.MiddleLeft), y, width, 40);
-            y += 40 + UIStyle.Space1;
-            return t;
+            Place(piece, Anchor.Top, new(0, -y), new(width, height));
+            y += height + gap;
+            return piece;
         }
 
-        w.TimeDescription = Heading("TimeDescription");
-        var time = o.CreateChild("Time");
-        FrontendKit.Top(time.Transform, y, width, UIStyle.FieldHeight);
-        w.TimeSlider = WidgetFactory.Slider(time, UIStyle.Widgets);
-        var st = w.TimeSlider.Transform;
-        st.SetAnchors(new Vector2(0, 0.5f), new Vector2(1, 0.5f));
-        st.Pivot = new Vector2(0, 0.5f);
-        st.OffsetMin = new Vector2(0, -UIStyle.Touch / 2);
-        st.OffsetMax = new Vector2(-(160 + UIStyle.Space3), UIStyle.Touch / 2);
-        w.TimeInput = WidgetFactory.InputField(time, "", style: UIStyle.Widgets);
-        var it = w.TimeInput.Transform;
-        it.SetAnchors(new Vector2(1, 0.5f), new Vector2(1, 0.5f));
-        it.Pivot = new Vector2(1, 0.5f);
-        it.AnchoredPosition = Vector2.Zero;
-        it.SizeDelta = new Vector2(160, UIStyle.FieldHeight);
+        Text Heading(string name, Func<string> words)
+        {
+            var heading = Label(o, name, _Text.Caption, TextSecondary, TextAnchor.MiddleLeft).Bind(words);
+            Next(heading.Object, HeadingLine, Space1);
+            return heading;
+        }
+
+        w.TimeDescription = Heading("TimeDescription", () => Language.System.Time);
+        var time = Next(o.CreateChild("Time"), FieldHeight, Space4);
+        w.TimeSlider = WidgetFactory.Slider(time, Widgets);
+        w.TimeSlider.Transform.Stretch(0, 0, YearFieldWidth + Space3, 0);
+        w.TimeInput = WidgetFactory.InputField(time, "", style: Widgets);
+        Place(w.TimeInput.Object, Anchor.Right, default, new(YearFieldWidth, FieldHeight));
         w.TimeInput.CharacterLimit = 4;
         w.TimeInput.ContentType = InputField.Content.Digits;
         w.TimeInput.TextComponent!.Alignment = TextAnchor.MiddleCenter;
-        UIStyle.Apply(w.TimeInput.TextComponent, UIStyle._Text.Label, UIStyle.TextPrimary);
+        Apply(w.TimeInput.TextComponent, _Text.Label, TextPrimary);
         w.TimeInput.OnValueChanged.AddListener(w.OnValueChanged);
         w.TimeInput.OnEndEdit.AddListener(w.OnEditEnd);
-        y += UIStyle.FieldHeight + UIStyle.Space4;
 
-        w.NationDescription = Heading("NationDescription");
+        w.NationDescription = Heading("NationDescription", () => Language.System.Nation);
         w.NationButton = Line("Nation", out w.NationFlag, out w.NationName, w.ButtonCountries);
-        w.PartyDescription = Heading("PartyDescription");
+        w.PartyDescription = Heading("PartyDescription", () => Language.System.Party);
         w.PartyButton = Line("Party", out w.PartyIcon, out w.PartyName, w.ButtonParties);
 
-        w.DifficultyDescription = Heading("DifficultyDescription");
-        var row = o.CreateChild("Difficulty");
-        FrontendKit.Top(row.Transform, y, width, 160);
+        w.DifficultyDescription = Heading("DifficultyDescription", () => Language.System.Difficulty);
+        var row = Next(o.CreateChild("Difficulty"), DifficultyHeight, 0);
         float step = width / DifficultyLevels;
         for (int i = 0; i < DifficultyLevels; i++)
         {
             int level = i;
             var cell = row.CreateChild("Level" + (i + 1).ToString(CultureInfo.InvariantCulture));
-            var ct = cell.Transform;
-            ct.SetAnchors(new Vector2(0, 0), new Vector2(0, 1));
-            ct.Pivot = new Vector2(0, 0.5f);
-            ct.AnchoredPosition = new Vector2(i * step, 0);
-            ct.SizeDelta = new Vector2(step, 0);
+            Place(cell, Anchor.LeftStretch, new(i * step, 0), new(step, 0));
             cell.AddComponent<Image>().Color = Color.Clear;
             cell.AddComponent<Button>().OnClick.AddListener(() => w.SetDifficulty(level));
             // A staircase: each level's bar stands higher than the one before.
-            var bar = FrontendKit.Picture(cell, "Image", UIArt.Bar);
-            bar.PreserveAspect = false;
-            bar.Type = UIArt.Bar.HasBorder ? ImageType.Sliced : ImageType.Simple;
-            bar.BorderScale = 1;
-            FrontendKit.Bottom(bar, 0, step - UIStyle.Space2, 32 + i * 12);
-            w.DifficultyImages[i] = bar;
-            var value = FrontendKit.Text(cell, "Value", UIStyle._Text.Label, UIStyle.TextPrimary);
-            FrontendKit.Bottom(value, 32 + i * 12 + UIStyle.Space1, step, 40);
-            value.Value = (i + 1).ToString(CultureInfo.InvariantCulture);
+            float bar = DifficultyBar + i * DifficultyRise;
+            var image = Face(cell.CreateChild("Image"), UIArt.Bar);
+            image.Color = Color.White;
+            image.RaycastTarget = false;
+            Place(image.Object, Anchor.Bottom, default, new(step - Space2, bar));
+            w.DifficultyImages[i] = image;
+            var value = Label(cell, "Value", _Text.Label, TextPrimary, TextAnchor.MiddleCenter, (i + 1).ToString(CultureInfo.InvariantCulture));
+            Place(value.Object, Anchor.Bottom, new(0, bar + Space1), new(step, HeadingLine));
             w.DifficultyValues[i] = value;
         }
 
-        var start = FrontendKit.Bottom(FrontendKit.Button(o, "Start", primary: true), UIStyle.Space6 + UIStyle.Touch + UIStyle.Space2, width, UIStyle.Touch);
-        start.OnClick.AddListener(w.ButtonStart);
-        w.StartName = FrontendKit.LabelOf(start);
-        w.BackName = FrontendKit.LabelOf(FrontendKit.Back(o, w.Back));
-        return w;
+        var start = o.Button(Lib.Prefab.ButtonPrimary, "Start", () => Language.System.Start, w.ButtonStart);
+        Place(start.Object, Anchor.Bottom, new(0, Space6 + Touch + Space2), new(width, Touch));
+        w.StartName = start.Title!;
+        w.BackName = BackButton(o, w.Back).Title!;
+        return o;
 
         // A card with a picture and a name; the button over it stays switched off until its chooser comes.
         SceneObject Line(string name, out Image picture, out Text text, Action press)
         {
-            var line = o.CreateChild(name);
-            FrontendKit.Top(line.Transform, y, width, UIStyle.RowHeight);
-            FrontendKit.Card(line);
-            picture = FrontendKit.Picture(line, "Picture", null);
-            var pt = picture.Transform;
-            pt.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
-            pt.Pivot = new Vector2(0, 0.5f);
-            pt.AnchoredPosition = new Vector2(UIStyle.PanelPadding, 0);
-            pt.SizeDelta = new Vector2(UIStyle.IconRowLarge * 1.5f, UIStyle.IconRowLarge);
-            text = FrontendKit.Text(line, "Name", UIStyle._Text.Label, UIStyle.TextPrimary, TextAnchor.MiddleLeft);
-            text.Transform.Stretch(UIStyle.PanelPadding + UIStyle.IconRowLarge * 1.5f + UIStyle.Space3, 0, UIStyle.PanelPadding, 0);
+            var line = Next(o.CreateChild(name), RowHeight, Space4);
+            Card(line);
+            picture = Picture(line, "Picture");
+            Place(picture.Object, Anchor.Left, new(PanelPadding, 0), new(FlagRowWidth, IconRowLarge));
+            text = Label(line, "Name", _Text.Label, TextPrimary, TextAnchor.MiddleLeft);
+            text.Transform.Stretch(PanelPadding + FlagRowWidth + Space3, 0, PanelPadding, 0);
             var button = line.CreateChild("Button");
             button.Transform.Stretch();
             button.AddComponent<Image>().Color = Color.Clear;
             button.AddComponent<Button>().OnClick.AddListener(press);
             button.SetActive(false);
-            y += UIStyle.RowHeight + UIStyle.Space4;
             return button;
         }
     }

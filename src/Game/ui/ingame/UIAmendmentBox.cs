@@ -14,7 +14,8 @@ public class UIAmendmentBox : UIElement
 
     public override void RefreshLanguage()
     {
-        if (Text is not null) Text.Value = Language.Amendments[Amendment.ID] ?? "";
+        int id = Amendment.ID;
+        Text?.Bind(() => Language.Amendments[id] ?? "");
     }
 
     public void Select()

@@ -12,7 +12,7 @@ namespace Varnholt;
 public partial class UICalendar : UIWindow, ICalendarView
 {
     /// <summary>The lower offset of the game screen's window area while the calendar covers the strip, and otherwise.</summary>
-    public const float WindowsBottomOpen = 110, WindowsBottomClosed = 130;
+    public const float WindowsBottomOpen = UIStyle.CalendarFoot, WindowsBottomClosed = UIGame.WindowsBottom;
 
     public _Week? SelectedWeek;
     public _Year? SelectedYear;
@@ -32,7 +32,7 @@ public partial class UICalendar : UIWindow, ICalendarView
     public static UICalendar Create(SceneObject windows, UIGame game)
     {
         UIYearCalendarTemplates.Register(windows.Scene);
-        var calendar = windows.Scene.Instantiate(UIYearCalendarTemplates.Template, windows).GetComponent<UICalendar>()!;
+        var calendar = windows.Build<UICalendar>(Lib.Prefab.Calendar);
         calendar.Game = game;
         return calendar;
     }
@@ -77,11 +77,6 @@ public partial class UICalendar : UIWindow, ICalendarView
         }
         BackObject?.SetActive(year.ID > 1);
         ForwardObject?.SetActive(year.ID < (calendar.Year?.ID ?? 0));
-    }
-
-    public override void RefreshLanguage()
-    {
-        if (Object.GetComponent<UIParts>()?.Title is { } title) title.Value = Language.System.Calendar;
     }
 
     public override void RefreshUI() => SavedPosition = OriginPosition;

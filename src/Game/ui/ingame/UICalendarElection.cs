@@ -11,9 +11,6 @@ namespace Varnholt;
 /// </summary>
 public class UICalendarElection : UICalendarPage
 {
-    /// <summary>The template name of the page.</summary>
-    public const string Template = "Calendar.Election";
-
     /// <summary>What calling an election costs the state budget.</summary>
     public const int Price = _Election.EarlyCost;
 
@@ -35,7 +32,7 @@ public class UICalendarElection : UICalendarPage
     public Text? BuyName, BuyCost;
     public RectTransform? PartiesDirectory;
     public List<UIModel1> Parties = new();
-    public string ElementPrefab = UICalendarElectionElement.Template;
+    public string ElementPrefab = Lib.Prefab.CalendarElectionElement;
     public List<UICalendarElectionElement> Elements = new();
     public RectTransform? PartiesResultDirectory;
 
@@ -55,12 +52,8 @@ public class UICalendarElection : UICalendarPage
         PartiesResultDirectory?.Object.SetActive(ID is ViewCurrent or ViewResult);
         switch (ID)
         {
-            case ViewPrepare:
-                if (MoneyCost is not null) MoneyCost.Value = Format(Price);
-                break;
             case ViewOther:
                 SeatsAndThreshold();
-                if (BuyCost is not null) BuyCost.Value = Format(_Election.votersCost);
                 SetBuyable(election.CanBuyVoters);
                 BuildParties();
                 break;
@@ -95,13 +88,7 @@ public class UICalendarElection : UICalendarPage
         Parties.Clear();
         if (PartiesDirectory is null) return;
         var parties = TextOrder.Sorted(Instance.Country.Parties, p => p.Name, ByName).OrderByDescending(p => p.VotersElection);
-        foreach (var party in parties)
-        {
-            var row = Object.Scene.Templates.Build(Lib.Prefab.Model1, PartiesDirectory.Object).GetComponent<UIModel1>()!;
-            row.Icon!.Sprite = ContentIcons.Sprite(party.ColorData.Party);
-            row.Text!.Value = party.Fullname;
-            Parties.Add(row);
-        }
+        Parties = UICalendarCards.PartyRows(PartiesDirectory.Object, parties);
     }
 
     /// <summary>
@@ -115,16 +102,8 @@ public class UICalendarElection : UICalendarPage
         var byName = TextOrder.Sorted(Election.Data, d => d.Party?.Name ?? "", ByName);
         Election.Data = (ID == ViewResult ? byName.OrderByDescending(d => d.Percent) : byName.OrderByDescending(d => d.PercentPast)).ToList();
         if (PartiesResultDirectory is null) return;
-        foreach (var data in Election.Data)
-        {
-            var row = Object.Scene.Templates.Build(ElementPrefab, PartiesResultDirectory.Object).GetComponent<UICalendarElectionElement>()!;
-            var party = data.Party;
-            row.PartyIcon!.Sprite = party is null ? null : ContentIcons.Sprite(party.ColorData.Party);
-            row.Acronym!.Value = party?.Acronym ?? "";
-            row.Bar!.Color = party?.ColorData.Color ?? UIStyle.TextSecondary;
-            row.BarLayout!.PreferredWidth = 1;
-            Elements.Add(row);
-        }
+        Elements = UICalendarCards.Rows<UICalendarElectionElement, _Election._Data>(PartiesResultDirectory.Object, ElementPrefab, Election.Data,
+            d => d.Party, (row, d) => row.Bar!.Color = d.Party?.ColorData.Color ?? UIStyle.TextSecondary);
     }
 
     /// <summary>Redraws the count or the final result from the election's display values.</summary>
@@ -198,19 +177,6 @@ public class UICalendarElection : UICalendarPage
 
     void SetBuyable(bool on) => Buy?.Object.GetComponent<UIParts>()?.SetInteractable(on);
 
-    public override void RefreshLanguage()
-    {
-        var s = Language.System;
-        if (Name is not null) Name.Value = s.Elections;
-        if (prepareTitle is not null) prepareTitle.Value = s.Elections;
-        if (ThresholdName is not null) ThresholdName.Value = s.Threshold;
-        if (TurnoutName is not null) TurnoutName.Value = s.Turnout;
-        if (BuyName is not null) BuyName.Value = TextOrder.Upper(s.Buy);
-        if (CostName is not null) CostName.Value = s.Cost;
-        if (BlankName is not null) BlankName.Value = s.BlankVotes;
-        if (SeatsName is not null) SeatsName.Value = s.Seats;
-    }
-
     /// <summary>The early election can always be called.</summary>
     public override bool Requirements() => true;
 
@@ -234,16 +200,13 @@ public class UICalendarElection : UICalendarPage
 }
 
 /// <summary>One party's result row: badge, acronym, bar in its colour, trend arrow, share and seats.</summary>
-public sealed class UICalendarElectionElement : Component
+public sealed class UICalendarElectionElement : UICalendarResultRow
 {
-    /// <summary>The template name of a row.</summary>
-    public const string Template = "Calendar.ElectionElement";
+    /// <summary>The length of an empty bar, which still shows.</summary>
+    public const float EmptyBar = 1;
 
-    public Image? PartyIcon;
-    public Text? Acronym;
     public Image? Bar;
     public LayoutElement? BarLayout;
-    public Image? Arrow;
     public Text? Percentage;
     public Text? Lawmakers;
     public Image? LawmakerIcon;
@@ -251,17 +214,7 @@ public sealed class UICalendarElectionElement : Component
     /// <summary>The bar's length: 2 units a point and one more, so an empty bar still shows.</summary>
     public void Set(float percent)
     {
-        if (BarLayout is not null) BarLayout.PreferredWidth = 2 * percent + 1;
-    }
-
-    /// <summary>The arrow against the previous share; without one it stays as it is.</summary>
-    public void SetArrow(float percent, float pastPercent)
-    {
-        if (pastPercent == 0 || Arrow is null) return;
-        var game = Lib.UI.Game;
-        (Arrow.Sprite, Arrow.Color) = percent == pastPercent ? (game?.Constant, UI.ColorNeutral)
-            : percent > pastPercent ? (game?.Up, UI.ColorPositive) : (game?.Down, UI.ColorNegative);
-        Arrow.Object.SetActive(true);
+        if (BarLayout is not null) BarLayout.PreferredWidth = 2 * percent + EmptyBar;
     }
 
     /// <summary>The seats won, "-" for none.</summary>

@@ -1,71 +1,36 @@
+using System.Globalization;
 using System.Numerics;
 using Varnholt.Platform;
 using static Varnholt.UIStyle;
 using static Varnholt.UITemplates;
+using static Varnholt.UICalendarCards;
 
 namespace Varnholt;
 
-/// <summary>
-/// The templates of the election page and its result row, and the pieces that the week pages of
-/// the count share: a column, a title, a line of a figure, a price card with its button.
-/// </summary>
+/// <summary>The templates of the election page and its result row.</summary>
 public static class UICalendarElectionTemplates
 {
-    /// <summary>Height of a result row and of a line of figures.</summary>
-    public const float ResultHeight = ValueLine, LineHeight = FigureLine;
+    /// <summary>Height of a line of figures.</summary>
+    public const float LineHeight = FigureLine;
 
-    /// <summary>Widths in a result row: acronym, the longest bar, arrow, share, seats.</summary>
-    public const float BarWidth = ShareBarWidth, ArrowWidth = IconArrow, PercentWidth = AmountWidth, SeatsWidth = CountWidth;
+    /// <summary>Widths in a result row: the longest bar, share, seats.</summary>
+    public const float BarWidth = ShareBarWidth, PercentWidth = AmountWidth, SeatsWidth = CountWidth;
 
     public static void Register(Scene scene)
     {
-        if (scene.Templates.Contains(UICalendarElection.Template)) return;
-        scene.Templates.Register(UICalendarElection.Template, Page);
-        scene.Templates.Register(UICalendarElectionElement.Template, Element);
+        if (scene.Templates.Contains(Lib.Prefab.CalendarElection)) return;
+        scene.Templates.Register(Lib.Prefab.CalendarElection, Page);
+        scene.Templates.Register(Lib.Prefab.CalendarElectionElement, Element);
         UICalendarFundraiseTemplates.Register(scene);
     }
 
-    // ---- Pieces shared by the pages ----
-
-    /// <summary>A column that lays out its children top down at their preferred heights, across the full width.</summary>
-    internal static SceneObject Column(SceneObject parent, string name, float spacing)
-    {
-        var o = parent.CreateChild(name);
-        var column = o.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = spacing;
-        column.ChildForceExpandHeight = false;
-        return o;
-    }
-
-    /// <summary>
-    /// The page's root fills the popup's page area with a scroll view: a long list of parties
-    /// scrolls instead of running out of the popup. Its column is where the page puts its groups.
-    /// </summary>
-    internal static SceneObject Root(SceneObject parent, string name, out SceneObject column)
-    {
-        var o = Node(parent, name);
-        var scroll = ScrollView(o).GetComponent<UIScroll>()!;
-        // The column's own padding brings the content back to the page area's edges.
-        scroll.Transform.Stretch(-Space1, 0, -Space1, 0);
-        column = scroll.Content!.Object;
-        column.GetComponent<VerticalLayoutGroup>()!.Spacing = Space2;
-        return o;
-    }
-
-    internal static Text Title(SceneObject parent, string name)
-    {
-        var text = Label(parent, name, _Text.Title, TextPrimary, TextAnchor.MiddleLeft);
-        Height(text.Object, ValueLine);
-        return text;
-    }
-
-    /// <summary>A label at the left and its figure at the right, with room for a share after the figure.</summary>
-    internal static SceneObject Line(SceneObject parent, string name, out Text label, out Text value, out Text? share, bool withShare)
+    /// <summary>A label at the left, bound to its words, and its figure at the right, with room for a share after the figure.</summary>
+    static SceneObject Line(SceneObject parent, string name, Func<string> words, out Text label, out Text value, out Text? share, bool withShare)
     {
         var o = parent.CreateChild(name);
         o.Transform.SizeDelta = new(CardWidth, LineHeight);
         Height(o, LineHeight);
-        label = Label(o, "Name", _Text.Body, TextSecondary, TextAnchor.MiddleLeft);
+        label = Label(o, "Name", _Text.Body, TextSecondary, TextAnchor.MiddleLeft).Bind(words);
         label.Transform.AnchorMax = new(0.5f, 1);
         value = Label(o, "Value", _Text.Label, TextPrimary, TextAnchor.MiddleRight);
         value.Transform.AnchorMin = new(0.4f, 0);
@@ -79,34 +44,6 @@ public static class UICalendarElectionTemplates
         return o;
     }
 
-    /// <summary>
-    /// A card with a price (its icon and amount) at the left and a primary button at the right; the
-    /// button starts not usable, as a page makes it usable only when its action is offered.
-    /// </summary>
-    internal static SceneObject PriceCard(SceneObject parent, string name, Sprite? icon, Color iconColor, out Text cost, out Button button, out Text label)
-    {
-        var o = parent.CreateChild(name);
-        o.Transform.SizeDelta = new(CardWidth, Touch + 2 * Space2);
-        Height(o, Touch + 2 * Space2);
-        Face(o, UIArt.Card).RaycastTarget = false;
-        var image = Icon(o, "Icon", IconRowSmall, iconColor);
-        image.Sprite = icon;
-        Place(image.Object, Anchor.Left, new(Space2, 0), new(IconRowSmall, IconRowSmall));
-        cost = Label(o, "Cost", _Text.Label, TextPrimary, TextAnchor.MiddleLeft);
-        cost.Transform.Stretch(Space2 + IconRowSmall + Space1, 0, CardButtonWidth + 2 * Space2, 0);
-        var b = o.Scene.Templates.Build(Lib.Prefab.ButtonPrimary, o);
-        b.Name = "Button";
-        Place(b, Anchor.Right, new(-Space2, 0), new(CardButtonWidth, Touch));
-        var parts = Parts(b);
-        button = parts.Button!;
-        label = parts.Title!;
-        parts.SetInteractable(false);
-        return o;
-    }
-
-    /// <summary>The black money's picture: the game screen's coin in the secondary ink.</summary>
-    internal static (int Set, int Index) BlackIcon => (14, 2);
-
     // ---- The election page ----
 
     static SceneObject Page(SceneObject parent)
@@ -116,36 +53,30 @@ public static class UICalendarElectionTemplates
 
         var prepare = Column(column, "Prepare", Space2);
         page.Prepare = prepare;
-        page.prepareTitle = Title(prepare, "Title");
+        page.prepareTitle = Title(prepare, "Title", () => Language.System.Elections);
         var cost = prepare.CreateChild("Cost");
-        Height(cost, Touch + 2 * Space2);
+        Height(cost, PriceCardHeight);
         Face(cost, UIArt.Card).RaycastTarget = false;
-        page.CostName = Label(cost, "Name", _Text.Label, TextSecondary, TextAnchor.MiddleLeft);
+        page.CostName = Label(cost, "Name", _Text.Label, TextSecondary, TextAnchor.MiddleLeft).Bind(() => Language.System.Cost);
         page.CostName.Transform.Stretch(Space2, 0, Space2 + AmountWidth + Space1 + IconRowSmall + Space1, 0);
         var budget = Icon(cost, "Budget", IconRowSmall, Color.White);
-        budget.Sprite = UI.Sprite(1, 1);
+        // The state budget pays: its deficit picture.
+        budget.Sprite = _Icon.Budget(-1).Sprite;
         Place(budget.Object, Anchor.Right, new(-Space2 - AmountWidth - Space1, 0), new(IconRowSmall, IconRowSmall));
-        page.MoneyCost = Label(cost, "Value", _Text.Label, UI.ColorNegative, TextAnchor.MiddleRight);
+        page.MoneyCost = Label(cost, "Value", _Text.Label, UI.ColorNegative, TextAnchor.MiddleRight,
+            UICalendarElection.Price.ToString(CultureInfo.InvariantCulture));
         Place(page.MoneyCost.Object, Anchor.RightStretch, new(-Space2, 0), new(AmountWidth, 0));
 
         var view = Column(column, "View", Space1);
         page.View = view;
-        page.Name = Title(view, "Title");
-        Line(view, "Seats", out var seatsName, out var seatsValue, out _, withShare: false);
-        (page.SeatsName, page.SeatsValue) = (seatsName, seatsValue);
-        page.Threshold = Line(view, "Threshold", out var thresholdName, out var thresholdValue, out _, withShare: false);
-        (page.ThresholdName, page.ThresholdValue) = (thresholdName, thresholdValue);
+        page.Name = Title(view, "Title", () => Language.System.Elections);
+        Line(view, "Seats", () => Language.System.Seats, out page.SeatsName, out page.SeatsValue, out _, withShare: false);
+        page.Threshold = Line(view, "Threshold", () => Language.System.Threshold, out page.ThresholdName, out page.ThresholdValue, out _, withShare: false);
         page.Threshold.SetActive(false);
-        page.Turnout = Line(view, "Turnout", out var turnoutName, out var turnoutValue, out var turnoutShare, withShare: true);
-        (page.TurnoutName, page.TurnoutValue, page.TurnoutPercentage) = (turnoutName, turnoutValue, turnoutShare);
-        page.Blank = Line(view, "Blank", out var blankName, out var blankValue, out var blankShare, withShare: true);
-        (page.BlankName, page.BlankValue, page.BlankPercentage) = (blankName, blankValue, blankShare);
+        page.Turnout = Line(view, "Turnout", () => Language.System.Turnout, out page.TurnoutName, out page.TurnoutValue, out page.TurnoutPercentage, withShare: true);
+        page.Blank = Line(view, "Blank", () => Language.System.BlankVotes, out page.BlankName, out page.BlankValue, out page.BlankPercentage, withShare: true);
 
-        var (set, index) = BlackIcon;
-        var buy = PriceCard(view, "Buy", UI.Sprite(set, index), TextSecondary, out var buyCost, out var buyButton, out var buyName);
-        (page.BuyCost, page.Buy, page.BuyName) = (buyCost, buyButton, buyName);
-        buyButton.OnClick.AddListener(page.BuyButton);
-        buy.SetActive(false);
+        PriceCard(view, "Buy", _Election.votersCost, () => Language.System.Buy, page.BuyButton, out page.BuyCost, out page.Buy, out page.BuyName);
 
         page.PartiesDirectory = Column(view, "Parties", Space1).Transform;
         page.PartiesResultDirectory = Column(view, "Results", Space1).Transform;
@@ -155,16 +86,14 @@ public static class UICalendarElectionTemplates
     /// <summary>A result row: badge, acronym, bar, arrow, share and seats, each in a slot of its own so the columns line up.</summary>
     static SceneObject Element(SceneObject parent)
     {
-        var o = parent.CreateChild("ElectionElement");
-        o.Transform.SizeDelta = new(CardWidth, ResultHeight);
-        Height(o, ResultHeight);
+        var e = ResultRow<UICalendarElectionElement>(parent, "ElectionElement");
+        var o = e.Object;
         var row = o.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = Space1;
         row.ChildForceExpandWidth = false;
         row.ChildForceExpandHeight = false;
         row.ChildControlHeight = false;
         row.ChildAlignment = TextAnchor.MiddleLeft;
-        var e = o.AddComponent<UICalendarElectionElement>();
 
         SceneObject Slot(string name, float width, float flexible = 0)
         {
@@ -176,9 +105,7 @@ public static class UICalendarElectionTemplates
             return slot;
         }
 
-        var icon = Slot("Party", IconRowSmall);
-        e.PartyIcon = Icon(icon, "Icon", IconRowSmall, Color.White);
-        Place(e.PartyIcon.Object, Anchor.Center, Vector2.Zero, new(IconRowSmall, IconRowSmall));
+        Badge(e, Slot("Party", IconRowSmall), "Icon", Anchor.Center);
         e.Acronym = Label(Slot("Acronym", AcronymWidth), "Acronym", _Text.Body, TextPrimary, TextAnchor.MiddleLeft);
 
         var holder = Slot("BarHolder", BarWidth, flexible: 1);
@@ -187,17 +114,14 @@ public static class UICalendarElectionTemplates
         bars.ChildControlHeight = false;
         bars.ChildAlignment = TextAnchor.MiddleLeft;
         var bar = holder.CreateChild("Bar");
-        bar.Transform.SizeDelta = new(1, BarHeight);
+        bar.Transform.SizeDelta = new(UICalendarElectionElement.EmptyBar, BarHeight);
         e.Bar = Face(bar, UIArt.Bar);
         e.Bar.BorderScale = 0.5f;
         e.Bar.RaycastTarget = false;
         e.BarLayout = bar.AddComponent<LayoutElement>();
-        e.BarLayout.PreferredWidth = 1;
+        e.BarLayout.PreferredWidth = UICalendarElectionElement.EmptyBar;
 
-        var arrow = Slot("ArrowSlot", ArrowWidth);
-        e.Arrow = Icon(arrow, "Arrow", ArrowWidth, Color.White);
-        Place(e.Arrow.Object, Anchor.Center, Vector2.Zero, new(ArrowWidth, ArrowWidth));
-        e.Arrow.Object.SetActive(false);
+        TrendArrow(e, Slot("ArrowSlot", ArrowWidth), Anchor.Center, Vector2.Zero);
         e.Percentage = Label(Slot("Share", PercentWidth), "Percentage", _Text.Body, TextPrimary, TextAnchor.MiddleRight);
 
         var seats = Slot("Seats", SeatsWidth);

@@ -7,11 +7,11 @@ namespace Varnholt;
 /// <summary>A week cell of the strip and the year calendar: the week number, or the icon and mark of its element.</summary>
 public sealed class UICalendarElement : Component
 {
-    /// <summary>The template name of a cell.</summary>
-    public const string Template = "Calendar.Element";
-
     /// <summary>The tint of a week before the current turn.</summary>
-    public static readonly Color PastColor = new(200 / 255f, 200 / 255f, 200 / 255f, 1);
+    public static readonly Color PastColor = WeekPast;
+
+    /// <summary>The element's icon as a share of the cell, and its mark as a share of the icon.</summary>
+    public const float IconShare = 0.6f, MarkShare = 0.45f;
 
     public _Week? Week;
     public LayoutElement Layout = null!;
@@ -64,16 +64,16 @@ public sealed class UICalendarElement : Component
         Layout.MinHeight = Layout.PreferredHeight = size;
         Object.Transform.SizeDelta = new Vector2(size, size);
         Number.FontSize = fontSize;
-        float icon = MathF.Max(size * 0.6f, 1);
+        float icon = MathF.Max(size * IconShare, 1);
         Icon.Transform.SizeDelta = new Vector2(icon, icon);
-        Mark.Transform.SizeDelta = new Vector2(icon * 0.45f, icon * 0.45f);
+        Mark.Transform.SizeDelta = new Vector2(icon * MarkShare, icon * MarkShare);
     }
 
     public float PreferredSize => Layout.PreferredWidth;
 
     public static void Register(Scene scene)
     {
-        if (!scene.Templates.Contains(Template)) scene.Templates.Register(Template, Build);
+        if (!scene.Templates.Contains(Lib.Prefab.CalendarElement)) scene.Templates.Register(Lib.Prefab.CalendarElement, Build);
     }
 
     /// <summary>A card face that is a button, with the number, the icon and the mark in its top right corner.</summary>
@@ -90,10 +90,10 @@ public sealed class UICalendarElement : Component
         cell.Button.OnClick.AddListener(cell.Open);
         cell.Number = UITemplates.Label(o, "Number", _Text.Label, TextPrimary, TextAnchor.MiddleCenter);
         cell.Icon = UITemplates.Icon(o, "Icon", IconRow, Color.White);
-        UITemplates.Place(cell.Icon.Object, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(IconRow, IconRow));
+        UITemplates.Place(cell.Icon.Object, Anchor.Center, Vector2.Zero, new(IconRow, IconRow));
         cell.Mark = UITemplates.Icon(o, "Mark", IconRowSmall, Color.White);
-        UITemplates.Place(cell.Mark.Object, new(1, 1), new(1, 1), new(1, 1), new(-Space1, -Space1), new(IconRowSmall, IconRowSmall));
-        cell.Size(IconRowLarge, 30);
+        UITemplates.Place(cell.Mark.Object, Anchor.TopRight, new(-Space1, -Space1), new(IconRowSmall, IconRowSmall));
+        cell.Size(IconRowLarge, (int)UIStyle.Label);
         return o;
     }
 }

@@ -10,14 +10,11 @@ namespace Varnholt;
 /// </summary>
 public class UICalendarFundraise : UICalendarPage
 {
-    /// <summary>The template name of the page.</summary>
-    public const string Template = "Calendar.Fundraise";
-
     public _Fundraise Fundraise = null!;
     public Text? Name;
     public Button? Wash;
     public Text? WashName, WashCost;
-    public string ElementPrefab = UICalendarFundraiseElement.Template;
+    public string ElementPrefab = Lib.Prefab.CalendarFundraiseElement;
     public List<UICalendarFundraiseElement> Elements = new();
     public List<UIModel1> ElementsParties = new();
     public RectTransform? ElementsDirectory;
@@ -40,7 +37,6 @@ public class UICalendarFundraise : UICalendarPage
                 }
                 break;
             case ViewOther:
-                if (WashCost is not null) WashCost.Value = _Fundraise.washCost.ToString(CultureInfo.InvariantCulture);
                 SetWashable(fundraise.CanWash);
                 BuildParties();
                 break;
@@ -63,15 +59,8 @@ public class UICalendarFundraise : UICalendarPage
         if (ID == ViewResult)
             Fundraise.Data = TextOrder.Sorted(Fundraise.Data, d => d.Party?.Name ?? "", ByName).OrderByDescending(d => d.Value).ToList();
         if (ElementsDirectory is null) return;
-        foreach (var data in Fundraise.Data)
-        {
-            var row = Object.Scene.Templates.Build(ElementPrefab, ElementsDirectory.Object).GetComponent<UICalendarFundraiseElement>()!;
-            var party = data.Party;
-            row.PartyIcon!.Sprite = party is null ? null : ContentIcons.Sprite(party.ColorData.Party);
-            row.Acronym!.Value = party?.Acronym ?? "";
-            row.Value!.Value = data.Value.ToString(CultureInfo.InvariantCulture);
-            Elements.Add(row);
-        }
+        Elements = UICalendarCards.Rows<UICalendarFundraiseElement, _Fundraise._Data>(ElementsDirectory.Object, ElementPrefab, Fundraise.Data,
+            d => d.Party, (row, d) => row.Value!.Value = d.Value.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>The parties of the country by name.</summary>
@@ -79,13 +68,7 @@ public class UICalendarFundraise : UICalendarPage
     {
         Clear();
         if (ElementsDirectory is null) return;
-        foreach (var party in TextOrder.Sorted(Instance.Country.Parties, p => p.Name, ByName))
-        {
-            var row = Object.Scene.Templates.Build(Lib.Prefab.Model1, ElementsDirectory.Object).GetComponent<UIModel1>()!;
-            row.Icon!.Sprite = ContentIcons.Sprite(party.ColorData.Party);
-            row.Text!.Value = party.Fullname;
-            ElementsParties.Add(row);
-        }
+        ElementsParties = UICalendarCards.PartyRows(ElementsDirectory.Object, TextOrder.Sorted(Instance.Country.Parties, p => p.Name, ByName));
     }
 
     /// <summary>The counted takings while the count runs, the arrows once it is done.</summary>
@@ -108,13 +91,6 @@ public class UICalendarFundraise : UICalendarPage
         }
     }
 
-    public override void RefreshLanguage()
-    {
-        var s = Language.System;
-        if (Name is not null) Name.Value = s.Fundraise;
-        if (WashName is not null) WashName.Value = TextOrder.Upper(s.Wash);
-    }
-
     void SetWashable(bool on) => Wash?.Object.GetComponent<UIParts>()?.SetInteractable(on);
 
     /// <summary>Washes black money into the player's takings; the button stays disabled after.</summary>
@@ -127,23 +103,7 @@ public class UICalendarFundraise : UICalendarPage
 }
 
 /// <summary>One party's takings: badge, acronym, amount and the arrow against its previous fundraiser.</summary>
-public sealed class UICalendarFundraiseElement : Component
+public sealed class UICalendarFundraiseElement : UICalendarResultRow
 {
-    /// <summary>The template name of a row.</summary>
-    public const string Template = "Calendar.FundraiseElement";
-
-    public Image? PartyIcon;
-    public Text? Acronym;
     public Text? Value;
-    public Image? Arrow;
-
-    /// <summary>The arrow against the previous takings; without any it stays as it is.</summary>
-    public void SetArrow(int value, int valuePast)
-    {
-        if (valuePast == 0 || Arrow is null) return;
-        var game = Lib.UI.Game;
-        (Arrow.Sprite, Arrow.Color) = value == valuePast ? (game?.Constant, UI.ColorNeutral)
-            : value > valuePast ? (game?.Up, UI.ColorPositive) : (game?.Down, UI.ColorNegative);
-        Arrow.Object.SetActive(true);
-    }
 }

@@ -1,8 +1,7 @@
-using System.Numerics;
 using Varnholt.Platform;
 using static Varnholt.UIStyle;
 using static Varnholt.UITemplates;
-using static Varnholt.UICalendarElectionTemplates;
+using static Varnholt.UICalendarCards;
 
 namespace Varnholt;
 
@@ -13,21 +12,17 @@ public static class UICalendarFundraiseTemplates
 
     public static void Register(Scene scene)
     {
-        if (scene.Templates.Contains(UICalendarFundraise.Template)) return;
-        scene.Templates.Register(UICalendarFundraise.Template, Page);
-        scene.Templates.Register(UICalendarFundraiseElement.Template, Element);
+        if (scene.Templates.Contains(Lib.Prefab.CalendarFundraise)) return;
+        scene.Templates.Register(Lib.Prefab.CalendarFundraise, Page);
+        scene.Templates.Register(Lib.Prefab.CalendarFundraiseElement, Element);
     }
 
     static SceneObject Page(SceneObject parent)
     {
         var o = Root(parent, "Fundraise", out var column);
         var page = o.AddComponent<UICalendarFundraise>();
-        page.Name = Title(column, "Title");
-        var (set, index) = BlackIcon;
-        var wash = PriceCard(column, "Wash", UI.Sprite(set, index), TextSecondary, out var cost, out var button, out var name);
-        (page.WashCost, page.Wash, page.WashName) = (cost, button, name);
-        button.OnClick.AddListener(page.WashButton);
-        wash.SetActive(false);
+        page.Name = Title(column, "Title", () => Language.System.Fundraise);
+        PriceCard(column, "Wash", _Fundraise.washCost, () => Language.System.Wash, page.WashButton, out page.WashCost, out page.Wash, out page.WashName);
         page.ElementsDirectory = Column(column, "Elements", Space1).Transform;
         return o;
     }
@@ -35,21 +30,16 @@ public static class UICalendarFundraiseTemplates
     /// <summary>A row of takings: badge and acronym at the left, the money and its arrow at the right.</summary>
     static SceneObject Element(SceneObject parent)
     {
-        var o = parent.CreateChild("FundraiseElement");
-        o.Transform.SizeDelta = new(CardWidth, ResultHeight);
-        Height(o, ResultHeight);
-        var e = o.AddComponent<UICalendarFundraiseElement>();
-        e.PartyIcon = Icon(o, "PartyIcon", IconRowSmall, Color.White);
-        Place(e.PartyIcon.Object, Anchor.Left, Vector2.Zero, new(IconRowSmall, IconRowSmall));
+        var e = ResultRow<UICalendarFundraiseElement>(parent, "FundraiseElement");
+        var o = e.Object;
+        Badge(e, o, "PartyIcon", Anchor.Left);
         e.Acronym = Label(o, "Acronym", _Text.Body, TextPrimary, TextAnchor.MiddleLeft);
         e.Acronym.Transform.Stretch(IconRowSmall + Space2, 0, ArrowWidth + Space1 + ValueWidth + Space1 + IconLine + Space1, 0);
-        e.Arrow = Icon(o, "Arrow", ArrowWidth, Color.White);
-        Place(e.Arrow.Object, Anchor.Right, new(-Space1, 0), new(ArrowWidth, ArrowWidth));
-        e.Arrow.Object.SetActive(false);
+        TrendArrow(e, o, Anchor.Right, new(-Space1, 0));
         e.Value = Label(o, "Value", _Text.Label, TextPrimary, TextAnchor.MiddleRight);
         Place(e.Value.Object, Anchor.RightStretch, new(-Space1 - ArrowWidth - Space1, 0), new(ValueWidth, 0));
         var money = Icon(o, "Money", IconLine, Color.White);
-        money.Sprite = UI.Sprite(14, 2);
+        money.Sprite = BlackIcon;
         Place(money.Object, Anchor.Right, new(-Space1 - ArrowWidth - Space1 - ValueWidth - Space1, 0), new(IconLine, IconLine));
         return o;
     }

@@ -10,29 +10,27 @@ namespace Varnholt;
 /// </summary>
 public class UICalendarLaw : UICalendarPage
 {
-    public const string Template = "Calendar.Law";
-
     /// <summary>Help topics of the page: writing, removing, changing a law, and a vote.</summary>
     public const int HelpWrite = 17, HelpRemove = 18, HelpChange = 32, HelpVote = 35;
 
     /// <summary>How far the popup rests below its full height while a vote is prepared.</summary>
-    public const float LoweredPrepare = 450;
+    public const float LoweredPrepare = UIStyle.LawPageLowered;
 
     /// <summary>How far it rests lower while a vote is cast or shown.</summary>
-    public const float LoweredVote = 450;
+    public const float LoweredVote = UIStyle.LawPageLowered;
 
     /// <summary>How far it rests lower on a planned vote.</summary>
-    public const float LoweredPlanned = 320;
+    public const float LoweredPlanned = UIStyle.LawPagePlannedLowered;
 
     /// <summary>
     /// The room a vote being cast or shown takes above the popup's panel, whose top comes down this
     /// far: the options at its foot, and over them the page's header and law box until the count
     /// starts, when the chamber above the options is left in sight.
     /// </summary>
-    public const float VoteRoom = 300;
+    public const float VoteRoom = UIStyle.LawVoteRoom;
 
     /// <summary>Where the law box's column lies below the page's top when a rival's proposal shows its withdrawal above it.</summary>
-    public const float RivalColumnTop = 310;
+    public const float RivalColumnTop = UIStyle.LawRivalColumnTop;
 
     public _VoteLaw VoteLaw = null!;
     public _Law? prepareLaw;
@@ -45,8 +43,6 @@ public class UICalendarLaw : UICalendarPage
     public RectTransform? PersonBox, LawBox, AmendmentBox;
     public SceneObject? LawObject, Cost, Amendment;
     public Text? CostName, CostMoney, CostBudget, CostTime;
-    /// <summary>What each cost line takes: money, state budget, weeks.</summary>
-    public Text? CostMoneyName, CostBudgetName, CostTimeName;
     public SceneObject? CostMoneyObject, CostBudgetObject, CostTimeObject;
     public SceneObject? VoteObject;
     public SceneObject? IconObject;
@@ -55,7 +51,9 @@ public class UICalendarLaw : UICalendarPage
     public Button? Withdraw;
     public SceneObject? WithdrawObject;
     public Text? WithdrawName, WithdrawValue;
-    public Text? NoDescription, YesDescription, AbstainDescription;
+    public Text? NoDescription, YesDescription;
+    /// <summary>The abstention's caption, the same in every mode.</summary>
+    public Text? AbstainDescription;
     public RectTransform? Vertical;
     /// <summary>The page's own ground while it rides above the popup's panel.</summary>
     public SceneObject? Ground;
@@ -71,6 +69,7 @@ public class UICalendarLaw : UICalendarPage
     public void Initialize(_VoteLaw votelaw)
     {
         VoteLaw = votelaw;
+        BindKind();
         bool preparing = ID == ViewPrepare;
         Prepare?.SetActive(preparing);
         Scroll?.Object.SetActive(preparing);
@@ -119,13 +118,11 @@ public class UICalendarLaw : UICalendarPage
         var room = animation.WorldRect;
         var inside = folder.WorldRect;
         float left = inside.X - room.X, right = room.XMax - inside.XMax;
-        t.SetAnchors(new(0, 1), new(1, 1));
-        t.Pivot = new(0.5f, 1);
+        UICalendarLawTemplates.Hang(t, Anchor.TopStretch);
         t.AnchoredPosition = new(0, room.YMax - inside.YMax);
         t.SizeDelta = new(0, VoteRoom);
         VoteObject.SetParent(animation.Object);
-        options.SetAnchors(new(0, 1), new(1, 1));
-        options.Pivot = new(0.5f, 0);
+        UICalendarLawTemplates.Hang(options, UICalendarLawTemplates.OverTop);
         options.OffsetMin = new(left, -VoteRoom);
         options.OffsetMax = new(-right, -VoteRoom + UICalendarLawTemplates.OptionHeight);
     }
@@ -164,11 +161,7 @@ public class UICalendarLaw : UICalendarPage
     void ShowLaw()
     {
         if (VoteLaw.Law is not { } law || Vertical is null) return;
-        if (Law is null)
-        {
-            var o = Object.Scene.Templates.Build(Lib.Prefab.LawBox, Vertical.Object);
-            Law = o.GetComponent<UILawBox>()!;
-        }
+        Law ??= Vertical.Object.Build<UILawBox>(Lib.Prefab.LawBox);
         Law.Law = law;
         Law.Initialize(Host);
         Law.Action = OpenViewLaw;
@@ -182,7 +175,7 @@ public class UICalendarLaw : UICalendarPage
     static void FitLawName(UILawBox box)
     {
         if (box.Name is not { } name) return;
-        if (box.Mode != 1) name.Transform.OffsetMax = new(-UIStyle.PanelPadding, name.Transform.OffsetMax.Y);
+        if (box.Mode != UILawBox.ModeTime) name.Transform.OffsetMax = new(-UIStyle.PanelPadding, name.Transform.OffsetMax.Y);
         if (box.NameSize > 0) name.FontSize = box.NameSize;
         UIStyle.KeepOneLine(name, UIStyle.Caption);
     }
@@ -260,40 +253,35 @@ public class UICalendarLaw : UICalendarPage
         if (CostTime is not null) CostTime.Value = turns > 0 ? turns.ToString(CultureInfo.InvariantCulture) : "-";
     }
 
+    /// <summary>
+    /// The words the page's labels take are bound to their keys; what is left is what the keys
+    /// cannot say: the withdrawal's label fitted to its button, and the law names of the boxes.
+    /// </summary>
     public override void RefreshLanguage()
     {
-        var s = Language.System;
-        Set(PersonName, s.Lawmaker);
-        Set(LawName, s.Law);
-        Set(CostName, s.Cost);
-        Set(CostMoneyName, s.Money);
-        Set(CostBudgetName, s.Budget);
-        Set(CostTimeName, s.Time);
-        Set(WithdrawName, TextOrder.Upper(s.Withdraw));
-        if (WithdrawName is not null) UIStyle.FitOneLine(WithdrawName, UIStyle.Caption);
-        Set(AbstainDescription, s.Abstain);
-        switch (VoteLaw?.Mode)
+        if (WithdrawName is not null)
         {
-            case _Law._Mode.Remove:
-                Set(Title, s.RemoveLaw);
-                Set(IconName, s.RemoveLaw);
-                Set(NoDescription, s.Keep);
-                Set(YesDescription, s.Abolish);
-                break;
-            case _Law._Mode.Write:
-                Set(Title, s.NewLaw);
-                Set(IconName, s.NewLaw);
-                Set(NoDescription, s.Decline);
-                Set(YesDescription, s.Approve);
-                Set(AmendmentName, s.Amendment);
-                break;
+            // From the button's own size: a shorter label of another language takes it back.
+            WithdrawName.FontSize = UIStyle.ButtonText;
+            UIStyle.FitOneLine(WithdrawName, UIStyle.Caption);
         }
         Law?.RefreshLanguage();
+        if (LawBox is { } slot)
+            foreach (var box in slot.Object.GetComponentsInChildren<UILawBox>()) FitLawName(box);
     }
 
-    static void Set(Text? text, string value)
+    /// <summary>
+    /// The kind's title and the options' captions, by the vote's mode: a removal keeps or abolishes,
+    /// a new law is approved or declined; a change has no words of its own.
+    /// </summary>
+    void BindKind()
     {
-        if (text is not null) text.Value = value;
+        string Kind(Func<Language._Data._System, string> write, Func<Language._Data._System, string> remove) =>
+            VoteLaw?.Mode switch { _Law._Mode.Write => write(Language.System), _Law._Mode.Remove => remove(Language.System), _ => "" };
+        Title?.Bind(() => Kind(s => s.NewLaw, s => s.RemoveLaw));
+        IconName?.Bind(() => Kind(s => s.NewLaw, s => s.RemoveLaw));
+        NoDescription?.Bind(() => Kind(s => s.Decline, s => s.Keep));
+        YesDescription?.Bind(() => Kind(s => s.Approve, s => s.Abolish));
     }
 
     // ---- Pick lists ----
@@ -301,8 +289,7 @@ public class UICalendarLaw : UICalendarPage
     UIList? OpenList()
     {
         if (Host is not { } host || host.Windows.Count > 0) return null;
-        var list = Object.Scene.Templates.Build(Lib.Prefab.List, host.Object).GetComponent<UIList>()!;
-        return list;
+        return host.Object.Build<UIList>(Lib.Prefab.List);
     }
 
     /// <summary>The party's lawmakers; one busy with anything cannot propose.</summary>
@@ -311,7 +298,7 @@ public class UICalendarLaw : UICalendarPage
         if (ID != ViewPrepare || OpenList() is not { } list) return;
         foreach (var person in Instance.Party.Lawmakers)
         {
-            var box = Object.Scene.Templates.Build(Lib.Prefab.PersonBox, list.Directory!.Object).GetComponent<UIPersonBox>()!;
+            var box = list.Directory!.Object.Build<UIPersonBox>(Lib.Prefab.PersonBox);
             box.Person = person;
             box.Initialize(list);
             box.RefreshLanguage();
@@ -338,8 +325,7 @@ public class UICalendarLaw : UICalendarPage
     {
         preparePerson = person;
         list.Pick(box, PersonBox!);
-        Refresh();
-        ShowNext();
+        Picked();
     }
 
     /// <summary>The laws that may be written (or removed), by translated name; one in its cooldown or planned already is greyed and cannot be picked.</summary>
@@ -356,8 +342,8 @@ public class UICalendarLaw : UICalendarPage
         var comparer = StringComparer.Create(CultureInfo.InvariantCulture, false);
         foreach (var law in TextOrder.Sorted(laws, l => Language.Laws[l.ID].Name ?? "", comparer))
         {
-            var box = Object.Scene.Templates.Build(Lib.Prefab.LawBox, list.Directory!.Object).GetComponent<UILawBox>()!;
-            box.Mode = 2;
+            var box = list.Directory!.Object.Build<UILawBox>(Lib.Prefab.LawBox);
+            box.Mode = UILawBox.ModePick;
             box.Law = law;
             box.Initialize(list);
             FitLawName(box);
@@ -396,8 +382,7 @@ public class UICalendarLaw : UICalendarPage
         list.Pick(box.Object, LawBox!);
         // The slot is narrower than the list the box came from.
         FitLawName(box);
-        Refresh();
-        ShowNext();
+        Picked();
     }
 
     void ClearAmendment()
@@ -415,7 +400,7 @@ public class UICalendarLaw : UICalendarPage
         int current = country.Constitution.Find(l => l.ID == law.ID)?.Amendments.FirstOrDefault()?.ID ?? 0;
         foreach (var amendment in country.AvailableAmendments(law).OrderBy(a => a.Data.Order))
         {
-            var box = Object.Scene.Templates.Build(Lib.Prefab.AmendmentBox, list.Directory!.Object).GetComponent<UIAmendmentBox>()!;
+            var box = list.Directory!.Object.Build<UIAmendmentBox>(Lib.Prefab.AmendmentBox);
             box.Amendment = amendment;
             box.Initialize(list);
             if (current != 0 && amendment.ID == current)
@@ -434,23 +419,50 @@ public class UICalendarLaw : UICalendarPage
     {
         prepareAmendment = amendment;
         list.Pick(box.Object, AmendmentBox!);
-        Refresh();
-        ShowNext();
+        Picked();
     }
 
     /// <summary>The scroll view of the page's column, which the template sets.</summary>
     public ScrollRect? Scroll;
 
-    /// <summary>A pick shows the next step below it: the column scrolls to its end once it is laid out.</summary>
-    void ShowNext()
+    bool toEnd, followingColumn;
+
+    /// <summary>A pick refreshes the page and shows the next step below it.</summary>
+    void Picked()
     {
-        if (Scroll is null || !Object.ActiveInHierarchy) return;
-        StartRoutine(ScrollToEnd());
+        var rows = Rows();
+        Refresh();
+        ShowNext(Rows() != rows);
     }
 
-    System.Collections.IEnumerator ScrollToEnd()
+    (bool Law, bool Amendment, bool Cost) Rows() => (LawObject is { ActiveSelf: true }, Amendment is { ActiveSelf: true }, Cost is { ActiveSelf: true });
+
+    /// <summary>
+    /// The column scrolls to its end: a pick that showed or hid a row, once the layout has given
+    /// the column its new height, which the column's size-changed notice tells; any other pick at once.
+    /// </summary>
+    void ShowNext(bool resized)
     {
-        yield return null;
+        if (Scroll?.Content is not { } column || !Object.ActiveInHierarchy) return;
+        if (!resized)
+        {
+            ScrollToEnd();
+            return;
+        }
+        if (!followingColumn)
+        {
+            followingColumn = true;
+            column.SizeChanged += _ =>
+            {
+                if (toEnd) ScrollToEnd();
+            };
+        }
+        toEnd = true;
+    }
+
+    void ScrollToEnd()
+    {
+        toEnd = false;
         if (Scroll is not null) Scroll.VerticalNormalizedPosition = 0;
     }
 

@@ -32,7 +32,7 @@ public static class UICalendarLawTemplates
 
     public static void Register(Scene scene)
     {
-        scene.Templates.Register(UICalendarLaw.Template, Page);
+        scene.Templates.Register(Lib.Prefab.CalendarLaw, Page);
         scene.Templates.Register(Lib.Prefab.AmendmentBox, AmendmentBox);
     }
 
@@ -48,14 +48,14 @@ public static class UICalendarLawTemplates
     }
 
     /// <summary>The heading of a pick slot or of the cost: a caption over it, kept short so the page fits without scrolling.</summary>
-    static Text Header(SceneObject parent)
+    static Text Header(SceneObject parent, Func<string> words)
     {
         var o = parent.CreateChild("Heading");
         o.Transform.SizeDelta = new(CardWidth, HeadingHeight);
         Height(o, HeadingHeight);
         var text = Label(o, "Text", _Text.Section, TextSecondary, TextAnchor.LowerLeft);
         text.Transform.Stretch(Space1, 0, Space1, 0);
-        return text;
+        return text.Bind(words);
     }
 
     const float HeadingHeight = HeadingLine;
@@ -81,7 +81,7 @@ public static class UICalendarLawTemplates
     /// A cost line: its picture, and its amount under what it is, one of three side by side on a
     /// card. The money and the budget share the coin, so the caption tells them apart.
     /// </summary>
-    static (SceneObject Line, Text Caption, Text Value) CostLine(SceneObject parent, string name, Sprite? picture)
+    static (SceneObject Line, Text Value) CostLine(SceneObject parent, string name, Sprite? picture, Func<string> words)
     {
         var o = parent.CreateChild(name);
         var icon = Icon(o, "Icon", IconRowSmall, Color.White);
@@ -94,7 +94,8 @@ public static class UICalendarLawTemplates
         var value = Label(o, "Value", _Text.Label, TextPrimary, TextAnchor.UpperLeft);
         value.Transform.Stretch(left, Space1, Space1, 0);
         value.Transform.AnchorMax = new(1, 0.5f);
-        return (o, caption, value);
+        caption.Bind(words);
+        return (o, value);
     }
 
     /// <summary>
@@ -104,7 +105,6 @@ public static class UICalendarLawTemplates
     /// </summary>
     public static SceneObject Page(SceneObject parent)
     {
-        var scene = parent.Scene;
         var o = parent.CreateChild("CalendarLaw");
         o.Transform.Stretch();
         var page = o.AddComponent<UICalendarLaw>();
@@ -123,8 +123,7 @@ public static class UICalendarLawTemplates
         Place(page.Title.Object, Anchor.TopStretchLeft, new(Space1 + IconRowLarge + Space2, 0), new(-(Space1 + IconRowLarge + Space2) - Space1, Touch));
         FitOneLine(page.Title, Caption);
 
-        var scroll = ScrollView(o).GetComponent<UIScroll>()!;
-        scroll.Transform.SetAnchors(new(0, 0), new(1, 1));
+        var scroll = (UIScroll)o.Build(Lib.Prefab.ScrollView).Scroll!;
         scroll.Transform.Stretch(0, 0, 0, Touch + Space1);
         var c = scroll.Content!.Object;
         page.Scroll = scroll;
@@ -133,27 +132,27 @@ public static class UICalendarLawTemplates
         // shown as the picks are made.
         var prepare = Column(c, "Prepare");
         page.Prepare = prepare;
-        page.PersonName = Header(prepare);
+        page.PersonName = Header(prepare, () => Language.System.Lawmaker);
         var (person, choosePerson) = Slot(prepare, "PersonBox");
         page.PersonBox = person;
         choosePerson.OnClick.AddListener(page.OpenPersons);
 
         // The law and amendment picks show once the pick before them is made.
-        (SceneObject Row, Text Name, RectTransform Box) Pick(string name, string box, Action open)
+        (SceneObject Row, Text Name, RectTransform Box) Pick(string name, string box, Func<string> words, Action open)
         {
             var row = Column(prepare, name);
-            var header = Header(row);
+            var header = Header(row, words);
             var (slot, choose) = Slot(row, box);
             choose.OnClick.AddListener(open);
             row.SetActive(false);
             return (row, header, slot);
         }
-        (page.LawObject, page.LawName, page.LawBox) = Pick("LawObject", "LawBox", page.OpenLaws);
-        (page.Amendment, page.AmendmentName, page.AmendmentBox) = Pick("Amendment", "AmendmentBox", page.OpenAmendments);
+        (page.LawObject, page.LawName, page.LawBox) = Pick("LawObject", "LawBox", () => Language.System.Law, page.OpenLaws);
+        (page.Amendment, page.AmendmentName, page.AmendmentBox) = Pick("Amendment", "AmendmentBox", () => Language.System.Amendment, page.OpenAmendments);
 
         var cost = Column(prepare, "Cost");
         page.Cost = cost;
-        page.CostName = Header(cost);
+        page.CostName = Header(cost, () => Language.System.Cost);
         var lines = cost.CreateChild("Lines");
         lines.Transform.SizeDelta = new(CardWidth, Touch);
         Height(lines, Touch);
@@ -161,9 +160,9 @@ public static class UICalendarLawTemplates
         var row = lines.AddComponent<HorizontalLayoutGroup>();
         row.ChildForceExpandWidth = true;
         row.ChildForceExpandHeight = true;
-        (page.CostMoneyObject, page.CostMoneyName, page.CostMoney) = CostLine(lines, "Money", UI.Sprite(14, 4));
-        (page.CostBudgetObject, page.CostBudgetName, page.CostBudget) = CostLine(lines, "Budget", UI.Sprite(1, 1));
-        (page.CostTimeObject, page.CostTimeName, page.CostTime) = CostLine(lines, "Time", UI.Sprite(16, 1));
+        (page.CostMoneyObject, page.CostMoney) = CostLine(lines, "Money", UI.Sprite(14, 4), () => Language.System.Money);
+        (page.CostBudgetObject, page.CostBudget) = CostLine(lines, "Budget", UI.Sprite(1, 1), () => Language.System.Budget);
+        (page.CostTimeObject, page.CostTime) = CostLine(lines, "Time", UI.Sprite(16, 1), () => Language.System.Time);
         foreach (var line in new[] { page.CostMoneyObject, page.CostBudgetObject, page.CostTimeObject }) line.SetActive(false);
         cost.SetActive(false);
 
@@ -171,35 +170,27 @@ public static class UICalendarLawTemplates
         // withdrawal of a rival's proposal, and the column that holds the law box; the page moves the
         // column down past the withdrawal when it shows one.
         var view = Node(o, "View");
-        view.Transform.Pivot = new(0.5f, 1);
+        view.Transform.Pivot = Anchor.TopStretch.Pivot;
         page.View = view;
 
-        var kind = scene.Templates.Build(Lib.Prefab.Model1, view);
+        var model = view.Build<UIModel1>(Lib.Prefab.Model1);
+        var kind = model.Object;
         kind.Name = "IconObject";
         Place(kind, Anchor.TopStretch, new(0, -KindTop), new(0, KindHeight));
-        var model = kind.GetComponent<UIModel1>()!;
         page.IconObject = kind;
         page.IconImage = model.Icon;
         page.IconName = model.Text;
 
-        var withdraw = view.CreateChild("Withdraw");
+        // The price in black money, its picture as the top bar shows it.
+        var withdraw = UILawTemplates.PriceCard(view, "Withdraw", "Black", UI.Sprite(14, 2), TextSecondary, "ButtonWithdraw",
+            () => Language.System.Withdraw, upper: true, page.ButtonWithdraw);
         float withdrawHeight = UICalendarLaw.RivalColumnTop - ColumnTop - Space1;
-        Place(withdraw, Anchor.TopStretch, new(0, -ColumnTop), new(0, withdrawHeight));
-        Face(withdraw, UIArt.Card).RaycastTarget = false;
-        // The black money's picture as the top bar shows it.
-        var black = Icon(withdraw, "Black", IconRowSmall, TextSecondary);
-        black.Sprite = UI.Sprite(14, 2);
-        Place(black.Object, Anchor.Left, new(Space2, 0), new(IconRowSmall, IconRowSmall));
-        page.WithdrawValue = Label(withdraw, "Value", _Text.Label, ValueMinus, TextAnchor.MiddleLeft);
-        page.WithdrawValue.Transform.Stretch(Space2 + IconRowSmall + Space1, 0, CardButtonWideWidth + 2 * Space2, 0);
-        var button = scene.Templates.Build(Lib.Prefab.ButtonPrimary, withdraw);
-        Place(button, Anchor.Right, new(-Space2, 0), new(CardButtonWideWidth, Touch));
-        button.Name = "ButtonWithdraw";
-        page.Withdraw = Parts(button).Button;
-        page.Withdraw!.OnClick.AddListener(page.ButtonWithdraw);
-        page.WithdrawName = Parts(button).Title;
-        page.WithdrawObject = withdraw;
-        withdraw.SetActive(false);
+        Place(withdraw.Card, Anchor.TopStretch, new(0, -ColumnTop), new(0, withdrawHeight));
+        page.WithdrawValue = withdraw.Value;
+        page.Withdraw = withdraw.Button.Button;
+        page.WithdrawName = withdraw.Button.Title;
+        page.WithdrawObject = withdraw.Card;
+        withdraw.Card.SetActive(false);
 
         var column = Column(view, "Vertical");
         Place(column, Anchor.TopStretch, new(0, -ColumnTop), new(0, 0));
@@ -227,7 +218,7 @@ public static class UICalendarLawTemplates
         }
         page.NoDescription = page.Votes[0].Caption;
         page.YesDescription = page.Votes[1].Caption;
-        page.AbstainDescription = page.Votes[2].Caption;
+        page.AbstainDescription = page.Votes[2].Caption!.Bind(() => Language.System.Abstain);
         votes.SetActive(false);
 
         view.SetActive(false);
@@ -249,7 +240,7 @@ public static class UICalendarLawTemplates
         const float top = Touch - CaptionLine - Space1;
         vote.Icon = Icon(o, "Icon", IconRowSmall, Color.White);
         vote.Icon.Sprite = picture;
-        Place(vote.Icon.Object, new Anchor(new(0.5f, 1), new(0.5f, 1), new(0.5f, 0.5f)), new(0, -top / 2), new(IconRowSmall, IconRowSmall));
+        Place(vote.Icon.Object, TopMiddle, new(0, -top / 2), new(IconRowSmall, IconRowSmall));
         vote.Count = Label(o, "Count", _Text.Title, TextPrimary, TextAnchor.MiddleCenter);
         Place(vote.Count.Object, Anchor.TopStretch, Vector2.Zero, new(-2 * Space1, top));
         vote.Count.Object.SetActive(false);
@@ -261,19 +252,27 @@ public static class UICalendarLawTemplates
     /// <summary>The caption line under an option's picture or count.</summary>
     const float CaptionLine = OptionCaption;
 
+    /// <summary>Centred on the parent's top edge: an option's picture in the room over its caption.</summary>
+    static readonly Anchor TopMiddle = new(new(0.5f, 1), new(0.5f, 1), Anchor.Center.Pivot);
+
+    /// <summary>Along the parent's top edge, its width, standing on it: the options over the popup's panel.</summary>
+    internal static readonly Anchor OverTop = new(Anchor.TopStretch.Min, Anchor.TopStretch.Max, Anchor.BottomStretch.Pivot);
+
+    /// <summary>Hangs a rectangle by a preset, keeping its offsets for the caller to set.</summary>
+    internal static void Hang(RectTransform t, Anchor anchor)
+    {
+        t.SetAnchors(anchor.Min, anchor.Max);
+        t.Pivot = anchor.Pivot;
+    }
+
     /// <summary>The amendment box: a pressable row with the amendment mark and the variant's name.</summary>
     public static SceneObject AmendmentBox(SceneObject parent)
     {
-        var o = Row(parent);
-        o.Name = "AmendmentBox";
-        var parts = Parts(o);
-        var box = o.AddComponent<UIAmendmentBox>();
+        var (parts, box) = UILawTemplates.Entry<UIAmendmentBox>(parent, "AmendmentBox", b => b.Select);
         box.Button = parts.Button;
         box.Text = parts.Title;
         parts.Icon!.Sprite = UI.Sprite(8, 4);
-        parts.Value!.Object.SetActive(false);
         parts.Title!.Transform.Stretch(PanelPadding + IconRow + Space2, Space1, PanelPadding, Space1);
-        box.Button!.OnClick.AddListener(box.Select);
-        return o;
+        return parts.Object;
     }
 }

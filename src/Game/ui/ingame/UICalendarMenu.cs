@@ -95,10 +95,4 @@ public class UICalendarMenu : UIElement
         }
         InterviewBlock?.SetActive(InterviewBlocked);
     }
-
-    public override void RefreshLanguage()
-    {
-        foreach (var (entry, button) in Buttons)
-            if (button.Object.GetComponent<UIParts>()?.Title is { } title) title.Value = Text(entry);
-    }
 }

@@ -8,8 +8,6 @@ namespace Varnholt;
 /// </summary>
 public class UICalendarPlaceholder : UICalendarPage
 {
-    public const string Template = "CalendarPlaceholder";
-
     public Image? Icon;
     public Text? Name;
 
@@ -27,7 +25,8 @@ public class UICalendarPlaceholder : UICalendarPage
             Icon.Sprite = shown?.Icon.Sprite;
             Icon.Object.SetActive(shown is not null);
         }
-        if (Name is not null) Name.Value = NameOf(element, kind);
+        // The kind's name in the language in force, again at every change of language.
+        Name?.Bind(() => NameOf(element, kind));
     }
 
     /// <summary>The name of an element's kind; a kind the popup does not know is a planned item.</summary>

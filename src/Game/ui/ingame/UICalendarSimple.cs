@@ -41,10 +41,10 @@ public sealed class UICalendarSimple : UIWindow
     }
 
     public static int FontSize(_Mode mode, float width, float zoom) => mode == _Mode.Mobile
-        ? 30
+        ? (int)UIStyle.Label
         : _Math.RoundDown(_Math.Linear(width, 1024, 3840, 28, 18, false) * (zoom > 0 ? zoom : 1));
 
-    public static float ReferenceSize(float canvasRatio) => MathF.Max(720, canvasRatio * 1280);
+    public static float ReferenceSize(float canvasRatio) => MathF.Max(UI.refWidth, canvasRatio * UI.refHeight);
 
     public static float BigSize(float reference, int n) => reference / n * BigFactor;
 
@@ -73,19 +73,14 @@ public sealed class UICalendarSimple : UIWindow
     {
         UICalendarElement.Register(parent.Scene);
         var o = parent.CreateChild("CalendarSimple");
-        var t = o.Transform;
-        t.SetAnchors(new Vector2(0, 0), new Vector2(1, 0));
-        t.Pivot = new Vector2(0, 0);
-        t.AnchoredPosition = Vector2.Zero;
-        t.SizeDelta = new Vector2(0, 200);
+        // The first build gives the strip its big cell's height.
+        UITemplates.Place(o, Anchor.BottomStretch, Vector2.Zero, new(0, UIGame.StripHeight));
         var strip = o.AddComponent<UICalendarSimple>();
         strip.Type = _Type.Game;
         strip.Calendar = calendar;
 
         var directory = o.CreateChild("Directory");
-        directory.Transform.SetAnchors(new Vector2(0, 0), new Vector2(0, 0));
-        directory.Transform.Pivot = new Vector2(0, 0);
-        directory.Transform.AnchoredPosition = Vector2.Zero;
+        UITemplates.Place(directory, Anchor.BottomLeft, Vector2.Zero, directory.Transform.SizeDelta);
         var row = directory.AddComponent<HorizontalLayoutGroup>();
         row.ChildAlignment = TextAnchor.LowerLeft;
         row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
@@ -99,7 +94,7 @@ public sealed class UICalendarSimple : UIWindow
     }
 
     UICalendarElement NewCell(SceneObject parent) =>
-        Object.Scene.Instantiate(UICalendarElement.Template, parent).GetComponent<UICalendarElement>()!;
+        parent.Build<UICalendarElement>(Lib.Prefab.CalendarElement);
 
     // ---- operations ----
 

@@ -13,11 +13,21 @@ public static class UICalendarTemplates
 
     const float Inner = ShadowMargin + PanelPadding;
 
+    /// <summary>The popup's own placing: the parent's height at its middle, counted from the foot.</summary>
+    static readonly Anchor Column = new(new(0.5f, 0), new(0.5f, 1), new(0.5f, 0));
+
+    /// <summary>The placeholder's icon stands on the page's middle, its name hangs from it.</summary>
+    static readonly Anchor OnMiddle = new(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0)),
+        UnderMiddle = new(new(0, 0.5f), new(1, 0.5f), new(0.5f, 1));
+
+    /// <summary>The popup's foot rests on the bar of the game screen's buttons, its top under the header.</summary>
+    const float Foot = UIGame.StripHeight + UIGame.ButtonsHeight - ShadowMargin + Space1, Top = UIGame.WindowsTop - ShadowMargin;
+
     public static void Register(Scene scene)
     {
         if (scene.Templates.Contains(Lib.Prefab.CalendarWindow)) return;
         scene.Templates.Register(Lib.Prefab.CalendarWindow, Window);
-        scene.Templates.Register(UICalendarPlaceholder.Template, Placeholder);
+        scene.Templates.Register(Lib.Prefab.CalendarPlaceholder, Placeholder);
     }
 
     /// <summary>The menu's entries: the icon of the element each prepares.</summary>
@@ -41,11 +51,7 @@ public static class UICalendarTemplates
     public static SceneObject Window(SceneObject parent)
     {
         var o = parent.CreateChild("CalendarWindow");
-        var t = o.Transform;
-        t.SetAnchors(new(0.5f, 0), new(0.5f, 1));
-        t.Pivot = new(0.5f, 0);
-        t.OffsetMin = new(-Width / 2, UIGame.StripHeight + UIGame.ButtonsHeight - ShadowMargin + Space1);
-        t.OffsetMax = new(Width / 2, -UIGame.WindowsTop + ShadowMargin);
+        Place(o, Column, new(0, Foot), new(Width, -Top - Foot));
         var w = o.AddComponent<UICalendarWindow>();
         w.Type = UIWindow._Type.Popup;
         // The panel rises out of the button bar: below its resting area it is neither drawn nor hit,
@@ -107,11 +113,8 @@ public static class UICalendarTemplates
         w.Scroll = scroll.Transform;
         w.Menu = Menu(content, w);
 
-        var remove = o.Scene.Templates.Build(Lib.Prefab.ButtonSecondary, content);
-        remove.Name = "Remove";
+        var remove = content.Button(Lib.Prefab.ButtonSecondary, "Remove", () => Language.System.Delete, w.Remove, upper: false).Object;
         Place(remove, Anchor.BottomStretch, Vector2.Zero, new(0, Touch));
-        Parts(remove).Button!.OnClick.AddListener(w.Remove);
-        Parts(remove).Title!.Value = Language.System.Delete;
         w.RemoveObject = remove;
         remove.SetActive(false);
         return o;
@@ -122,22 +125,20 @@ public static class UICalendarTemplates
     {
         var o = Node(parent, "Menu");
         var menu = o.AddComponent<UICalendarMenu>();
-        var scroll = ScrollView(o).GetComponent<UIScroll>()!;
+        var scroll = o.Build<UIScroll>(Lib.Prefab.ScrollView);
         scroll.Transform.Stretch(-Space1, 0, -Space1, 0);
         var column = scroll.Content!.Object;
         foreach (var entry in Enum.GetValues<UICalendarMenu._Entry>())
         {
-            var row = o.Scene.Templates.Build(Lib.Prefab.Row, column);
-            row.Name = entry.ToString();
-            var rowParts = Parts(row);
+            var e = entry;
+            var rowParts = column.Button(Lib.Prefab.Row, entry.ToString(), () => UICalendarMenu.Text(e), () => UICalendarMenu.Run(window, e), upper: false);
+            var row = rowParts.Object;
             var (set, index) = IconOf(entry);
             rowParts.Icon!.Sprite = UI.Sprite(set, index);
             // No value on the right: the entry's text has the row's width.
             rowParts.Value!.Object.SetActive(false);
             rowParts.Title!.Transform.Stretch(PanelPadding + IconRow + Space2, Space1, PanelPadding, Space1);
             var button = rowParts.Button!;
-            var e = entry;
-            button.OnClick.AddListener(() => UICalendarMenu.Run(window, e));
             menu.Buttons[entry] = button;
             switch (entry)
             {
@@ -162,7 +163,7 @@ public static class UICalendarTemplates
         shade.Color = Shadow;
         var need = Label(o, "Need", _Text.Caption, TextPrimary, TextAnchor.MiddleRight);
         need.Transform.Stretch(PanelPadding, 0, PanelPadding, 0);
-        need.Value = Language.System.President;
+        need.Bind(() => Language.System.President);
         o.SetActive(false);
         return o;
     }
@@ -174,9 +175,9 @@ public static class UICalendarTemplates
         var page = o.AddComponent<UICalendarPlaceholder>();
         const float icon = 2 * IconRowLarge;
         page.Icon = Icon(o, "Icon", icon, Color.White);
-        Place(page.Icon.Object, new Anchor(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0)), new(0, Space2), new(icon, icon));
+        Place(page.Icon.Object, OnMiddle, new(0, Space2), new(icon, icon));
         page.Name = Label(o, "Name", _Text.Title, TextPrimary, TextAnchor.UpperCenter);
-        Place(page.Name.Object, new Anchor(new(0, 0.5f), new(1, 0.5f), new(0.5f, 1)), new(0, -Space1), new(0, 2 * Title * LineEm));
+        Place(page.Name.Object, UnderMiddle, new(0, -Space1), new(0, 2 * Title * LineEm));
         return o;
     }
 }

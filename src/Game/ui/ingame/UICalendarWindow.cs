@@ -30,7 +30,7 @@ public sealed record UICalendarPageKind(Type Element, string? Template, Action<U
 public partial class UICalendarWindow : UIWindow
 {
     /// <summary>The background of a week before the current turn.</summary>
-    public static readonly Color PastColor = Color.FromHex("#E5E5E5");
+    public static readonly Color PastColor = UIStyle.WeekPastPopup;
 
     public UICalendar Calendar = null!;
     public _Week? Week;
@@ -59,20 +59,20 @@ public partial class UICalendarWindow : UIWindow
     /// <summary>
     /// The pages by element kind, tested in this order; the first kind the element is wins. A page
     /// that is built replaces its kind's line, for example
-    /// <c>UICalendarPageKind.Of&lt;_VoteLaw, UICalendarLaw&gt;(UICalendarLaw.Template, (page, vote) =&gt; page.Initialize(vote!)),</c>
+    /// <c>UICalendarPageKind.Of&lt;_VoteLaw, UICalendarLaw&gt;(Lib.Prefab.CalendarLaw, (page, vote) =&gt; page.Initialize(vote!)),</c>
     /// and its Prepare operation below then starts the real page.
     /// </summary>
     public static readonly UICalendarPageKind[] Kinds =
     [
-        UICalendarPageKind.Of<_Election, UICalendarElection>(UICalendarElection.Template, (page, election) => page.Initialize(election!)),
+        UICalendarPageKind.Of<_Election, UICalendarElection>(Lib.Prefab.CalendarElection, (page, election) => page.Initialize(election!)),
         UICalendarPageKind.None<_Event>(),
-        UICalendarPageKind.Of<_VoteLaw, UICalendarLaw>(UICalendarLaw.Template, (page, vote) => page.Initialize(vote!)),
+        UICalendarPageKind.Of<_VoteLaw, UICalendarLaw>(Lib.Prefab.CalendarLaw, (page, vote) => page.Initialize(vote!)),
         UICalendarPageKind.None<_VotePerson>(),
         UICalendarPageKind.None<_VoteResearch>(),
         UICalendarPageKind.None<_Interview>(),
         UICalendarPageKind.None<_Poll>(),
         UICalendarPageKind.None<_Referendum>(),
-        UICalendarPageKind.Of<_Fundraise, UICalendarFundraise>(UICalendarFundraise.Template, (page, round) => page.Initialize(round!)),
+        UICalendarPageKind.Of<_Fundraise, UICalendarFundraise>(Lib.Prefab.CalendarFundraise, (page, round) => page.Initialize(round!)),
     ];
 
     /// <summary>The line of a kind in <see cref="Kinds"/>.</summary>
@@ -90,7 +90,7 @@ public partial class UICalendarWindow : UIWindow
         var game = Lib.UI.Game;
         var folder = game?.CalendarDirectory is { } area && !area.Object.IsNone() ? area.Object : calendar.Object.Parent ?? calendar.Object;
         if (!folder.Scene.Templates.Contains(Lib.Prefab.CalendarWindow)) UICalendarTemplates.Register(folder.Scene);
-        var window = folder.Scene.Templates.Build(Lib.Prefab.CalendarWindow, folder).GetComponent<UICalendarWindow>()!;
+        var window = folder.Build<UICalendarWindow>(Lib.Prefab.CalendarWindow);
         window.Calendar = calendar;
         var strip = calendar.Strip();
         window.Parent = strip;
@@ -142,7 +142,8 @@ public partial class UICalendarWindow : UIWindow
             parts.SetInteractable(Lib.UI.Game?.CalendarButton is { Interactable: true });
     }
 
-    public override void RefreshLanguage() => Menu?.RefreshLanguage();
+    /// <summary>The page's fits follow a language switch made while the popup is open.</summary>
+    public override void RefreshLanguage() => currentPage?.RefreshLanguage();
 
     /// <summary>Shows the week: the menu of an empty week, or the page of its element in its view mode.</summary>
     public void Open(_Week week, bool immediate)
@@ -292,9 +293,7 @@ public partial class UICalendarWindow : UIWindow
     {
         DestroyPage();
         var folder = (Scroll ?? Transform).Object;
-        string template = kind?.Template ?? UICalendarPlaceholder.Template;
-        var page = folder.Scene.Templates.Build(template, folder).GetComponent<UICalendarPage>()
-            ?? throw new InvalidOperationException($"The page template '{template}' has no calendar page.");
+        var page = folder.Build<UICalendarPage>(kind?.Template ?? Lib.Prefab.CalendarPlaceholder);
         currentPage = page;
         page.Window = this;
         ((UIElement)page).Window = this;

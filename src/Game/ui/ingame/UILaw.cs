@@ -29,7 +29,7 @@ public class UILaw : UIWindow
     public Text? LawmakerDescription, LawmakerName;
     public Image? LawmakerIcon;
     public SceneObject? Democracy;
-    public Text? DemocracyValue, DemocracyName;
+    public Text? DemocracyValue;
     public SceneObject? Suspend;
     public Button? SuspendButton;
     public Text? SuspendValue, SuspendName;
@@ -115,7 +115,7 @@ public class UILaw : UIWindow
             foreach (var ideology in country.Ideologies.Where(i => i != null).OrderBy(i => i.ID))
             {
                 var stance = data.Ideologies.FirstOrDefault(i => i.ID == ideology.ID);
-                Vote(IdeologyDirectory, ContentIcons.Sprite(ideology.Data.Sprite), Stance(stance?.Number ?? 0), 65);
+                Vote(IdeologyDirectory, ContentIcons.Sprite(ideology.Data.Sprite), Stance(stance?.Number ?? 0), UIStyle.StancePicture);
             }
 
         PartyRow?.SetActive(!hardcore);
@@ -124,15 +124,16 @@ public class UILaw : UIWindow
             {
                 var ai = rival.AI ??= new _Party._AI(rival);
                 int choice = ai.VoteLaw(new _VoteLaw(_Law._Mode.Write, Law, party.Leader));
-                Vote(PartyDirectory, ContentIcons.Sprite(rival.ColorData.Party), Prediction(choice), 55);
+                Vote(PartyDirectory, ContentIcons.Sprite(rival.ColorData.Party), Prediction(choice), UIStyle.StancePictureSmall);
             }
 
         if (AmendmentDirectory is not null)
             foreach (var a in Law.Amendments)
             {
-                var row = Object.Scene.Templates.Build(Lib.Prefab.Model1, AmendmentDirectory.Object).GetComponent<UIModel1>()!;
+                var row = AmendmentDirectory.Object.Build<UIModel1>(Lib.Prefab.Model1);
                 row.Icon!.Sprite = UI.Sprite(8, 4);
-                row.Text!.Value = Language.Amendments[a.ID] ?? "";
+                int id = a.ID;
+                row.Text!.Bind(() => Language.Amendments[id] ?? "");
             }
         AmendmentDirectory?.Object.SetActive(Law.Amendments.Count > 0);
 
@@ -141,18 +142,14 @@ public class UILaw : UIWindow
             bool shown = i < changes.Count && i < Values.Length;
             Sprites[i]?.Object.SetActive(shown);
             Values[i]?.Object.SetActive(shown);
+            // The grid counts its shown cells for its lines.
+            Sprites[i]?.Object.Parent?.SetActive(shown);
             if (!shown) continue;
             Sprites[i]!.Sprite = changes[i].sprite;
             Values[i]!.Value = Math.Abs(changes[i].value).ToString();
             Values[i]!.Color = changes[i].value < 0 ? ColorMinus : UI.ColorNormal;
         }
         ChangesRow?.SetActive(changes.Count > 0);
-        // The grid is as high as the lines of values it shows.
-        if (ChangesRow?.GetComponent<LayoutElement>() is { } grid && Sprites.Length > 0)
-        {
-            int lines = (Math.Min(changes.Count, Sprites.Length) + UILawTemplates.ChangesPerLine - 1) / UILawTemplates.ChangesPerLine;
-            grid.MinHeight = grid.PreferredHeight = lines * (UIStyle.IconRow + UIStyle.Space1);
-        }
 
         int democracy = data.Democracy + Law.Amendments.Sum(a => a.Data.Democracy);
         Democracy?.SetActive(democracy != 0);
@@ -173,12 +170,12 @@ public class UILaw : UIWindow
             }
             else if (person.organizationID == OrganisationCitizens)
             {
-                LawmakerName.Value = Language.System.Citizens;
+                LawmakerName.Bind(() => Language.System.Citizens);
                 LawmakerIcon.Sprite = UI.Sprite(18, 0);
             }
             else if (person.organizationID == OrganisationOfLaw)
             {
-                LawmakerName.Value = Language.Laws[LawOfOrganisation].Name ?? "";
+                LawmakerName.Bind(() => Language.Laws[LawOfOrganisation].Name ?? "");
                 LawmakerIcon.Sprite = UI.Sprite(18, 4);
             }
         }
@@ -186,12 +183,12 @@ public class UILaw : UIWindow
         ConfirmObject?.SetActive(ConfirmAction is not null);
     }
 
-    void Vote(RectTransform directory, Sprite? icon, Sprite? stance, int size)
+    void Vote(RectTransform directory, Sprite? icon, Sprite? stance, float size)
     {
-        var vote = Object.Scene.Templates.Build(UILawVote.Template, directory.Object).GetComponent<UILawVote>()!;
+        var vote = directory.Object.Build<UILawVote>(Lib.Prefab.LawVote);
         vote.Icon!.Sprite = icon;
         vote.Vote!.Sprite = stance;
-        vote.Size(size);
+        vote.Size((int)size);
     }
 
     public override void RefreshLanguage()
@@ -202,15 +199,9 @@ public class UILaw : UIWindow
             Name.Value = Law.GetName(country);
             Name.Font = UIFonts.Bold(Language.Bold);
         }
-        foreach (var (text, value) in new[] { (AcceptanceName, Language.System.Acceptance), (ChangesName, Language.System.Changes), (LawmakerDescription, Language.System.Lawmaker) })
-            if (text is not null)
-            {
-                text.Value = value;
-                text.Font = UIFonts.Bold(Language.Bold);
-            }
-        if (SuspendName is not null) SuspendName.Value = Language.System.Suspend;
-        if (DemocracyName is not null) DemocracyName.Value = Language.System.Democracy;
-        if (ConfirmObject?.GetComponent<UIParts>()?.Title is { } confirm) confirm.Value = Language.System.Yes;
+        // The section titles take their words from their keys; the language's bold face is the window's to give.
+        foreach (var text in new[] { AcceptanceName, ChangesName, LawmakerDescription })
+            if (text is not null) text.Font = UIFonts.Bold(Language.Bold);
         string description = Language.Laws[Law.ID].Description ?? "";
         if (Description is not null)
         {
@@ -253,7 +244,7 @@ public class UILaw : UIWindow
         if (Scroll?.Content is not { } content || Object.IsNone()) return;
         float height = Header + content.Size.Y + footer;
 
-        var area = Object.Parent?.Transform.LocalRect ?? new Rect(0, 0, 720, 1280);
+        var area = Object.Parent?.Transform.LocalRect ?? new Rect(0, 0, UI.refWidth, UI.refHeight);
         float top = area.Y + area.Height - UIGame.HeaderHeight, bottom = area.Y;
         height = Math.Min(height, top - bottom);
         Transform.SizeDelta = new System.Numerics.Vector2(Transform.SizeDelta.X, height);
@@ -299,7 +290,7 @@ public class UILaw : UIWindow
     /// <summary>A law window for a law under a folder, the child of a window when one is given; not yet open.</summary>
     public static UILaw Open(SceneObject folder, _Law law, UIWindow? parent)
     {
-        var window = folder.Scene.Templates.Build(Lib.Prefab.Law, folder).GetComponent<UILaw>()!;
+        var window = folder.Build<UILaw>(Lib.Prefab.Law);
         window.Law = law;
         if (parent is not null)
         {
@@ -311,7 +302,10 @@ public class UILaw : UIWindow
 
     public new void Open(_OpenMode mode) => base.Open(mode);
 
-    public void Help() => _Tutorial.Open(28, _Tutorial._Type.Information, _Tutorial._Option.Normal, this);
+    /// <summary>The help topic of the law window.</summary>
+    public const int HelpTopic = 28;
+
+    public void Help() => _Tutorial.Open(HelpTopic, _Tutorial._Type.Information, _Tutorial._Option.Normal, this);
 
     public void Confirm()
     {
@@ -324,8 +318,6 @@ public class UILaw : UIWindow
 /// <summary>One stance: the ideology's or party's picture over its stance picture.</summary>
 public class UILawVote : UIElement
 {
-    public const string Template = "LawVote";
-
     public Image? Icon, Vote;
     public LayoutElement? Layout;
 

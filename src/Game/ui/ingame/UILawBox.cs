@@ -6,7 +6,9 @@ namespace Varnholt;
 public class UILawBox : UIElement
 {
     public _Law Law = null!;
-    /// <summary>0 plain, 1 with the time left, 2 an entry of the law page's pick list.</summary>
+    /// <summary>The box's modes: plain, with the time left, an entry of the law page's pick list.</summary>
+    public const int ModePlain = 0, ModeTime = 1, ModePick = 2;
+    /// <summary>One of the modes above.</summary>
     public int Mode;
     public Action? Action;
     public Button? Button;
@@ -31,13 +33,14 @@ public class UILawBox : UIElement
                 _ => UI.Sprite(8, 1),
             };
         var country = Instance.Country;
-        if (Mode == 2 && (country.VotesCooldown.Any(v => v.Count > 0 && v[0] == Law.ID) || country.NextVotes.Any(l => l.ID == Law.ID)))
+        if (Mode == ModePick && (country.VotesCooldown.Any(v => v.Count > 0 && v[0] == Law.ID) || country.NextVotes.Any(l => l.ID == Law.ID)))
             Grey(touchable: false);
-        else if (Mode == 1 && Law.Time > 0)
+        else if (Mode == ModeTime && Law.Time > 0)
         {
             Grey(touchable: true);
             Time?.SetActive(true);
-            if (TimeValue is not null) TimeValue.Value = Language.System.Time + " " + Law.Time;
+            int weeks = Law.Time;
+            TimeValue?.Bind(() => Language.System.Time + " " + weeks);
         }
         var changes = UILaw.ChangesOrdered(Law);
         for (int i = 0; i < Sprites.Length; i++)
@@ -57,7 +60,7 @@ public class UILawBox : UIElement
 
     public override void RefreshReset()
     {
-        Mode = 0;
+        Mode = ModePlain;
         foreach (var s in Sprites) s?.Object.SetActive(false);
         Time?.SetActive(false);
         if (Button is not null) Button.Interactable = true;
@@ -68,7 +71,9 @@ public class UILawBox : UIElement
     public override void RefreshLanguage()
     {
         if (Name is null) return;
-        Name.Value = Law.GetName(Instance.Country.ID);
+        // Bound to the law and country it shows now: a pooled box keeps them until it shows another.
+        var (law, country) = (Law, Instance.Country.ID);
+        Name.Bind(() => law.GetName(country));
         // A pooled box keeps no smaller size from the longer name it showed before.
         if (NameSize > 0) Name.FontSize = NameSize;
         UIStyle.FitOneLine(Name, UIStyle.Caption);

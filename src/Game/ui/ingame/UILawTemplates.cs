@@ -21,7 +21,7 @@ public static class UILawTemplates
     {
         scene.Templates.Register(Lib.Prefab.Law, Law);
         scene.Templates.Register(Lib.Prefab.LawBox, LawBox);
-        scene.Templates.Register(UILawVote.Template, Vote);
+        scene.Templates.Register(Lib.Prefab.LawVote, Vote);
     }
 
     sealed record Stances(Sprite Neutral, Sprite For1, Sprite For2, Sprite For3, Sprite Against1, Sprite Against2, Sprite Against3);
@@ -102,44 +102,32 @@ public static class UILawTemplates
         Place(law.Name.Object, Anchor.TopStretchLeft, new(inner + IconRowLarge + Space2, -inner), new(-2 * inner - IconRowLarge - Space2 - buttons - Space2, Touch));
         UIStyle.FitOneLine(law.Name, Caption);
 
-        var confirm = o.Scene.Templates.Build(Lib.Prefab.ButtonPrimary, o);
+        var confirm = o.Button(Lib.Prefab.ButtonPrimary, "Confirm", () => Language.System.Yes, law.Confirm, upper: false).Object;
         Place(confirm, Anchor.BottomStretch, new(0, inner), new(-2 * inner, Touch));
-        confirm.Name = "Confirm";
-        Parts(confirm).Button!.OnClick.AddListener(law.Confirm);
         law.ConfirmObject = confirm;
 
-        var scroll = ScrollView(o).GetComponent<UIScroll>()!;
-        scroll.Transform.SetAnchors(new(0, 0), new(1, 1));
+        var scrollParts = o.Build(Lib.Prefab.ScrollView);
+        var scroll = (UIScroll)scrollParts.Scroll!;
         scroll.Transform.Stretch(inner - Space1, inner + Touch + Space2, inner - Space1, inner + Touch + Space2);
         parts.Scroll = law.Scroll = scroll;
         var content = parts.Content = scroll.Content!;
         content.Object.GetComponent<VerticalLayoutGroup>()!.Spacing = Space2;
         var c = content.Object;
 
-        // The suspension: its price in budget on a card, the button with its title at its side.
-        var suspend = c.CreateChild("Suspend");
-        Height(suspend, Touch + 2 * Space2);
-        Face(suspend, UIArt.Card).RaycastTarget = false;
-        var price = Icon(suspend, "Budget", IconRowSmall, Color.White);
-        price.Sprite = UI.Sprite(1, 1);
-        Place(price.Object, Anchor.Left, new(Space2, 0), new(IconRowSmall, IconRowSmall));
-        law.SuspendValue = Label(suspend, "Value", _Text.Label, ValueMinus, TextAnchor.MiddleLeft);
-        law.SuspendValue.Transform.Stretch(Space2 + IconRowSmall + Space1, 0, CardButtonWideWidth + 2 * Space2, 0);
-        var button = o.Scene.Templates.Build(Lib.Prefab.ButtonPrimary, suspend);
-        Place(button, Anchor.Right, new(-Space2, 0), new(CardButtonWideWidth, Touch));
-        button.Name = "SuspendButton";
-        law.SuspendButton = Parts(button).Button;
-        law.SuspendButton!.OnClick.AddListener(law.ButtonSuspend);
-        law.SuspendName = Parts(button).Title;
-        law.Suspend = suspend;
+        // The suspension: its price in budget, the button with its title at its side.
+        var suspend = PriceCard(c, "Suspend", "Budget", UI.Sprite(1, 1), Color.White, "SuspendButton", () => Language.System.Suspend, upper: false, law.ButtonSuspend);
+        Height(suspend.Card, Touch + 2 * Space2);
+        law.SuspendValue = suspend.Value;
+        law.SuspendButton = suspend.Button.Button;
+        law.SuspendName = suspend.Button.Title;
+        law.Suspend = suspend.Card;
 
         law.Description = Label(c, "Description", _Text.Note, TextSecondary, TextAnchor.UpperLeft);
         Height(law.Description.Object, HeadingLine);
 
         var acceptance = Column(c, "Acceptance", Space1);
         law.Acceptance = acceptance;
-        var header = o.Scene.Templates.Build(Lib.Prefab.SectionHeader, acceptance);
-        law.AcceptanceName = Parts(header).Title;
+        law.AcceptanceName = acceptance.Build(Lib.Prefab.SectionHeader).Title!.Bind(() => Language.System.Acceptance);
         law.IdeologyDirectory = StanceRow(acceptance, "Ideologies", StancePicture + Space1);
         law.IdeologyRow = law.IdeologyDirectory.Object;
         law.PartyDirectory = StanceRow(acceptance, "Parties", StancePictureSmall + Space1);
@@ -147,18 +135,23 @@ public static class UILawTemplates
 
         var changes = Column(c, "Changes", Space1);
         law.ChangesObject = changes;
-        law.ChangesName = Parts(o.Scene.Templates.Build(Lib.Prefab.SectionHeader, changes)).Title;
+        law.ChangesName = changes.Build(Lib.Prefab.SectionHeader).Title!.Bind(() => Language.System.Changes);
         law.AmendmentDirectory = Column(changes, "Amendments", Space1).Transform;
+        // As high as the lines of the values shown: the grid counts its shown cells.
         var grid = changes.CreateChild("Values");
-        Height(grid, 2 * IconRow + Space1);
+        var cells = grid.AddComponent<GridLayoutGroup>();
+        const float cell = ContentWidth / ChangesPerLine;
+        cells.CellSize = new(cell - Space1, IconRow);
+        cells.Spacing = new(Space1, Space1);
+        cells.Padding = new RectOffset(Bottom: Space1);
+        cells.Constraint = GridLayoutGroup.ConstraintMode.FixedColumnCount;
+        cells.ConstraintCount = ChangesPerLine;
         law.ChangesRow = grid;
         law.Values = new Text?[ChangeSlots];
         law.Sprites = new Image?[ChangeSlots];
-        float cell = ContentWidth / ChangesPerLine;
         for (int i = 0; i < ChangeSlots; i++)
         {
             var slot = grid.CreateChild("Change" + i);
-            Place(slot, Anchor.TopLeft, new(i % ChangesPerLine * cell, -(i / ChangesPerLine) * (IconRow + Space1)), new(cell - Space1, IconRow));
             var icon = Icon(slot, "Icon", IconRow, Color.White);
             Place(icon.Object, Anchor.Left, Vector2.Zero, new(IconRow, IconRow));
             var value = Label(slot, "Value", _Text.Label, UI.ColorNormal, TextAnchor.MiddleLeft);
@@ -167,20 +160,48 @@ public static class UILawTemplates
             law.Values[i] = value;
         }
 
-        var democracy = o.Scene.Templates.Build(Lib.Prefab.LabelValue, c);
-        democracy.Name = "Democracy";
-        law.Democracy = democracy;
-        law.DemocracyValue = Parts(democracy).Value;
-        law.DemocracyName = Parts(democracy).Title;
+        var democracy = c.Build(Lib.Prefab.LabelValue, "Democracy");
+        democracy.Title!.Bind(() => Language.System.Democracy);
+        law.Democracy = democracy.Object;
+        law.DemocracyValue = democracy.Value;
 
         var lawmaker = Column(c, "Lawmaker", Space1);
         law.Lawmaker = lawmaker;
-        law.LawmakerDescription = Parts(o.Scene.Templates.Build(Lib.Prefab.SectionHeader, lawmaker)).Title;
-        var who = o.Scene.Templates.Build(Lib.Prefab.Model1, lawmaker).GetComponent<UIModel1>()!;
+        law.LawmakerDescription = lawmaker.Build(Lib.Prefab.SectionHeader).Title!.Bind(() => Language.System.Lawmaker);
+        var who = lawmaker.Build<UIModel1>(Lib.Prefab.Model1);
         who.Object.Name = "Proposer";
         law.LawmakerName = who.Text;
         law.LawmakerIcon = who.Icon;
         return o;
+    }
+
+    /// <summary>A list entry of a law's windows: a pressable row without its value, the press selecting the entry.</summary>
+    internal static (UIParts Parts, T Entry) Entry<T>(SceneObject parent, string name, Func<T, Action> select) where T : Component, new()
+    {
+        var parts = parent.Build(Lib.Prefab.Row, name);
+        var entry = parts.Object.AddComponent<T>();
+        parts.Button!.OnClick.AddListener(select(entry));
+        parts.Value!.Object.SetActive(false);
+        return (parts, entry);
+    }
+
+    /// <summary>
+    /// A price on a card: the picture of what it is paid in, the amount in the minus colour, and the
+    /// button that pays it at the card's right (the law window's suspension, the law page's withdrawal).
+    /// </summary>
+    internal static (SceneObject Card, Text Value, UIParts Button) PriceCard(SceneObject parent, string name, string pictureName, Sprite? picture, Color tint,
+        string button, Func<string> words, bool upper, Action press)
+    {
+        var card = parent.CreateChild(name);
+        Face(card, UIArt.Card).RaycastTarget = false;
+        var icon = Icon(card, pictureName, IconRowSmall, tint);
+        icon.Sprite = picture;
+        Place(icon.Object, Anchor.Left, new(Space2, 0), new(IconRowSmall, IconRowSmall));
+        var value = Label(card, "Value", _Text.Label, ValueMinus, TextAnchor.MiddleLeft);
+        value.Transform.Stretch(Space2 + IconRowSmall + Space1, 0, CardButtonWideWidth + 2 * Space2, 0);
+        var pay = card.Button(Lib.Prefab.ButtonPrimary, button, words, press, upper);
+        Place(pay.Object, Anchor.Right, new(-Space2, 0), new(CardButtonWideWidth, Touch));
+        return (card, value, pay);
     }
 
     /// <summary>One stance: a picture with the stance mark in its lower right corner.</summary>
@@ -201,16 +222,12 @@ public static class UILawTemplates
     /// <summary>The law box: a pressable row with the kind icon, the name, the change icons, the amendment mark and the weeks left.</summary>
     public static SceneObject LawBox(SceneObject parent)
     {
-        var o = Row(parent);
-        o.Name = "LawBox";
-        var parts = Parts(o);
-        var box = o.AddComponent<UILawBox>();
+        var (parts, box) = Entry<UILawBox>(parent, "LawBox", b => b.Select);
+        var o = parts.Object;
         box.Button = parts.Button;
         box.Face = parts.Face;
         box.Icon = parts.Icon;
         box.Name = parts.Title;
-        box.Button!.OnClick.AddListener(box.Select);
-        parts.Value!.Object.SetActive(false);
         parts.Title!.Transform.AnchorMin = new(0, 0.45f);
         parts.Title.Alignment = TextAnchor.LowerLeft;
         box.NameSize = parts.Title.FontSize;

@@ -8,9 +8,6 @@ namespace Varnholt;
 /// <summary>The year calendar's window: a panel with the title and the year row, and the grid of the year's week cells.</summary>
 public static class UIYearCalendarTemplates
 {
-    /// <summary>The template name of the year calendar.</summary>
-    public const string Template = "Calendar";
-
     /// <summary>Seven weeks a row: eight rows of touch-sized cells fit the window area of the narrowest screen.</summary>
     public const int Columns = 7;
 
@@ -37,7 +34,7 @@ public static class UIYearCalendarTemplates
     public static void Register(Scene scene)
     {
         UICalendarElement.Register(scene);
-        if (!scene.Templates.Contains(Template)) scene.Templates.Register(Template, Calendar);
+        if (!scene.Templates.Contains(Lib.Prefab.Calendar)) scene.Templates.Register(Lib.Prefab.Calendar, Calendar);
     }
 
     /// <summary>
@@ -57,7 +54,7 @@ public static class UIYearCalendarTemplates
         const float inner = ShadowMargin + PanelPadding, top = ShadowMargin + Reach + Space2;
         var bar = o.CreateChild("YearBar");
         Place(bar, Anchor.TopStretch, new(0, -top), new(-2 * inner, Touch));
-        parts.Title = Label(bar, "Title", _Text.Title, TextPrimary, TextAnchor.MiddleLeft);
+        parts.Title = Label(bar, "Title", _Text.Title, TextPrimary, TextAnchor.MiddleLeft).Bind(() => Language.System.Calendar);
         float controls = Touch + Space1 + YearWidth + Space1 + Touch;
         parts.Title.Transform.Stretch(0, 0, controls + Space2, 0);
 
@@ -65,13 +62,11 @@ public static class UIYearCalendarTemplates
         Place(calendar.BackObject, Anchor.Right, new(-(controls - Touch), 0), new(Touch, Touch));
         calendar.BackObject.GetComponent<Button>()!.OnClick.AddListener(calendar.Back);
 
-        var field = parent.Scene.Instantiate(Lib.Prefab.InputLine, bar);
-        Place(field, Anchor.Right, new(-(Touch + Space1), 0), new(YearWidth, Touch));
-        var fieldParts = Parts(field);
+        var fieldParts = bar.Build(Lib.Prefab.InputLine);
+        Place(fieldParts.Object, Anchor.Right, new(-(Touch + Space1), 0), new(YearWidth, Touch));
         fieldParts.Title!.Object.SetActive(false);
         var input = fieldParts.Input!;
-        input.Transform.SetAnchors(new(0, 0), new(1, 1));
-        input.Transform.OffsetMin = input.Transform.OffsetMax = Vector2.Zero;
+        input.Transform.Stretch();
         input.ContentType = InputField.Content.Digits;
         input.CharacterLimit = 4;
         if (input.TextComponent is { } shown) shown.Alignment = TextAnchor.MiddleCenter;
@@ -85,7 +80,7 @@ public static class UIYearCalendarTemplates
 
         var grid = o.CreateChild("Weeks");
         float width = Columns * Cell + (Columns - 1) * Space1;
-        Place(grid, new Anchor(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1)), new(0, -(top + Touch + Space2)), new(width, Height - Space2 - Touch - Space2 - PanelPadding));
+        Place(grid, new Anchor(new Vector2(0.5f, 1)), new(0, -(top + Touch + Space2)), new(width, Height - Space2 - Touch - Space2 - PanelPadding));
         var layout = grid.AddComponent<GridLayoutGroup>();
         layout.CellSize = new(Cell, Cell);
         layout.Spacing = new(Space1, Space1);
@@ -95,7 +90,7 @@ public static class UIYearCalendarTemplates
         calendar.Elements = new UICalendarElement[_Year.WeekNumber];
         for (int i = 0; i < _Year.WeekNumber; i++)
         {
-            var cell = parent.Scene.Instantiate(UICalendarElement.Template, grid).GetComponent<UICalendarElement>()!;
+            var cell = grid.Build<UICalendarElement>(Lib.Prefab.CalendarElement);
             cell.Object.Name = "Week" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             cell.Size(Cell, (int)UIStyle.Label);
             calendar.Elements[i] = cell;
