@@ -216,6 +216,59 @@ public class GameScreenTests
         Assert.Equal("900", Game.Money.Value);
     }
 
+    /// <summary>A figure of the bar, its path under the game screen, the change of the model and what it then reads.</summary>
+    public static TheoryData<string, string, int, string> Figures => new()
+    {
+        { "money", "**/Game/Header/PartyValues/Money/MoneyValue", 1234567, "1,234,567" },
+        { "black money", "**/Game/Header/PartyValues/Black/BlackValue", 2500, "2,500" },
+        { "voter share", "**/Game/Header/PartyValues/Percentage/Percentage", 7, "7.00" },
+        { "budget", "**/Game/Header/CountryValues/Budget/BudgetValue", 300, "300" },
+    };
+
+    static void Change(string figure, int value)
+    {
+        switch (figure)
+        {
+            case "money": Instance.Party.Money = value; break;
+            case "black money": Instance.Party.Black = value; break;
+            case "voter share": Instance.Party.Voters = value; break;
+            case "budget": Instance.Country.Budget = value; break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Figures))]
+    public void A_bound_figure_follows_the_model_at_the_screens_refresh_and_a_turns_hold_keeps_last_weeks(string figure, string path, int value, string shown)
+    {
+        using var g = SpineGame.Start();
+        Show(g);
+        Text Figure() => g.Ui.Find(path).GetComponent<Text>()!;
+        string before = Figure().Value;
+        Assert.NotEqual(shown, before);
+
+        // The model's change alone shows nothing; the screen's own refresh of its bound values shows it.
+        Change(figure, value);
+        g.Host.Frame();
+        Assert.Equal(before, Figure().Value);
+        Game.RefreshValues();
+        Assert.Equal(shown, Figure().Value);
+
+        // A turn holds the bar: no refresh path shows this week's figure until the hold ends.
+        Game.refreshActive = false;
+        Change(figure, value + 1);
+        Game.RefreshValues();
+        Game.RefreshFocused();
+        Game.Refresh();
+        Game.RefreshCountry();
+        Game.RefreshParty();
+        Game.RefreshMoney();
+        Assert.Equal(shown, Figure().Value);
+
+        Game.refreshActive = true;
+        Game.Refresh();
+        Assert.NotEqual(shown, Figure().Value);
+    }
+
     [Fact]
     public void A_turn_through_the_real_button_greys_it_and_its_end_shows_the_new_week()
     {

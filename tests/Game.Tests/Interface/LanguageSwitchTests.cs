@@ -109,7 +109,7 @@ public class LanguageSwitchTests
     };
 
     // Windows whose texts are still written by hand; each leaves this list once it is moved onto bound texts.
-    static readonly HashSet<string> Pending = ["Game"];
+    static readonly HashSet<string> Pending = [];
 
     public static TheoryData<string> Windows => [.. Openers.Keys.Where(k => !Pending.Contains(k))];
 

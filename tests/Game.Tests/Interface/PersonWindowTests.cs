@@ -503,6 +503,51 @@ public class PersonWindowTests
         }
     }
 
+    [Fact]
+    public void A_language_switch_while_his_window_is_open_rewrites_his_terms_his_party_his_captions_and_his_buttons()
+    {
+        using var g = Game();
+        int before = Settings.Data.Language;
+        void Switch(string code)
+        {
+            Settings.Data.Language = Lib.Languages.First(l => l.Code == code).ID;
+            Language.Load();
+            UIBind.LanguageChanged(Lib.UI.Game.Object.Scene);
+            g.Ui.Step(2);
+        }
+        try
+        {
+            Switch("en");
+            var p = Own(_Person._Degree.Lawmaker);
+            p.AddRecord(_Person.RecordLawmaker);
+            p.AddRecord(_Person.RecordPresident);
+            var w = Window(p, g);
+            g.Ui.Step(2);
+            foreach (var code in new[] { "de", "en" })
+            {
+                Switch(code);
+                var s = Language.System;
+                Assert.Equal((s.Age, s.Loyalty, s.Terms + ":"), (w.AgeName!.Value, w.LoyaltyName!.Value, w.TermsName!.Value));
+                Assert.Contains(s.Lawmaker, w.TermsValue!.Value);
+                Assert.Contains(s.President, w.TermsValue.Value);
+                Assert.Equal(Instance.Party.Fullname, w.Party!.Value);
+                var shown = w.Buttons.Where(b => b.Value.Object.ActiveInHierarchy).ToList();
+                Assert.NotEmpty(shown);
+                foreach (var (a, b) in shown) Assert.Equal(UIPersonTemplates.ActionName(a), b.Title!.Value);
+                // The captions fit their tiles again in the new words.
+                foreach (var caption in new[] { w.AgeName, w.PopularityName!, w.ExperienceName!, w.LoyaltyName })
+                    Assert.True(caption.PreferredWidth <= caption.Transform.Size.X + 0.5f, $"'{caption.Value}' {caption.PreferredWidth} in {caption.Transform.Size.X}");
+            }
+            w.Close();
+        }
+        finally
+        {
+            Settings.Data.Language = before;
+            Language.Load();
+            UIBind.LanguageChanged(Lib.UI.Game.Object.Scene);
+        }
+    }
+
     [Theory]
     [InlineData("  Jana K.  ", "Jana K.")]
     [InlineData("", "Old")]

@@ -11,19 +11,13 @@ public class UIHint : UIWindow
     public _Hint? Hint;
     public UIFormat? Format;
 
-    /// <summary>The popup's title and close button, in the current language.</summary>
+    /// <summary>The popup's title and close button; the template binds their words.</summary>
     public Text? Title;
     public Button? CloseButton;
 
     public override void RefreshStart()
     {
         if (Hint is not null) Format?.Set(Language.Hints[Hint.ID], "");
-    }
-
-    public override void RefreshLanguage()
-    {
-        if (Title is not null) Title.Value = Language.System.Hints;
-        if (CloseButton?.Object.GetComponent<UIParts>()?.Title is { } label) label.Value = Language.System.Close;
     }
 
     public override void Close()

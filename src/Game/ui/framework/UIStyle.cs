@@ -223,6 +223,21 @@ public static class UIStyle
     public const float LawVoteRoom = 300;
     /// <summary>Where the law box's column lies below the law page's top when a rival's withdrawal stands above it.</summary>
     public const float LawRivalColumnTop = 310;
+    // The game screen's top bar and bottom bar.
+    /// <summary>The top bar's column of the week and the year.</summary>
+    public const float TopBarTimeWidth = 80;
+    /// <summary>A top-bar value's icon, a balance's arrow beside it, and the gap between the pieces of a value group.</summary>
+    public const float TopBarIcon = 30, TopBarArrow = 16, TopBarGap = 2;
+    /// <summary>The header's repeated strip before the scaling sizes it.</summary>
+    public const float HeaderRepeatHeight = 24;
+    /// <summary>A top-bar gain (money, black money, research): white halfway to green.</summary>
+    public static readonly Color BalanceUp = new(0.5f, 1, 0.5f, 1);
+    /// <summary>A top-bar loss of money: white 0.6 of the way to red.</summary>
+    public static readonly Color BalanceDown = new(1, 0.4f, 0.4f, 1);
+    /// <summary>The tint that darkens a country's header picture so the light values keep their contrast.</summary>
+    public static readonly Color HeaderTint = new(0.35f, 0.35f, 0.35f, 1);
+    /// <summary>A window not built yet: a popup's size and the size of the name it shows.</summary>
+    public const float PlaceholderWidth = 600, PlaceholderHeight = 420, PlaceholderLabel = 37.75f;
 
     // ---- Contrast ----
 

@@ -41,6 +41,10 @@ public readonly record struct Anchor(Vector2 Min, Vector2 Max, Vector2 Pivot)
     public static readonly Anchor LeftStretch = new(new(0, 0), new(0, 1), new(0, 0.5f));
     /// <summary>Outside the right edge, the parent's height: a word after a picture.</summary>
     public static readonly Anchor BesideRight = new(new(1, 0), new(1, 1), new(0, 0.5f));
+    /// <summary>At the middle of the top edge, centred on it.</summary>
+    public static readonly Anchor TopMiddle = new(new(0.5f, 1), new(0.5f, 1), new(0.5f, 0.5f));
+    /// <summary>At the middle of the bottom edge, centred on it.</summary>
+    public static readonly Anchor BottomMiddle = new(new(0.5f, 0), new(0.5f, 0), new(0.5f, 0.5f));
 }
 
 /// <summary>
@@ -65,12 +69,6 @@ public static class UITemplates
         };
         foreach (var (name, build) in list) scene.Templates.Register(name, build);
         UIWidgets.Register(scene);
-        UILawTemplates.Register(scene);
-        UIPersonTemplates.Register(scene);
-        UICalendarElectionTemplates.Register(scene);
-        UICalendarTemplates.Register(scene);
-        UICalendarLawTemplates.Register(scene);
-        UIYearCalendarTemplates.Register(scene);
     }
 
     // ---- Pieces ----

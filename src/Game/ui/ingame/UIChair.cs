@@ -8,6 +8,9 @@ public sealed class UIChair : Component
 {
     public const float Size = 64, Rise = 7;
 
+    /// <summary>The chair's picture sits this much below the figure.</summary>
+    const float ChairDrop = 4;
+
     public _Seat? Seat;
     public new RectTransform Transform = null!;
     public Image Icon = null!;
@@ -24,7 +27,7 @@ public sealed class UIChair : Component
         hit.Color = Color.Clear;
         var chair = o.AddComponent<UIChair>();
         chair.Transform = o.Transform;
-        chair.Chair = Picture(o, "Chair", new Vector2(0, -4));
+        chair.Chair = Picture(o, "Chair", new Vector2(0, -ChairDrop));
         chair.Chair.Enabled = false;
         chair.Icon = Picture(o, "Icon", Vector2.Zero);
         chair.Icon.Enabled = false;

@@ -21,7 +21,7 @@ public partial class UIGame
         WallLeft.Sprite = ContentIcons.Sprite(d.Left);
         Header.Sprite = ContentIcons.Sprite(d.Header);
         // The header is darkened so that the light values keep their contrast on any country's colour.
-        Header.Color = new Color(0.35f, 0.35f, 0.35f, 1);
+        Header.Color = HeaderTint;
         bool symbol = d.HeaderSymbol != SpriteRef.None;
         HeaderSymbol.Object.SetActive(symbol);
         HeaderSymbolOutline.SetActive(symbol);

@@ -10,21 +10,22 @@ public sealed class UIPanel : Component
     public SceneObject Leader = null!, Buy = null!;
     public Image Busy = null!;
 
-    const float MarkSize = 22;
+    /// <summary>A mark's square, the strip's height under the seat, and how far the bought vote's mark sits below the leader's.</summary>
+    const float MarkSize = 22, Height = 24, BuyDrop = 14;
 
     public static SceneObject Build(SceneObject parent)
     {
         var o = parent.Scene.Create("Panel", parent);
-        o.Transform.SizeDelta = new Vector2(UIChair.Size, 24);
+        o.Transform.SizeDelta = new Vector2(UIChair.Size, Height);
         var panel = o.AddComponent<UIPanel>();
         panel.Vote = Picture(o, "Vote", 0);
         panel.Vote.Sprite = ContentIcons.Sprite(new _ParliamentData().VoteDefault);
-        panel.Busy = Picture(o, "Busy", -22);
+        panel.Busy = Picture(o, "Busy", -MarkSize);
         panel.Busy.Object.SetActive(false);
-        panel.Leader = Picture(o, "Leader", 22).Object;
+        panel.Leader = Picture(o, "Leader", MarkSize).Object;
         panel.Leader.SetActive(false);
-        panel.Buy = Picture(o, "Buy", 22).Object;
-        panel.Buy.Transform.AnchoredPosition = new Vector2(22, -14);
+        panel.Buy = Picture(o, "Buy", MarkSize).Object;
+        panel.Buy.Transform.AnchoredPosition = new Vector2(MarkSize, -BuyDrop);
         panel.Buy.SetActive(false);
         return o;
     }

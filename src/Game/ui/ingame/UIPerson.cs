@@ -52,7 +52,7 @@ public partial class UIPerson : UIWindow
     {
         var game = Lib.UI.Game;
         var folder = game.PopupsDirectory?.Object ?? game.Object;
-        var window = folder.Scene.Templates.Build(Lib.Prefab.Person, folder).GetComponent<UIPerson>()!;
+        var window = folder.Build<UIPerson>(Lib.Prefab.Person);
         window.Person = person;
         window.Open(game);
         return window;
@@ -126,13 +126,7 @@ public partial class UIPerson : UIWindow
     {
         if (Person is not { } p) return;
         if (Age is not null) Age.Value = p.Age.ToString();
-        if (Party is not null && p.Degree != _Person._Degree.None && p.Party is { } party)
-        {
-            // One line, shrunk down to the caption size; a name longer still wraps onto the second line.
-            Party.Value = party.Fullname;
-            Party.FontSize = UIStyle.Type(UIStyle._Text.Section).Size;
-            UIStyle.FitOneLine(Party, UIStyle.Caption, UIPersonTemplates.PartyWidth);
-        }
+        ShowParty(p);
         if (Icon is not null)
         {
             Icon.Sprite = ContentIcons.Sprite(p.Sprite);
@@ -152,27 +146,7 @@ public partial class UIPerson : UIWindow
             Scandal.SetActive(true);
             ScandalValue!.Value = p.Scandals.ToString();
         }
-        var terms = new List<string>();
-        if (p.TermsLawmaker > 0) terms.Add(p.TermsLawmaker + " × " + Language.System.Lawmaker);
-        if (p.TermsPresident > 0) terms.Add(p.TermsPresident + " × " + Language.System.President);
-        if (terms.Count > 0 && Terms is not null)
-        {
-            Terms.SetActive(true);
-            TermsValue!.Value = string.Join(", ", terms);
-            // Measured against the line's fixed width: before the first layout the text's own width is not yet known.
-            const float width = UIPersonTemplates.TermsWidth;
-            TermsValue.FontSize = UIStyle.Label;
-            UIStyle.FitOneLine(TermsValue, UIStyle.Caption, width);
-            // Both offices that do not fit one line (long German words) take a line each.
-            bool two = terms.Count > 1 && TermsValue.PreferredWidth > width;
-            if (two)
-            {
-                TermsValue.Value = string.Join("\n", terms);
-                TermsValue.FontSize = UIStyle.Body;
-            }
-            if (Terms.GetComponent<LayoutElement>() is { } line)
-                line.MinHeight = line.PreferredHeight = two ? UIPersonTemplates.DoubleLineHeight : UIPersonTemplates.LineHeight;
-        }
+        ShowTerms(p);
         LeaderIcon?.SetActive(p.Leader);
         if (DegreeIcon is not null)
         {
@@ -200,6 +174,39 @@ public partial class UIPerson : UIWindow
             }
         KeepChair();
         Fit();
+    }
+
+    /// <summary>His party's name on one line, shrunk down to the caption size; a name longer still wraps onto the second line.</summary>
+    void ShowParty(_Person p)
+    {
+        if (Party is null || p.Degree == _Person._Degree.None || p.Party is not { } party) return;
+        Party.Value = party.Fullname;
+        Party.FontSize = UIStyle.Type(UIStyle._Text.Section).Size;
+        UIStyle.FitOneLine(Party, UIStyle.Caption, UIPersonTemplates.PartyWidth);
+    }
+
+    /// <summary>His terms in office, each office's name from the language in force, fitted to their line.</summary>
+    void ShowTerms(_Person p)
+    {
+        var terms = new List<string>();
+        if (p.TermsLawmaker > 0) terms.Add(p.TermsLawmaker + " × " + Language.System.Lawmaker);
+        if (p.TermsPresident > 0) terms.Add(p.TermsPresident + " × " + Language.System.President);
+        if (terms.Count == 0 || Terms is null) return;
+        Terms.SetActive(true);
+        TermsValue!.Value = string.Join(", ", terms);
+        // Measured against the line's fixed width: before the first layout the text's own width is not yet known.
+        const float width = UIPersonTemplates.TermsWidth;
+        TermsValue.FontSize = UIStyle.Label;
+        UIStyle.FitOneLine(TermsValue, UIStyle.Caption, width);
+        // Both offices that do not fit one line (long German words) take a line each.
+        bool two = terms.Count > 1 && TermsValue.PreferredWidth > width;
+        if (two)
+        {
+            TermsValue.Value = string.Join("\n", terms);
+            TermsValue.FontSize = UIStyle.Body;
+        }
+        if (Terms.GetComponent<LayoutElement>() is { } line)
+            line.MinHeight = line.PreferredHeight = two ? UIPersonTemplates.DoubleLineHeight : UIPersonTemplates.LineHeight;
     }
 
     /// <summary>Gives the actions shown without a place yet the next places, in the window's order.</summary>
@@ -238,7 +245,7 @@ public partial class UIPerson : UIWindow
         finally { rebuilding = false; }
         float height = 2 * pad + UIPersonTemplates.Header + column.Size.Y;
 
-        var area = Object.Parent?.Transform.LocalRect ?? new Rect(0, 0, 720, 1280);
+        var area = Object.Parent?.Transform.LocalRect ?? new Rect(0, 0, UI.refWidth, UI.refHeight);
         // Between the top bar and the week strip, which lies over the popups.
         float top = area.Y + area.Height - UIGame.HeaderHeight - UIStyle.Space1, bottom = area.Y + UIGame.StripHeight + UIStyle.Space1;
         float middle = area.Y + area.Height / 2, centre = middle;
@@ -274,26 +281,13 @@ public partial class UIPerson : UIWindow
         Chair?.Up();
     }
 
+    /// <summary>The captions are bound to their words; what a key cannot say is their fit, his party's name and his terms.</summary>
     public override void RefreshLanguage()
     {
-        var s = Language.System;
-        foreach (var (text, value) in new[] { (AgeName, s.Age), (PopularityName, s.Popularity), (ExperienceName, s.Experience), (LoyaltyName, s.Loyalty) })
-            if (text is not null) text.Value = value;
         FitCaptions();
-        if (AbsenceName is not null) AbsenceName.Value = s.Absences;
-        if (ScandalName is not null) ScandalName.Value = s.Scandals;
-        if (TermsName is not null) TermsName.Value = s.Terms + ":";
-        var names = new Dictionary<_Person._Action, string>
-        {
-            [_Person._Action.Hire] = s.Hire, [_Person._Action.SetLeader] = s.Leader, [_Person._Action.Bonus] = s.Bonus,
-            [_Person._Action.Fire] = s.Fire, [_Person._Action.Buy] = s.Buy, [_Person._Action.BuyVote] = s.BuyVote,
-            [_Person._Action.BuyPartyVote] = s.BuyPartyVote, [_Person._Action.Research] = s.Research,
-            [_Person._Action.StealBudget] = s.Steal, [_Person._Action.Veto] = s.Veto, [_Person._Action.Resign] = s.Resign,
-            [_Person._Action.StartMission] = s.Mission, [_Person._Action.Flyer] = Language.Description.FlyerDistribution,
-            [_Person._Action.Free] = s.Free, [_Person._Action.Scandal] = Language.Description.CreateScandal,
-            [_Person._Action.Assassinate] = s.Assassinate, [_Person._Action.Commemorate] = s.Commemorate,
-        };
-        foreach (var (a, b) in Buttons) b.Title!.Value = names[a];
+        if (Person is not { } p) return;
+        ShowParty(p);
+        ShowTerms(p);
     }
 
     /// <summary>

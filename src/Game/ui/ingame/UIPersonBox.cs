@@ -64,10 +64,7 @@ public class UIPersonBox : UIElement
 
     public override void RefreshLanguage()
     {
-        var s = Language.System;
-        if (PopularityName is not null) PopularityName.Value = s.Popularity;
-        if (ExperienceName is not null) ExperienceName.Value = s.Experience;
-        if (LoyaltyName is not null) LoyaltyName.Value = s.Loyalty;
+        // The captions are bound to their words; each cell takes its caption's width.
         foreach (var caption in new[] { PopularityName, ExperienceName, LoyaltyName })
             if (caption?.Object.Parent?.GetComponent<LayoutElement>() is { } cell)
                 cell.PreferredWidth = caption.PreferredWidth + UIPersonTemplates.BoxValueWidth + UIStyle.Space1;
@@ -103,7 +100,7 @@ public class UIPersonBox : UIElement
     {
         if (Window is null) return;
         if (UI.Mode == _Mode.Mobile && Window.Windows.Count > 0) return;
-        var window = Window.Object.Scene.Templates.Build(Lib.Prefab.Person, Window.Object).GetComponent<UIPerson>()!;
+        var window = Window.Object.Build<UIPerson>(Lib.Prefab.Person);
         window.Person = Person;
         window.Open(Window);
     }

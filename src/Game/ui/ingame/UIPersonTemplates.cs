@@ -50,19 +50,19 @@ public static class UIPersonTemplates
         // Each cell takes its caption's width first and an equal share of what is left, so a long
         // caption ("Experience", "Beliebtheit") keeps to one line beside shorter ones.
         cells.ChildForceExpandWidth = false;
-        (Text caption, Text value) Cell(string name)
+        (Text caption, Text value) Cell(string name, Func<string> words)
         {
             var cell = stats.CreateChild(name);
             cell.AddComponent<LayoutElement>().FlexibleWidth = 1;
-            var caption = Label(cell, "Name", _Text.Caption, TextSecondary, TextAnchor.MiddleLeft);
+            var caption = Label(cell, "Name", _Text.Caption, TextSecondary, TextAnchor.MiddleLeft).Bind(words);
             caption.Transform.Stretch(0, 0, BoxValueWidth + Space1, 0);
             var value = Label(cell, "Value", _Text.Body, TextPrimary, TextAnchor.MiddleRight);
             Place(value.Object, Anchor.RightStretch, Vector2.Zero, new(BoxValueWidth, 0));
             return (caption, value);
         }
-        (box.PopularityName, box.Popularity) = Cell("Popularity");
-        (box.ExperienceName, box.Experience) = Cell("Experience");
-        (box.LoyaltyName, box.Loyalty) = Cell("Loyalty");
+        (box.PopularityName, box.Popularity) = Cell("Popularity", () => Language.System.Popularity);
+        (box.ExperienceName, box.Experience) = Cell("Experience", () => Language.System.Experience);
+        (box.LoyaltyName, box.Loyalty) = Cell("Loyalty", () => Language.System.Loyalty);
         return o;
     }
 
@@ -75,6 +75,23 @@ public static class UIPersonTemplates
         _Person._Action.Buy, _Person._Action.BuyVote, _Person._Action.BuyPartyVote, _Person._Action.Assassinate,
         _Person._Action.Scandal,
     ];
+
+    /// <summary>An action's caption on its button.</summary>
+    public static string ActionName(_Person._Action a)
+    {
+        var s = Language.System;
+        return a switch
+        {
+            _Person._Action.Hire => s.Hire, _Person._Action.SetLeader => s.Leader, _Person._Action.Bonus => s.Bonus,
+            _Person._Action.Fire => s.Fire, _Person._Action.Buy => s.Buy, _Person._Action.BuyVote => s.BuyVote,
+            _Person._Action.BuyPartyVote => s.BuyPartyVote, _Person._Action.Research => s.Research,
+            _Person._Action.StealBudget => s.Steal, _Person._Action.Veto => s.Veto, _Person._Action.Resign => s.Resign,
+            _Person._Action.StartMission => s.Mission, _Person._Action.Flyer => Language.Description.FlyerDistribution,
+            _Person._Action.Free => s.Free, _Person._Action.Scandal => Language.Description.CreateScandal,
+            _Person._Action.Assassinate => s.Assassinate, _Person._Action.Commemorate => s.Commemorate,
+            _ => "",
+        };
+    }
 
     /// <summary>The visible width of the window and the widths of its two columns of statistics and actions.</summary>
     public const float Width = PopupWidth, ContentWidth = Width - 2 * PanelPadding - 2 * Space1 - ScrollbarWidth, Column = (ContentWidth - Space1) / 2;
@@ -112,7 +129,6 @@ public static class UIPersonTemplates
         w.Type = UIWindow._Type.Popup;
         w.Background = parts.Face;
         const float inner = ShadowMargin + PanelPadding, figure = Portrait;
-        var scene = o.Scene;
 
         w.WomanBackground = UI.Sprite(11, 3);
         w.ManBackground = UI.Sprite(11, 2);
@@ -135,10 +151,11 @@ public static class UIPersonTemplates
         close.OnClick.AddListener(w.Close);
         parts.Close = close;
         float left = inner + Figure + Space2;
-        var input = scene.Templates.Build(Lib.Prefab.InputLine, o);
-        Place(input, Anchor.TopStretchLeft, new(left, -inner + HeadingLine), new(-left - inner - Touch - Space1 - Touch - Space1, HeadingLine + FieldHeight));
-        Parts(input).Title!.Value = "";
-        w.InputName = Parts(input).Input;
+        var input = o.Build(Lib.Prefab.InputLine);
+        Place(input.Object, Anchor.TopStretchLeft, new(left, -inner + HeadingLine), new(-left - inner - Touch - Space1 - Touch - Space1, HeadingLine + FieldHeight));
+        // The field goes without a heading: his name is its own caption.
+        input.Title!.Unbind().Value = "";
+        w.InputName = input.Input;
         w.InputName!.CharacterLimit = UIPerson.NameMax;
         // His name and party are bold, as the captions of his statistics are.
         if (w.InputName.TextComponent is { } name) UIStyle.Apply(name, _Text.Section, TextPrimary);
@@ -173,60 +190,57 @@ public static class UIPersonTemplates
         cells.ChildControlWidth = cells.ChildControlHeight = true;
         cells.ChildForceExpandWidth = false;
         cells.ChildForceExpandHeight = true;
-        Text Tile(string name, out Text caption)
+        Text Tile(string name, Func<string> words, out Text caption)
         {
-            var tile = scene.Templates.Build(Lib.Prefab.LabelValue, tiles);
-            tile.Name = name;
-            Height(tile, TileHeight).FlexibleWidth = 1;
-            caption = Parts(tile).Title!;
+            var tile = tiles.Build(Lib.Prefab.LabelValue, name);
+            Height(tile.Object, TileHeight).FlexibleWidth = 1;
+            caption = tile.Title!.Bind(words);
             caption.Transform.Stretch();
             caption.Transform.AnchorMin = new(0, 0.5f);
             UIStyle.Apply(caption, _Text.Section, TextSecondary);
-            var value = Parts(tile).Value!;
+            var value = tile.Value!;
             value.Transform.Stretch();
             value.Transform.AnchorMax = new(1, 0.5f);
             value.Alignment = TextAnchor.MiddleLeft;
             UIStyle.Apply(value, _Text.Body, TextPrimary);
             return value;
         }
-        w.Age = Tile("Age", out w.AgeName);
-        w.Popularity = Tile("Popularity", out w.PopularityName);
-        w.Experience = Tile("Experience", out w.ExperienceName);
-        w.Loyalty = Tile("Loyalty", out w.LoyaltyName);
-        Text Line(string name, out Text caption, out SceneObject group)
+        w.Age = Tile("Age", () => Language.System.Age, out w.AgeName);
+        w.Popularity = Tile("Popularity", () => Language.System.Popularity, out w.PopularityName);
+        w.Experience = Tile("Experience", () => Language.System.Experience, out w.ExperienceName);
+        w.Loyalty = Tile("Loyalty", () => Language.System.Loyalty, out w.LoyaltyName);
+        Text Line(string name, Func<string> words, out Text caption, out SceneObject group)
         {
-            var line = scene.Templates.Build(Lib.Prefab.LabelValue, c);
-            line.Name = name;
-            Height(line, LineHeight);
-            caption = Parts(line).Title!;
+            var line = c.Build(Lib.Prefab.LabelValue, name);
+            Height(line.Object, LineHeight);
+            caption = line.Title!.Bind(words);
             caption.Transform.AnchorMax = new(LineSplit, 1);
-            var value = Parts(line).Value!;
+            var value = line.Value!;
             value.Transform.AnchorMin = new(LineSplit, 0);
-            group = line;
-            line.SetActive(false);
+            group = line.Object;
+            group.SetActive(false);
             return value;
         }
-        w.AbsenceValue = Line("Absence", out w.AbsenceName, out w.Absence);
-        w.ScandalValue = Line("Scandal", out w.ScandalName, out w.Scandal);
-        w.TermsValue = Line("Terms", out w.TermsName, out w.Terms);
+        w.AbsenceValue = Line("Absence", () => Language.System.Absences, out w.AbsenceName, out w.Absence);
+        w.ScandalValue = Line("Scandal", () => Language.System.Scandals, out w.ScandalName, out w.Scandal);
+        w.TermsValue = Line("Terms", () => Language.System.Terms + ":", out w.TermsName, out w.Terms);
 
         var actions = Grid("Actions", 2, Column, Touch, Space1).Object;
         foreach (var a in Order)
         {
             // The action's place in the grid, which it keeps while the window is open (see UIPerson.Places).
             var place = actions.CreateChild(a.ToString());
-            var row = scene.Templates.Build(Lib.Prefab.Row, place);
-            row.Name = "Button";
+            var rp = place.Build(Lib.Prefab.Row, "Button");
+            var row = rp.Object;
             row.Transform.Stretch();
-            var rp = Parts(row);
             rp.Icon!.Object.SetActive(false);
             // The caption over the price, so that long words keep the column's whole width.
-            rp.Title!.Transform.Stretch(Space2, 0, Space2, 0);
-            UIStyle.Apply(rp.Title, _Text.Body, TextPrimary);
+            var action = a;
+            rp.Title!.Bind(() => ActionName(action)).Transform.Stretch(Space2, 0, Space2, 0);
+            UIStyle.Apply(rp.Title!, _Text.Body, TextPrimary);
             rp.Value!.Transform.Stretch(Space2, Space1, Space2, 0);
             rp.Value.Transform.AnchorMax = new(1, 0.5f);
             rp.Value.Alignment = TextAnchor.MiddleLeft;
-            var action = a;
             rp.Button!.OnClick.AddListener(() => w.Press(action));
             row.SetActive(false);
             place.SetActive(false);

@@ -12,6 +12,9 @@ public partial class UIGame
     /// <summary>Height of the plenary's origin over the bottom bar: the lowest layout offset still clears the bar.</summary>
     const float PlenaryBase = 120;
 
+    /// <summary>How far the header symbol's middle hangs below the chamber's top edge.</summary>
+    const float SymbolDrop = 12;
+
     /// <summary>The week strip lies along the bottom under the bar of the buttons.</summary>
     public const float StripHeight = 160, ButtonsHeight = Touch + Space2;
 
@@ -48,41 +51,43 @@ public partial class UIGame
 
         var chamber = o.CreateChild("Chamber");
         chamber.Transform.Stretch(0, StripHeight + ButtonsHeight, 0, HeaderHeight);
-        game.WallLeft = Wall(chamber, "WallLeft", 0);
-        game.WallRight = Wall(chamber, "WallRight", 1);
+        game.WallLeft = Wall(chamber, "WallLeft", Anchor.LeftStretch);
+        game.WallRight = Wall(chamber, "WallRight", Anchor.RightStretch);
         var repeat = chamber.CreateChild("HeaderRepeat");
-        game.HeaderRepeatTransform = Place(repeat, new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, new(0, 24));
+        game.HeaderRepeatTransform = Place(repeat, Anchor.TopStretch, Vector2.Zero, new(0, HeaderRepeatHeight));
         game.HeaderRepeat = repeat.AddComponent<Image>();
         game.HeaderRepeat.RaycastTarget = false;
         // The symbol's outline lies under it, in a holder of its own that follows it.
         game.HeaderSymbolOutline = chamber.CreateChild("HeaderSymbolOutline");
-        Place(game.HeaderSymbolOutline, new(0.5f, 1), new(0.5f, 1), new(0.5f, 0.5f), new(0, -12), new(IconRowLarge, IconRowLarge));
+        Place(game.HeaderSymbolOutline, Anchor.TopMiddle, new(0, -SymbolDrop), new(IconRowLarge, IconRowLarge));
         game.HeaderSymbol = Icon(chamber, "HeaderSymbol", IconRowLarge, Color.White);
-        Place(game.HeaderSymbol.Object, new(0.5f, 1), new(0.5f, 1), new(0.5f, 0.5f), new(0, -12), new(IconRowLarge, IconRowLarge));
+        Place(game.HeaderSymbol.Object, Anchor.TopMiddle, new(0, -SymbolDrop), new(IconRowLarge, IconRowLarge));
         var government = chamber.CreateChild("GovernmentDirectory");
-        Place(government, new(0.5f, 1), new(0.5f, 1), new(0.5f, 0.5f), new(0, 0), Vector2.Zero);
+        Place(government, Anchor.TopMiddle, Vector2.Zero, Vector2.Zero);
         game.GovernmentDirectory = government;
         // The benches climb from the holder; the layout's own offset moves the directory inside it.
         var holder = chamber.CreateChild("Plenary");
-        Place(holder, new(0.5f, 0), new(0.5f, 0), new(0.5f, 0.5f), new(0, PlenaryBase), Vector2.Zero);
+        Place(holder, Anchor.BottomMiddle, new(0, PlenaryBase), Vector2.Zero);
         var plenary = holder.CreateChild("PlenaryDirectory");
-        Place(plenary, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        Place(plenary, Anchor.Center, Vector2.Zero, Vector2.Zero);
         game.PlenaryDirectory = plenary;
 
         var alerts = o.CreateChild("Alerts");
-        Place(alerts, new(0, 1), new(1, 1), new(0, 1), new(Space1, -WindowsTop), new(-2 * Space1, AlertCell));
+        Place(alerts, Anchor.TopStretchLeft, new(Space1, -WindowsTop), new(-2 * Space1, AlertCell));
         game.AlertsGrid = alerts.AddComponent<GridLayoutGroup>();
         game.AlertsGrid.CellSize = new(AlertCell, AlertCell);
 
         var windows = o.CreateChild("Windows");
         windows.Transform.Stretch(0, WindowsBottom, 0, WindowsTop);
         game.WindowsDirectory = windows.Transform;
-        game.Country = UIScene.Placeholder<UIWindow>(windows, "Country", _Type.Game);
-        game.Party = UIScene.Placeholder<UIWindow>(windows, "Party", _Type.Game);
-        game.World = UIScene.Placeholder<UIWindow>(windows, "World", _Type.Game);
+        // The side windows are not built yet and their buttons lead nowhere: faceless, they carry no developer's label.
+        game.Country = UIScene.Placeholder<UIWindow>(windows, "Country", _Type.Game, labelled: false);
+        game.Party = UIScene.Placeholder<UIWindow>(windows, "Party", _Type.Game, labelled: false);
+        game.World = UIScene.Placeholder<UIWindow>(windows, "World", _Type.Game, labelled: false);
         game.Calendar = UICalendar.Create(windows, game);
 
         BuildHeader(game, o);
+        game.BindFigures();
         BuildBottom(game, o);
 
         // The strip lies under the week popups' parent, so a popup stands over it.
@@ -112,10 +117,10 @@ public partial class UIGame
         foreach (var (image, set, index) in icons) image.Sprite = UI.Sprite(set, index);
     }
 
-    static Image Wall(SceneObject chamber, string name, float side)
+    static Image Wall(SceneObject chamber, string name, Anchor side)
     {
         var o = chamber.CreateChild(name);
-        Place(o, new(side, 0), new(side, 1), new(side, 0.5f), Vector2.Zero, new(Space3, 0));
+        Place(o, side, Vector2.Zero, new(Space3, 0));
         var image = o.AddComponent<Image>();
         image.RaycastTarget = false;
         return image;
@@ -124,7 +129,7 @@ public partial class UIGame
     static void BuildHeader(UIGame game, SceneObject o)
     {
         var header = o.CreateChild("Header");
-        game.HeaderTransform = Place(header, new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, new(0, HeaderHeight));
+        game.HeaderTransform = Place(header, Anchor.TopStretch, Vector2.Zero, new(0, HeaderHeight));
         // The country's header picture lies on a plain surface, so its margins never show the chamber through.
         header.AddComponent<Image>().Color = Surface;
         var picture = Node(header, "HeaderPicture");
@@ -133,89 +138,64 @@ public partial class UIGame
 
         game.PauseButton = Square(header, null, "Pause");
         game.Later(Parts(game.PauseButton.Object).Icon!, 21, 3);
-        Place(game.PauseButton.Object, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(Space1, 0), new(Touch, Touch));
+        Place(game.PauseButton.Object, Anchor.Left, new(Space1, 0), new(Touch, Touch));
         game.PauseTransform = game.PauseButton.Object.Transform;
         game.PauseButton.OnClick.AddListener(game.ButtonPause);
 
         game.Time = Label(header, "Time", _Text.Caption, TextPrimary, TextAnchor.MiddleCenter);
-        Place(game.Time.Object, new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-Space1, 0), new(80, HeaderHeight));
+        Place(game.Time.Object, Anchor.Right, new(-Space1, 0), new(TopBarTimeWidth, HeaderHeight));
 
-        float left = Space1 + Touch + Space1, right = Space1 + 80;
+        float left = Space1 + Touch + Space1, right = Space1 + TopBarTimeWidth;
         var nation = Line(header, "CountryValues", 1, left, right);
         game.NationTransform = nation.Transform;
         game.CountryValues = nation.GetComponent<HorizontalLayoutGroup>()!;
-        var budget = Group(nation, "Budget");
-        game.BudgetImage = ValueIcon(budget, "BudgetImage");
-        game.BudgetValue = Value(budget, "BudgetValue");
-        game.BudgetArrow = Arrow(budget, "BudgetArrow");
-        game.BudgetBalance = Value(budget, "BudgetBalance");
-        var population = Group(nation, "Population");
-        game.Later(ValueIcon(population, "PopulationImage"), 16, 3);
-        game.PopulationValue = Value(population, "PopulationValue");
-        var happiness = Group(nation, "Happiness");
-        game.HappinessImage = ValueIcon(happiness, "HappinessImage");
-        game.HappinessValue = Value(happiness, "HappinessValue");
-        var research = Group(nation, "Research");
-        game.ResearchObject = research;
-        game.ResearchIcon = ValueIcon(research, "ResearchIcon");
-        game.ResearchValue = Value(research, "ResearchValue");
-        game.ResearchArrow = Arrow(research, "ResearchArrow");
+        (_, game.BudgetImage, game.BudgetValue, game.BudgetArrow, game.BudgetBalance) = ValueGroup(nation, "Budget");
+        (_, var populationIcon, game.PopulationValue) = IconValue(nation, "Population", "PopulationImage", "PopulationValue");
+        game.Later(populationIcon, 16, 3);
+        (_, game.HappinessImage, game.HappinessValue) = IconValue(nation, "Happiness", "HappinessImage", "HappinessValue");
+        (game.ResearchObject, game.ResearchIcon, game.ResearchValue, game.ResearchArrow, game.ResearchBalance) = ValueGroup(nation, "Research", "Icon");
         game.ResearchArrow.Sprite = game.Up;
-        game.ResearchBalance = Value(research, "ResearchBalance");
-        var events = Group(nation, "Events");
-        game.EventsObject = events;
-        game.Later(ValueIcon(events, "EventsImage"), 16, 4);
-        game.EventsValue = Value(events, "EventsValue");
-        events.SetActive(false);
+        (game.EventsObject, var eventsIcon, game.EventsValue) = IconValue(nation, "Events", "EventsImage", "EventsValue");
+        game.Later(eventsIcon, 16, 4);
+        game.EventsObject.SetActive(false);
 
         var partyLine = Line(header, "PartyValues", 0, left, right);
-        var party = Group(partyLine, "Party");
-        game.PartyIcon = ValueIcon(party, "PartyIcon");
+        (_, game.PartyIcon, game.Members) = IconValue(partyLine, "Party", "PartyIcon", "Members");
         game.PartyTransform = game.PartyIcon.Object.Transform;
-        game.Members = Value(party, "Members");
         var share = Group(partyLine, "Percentage");
         game.PercentageObject = share;
         game.Percentage = Value(share, "Percentage");
         Value(share, "PercentageSign").Value = "%";
-        var money = Group(partyLine, "Money");
-        game.Later(ValueIcon(money, "MoneyImage"), 14, 2);
-        game.Money = Value(money, "MoneyValue");
-        game.MoneyArrow = Arrow(money, "MoneyArrow");
-        game.MoneyBalance = Value(money, "MoneyBalance");
-        var black = Group(partyLine, "Black");
-        var blackIcon = ValueIcon(black, "BlackImage");
+        (_, var moneyIcon, game.Money, game.MoneyArrow, game.MoneyBalance) = ValueGroup(partyLine, "Money");
+        game.Later(moneyIcon, 14, 2);
+        (_, var blackIcon, game.Black, game.BlackArrow, game.BlackBalance) = ValueGroup(partyLine, "Black");
         game.Later(blackIcon, 14, 2);
         blackIcon.Color = TextSecondary;
-        game.Black = Value(black, "BlackValue");
-        game.BlackArrow = Arrow(black, "BlackArrow");
         game.BlackArrow.Sprite = game.Up;
-        game.BlackBalance = Value(black, "BlackBalance");
-        var missions = Group(partyLine, "Missions");
-        game.MissionObject = missions;
-        game.Later(ValueIcon(missions, "MissionImage"), 16, 1);
-        game.MissionValue = Value(missions, "MissionValue");
-        missions.SetActive(false);
+        (game.MissionObject, var missionIcon, game.MissionValue) = IconValue(partyLine, "Missions", "MissionImage", "MissionValue");
+        game.Later(missionIcon, 16, 1);
+        game.MissionObject.SetActive(false);
         game.Rank = Value(partyLine, "Rank");
     }
 
     static void BuildBottom(UIGame game, SceneObject o)
     {
         var bottom = o.CreateChild("Bottom");
-        game.BottomTransform = Place(bottom, new(0, 0), new(1, 0), new(0.5f, 0), Vector2.Zero, new(0, WindowsBottom));
+        game.BottomTransform = Place(bottom, Anchor.BottomStretch, Vector2.Zero, new(0, WindowsBottom));
         bottom.AddComponent<Image>().Color = Surface;
         game.Bottom = Node(bottom, "BottomPicture").AddComponent<Image>();
         game.Bottom.Color = Raised;
         game.Bottom.RaycastTarget = false;
 
         var bar = o.CreateChild("Buttons");
-        Place(bar, new(0, 0), new(1, 0), new(0.5f, 0), new(0, StripHeight), new(0, ButtonsHeight));
+        Place(bar, Anchor.BottomStretch, new(0, StripHeight), new(0, ButtonsHeight));
         bar.AddComponent<Image>().Color = Surface;
 
         Button Side(string name, int icon, int index)
         {
             var b = Square(bar, null, name);
             game.Later(Parts(b.Object).Icon!, 16, icon);
-            Place(b.Object, new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), new(Space2 + index * (Touch + Space2), 0), new(Touch, Touch));
+            Place(b.Object, Anchor.Left, new(Space2 + index * (Touch + Space2), 0), new(Touch, Touch));
             // Their windows come later; until then the buttons lead nowhere.
             Parts(b.Object).SetInteractable(false);
             return b;
@@ -232,14 +212,14 @@ public partial class UIGame
 
         float size = ButtonsHeight - Space1;
         game.TurnButton = Square(bar, null, "TurnButton");
-        Place(game.TurnButton.Object, new(1, 0.5f), new(1, 0.5f), new(1, 0.5f), new(-Space2, 0), new(size, size));
+        Place(game.TurnButton.Object, Anchor.Right, new(-Space2, 0), new(size, size));
         game.TurnImage = Parts(game.TurnButton.Object).Icon!;
         game.TurnImage.Color = Color.White;
-        Place(game.TurnImage.Object, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, 1.5f), new(IconRowLarge, IconRowLarge));
+        Place(game.TurnImage.Object, Anchor.Center, new(0, IconLift), new(IconRowLarge, IconRowLarge));
         game.TurnButton.OnClick.AddListener(game.ButtonTurn);
         // A mark that the button ends the week, whatever this week's picture on it.
-        var next = game.TurnMark = Icon(game.TurnButton.Object, "Next", 32, TextPrimary);
-        Place(next.Object, new(1, 0), new(1, 0), new(1, 0), new(-Space1, Space1), new(32, 32));
+        var next = game.TurnMark = Icon(game.TurnButton.Object, "Next", IconLine, TextPrimary);
+        Place(next.Object, Anchor.BottomRight, new(-Space1, Space1), new(IconLine, IconLine));
         game.Later(next, 21, 4);
     }
 
@@ -250,27 +230,41 @@ public partial class UIGame
         o.Transform.SetAnchors(new(0, half * 0.5f), new(1, 0.5f + half * 0.5f));
         o.Transform.OffsetMin = new(left, 0);
         o.Transform.OffsetMax = new(-right, 0);
-        var row = o.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = Space2;
-        row.ChildAlignment = TextAnchor.MiddleLeft;
-        row.ChildControlWidth = true;
-        row.ChildControlHeight = true;
-        row.ChildForceExpandWidth = false;
-        row.ChildForceExpandHeight = true;
+        Row(o, Space2);
         return o;
     }
 
     static SceneObject Group(SceneObject line, string name)
     {
         var o = line.CreateChild(name);
+        Row(o, TopBarGap);
+        return o;
+    }
+
+    /// <summary>A row of the bar: its pieces side by side at their own widths, as high as the row.</summary>
+    static void Row(SceneObject o, float spacing)
+    {
         var row = o.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 2;
+        row.Spacing = spacing;
         row.ChildAlignment = TextAnchor.MiddleLeft;
         row.ChildControlWidth = true;
         row.ChildControlHeight = true;
         row.ChildForceExpandWidth = false;
         row.ChildForceExpandHeight = true;
-        return o;
+    }
+
+    /// <summary>A group of an icon and its value.</summary>
+    static (SceneObject Group, Image Icon, Text Value) IconValue(SceneObject line, string name, string icon, string value)
+    {
+        var o = Group(line, name);
+        return (o, ValueIcon(o, icon), Value(o, value));
+    }
+
+    /// <summary>A value group: its icon, its value, and a balance's arrow and magnitude, named after the group.</summary>
+    static (SceneObject Group, Image Icon, Text Value, Image Arrow, Text Balance) ValueGroup(SceneObject line, string name, string icon = "Image")
+    {
+        var (o, image, value) = IconValue(line, name, name + icon, name + "Value");
+        return (o, image, value, Arrow(o, name + "Arrow"), Value(o, name + "Balance"));
     }
 
     static Text Value(SceneObject group, string name)
@@ -282,18 +276,18 @@ public partial class UIGame
 
     static Image ValueIcon(SceneObject group, string name)
     {
-        var image = Icon(group, name, 30, Color.White);
+        var image = Icon(group, name, TopBarIcon, Color.White);
         var e = image.Object.AddComponent<LayoutElement>();
-        e.PreferredWidth = e.MinWidth = 30;
+        e.PreferredWidth = e.MinWidth = TopBarIcon;
         return image;
     }
 
     /// <summary>A balance's arrow: a mark in the text's colour, whatever the colour of its value.</summary>
     static Image Arrow(SceneObject group, string name)
     {
-        var image = Icon(group, name, 16, TextPrimary);
+        var image = Icon(group, name, TopBarArrow, TextPrimary);
         var e = image.Object.AddComponent<LayoutElement>();
-        e.PreferredWidth = e.MinWidth = 16;
+        e.PreferredWidth = e.MinWidth = TopBarArrow;
         return image;
     }
 }

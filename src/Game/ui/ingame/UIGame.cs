@@ -64,9 +64,9 @@ public partial class UIGame : UIWindow
     public int Refreshes { get; private set; }
 
     /// <summary>A positive party balance: white halfway to green.</summary>
-    public static readonly Color Green = new(0.5f, 1, 0.5f, 1);
+    public static readonly Color Green = UIStyle.BalanceUp;
     /// <summary>A negative money balance: white 0.6 of the way to red.</summary>
-    public static readonly Color Red = new(1, 0.4f, 0.4f, 1);
+    public static readonly Color Red = UIStyle.BalanceDown;
 
     static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
@@ -112,6 +112,37 @@ public partial class UIGame : UIWindow
         Rank.Value = country != null && country.Points > 0 ? Plain(country.Rank) + "." : "";
     }
 
+    /// <summary>
+    /// The figures of the bar, bound to the model: written when the bar refreshes and never while a
+    /// turn holds it, so the bar keeps last week's figures until the turn is over.
+    /// </summary>
+    void BindFigures()
+    {
+        string Sandboxed(Func<string> figure) => Instance.Data.sandbox ? "-" : figure();
+        CountryFigure(BudgetValue, c => Sandboxed(() => Plain(c.Budget)));
+        CountryFigure(BudgetBalance, c => Plain(Math.Abs(c.BudgetBalance)));
+        CountryFigure(PopulationValue, c => N0(c.Population));
+        CountryFigure(HappinessValue, c => c.Happiness == 0 ? "-" : Plain(Math.Abs(c.Happiness)));
+        CountryFigure(ResearchValue, c => c.ResearchCurrent is { } r ? Plain(r.Progress) + "/" + Plain(r.Time) : "");
+        CountryFigure(ResearchBalance, c => Plain(c.ResearchBalance));
+        PartyFigure(Members, p => Plain(p.Members.Count));
+        PartyFigure(Percentage, p => p.Voters.ToString("F2", Invariant));
+        PartyFigure(Money, p => Sandboxed(() => N0(p.Money)));
+        PartyFigure(MoneyBalance, p => Plain(Math.Abs(p.MoneyBalance)));
+        PartyFigure(Black, p => Sandboxed(() => p.Black > 0 ? N0(p.Black) : "-"));
+        PartyFigure(BlackBalance, p => Plain(p.BlackBalance));
+    }
+
+    void CountryFigure(Text text, Func<_Country, string> figure) =>
+        text.BindValue(t => { if (refreshActive && InGame && Instance.Country is { } c) t.Value = figure(c); });
+
+    void PartyFigure(Text text, Func<_Party, string> figure) =>
+        text.BindValue(t => { if (refreshActive && InGame && Instance.Party is { } p) t.Value = figure(p); });
+
+    /// <summary>A game is running; the screen opens before the first game and after the last too.</summary>
+    static bool InGame => Instance.Data?.World is not null;
+
+    /// <summary>The country's figures with their icons, colours and balances.</summary>
     public void RefreshCountry()
     {
         if (!refreshActive) return;
@@ -121,83 +152,57 @@ public partial class UIGame : UIWindow
         var plain = colours.CountryValuesColor;
 
         BudgetImage.Sprite = _Icon.Budget(country.Budget).Sprite;
+        Show(BudgetValue, plain);
+        if (Instance.Data.sandbox) Hide(BudgetBalance, BudgetArrow);
+        else Balance(BudgetBalance, BudgetArrow, country.BudgetBalance, colours.CountryPositive, colours.CountryNegative);
+
+        Show(PopulationValue, plain);
+        Show(HappinessValue, plain);
+        HappinessImage.Sprite = _Icon.Happiness(country.Happiness).Sprite;
+
+        ResearchObject.SetActive(country.ResearchCurrent is not null);
+        if (country.ResearchCurrent is { } research)
+        {
+            Show(ResearchValue, plain);
+            ResearchIcon.Sprite = UI.Sprite(18, research.ID > 0 ? 1 : 3);
+            Gain(ResearchBalance, ResearchArrow, country.ResearchBalance);
+        }
+
+        // The Desktop layout's counts are read there alone.
+        if (UI.Mode == _Mode.Desktop) Count(EventsObject, EventsValue, country.EventsActive.Count);
+        RefreshValues();
+    }
+
+    /// <summary>The party's figures, its money included.</summary>
+    public void RefreshParty()
+    {
+        if (!refreshActive || Instance.Party is not { } party) return;
+        ShowBalances(party);
+        if (UI.Mode == _Mode.Desktop) Count(MissionObject, MissionValue, party.MissionsActive.Count(m => m.Data?.Type != _Mission._Type.Victory));
+        RefreshValues();
+    }
+
+    /// <summary>The money and black money with their balances.</summary>
+    public void RefreshMoney()
+    {
+        if (!refreshActive || Instance.Party is not { } party) return;
+        ShowBalances(party);
+        RefreshValues();
+    }
+
+    void ShowBalances(_Party party)
+    {
         if (Instance.Data.sandbox)
         {
-            Show(BudgetValue, "-", plain);
-            Hide(BudgetBalance, BudgetArrow);
+            Hide(MoneyBalance, MoneyArrow);
+            Hide(BlackBalance, BlackArrow);
         }
         else
         {
-            Show(BudgetValue, Plain(country.Budget), plain);
-            int b = country.BudgetBalance;
-            if (b == 0) Hide(BudgetBalance, BudgetArrow);
-            else if (b > 0) Balance(BudgetBalance, BudgetArrow, b, colours.CountryPositive, Up);
-            else Balance(BudgetBalance, BudgetArrow, -b, colours.CountryNegative, Down);
+            Balance(MoneyBalance, MoneyArrow, party.MoneyBalance, Green, Red);
+            // The black arrow keeps its authored sprite.
+            Gain(BlackBalance, BlackArrow, party.BlackBalance);
         }
-
-        Show(PopulationValue, N0(country.Population), plain);
-        int h = country.Happiness;
-        Show(HappinessValue, h == 0 ? "-" : Plain(Math.Abs(h)), plain);
-        HappinessImage.Sprite = _Icon.Happiness(h).Sprite;
-
-        if (country.ResearchCurrent is { } research)
-        {
-            ResearchObject.SetActive(true);
-            Show(ResearchValue, Plain(research.Progress) + "/" + Plain(research.Time), plain);
-            ResearchIcon.Sprite = UI.Sprite(18, research.ID > 0 ? 1 : 3);
-            int g = country.ResearchBalance;
-            if (g > 0) Balance(ResearchBalance, ResearchArrow, g, Green, null);
-            else Hide(ResearchBalance, ResearchArrow);
-        }
-        else ResearchObject.SetActive(false);
-
-        if (UI.Mode == _Mode.Desktop)
-        {
-            int events = country.EventsActive.Count;
-            EventsObject.SetActive(events > 0);
-            if (events > 0) EventsValue.Value = Plain(events);
-        }
-    }
-
-    public void RefreshParty()
-    {
-        if (!refreshActive) return;
-        var party = Instance.Party;
-        if (party == null) return;
-        Members.Value = Plain(party.Members.Count);
-        Percentage.Value = party.Voters.ToString("F2", Invariant);
-        RefreshMoney();
-        if (UI.Mode == _Mode.Desktop)
-        {
-            int missions = party.MissionsActive.Count(m => m.Data?.Type != _Mission._Type.Victory);
-            MissionObject.SetActive(missions > 0);
-            if (missions > 0) MissionValue.Value = Plain(missions);
-        }
-    }
-
-    public void RefreshMoney()
-    {
-        if (!refreshActive) return;
-        var party = Instance.Party;
-        if (party == null) return;
-        if (Instance.Data.sandbox)
-        {
-            Money.Value = "-";
-            Black.Value = "-";
-            Hide(MoneyBalance, MoneyArrow);
-            Hide(BlackBalance, BlackArrow);
-            return;
-        }
-        Money.Value = N0(party.Money);
-        int m = party.MoneyBalance;
-        if (m == 0) Hide(MoneyBalance, MoneyArrow);
-        else if (m > 0) Balance(MoneyBalance, MoneyArrow, m, Green, Up);
-        else Balance(MoneyBalance, MoneyArrow, -m, Red, Down);
-        Black.Value = party.Black > 0 ? N0(party.Black) : "-";
-        int k = party.BlackBalance;
-        // The black arrow keeps its authored sprite.
-        if (k > 0) Balance(BlackBalance, BlackArrow, k, Green, null);
-        else Hide(BlackBalance, BlackArrow);
     }
 
     /// <summary>Refreshes the open side windows, then every child window; a refreshed window may open or close others.</summary>
@@ -354,11 +359,17 @@ public partial class UIGame : UIWindow
     protected override void LateUpdate() =>
         TurnMark.Color = TurnButton.Interactable ? UIStyle.TextPrimary : UIStyle.TextPrimary.WithAlpha(0.4f);
 
-    static void Show(Text text, string value, Color color)
+    static void Show(Text text, Color color)
     {
-        text.Value = value;
         text.Color = color;
         text.Object.SetActive(true);
+    }
+
+    /// <summary>A count's group, shown with its count only above 0.</summary>
+    static void Count(SceneObject group, Text value, int count)
+    {
+        group.SetActive(count > 0);
+        if (count > 0) value.Value = Plain(count);
     }
 
     static void Hide(Text value, Image arrow)
@@ -367,12 +378,32 @@ public partial class UIGame : UIWindow
         arrow.Object.SetActive(false);
     }
 
-    /// <summary>A balance's magnitude in its colour beside its arrow; the arrow carries the sign by its shape and keeps its own colour.</summary>
-    static void Balance(Text value, Image arrow, int magnitude, Color color, Sprite? sprite)
+    /// <summary>
+    /// A balance by its sign: hidden at 0, else its magnitude in the sign's colour beside the sign's
+    /// arrow; the arrow carries the sign by its shape and keeps its own colour.
+    /// </summary>
+    void Balance(Text value, Image arrow, int balance, Color up, Color down)
     {
-        Show(value, Plain(magnitude), color);
+        if (balance == 0)
+        {
+            Hide(value, arrow);
+            return;
+        }
+        Show(value, balance > 0 ? up : down);
         arrow.Object.SetActive(true);
-        if (sprite != null) arrow.Sprite = sprite;
+        if ((balance > 0 ? Up : Down) is { } sprite) arrow.Sprite = sprite;
+    }
+
+    /// <summary>A gain, shown only above 0 in the gain's colour; its arrow keeps its own sprite.</summary>
+    static void Gain(Text value, Image arrow, int gain)
+    {
+        if (gain <= 0)
+        {
+            Hide(value, arrow);
+            return;
+        }
+        Show(value, Green);
+        arrow.Object.SetActive(true);
     }
 }
 

@@ -18,6 +18,13 @@ public static class UIScene
     public static void Build(LibUI ui, Scene scene)
     {
         UITemplates.Register(scene);
+        // The screens' templates stand on the kit's base templates.
+        UILawTemplates.Register(scene);
+        UIPersonTemplates.Register(scene);
+        UICalendarElectionTemplates.Register(scene);
+        UICalendarTemplates.Register(scene);
+        UICalendarLawTemplates.Register(scene);
+        UIYearCalendarTemplates.Register(scene);
         var canvas = scene.Create("Interface");
         canvas.Transform.Stretch();
         ui.CanvasTransform = canvas.Transform;
@@ -106,7 +113,7 @@ public static class UIScene
         var t = o.Transform;
         if (type == UIWindow._Type.Popup)
         {
-            t.SizeDelta = new Vector2(600, 420);
+            t.SizeDelta = new Vector2(UIStyle.PlaceholderWidth, UIStyle.PlaceholderHeight);
         }
         else
         {
@@ -115,7 +122,7 @@ public static class UIScene
         }
         var background = o.AddComponent<Image>();
         background.Color = type == UIWindow._Type.Popup ? Accent : Backdrop;
-        if (labelled) Label(o, name, 37.75f, FontStyle.Bold);
+        if (labelled) Label(o, name, UIStyle.PlaceholderLabel, FontStyle.Bold);
         var window = o.AddComponent<T>();
         window.Type = type;
         window.Background = background;
