@@ -28,7 +28,7 @@ public static class WidgetShots
         slotRow.Transform.SizeDelta = new(0, UIStyle.SectionHeight);
         Parts(slotRow).Title!.Value = "Antragsteller";
         var slot = parts.Content!.Object.CreateChild("Slot");
-        UITemplates.Place(slot, new(0, 0.5f), new(1, 0.5f), new(0.5f, 1), new(0, -UIStyle.SectionHeight / 2 - UIStyle.Space1), new(0, UIStyle.RowHeight));
+        UITemplates.Place(slot, new Anchor(new(0, 0.5f), new(1, 0.5f), new(0.5f, 1)), new(0, -UIStyle.SectionHeight / 2 - UIStyle.Space1), new(0, UIStyle.RowHeight));
         var choose = Parts(Scene.Templates.Build(Lib.Prefab.ButtonPrimary, parts.Buttons!.Object));
         choose.Title!.Value = "Auswählen";
         var page = card.AddComponent<UIWindow>();

@@ -41,7 +41,7 @@ public class SmallWidgetTests
             Window.Open(null);
             ui.Game.Ui.Wait(() => !Window.Opening, 60, "the page at rest");
             var slot = Window.Object.CreateChild("Slot");
-            UITemplates.Place(slot, new(0.5f, 0), new(0.5f, 0), new(0.5f, 0), new(0, 24), new(600, UIStyle.RowHeight));
+            UITemplates.Place(slot, Anchor.Bottom, new(0, 24), new(600, UIStyle.RowHeight));
             Slot = slot.Transform;
         }
 

@@ -91,9 +91,6 @@ public static class UITemplates
         return t;
     }
 
-    /// <summary>The same with the anchors and pivot written out, for the game's own layout outside the templates.</summary>
-    internal static RectTransform Place(SceneObject o, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size) =>
-        Place(o, new Anchor(anchorMin, anchorMax, pivot), position, size);
 
     internal static Text Label(SceneObject parent, string name, _Text role, Color color, TextAnchor align, string value = "")
     {

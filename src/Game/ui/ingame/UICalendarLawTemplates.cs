@@ -240,7 +240,7 @@ public static class UICalendarLawTemplates
         const float top = Touch - CaptionLine - Space1;
         vote.Icon = Icon(o, "Icon", IconRowSmall, Color.White);
         vote.Icon.Sprite = picture;
-        Place(vote.Icon.Object, TopMiddle, new(0, -top / 2), new(IconRowSmall, IconRowSmall));
+        Place(vote.Icon.Object, Anchor.TopMiddle, new(0, -top / 2), new(IconRowSmall, IconRowSmall));
         vote.Count = Label(o, "Count", _Text.Title, TextPrimary, TextAnchor.MiddleCenter);
         Place(vote.Count.Object, Anchor.TopStretch, Vector2.Zero, new(-2 * Space1, top));
         vote.Count.Object.SetActive(false);
@@ -251,9 +251,6 @@ public static class UICalendarLawTemplates
 
     /// <summary>The caption line under an option's picture or count.</summary>
     const float CaptionLine = OptionCaption;
-
-    /// <summary>Centred on the parent's top edge: an option's picture in the room over its caption.</summary>
-    static readonly Anchor TopMiddle = new(new(0.5f, 1), new(0.5f, 1), Anchor.Center.Pivot);
 
     /// <summary>Along the parent's top edge, its width, standing on it: the options over the popup's panel.</summary>
     internal static readonly Anchor OverTop = new(Anchor.TopStretch.Min, Anchor.TopStretch.Max, Anchor.BottomStretch.Pivot);
