@@ -25,6 +25,7 @@ public static class UIScene
         UICalendarTemplates.Register(scene);
         UICalendarLawTemplates.Register(scene);
         UIYearCalendarTemplates.Register(scene);
+        scene.Templates.Register(Lib.Prefab.Game, UIGame.Template);
         var canvas = scene.Create("Interface");
         canvas.Transform.Stretch();
         ui.CanvasTransform = canvas.Transform;
@@ -35,7 +36,7 @@ public static class UIScene
         var debug = Layer(canvas, "DebugCanvas", out ui.DebugCanvas);
         ui.DebugCanvas.CanLock = false;
 
-        ui.Game = GameScreen(game);
+        ui.Game = game.Build<UIGame>(Lib.Prefab.Game);
         scene.Canvas.SizeChanged += UI.Scale;
 
         var desktop = menu.CreateChild("Desktop");
@@ -143,6 +144,4 @@ public static class UIScene
         text.Color = Ink;
         return text;
     }
-
-    static UIGame GameScreen(SceneObject layer) => UIGame.Build(layer);
 }

@@ -28,7 +28,7 @@ public class KitWallTests
     }
 
     [Theory]
-    [InlineData("UIGame.Build(layer);", "UIGame")]
+    [InlineData("UIGame.Template(layer);", "UIGame")]
     [InlineData("var w = Lib.UI.Game; w.Refresh(); UILawTemplates.Register(scene);", "UILawTemplates")]
     [InlineData("// UIGame builds it\nvar s = \"UIGame\";", "")]
     [InlineData("class UIGameLike { }", "")]

@@ -63,13 +63,13 @@ public partial class _Government
         var front = _Plenary.Picture(scene, Directory, "Front", d.PresidentFront, "C39C7D", new Vector2(150, 150), new Vector2(0, -200));
         front.SetAsFirstSibling();
 
-        var chair = scene.Instantiate(UIGame.Seat, Directory);
+        var chair = scene.Instantiate(Lib.Prefab.ChamberSeat, Directory);
         chair.Transform.AnchoredPosition = new Vector2(0, -180);
         chair.SiblingIndex = 1;
         seat.Chair = chair.GetComponent<UIChair>();
         if (seat.Chair != null) seat.Chair.Seat = seat;
 
-        var panel = scene.Instantiate(UIGame.Panel, Directory);
+        var panel = scene.Instantiate(Lib.Prefab.ChamberPanel, Directory);
         panel.Transform.AnchoredPosition = new Vector2(0, -222);
         panel.SetAsLastSibling();
         seat.Panel = panel.GetComponent<UIPanel>();

@@ -122,7 +122,7 @@ public partial class _Plenary
                 if (scene == null) continue;
 
                 float x = Data.columsOffset + Data.columnsDistance * c;
-                var chair = scene.Instantiate(UIGame.Seat, Rows[r]);
+                var chair = scene.Instantiate(Lib.Prefab.ChamberSeat, Rows[r]);
                 chair.Transform.AnchoredPosition = new Vector2(x, Data.rowOffset + 50 + Data.rowDistance * r);
                 chair.SiblingIndex = 1;
                 seat.Chair = chair.GetComponent<UIChair>();
@@ -132,7 +132,7 @@ public partial class _Plenary
                     seat.Chair.Refresh();
                 }
 
-                var panel = scene.Instantiate(UIGame.Panel, Rows[r]);
+                var panel = scene.Instantiate(Lib.Prefab.ChamberPanel, Rows[r]);
                 panel.Transform.AnchoredPosition = new Vector2(x, Data.rowOffset + 12 + Data.rowDistance * r);
                 panel.SetAsLastSibling();
                 seat.Panel = panel.GetComponent<UIPanel>();

@@ -6,9 +6,6 @@ namespace Varnholt;
 
 public partial class UIGame
 {
-    /// <summary>Template names of a seat's view and its marker panel.</summary>
-    public const string Seat = "Chamber.Seat", Panel = "Chamber.Panel";
-
     /// <summary>Dresses the screen for a country's chamber (backdrop, walls, header, symbol, the values' indent) and readies the seat templates.</summary>
     public void Dress(_ParliamentData d)
     {
@@ -46,9 +43,10 @@ public partial class UIGame
 
     public static void RegisterChamberTemplates(Scene scene)
     {
-        if (!scene.Templates.Contains(Seat))
-            scene.Templates.Register(Seat, UIChair.Build);
-        if (!scene.Templates.Contains(Panel))
-            scene.Templates.Register(Panel, UIPanel.Build);
+        var p = Lib.Prefab;
+        if (!scene.Templates.Contains(p.ChamberSeat))
+            scene.Templates.Register(p.ChamberSeat, UIChair.Build);
+        if (!scene.Templates.Contains(p.ChamberPanel))
+            scene.Templates.Register(p.ChamberPanel, UIPanel.Build);
     }
 }

@@ -38,7 +38,7 @@ public partial class UIGame
     /// values, the chamber's walls and directories, the window area between the header and the
     /// bottom bar, the popup and week-popup parents, the bottom bar with the buttons and the shield.
     /// </summary>
-    public static UIGame Build(SceneObject layer)
+    public static SceneObject Template(SceneObject layer)
     {
         var o = layer.CreateChild("Game");
         o.Transform.Stretch();
@@ -104,7 +104,7 @@ public partial class UIGame
 
         RegisterChamberTemplates(layer.Scene);
         o.SetActive(false);
-        return game;
+        return o;
     }
 
     /// <summary>Fixed icons of the content's table, which is drawn only once a game needs it.</summary>
