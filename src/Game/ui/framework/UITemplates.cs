@@ -130,6 +130,19 @@ public static class UITemplates
 
     internal static UIParts Parts(SceneObject o) => o.GetComponent<UIParts>() ?? o.AddComponent<UIParts>();
 
+    /// <summary>A popup window on the panel: its visible size given, the panel's shadow in the margin around it.</summary>
+    internal static T Popup<T>(SceneObject parent, string name, float width, float height) where T : UIWindow, new()
+    {
+        var o = parent.CreateChild(name);
+        Place(o, Anchor.Center, Vector2.Zero, new(width + 2 * ShadowMargin, height + 2 * ShadowMargin));
+        var parts = Parts(o);
+        parts.Face = Face(o, UIArt.Panel);
+        var window = o.AddComponent<T>();
+        window.Type = UIWindow._Type.Popup;
+        window.Background = parts.Face;
+        return window;
+    }
+
     /// <summary>
     /// A window's panel behind its content, hidden: the Desktop layout shows it as the background
     /// and border of a screen that the Mobile layout shows on its backdrop.

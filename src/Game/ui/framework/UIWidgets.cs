@@ -17,13 +17,9 @@ public static class UIWidgets
     /// <summary>The hint popup: a card with the hint's icon and title, its rich text, and a button that closes it.</summary>
     public static SceneObject Hint(SceneObject parent)
     {
-        var o = parent.CreateChild("Hint");
-        Place(o, Anchor.Center, Vector2.Zero, new(CardWidth + 2 * ShadowMargin, HintHeight + 2 * ShadowMargin));
+        var hint = Popup<UIHint>(parent, "Hint", CardWidth, HintHeight);
+        var o = hint.Object;
         var parts = Parts(o);
-        parts.Face = Face(o, UIArt.Panel);
-        var hint = o.AddComponent<UIHint>();
-        hint.Type = UIWindow._Type.Popup;
-        hint.Background = parts.Face;
         const float inner = ShadowMargin + PanelPadding;
         parts.Icon = Icon(o, "Icon", IconRowLarge, Color.White);
         parts.Icon.Sprite = ContentIcons.Sprite(Lib.Sprite.Hint);

@@ -75,13 +75,9 @@ public static class UILawTemplates
     /// <summary>The law window: kind icon and name with help and close, then its blocks in a scrolled column.</summary>
     public static SceneObject Law(SceneObject parent)
     {
-        var o = parent.CreateChild("Law");
-        Place(o, Anchor.Center, Vector2.Zero, new(PopupWidth + 2 * ShadowMargin, PopupHeight + 2 * ShadowMargin));
+        var law = Popup<UILaw>(parent, "Law", PopupWidth, PopupHeight);
+        var o = law.Object;
         var parts = Parts(o);
-        parts.Face = Face(o, UIArt.Panel);
-        var law = o.AddComponent<UILaw>();
-        law.Type = UIWindow._Type.Popup;
-        law.Background = parts.Face;
         var s = stances.Value;
         (law.Neutral, law.For1, law.For2, law.For3, law.Against1, law.Against2, law.Against3) = (s.Neutral, s.For1, s.For2, s.For3, s.Against1, s.Against2, s.Against3);
         const float inner = ShadowMargin + PanelPadding;

@@ -121,13 +121,9 @@ public static class UIPersonTemplates
     /// </summary>
     public static SceneObject Person(SceneObject parent)
     {
-        var o = parent.CreateChild("Person");
-        Place(o, Anchor.Center, Vector2.Zero, new(Width + 2 * ShadowMargin, PopupFitHeight + 2 * ShadowMargin));
+        var w = Popup<UIPerson>(parent, "Person", Width, PopupFitHeight);
+        var o = w.Object;
         var parts = Parts(o);
-        parts.Face = Face(o, UIArt.Panel);
-        var w = o.AddComponent<UIPerson>();
-        w.Type = UIWindow._Type.Popup;
-        w.Background = parts.Face;
         const float inner = ShadowMargin + PanelPadding, figure = Portrait;
 
         w.WomanBackground = UI.Sprite(11, 3);
