@@ -159,7 +159,7 @@ public class ElectionPageTests
 
     [Theory]
     [InlineData(0, null)]
-    [InlineData(23, "5")]
+    [InlineData(23, "5%")]
     public void A_planned_election_shows_the_chamber_and_its_threshold_only_when_there_is_one(int amendment, string? threshold)
     {
         using var g = Game();

@@ -434,7 +434,7 @@ public class WeekPopupTests : IDisposable
                 Settings.Data.Language = language;
                 Language.Load();
                 UIBind.LanguageChanged(popup.Object.Scene);
-                Assert.Equal((Language.System.Interview, Language.System.Delete, Language.System.President), (page.Name!.Value, remove.Value, need.Value));
+                Assert.Equal((Language.System.Interview, TextOrder.Upper(Language.System.Delete), Language.System.President), (page.Name!.Value, remove.Value, need.Value));
                 Assert.All(popup.Menu.Buttons, b => Assert.Equal(UICalendarMenu.Text(b.Key), b.Value.Object.GetComponent<UIParts>()!.Title!.Value));
             }
         }

@@ -171,7 +171,7 @@ public class UIStandard : UIMenuScreen
             return heading;
         }
 
-        w.TimeDescription = Heading("TimeDescription", () => Language.System.Time);
+        w.TimeDescription = Heading("TimeDescription", () => Language.Description.SelectTime);
         var time = Next(o.CreateChild("Time"), FieldHeight, Space4);
         w.TimeSlider = WidgetFactory.Slider(time, Widgets);
         w.TimeSlider.Transform.Stretch(0, 0, YearFieldWidth + Space3, 0);

@@ -78,7 +78,7 @@ public class UICalendarElection : UICalendarPage
         if (SeatsValue is not null) SeatsValue.Value = Format(seats);
         float threshold = plenary?.Threshold ?? Instance.Country?.Threshold ?? 0;
         Threshold?.SetActive(threshold > 0);
-        if (threshold > 0 && ThresholdValue is not null) ThresholdValue.Value = threshold.ToString("F0", CultureInfo.InvariantCulture);
+        if (threshold > 0 && ThresholdValue is not null) ThresholdValue.Value = threshold.ToString("F0", CultureInfo.InvariantCulture) + "%";
     }
 
     /// <summary>The parties of a planned election: every party of the country, by its share at the last election, ties by name.</summary>

@@ -113,7 +113,7 @@ public static class UICalendarTemplates
         w.Scroll = scroll.Transform;
         w.Menu = Menu(content, w);
 
-        var remove = content.Button(Lib.Prefab.ButtonSecondary, "Remove", () => Language.System.Delete, w.Remove, upper: false).Object;
+        var remove = content.Button(Lib.Prefab.ButtonSecondary, "Remove", () => Language.System.Delete, w.Remove).Object;
         Place(remove, Anchor.BottomStretch, Vector2.Zero, new(0, Touch));
         w.RemoveObject = remove;
         remove.SetActive(false);

@@ -98,7 +98,7 @@ public static class UILawTemplates
         Place(law.Name.Object, Anchor.TopStretchLeft, new(inner + IconRowLarge + Space2, -inner), new(-2 * inner - IconRowLarge - Space2 - buttons - Space2, Touch));
         UIStyle.FitOneLine(law.Name, Caption);
 
-        var confirm = o.Button(Lib.Prefab.ButtonPrimary, "Confirm", () => Language.System.Yes, law.Confirm, upper: false).Object;
+        var confirm = o.Button(Lib.Prefab.ButtonPrimary, "Confirm", () => Language.System.Yes, law.Confirm).Object;
         Place(confirm, Anchor.BottomStretch, new(0, inner), new(-2 * inner, Touch));
         law.ConfirmObject = confirm;
 
@@ -111,7 +111,7 @@ public static class UILawTemplates
         var c = content.Object;
 
         // The suspension: its price in budget, the button with its title at its side.
-        var suspend = PriceCard(c, "Suspend", "Budget", UI.Sprite(1, 1), Color.White, "SuspendButton", () => Language.System.Suspend, upper: false, law.ButtonSuspend);
+        var suspend = PriceCard(c, "Suspend", "Budget", UI.Sprite(1, 1), Color.White, "SuspendButton", () => Language.System.Suspend, upper: true, law.ButtonSuspend);
         Height(suspend.Card, Touch + 2 * Space2);
         law.SuspendValue = suspend.Value;
         law.SuspendButton = suspend.Button.Button;
