@@ -88,7 +88,7 @@ public class TextLayoutTests
         { "aaaa aaaa", 1.0f, new[] { "aaaa", "aaaa" } },
         { "aaaa aaaa", 2.5f, new[] { "aaaa aaaa" } },
         { "aa aa aa aa", 1.4f, new[] { "aa aa", "aa aa" } },
-        { "aaaaaaaa", 1.0f, new[] { "aaaa", "aaaa" } },               // a long word breaks between letters
+        { "aaaaaaaa", 1.0f, new[] { "aaa-", "aaa-", "aa" } },         // a long word breaks between letters, with a hyphen
         { "aaaa    aaaa", 1.2f, new[] { "aaaa", "aaaa" } },           // blanks at a break vanish
         { "aa-aaaa", 1.2f, new[] { "aa-", "aaaa" } },                 // a hyphen is a break opportunity
         { "aa\n\naa", 5f, new[] { "aa", "", "aa" } },                 // an empty paragraph keeps its line
@@ -105,6 +105,64 @@ public class TextLayoutTests
         Assert.Equal(expected, lines);
         foreach (var l in layout.Lines.Where(l => l.Count > 1))
             Assert.True(l.Width <= unit * boxInUnits + 0.01f || l.Count == 1, "a line wider than its box");
+    }
+
+    static string[] LinesOf(TextLayout layout) => layout.Lines
+        .Select(l => string.Concat(layout.Glyphs.Skip(l.Start).Take(l.Count).Select(g => char.ConvertFromUtf32(g.Codepoint)))).ToArray();
+
+    public static TheoryData<string, string, string[]> HyphenCases => new()
+    {
+        // text, a text as wide as the box, expected lines
+        { "Verteidigungsausgaben", "Verteidigungs-", new[] { "Verteidigungs-", "ausgaben" } },
+        { "Die Verteidigungsausgaben", "Verteidigungsausgaben", new[] { "Die", "Verteidigungsausgaben" } }, // fits the next line whole
+        { "aa aaaaaaaa", "aaa-", new[] { "aa", "aaa-", "aaa-", "aa" } },
+        { "Verteidigungs-ausgaben", "Verteidigungs-aus", new[] { "Verteidigungs-", "ausgaben" } },       // its own hyphen, no second
+        { "Nord-Süd-Verteidigungsausgaben", "Verteidigungs-", new[] { "Nord-Süd-", "Verteidigungs-", "ausgaben" } },
+        { "1234567890", "12345", new[] { "12345", "67890" } },                                        // no hyphen that reads as a minus
+        { "Ausgaben.", "Ausgaben", new[] { "Ausgaben", "." } },                                      // nor before a sign
+        { "aaa", "a", new[] { "a", "a", "a" } },                                                     // a letter and a hyphen overflow: the letter alone
+    };
+
+    [Theory]
+    [MemberData(nameof(HyphenCases))]
+    public void A_word_too_long_for_its_line_breaks_with_a_hyphen_and_every_line_fits(string text, string boxText, string[] expected)
+    {
+        float box = Width(boxText, 20) + 0.01f;
+        var layout = TextLayout.Build(text, new TextSettings(Regular, 20), new Vector2(box, 1000));
+        Assert.Equal(expected, LinesOf(layout));
+        Assert.All(layout.Lines, l => Assert.True(l.Width <= box, $"a line of {l.Width} in {box}"));
+        // The hyphen is counted and placed like any glyph, and measuring sees the same lines.
+        Assert.Equal(Width(expected[0], 20), layout.Lines[0].Width, 3);
+        Assert.Equal(new Vector2(layout.Width, layout.Height), TextLayout.Measure(text, Regular, 20, box));
+    }
+
+    [Theory]
+    [InlineData("Verteidigungsausgaben")]
+    [InlineData("Bundesverfassungsgerichtsentscheidungen")]
+    [InlineData("Lebensmittelüberwachungsbehörde")]
+    public void A_long_German_word_keeps_its_letters_in_every_width_and_measures_as_it_draws(string word)
+    {
+        var host = new HeadlessHost();
+        var t = host.Scene.Create("t").AddComponent<Text>();
+        t.Value = word;
+        t.FontSize = 20;
+        float full = Width(word, 20);
+        for (float part = 0.15f; part < 1f; part += 0.05f)
+        {
+            float box = full * part;
+            t.Transform.SizeDelta = new Vector2(box, 100);
+            var layout = t.Layout;
+            var lines = LinesOf(layout);
+            Assert.True(lines.Length > 1);
+            Assert.All(lines[..^1], l => Assert.EndsWith("-", l));
+            Assert.False(lines[^1].EndsWith('-'));
+            Assert.Equal(word, string.Concat(lines.Select(l => l.TrimEnd('-'))));
+            Assert.All(layout.Lines, l => Assert.True(l.Width <= box + 0.01f, $"\"{word}\": a line of {l.Width} in {box}"));
+            // What the layout pass reads is what is drawn: one line height for each line drawn.
+            Assert.Equal(layout.Height, t.GetPreferredHeight(box), 3);
+            Assert.Equal(lines.Length * Regular.LineHeight(20), t.GetPreferredHeight(box), 3);
+        }
+        Assert.Equal(full, t.PreferredWidth, 3);
     }
 
     [Theory]

@@ -35,9 +35,9 @@ public readonly record struct PlacedGlyph(int Codepoint, float X, float Top, int
 public readonly record struct TextLine(int Start, int Count, float X, float Width, float Top);
 
 /// <summary>
-/// Lays out plain text in a box: "\n" breaks, greedy word wrap (long words break between
-/// characters), alignment, line spacing and truncation. Pure arithmetic on the face's metrics,
-/// so it gives the same answer in every host.
+/// Lays out plain text in a box: "\n" breaks, greedy word wrap (a word too long for a line breaks
+/// inside it, with a hyphen between letters), alignment, line spacing and truncation. Pure
+/// arithmetic on the face's metrics, so it gives the same answer in every host.
 /// </summary>
 public sealed class TextLayout
 {
@@ -162,6 +162,33 @@ public sealed class TextLayout
 
     static bool IsBlank(int c) => c == ' ' || c == '\t' || c == 0x3000;
 
+    /// <summary>What ends the part of a word that is broken across lines.</summary>
+    public const int HyphenCodepoint = '-';
+
+    /// <summary>
+    /// A word too long for its line breaks where the line with a hyphen after it still fits (at
+    /// least one letter stays); the hyphen goes only between two letters, so a number or a sign
+    /// never reads as a minus or a range, and not where even one letter and it overflow the line.
+    /// Returns where the next line begins.
+    /// </summary>
+    static int Hyphenate(List<int> cps, List<int> index, int lineFrom, int at, FontFace face, float size, float maxWidth,
+        List<PlacedGlyph> glyphs, int lineStart)
+    {
+        // A sign that overflows goes to the next line alone, as the letters before it fit.
+        if (!IsLetter(cps[at - 1]) || !IsLetter(cps[at])) return at;
+        float hyphen = face.Advance(HyphenCodepoint, size);
+        // The line holds one glyph per codepoint from lineFrom: no blank or dash lies in it.
+        int k = at;
+        float End(int upTo) => glyphs[lineStart + upTo - lineFrom - 1].X + face.Advance(cps[upTo - 1], size);
+        while (k - lineFrom > 1 && End(k) + hyphen > maxWidth + Epsilon) k--;
+        if (End(k) + hyphen > maxWidth + Epsilon || !IsLetter(cps[k - 1]) || !IsLetter(cps[k])) return at;
+        glyphs.RemoveRange(lineStart + k - lineFrom, at - k);
+        glyphs.Add(new PlacedGlyph(HyphenCodepoint, End(k), 0, index[k]));
+        return k;
+    }
+
+    static bool IsLetter(int c) => Rune.IsValid(c) && Rune.IsLetter(new Rune(c));
+
     /// <summary>Breaks one paragraph into lines; each line's glyphs get X from 0 and Top 0.</summary>
     static void BreakParagraph(List<int> cps, List<int> index, int from, int to, FontFace face, float size, float maxWidth,
         List<PlacedGlyph> glyphs, List<(int, int, float)> lines)
@@ -188,6 +215,7 @@ public sealed class TextLayout
                         j = breakAt;
                         pen = breakWidth;
                     }
+                    else j = Hyphenate(cps, index, i, j, face, size, maxWidth, glyphs, lineStart);
                     break;
                 }
                 glyphs.Add(new PlacedGlyph(c, pen, 0, index[j]));
