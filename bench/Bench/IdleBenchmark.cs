@@ -66,6 +66,7 @@ static class IdleBenchmark
             string? line, result = null;
             while ((line = process.StandardOutput.ReadLine()) is not null)
                 if (line.StartsWith(ResultPrefix, StringComparison.Ordinal)) result = line[ResultPrefix.Length..];
+                else if (line.StartsWith("//", StringComparison.Ordinal)) Console.WriteLine(line);
             process.WaitForExit();
             if (result is null) throw new InvalidOperationException($"an idle run ended without its figures (exit {process.ExitCode})");
             Console.WriteLine("// " + (rests ? "resting: " : "every frame: ") + result);
@@ -127,6 +128,9 @@ static class IdleBenchmark
 
         host.Run(() =>
         {
+            // A fresh data folder opens on the choice of language.
+            if (phase == 0 && Main.Engine is { IsDestroyed: false, InputEnabled: true } && Lib.UI.Languages.isOpen && !UI.Navigation.Running)
+                Lib.UI.Languages.Elements.First(e => e.Data.Name == "English").Select();
             switch (phase)
             {
                 case 0 when MenuIdle():
@@ -142,7 +146,9 @@ static class IdleBenchmark
                 case 3 when Measured(ref game, ref gameFrames):
                     return false;
             }
-            return wall.Elapsed.TotalSeconds < 180;
+            if (wall.Elapsed.TotalSeconds < 180) return true;
+            Console.WriteLine($"// the idle run gave up in phase {phase}");
+            return false;
         });
         if (game < 0) return 1;
         Console.WriteLine(ResultPrefix + FormattableString.Invariant(
