@@ -26,6 +26,17 @@ public static class Program
             Environment.ExitCode = StartupBenchmark.Child();
             return;
         }
+        // --idle: the process's CPU on the idle menu and game screen, resting and drawing every frame (see IdleBenchmark).
+        if (args.Length > 0 && args[0] == "--idle")
+        {
+            Environment.ExitCode = IdleBenchmark.Run();
+            return;
+        }
+        if (args.Length > 0 && args[0] == "--idle-run")
+        {
+            Environment.ExitCode = IdleBenchmark.Child(rests: !args.Contains("--no-rest"));
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

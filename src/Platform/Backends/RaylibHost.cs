@@ -42,6 +42,9 @@ public sealed class RaylibHost : Host, IDisposable
 
     public WindowOptions Options { get; }
 
+    /// <summary>Whether <see cref="Run"/> rests on unchanged frames; off, it draws every frame (benchmarks compare both).</summary>
+    public bool Rests { get; set; } = true;
+
     /// <summary>
     /// True when frames are timed by a manual clock: the display then keeps the frame rate and
     /// vertical sync it is given without applying them, so a frame is never held back.
@@ -83,12 +86,31 @@ public sealed class RaylibHost : Host, IDisposable
 
     internal void SyncSize() => Scene.Canvas.SetWindowSize(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
 
-    /// <summary>Runs frames until the window is closed or the scene asks to quit.</summary>
+    /// <summary>
+    /// Runs frames until the window is closed or the scene asks to quit. On real time the loop rests:
+    /// a frame whose logic changed nothing and saw no input is not drawn again (see <see cref="RestRule"/>),
+    /// and the loop sleeps to the next frame's time instead, still reading input and running the logic.
+    /// A manual clock draws every frame.
+    /// </summary>
     public void Run(Func<bool>? keepRunning = null)
     {
         if (!open && !Open()) throw new InvalidOperationException("The window could not be opened.");
+        var rest = new RestRule(Scene);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        bool focused = Raylib.IsWindowFocused();
         while (!Raylib.WindowShouldClose() && !Scene.QuitRequested && (keepRunning?.Invoke() ?? true))
-            Frame();
+        {
+            if (ManualClock || !Rests) { Frame(); continue; }
+            double started = clock.Elapsed.TotalSeconds;
+            if (Raylib.IsWindowResized()) { SyncSize(); rest.Force(); }
+            if (Raylib.IsWindowFocused() != focused) { focused = !focused; rest.Force(); }
+            // A drawn frame's end reads the window's events and holds to the frame rate itself.
+            if (RestingFrame(rest, timer.NextDelta())) continue;
+            int rate = display.TargetFrameRate > 0 ? display.TargetFrameRate : 60;
+            double left = 1.0 / rate - (clock.Elapsed.TotalSeconds - started);
+            if (left > 0.001) Thread.Sleep(TimeSpan.FromSeconds(left));
+            Raylib.PollInputEvents();
+        }
     }
 
     public override void Frame()

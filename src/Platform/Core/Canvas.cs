@@ -46,6 +46,7 @@ public sealed class Canvas
         root.SizeDelta = size;
         root.AnchoredPosition = size / 2f;
         if (size == oldSize && ScaleFactor == oldScale) return;
+        scene.MarkChanged();
         try { SizeChanged?.Invoke(); }
         catch (Exception e) { PlatformLog.Error($"A canvas size listener failed: {e.Message}", e); }
     }

@@ -39,6 +39,7 @@ public abstract class Component
             enabled = value;
             bool after = IsActiveAndEnabled;
             if (before != after) Transition(after);
+            Object.Scene.MarkChanged();
         }
     }
 

@@ -37,7 +37,13 @@ public sealed class RectTransform
         get => pivot;
         set { if (pivot != value) { Object.Scene.RaiseRectResizing(this); pivot = value; } }
     }
-    public Vector2 AnchoredPosition { get; set; }
+    Vector2 anchoredPosition;
+
+    public Vector2 AnchoredPosition
+    {
+        get => anchoredPosition;
+        set { if (anchoredPosition != value) { anchoredPosition = value; Object.Scene.MarkChanged(); } }
+    }
 
     public Vector2 SizeDelta
     {
@@ -64,7 +70,13 @@ public sealed class RectTransform
     internal void RaiseSizeChanged() => SizeChanged?.Invoke(this);
 
     /// <summary>Rotation about z in degrees, counter-clockwise.</summary>
-    public float Rotation { get; set; }
+    public float Rotation
+    {
+        get => rotation;
+        set { if (rotation != value) { rotation = value; Object.Scene.MarkChanged(); } }
+    }
+
+    float rotation;
 
     RectTransform? ParentTransform => Object.Parent?.Transform;
 

@@ -110,9 +110,13 @@ public sealed class RoutineScheduler
     /// Advances every routine whose wait is over, each at most once per frame: one started earlier in
     /// this frame (or during this pass) has had its step and waits for the next frame.
     /// </summary>
+    /// <summary>Routines that took a step in the frame's pass; waiting ones do not count.</summary>
+    public int SteppedThisFrame { get; private set; }
+
     internal void Advance()
     {
         long frame = scene.Time.FrameCount;
+        SteppedThisFrame = 0;
         snapshot.Clear();
         snapshot.AddRange(running);
         foreach (var h in snapshot)
@@ -149,6 +153,7 @@ public sealed class RoutineScheduler
 
     void Step(RoutineHandle h)
     {
+        SteppedThisFrame++;
         h.SteppedFrame = scene.Time.FrameCount;
         h.Waiting = null;
         while (!h.IsFinished && h.Stack.Count > 0)

@@ -53,9 +53,29 @@ public sealed class Scene
     /// </summary>
     public event Action<RectTransform>? RectResizing;
 
-    internal void RaiseChildrenChanged(SceneObject parent) => ChildrenChanged?.Invoke(parent);
+    internal void RaiseChildrenChanged(SceneObject parent)
+    {
+        Changed = true;
+        ChildrenChanged?.Invoke(parent);
+    }
 
-    internal void RaiseRectResizing(RectTransform rect) => RectResizing?.Invoke(rect);
+    internal void RaiseRectResizing(RectTransform rect)
+    {
+        Changed = true;
+        RectResizing?.Invoke(rect);
+    }
+
+    /// <summary>
+    /// Set by anything that changes what the next frame would show (a graphic, text, rectangle,
+    /// active state, sibling order or the canvas); a resting window host draws only when it is set.
+    /// </summary>
+    public bool Changed { get; private set; }
+
+    /// <summary>Something the scene cannot see by itself changed the picture (custom drawing, for one).</summary>
+    public void MarkChanged() => Changed = true;
+
+    /// <summary>The host drew the frame: what changed before it is shown.</summary>
+    public void ClearChanged() => Changed = false;
 
     public SceneObject Create(string name, SceneObject? parent = null) => new(this, name, parent ?? Root);
 

@@ -70,15 +70,58 @@ public abstract class Host
 
     protected void RunFrame(double realDelta)
     {
+        RunLogic(realDelta);
+        DrawFrame();
+        Scene.EndFrame();
+    }
+
+    /// <summary>The frame's input, sound and scene logic, without drawing.</summary>
+    protected void RunLogic(double realDelta)
+    {
         Input.Update(realDelta);
         Audio.Update(realDelta);
         FrameStarting?.Invoke();
         Scene.Tick(realDelta);
+    }
+
+    /// <summary>Runs the frame's logic and draws it only when the rule asks; true when it was drawn.</summary>
+    protected bool RestingFrame(RestRule rule, double realDelta)
+    {
+        RunLogic(realDelta);
+        bool draw = rule.ShouldDraw();
+        if (draw) DrawFrame();
+        Scene.EndFrame();
+        return draw;
+    }
+
+    protected void DrawFrame()
+    {
+        // Cleared before drawing: a mark raised while drawing asks for the next frame too.
+        Scene.ClearChanged();
         Renderer.BeginFrame(ClearColor);
         SceneRenderer.Draw(Scene, Renderer);
         FrameDrawn?.Invoke();
         Renderer.EndFrame();
-        Scene.EndFrame();
+    }
+}
+
+/// <summary>
+/// Whether a frame whose logic has run must be drawn, or the window may keep showing the last one:
+/// it is drawn when input arrived, a routine stepped, the scene marked a change since the last
+/// drawn frame, or the host asks (first frame, resize, focus).
+/// </summary>
+public sealed class RestRule(Scene scene)
+{
+    bool forced = true;
+
+    /// <summary>The next frame is drawn whatever happened (the window was resized, exposed or refocused).</summary>
+    public void Force() => forced = true;
+
+    public bool ShouldDraw()
+    {
+        bool draw = forced || !scene.Input.Still || scene.Routines.SteppedThisFrame > 0 || scene.Changed;
+        forced = false;
+        return draw;
     }
 }
 
@@ -113,6 +156,13 @@ public sealed class HeadlessHost : Host
     public InjectedInput Inject { get; } = new();
 
     public override void Frame() => RunFrame(timer.NextDelta());
+
+    /// <summary>The rule a window host rests by, for frames run with <see cref="FrameAtRest"/>.</summary>
+    public RestRule Rest => rest ??= new RestRule(Scene);
+    RestRule? rest;
+
+    /// <summary>A frame as the resting window host runs it: drawn only when the rule asks; true when drawn.</summary>
+    public bool FrameAtRest() => RestingFrame(Rest, timer.NextDelta());
 
     public void Resize(int width, int height) => Scene.Canvas.SetWindowSize(new(width, height));
 }

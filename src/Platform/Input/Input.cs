@@ -156,6 +156,9 @@ public sealed class Input
         lastMouse = now.MousePosition;
         hasMouse = true;
         float dt = (float)Math.Max(0, unscaledDelta);
+        bool still = now.Pressed.Count == 0 && now.Released.Count == 0 && now.Repeated.Count == 0
+            && now.Typed.Count == 0 && held.Count == 0 && before.Count == 0
+            && MouseDelta == Vector2.Zero && now.MouseWheel == Vector2.Zero;
         foreach (var a in axes.Values)
         {
             float raw = Raw(a);
@@ -169,8 +172,13 @@ public sealed class Input
             float step = a.Sensitivity * dt;
             cur = MathF.Abs(target - cur) <= step ? target : cur + MathF.Sign(target - cur) * step;
             smoothed[a.Name] = cur;
+            still &= cur == 0 && target == 0;
         }
+        Still = still;
     }
+
+    /// <summary>True when the frame read nothing: no key or button held or changed, no pointer move, wheel, typing or deflected stick.</summary>
+    public bool Still { get; private set; } = true;
 
     static float DeadZone(float v, float dead)
     {

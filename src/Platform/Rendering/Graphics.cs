@@ -55,10 +55,25 @@ public readonly struct DrawContext
 public abstract class Graphic : Component
 {
     /// <summary>The graphic's own colour, as set: a selectable's state tint never shows here.</summary>
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => color;
+        set { if (color != value) { color = value; MarkDrawn(); } }
+    }
+
+    Color color = Color.White;
 
     /// <summary>The tint of the state of the selectable that shows itself through this graphic; white without one.</summary>
-    public Color StateTint { get; internal set; } = Color.White;
+    public Color StateTint
+    {
+        get => stateTint;
+        internal set { if (stateTint != value) { stateTint = value; MarkDrawn(); } }
+    }
+
+    Color stateTint = Color.White;
+
+    /// <summary>Tells a resting host that the next frame looks different.</summary>
+    protected void MarkDrawn() => Object?.Scene.MarkChanged();
 
     /// <summary>The colour drawn: the own colour under the state's tint.</summary>
     protected Color DrawnColor => Color * StateTint;
@@ -105,7 +120,13 @@ public class Image : Graphic
     }
 
     /// <summary>The sprite of a selectable's state, drawn in place of the own sprite while set.</summary>
-    public Sprite? StateSprite { get; internal set; }
+    public Sprite? StateSprite
+    {
+        get => stateSprite;
+        internal set { if (stateSprite != value) { stateSprite = value; MarkDrawn(); } }
+    }
+
+    Sprite? stateSprite;
 
     /// <summary>The sprite drawn: the state's when there is one, else the own.</summary>
     public Sprite? DrawnSprite => StateSprite ?? Sprite;
@@ -115,21 +136,42 @@ public class Image : Graphic
         get => type;
         set { if (type != value) { type = value; MarkLayout(LayoutChange.Self | LayoutChange.Preferred); } }
     }
-    public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
-    public FillOrigin FillOrigin { get; set; } = FillOrigin.Start;
+    public FillMethod FillMethod
+    {
+        get => fillMethod;
+        set { if (fillMethod != value) { fillMethod = value; MarkDrawn(); } }
+    }
+
+    public FillOrigin FillOrigin
+    {
+        get => fillOrigin;
+        set { if (fillOrigin != value) { fillOrigin = value; MarkDrawn(); } }
+    }
+
+    FillMethod fillMethod = FillMethod.Horizontal;
+    FillOrigin fillOrigin = FillOrigin.Start;
+    bool preserveAspect, fillCenter = true;
 
     /// <summary>How much of a Filled image shows, from 0 to 1.</summary>
     public float FillAmount
     {
         get => fillAmount;
-        set => fillAmount = Math.Clamp(value, 0f, 1f);
+        set { var v = Math.Clamp(value, 0f, 1f); if (fillAmount != v) { fillAmount = v; MarkDrawn(); } }
     }
 
     /// <summary>Keeps the sprite's proportions, centred in the rectangle (Simple and Filled).</summary>
-    public bool PreserveAspect { get; set; }
+    public bool PreserveAspect
+    {
+        get => preserveAspect;
+        set { if (preserveAspect != value) { preserveAspect = value; MarkDrawn(); } }
+    }
 
     /// <summary>Sliced images draw their middle part; false leaves a frame only.</summary>
-    public bool FillCenter { get; set; } = true;
+    public bool FillCenter
+    {
+        get => fillCenter;
+        set { if (fillCenter != value) { fillCenter = value; MarkDrawn(); } }
+    }
 
     /// <summary>Canvas units per sprite pixel of the nine-slice border.</summary>
     public float BorderScale
@@ -144,6 +186,7 @@ public class Image : Graphic
 
     void MarkLayout(LayoutChange change)
     {
+        MarkDrawn();
         if (Object is not null) LayoutRebuilder.Mark(Transform, change);
     }
 
@@ -285,7 +328,13 @@ public sealed class CanvasGroup : Component
     static int version;
     bool interactable = true;
 
-    public float Alpha { get; set; } = 1f;
+    public float Alpha
+    {
+        get => alpha;
+        set { if (alpha != value) { alpha = value; Object?.Scene.MarkChanged(); } }
+    }
+
+    float alpha = 1f;
 
     public bool Interactable
     {

@@ -98,11 +98,28 @@ public class Text : Graphic
         set { if (ellipsis != value) { ellipsis = value; Invalidate(); } }
     }
 
-    public TextEffect Effect { get; set; }
-    public Color EffectColor { get; set; } = new(0, 0, 0, 0.5f);
+    public TextEffect Effect
+    {
+        get => effect;
+        set { if (effect != value) { effect = value; MarkDrawn(); } }
+    }
+
+    public Color EffectColor
+    {
+        get => effectColor;
+        set { if (effectColor != value) { effectColor = value; MarkDrawn(); } }
+    }
 
     /// <summary>Offset of the shadow, or thickness of the outline, in canvas units (y up).</summary>
-    public Vector2 EffectDistance { get; set; } = new(1, -1);
+    public Vector2 EffectDistance
+    {
+        get => effectDistance;
+        set { if (effectDistance != value) { effectDistance = value; MarkDrawn(); } }
+    }
+
+    TextEffect effect;
+    Color effectColor = new(0, 0, 0, 0.5f);
+    Vector2 effectDistance = new(1, -1);
 
     /// <summary>The face that is drawn: the font (or the default regular face) in the chosen style.</summary>
     public FontFace Face
@@ -158,6 +175,7 @@ public class Text : Graphic
         quadKey = null;
         preferredWidth = null;
         preferredHeight = null;
+        Object?.Scene.MarkChanged();
         // The layout pass measures the text again and redoes the layout only when its size changed.
         if (Object is not null) LayoutSystem.Of(Scene).TextChanged(this);
     }
