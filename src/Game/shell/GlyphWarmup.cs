@@ -47,7 +47,7 @@ internal static class GlyphWarmup
         foreach (var (face, size) in Sizes(scene)) face.Prepare(codepoints, size, scale, TextureAtlas.Shared);
     }
 
-    /// <summary>The faces and em sizes of the type scale, and those the scene's texts use besides.</summary>
+    /// <summary>The faces and em sizes of the type scale with its one-line fits, and those the scene's texts use besides.</summary>
     static HashSet<(FontFace Face, float Size)> Sizes(Scene? scene)
     {
         var sizes = new HashSet<(FontFace, float)>();
@@ -56,7 +56,11 @@ internal static class GlyphWarmup
         foreach (var role in Enum.GetValues<UIStyle._Text>())
         {
             var (size, style) = UIStyle.Type(role);
-            sizes.Add((style == FontStyle.Bold ? bold : family.Face(style), size));
+            var face = style == FontStyle.Bold ? bold : family.Face(style);
+            sizes.Add((face, size));
+            // A line fitted to its width steps down from its role's size to the caption's.
+            if (size <= UIStyle.Title)
+                for (float fitted = size - 2; fitted >= UIStyle.Caption; fitted -= 2) sizes.Add((face, fitted));
         }
         if (scene is not null)
             foreach (var text in scene.Root.GetComponentsInChildren<Text>(includeInactive: true))

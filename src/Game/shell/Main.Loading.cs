@@ -168,7 +168,7 @@ public sealed class GameSceneLoad
             }),
             (1, () => { Engine.LoadStores(); return true; }),
             (1, () => { _ = Fonts.Default; return true; }),
-            (2, () =>
+            (1, () =>
             {
                 if (glyphs is null) return true;
                 if (!((IAsyncResult)glyphs).AsyncWaitHandle.WaitOne(ContentIcons.StepWait)) return false;
