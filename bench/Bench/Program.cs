@@ -21,6 +21,12 @@ public static class Program
             Environment.ExitCode = StartupBenchmark.Run(args);
             return;
         }
+        // --first-open: the first opening of each window in this fresh process, in a window (see FirstOpenBenchmark).
+        if (args.Length > 0 && args[0] == "--first-open")
+        {
+            Environment.ExitCode = FirstOpenBenchmark.Run();
+            return;
+        }
         if (args.Length > 0 && args[0] == "--startup-run")
         {
             Environment.ExitCode = StartupBenchmark.Child();

@@ -69,6 +69,8 @@ public sealed class Loading : Component
         yield return null;
         Operation.allowSceneActivation = true;
         Engine = Operation.Activate();
+        // The windows now built may draw at sizes besides the type scale; most glyphs are made already.
+        GlyphWarmup.Warm(Scene.Canvas.ScaleFactor, Scene);
         // The loading scene is replaced by the game scene.
         Object.Destroy();
     }
@@ -127,6 +129,7 @@ public sealed class GameSceneLoad
     SceneObject? root;
     IEnumerator<bool>? icons;
     Task<Lib>? content;
+    Task? glyphs;
 
     public bool allowSceneActivation;
 
@@ -155,6 +158,8 @@ public sealed class GameSceneLoad
                 return true;
             }),
             (2, () => { Engine.LoadLanguage(); return true; }),
+            // The language's glyphs are made on a worker while the icons are painted, and go up with the atlas's next upload.
+            (0, () => { glyphs = Task.Run(() => GlyphWarmup.Warm(scene.Canvas.ScaleFactor)); return true; }),
             // The icons are painted on a worker and put into the atlas a few categories a frame.
             (4, () =>
             {
@@ -163,6 +168,14 @@ public sealed class GameSceneLoad
             }),
             (1, () => { Engine.LoadStores(); return true; }),
             (1, () => { _ = Fonts.Default; return true; }),
+            (1, () =>
+            {
+                if (glyphs is null) return true;
+                if (!((IAsyncResult)glyphs).AsyncWaitHandle.WaitOne(ContentIcons.StepWait)) return false;
+                // Not fatal: the glyphs are then made when first drawn.
+                if (glyphs.Exception is { } e) Log.WARNING("FONT | the glyphs could not be made ahead: " + e.GetBaseException().Message);
+                return true;
+            }),
         };
         total = steps.Sum(s => s.Share);
     }

@@ -25,6 +25,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     readonly ConditionalWeakTable<AtlasPage, PageTexture> pictureTextures = new();
     readonly List<(WeakReference<AtlasPage> Page, PageTexture Texture)> pictures = new();
     readonly FrameCounters counters = new();
+    readonly UploadBuffer upload = new();
     readonly ClipStack clips = new();
     int screenHeight;
 
@@ -142,12 +143,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (page.TakeDirty() is { } d)
         {
             Rlgl.DrawRenderBatchActive();
-            var rows = new byte[d.Width * d.Height * 4];
-            var src = page.Image.Pixels;
-            lock (page)
-                for (int y = 0; y < d.Height; y++)
-                    Buffer.BlockCopy(src, ((d.Y + y) * page.Width + d.X) * 4, rows, y * d.Width * 4, d.Width * 4);
-            Raylib.UpdateTextureRec(pt.Texture, new Rectangle(d.X, d.Y, d.Width, d.Height), rows);
+            var rows = upload.Pack(page, d);
+            fixed (byte* p = rows)
+                Raylib.UpdateTextureRec(pt.Texture, new Rectangle(d.X, d.Y, d.Width, d.Height), p);
         }
         return pt.Texture;
     }

@@ -162,6 +162,21 @@ public sealed class FontFace
         }
     }
 
+    /// <summary>Glyph pictures made by every face so far: a screen that needs none drew only glyphs made before.</summary>
+    public static int GlyphsRasterised => Volatile.Read(ref glyphsRasterised);
+
+    static int glyphsRasterised;
+
+    /// <summary>
+    /// Rasterises the codepoints at the pixel size a text of this em size asks for when drawn at
+    /// the given screen pixels per unit, so that its first drawing finds them made. Safe on a worker.
+    /// </summary>
+    public void Prepare(ReadOnlySpan<int> codepoints, float size, float pixelsPerUnit, TextureAtlas atlas)
+    {
+        if (size <= 0 || pixelsPerUnit <= 0) return;
+        EnsureRasters(codepoints, Text.RasterSize(size * Height * pixelsPerUnit), atlas);
+    }
+
     public GlyphRaster GetRaster(int codepoint, int pixelSize)
     {
         lock (rasters)
@@ -272,6 +287,7 @@ public sealed class FontFace
                 }
             }
             finally { Raylib.UnloadFontData(glyphs, arr.Length); }
+            Interlocked.Add(ref glyphsRasterised, arr.Length);
         }
         return result;
     }

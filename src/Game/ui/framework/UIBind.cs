@@ -89,6 +89,7 @@ public static class UIBind
     /// </summary>
     public static void LanguageChanged(Scene scene)
     {
+        GlyphWarmup.Warm(scene.Canvas.ScaleFactor, scene);
         foreach (var bound in scene.Root.GetComponentsInChildren<UIBoundText>(includeInactive: true)) bound.Apply();
         foreach (var window in scene.Root.GetComponentsInChildren<UIWindow>())
             if (window.RefreshStarted) window.ApplyLanguage();
