@@ -30,15 +30,7 @@ static class FirstOpenBenchmark
         string folder = BenchGame.NewFolder();
         try
         {
-            using var host = new RaylibHost(new WindowOptions
-            {
-                Title = Main.Title,
-                Width = 720,
-                Height = 1280,
-                MinWidth = 270,
-                MinHeight = 480,
-                ClearColor = Color.FromHex("#1B2430"),
-            });
+            using var host = new RaylibHost(Varnholt.Program.Window(720, 1280));
             if (!host.Open()) return 1;
             Main.Host = host;
             Main.UseDataFolder(folder);

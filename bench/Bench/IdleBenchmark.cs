@@ -84,16 +84,7 @@ static class IdleBenchmark
     {
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        // The program's own window (src/Game/Program.cs).
-        using var host = new RaylibHost(new WindowOptions
-        {
-            Title = Main.Title,
-            Width = 1280,
-            Height = 800,
-            MinWidth = 270,
-            MinHeight = 480,
-            ClearColor = Color.FromHex("#1B2430"),
-        }) { Rests = rests };
+        using var host = new RaylibHost(Varnholt.Program.Window()) { Rests = rests };
         if (!host.Open()) return 1;
         Main.Host = host;
         Loading.Create(host.Scene);

@@ -130,16 +130,7 @@ static class StartupBenchmark
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
 
-        // The program's own window (src/Game/Program.cs).
-        using var host = new RaylibHost(new WindowOptions
-        {
-            Title = Main.Title,
-            Width = 1280,
-            Height = 800,
-            MinWidth = 270,
-            MinHeight = 480,
-            ClearColor = Color.FromHex("#1B2430"),
-        });
+        using var host = new RaylibHost(Varnholt.Program.Window());
         if (!host.Open()) return 1;
         Main.Host = host;
         Loading.Create(host.Scene);

@@ -6,6 +6,19 @@ namespace Varnholt;
 
 public static class Program
 {
+    /// <summary>The program's window; the benchmarks open the same one.</summary>
+    public static WindowOptions Window(int width = 1280, int height = 800) => new()
+    {
+        Title = Varnholt.Main.Title,
+        Width = width,
+        Height = height,
+        // Start-up sizes a phone-shaped window from the monitor (about 425 x 756 on a 1080-pixel one);
+        // a larger minimum would let the window manager widen it out of shape.
+        MinWidth = 270,
+        MinHeight = 480,
+        ClearColor = Color.FromHex("#1B2430"),
+    };
+
     public static int Main()
     {
         // Numbers and dates in saves, logs and on screen must not follow the machine's culture.
@@ -14,17 +27,7 @@ public static class Program
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
 
-        using var host = new RaylibHost(new WindowOptions
-        {
-            Title = Varnholt.Main.Title,
-            Width = 1280,
-            Height = 800,
-            // Start-up sizes a phone-shaped window from the monitor (about 425 x 756 on a 1080-pixel one);
-            // a larger minimum would let the window manager widen it out of shape.
-            MinWidth = 270,
-            MinHeight = 480,
-            ClearColor = Color.FromHex("#1B2430"),
-        });
+        using var host = new RaylibHost(Window());
         if (!host.Open())
         {
             Console.Error.WriteLine("Varnholt could not open a window. On a machine without a display, run it under xvfb-run.");
