@@ -47,21 +47,16 @@ internal static class GlyphWarmup
         foreach (var (face, size) in Sizes(scene)) face.Prepare(codepoints, size, scale, TextureAtlas.Shared);
     }
 
-    /// <summary>The faces and em sizes of the type scale with its one-line fits, and those the scene's texts use besides.</summary>
+    /// <summary>
+    /// The faces and em sizes of the interface's type scale with the sizes its one-line fits step
+    /// down to; the interface registers it, and without it only the scene's own texts are warmed.
+    /// </summary>
+    public static Func<IEnumerable<(FontFace Face, float Size)>> TypeScale = () => [];
+
+    /// <summary>The type scale's faces and sizes, and those the scene's texts use besides.</summary>
     static HashSet<(FontFace Face, float Size)> Sizes(Scene? scene)
     {
-        var sizes = new HashSet<(FontFace, float)>();
-        var family = Fonts.Default;
-        var bold = UIFonts.Bold(Language.Bold);
-        foreach (var role in Enum.GetValues<UIStyle._Text>())
-        {
-            var (size, style) = UIStyle.Type(role);
-            var face = style == FontStyle.Bold ? bold : family.Face(style);
-            sizes.Add((face, size));
-            // A line fitted to its width steps down from its role's size to the caption's.
-            if (size <= UIStyle.Title)
-                for (float fitted = size - 2; fitted >= UIStyle.Caption; fitted -= 2) sizes.Add((face, fitted));
-        }
+        var sizes = new HashSet<(FontFace, float)>(TypeScale());
         if (scene is not null)
             foreach (var text in scene.Root.GetComponentsInChildren<Text>(includeInactive: true))
                 sizes.Add((text.Face, text.FontSize));
