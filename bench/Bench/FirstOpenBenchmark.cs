@@ -30,7 +30,8 @@ static class FirstOpenBenchmark
         string folder = BenchGame.NewFolder();
         try
         {
-            using var host = new RaylibHost(Varnholt.Program.Window(720, 1280));
+            // Every frame is drawn and timed, as before the window learned to rest.
+            using var host = new RaylibHost(Varnholt.Program.Window(720, 1280)) { Rests = false };
             if (!host.Open()) return 1;
             Main.Host = host;
             Main.UseDataFolder(folder);

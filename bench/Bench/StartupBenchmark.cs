@@ -130,7 +130,8 @@ static class StartupBenchmark
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
 
-        using var host = new RaylibHost(Varnholt.Program.Window());
+        // Every frame of the start-up is drawn and timed, as before the window learned to rest.
+        using var host = new RaylibHost(Varnholt.Program.Window()) { Rests = false };
         if (!host.Open()) return 1;
         Main.Host = host;
         Loading.Create(host.Scene);

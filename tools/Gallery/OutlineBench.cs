@@ -20,7 +20,11 @@ internal static class OutlineBench
         {
             Title = "Varnholt outline benchmark", Width = 1280, Height = 800, ClearColor = Color.FromHex("#1E2630"),
             VSync = false, TargetFrameRate = 0,
-        });
+        })
+        {
+            // It times drawn frames.
+            Rests = false,
+        };
         if (!host.Open())
         {
             Console.Error.WriteLine("The benchmark could not open a window. On a machine without a display, run it under xvfb-run.");

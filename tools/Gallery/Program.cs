@@ -35,7 +35,11 @@ public static class Program
         if (bench) return OutlineBench.Run(frames ?? 300);
         int shotFrame = frames ?? 30;
 
-        using var host = new RaylibHost(new WindowOptions { Title = "Varnholt gallery", Width = 1280, Height = 800, ClearColor = Color.FromHex("#1E2630") });
+        // A screenshot run counts drawn frames, so it draws every frame; a window someone watches rests.
+        using var host = new RaylibHost(new WindowOptions { Title = "Varnholt gallery", Width = 1280, Height = 800, ClearColor = Color.FromHex("#1E2630") })
+        {
+            Rests = shot is null,
+        };
         if (!host.Open())
         {
             Console.Error.WriteLine("The gallery could not open a window. On a machine without a display, run it under xvfb-run.");

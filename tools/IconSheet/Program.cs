@@ -43,7 +43,11 @@ public static class Program
         Language.Load();
         ContentIcons.Build();
 
-        using var host = new RaylibHost(new WindowOptions { Title = "Varnholt icons", Width = 1280, Height = 800, ClearColor = Color.FromHex("#1E2630") });
+        // A screenshot run counts drawn frames, so it draws every frame; a window someone watches rests.
+        using var host = new RaylibHost(new WindowOptions { Title = "Varnholt icons", Width = 1280, Height = 800, ClearColor = Color.FromHex("#1E2630") })
+        {
+            Rests = shot is null,
+        };
         if (!host.Open())
         {
             Console.Error.WriteLine("The icon sheet could not open a window. On a machine without a display, run it under xvfb-run.");
