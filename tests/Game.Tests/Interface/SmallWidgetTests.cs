@@ -151,7 +151,7 @@ public class SmallWidgetTests
         var words = Language.Hints[hint].Split(' ');
         Assert.Equal(words, popup.Format!.Elements.Select(e => e.GetComponent<Text>()!.Value));
         Assert.Equal(Language.System.Hints, popup.Title!.Value);
-        Assert.Equal(Language.System.Close, popup.CloseButton!.Object.GetComponent<UIParts>()!.Title!.Value);
+        Assert.Equal(TextOrder.Upper(Language.System.Close), popup.CloseButton!.Object.GetComponent<UIParts>()!.Title!.Value);
 
         ui.Game.Ui.Click(popup.CloseButton.Object);
         Assert.True(popup.IsNone());

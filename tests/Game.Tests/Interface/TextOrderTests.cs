@@ -24,4 +24,11 @@ public class TextOrderTests
         }
         finally { CultureInfo.CurrentCulture = before; }
     }
+
+    [Theory]
+    [InlineData("Schließen", "SCHLIESSEN")]
+    [InlineData("Straße", "STRASSE")]
+    [InlineData("Zurück", "ZURÜCK")]
+    public void German_sharp_s_takes_its_capitals(string text, string capitals) =>
+        Assert.Equal(capitals, TextOrder.Upper(text));
 }

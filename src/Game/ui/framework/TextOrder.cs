@@ -19,6 +19,6 @@ public static class TextOrder
     public static List<T> Sorted<T>(IEnumerable<T> items, Func<T, string> text, IComparer<string> comparer) =>
         items.OrderBy(text, comparer).ToList();
 
-    /// <summary>A label in capitals, the same on every machine.</summary>
-    public static string Upper(string text) => text.ToUpperInvariant();
+    /// <summary>A label in capitals, the same on every machine; German ß has no single capital and becomes SS.</summary>
+    public static string Upper(string text) => text.ToUpperInvariant().Replace("ß", "SS", StringComparison.Ordinal);
 }

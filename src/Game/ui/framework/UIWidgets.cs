@@ -34,7 +34,7 @@ public static class UIWidgets
         Place(buttons, Anchor.BottomStretch, new(0, inner), new(-2 * inner, Touch));
         buttons.AddComponent<HorizontalLayoutGroup>();
         parts.Buttons = buttons.Transform;
-        var close = buttons.Button(Lib.Prefab.ButtonPrimary, "Close", () => Language.System.Close, hint.Close, upper: false).Button!;
+        var close = buttons.Button(Lib.Prefab.ButtonPrimary, "Close", () => Language.System.Close, hint.Close).Button!;
         parts.Close = hint.CloseButton = close;
         return o;
     }
