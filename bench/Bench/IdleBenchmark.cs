@@ -53,24 +53,10 @@ static class IdleBenchmark
             string dir = Path.Combine(folder, Main.Title, "Saves");
             Directory.CreateDirectory(dir);
             File.WriteAllBytes(Path.Combine(dir, "1" + Main.gameExtension), save);
-            string self = Environment.ProcessPath!;
-            var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            if (self.EndsWith("dotnet", StringComparison.Ordinal)) start.ArgumentList.Add(typeof(IdleBenchmark).Assembly.Location);
-            start.ArgumentList.Add("--idle-run");
-            if (!rests) start.ArgumentList.Add("--no-rest");
-            start.Environment["XDG_DATA_HOME"] = folder;
-            start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-            using var process = Process.Start(start)!;
-            process.ErrorDataReceived += (_, _) => { };
-            process.BeginErrorReadLine();
-            string? line, result = null;
-            while ((line = process.StandardOutput.ReadLine()) is not null)
-                if (line.StartsWith(ResultPrefix, StringComparison.Ordinal)) result = line[ResultPrefix.Length..];
-                else if (line.StartsWith("//", StringComparison.Ordinal)) Console.WriteLine(line);
-            process.WaitForExit();
-            if (result is null) throw new InvalidOperationException($"an idle run ended without its figures (exit {process.ExitCode})");
-            Console.WriteLine("// " + (rests ? "resting: " : "every frame: ") + result);
-            var f = result.Split(' ').Select(p => p.Split('=')).ToDictionary(p => p[0], p => double.Parse(p[1], CultureInfo.InvariantCulture));
+            var f = rests
+                ? BenchChild.Run(folder, ResultPrefix, "an idle run", "--idle-run")
+                : BenchChild.Run(folder, ResultPrefix, "an idle run", "--idle-run", "--no-rest");
+            Console.WriteLine("// " + (rests ? "resting: " : "every frame: ") + BenchChild.Figures);
             return (f["menu"], f["game"]);
         }
         finally

@@ -87,31 +87,15 @@ static class StartupBenchmark
     static List<Result> Starts(int runs, Action<string> prepare)
     {
         var results = new List<Result>();
-        string self = Environment.ProcessPath!;
-        string? dll = self.EndsWith("dotnet", StringComparison.Ordinal) ? typeof(StartupBenchmark).Assembly.Location : null;
         for (int run = 0; run < runs; run++)
         {
             string folder = BenchGame.NewFolder();
             try
             {
                 prepare(folder);
-                var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-                if (dll is not null) start.ArgumentList.Add(dll);
-                start.ArgumentList.Add("--startup-run");
-                start.Environment["XDG_DATA_HOME"] = folder;
-                start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-                using var process = Process.Start(start)!;
-                // The game's own log lines (the scan's warnings about copied ids, say) are not the figures.
-                process.ErrorDataReceived += (_, _) => { };
-                process.BeginErrorReadLine();
-                string? line, result = null;
-                while ((line = process.StandardOutput.ReadLine()) is not null)
-                    if (line.StartsWith(ResultPrefix, StringComparison.Ordinal)) result = line[ResultPrefix.Length..];
-                process.WaitForExit();
-                if (result is null) throw new InvalidOperationException($"a start ended without its figures (exit {process.ExitCode})");
-                var f = result.Split(' ').Select(p => p.Split('=')).ToDictionary(p => p[0], p => double.Parse(p[1], CultureInfo.InvariantCulture));
+                var f = BenchChild.Run(folder, ResultPrefix, "a start", "--startup-run");
                 results.Add(new Result(f["menu"], f["first"], f["longest"], f["listed"], (int)f["frames"], (int)f["saves"], f["peak"]));
-                Console.WriteLine("// " + result);
+                Console.WriteLine("// " + BenchChild.Figures);
             }
             finally
             {
