@@ -16,16 +16,16 @@ public static partial class Instance
             switch (mode)
             {
                 case _Mode.Standard or _Mode.Advanced:
-                    CountryID = 1;
-                    PartyID = 1;
+                    CountryID = Ids.Countries.Carrowmere;
+                    PartyID = Ids.Parties.LiberalUnion;
                     break;
                 case _Mode.Tutorial or _Mode.Benchmark:
-                    CountryID = Lib.Countries.TryGetValue(1, out var first) ? first.ID : 1;
-                    PartyID = Lib.Parties.Length > 0 ? Lib.Parties[0].ID : 1;
+                    CountryID = Lib.Countries.TryGetValue(Ids.Countries.Carrowmere, out var first) ? first.ID : Ids.Countries.Carrowmere;
+                    PartyID = Lib.Parties.Length > 0 ? Lib.Parties[0].ID : Ids.Parties.LiberalUnion;
                     KeepStoredParty();
                     break;
                 default:
-                    CountryID = _Random.Range(1, 3);
+                    CountryID = _Random.Range(Ids.Countries.Carrowmere, Ids.Countries.Belmora);
                     var parties = new List<_PartyData>();
                     foreach (var p in Lib.Parties)
                         if (p.Country?.ID == CountryID) parties.Add(p);
@@ -78,7 +78,7 @@ public static partial class Instance
             switch (Mode)
             {
                 case _Mode.Tutorial:
-                    _Tutorial.Open(2, _Tutorial._Type.Tutorial, _Tutorial._Option.Fix, null);
+                    _Tutorial.Open(Ids.Tutorials.TourStart, _Tutorial._Type.Tutorial, _Tutorial._Option.Fix, null);
                     break;
                 case _Mode.Benchmark:
                     _Random.BenchmarkCounter = 0;

@@ -50,8 +50,10 @@ public class BrokenContentTests
         { "duplicate law id", "laws.json: law 5 (Universal health insurance), field ID: another law has the id 5" },
         { "array id not index + 1", "events.json: event 4 (Economic boom), field ID: it stands at position 3 of the list, so its id must be 3" },
         { "missing reference", "media.json: medium 1 (The Carrowmere Herald), field Research: there is no research with id 99" },
-        { "missing fixed law", "laws.json: law 84: the program needs law 84, which the content lacks" },
-        { "missing fixed event", "events.json: event 20: the program needs event 20" },
+        { "missing fixed law", "laws.json: law 84: the program needs law 84 (Ids.Laws.Emergency), which the content lacks" },
+        { "renumbered fixed mission", "missions.json: mission 16: the program needs mission 16 (Ids.Missions.AttackPresident), which the content lacks" },
+        { "no language in the fonts' script", "languages.json: script 1: the program needs script 1 (Ids.Scripts.Latin), which the content lacks" },
+        { "missing fixed event", "events.json: event 20: the program needs event 20 (Ids.Events.Revolution)" },
         { "amendment without law", "amendments.json: amendment 33 (Citizens may also demand repeals), field Law: a law is required" },
         { "fixed amendment on another law", "amendments.json: amendment 18 (Strict anti-corruption rules), field Law: the program reads amendment 18 as a variant of law 43, not of law 124" },
         { "amendment of an ordinary law", "amendments.json: amendment 35 (Strict code of conduct), field Law: law 5 is not constitutional" },
@@ -83,10 +85,12 @@ public class BrokenContentTests
             case "duplicate law id": c.Edit("laws.json", a => ContentCopy.ById(a, 6)["ID"] = 5); break;
             case "array id not index + 1": c.Edit("events.json", a => a.RemoveAt(2)); break;
             case "missing reference": c.Edit("media.json", a => ContentCopy.ById(a, 1)["Research"] = 99); break;
-            case "missing fixed law": c.Edit("laws.json", a => a.Remove(ContentCopy.ById(a, 84))); break;
-            case "missing fixed event": c.Edit("events.json", a => { while (a.Count > 19) a.RemoveAt(a.Count - 1); }); break;
-            case "amendment without law": c.Edit("amendments.json", a => ContentCopy.ById(a, 33).Remove("Law")); break;
-            case "fixed amendment on another law": c.Edit("amendments.json", a => ContentCopy.ById(a, 18)["Law"] = 124); break;
+            case "missing fixed law": c.Edit("laws.json", a => a.Remove(ContentCopy.ById(a, Ids.Laws.Emergency))); break;
+            case "renumbered fixed mission": c.Edit("missions.json", a => ContentCopy.ById(a, Ids.Missions.AttackPresident)["ID"] = 29); break;
+            case "no language in the fonts' script": c.Edit("languages.json", a => { foreach (var l in a) l!["Script"]!["ID"] = 2; }); break;
+            case "missing fixed event": c.Edit("events.json", a => { while (a.Count >= Ids.Events.Revolution) a.RemoveAt(a.Count - 1); }); break;
+            case "amendment without law": c.Edit("amendments.json", a => ContentCopy.ById(a, Ids.Amendments.Repeals).Remove("Law")); break;
+            case "fixed amendment on another law": c.Edit("amendments.json", a => ContentCopy.ById(a, Ids.Amendments.StrictAntiCorruption)["Law"] = Ids.Laws.PartyFinances); break;
             case "amendment of an ordinary law": c.Edit("amendments.json", a => ContentCopy.ById(a, 35)["Law"] = 5); break;
             case "law without persons": c.Edit("laws.json", a => ContentCopy.ById(a, 7)["Person"] = new JsonArray()); break;
             case "law without a stance for an ideology":
@@ -100,14 +104,14 @@ public class BrokenContentTests
                 c.EditText("languages/english.xml", t => t.Replace("Attack the president | Attack the prime minister | Attack the chancellor", "Attack the head | of government")); break;
             case "missing German text": c.EditText("languages/german.xml", t => t.Replace("<Text>Impfung</Text>", "<Text></Text>")); break;
             case "bank without research": c.Edit("banks.json", a => ContentCopy.ById(a, 2)["Research"] = 0); break;
-            case "victory mission with a deadline": c.Edit("missions.json", a => ContentCopy.ById(a, 12)["Time"] = 20); break;
-            case "coup not a party event": c.Edit("events.json", a => ContentCopy.ById(a, 9)["Type"] = "System"); break;
+            case "victory mission with a deadline": c.Edit("missions.json", a => ContentCopy.ById(a, Ids.Missions.Points100)["Time"] = 20); break;
+            case "coup not a party event": c.Edit("events.json", a => ContentCopy.ById(a, Ids.Events.Coup)["Type"] = "System"); break;
             case "misspelt field": c.Edit("countries.json", a => ContentCopy.ById(a, 1)["Populaton"] = 100); break;
             case "unknown enum value": c.Edit("laws.json", a => ContentCopy.ById(a, 2)["Type"] = "SERVIS"); break;
             case "country not starting with law 1":
                 c.Edit("laws.json", a =>
                 {
-                    var list = ContentCopy.ById(a, 1)["Countries"]!.AsArray();
+                    var list = ContentCopy.ById(a, Ids.Laws.Seats)["Countries"]!.AsArray();
                     list.Remove(list.First(n => (int)n! == 4));
                 }); break;
             case "sprite outside the icon table": c.Edit("countries.json", a => ContentCopy.ById(a, 2)["Flag"] = new JsonArray(3, 40)); break;
@@ -118,9 +122,9 @@ public class BrokenContentTests
                     for (int i = 1; i < men.Count; i += 2) if (i > 10) men[i] = "";
                 }); break;
             case "missing file": File.Delete(Path.Combine(c.Folder, "polls.json")); break;
-            case "law 65 not constitutional": c.Edit("laws.json", a => ContentCopy.ById(a, 65)["Type"] = "SERVICE"); break;
+            case "law 65 not constitutional": c.Edit("laws.json", a => ContentCopy.ById(a, Ids.Laws.President)["Type"] = "SERVICE"); break;
             case "unknown pictogram": c.Edit("icons.json", a => ContentCopy.ById(a, 2)["Art"]![0]!["Shape"] = "money-bag"); break;
-            case "tutorial loop": c.Edit("tutorials.json", a => ContentCopy.ById(a, 7)["Next"] = 2); break;
+            case "tutorial loop": c.Edit("tutorials.json", a => ContentCopy.ById(a, Ids.Tutorials.TourEnd)["Next"] = Ids.Tutorials.TourStart); break;
             default: throw new ArgumentException(name);
         }
     }

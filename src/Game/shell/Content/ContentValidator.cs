@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Varnholt;
 
 /// <summary>
@@ -7,37 +9,29 @@ namespace Varnholt;
 /// </summary>
 internal static class ContentValidator
 {
-    // Each fixed amendment and the law it must belong to.
-    static readonly (int Law, int[] Amendments)[] FixedAmendments =
-    [
-        (1, [2, 3, 4, 14, 47, 48, 49, 50]),
-        (3, [5, 6, 7, 8, 9, 19, 44, 45, 46, 51]),
-        (43, [18]),
-        (61, [10, 11, 12, 13, 52]),
-        (65, [15, 16, 28]),
-        (66, [17]),
-        (77, [21, 22, 23, 24, 25, 26, 27]),
-        (80, [29, 30, 31, 32]),
-        (81, [33]),
-        (94, [37]),
-        (107, [38, 39, 40]),
-        (123, [53, 54]),
-        (124, [55]),
-    ];
-
-    static readonly int[] FixedLaws = [1, 3, 43, 49, 61, 65, 66, 71, 77, 80, 81, 84, 94, 107, 112, 115, 123, 124];
-    // Laws whose rules read their amendment, or that count as part of the constitution.
-    static readonly int[] ConstitutionalLaws = [1, 3, 43, 61, 65, 66, 71, 77, 80, 81, 94, 107, 115, 123, 124];
-    static readonly int[] FixedCountries = [1, 2, 5, 6, 7, 9, 14, 16, 18];
-    static readonly int[] VictoryMissions = [7, 10, 12, 17, 18, 21, 22];
-    static readonly int[] FixedTutorials = [2, 3, 4, 5, 7, 28, 36, 38, 39, 40, 41, 42, 43, 44, 45, 46, 48, 49, 50, 51, 55, 56, 57];
-    static readonly int[] MessageKinds = [1, 2, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18];
+    // The ids the rules name, read from Ids, so a name added there is required here without a second list.
+    static readonly int[] FixedLaws = Named(typeof(Ids.Laws));
+    static readonly int[] ConstitutionalLaws = Named(typeof(Ids.Laws), f => f.IsDefined(typeof(Ids.ConstitutionalAttribute)));
+    static readonly (int Law, int[] Amendments)[] FixedAmendments = typeof(Ids.Amendments).GetFields(BindingFlags.Public | BindingFlags.Static)
+        .Where(f => f.GetCustomAttribute<Ids.OfLawAttribute>() is not null)
+        .GroupBy(f => f.GetCustomAttribute<Ids.OfLawAttribute>()!.Law)
+        .Select(g => (g.Key, g.Select(f => (int)f.GetRawConstantValue()!).ToArray())).ToArray();
+    static readonly int[] FixedCountries = Named(typeof(Ids.Countries));
+    static readonly int[] VictoryMissions = Named(typeof(Ids.Missions), f => f.IsDefined(typeof(Ids.VictoryAttribute)));
+    static readonly int[] FixedTutorials = Named(typeof(Ids.Tutorials));
+    static readonly int[] MessageKinds = Named(typeof(Ids.Messages));
     const int MinPopulation = 70;
+
+    /// <summary>The ids of the constants of one class of <see cref="Ids"/> (those the filter takes), in order.</summary>
+    internal static int[] Named(Type kind, Func<FieldInfo, bool>? filter = null) =>
+        kind.GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(f => f.IsLiteral && f.FieldType == typeof(int) && (filter is null || filter(f)))
+            .Select(f => (int)f.GetRawConstantValue()!).Distinct().Order().ToArray();
 
     public static void Check(Lib lib, string folder, List<ContentError> errors, List<string> warnings)
     {
         var v = new Checker(lib, folder, errors, warnings);
-        v.Ids();
+        v.Numbering();
         v.Fixed();
         v.Countries();
         v.Laws();
@@ -60,7 +54,7 @@ internal static class ContentValidator
 
         static string L(string kind, _DataOld r) => ContentLinker.Label(kind, r);
 
-        public void Ids()
+        public void Numbering()
         {
             Unique(ContentFiles.Countries, "country", lib.LibCountries, c => c.ID, array: false);
             Unique(ContentFiles.Laws, "law", lib.LibLaws, c => c.ID, array: false);
@@ -102,33 +96,47 @@ internal static class ContentValidator
         _LawData? Law(int id) => lib.LibLaws.FirstOrDefault(l => l.ID == id);
         _MissionData? Mission(int id) => lib.LibMissions.FirstOrDefault(m => m.ID == id);
 
-        void Need(string file, string kind, IEnumerable<int> ids, Func<int, bool> has)
+        static IEnumerable<int> UpTo(Type kind) => Enumerable.Range(1, Named(kind).Max());
+
+        void Need(string file, string kind, IEnumerable<int> ids, Func<int, bool> has, Type? names = null)
         {
             foreach (int id in ids)
-                if (!has(id)) Error(file, $"{kind} {id}", "", $"the program needs {kind} {id}, which the content lacks");
+                if (!has(id)) Error(file, $"{kind} {id}", "", $"the program needs {kind} {id}{NameOf(names, id)}, which the content lacks");
+        }
+
+        // The name the rules know the id by, so that a renumbered record is told by name.
+        static string NameOf(Type? names, int id)
+        {
+            var fields = names?.GetFields(BindingFlags.Public | BindingFlags.Static)
+                .Where(f => f.IsLiteral && f.FieldType == typeof(int) && (int)f.GetRawConstantValue()! == id)
+                .Select(f => $"Ids.{names.Name}.{f.Name}").ToArray();
+            return fields is { Length: > 0 } ? $" ({string.Join(", ", fields)})" : "";
         }
 
         public void Fixed()
         {
-            Need(ContentFiles.Countries, "country", FixedCountries, HasCountry);
-            Need(ContentFiles.Laws, "law", FixedLaws, id => Law(id) is not null);
-            Need(ContentFiles.Amendments, "amendment", Enumerable.Range(1, 55), id => id <= lib.LibAmendments.Length);
-            Need(ContentFiles.Parameters, "parameter", [1, 2, 5, 6, 8, 9], id => id <= lib.LibParameters.Length);
-            Need(ContentFiles.Ideologies, "ideology", [1, 3, 4, 6], id => id <= lib.LibIdeologies.Length);
-            Need(ContentFiles.Events, "event", [1, 8, 9, 20], id => id <= lib.LibEvents.Length);
-            Need(ContentFiles.Organizations, "organisation", [1, 2], id => id <= lib.LibOrganizations.Length);
-            Need(ContentFiles.Missions, "mission", Enumerable.Range(1, 28), id => Mission(id) is not null);
-            Need(ContentFiles.Polls, "poll", Enumerable.Range(1, 7), id => id <= lib.LibPolls.Length);
-            Need(ContentFiles.Achievements, "achievement", Enumerable.Range(1, 20), id => lib.LibAchievements.Any(a => a.ID == id));
-            Need(ContentFiles.Tutorials, "tutorial step", FixedTutorials, id => id <= lib.LibTutorials.Length);
-            Need(ContentFiles.Languages, "language", [1], id => id <= lib.LibLanguages.Length);
+            Need(ContentFiles.Countries, "country", FixedCountries, HasCountry, typeof(Ids.Countries));
+            Need(ContentFiles.Laws, "law", FixedLaws, id => Law(id) is not null, typeof(Ids.Laws));
+            // Amendments, missions, polls and achievements are required from 1 up to the highest named id.
+            Need(ContentFiles.Amendments, "amendment", UpTo(typeof(Ids.Amendments)), id => id <= lib.LibAmendments.Length, typeof(Ids.Amendments));
+            Need(ContentFiles.Parameters, "parameter", Named(typeof(Ids.Parameters)), id => id <= lib.LibParameters.Length, typeof(Ids.Parameters));
+            Need(ContentFiles.Ideologies, "ideology", Named(typeof(Ids.Ideologies)), id => id <= lib.LibIdeologies.Length, typeof(Ids.Ideologies));
+            Need(ContentFiles.Events, "event", Named(typeof(Ids.Events)), id => id <= lib.LibEvents.Length, typeof(Ids.Events));
+            Need(ContentFiles.Organizations, "organisation", Named(typeof(Ids.Organisations)), id => id <= lib.LibOrganizations.Length, typeof(Ids.Organisations));
+            Need(ContentFiles.Missions, "mission", UpTo(typeof(Ids.Missions)), id => Mission(id) is not null, typeof(Ids.Missions));
+            Need(ContentFiles.Polls, "poll", UpTo(typeof(Ids.Polls)), id => id <= lib.LibPolls.Length, typeof(Ids.Polls));
+            Need(ContentFiles.Achievements, "achievement", UpTo(typeof(Ids.Achievements)), id => lib.LibAchievements.Any(a => a.ID == id), typeof(Ids.Achievements));
+            Need(ContentFiles.Tutorials, "tutorial step", FixedTutorials, id => id <= lib.LibTutorials.Length, typeof(Ids.Tutorials));
+            Need(ContentFiles.Parties, "party", Named(typeof(Ids.Parties)), id => lib.LibParties.Any(p => p.ID == id), typeof(Ids.Parties));
+            Need(ContentFiles.Languages, "language", Named(typeof(Ids.Languages)), id => id <= lib.LibLanguages.Length, typeof(Ids.Languages));
+            Need(ContentFiles.Languages, "script", Named(typeof(Ids.Scripts)), id => lib.LibLanguages.Any(l => l.Script.ID == id), typeof(Ids.Scripts));
             if (lib.LibHints.Length == 0) Error(ContentFiles.Hints, "", "", "the content needs at least one hint");
             if (lib.LibColors.Length == 0) Error(ContentFiles.Colors, "", "", "the content needs at least one party colour");
 
             foreach (int id in ConstitutionalLaws)
                 if (Law(id) is { } l && l.Type != _Law._Type.CONSTITUTIONAL)
                     Error(ContentFiles.Laws, L("law", l), "Type", "this law's rules read its amendment, so it must be CONSTITUTIONAL");
-            foreach (int id in new[] { 9, 20 })
+            foreach (int id in new[] { Ids.Events.Coup, Ids.Events.Revolution })
                 if (id <= lib.LibEvents.Length && lib.LibEvents[id - 1] is { } e && e.Type != _Event._Type.Party)
                     Error(ContentFiles.Events, L("event", e), "Type", "coups and revolutions are party events: the type must be Party");
             foreach (int id in VictoryMissions)
@@ -141,7 +149,7 @@ internal static class ContentValidator
 
         public void Countries()
         {
-            var law1 = Law(1);
+            var law1 = Law(Ids.Laws.Seats);
             foreach (var c in lib.LibCountries)
             {
                 string r = L("country", c);
@@ -391,11 +399,11 @@ internal static class ContentValidator
                 foreach (var a in lib.LibAchievements)
                     for (int k = 0; k < 2; k++) Text("Achievements", a.ID, At(d.Achievements, a.ID, x => x.Elements[k]), $"text {k}");
 
-                Variants("Laws", 65, At(d.Laws, 65, x => x.Name));
-                Variants("Laws", 107, At(d.Laws, 107, x => x.Name));
-                Variants("Polls", 2, At(d.Polls, 2, x => x.Elements[0]));
-                Variants("Polls", 6, At(d.Polls, 6, x => x.Elements[0]));
-                Variants("Missions", 16, At(d.Missions, 16, x => x.Elements[0]));
+                foreach (int id in new[] { Ids.Laws.President, Ids.Laws.PresidentTermLimit })
+                    Variants("Laws", id, At(d.Laws, id, x => x.Name));
+                foreach (int id in new[] { Ids.Polls.PresidentSex, Ids.Polls.PresidentAge })
+                    Variants("Polls", id, At(d.Polls, id, x => x.Elements[0]));
+                Variants("Missions", Ids.Missions.AttackPresident, At(d.Missions, Ids.Missions.AttackPresident, x => x.Elements[0]));
             }
         }
     }

@@ -60,16 +60,17 @@ public static partial class Language
     /// <summary>The word for a country's regions.</summary>
     public static string GetRegion(int countryID) => countryID switch
     {
-        2 or 5 or 6 => System.States,
-        9 => System.Cantons,
+        Ids.Countries.Varnholt or Ids.Countries.Nordmark or Ids.Countries.Aldenshire => System.States,
+        Ids.Countries.Hohenfels => System.Cantons,
         _ => System.Regions,
     };
 
     /// <summary>The title of a country's head of government.</summary>
     public static string GetPresident(int countryID) => countryID switch
     {
-        1 or 6 or 7 or 14 or 16 or 18 => System.PrimeMinister,
-        2 => System.Chancellor,
+        Ids.Countries.Carrowmere or Ids.Countries.Aldenshire or Ids.Countries.WesterlyIsles or Ids.Countries.Brightwater
+            or Ids.Countries.KestrelBay or Ids.Countries.Harrowdale => System.PrimeMinister,
+        Ids.Countries.Varnholt => System.Chancellor,
         _ => System.President,
     };
 
@@ -97,15 +98,15 @@ public static partial class Language
         var language = Lib.Languages.FirstOrDefault(l => l.ID == chosen);
         if (language is null)
         {
-            Warn($"LANGUAGE | no content language {chosen}, language 1 is used");
-            language = Lib.Languages.FirstOrDefault(l => l.ID == 1);
+            Warn($"LANGUAGE | no content language {chosen}, language {Ids.Languages.English} is used");
+            language = Lib.Languages.FirstOrDefault(l => l.ID == Ids.Languages.English);
             if (language is null) return;
-            Settings.Data.Language = 1;
+            Settings.Data.Language = Ids.Languages.English;
         }
 
-        if (!TryRead(language, out var read) && language.ID != 1)
+        if (!TryRead(language, out var read) && language.ID != Ids.Languages.English)
         {
-            var first = Lib.Languages.FirstOrDefault(l => l.ID == 1);
+            var first = Lib.Languages.FirstOrDefault(l => l.ID == Ids.Languages.English);
             if (first is not null && TryRead(first, out read)) language = first;
             else read = null;
         }

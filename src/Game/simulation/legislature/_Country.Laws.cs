@@ -4,7 +4,7 @@ namespace Varnholt;
 public partial class _Country
 {
     /// <summary>Laws a vote can never propose to remove: the voting age, the turnout rule and the term limit.</summary>
-    public static readonly int[] LawsNeverRemoved = [80, 94, 107];
+    public static readonly int[] LawsNeverRemoved = [Ids.Laws.VotingAge, Ids.Laws.VotingDuty, Ids.Laws.PresidentTermLimit];
 
     /// <summary>Weeks a law stays blocked for new proposals after each vote on it.</summary>
     public const int VoteCooldownWeeks = 18;
@@ -40,7 +40,7 @@ public partial class _Country
         RemoveBudget(law.CostBudget);
         Laws.Add(law);
 
-        if (law.ID == 84 && Calendar != null)
+        if (law.ID == Ids.Laws.Emergency && Calendar != null)
         {
             // Nothing is refunded: the elections are simply gone.
             foreach (var week in Calendar.GetNextWeeks())
@@ -59,7 +59,7 @@ public partial class _Country
     {
         ArgumentNullException.ThrowIfNull(law);
         if (Laws.RemoveAll(l => l.ID == law.ID) == 0) return;
-        if (law.ID == 84 && Calendar != null)
+        if (law.ID == Ids.Laws.Emergency && Calendar != null)
         {
             Calendar.Add(new _Election(0), Instance.Turn + 8, _Calendar.Mode.Force);
             Calendar.Add(new _VotePerson(), Instance.Turn + 10, _Calendar.Mode.Force);

@@ -5,7 +5,7 @@ namespace Varnholt;
 public partial class _Election
 {
     /// <summary>The seat systems of law 123.</summary>
-    public const int SystemHalfToWinner = 53, SystemWinnerBonus = 54;
+    public const int SystemHalfToWinner = Ids.Amendments.HalfToWinner, SystemWinnerBonus = Ids.Amendments.WinnerBonus;
 
     /// <summary>Seats that amendment 54 gives the strongest party on top of its share.</summary>
     public const int WinnerBonus = 5;

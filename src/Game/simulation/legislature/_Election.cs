@@ -110,7 +110,7 @@ public partial class _Election : _Element
         if (parliament != null) parliament.currentRoutine = this;
 
         // Law 1 sets the chamber's size only here: a change of it waits for the next election.
-        var seatsLaw = country.Constitution.Find(l => l.ID == 1)?.Amendments.FirstOrDefault();
+        var seatsLaw = country.Constitution.Find(l => l.ID == Ids.Laws.Seats)?.Amendments.FirstOrDefault();
         if (seatsLaw != null && seatsLaw.ID != (country.AmendmentSeats?.ID ?? 0))
         {
             country.AmendmentSeats = seatsLaw;
@@ -126,7 +126,7 @@ public partial class _Election : _Element
         var parties = country.PartiesActive.OrderByDescending(p => p.Voters).ToList();
         int h = parliament?.Plenary?.SeatNumber ?? _Country.SeatsOf(country.AmendmentSeats?.ID ?? 0);
         Seats = h;
-        var seats = Allocate(parties.Select(p => p.Voters).ToList(), h, country.Threshold, country.CheckAmendment(123));
+        var seats = Allocate(parties.Select(p => p.Voters).ToList(), h, country.Threshold, country.CheckAmendment(Ids.Laws.SeatAllocation));
 
         for (int i = 0; i < parties.Count; i++)
             Data.Add(new _Data { partyID = parties[i].ID, Lawmakers = seats[i], Percent = parties[i].Voters, PercentPast = parties[i].VotersElection });

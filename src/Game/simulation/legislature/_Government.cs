@@ -134,8 +134,8 @@ public partial class _Government
 
         if (_Achievement.Allowed && Instance.Data?.World != null && p.partyID == Instance.Data.PartyID)
         {
-            _Achievement.Complete(1);
-            if (p.TermsPresident > 9) _Achievement.Complete(17);
+            _Achievement.Complete(Ids.Achievements.OwnPresident);
+            if (p.TermsPresident > 9) _Achievement.Complete(Ids.Achievements.Dynasty);
         }
 
         _World.Screen?.Refresh();

@@ -67,7 +67,7 @@ public partial class _Law : IChanges
     public string GetName(int countryID)
     {
         string text = Language.Laws[ID].Name ?? "";
-        if (ID != 65 && ID != 107) return text;
+        if (ID != Ids.Laws.President && ID != Ids.Laws.PresidentTermLimit) return text;
         return CountryVariant(text, countryID);
     }
 
@@ -82,8 +82,9 @@ public partial class _Law : IChanges
         var parts = text.Split('|');
         int index = countryID switch
         {
-            1 or 6 or 7 or 14 or 16 or 18 => 1,
-            2 => 2,
+            Ids.Countries.Carrowmere or Ids.Countries.Aldenshire or Ids.Countries.WesterlyIsles or Ids.Countries.Brightwater
+                or Ids.Countries.KestrelBay or Ids.Countries.Harrowdale => 1,
+            Ids.Countries.Varnholt => 2,
             _ => 0,
         };
         string part = index < parts.Length ? parts[index] : parts[0];
@@ -109,7 +110,7 @@ public partial class _Law : IChanges
     public int CostTurns => Data.Turn + (CheaperEnactment ? 1 : 0);
 
     /// <summary>Weeks of suspension, and the budget it costs: more for a law of organisation 1.</summary>
-    public int CostSuspend => Lawmaker is { organizationID: 1 } ? 20 : 10;
+    public int CostSuspend => Lawmaker is { organizationID: Ids.Organisations.Council } ? 20 : 10;
 
     /// <summary>
     /// The law window offers suspension for an ordinary law of the player's country that is in force,

@@ -21,40 +21,40 @@ public partial class _Mission
             m.intData ??= new List<int>();
             switch (m.ID)
             {
-                case 3:
+                case Ids.Missions.Budget:
                     if (country.Budget >= m.Settings.Value) Complete(m);
                     break;
-                case 4:
+                case Ids.Missions.Happiness:
                     if (country.Happiness >= m.Settings.Value) Complete(m);
                     break;
-                case 24:
+                case Ids.Missions.Democracy:
                     if (m.intData.Count > 0 && country.Democracy > m.intData[0]) Complete(m);
                     break;
-                case 27:
+                case Ids.Missions.Research:
                     if (m.intData.Count > 0 && country.ResearchBalance > m.intData[0]) Complete(m);
                     break;
-                case 28:
+                case Ids.Missions.CleanPolitics:
                     if (m.intData.Count > 0 && country.Corruption <= m.intData[0] - 5) Complete(m);
                     break;
-                case 7:
+                case Ids.Missions.Population1000:
                     CheckRanking(m, Instance.World.RankPopulation, _World.PopulationOf, 1000);
                     break;
-                case 22:
+                case Ids.Missions.Population2000:
                     CheckRanking(m, Instance.World.RankPopulation, _World.PopulationOf, 2000);
                     break;
-                case 12:
+                case Ids.Missions.Points100:
                     CheckRanking(m, Instance.World.RankPoints, c => c.Points, 100);
                     break;
-                case 21:
+                case Ids.Missions.Points50:
                     CheckRanking(m, Instance.World.RankPoints, c => c.Points, 50);
                     break;
-                case 17:
+                case Ids.Missions.Points200:
                     CheckRanking(m, Instance.World.RankPoints, c => c.Points, 200);
                     break;
-                case 18:
+                case Ids.Missions.Points300:
                     CheckRanking(m, Instance.World.RankPoints, c => c.Points, 300);
                     break;
-                case 10:
+                case Ids.Missions.OneParty:
                     CheckChamber(m, country);
                     break;
             }
@@ -109,16 +109,16 @@ public partial class _Mission
         {
             switch (m.ID)
             {
-                case 5:
+                case Ids.Missions.ServiceLaw:
                     if (law.Type == _Law._Type.SERVICE && vote.Person?.partyID == party.ID
                         && vote.Mode == _Law._Mode.Write && approved)
                         Complete(m);
                     break;
-                case 6:
+                case Ids.Missions.RemoveLaw:
                     if (m.intData.Count > 0 && vote.Law.ID == m.intData[0] && approved && vote.Mode == _Law._Mode.Remove)
                         Complete(m);
                     break;
-                case 13:
+                case Ids.Missions.CutTax:
                     if (law.Type != _Law._Type.TAX || !approved) break;
                     if (vote.Mode == _Law._Mode.Remove) Complete(m);
                     else if (vote.Mode == _Law._Mode.Write) party.RemoveVoters(_Random.Range(0.3f, 0.8f));
@@ -133,8 +133,8 @@ public partial class _Mission
         var party = Instance.Party;
         if (party == null) return;
         foreach (var m in party.MissionsActive)
-            if (m.ID == 1 && party.Lawmakers.Count > 0) Complete(m);
-        if (party.Lawmakers.Count == 0 && _Achievement.Allowed) _Achievement.Complete(19);
+            if (m.ID == Ids.Missions.EnterParliament && party.Lawmakers.Count > 0) Complete(m);
+        if (party.Lawmakers.Count == 0 && _Achievement.Allowed) _Achievement.Complete(Ids.Achievements.ElectionWithoutLawmakers);
     }
 
     /// <summary>The country's head of government: the first member in the office, party by party.</summary>

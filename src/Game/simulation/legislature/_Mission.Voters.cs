@@ -20,7 +20,7 @@ public partial class _Mission
         float f = 0;
         switch (m.ID)
         {
-            case 2:
+            case Ids.Missions.WinPartyOver:
                 Guard(45, () =>
                 {
                     var party = country.Parties.Find(p => p.ID == d) ?? throw new InvalidOperationException("no party " + d);
@@ -29,22 +29,22 @@ public partial class _Mission
                     country.RelationsParties.Set(player, party, _Random.Range(3, 4));
                 });
                 break;
-            case 3:
+            case Ids.Missions.Budget:
                 int step = settings.Step;
                 int band = _Math.Switch(settings.Value - settings.Offset, [step, 2 * step, 3 * step, 4 * step, 5 * step]);
                 f = band switch { 2 => 0.8f, 3 => 1.2f, 4 => 1.7f, 5 => 2.2f, _ => 0.5f };
                 break;
-            case 4:
+            case Ids.Missions.Happiness:
                 int difference = settings.Value - settings.Offset;
                 f = difference is >= 2 and <= 5 ? difference : 1;
                 break;
-            case 5: f = _Random.Range(1f, 1.8f); break;
-            case 13: f = _Random.Range(2f, 3.5f); break;
-            case 14: f = _Random.Range(0.8f, 1.5f); break;
-            case 23: f = _Random.Range(0.5f, 2f); break;
-            case 24: f = _Random.Range(1.5f, 2f); break;
-            case 27: f = _Random.Range(1f, 2f); break;
-            case 15:
+            case Ids.Missions.ServiceLaw: f = _Random.Range(1f, 1.8f); break;
+            case Ids.Missions.CutTax: f = _Random.Range(2f, 3.5f); break;
+            case Ids.Missions.InterviewOpposition: f = _Random.Range(0.8f, 1.5f); break;
+            case Ids.Missions.InterviewGovernment: f = _Random.Range(0.5f, 2f); break;
+            case Ids.Missions.Democracy: f = _Random.Range(1.5f, 2f); break;
+            case Ids.Missions.Research: f = _Random.Range(1f, 2f); break;
+            case Ids.Missions.AttackParty:
                 Guard(44, () =>
                 {
                     var party = country.Parties.Find(p => p.ID == d) ?? throw new InvalidOperationException("no party " + d);
@@ -54,7 +54,7 @@ public partial class _Mission
                     country.RelationsParties.Set(player, party, _Random.Range(-4, -3));
                 });
                 break;
-            case 16:
+            case Ids.Missions.AttackPresident:
                 Guard(41, () =>
                 {
                     if (PresidentOf(country) is not { } president) return;
@@ -65,7 +65,7 @@ public partial class _Mission
                     party?.RemoveVoters(_Random.Range(0.1f, 0.8f));
                 });
                 break;
-            case 19:
+            case Ids.Missions.PromoteIdeology:
                 Guard(27, () =>
                 {
                     var ranked = country.RankIdeologies;
@@ -89,7 +89,7 @@ public partial class _Mission
                     country.SetDemands();
                 });
                 break;
-            case 20:
+            case Ids.Missions.TurnAwayFromIdeology:
                 Guard(30, () =>
                 {
                     int stance = player.Ideologies.Find(i => i != null && i.ID == d)?.Number ?? 0;
@@ -117,13 +117,13 @@ public partial class _Mission
                     country.SetDemands();
                 });
                 break;
-            case 25:
+            case Ids.Missions.LawSupport:
                 Guard(46, () => ChangeOpinion(country, d, 1));
                 break;
-            case 26:
+            case Ids.Missions.LawOpposition:
                 Guard(47, () => ChangeOpinion(country, d, -1));
                 break;
-            case 28:
+            case Ids.Missions.CleanPolitics:
                 f = _Math.Switch(country.Corruption, CorruptionBands) switch
                 {
                     0 => _Random.Range(0.5f, 1f),

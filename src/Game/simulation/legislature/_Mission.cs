@@ -26,7 +26,11 @@ public partial class _Mission : _Alert
     public _ElementSettings Settings = new();
 
     /// <summary>The missions that can end the game.</summary>
-    public static readonly int[] VictoryIDs = [7, 10, 12, 17, 18, 21, 22];
+    public static readonly int[] VictoryIDs =
+    [
+        Ids.Missions.Population1000, Ids.Missions.OneParty, Ids.Missions.Points100, Ids.Missions.Points200,
+        Ids.Missions.Points300, Ids.Missions.Points50, Ids.Missions.Population2000,
+    ];
 
     public _Mission() { }
 
@@ -105,12 +109,12 @@ public partial class _Mission : _Alert
         m.Black = data.Black;
         switch (m.ID)
         {
-            case 5:
+            case Ids.Missions.ServiceLaw:
                 if (country.AvailableLawsWrite.Count == 0) return;
                 m.Money = 0;
                 m.Black = 0;
                 break;
-            case 6:
+            case Ids.Missions.RemoveLaw:
                 var removable = country.AvailableLawsRemove;
                 if (removable.Count == 0) return;
                 var law = removable.Random();
@@ -118,15 +122,15 @@ public partial class _Mission : _Alert
                 m.Money = 0;
                 m.Black = FavourPrice(law);
                 break;
-            case 24:
+            case Ids.Missions.Democracy:
                 m.intData = [country.Democracy];
                 m.Money = m.Black = 0;
                 break;
-            case 27:
+            case Ids.Missions.Research:
                 m.intData = [country.ResearchBalance];
                 m.Money = m.Black = 0;
                 break;
-            case 28:
+            case Ids.Missions.CleanPolitics:
                 m.intData = [(int)country.Corruption];
                 m.Money = m.Black = 0;
                 break;
@@ -173,10 +177,10 @@ public partial class _Mission : _Alert
         {
             party.AddMoney(m.Money);
             party.AddBlack(m.Black);
-            if (m.ID != 1) party.AddVotersQueue(0.8f, 0.2f, 0.15f, 0.1f, 0.05f);
+            if (m.ID != Ids.Missions.EnterParliament) party.AddVotersQueue(0.8f, 0.2f, 0.15f, 0.1f, 0.05f);
         }
         else if (type == _Type.Victory && _Achievement.Allowed && Instance.Data.hardcore)
-            _Achievement.Complete(20);
+            _Achievement.Complete(Ids.Achievements.HardcoreVictory);
         m.Status = _Status.Completed;
         m.turnCompleted = Instance.Turn;
         _Alert.Add(m);
@@ -197,7 +201,7 @@ public partial class _Mission : _Alert
         if (_Achievement.Allowed)
         {
             var last = party.Missions.Skip(Math.Max(0, party.Missions.Count - 5)).ToList();
-            if (last.Count(x => x?.Status == _Status.Failed) > 4) _Achievement.Complete(14);
+            if (last.Count(x => x?.Status == _Status.Failed) > 4) _Achievement.Complete(Ids.Achievements.FiveFailedMissions);
         }
     }
 
@@ -219,12 +223,12 @@ public partial class _Mission : _Alert
         bool isPresident = member?.Degree == _Person._Degree.President;
         switch (m.ID)
         {
-            case 23:
+            case Ids.Missions.InterviewGovernment:
                 return isPresident;
-            case 16:
+            case Ids.Missions.AttackPresident:
                 var president = PresidentOf(Instance.Country);
                 return president != null && president.partyID != Instance.Party.ID;
-            case 14:
+            case Ids.Missions.InterviewOpposition:
                 return Instance.Party.Lawmakers.Count > 0 && !isPresident;
             default:
                 return true;
@@ -254,7 +258,7 @@ public partial class _Mission : _Alert
         {
             var elements = Language.Missions[ID].Elements;
             string text = elements.Length > 0 ? elements[0] ?? "" : "";
-            return ID == 16 ? _Law.CountryVariant(text, countryID) : text;
+            return ID == Ids.Missions.AttackPresident ? _Law.CountryVariant(text, countryID) : text;
         }
         catch (Exception e)
         {

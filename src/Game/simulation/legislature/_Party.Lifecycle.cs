@@ -58,7 +58,7 @@ public partial class _Party
         if (Voters > 0) RemoveVoters(Voters);
         Status = _Status.Inactive;
         if (Stats != null) Stats.turnEnd = Instance.Data?.Turn ?? 0;
-        _Message.Add(8, ID);
+        _Message.Add(Ids.Messages.PartyDissolved, ID);
     }
 
     /// <summary>Starts the yearly series with the current share, money and black money.</summary>
@@ -68,7 +68,7 @@ public partial class _Party
         YearbookMoney = new List<int> { Money };
         YearbookBlack = new List<int> { Black };
         // The achievement is the player's: a rival's share does not earn it.
-        if (IsPlayer && _Achievement.Allowed && Voters >= 5) _Achievement.Complete(13);
+        if (IsPlayer && _Achievement.Allowed && Voters >= 5) _Achievement.Complete(Ids.Achievements.JoinedAtFivePercent);
     }
 
     /// <summary>Appends the current share, money and black money to the yearly series.</summary>

@@ -137,7 +137,7 @@ public partial class _Party
             var credit = Credits[i];
             credit.Debt -= credit.Data.Cost;
             if (credit.Debt >= 1) continue;
-            _Message.Add(4, credit.ID);
+            _Message.Add(Ids.Messages.CreditRepaid, credit.ID);
             Credits.RemoveAt(i);
         }
     }

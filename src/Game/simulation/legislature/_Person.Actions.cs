@@ -132,7 +132,7 @@ public partial class _Person
             Loyalty.Remove();
             Loyalty.Points = 0;
             Move(p);
-            if (_Achievement.Allowed) _Achievement.Complete(3);
+            if (_Achievement.Allowed) _Achievement.Complete(Ids.Achievements.BoughtPerson);
         });
     }
 
@@ -237,7 +237,7 @@ public partial class _Person
         bool second = _Random.Probability(0.05f);
         (second ? Popularity : Experience).Add();
         if (Party is { IsPlayer: true })
-            _Message.Add(9, ID, first || second ? 1 : 0, !first || !second ? 1 : 0);
+            _Message.Add(Ids.Messages.MissionEnded, ID, first || second ? 1 : 0, !first || !second ? 1 : 0);
         SaveAuto();
     }
 
@@ -329,10 +329,10 @@ public partial class _Person
         if (_Random.Probability(Math.Min(0.1f * Scandals, 1f)))
         {
             Prison(_Random.Range(20, 60));
-            _Message.Add(14, ID);
+            _Message.Add(Ids.Messages.Prison, ID);
             b += 1;
         }
-        else _Message.Add(10, ID);
+        else _Message.Add(Ids.Messages.Scandal, ID);
         Party?.RemoveVoters(_Random.Range(b / 2, b));
     }
 
@@ -342,7 +342,7 @@ public partial class _Person
         int amount = _Random.Choice(10, 20, 30);
         Party?.RemoveMoney(amount);
         Scandals += 1;
-        _Message.Add(13, ID, amount);
+        _Message.Add(Ids.Messages.Theft, ID, amount);
         RefreshGame(g => g.RefreshParty());
     }
 
@@ -387,7 +387,7 @@ public partial class _Person
         Window?.Close();
         if (Degree is _Degree.Activist or _Degree.Lawmaker && Party is { } party)
         {
-            _Message.Add(1, ID, party.ID);
+            _Message.Add(Ids.Messages.Retired, ID, party.ID);
             party.Members.Remove(this);
             party.FormerMembers.Add(this);
             if (Degree == _Degree.Lawmaker && Seat is { } seat)
@@ -414,7 +414,7 @@ public partial class _Person
         ArgumentNullException.ThrowIfNull(p);
         var old = Party;
         Break(1);
-        _Message.Add(2, ID, partyID);
+        _Message.Add(Ids.Messages.ChangedParty, ID, partyID);
         if (p.ID == partyID) Log.ERROR(14, "Same Party");
         if (Leader) Loyalty.RemovePoints(12);
         old?.Members.Remove(this);
@@ -451,11 +451,11 @@ public partial class _Person
         Break(0);
         if (type == (int)_DeathType.Assassination)
         {
-            _Message.Add(12, ID, Age);
+            _Message.Add(Ids.Messages.Assassination, ID, Age);
             Party?.AddVoters(_Random.Range(0.5f, 1.5f));
             if (Degree == _Degree.President) Party?.AddVoters(_Random.Range(0.5f, 1.5f));
         }
-        else _Message.Add(7, ID, Age);
+        else _Message.Add(Ids.Messages.Death, ID, Age);
         Status = _Status.Dead;
         HomeCountry?.PersonsDeath.Add(new List<int> { ID });
         Locked = 1;

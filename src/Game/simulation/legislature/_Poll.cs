@@ -63,7 +63,7 @@ public partial class _Poll : _Element
         floatData = new List<float>();
         switch (ID)
         {
-            case 1:
+            case Ids.Polls.PartyIdeologies:
                 foreach (var p in country.PartiesActive)
                 {
                     var row = new List<int> { p.ID };
@@ -71,26 +71,26 @@ public partial class _Poll : _Element
                     intData.Add(row);
                 }
                 break;
-            case 2:
+            case Ids.Polls.PresidentSex:
                 floatData.Add(trends.presidentMan);
                 break;
-            case 3:
+            case Ids.Polls.VotingIntention:
                 foreach (var p in country.PartiesActive.OrderByDescending(p => p.Voters))
                 {
                     intData.Add([p.ID]);
                     floatData.Add(p.Voters);
                 }
                 break;
-            case 4:
+            case Ids.Polls.LawsWanted:
                 Wishes(country.AvailableLawsWrite, trends.lawsApprove ??= new List<int>());
                 break;
-            case 5:
+            case Ids.Polls.LawsRejected:
                 Wishes(country.AvailableLawsRemove, trends.lawsRemove ??= new List<int>());
                 break;
-            case 6:
+            case Ids.Polls.PresidentAge:
                 intData.Add([trends.presidentAge]);
                 break;
-            case 7:
+            case Ids.Polls.IdeologyOfTheYear:
                 intData.Add([Instance.World.mainIdeologyID]);
                 break;
         }
@@ -115,6 +115,6 @@ public partial class _Poll : _Element
     {
         var elements = Language.Polls[ID].Elements;
         string text = elements.Length > 0 ? elements[0] ?? "" : "";
-        return ID is 2 or 6 ? _Law.CountryVariant(text, countryID) : text;
+        return ID is Ids.Polls.PresidentSex or Ids.Polls.PresidentAge ? _Law.CountryVariant(text, countryID) : text;
     }
 }

@@ -106,12 +106,12 @@ public partial class _Calendar
     public void PlanStart()
     {
         var country = Instance.Country;
-        int term = country?.CheckAmendment(3) ?? 0;
+        int term = country?.CheckAmendment(Ids.Laws.Term) ?? 0;
         var (election, president, research) = term switch
         {
-            9 => (12, 14, 22),
-            6 => (10, 12, 20),
-            5 => (8, 10, 18),
+            Ids.Amendments.Term35 => (12, 14, 22),
+            Ids.Amendments.Term30 => (10, 12, 20),
+            Ids.Amendments.TermEarlyElection => (8, 10, 18),
             _ => (15, 17, 20),
         };
         Add(new _Election(0), election, Mode.Force);

@@ -85,7 +85,7 @@ public partial class _Country
         if (data is { sandbox: true }) return;
         Budget += a;
 
-        if (Budget >= 600 && _Achievement.Allowed) _Achievement.Complete(2);
+        if (Budget >= 600 && _Achievement.Allowed) _Achievement.Complete(Ids.Achievements.RichState);
 
         if (data is { StatusID: 2, StatusData: { Length: >= 2 } status } && status[1] == 0 && Budget >= minimumBudget)
         {

@@ -59,8 +59,8 @@ public partial class _Country
     public void AddCitizen(int age)
     {
         int ideology;
-        if (Budget < -50 && _Random.Probability(0.2f)) ideology = _Random.Choice(1, 3);
-        else if (Budget > 250 && _Random.Probability(0.2f)) ideology = _Random.Choice(4, 6);
+        if (Budget < -50 && _Random.Probability(0.2f)) ideology = _Random.Choice(Ids.Ideologies.Socialism, Ids.Ideologies.Conservatism);
+        else if (Budget > 250 && _Random.Probability(0.2f)) ideology = _Random.Choice(Ids.Ideologies.Ecologism, Ids.Ideologies.Progressivism);
         else if (_Random.Probability(0.4f) && Instance.Data?.World is { } world) ideology = world.mainIdeologyID;
         else ideology = Ideologies.Count > 0 ? Ideologies.Random().ID : 0;
         Citizens.Add(new _Citizen(age, ideology));

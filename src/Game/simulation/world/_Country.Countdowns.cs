@@ -145,7 +145,7 @@ public partial class _Country
             rows.Remove(row);
             if (victim == null) continue;
             if (Corruption < 100) CorruptionActions += 5;
-            if (_Achievement.Allowed) _Achievement.Complete(18);
+            if (_Achievement.Allowed) _Achievement.Complete(Ids.Achievements.Assassination);
         }
     }
 
@@ -178,7 +178,7 @@ public partial class _Country
         if (person.Party is not { } party) return 0;
         float x = party.Lawmakers.Count == 0 ? 0.03f
             : party.President != null ? 0.01f
-            : LawsActive.Exists(l => l.ID == 112) ? 0.075f : 0.025f;
+            : LawsActive.Exists(l => l.ID == Ids.Laws.MediaControl) ? 0.075f : 0.025f;
         if (person.Leader) x += 0.02f;
         return x + 0.005f * person.Popularity.Value + 0.0002f * Data.Naivety;
     }

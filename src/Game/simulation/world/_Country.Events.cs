@@ -32,7 +32,7 @@ public partial class _Country
     {
         get
         {
-            float x = Corruption * 0.1f + 10f - Democracy * 0.05f - ParameterValueOf(2);
+            float x = Corruption * 0.1f + 10f - Democracy * 0.05f - ParameterValueOf(Ids.Parameters.Security);
             x += CoupChanceLaws;
             return Math.Clamp(_Math.RoundUp(x), 0, 100);
         }
@@ -51,8 +51,8 @@ public partial class _Country
             int happiness = Happiness;
             if (happiness < 0) x += 2f * Math.Abs(happiness);
             if (Budget < 0) x += Math.Abs(_Math.RoundUp(Budget / 50f));
-            if (ParameterValueOf(6) <= 0) x += 2f;
-            x -= ParameterValueOf(5);
+            if (ParameterValueOf(Ids.Parameters.Justice) <= 0) x += 2f;
+            x -= ParameterValueOf(Ids.Parameters.Freedom);
             return Math.Clamp(_Math.RoundUp(x), 0, 100);
         }
     }
@@ -105,7 +105,7 @@ public partial class _Country
                 else
                 {
                     party.AddVoters(_Random.Range(0.1f, 0.3f));
-                    if (e.ID == _Event.VotersEvent && InForce(112)) party.AddVoters(_Random.Range(0.1f, 0.3f));
+                    if (e.ID == _Event.VotersEvent && InForce(Ids.Laws.MediaControl)) party.AddVoters(_Random.Range(0.1f, 0.3f));
                 }
             }
             else party.AddVoters(_Random.Range(0.1f, 0.4f));
@@ -152,8 +152,8 @@ public partial class _Country
             if (_Random.Probability(0.5f)) party.AddVoters(_Random.Range(2f, 10f));
             else party.RemoveVoters(_Random.Range(2f, 10f));
         }
-        if (_Achievement.Allowed) _Achievement.Complete(5);
-        _Message.Add(15);
+        if (_Achievement.Allowed) _Achievement.Complete(Ids.Achievements.CoupFailed);
+        _Message.Add(Ids.Messages.CoupFailed);
     }
 
     /// <summary>A failed revolution: the most loyal half of the leading party goes to prison and it loses half its voters.</summary>
@@ -166,7 +166,7 @@ public partial class _Country
                 member.Prison(100);
             party.RemoveVoters(party.Voters * 0.5f);
         }
-        _Message.Add(16);
+        _Message.Add(Ids.Messages.CoupSucceeded);
     }
 
     /// <summary>
@@ -194,7 +194,7 @@ public partial class _Country
         }
         Parliament?.Plenary?.Refresh();
         if (Instance.Data?.World != null) _World.Screen?.RefreshParty();
-        _Message.Add(17);
+        _Message.Add(Ids.Messages.RevolutionFailed);
     }
 
     /// <summary>A failed coup: the leading party loses half its voters and its person goes to prison.</summary>
@@ -203,7 +203,7 @@ public partial class _Country
         var person = e.Person;
         if (person?.Party is { } party) party.RemoveVoters(party.Voters * 0.5f);
         person?.Prison(80);
-        _Message.Add(18);
+        _Message.Add(Ids.Messages.RevolutionSucceeded);
     }
 
     static void RefreshCountryWindow()

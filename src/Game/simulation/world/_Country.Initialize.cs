@@ -49,7 +49,7 @@ public partial class _Country
         Budget = game.sandbox ? 2000 : data.Budget;
         VotesCooldown = new List<List<int>>();
         CreateLaws();
-        AmendmentSeats = Constitution.Find(l => l.ID == 1)?.Amendments.FirstOrDefault();
+        AmendmentSeats = Constitution.Find(l => l.ID == Ids.Laws.Seats)?.Amendments.FirstOrDefault();
         CreateResearches(game.allResearches);
 
         // On this thread, not a worker's: the first yearbook entry below reads the demands

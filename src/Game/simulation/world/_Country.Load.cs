@@ -55,7 +55,7 @@ public partial class _Country
                 if (m.Countries.Exists(c => c.ID == ID) && m.Research != null && HasResearch(m.Research.ID))
                     Media.Add(new _Media(m));
             Trends.Elements ??= new Dictionary<int, _Trend>();
-            if (!Trends.Elements.ContainsKey(14)) Trends.Elements[14] = new _Trend(14);
+            if (!Trends.Elements.ContainsKey(_Trends.SetMedia)) Trends.Elements[_Trends.SetMedia] = new _Trend(_Trends.SetMedia);
         }
 
         if (PersonsDeath == null)

@@ -12,7 +12,7 @@ public partial class _Country
 
     /// <summary>The life expectancy the country moves toward, in years.</summary>
     public float LifeExpectancyTarget =>
-        Happiness * 0.05f + Data.Life + ParameterValue(1) * 0.1f + ParameterValue(8) * 0.05f;
+        Happiness * 0.05f + Data.Life + ParameterValue(Ids.Parameters.Health) * 0.1f + ParameterValue(Ids.Parameters.Welfare) * 0.05f;
 
     // Both parameters are part of every country's list; a missing one is a broken game.
     int ParameterValue(int id) =>

@@ -87,7 +87,7 @@ public partial class _Country
         }
 
         if (_Achievement.Allowed && Researches.Count >= Lib.Researches.Count && Instance.Turn > 10)
-            _Achievement.Complete(12);
+            _Achievement.Complete(Ids.Achievements.AllResearch);
     }
 
     /// <summary>The content researches not done, in content order.</summary>

@@ -51,7 +51,7 @@ public partial class _Country
         void set_parties_events(_Trend t)
         {
             var country = C;
-            if (country.InForce(49)) return;
+            if (country.InForce(Ids.Laws.RallyBan)) return;
             if (!(Chance(0.1f) && Chance(0.1f))) return;
             try
             {

@@ -228,7 +228,7 @@ public partial class _Country
         {
             var country = C;
             if (!country.OrganisationProposes) return;
-            var organisation = Instance.World.Organizations.Find(o => o != null && o.ID == 1);
+            var organisation = Instance.World.Organizations.Find(o => o != null && o.ID == Ids.Organisations.Council);
             if (organisation == null) return;
             bool write = Chance(0.5f);
             var pool = write
@@ -248,7 +248,7 @@ public partial class _Country
         void set_messageBudget(_Trend t)
         {
             if (C.Budget >= -50) return;
-            _Message.Add(5);
+            _Message.Add(Ids.Messages.BudgetWarning);
             t.Cooldown = 30;
             Fire(MessageBudget);
         }
@@ -261,7 +261,7 @@ public partial class _Country
             if (party.Money > 74 || !Chance(0.02f)) return;
             int gift = _Random.Choice(30, 40, 50);
             party.AddMoney(gift);
-            _Message.Add(6, gift);
+            _Message.Add(Ids.Messages.AnonymousGift, gift);
             t.Cooldown = _Random.Range(30, 70);
             Fire(UnknownSupporter);
         }
@@ -282,7 +282,7 @@ public partial class _Country
                 if (next != null)
                 {
                     var party = country.AddParty(next.DeepCloneSerialization());
-                    _Message.Add(11, party.ID);
+                    _Message.Add(Ids.Messages.NewParty, party.ID);
                     float g = _Random.Range(0.1f, 0.3f);
                     int n = _Random.Range(10, 50);
                     party.AddVotersQueue(0.7f, Enumerable.Repeat(g, n).ToArray());
@@ -331,7 +331,7 @@ public partial class _Country
             var pool = remove ? country.AvailableLawsRemove : country.AvailableLawsWrite;
             if (pool.Count == 0) return;
             var law = new _Law(pool.Random().Data);
-            var organisation = Instance.World.Organizations.Find(o => o != null && o.ID == 2);
+            var organisation = Instance.World.Organizations.Find(o => o != null && o.ID == Ids.Organisations.Citizens);
             law.Lawmaker = organisation?.Persons.Count > 0 ? organisation.Persons.Random() : null;
             var referendum = new _Referendum(remove ? _Law._Mode.Remove : _Law._Mode.Write, law, law.Lawmaker);
             if (country.Calendar?.Add(referendum, _Random.Range(Math.Max(15, Instance.Turn), Math.Max(15, YearEnd)), _Calendar.Mode.Shift) == true)

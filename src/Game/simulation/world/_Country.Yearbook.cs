@@ -29,7 +29,7 @@ public partial class _Country
 
         if (_Achievement.Allowed && Instance.Year > 1 && YearbookPopulation.Count >= 2
             && population - YearbookPopulation[^2] > YearbookGrowthAchievement)
-            _Achievement.Complete(6);
+            _Achievement.Complete(Ids.Achievements.PopulationGrowth);
     }
 
     /// <summary>Appends a coarse country's figures from its coarse model.</summary>

@@ -29,7 +29,8 @@ public partial class _Event : _Element, IChanges
     public int ChildID;
 
     /// <summary>The fixed event ids with rules of their own.</summary>
-    public const int VotersEvent = 1, VotersEventOther = 8, Coup = 9, Revolution = 20;
+    public const int VotersEvent = Ids.Events.Rally, VotersEventOther = Ids.Events.DonationDrive, Coup = Ids.Events.Coup,
+        Revolution = Ids.Events.Revolution;
 
     public _Event() { Icon = new _Icon(16, 1); }
 
@@ -110,7 +111,7 @@ public partial class _Event : _Element, IChanges
     }
 
     /// <summary>Event 1 may be planned only while law 49 is not in force; every other event always.</summary>
-    public static bool Requirements(_EventData d) => d.ID != VotersEvent || !Instance.Country.InForce(49);
+    public static bool Requirements(_EventData d) => d.ID != VotersEvent || !Instance.Country.InForce(Ids.Laws.RallyBan);
 
     /// <summary>The party events whose research the player's country has done, in content order; the event page lists these.</summary>
     public static List<_EventData> GetAvailable()

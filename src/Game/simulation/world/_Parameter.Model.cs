@@ -44,8 +44,8 @@ public partial class _Parameter
             int sum = 0;
             if (Lib.Countries.TryGetValue(country.ID, out var data))
                 foreach (var p in data.Demands) if (p != null && p.ID == ID) sum++;
-            if (ID == 9) sum += _Math.Switch(country.Population, HousingBands);
-            else if (ID == 8) sum += _Math.Switch(country.Population, WelfareBands);
+            if (ID == Ids.Parameters.Housing) sum += _Math.Switch(country.Population, HousingBands);
+            else if (ID == Ids.Parameters.Welfare) sum += _Math.Switch(country.Population, WelfareBands);
             foreach (var ideology in country.Ideologies)
                 foreach (int d in ideology.Demands) if (d == ID) sum++;
             return sum;

@@ -133,18 +133,18 @@ public partial class _World
         if (!Settings.Data.Achievements || !Instance.Data.Achievements) return;
         var country = Instance.Country;
         var party = Instance.Party;
-        if (country.Happiness < -6) _Achievement.Complete(4);
-        if (country.Democracy <= 30) _Achievement.Complete(8);
-        if (country.Democracy >= 90) _Achievement.Complete(10);
-        if (country.Corruption >= 85) _Achievement.Complete(11);
-        if (Instance.Turn >= 10000) _Achievement.Complete(9);
+        if (country.Happiness < -6) _Achievement.Complete(Ids.Achievements.Unhappy);
+        if (country.Democracy <= 30) _Achievement.Complete(Ids.Achievements.LowDemocracy);
+        if (country.Democracy >= 90) _Achievement.Complete(Ids.Achievements.HighDemocracy);
+        if (country.Corruption >= 85) _Achievement.Complete(Ids.Achievements.HighCorruption);
+        if (Instance.Turn >= 10000) _Achievement.Complete(Ids.Achievements.LongGame);
         // Hated by every competitor: a party without competitors has nobody to be hated by.
         var competitors = party.Competitors;
         if (competitors.Count > 0
             && competitors.Count(c => country.RelationsParties.Value(party, c) < -15) == competitors.Count)
-            _Achievement.Complete(15);
-        if (country.LifeExpectancy >= 85) _Achievement.Complete(16);
-        if (party.Age >= 85) _Achievement.Complete(7);
+            _Achievement.Complete(Ids.Achievements.HatedByAll);
+        if (country.LifeExpectancy >= 85) _Achievement.Complete(Ids.Achievements.LongLife);
+        if (party.Age >= 85) _Achievement.Complete(Ids.Achievements.OldParty);
     }
 
     static void FinishTurn()

@@ -82,7 +82,7 @@ public class UILanguagesElement : Component
             Percentage.Object.SetActive(true);
         }
         // Another script's name is drawn in that script's own font.
-        if (Data.Script.ID != 1) Text.Font = UIFonts.Bold(Data.Script.Bold);
+        if (Data.Script.ID != Ids.Scripts.Latin) Text.Font = UIFonts.Bold(Data.Script.Bold);
     }
 
     /// <summary>Makes the row's language the interface's, goes back and keeps the choice.</summary>

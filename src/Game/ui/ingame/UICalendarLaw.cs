@@ -11,7 +11,8 @@ namespace Varnholt;
 public class UICalendarLaw : UICalendarPage
 {
     /// <summary>Help topics of the page: writing, removing, changing a law, and a vote.</summary>
-    public const int HelpWrite = 17, HelpRemove = 18, HelpChange = 32, HelpVote = 35;
+    public const int HelpWrite = Ids.Tutorials.LawWrite, HelpRemove = Ids.Tutorials.LawRemove, HelpChange = Ids.Tutorials.LawChange,
+        HelpVote = Ids.Tutorials.LawVote;
 
     /// <summary>How far the popup rests below its full height while a vote is prepared.</summary>
     public const float LoweredPrepare = UIStyle.LawPageLowered;

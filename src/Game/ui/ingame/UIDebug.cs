@@ -107,12 +107,12 @@ public static partial class _Tutorial
     {
         if (id < 1 || id > Lib.Tutorials.Length || Lib.Tutorials[id - 1] is null) return;
         if (type == _Type.Message && Settings.Data.Messages.Contains(id)) return;
-        if (type == _Type.Tutorial && id == 2)
+        if (type == _Type.Tutorial && id == Ids.Tutorials.TourStart)
         {
             Active = true;
             _Analytics.Add("tutorial_start");
         }
-        else if (type == _Type.Tutorial && id == 7)
+        else if (type == _Type.Tutorial && id == Ids.Tutorials.TourEnd)
         {
             Active = false;
             _Analytics.Add("tutorial_end");

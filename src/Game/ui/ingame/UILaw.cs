@@ -82,7 +82,8 @@ public class UILaw : UIWindow
     public Sprite? Prediction(int choice) => choice switch { _VoteLaw.Against => Against3, _VoteLaw.For => For3, _ => Neutral };
 
     /// <summary>The organisation whose proposals are the citizens', and the one that proposes under law 71, which it is named by.</summary>
-    public const int OrganisationCitizens = 2, OrganisationOfLaw = 1, LawOfOrganisation = 71;
+    public const int OrganisationCitizens = Ids.Organisations.Citizens, OrganisationOfLaw = Ids.Organisations.Council,
+        LawOfOrganisation = Ids.Laws.OrganisationsCouncil;
 
     bool UnderCountry => Parent is not null && ReferenceEquals(Parent, Lib.UI.Game?.Country);
 
@@ -303,7 +304,7 @@ public class UILaw : UIWindow
     public new void Open(_OpenMode mode) => base.Open(mode);
 
     /// <summary>The help topic of the law window.</summary>
-    public const int HelpTopic = 28;
+    public const int HelpTopic = Ids.Tutorials.LawPage;
 
     public void Help() => _Tutorial.Open(HelpTopic, _Tutorial._Type.Information, _Tutorial._Option.Normal, this);
 
