@@ -221,7 +221,7 @@ public class CalendarTests
         var calendar = game.CreateEmpty();
         var party = game.Party;
         var proposer = new _Person { Busy = _Person.BusyLawWrite, BusyWeeks = 3 };
-        var vote = new _VoteLaw(_Law._Mode.Write, new _Law(1), proposer) { Expenditure = 40 };
+        var vote = new _VoteLaw(_Law._Mode.Write, new _Law(Ids.Laws.Seats), proposer) { Expenditure = 40 };
         Assert.True(calendar.Add(vote, 14, _Calendar.Mode.Force));
         party.Money = 100;
         var view = new ViewLog();

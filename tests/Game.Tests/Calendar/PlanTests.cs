@@ -36,7 +36,7 @@ public class PlanTests
     public void The_first_year_follows_the_term_of_office(int amendment, int election, int president, int research)
     {
         using var game = new CalendarGame(Instance._Mode.Standard);
-        if (amendment != 0) game.Country.Laws.Add(new _Law(3) { Amendments = { new _Amendment(amendment) } });
+        if (amendment != 0) game.Country.Laws.Add(new _Law(Ids.Laws.Term) { Amendments = { new _Amendment(amendment) } });
         // A done root research makes its children available to a vote.
         Lib.LoadFolder(Lib.ContentFolder);
         game.Country.Researches.Add(new _Research(Lib.Researches[1]));

@@ -18,7 +18,7 @@ public class PoliticsSaveTests
         var interview = new _Interview(c.Media[0], g.Player.Members[0]);
         calendar.Add(interview, t, _Calendar.Mode.Replace);
         interview.Open(2);
-        var promise = new _Mission(Lib.Missions[19]);
+        var promise = new _Mission(Lib.Missions[Ids.Missions.PromoteIdeology]);
         promise.Settings.Data = [c.Ideologies[0].ID];
         interview.Confirm(promise);
 
@@ -46,7 +46,7 @@ public class PoliticsSaveTests
         Assert.Equal((interview.ID, interview.Followers.Count, interview.Member!.ID), (ri.ID, ri.Followers.Count, ri.Member!.ID));
         // The promise in the interview is the party's own mission, and followers are the country's citizens.
         var rparty = rc.Parties.Single(p => p.ID == g.Player.ID);
-        Assert.Same(ri.Mission, rparty.Missions.Single(m => m.ID == 19 && m.turnStarted == t));
+        Assert.Same(ri.Mission, rparty.Missions.Single(m => m.ID == Ids.Missions.PromoteIdeology && m.turnStarted == t));
         Assert.Equal(promise.Voters, ri.Mission!.Voters);
         Assert.Equal(promise.Settings.Data, ri.Mission.Settings.Data);
         if (ri.Followers.Count > 0) Assert.Contains(ri.Followers[0], rc.Citizens);

@@ -29,7 +29,7 @@ public class RecordTests
         Lib.LoadFolder(Lib.ContentFolder);
         var german = Lib.Languages[1];
         var english = Lib.Languages[0];
-        var varnholt = Lib.Countries[2];
+        var varnholt = Lib.Countries[Ids.Countries.Varnholt];
         var paper = varnholt.Media.First(m => m.Type == _MediaData._Type.Newspaper);
         Language.Set(new Language._Data(), german);
         Assert.Equal("Varnholt Allgemeine", paper.NameDisplay);

@@ -37,8 +37,8 @@ public class ShippedContentTests
             var start = Lib.Researches.Values.Where(r => r.Countries.Contains(c)).ToHashSet();
             Assert.True(c.Media.Count(m => m.Research is not null && start.Contains(m.Research)) >= 3, $"country {c.ID} media");
             Assert.True(Lib.Parties.Count(p => p.Country == c) >= 5, $"country {c.ID} parties");
-            Assert.Contains(c, Lib.Laws[1].Countries);
-            Assert.Contains(Lib.Amendments, a => a.Law.ID == 1 && a.Countries.Contains(c));
+            Assert.Contains(c, Lib.Laws[Ids.Laws.Seats].Countries);
+            Assert.Contains(Lib.Amendments, a => a.Law.ID == Ids.Laws.Seats && a.Countries.Contains(c));
             Assert.True(c.Names.MenInternational.Count > 9 && c.Names.WomenInternational.Count > 9);
         }
         Assert.Equal([1, 2], Lib.Languages.Select(l => l.ID));

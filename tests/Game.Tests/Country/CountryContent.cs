@@ -49,9 +49,9 @@ internal sealed class CountryContent : IDisposable
         };
         Lib.Amendments =
         [
-            new _AmendmentData { ID = 1, LawID = 1, Law = Lib.Laws[1], Order = 1, Countries = [Home] },
-            new _AmendmentData { ID = 2, LawID = 1, Law = Lib.Laws[1], Order = 2, Countries = [Home] },
-            new _AmendmentData { ID = 3, LawID = 1, Law = Lib.Laws[1], Order = 3, Countries = [Other] },
+            new _AmendmentData { ID = 1, LawID = 1, Law = Lib.Laws[Ids.Laws.Seats], Order = 1, Countries = [Home] },
+            new _AmendmentData { ID = 2, LawID = 1, Law = Lib.Laws[Ids.Laws.Seats], Order = 2, Countries = [Home] },
+            new _AmendmentData { ID = 3, LawID = 1, Law = Lib.Laws[Ids.Laws.Seats], Order = 3, Countries = [Other] },
         ];
         var r1 = new _ResearchData { ID = 1, Countries = [Home] };
         var r2 = new _ResearchData { ID = 2, Countries = [Other] };

@@ -9,8 +9,8 @@ public class ElectionTests
     public void An_election_seats_exactly_the_won_seats_and_plans_the_next_election_and_president()
     {
         using var g = new ElectionGame(turn: 30);
-        g.Game.Enact(77, 23); // a 5 % threshold
-        g.Game.Enact(3, 9);   // a term of 35 weeks
+        g.Game.Enact(Ids.Laws.Threshold, Ids.Amendments.Threshold5); // a 5 % threshold
+        g.Game.Enact(Ids.Laws.Term, Ids.Amendments.Term35);   // a term of 35 weeks
         var b = g.Party(11, "BBB", 32);
         var c = g.Party(12, "ACC", 20);
         var d = g.Party(13, "DDD", 3);
@@ -65,7 +65,7 @@ public class ElectionTests
         using var g = new ElectionGame(seatsAmendment: 2);
         var b = g.Party(11, "B", 40);
         Assert.Equal(35, g.Plenary.SeatNumber);
-        g.Game.Enact(1, 48); // 20 seats from the next election on
+        g.Game.Enact(Ids.Laws.Seats, Ids.Amendments.Seats20); // 20 seats from the next election on
         Assert.Equal(35, g.Plenary.SeatNumber);
 
         var e = g.Plan(30);

@@ -16,8 +16,8 @@ public class PresidentVoteTests
     public void Five_candidates_come_from_the_strongest_parties_and_a_party_without_one_is_not_replaced()
     {
         using var g = new ElectionGame();
-        g.Game.Enact(65, 28);
-        g.Game.Enact(107, 38); // two terms at most
+        g.Game.Enact(Ids.Laws.President, Ids.Amendments.PresidentByCitizensFiveCandidates);
+        g.Game.Enact(Ids.Laws.PresidentTermLimit, Ids.Amendments.TwoTerms); // two terms at most
         var parties = new List<_Party>();
         float[] past = [30, 20, 20, 10, 8, 6, 4];
         string[] names = ["G", "F", "E", "D", "C", "B", "A"];
@@ -142,7 +142,7 @@ public class PresidentVoteTests
     public void The_vote_begins_by_itself_when_the_citizens_choose_or_the_player_has_no_lawmaker(int amendment)
     {
         using var g = new ElectionGame();
-        if (amendment > 0) g.Game.Enact(65, amendment);
+        if (amendment > 0) g.Game.Enact(Ids.Laws.President, amendment);
         var b = g.Party(11, "B", 40);
         if (amendment > 0) g.Loyal(g.Player, 3);
         g.Loyal(b, 3);
@@ -173,7 +173,7 @@ public class PresidentVoteTests
     static (ElectionGame g, _VotePerson v, _Person man, _Person woman) Popular(int manLevels, int womanLevels)
     {
         var g = new ElectionGame();
-        g.Game.Enact(65, 16);
+        g.Game.Enact(Ids.Laws.President, Ids.Amendments.PresidentByCitizens);
         var b = g.Party(11, "B", 40);
         var man = g.Game.Member(g.Player);
         man.Sex = _Person._Sex.Man;
@@ -227,7 +227,7 @@ public class PresidentVoteTests
     static (ElectionGame g, _VotePerson v) Weak(_Person._Sex first, _Person._Sex second)
     {
         var g = new ElectionGame();
-        g.Game.Enact(65, 16);
+        g.Game.Enact(Ids.Laws.President, Ids.Amendments.PresidentByCitizens);
         var a = g.Game.Member(g.Player);
         var b = g.Game.Member(g.Player);
         (a.Sex, b.Sex, a.Age, b.Age) = (first, second, 70, 70);
@@ -271,7 +271,7 @@ public class PresidentVoteTests
     public void A_finished_popular_vote_shows_its_turnout_again()
     {
         using var g = new ElectionGame();
-        g.Game.Enact(65, 16);
+        g.Game.Enact(Ids.Laws.President, Ids.Amendments.PresidentByCitizens);
         var v = new _VotePerson { Turnout = 812, Checked = true };
 
         v.Open(4);

@@ -8,7 +8,7 @@ public class CoupRevolutionTests
 {
     // The chances in force with the country's own figures, with the laws and parameters named.
     static float CoupX(_Country c) =>
-        c.Corruption * 0.1f + 10f - c.Democracy * 0.05f - c.Parameters.Find(p => p.ID == 2)!.Value - (c.InForce(84) ? 3 : 0);
+        c.Corruption * 0.1f + 10f - c.Democracy * 0.05f - c.Parameters.Find(p => p.ID == Ids.Parameters.Security)!.Value - (c.InForce(Ids.Laws.Emergency) ? 3 : 0);
 
     [Theory]
     // corruption actions, democracy actions, laws put in force -> how the chances move
@@ -30,8 +30,8 @@ public class CoupRevolutionTests
         float r = c.Corruption * 0.05f + 15f - c.Democracy * 0.1f + 5 * laws.Count(l => l is 112 or 84 or 49);
         if (c.Happiness < 0) r += 2 * Math.Abs(c.Happiness);
         if (c.Budget < 0) r += Math.Abs(_Math.RoundUp(c.Budget / 50f));
-        if (c.Parameters.Find(p => p.ID == 6)!.Value <= 0) r += 2;
-        r -= c.Parameters.Find(p => p.ID == 5)!.Value;
+        if (c.Parameters.Find(p => p.ID == Ids.Parameters.Justice)!.Value <= 0) r += 2;
+        r -= c.Parameters.Find(p => p.ID == Ids.Parameters.Freedom)!.Value;
         Assert.Equal(Math.Clamp(_Math.RoundUp(r), 0, 100), c.ChanceRevolution);
         Assert.InRange(c.ChanceCoup, 0, 100);
         Assert.InRange(c.ChanceRevolution, 0, 100);
@@ -55,7 +55,7 @@ public class CoupRevolutionTests
 
         Assert.Null(c.Parliament.Government.President);
         Assert.All(c.Parliament.Plenary!.Seats, s => Assert.Null(s.Person));
-        Assert.False(c.HasLaw(84) || c.HasLaw(112) || c.HasLaw(49));
+        Assert.False(c.HasLaw(Ids.Laws.Emergency) || c.HasLaw(Ids.Laws.MediaControl) || c.HasLaw(Ids.Laws.RallyBan));
         // Removing law 84 plans an election 8 weeks on.
         Assert.IsType<_Election>(c.Calendar!.GetWeek(Instance.Turn + 8)!.Element);
         Assert.Equal(democracy - 10, c.DemocracyAction);

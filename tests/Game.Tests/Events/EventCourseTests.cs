@@ -94,7 +94,7 @@ public class EventCourseTests
         g.InEffect(_Event.Coup, 1, member, chance: 0);
         g.InEffect(_Event.Revolution, 1, member, chance: 0);
         g.Country.EndWeekEvents();
-        var order = g.Player.Messages.Where(m => m.ID is 16 or 18).Select(m => m.ID).ToList();
+        var order = g.Player.Messages.Where(m => m.ID is Ids.Messages.CoupSucceeded or Ids.Messages.RevolutionSucceeded).Select(m => m.ID).ToList();
         Assert.Equal([16, 18], order);
         Assert.Empty(g.Country.Events);
     }

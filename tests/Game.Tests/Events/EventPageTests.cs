@@ -123,7 +123,7 @@ public class EventPageTests
     {
         using var g = new MissionGame();
         Assert.True(_Event.Requirements(Lib.Events[0]));
-        g.Country.Enact(49);
+        g.Country.Enact(Ids.Laws.RallyBan);
         Assert.False(_Event.Requirements(Lib.Events[0]));
         Assert.True(_Event.Requirements(Lib.Events[7]));
     }

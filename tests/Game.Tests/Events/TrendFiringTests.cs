@@ -22,11 +22,11 @@ public class TrendFiringTests
     public void With_law_71_the_organisation_puts_a_law_vote_on_the_calendar_from_week_15()
     {
         using var g = new MissionGame();
-        g.Country.Enact(71);
+        g.Country.Enact(Ids.Laws.OrganisationsCouncil);
         g.Trend(6).Cooldown = 0;
         var trend = RunUntilSet(g, 6, 5);
         Assert.InRange(trend.Cooldown, 70, 120);
-        var vote = Assert.Single(Planned<_VoteLaw>(g), v => v.Person?.organizationID == 1);
+        var vote = Assert.Single(Planned<_VoteLaw>(g), v => v.Person?.organizationID == Ids.Organisations.Council);
         Assert.True(vote.Turn >= 15);
         Assert.Same(vote.Person, vote.Law!.Lawmaker);
         Assert.DoesNotContain(vote.Law, g.Country.Laws);
@@ -36,7 +36,7 @@ public class TrendFiringTests
     public void With_law_81_the_citizens_put_a_referendum_on_the_calendar()
     {
         using var g = new MissionGame();
-        g.Country.Enact(81);
+        g.Country.Enact(Ids.Laws.CitizensInitiative);
         g.Trend(12).Cooldown = 0;
         var trend = RunUntilSet(g, 12, 9);
         Assert.InRange(trend.Cooldown, 25, 100);
@@ -62,7 +62,7 @@ public class TrendFiringTests
             using (_Random.UseSeed(2)) g.Country.Trends.Set(9);
             var joined = Assert.Single(g.Country.Parties, p => p.ID == custom.ID);
             Assert.NotSame(custom, joined);
-            Assert.Equal(custom.ID, g.Player.Messages.Last(m => m.ID == 11).Data[0]);
+            Assert.Equal(custom.ID, g.Player.Messages.Last(m => m.ID == Ids.Messages.NewParty).Data[0]);
             Assert.InRange(joined.VotersQueue.Count, 10, 50);
             Assert.InRange(g.Trend(9).Cooldown, 20, 100);
         }

@@ -32,8 +32,8 @@ public class TrendTests
         { "no budget warning at -50", 7, () => Instance.Country.Budget = -50, 0, 0 },
         { "no gift with 75 money", 8, () => Instance.Party.Money = 75, 0, 0 },
         { "events switched off", 1, () => Instance.Data.disableEvents = true, 0, 0 },
-        { "no organisation vote without law 71", 6, () => Instance.Country.Laws.RemoveAll(l => l.ID == 71), 0, 0 },
-        { "no referendum without law 81", 12, () => Instance.Country.Laws.RemoveAll(l => l.ID == 81), 0, 0 },
+        { "no organisation vote without law 71", 6, () => Instance.Country.Laws.RemoveAll(l => l.ID == Ids.Laws.OrganisationsCouncil), 0, 0 },
+        { "no referendum without law 81", 12, () => Instance.Country.Laws.RemoveAll(l => l.ID == Ids.Laws.CitizensInitiative), 0, 0 },
         { "no rival proposal without rivals in the chamber", 2, () => { }, 0, 0 },
         { "law wishes every week", 11, () => { }, 0, 0 },
         { "media redrawn", 14, () => { }, 52, 52 },
@@ -41,7 +41,7 @@ public class TrendTests
         { "president redrawn", 5, () => { }, 100, 100 },
         { "voter drift, whatever the draw", 13, () => { }, 10, 140 },
         { "no new party with 8 active parties, cooldown still set", 9, () => { while (Instance.Country.PartiesActive.Count < 8) Instance.Country.AddParty(new _Party(Lib.Parties[0], Instance.Country.ID) { ID = 90_000 + Instance.Country.Parties.Count }); }, 20, 100 },
-        { "no party event with law 49", 3, () => Instance.Country.Enact(49), 0, 0 },
+        { "no party event with law 49", 3, () => Instance.Country.Enact(Ids.Laws.RallyBan), 0, 0 },
     };
 
     [Theory]
@@ -99,7 +99,7 @@ public class TrendTests
         Assert.Equal(1, gifts);
         Assert.Contains(g.Player.Money, new[] { 40, 50, 60 });
         Assert.InRange(trend.Cooldown, 30, 70);
-        Assert.Equal(g.Player.Money - 10, g.Player.Messages.Last(m => m.ID == 6).Data[0]);
+        Assert.Equal(g.Player.Money - 10, g.Player.Messages.Last(m => m.ID == Ids.Messages.AnonymousGift).Data[0]);
     }
 
     [Fact]

@@ -136,8 +136,8 @@ public class ResearchTests
         var research = new _Research(record);
 
         // Laws: an exclusive law of another country is not among them.
-        var exclusive = new _LawData { ID = 9100, Science = record, Exclusive = [Lib.Countries[2]] };
-        var own = new _LawData { ID = 9101, Science = record, Exclusive = [Lib.Countries[1]] };
+        var exclusive = new _LawData { ID = 9100, Science = record, Exclusive = [Lib.Countries[Ids.Countries.Varnholt]] };
+        var own = new _LawData { ID = 9101, Science = record, Exclusive = [Lib.Countries[Ids.Countries.Carrowmere]] };
         Lib.Laws[9100] = exclusive;
         Lib.Laws[9101] = own;
         var laws = research.Laws.Select(l => l.ID).ToList();

@@ -162,7 +162,7 @@ public class StateFiguresTests
     public void Another_countrys_happiness_is_its_coarse_value()
     {
         using var g = new FiguresGame();
-        var other = new _Country(Lib.Countries[2]) { AI = new _Country._AI { Happiness = -4 } };
+        var other = new _Country(Lib.Countries[Ids.Countries.Varnholt]) { AI = new _Country._AI { Happiness = -4 } };
         Instance.World.Countries.Add(other);
         Assert.Equal(-4, other.Happiness);
     }

@@ -79,7 +79,7 @@ public class MainMenuTests
             f.Press(Lib.UI.Main, button);
             Assert.Same(screen, UI.Navigation.Current);
             Assert.False(Lib.UI.Main.isOpen);
-            if (screen is UILanguages languages) f.Press(languages.Elements.First(e => e.Data.ID == 1).Object);
+            if (screen is UILanguages languages) f.Press(languages.Elements.First(e => e.Data.ID == Ids.Languages.English).Object);
             else f.Press(screen, "Back");
             Assert.Same(Lib.UI.Main, UI.Navigation.Current);
         }

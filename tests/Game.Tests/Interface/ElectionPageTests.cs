@@ -163,8 +163,8 @@ public class ElectionPageTests
     public void A_planned_election_shows_the_chamber_and_its_threshold_only_when_there_is_one(int amendment, string? threshold)
     {
         using var g = Game();
-        var law = Instance.Country.Laws.Find(l => l.ID == 77);
-        if (law is null) Instance.Country.Laws.Add(law = new _Law(77));
+        var law = Instance.Country.Laws.Find(l => l.ID == Ids.Laws.Threshold);
+        if (law is null) Instance.Country.Laws.Add(law = new _Law(Ids.Laws.Threshold));
         law.Time = 0;
         law.Amendments = amendment == 0 ? new() : new() { new _Amendment(amendment) };
         var page = ElectionPage(UICalendarPage.ViewOther, new _Election(0));

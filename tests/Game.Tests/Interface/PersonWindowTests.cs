@@ -138,8 +138,8 @@ public class PersonWindowTests
         ["rival during a research vote"] = (() => { Vote(new _VoteResearch()); return Rival(); }, [A.Buy, A.Assassinate], [A.Buy, A.Assassinate]),
         ["rival during a president vote by the chamber"] = (() =>
         {
-            Instance.Country.Laws.RemoveAll(l => l.ID == 65);
-            Instance.Country.Laws.Add(new _Law(65) { Amendments = { new _Amendment(15) } });
+            Instance.Country.Laws.RemoveAll(l => l.ID == Ids.Laws.President);
+            Instance.Country.Laws.Add(new _Law(Ids.Laws.President) { Amendments = { new _Amendment(Ids.Amendments.PresidentByParliament) } });
             Vote(new _VotePerson());
             return Rival();
         }, [A.Buy, A.Assassinate, A.BuyVote], [A.Buy, A.Assassinate, A.BuyVote]),

@@ -303,8 +303,8 @@ public class WeekPopupTests : IDisposable
     static void InterviewsNeedPresidency(bool on)
     {
         var laws = Instance.Country.Laws;
-        laws.RemoveAll(l => l.ID == 112);
-        if (on) laws.Add(new _Law(112));
+        laws.RemoveAll(l => l.ID == Ids.Laws.MediaControl);
+        if (on) laws.Add(new _Law(Ids.Laws.MediaControl));
         Assert.Equal(on, Instance.Country.InterviewsNeedPresidency);
     }
 
@@ -397,17 +397,17 @@ public class WeekPopupTests : IDisposable
         var rival = Member(Rival);
         _Element element = situation switch
         {
-            "rival's law vote" => new _VoteLaw(_Law._Mode.Write, new _Law(1), rival),
-            "citizens' law vote" => new _VoteLaw(_Law._Mode.Write, new _Law(1), null),
+            "rival's law vote" => new _VoteLaw(_Law._Mode.Write, new _Law(Ids.Laws.Seats), rival),
+            "citizens' law vote" => new _VoteLaw(_Law._Mode.Write, new _Law(Ids.Laws.Seats), null),
             "election" => new _Election(0),
             "fundraiser" => new _Fundraise(),
             "ordered poll" => new _Poll { Expenditure = 30 },
             "the calendar's poll" => new _Poll(),
-            "paid referendum" => new _Referendum(_Law._Mode.Write, new _Law(1), own) { Expenditure = 50 },
+            "paid referendum" => new _Referendum(_Law._Mode.Write, new _Law(Ids.Laws.Seats), own) { Expenditure = 50 },
             "interview" => new _Interview(),
             "own event" => new _Event { personID = own.ID },
             "rival's event" => new _Event { personID = rival.ID },
-            _ => new _VoteLaw(_Law._Mode.Write, new _Law(1), own),
+            _ => new _VoteLaw(_Law._Mode.Write, new _Law(Ids.Laws.Seats), own),
         };
         if (situation.EndsWith("held")) element.Checked = true;
         int turn = situation.EndsWith("past week") ? 8 : situation.EndsWith("this week") ? 10 : 13;
@@ -455,7 +455,7 @@ public class WeekPopupTests : IDisposable
         Calendar.Strip().Initialize();
         var proposer = Member(Instance.Party);
         proposer.Busy = _Person.BusyLawWrite;
-        var vote = new _VoteLaw(_Law._Mode.Write, new _Law(1), proposer) { Expenditure = 60 };
+        var vote = new _VoteLaw(_Law._Mode.Write, new _Law(Ids.Laws.Seats), proposer) { Expenditure = 60 };
         Assert.True(Model.Add(vote, 4, _Calendar.Mode.Force));
         // On a desktop the year calendar stays open beside the popup and is redrawn with the strip.
         if (mode == _Mode.Desktop) Lib.UI.Game.ButtonCalendar();

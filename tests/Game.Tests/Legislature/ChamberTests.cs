@@ -143,7 +143,7 @@ public class ChamberTests
         var parliament = game.Chamber(48);
         parliament.Plenary!.Seats.RemoveRange(15, 5);
         // Law 1 changed in force, but the chamber follows the recorded amendment until an election.
-        game.Enact(1, 50);
+        game.Enact(Ids.Laws.Seats, Ids.Amendments.Seats54);
 
         parliament.Create();
 
@@ -244,7 +244,7 @@ public class ChamberTests
         parliament.Plenary!.Refresh();
         var oldRows = parliament.Plenary.Rows.ToList();
 
-        game.Country.AmendmentSeats = new _Amendment(50);
+        game.Country.AmendmentSeats = new _Amendment(Ids.Amendments.Seats54);
         parliament.Plenary.ReCreate();
         scene.EndFrame();
 
@@ -326,7 +326,7 @@ public class ChamberTests
             foreach (var a in Lib.Amendments.Where(a => a != null && a.Countries.Contains(data)))
                 foreach (var law in country.Laws.Where(l => l.ID == a.LawID))
                     law.Amendments = [new _Amendment(a)];
-            country.AmendmentSeats = country.Constitution.Find(l => l.ID == 1)!.Amendments[0];
+            country.AmendmentSeats = country.Constitution.Find(l => l.ID == Ids.Laws.Seats)!.Amendments[0];
             country.Parliament = new _Parliament { Country = country };
             country.Parliament.Initialize();
             country.Parliament.Create();

@@ -75,20 +75,20 @@ public class ConstitutionTests
     public void A_pending_constitutional_change_rules_only_once_in_force()
     {
         using var game = new LegislatureGame();
-        game.Law(61, _Law._Type.CONSTITUTIONAL, turn: 2, budgetCost: 0);
-        game.Enact(61, 13);
-        var change = new _Law(61) { Amendments = { new _Amendment(52) } };
+        game.Law(Ids.Laws.ConstitutionalMajority, _Law._Type.CONSTITUTIONAL, turn: 2, budgetCost: 0);
+        game.Enact(Ids.Laws.ConstitutionalMajority, Ids.Amendments.ThreeQuartersMajority);
+        var change = new _Law(Ids.Laws.ConstitutionalMajority) { Amendments = { new _Amendment(Ids.Amendments.Majority80) } };
         game.Country.ReplaceLaw(change);
 
         // Pending: the old law is gone, so the rule falls back; the research-vote reader sees it at once.
-        Assert.Equal(0, game.Country.CheckAmendment(61));
+        Assert.Equal(0, game.Country.CheckAmendment(Ids.Laws.ConstitutionalMajority));
         Assert.Equal((51, 100), game.Country.MajorityConstitutional);
-        Assert.Same(change.Amendments[0], game.Country.ActiveAmendment([52]));
+        Assert.Same(change.Amendments[0], game.Country.ActiveAmendment([Ids.Amendments.Majority80]));
 
         game.Country.EndWeekLaws();
-        Assert.Equal(0, game.Country.CheckAmendment(61));
+        Assert.Equal(0, game.Country.CheckAmendment(Ids.Laws.ConstitutionalMajority));
         game.Country.EndWeekLaws();
-        Assert.Equal(52, game.Country.CheckAmendment(61));
+        Assert.Equal(52, game.Country.CheckAmendment(Ids.Laws.ConstitutionalMajority));
         Assert.Equal((4, 5), game.Country.MajorityConstitutional);
     }
 
@@ -96,8 +96,8 @@ public class ConstitutionTests
     public void A_law_in_force_without_amendments_reads_as_missing()
     {
         using var game = new LegislatureGame();
-        game.Enact(77);
-        Assert.Equal(0, game.Country.CheckAmendment(77));
+        game.Enact(Ids.Laws.Threshold);
+        Assert.Equal(0, game.Country.CheckAmendment(Ids.Laws.Threshold));
         Assert.Equal(0f, game.Country.Threshold);
     }
 
@@ -106,9 +106,9 @@ public class ConstitutionTests
     {
         using var game = new LegislatureGame();
         Assert.Equal(2, game.Country.ResearchOptions);
-        game.Enact(3, 7);
+        game.Enact(Ids.Laws.Term, Ids.Amendments.TwoResearchProposals);
         Assert.Equal(2, game.Country.ResearchOptions);
-        game.Enact(3, 8, time: 4);
+        game.Enact(Ids.Laws.Term, Ids.Amendments.ThreeResearchProposals, time: 4);
         Assert.Equal(3, game.Country.ResearchOptions);
     }
 
@@ -116,11 +116,11 @@ public class ConstitutionTests
     public void A_new_law_takes_its_lowest_ordered_amendment_and_the_picker_lists_all_in_content_order()
     {
         using var game = new LegislatureGame();
-        var d = game.Law(3, _Law._Type.CONSTITUTIONAL);
-        game.Amendment(5, 3, order: 2);
-        game.Amendment(6, 3, order: 0);
-        game.Amendment(9, 3, order: 1);
-        game.Amendment(10, 61, order: 0);
+        var d = game.Law(Ids.Laws.Term, _Law._Type.CONSTITUTIONAL);
+        game.Amendment(Ids.Amendments.TermEarlyElection, Ids.Laws.Term, order: 2);
+        game.Amendment(Ids.Amendments.Term30, Ids.Laws.Term, order: 0);
+        game.Amendment(Ids.Amendments.Term35, Ids.Laws.Term, order: 1);
+        game.Amendment(Ids.Amendments.SimpleMajority, Ids.Laws.ConstitutionalMajority, order: 0);
 
         var law = new _Law(d);
         Assert.Equal([6], law.Amendments.Select(a => a.ID));
@@ -167,7 +167,7 @@ public class ConstitutionTests
     {
         using var game = new LegislatureGame();
         game.Law(30, budgetCost: budgetCost, turn: turn);
-        if (amendment66 > 0) game.Enact(66, amendment66);
+        if (amendment66 > 0) game.Enact(Ids.Laws.BudgetProcedure, amendment66);
         var law = new _Law(30);
         Assert.Equal(price, law.CostBudget);
         Assert.Equal(delay, law.CostTurns);

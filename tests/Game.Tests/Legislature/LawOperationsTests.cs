@@ -40,7 +40,7 @@ public class LawOperationsTests
     public void Enacting_law_84_clears_coming_elections_and_presidential_votes_only()
     {
         using var game = new LegislatureGame(turn: 10);
-        game.Law(84, budgetCost: 0);
+        game.Law(global::Varnholt.Ids.Laws.Emergency, budgetCost: 0);
         var calendar = game.Country.Calendar!;
         var past = new _Election(0);
         calendar.Add(new _Election(0), 10, _Calendar.Mode.Force);
@@ -49,7 +49,7 @@ public class LawOperationsTests
         calendar.Add(new _Election(0), 200, _Calendar.Mode.Force);
         calendar.GetWeek(4)!.Element = past;
 
-        game.Country.AddLaw(new _Law(84));
+        game.Country.AddLaw(new _Law(global::Varnholt.Ids.Laws.Emergency));
 
         Assert.Null(calendar.GetWeek(10)!.Element);
         Assert.Null(calendar.GetWeek(12)!.Element);
@@ -62,17 +62,17 @@ public class LawOperationsTests
     public void Removing_law_84_plans_an_election_and_a_presidential_vote_by_force_and_enacting_it_clears_them()
     {
         using var game = new LegislatureGame(turn: 10);
-        game.Law(84, budgetCost: 0);
+        game.Law(global::Varnholt.Ids.Laws.Emergency, budgetCost: 0);
         game.Law(30);
         var calendar = game.Country.Calendar!;
-        game.Enact(84);
+        game.Enact(global::Varnholt.Ids.Laws.Emergency);
         var proposer = game.Member(game.Player);
         proposer.Busy = 2;
         calendar.Add(new _VoteLaw(0, new _Law(30), proposer), 18, _Calendar.Mode.Force);
         var other = new _Election(0);
         calendar.Add(other, 19, _Calendar.Mode.Force);
 
-        game.Country.RemoveLaw(new _Law(84));
+        game.Country.RemoveLaw(new _Law(global::Varnholt.Ids.Laws.Emergency));
 
         Assert.IsType<_Election>(calendar.GetWeek(18)!.Element);
         Assert.IsType<_VotePerson>(calendar.GetWeek(20)!.Element);
@@ -80,7 +80,7 @@ public class LawOperationsTests
         // The law vote that the election pushed out no longer keeps its proposer busy.
         Assert.Equal(0, proposer.Busy);
 
-        game.Country.AddLaw(new _Law(84));
+        game.Country.AddLaw(new _Law(global::Varnholt.Ids.Laws.Emergency));
         Assert.DoesNotContain(calendar.GetNextWeeks(), w => w.Element is _Election or _VotePerson);
     }
 
@@ -150,7 +150,7 @@ public class LawOperationsTests
         var exclusive = game.Law(37, science: research);
         exclusive.Exclusive = [new _CountryData { ID = 2 }];
         var own = game.Law(38, science: research);
-        own.Exclusive = [Lib.Countries[1]];
+        own.Exclusive = [Lib.Countries[global::Varnholt.Ids.Countries.Carrowmere]];
         game.Enact(32, time: 2);
         game.Country.VotesCooldown.Add([33, 4]);
         var calendar = game.Country.Calendar!;

@@ -18,7 +18,7 @@ public class LegislatureSaveTests
         game.Enact(30, time: 2);
         game.Country.VotesCooldown.Add([30, 7]);
         // Law 1 changes, but the chamber keeps its recorded size until the next election.
-        var law = game.Enact(1, 50);
+        var law = game.Enact(Ids.Laws.Seats, Ids.Amendments.Seats54);
         law.Lawmaker = lawmakers[0];
         law.TurnApproved = 12;
 

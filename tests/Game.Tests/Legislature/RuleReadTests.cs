@@ -105,7 +105,7 @@ public class RuleReadTests
                 c.Trends.Elements[6].Cooldown = 0;
                 using (_Random.UseSeed(5))
                     for (int i = 0; i < 50 && c.Trends.Elements[6].Cooldown == 0; i++) c.Trends.Set(6);
-                return $"law votes {Planned<_VoteLaw>(c).Count(v => v.Person?.organizationID == 1)}";
+                return $"law votes {Planned<_VoteLaw>(c).Count(v => v.Person?.organizationID == Ids.Organisations.Council)}";
             }
             case nameof(_Country.CitizensReferendums):
             {

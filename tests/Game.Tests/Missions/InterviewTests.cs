@@ -163,7 +163,7 @@ public class InterviewTests
         var interview = new _Interview(c.Media[0], member);
         c.Calendar!.Add(interview, Instance.Turn, _Calendar.Mode.Replace);
         interview.Open(2);
-        var promise = new _Mission(Lib.Missions[3]);
+        var promise = new _Mission(Lib.Missions[Ids.Missions.Budget]);
         promise.Settings.Step = 10;              // worth 0.5 before the share of followers
         p.VotersQueue.Clear();
         p.VotersQueueProbabilty.Clear();
@@ -187,6 +187,6 @@ public class InterviewTests
         var interview = new _Interview(c.Media[0], g.Player.Members[0]);
         interview.Followers = c.Citizens.Take(5).ToList();
         foreach (var citizen in c.Citizens) citizen.Age = 10;
-        Assert.Equal(0, interview.Confirm(new _Mission(Lib.Missions[3])));
+        Assert.Equal(0, interview.Confirm(new _Mission(Lib.Missions[Ids.Missions.Budget])));
     }
 }

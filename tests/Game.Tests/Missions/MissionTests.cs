@@ -269,7 +269,7 @@ public class MissionTests
         float a = _Mission.FailureFactor(g.Country.Data.Naivety);
         for (int i = 0; i < 5; i++)
         {
-            var m = new _Mission(Lib.Missions[2]) { Voters = 2 };
+            var m = new _Mission(Lib.Missions[Ids.Missions.WinPartyOver]) { Voters = 2 };
             m.Status = _Mission._Status.Active;
             p.Missions.Add(m);
             p.Voters = 20;

@@ -96,9 +96,9 @@ public class PromiseTests
             calendar.GetWeek(turn)!.Element = i;
             i.Turn = turn;
         }
-        Past(10, new _Mission(Lib.Missions[3]) { Status = _Mission._Status.Active });   // exactly 50 weeks ago
-        Past(30, new _Mission(Lib.Missions[15]) { Status = _Mission._Status.Completed });
-        Past(9, new _Mission(Lib.Missions[3]) { Status = _Mission._Status.Active });    // too long ago
+        Past(10, new _Mission(Lib.Missions[Ids.Missions.Budget]) { Status = _Mission._Status.Active });   // exactly 50 weeks ago
+        Past(30, new _Mission(Lib.Missions[Ids.Missions.AttackParty]) { Status = _Mission._Status.Completed });
+        Past(9, new _Mission(Lib.Missions[Ids.Missions.Budget]) { Status = _Mission._Status.Active });    // too long ago
         // 0.5 × 0.8 (active) × 0.8 (same id).
         Assert.Equal(0.5f * 0.8f * 0.8f, _Mission.CalcVoters(Promise(3, s => s.Step = 10)), 4);
     }
@@ -232,12 +232,12 @@ public class PromiseTests
 
         // The interviewee as president: 23 is allowed, 14 is not; 16 needs a president of another party.
         member.Degree = _Person._Degree.President;
-        Assert.True(_Mission.Requirements(Lib.Missions[23], interview));
-        Assert.False(_Mission.Requirements(Lib.Missions[14], interview));
-        Assert.False(_Mission.Requirements(Lib.Missions[16], interview));
+        Assert.True(_Mission.Requirements(Lib.Missions[Ids.Missions.InterviewGovernment], interview));
+        Assert.False(_Mission.Requirements(Lib.Missions[Ids.Missions.InterviewOpposition], interview));
+        Assert.False(_Mission.Requirements(Lib.Missions[Ids.Missions.AttackPresident], interview));
         member.Degree = _Person._Degree.Activist;
         g.Rival.Members[0].Degree = _Person._Degree.President;
-        Assert.True(_Mission.Requirements(Lib.Missions[16], interview));
-        Assert.False(_Mission.Requirements(Lib.Missions[23], interview));
+        Assert.True(_Mission.Requirements(Lib.Missions[Ids.Missions.AttackPresident], interview));
+        Assert.False(_Mission.Requirements(Lib.Missions[Ids.Missions.InterviewGovernment], interview));
     }
 }

@@ -24,7 +24,7 @@ internal sealed class PartyGame
         Varnholt.Parties.Data = new Varnholt.Parties._Data();
         _Alert.Strip = null;
         _Random.Benchmark = false;
-        Country = new _Country(Lib.Countries[1]);
+        Country = new _Country(Lib.Countries[Ids.Countries.Carrowmere]);
         Country.Ideologies = Lib.Ideologies.Select(i => new _Ideology(0, i.ID)).ToList();
         World.Countries.Add(Country);
         Instance.Data = new Instance._Data(Instance._Mode.Standard)

@@ -142,7 +142,7 @@ public class PersonTests
         var g = new PartyGame([50f, 50f]);
         for (int i = 0; i < 30; i++)
         {
-            var p = new _Person(g[0], Lib.Countries[1]);
+            var p = new _Person(g[0], Lib.Countries[Ids.Countries.Carrowmere]);
             p.Initialize(mode);
             Assert.InRange(p.Experience.Value, expMin, expMax);
             Assert.InRange(p.Loyalty.Value, loyMin, loyMax);

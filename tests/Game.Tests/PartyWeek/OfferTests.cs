@@ -71,12 +71,12 @@ public class OfferTests
                 c.Calendar.Week.Element = new _VoteLaw(0, new _Law(5), p);
                 break;
             case "rival lawmaker, person vote":
-                g.NoLaw(65);
+                g.NoLaw(Ids.Laws.President);
                 p = g.Member(rival, _Person._Degree.Lawmaker);
                 c.Calendar.Week.Element = new _VotePerson();
                 break;
             case "rival lawmaker, person vote under amendment 15":
-                g.Law(65, 15);
+                g.Law(Ids.Laws.President, 15);
                 p = g.Member(rival, _Person._Degree.Lawmaker);
                 c.Calendar.Week.Element = new _VotePerson();
                 break;

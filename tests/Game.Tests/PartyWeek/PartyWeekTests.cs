@@ -74,7 +74,7 @@ public class PartyWeekTests
         party.EndWeekMoney();
         Assert.Equal([running], party.Credits);
         Assert.Equal(1, running.Debt);
-        Assert.Contains(party.Messages, m => m.ID == 4 && m.Data.SequenceEqual([bank.ID]));
+        Assert.Contains(party.Messages, m => m.ID == Ids.Messages.CreditRepaid && m.Data.SequenceEqual([bank.ID]));
     }
 
     [Fact]
@@ -102,8 +102,8 @@ public class PartyWeekTests
     public void Law_115_spares_the_members_absences_scandals_and_thefts(bool law115, bool happens)
     {
         using var g = new PopulationGame();
-        if (law115) g.Law(115, Lib.Amendments.First(a => a != null && a.LawID == 115).ID);
-        else g.NoLaw(115);
+        if (law115) g.Law(Ids.Laws.CodeOfConduct, Lib.Amendments.First(a => a != null && a.LawID == 115).ID);
+        else g.NoLaw(Ids.Laws.CodeOfConduct);
         var party = g.Rival;
         var lawmakers = Enumerable.Range(0, 20).Select(_ => g.Member(party, _Person._Degree.Lawmaker)).ToList();
         foreach (var m in party.Members)
@@ -161,8 +161,8 @@ public class PartyWeekTests
     public void Presidential_candidates_respect_the_term_limit(int amendment, int terms, bool candidate)
     {
         using var g = new PopulationGame();
-        if (amendment > 0) g.Law(107, amendment);
-        else g.NoLaw(107);
+        if (amendment > 0) g.Law(Ids.Laws.PresidentTermLimit, amendment);
+        else g.NoLaw(Ids.Laws.PresidentTermLimit);
         var p = g.Member(g.Player, _Person._Degree.Lawmaker);
         for (int i = 0; i < terms; i++) p.AddRecord(_Person.RecordPresident);
         Assert.Equal(candidate, g.Player.AvailableCandidates().Contains(p));

@@ -186,8 +186,8 @@ public class CountdownTests
         var p = g.Member(party);
         if (lawmakers) g.Member(party, _Person._Degree.Lawmaker);
         if (president) g.Member(party, _Person._Degree.President);
-        if (law112) g.Law(112);
-        else g.NoLaw(112);
+        if (law112) g.Law(Ids.Laws.MediaControl);
+        else g.NoLaw(Ids.Laws.MediaControl);
         party.LeaderID = leads ? p.ID : party.Members[0].ID;
         Assert.Equal(x + 0.0002f * c.Data.Naivety, c.FlyerGain(p), 5);
     }

@@ -23,8 +23,8 @@ public class PopulationTests
     {
         using var g = new PopulationGame();
         var c = g.Country;
-        if (amendment > 0) g.Law(80, amendment);
-        else g.NoLaw(80);
+        if (amendment > 0) g.Law(Ids.Laws.VotingAge, amendment);
+        else g.NoLaw(Ids.Laws.VotingAge);
         Ages(c, 14, 15, 16, 17, 18, 19, 20, 21, 22);
 
         Assert.Equal(age, c.VotingAge);
@@ -49,7 +49,7 @@ public class PopulationTests
     public void A_vote_draws_the_turnout_share_of_the_citizens_with_the_vote(float turnout, int n, int k)
     {
         using var g = new PopulationGame();
-        g.NoLaw(80);
+        g.NoLaw(Ids.Laws.VotingAge);
         Ages(g.Country, Enumerable.Repeat(30, n).Concat([10, 12]).ToArray());
         var drawn = g.Country.TurnoutCitizens(turnout);
         Assert.Equal(k, drawn.Count);
@@ -62,7 +62,7 @@ public class PopulationTests
     {
         using var g = new PopulationGame();
         var c = g.Country;
-        g.NoLaw(94);
+        g.NoLaw(Ids.Laws.VotingDuty);
         c.TurnoutTrend = 60;
         float b = 60 - 0.2f * c.Corruption + c.Happiness;
         Assert.Equal(b, c.TurnoutBase, 3);
@@ -71,7 +71,7 @@ public class PopulationTests
         Assert.Equal(Math.Clamp(b + 5, 0, 100), c.TurnoutPerson, 3);
 
         // The trend does not matter under compulsory voting: every reading is a fresh 95 to 100.
-        g.Law(94, 37);
+        g.Law(Ids.Laws.VotingDuty, 37);
         c.TurnoutTrend = 20;
         for (int i = 0; i < 50; i++)
         {
@@ -87,7 +87,7 @@ public class PopulationTests
         c.TurnoutTrend = 20.2f;
         c.RemoveTurnout(5);
         Assert.Equal(20f, c.TurnoutTrend);
-        g.NoLaw(94);
+        g.NoLaw(Ids.Laws.VotingDuty);
         for (int i = 0; i < 500; i++)
         {
             c.EndWeekPopulationTurnout();

@@ -133,7 +133,7 @@ public class AutoplayTests
         var (result, saved) = Run(3, 5, Instance._Mode.Advanced, victory: 7);
         Assert.Empty(result.Failures);
         Assert.Equal(7, saved.Missions[0]);
-        Assert.Contains(Instance.Party.Missions, m => m.ID == 7);
+        Assert.Contains(Instance.Party.Missions, m => m.ID == Ids.Missions.Population1000);
 
         var folder = Path.Combine(Path.GetTempPath(), "varnholt-auto-" + Guid.NewGuid().ToString("N"));
         try

@@ -74,9 +74,9 @@ public class AchievementTests
         try
         {
             var before = DateTime.Now;
-            _Achievement.Complete(6);
+            _Achievement.Complete(Ids.Achievements.PopulationGrowth);
             DataFolder.WaitForWrites();
-            var a = Stats.Data.Achievements.Single(x => x.ID == 6);
+            var a = Stats.Data.Achievements.Single(x => x.ID == Ids.Achievements.PopulationGrowth);
             Assert.True(a.Completed);
             Assert.InRange(a.Date, before.AddSeconds(-1), DateTime.Now.AddSeconds(1));
             Assert.Same(a, Assert.Single(party.Alerts));
@@ -85,7 +85,7 @@ public class AchievementTests
             File.Delete(Stats.Path);
 
             var date = a.Date;
-            _Achievement.Complete(6);
+            _Achievement.Complete(Ids.Achievements.PopulationGrowth);
             _Achievement.Complete(99);
             DataFolder.WaitForWrites();
             Assert.Equal(date, a.Date);
@@ -116,7 +116,7 @@ public class AchievementTests
         using var folder = new DataFolder();
         Stats.Data = new Stats._Data();
         StartGame();
-        _Achievement.Complete(2);
+        _Achievement.Complete(Ids.Achievements.RichState);
         DataFolder.WaitForWrites();
         var earned = Stats.Data.Achievements;
 

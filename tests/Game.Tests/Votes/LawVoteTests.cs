@@ -135,11 +135,11 @@ public class LawVoteTests
     public void A_change_puts_the_voted_amendment_on_the_law_only_when_approved(int yes, int no, bool approved)
     {
         using var g = new VoteGame(turn: 30);
-        g.Game.Law(61, _Law._Type.CONSTITUTIONAL);
-        g.Game.Amendment(10, 61, 0);
-        g.Game.Amendment(13, 61, 1);
-        var own = g.Game.Enact(61, 10);
-        var copy = new _Law(61) { Amendments = [new _Amendment(13)] };
+        g.Game.Law(Ids.Laws.ConstitutionalMajority, _Law._Type.CONSTITUTIONAL);
+        g.Game.Amendment(Ids.Amendments.SimpleMajority, Ids.Laws.ConstitutionalMajority, 0);
+        g.Game.Amendment(Ids.Amendments.ThreeQuartersMajority, Ids.Laws.ConstitutionalMajority, 1);
+        var own = g.Game.Enact(Ids.Laws.ConstitutionalMajority, Ids.Amendments.SimpleMajority);
+        var copy = new _Law(Ids.Laws.ConstitutionalMajority) { Amendments = [new _Amendment(Ids.Amendments.ThreeQuartersMajority)] };
         var vote = Held(g, _Law._Mode.Change, copy, null, yes, no);
 
         vote.vote_results();
@@ -154,7 +154,7 @@ public class LawVoteTests
     public void A_constitutional_vote_reads_the_majority_of_law_61_in_force()
     {
         using var g = new VoteGame();
-        g.Game.Enact(61, 12);
+        g.Game.Enact(Ids.Laws.ConstitutionalMajority, Ids.Amendments.TwoThirdsMajority);
         var law = new _Law(g.Law(9, _Law._Type.CONSTITUTIONAL));
         Assert.True(Held(g, _Law._Mode.Write, law, null, yes: 20, no: 10).Approved);
         Assert.False(Held(g, _Law._Mode.Write, law, null, yes: 19, no: 11).Approved);

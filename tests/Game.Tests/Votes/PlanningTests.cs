@@ -54,13 +54,13 @@ public class PlanningTests
         using var g = new VoteGame(turn: 10);
         var proposer = g.Lawmaker(g.Player);
         g.Player.Money = 100;
-        g.Game.Law(61, _Law._Type.CONSTITUTIONAL);
-        g.Game.Amendment(10, 61, 0);
-        g.Game.Amendment(13, 61, 1);
-        var own = g.Game.Enact(61, 10);
+        g.Game.Law(Ids.Laws.ConstitutionalMajority, _Law._Type.CONSTITUTIONAL);
+        g.Game.Amendment(Ids.Amendments.SimpleMajority, Ids.Laws.ConstitutionalMajority, 0);
+        g.Game.Amendment(Ids.Amendments.ThreeQuartersMajority, Ids.Laws.ConstitutionalMajority, 1);
+        var own = g.Game.Enact(Ids.Laws.ConstitutionalMajority, Ids.Amendments.SimpleMajority);
 
-        Assert.Null(_VoteLaw.Confirm(_Law._Mode.Change, own, proposer, 12, new _Amendment(10)));
-        var vote = _VoteLaw.Confirm(_Law._Mode.Change, own, proposer, 12, new _Amendment(13));
+        Assert.Null(_VoteLaw.Confirm(_Law._Mode.Change, own, proposer, 12, new _Amendment(Ids.Amendments.SimpleMajority)));
+        var vote = _VoteLaw.Confirm(_Law._Mode.Change, own, proposer, 12, new _Amendment(Ids.Amendments.ThreeQuartersMajority));
 
         Assert.NotNull(vote);
         Assert.NotSame(own, vote!.Law);

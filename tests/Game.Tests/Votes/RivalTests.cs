@@ -121,15 +121,15 @@ public class RivalTests
     {
         using var g = new VoteGame();
         var rival = g.Rival(20, 1);
-        g.Game.Law(61, _Law._Type.CONSTITUTIONAL);
-        g.Game.Amendment(12, 61).Size = [-2];
+        g.Game.Law(Ids.Laws.ConstitutionalMajority, _Law._Type.CONSTITUTIONAL);
+        g.Game.Amendment(Ids.Amendments.TwoThirdsMajority, Ids.Laws.ConstitutionalMajority).Size = [-2];
         var plain = g.Law(5);
         var earning = g.Law(6);
         earning.Budget = 3;
         int Score(_Law law) => rival.AI!.ScoreLaw(new _VoteLaw(_Law._Mode.Write, law, null))!.Value;
 
-        var sized = new _Law(61) { Amendments = [new _Amendment(12)] };
-        var bare = new _Law(61);
+        var sized = new _Law(Ids.Laws.ConstitutionalMajority) { Amendments = [new _Amendment(Ids.Amendments.TwoThirdsMajority)] };
+        var bare = new _Law(Ids.Laws.ConstitutionalMajority);
         Assert.Equal(-4, Score(sized) - Score(bare));
 
         // Budget 100 (row "from 100") and a balance of 1 (row "from 0", all zeros): an earning

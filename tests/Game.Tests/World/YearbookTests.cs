@@ -60,7 +60,7 @@ public class YearbookTests
     public void A_growth_of_50_in_a_year_completes_achievement_6(int growth, bool setting, bool sandbox, int year, bool completed)
     {
         using var g = SpineGame.Start();
-        var achievement = Statistics.Data.Achievements.Single(a => a != null && a.ID == 6);
+        var achievement = Statistics.Data.Achievements.Single(a => a != null && a.ID == Ids.Achievements.PopulationGrowth);
         achievement.Completed = false;
         bool before = Settings.Data.Achievements;
         try
