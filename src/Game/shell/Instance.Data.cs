@@ -117,7 +117,7 @@ public static partial class Instance
             Speed = 1;
             StatusData = [];
             ChooseCountryAndParty(mode);
-            Missions = [12];
+            Missions = [Ids.Missions.Points100];
         }
 
         /// <summary>Year of the game, from 1.</summary>

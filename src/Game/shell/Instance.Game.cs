@@ -33,7 +33,7 @@ public static partial class Instance
                     var bySize = parties.OrderByDescending(p => p.Size).ToList();
                     if (bySize.Count == 0)
                     {
-                        PartyID = 1;
+                        PartyID = Ids.Parties.LiberalUnion;
                         break;
                     }
                     int k = _Math.RoundUp(bySize.Count * 0.5f);

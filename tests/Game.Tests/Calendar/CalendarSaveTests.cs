@@ -12,14 +12,14 @@ public class CalendarSaveTests
         calendar.Add(election, 15, _Calendar.Mode.Force);
         calendar.Add(new _VotePerson(), 17, _Calendar.Mode.Force);
         calendar.Add(new _Fundraise(), 60, _Calendar.Mode.Force);
-        calendar.Add(new _Poll(new _PollData { ID = 3 }), 5200, _Calendar.Mode.Force);
+        calendar.Add(new _Poll(new _PollData { ID = Ids.Polls.VotingIntention }), 5200, _Calendar.Mode.Force);
         game.Turn = 53;
         calendar.NewYear();
 
         Lib.Hints = new Dictionary<int, _Hint> { [2] = new _Hint(2) };
         Settings.Data.Help = true;
         Settings.Data.Hints.Clear();
-        var message = _Message.Add(7, 12, 64);
+        var message = _Message.Add(Ids.Messages.Death, 12, 64);
         _Hint.Add(2);
         game.Turn = 54;
         _Alert.Add(new _Alert { ID = 9 });

@@ -28,11 +28,11 @@ public class PlanTests
     }
 
     [Theory]
-    [InlineData(9, 12, 14, 22)]
-    [InlineData(6, 10, 12, 20)]
-    [InlineData(5, 8, 10, 18)]
+    [InlineData(Ids.Amendments.Term35, 12, 14, 22)]
+    [InlineData(Ids.Amendments.Term30, 10, 12, 20)]
+    [InlineData(Ids.Amendments.TermEarlyElection, 8, 10, 18)]
     [InlineData(0, 15, 17, 20)]
-    [InlineData(7, 15, 17, 20)]
+    [InlineData(Ids.Amendments.TwoResearchProposals, 15, 17, 20)]
     public void The_first_year_follows_the_term_of_office(int amendment, int election, int president, int research)
     {
         using var game = new CalendarGame(Instance._Mode.Standard);

@@ -28,7 +28,7 @@ public class PoliticsSaveTests
         fundraise.Open(2);
         c.Parliament!.Reset();
 
-        var poll = new _Poll(new _PollData { ID = 3 });
+        var poll = new _Poll(new _PollData { ID = Ids.Polls.VotingIntention });
         calendar.Add(poll, t + 2, _Calendar.Mode.Force);
         Instance.Data.Turn = t + 2;
         poll.Open(2);

@@ -60,7 +60,7 @@ public class CoupRevolutionTests
         Assert.IsType<_Election>(c.Calendar!.GetWeek(Instance.Turn + 8)!.Element);
         Assert.Equal(democracy - 10, c.DemocracyAction);
         Assert.Equal(1, g.Messages(15));
-        Assert.True(MissionGame.Achieved(5));
+        Assert.True(MissionGame.Achieved(Ids.Achievements.CoupFailed));
         Assert.Empty(c.Events);
     }
 

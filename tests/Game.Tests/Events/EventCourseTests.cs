@@ -54,8 +54,8 @@ public class EventCourseTests
 
     [Theory]
     // Event 1 and 8 give the leading person's party voters each week; event 2 gives none.
-    [InlineData(1, true)]
-    [InlineData(8, true)]
+    [InlineData(Ids.Events.Rally, true)]
+    [InlineData(Ids.Events.DonationDrive, true)]
     [InlineData(2, false)]
     public void Party_events_one_and_eight_give_their_party_voters_every_week(int id, bool gains)
     {

@@ -99,7 +99,7 @@ public class EventPageTests
         var p = g.Player;
         p.Money = 1000;
         p.Black = 1000;
-        var record = Lib.Events[7]; // event 8, a party event with a money price
+        var record = Lib.Events[Ids.Events.DonationDrive - 1]; // a party event with a money price
         var e = _Event.Prepare(record);
         Assert.Equal(p.Leader!.ID, e.personID);
         Assert.Equal((2, 10), (e.Settings.Min, e.Settings.Max));
@@ -122,9 +122,9 @@ public class EventPageTests
     public void Event_1_is_planned_only_without_law_49()
     {
         using var g = new MissionGame();
-        Assert.True(_Event.Requirements(Lib.Events[0]));
+        Assert.True(_Event.Requirements(Lib.Events[Ids.Events.Rally - 1]));
         g.Country.Enact(Ids.Laws.RallyBan);
-        Assert.False(_Event.Requirements(Lib.Events[0]));
-        Assert.True(_Event.Requirements(Lib.Events[7]));
+        Assert.False(_Event.Requirements(Lib.Events[Ids.Events.Rally - 1]));
+        Assert.True(_Event.Requirements(Lib.Events[Ids.Events.DonationDrive - 1]));
     }
 }

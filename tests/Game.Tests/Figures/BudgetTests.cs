@@ -188,7 +188,7 @@ public class BudgetTests
         Settings.Data.Achievements = switchOn;
         g.Country.Budget = budget;
         g.Country.EndWeekBudget();
-        Assert.Equal(achieved, g.Achieved(2));
+        Assert.Equal(achieved, g.Achieved(Ids.Achievements.RichState));
     }
 
     [Fact]

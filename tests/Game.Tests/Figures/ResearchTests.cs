@@ -171,6 +171,6 @@ public class ResearchTests
         var c = g.Country;
         g.Done(Lib.Researches.Keys.Skip(1).ToArray());
         c.AddResearch(new _Research(Lib.Researches.Values.First()), _Research.AddMode.Game);
-        Assert.True(g.Achieved(12));
+        Assert.True(g.Achieved(Ids.Achievements.AllResearch));
     }
 }

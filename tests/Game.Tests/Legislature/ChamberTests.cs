@@ -32,10 +32,10 @@ public class ChamberTests
     // Seats amendment, lawmakers per party (parties in the country's order), and the seat count.
     [Theory]
     [InlineData(0, new[] { 10, 10, 8 }, 28)]
-    [InlineData(48, new[] { 3, 12, 2 }, 20)]
-    [InlineData(50, new[] { 20, 1, 0, 20 }, 54)]
-    [InlineData(4, new[] { 14, 14 }, 24)]
-    [InlineData(2, new[] { 5 }, 35)]
+    [InlineData(Ids.Amendments.Seats20, new[] { 3, 12, 2 }, 20)]
+    [InlineData(Ids.Amendments.Seats54, new[] { 20, 1, 0, 20 }, 54)]
+    [InlineData(Ids.Amendments.Seats24, new[] { 14, 14 }, 24)]
+    [InlineData(Ids.Amendments.Seats35, new[] { 5 }, 35)]
     public void Lawmakers_fill_the_seats_party_by_party_in_ideology_order(int amendment, int[] shares, int seats)
     {
         using var game = new LegislatureGame();

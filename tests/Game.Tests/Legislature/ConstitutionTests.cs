@@ -8,42 +8,42 @@ public class ConstitutionTests
     // Each fixed rule: the law, its amendment (0: the law is missing), the rule and what it gives.
     public static TheoryData<int, int, string, object> Rules => new()
     {
-        { 3, 5, nameof(_Country.ElectionTerm), 25 }, { 3, 6, nameof(_Country.ElectionTerm), 30 },
-        { 3, 7, nameof(_Country.ElectionTerm), 25 }, { 3, 8, nameof(_Country.ElectionTerm), 25 },
-        { 3, 9, nameof(_Country.ElectionTerm), 35 }, { 3, 19, nameof(_Country.ElectionTerm), 40 },
-        { 3, 44, nameof(_Country.ElectionTerm), 45 }, { 3, 45, nameof(_Country.ElectionTerm), 50 },
-        { 3, 46, nameof(_Country.ElectionTerm), 55 }, { 3, 51, nameof(_Country.ElectionTerm), 60 },
-        { 3, 0, nameof(_Country.ElectionTerm), 25 }, { 3, 33, nameof(_Country.ElectionTerm), 25 },
-        { 43, 18, nameof(_Country.CorruptionLaws), -10 }, { 124, 55, nameof(_Country.CorruptionLaws), -5 },
-        { 43, 0, nameof(_Country.CorruptionLaws), 0 },
-        { 61, 10, nameof(_Country.MajorityConstitutional), (51, 100) }, { 61, 11, nameof(_Country.MajorityConstitutional), (3, 5) },
-        { 61, 12, nameof(_Country.MajorityConstitutional), (2, 3) }, { 61, 13, nameof(_Country.MajorityConstitutional), (3, 4) },
-        { 61, 52, nameof(_Country.MajorityConstitutional), (4, 5) }, { 61, 0, nameof(_Country.MajorityConstitutional), (51, 100) },
-        { 65, 16, nameof(_Country.PresidentByCitizens), true }, { 65, 28, nameof(_Country.PresidentByCitizens), true },
-        { 65, 15, nameof(_Country.PresidentByCitizens), false }, { 65, 0, nameof(_Country.PresidentByCitizens), false },
-        { 65, 28, nameof(_Country.PresidentCandidates), 5 }, { 65, 16, nameof(_Country.PresidentCandidates), 2 },
-        { 65, 0, nameof(_Country.PresidentCandidates), 2 },
-        { 65, 15, nameof(_Country.PresidentByParliament), true }, { 65, 16, nameof(_Country.PresidentByParliament), false },
-        { 66, 17, nameof(_Country.CheaperLaws), true }, { 66, 0, nameof(_Country.CheaperLaws), false },
-        { 77, 21, nameof(_Country.Threshold), 3f }, { 77, 22, nameof(_Country.Threshold), 4f },
-        { 77, 23, nameof(_Country.Threshold), 5f }, { 77, 24, nameof(_Country.Threshold), 6f },
-        { 77, 25, nameof(_Country.Threshold), 7f }, { 77, 26, nameof(_Country.Threshold), 8f },
-        { 77, 27, nameof(_Country.Threshold), 10f }, { 77, 0, nameof(_Country.Threshold), 0f },
-        { 80, 29, nameof(_Country.VotingAge), 15 }, { 80, 30, nameof(_Country.VotingAge), 16 },
-        { 80, 31, nameof(_Country.VotingAge), 18 }, { 80, 32, nameof(_Country.VotingAge), 21 },
-        { 80, 0, nameof(_Country.VotingAge), 18 },
-        { 81, 34, nameof(_Country.CitizensReferendums), true }, { 81, 0, nameof(_Country.CitizensReferendums), false },
-        { 81, 33, nameof(_Country.CitizensReferendumsRemove), true }, { 81, 34, nameof(_Country.CitizensReferendumsRemove), false },
-        { 94, 37, nameof(_Country.TurnoutHigh), true }, { 94, 0, nameof(_Country.TurnoutHigh), false },
-        { 107, 38, nameof(_Country.PresidentTermLimit), 2 }, { 107, 39, nameof(_Country.PresidentTermLimit), 3 },
-        { 107, 40, nameof(_Country.PresidentTermLimit), 4 }, { 107, 0, nameof(_Country.PresidentTermLimit), int.MaxValue },
-        { 112, 1, nameof(_Country.InterviewsNeedPresidency), true }, { 112, 0, nameof(_Country.InterviewsNeedPresidency), false },
-        { 115, 41, nameof(_Country.MembersProtected), true }, { 115, 0, nameof(_Country.MembersProtected), false },
-        { 124, 1, nameof(_Country.WashingHidden), true }, { 124, 0, nameof(_Country.WashingHidden), false },
-        { 71, 1, nameof(_Country.OrganisationProposes), true }, { 71, 0, nameof(_Country.OrganisationProposes), false },
-        { 84, 1, nameof(_Country.CoupChanceLaws), -3 }, { 84, 0, nameof(_Country.CoupChanceLaws), 0 },
-        { 49, 1, nameof(_Country.RevolutionChanceLaws), 5 }, { 84, 1, nameof(_Country.RevolutionChanceLaws), 5 },
-        { 112, 1, nameof(_Country.RevolutionChanceLaws), 5 }, { 49, 0, nameof(_Country.RevolutionChanceLaws), 0 },
+        { Ids.Laws.Term, Ids.Amendments.TermEarlyElection, nameof(_Country.ElectionTerm), 25 }, { Ids.Laws.Term, Ids.Amendments.Term30, nameof(_Country.ElectionTerm), 30 },
+        { Ids.Laws.Term, Ids.Amendments.TwoResearchProposals, nameof(_Country.ElectionTerm), 25 }, { Ids.Laws.Term, Ids.Amendments.ThreeResearchProposals, nameof(_Country.ElectionTerm), 25 },
+        { Ids.Laws.Term, Ids.Amendments.Term35, nameof(_Country.ElectionTerm), 35 }, { Ids.Laws.Term, Ids.Amendments.Term40, nameof(_Country.ElectionTerm), 40 },
+        { Ids.Laws.Term, Ids.Amendments.Term45, nameof(_Country.ElectionTerm), 45 }, { Ids.Laws.Term, Ids.Amendments.Term50, nameof(_Country.ElectionTerm), 50 },
+        { Ids.Laws.Term, Ids.Amendments.Term55, nameof(_Country.ElectionTerm), 55 }, { Ids.Laws.Term, Ids.Amendments.Term60, nameof(_Country.ElectionTerm), 60 },
+        { Ids.Laws.Term, 0, nameof(_Country.ElectionTerm), 25 }, { Ids.Laws.Term, 33, nameof(_Country.ElectionTerm), 25 },
+        { Ids.Laws.AntiCorruption, Ids.Amendments.StrictAntiCorruption, nameof(_Country.CorruptionLaws), -10 }, { Ids.Laws.PartyFinances, Ids.Amendments.PublicAccounts, nameof(_Country.CorruptionLaws), -5 },
+        { Ids.Laws.AntiCorruption, 0, nameof(_Country.CorruptionLaws), 0 },
+        { Ids.Laws.ConstitutionalMajority, Ids.Amendments.SimpleMajority, nameof(_Country.MajorityConstitutional), (51, 100) }, { Ids.Laws.ConstitutionalMajority, Ids.Amendments.Majority60, nameof(_Country.MajorityConstitutional), (3, 5) },
+        { Ids.Laws.ConstitutionalMajority, Ids.Amendments.TwoThirdsMajority, nameof(_Country.MajorityConstitutional), (2, 3) }, { Ids.Laws.ConstitutionalMajority, Ids.Amendments.ThreeQuartersMajority, nameof(_Country.MajorityConstitutional), (3, 4) },
+        { Ids.Laws.ConstitutionalMajority, Ids.Amendments.Majority80, nameof(_Country.MajorityConstitutional), (4, 5) }, { Ids.Laws.ConstitutionalMajority, 0, nameof(_Country.MajorityConstitutional), (51, 100) },
+        { Ids.Laws.President, Ids.Amendments.PresidentByCitizens, nameof(_Country.PresidentByCitizens), true }, { Ids.Laws.President, Ids.Amendments.PresidentByCitizensFiveCandidates, nameof(_Country.PresidentByCitizens), true },
+        { Ids.Laws.President, Ids.Amendments.PresidentByParliament, nameof(_Country.PresidentByCitizens), false }, { Ids.Laws.President, 0, nameof(_Country.PresidentByCitizens), false },
+        { Ids.Laws.President, Ids.Amendments.PresidentByCitizensFiveCandidates, nameof(_Country.PresidentCandidates), 5 }, { Ids.Laws.President, Ids.Amendments.PresidentByCitizens, nameof(_Country.PresidentCandidates), 2 },
+        { Ids.Laws.President, 0, nameof(_Country.PresidentCandidates), 2 },
+        { Ids.Laws.President, Ids.Amendments.PresidentByParliament, nameof(_Country.PresidentByParliament), true }, { Ids.Laws.President, Ids.Amendments.PresidentByCitizens, nameof(_Country.PresidentByParliament), false },
+        { Ids.Laws.BudgetProcedure, Ids.Amendments.ReviewedBudget, nameof(_Country.CheaperLaws), true }, { Ids.Laws.BudgetProcedure, 0, nameof(_Country.CheaperLaws), false },
+        { Ids.Laws.Threshold, Ids.Amendments.Threshold3, nameof(_Country.Threshold), 3f }, { Ids.Laws.Threshold, Ids.Amendments.Threshold4, nameof(_Country.Threshold), 4f },
+        { Ids.Laws.Threshold, Ids.Amendments.Threshold5, nameof(_Country.Threshold), 5f }, { Ids.Laws.Threshold, Ids.Amendments.Threshold6, nameof(_Country.Threshold), 6f },
+        { Ids.Laws.Threshold, Ids.Amendments.Threshold7, nameof(_Country.Threshold), 7f }, { Ids.Laws.Threshold, Ids.Amendments.Threshold8, nameof(_Country.Threshold), 8f },
+        { Ids.Laws.Threshold, Ids.Amendments.Threshold10, nameof(_Country.Threshold), 10f }, { Ids.Laws.Threshold, 0, nameof(_Country.Threshold), 0f },
+        { Ids.Laws.VotingAge, Ids.Amendments.VotingFrom15, nameof(_Country.VotingAge), 15 }, { Ids.Laws.VotingAge, Ids.Amendments.VotingFrom16, nameof(_Country.VotingAge), 16 },
+        { Ids.Laws.VotingAge, Ids.Amendments.VotingFrom18, nameof(_Country.VotingAge), 18 }, { Ids.Laws.VotingAge, Ids.Amendments.VotingFrom21, nameof(_Country.VotingAge), 21 },
+        { Ids.Laws.VotingAge, 0, nameof(_Country.VotingAge), 18 },
+        { Ids.Laws.CitizensInitiative, 34, nameof(_Country.CitizensReferendums), true }, { Ids.Laws.CitizensInitiative, 0, nameof(_Country.CitizensReferendums), false },
+        { Ids.Laws.CitizensInitiative, Ids.Amendments.Repeals, nameof(_Country.CitizensReferendumsRemove), true }, { Ids.Laws.CitizensInitiative, 34, nameof(_Country.CitizensReferendumsRemove), false },
+        { Ids.Laws.VotingDuty, Ids.Amendments.CompulsoryVoting, nameof(_Country.TurnoutHigh), true }, { Ids.Laws.VotingDuty, 0, nameof(_Country.TurnoutHigh), false },
+        { Ids.Laws.PresidentTermLimit, Ids.Amendments.TwoTerms, nameof(_Country.PresidentTermLimit), 2 }, { Ids.Laws.PresidentTermLimit, Ids.Amendments.ThreeTerms, nameof(_Country.PresidentTermLimit), 3 },
+        { Ids.Laws.PresidentTermLimit, Ids.Amendments.FourTerms, nameof(_Country.PresidentTermLimit), 4 }, { Ids.Laws.PresidentTermLimit, 0, nameof(_Country.PresidentTermLimit), int.MaxValue },
+        { Ids.Laws.MediaControl, 1, nameof(_Country.InterviewsNeedPresidency), true }, { Ids.Laws.MediaControl, 0, nameof(_Country.InterviewsNeedPresidency), false },
+        { Ids.Laws.CodeOfConduct, 41, nameof(_Country.MembersProtected), true }, { Ids.Laws.CodeOfConduct, 0, nameof(_Country.MembersProtected), false },
+        { Ids.Laws.PartyFinances, 1, nameof(_Country.WashingHidden), true }, { Ids.Laws.PartyFinances, 0, nameof(_Country.WashingHidden), false },
+        { Ids.Laws.OrganisationsCouncil, 1, nameof(_Country.OrganisationProposes), true }, { Ids.Laws.OrganisationsCouncil, 0, nameof(_Country.OrganisationProposes), false },
+        { Ids.Laws.Emergency, 1, nameof(_Country.CoupChanceLaws), -3 }, { Ids.Laws.Emergency, 0, nameof(_Country.CoupChanceLaws), 0 },
+        { Ids.Laws.RallyBan, 1, nameof(_Country.RevolutionChanceLaws), 5 }, { Ids.Laws.Emergency, 1, nameof(_Country.RevolutionChanceLaws), 5 },
+        { Ids.Laws.MediaControl, 1, nameof(_Country.RevolutionChanceLaws), 5 }, { Ids.Laws.RallyBan, 0, nameof(_Country.RevolutionChanceLaws), 0 },
     };
 
     [Theory]
@@ -62,7 +62,7 @@ public class ConstitutionTests
     [Fact]
     public void Seat_numbers_follow_the_seats_amendment_and_every_layout_holds_them()
     {
-        var seats = new Dictionary<int, int> { [2] = 35, [3] = 40, [4] = 24, [14] = 30, [47] = 48, [48] = 20, [49] = 36, [50] = 54, [0] = 28, [1] = 28, [5] = 28 };
+        var seats = new Dictionary<int, int> { [Ids.Amendments.Seats35] = 35, [Ids.Amendments.Seats40] = 40, [Ids.Amendments.Seats24] = 24, [Ids.Amendments.Seats30] = 30, [Ids.Amendments.Seats48] = 48, [Ids.Amendments.Seats20] = 20, [Ids.Amendments.Seats36] = 36, [Ids.Amendments.Seats54] = 54, [0] = 28, [1] = 28, [5] = 28 };
         foreach (var (amendment, number) in seats)
         {
             Assert.Equal(number, _Country.SeatsOf(amendment));
@@ -129,13 +129,13 @@ public class ConstitutionTests
     }
 
     [Theory]
-    [InlineData(65, 1, "Prime")]
-    [InlineData(65, 18, "Prime")]
-    [InlineData(65, 2, "Chancellor")]
-    [InlineData(65, 3, "President")]
-    [InlineData(65, 19, "President")]
-    [InlineData(107, 6, "Prime")]
-    [InlineData(20, 1, " President | Prime | Chancellor ")]
+    [InlineData(Ids.Laws.President, Ids.Countries.Carrowmere, "Prime")]
+    [InlineData(Ids.Laws.President, Ids.Countries.Harrowdale, "Prime")]
+    [InlineData(Ids.Laws.President, Ids.Countries.Varnholt, "Chancellor")]
+    [InlineData(Ids.Laws.President, Ids.Countries.Belmora, "President")]
+    [InlineData(Ids.Laws.President, 19, "President")]
+    [InlineData(Ids.Laws.PresidentTermLimit, Ids.Countries.Aldenshire, "Prime")]
+    [InlineData(20, Ids.Countries.Carrowmere, " President | Prime | Chancellor ")]
     public void Names_with_country_variants(int law, int country, string expected)
     {
         using var game = new LegislatureGame();

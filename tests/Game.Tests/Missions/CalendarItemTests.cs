@@ -123,7 +123,7 @@ public class CalendarItemTests
     public void A_poll_is_cheaper_the_further_ahead(_PollData._Cost cost, int ahead, int price)
     {
         using var g = new MissionGame();
-        Assert.Equal(price, _Poll.Price(new _PollData { ID = 1, Cost = cost }, Instance.Turn + ahead));
+        Assert.Equal(price, _Poll.Price(new _PollData { ID = Ids.Polls.PartyIdeologies, Cost = cost }, Instance.Turn + ahead));
     }
 
     [Fact]
@@ -174,7 +174,7 @@ public class CalendarItemTests
         var c = g.Country;
         foreach (var id in Lib.Laws.Keys) c.AddVoteCooldown(id);
         c.Trends.lawsApprove = [3];
-        var poll = new _Poll(new _PollData { ID = 4 });
+        var poll = new _Poll(new _PollData { ID = Ids.Polls.LawsWanted });
         poll.Open(2);
         Assert.Empty(poll.intData);
         Assert.Equal(new[] { 3 }, c.Trends.lawsApprove);

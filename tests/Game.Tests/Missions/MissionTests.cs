@@ -221,7 +221,7 @@ public class MissionTests
         var small = g.Add(21);
         var big = g.Add(18);
         _Mission.OnTurn();
-        Assert.True(MissionGame.Achieved(20));
+        Assert.True(MissionGame.Achieved(Ids.Achievements.HardcoreVictory));
         // Both are kept; the game records one victory.
         Assert.Equal((_Mission._Status.Completed, _Mission._Status.Completed), (small.Status, big.Status));
         Assert.Equal(Instance._Status.Victory, Instance.Data.Status);
@@ -277,7 +277,7 @@ public class MissionTests
             float lost = 20 - p.Voters;
             Assert.InRange(lost, 2 * (a - 0.35f) - 1e-4f, 2 * (a + 0.35f) + 1e-4f);
             Assert.Equal(_Mission._Status.Failed, m.Status);
-            Assert.Equal(i == 4, MissionGame.Achieved(14));
+            Assert.Equal(i == 4, MissionGame.Achieved(Ids.Achievements.FiveFailedMissions));
         }
     }
 
@@ -369,7 +369,7 @@ public class MissionTests
         foreach (var m in p.Lawmakers) m.Degree = _Person._Degree.Activist;
         _Mission.OnElection();
         Assert.Equal(_Mission._Status.Active, first.Status);
-        Assert.True(MissionGame.Achieved(19));
+        Assert.True(MissionGame.Achieved(Ids.Achievements.ElectionWithoutLawmakers));
 
         p.AddLawmaker();
         _Mission.OnElection();
@@ -386,11 +386,11 @@ public class MissionTests
         {
             table[15].Elements = ["Attack a party", "x"];
             table[16].Elements = ["Attack the president | Attack the prime minister", "x"];
-            Assert.Equal("Attack a party", new _Mission { ID = 15 }.GetName(1));
-            Assert.Equal("Attack the prime minister", new _Mission { ID = 16 }.GetName(1));
-            Assert.Equal("Attack the president", new _Mission { ID = 16 }.GetName(3));
+            Assert.Equal("Attack a party", new _Mission { ID = Ids.Missions.AttackParty }.GetName(1));
+            Assert.Equal("Attack the prime minister", new _Mission { ID = Ids.Missions.AttackPresident }.GetName(1));
+            Assert.Equal("Attack the president", new _Mission { ID = Ids.Missions.AttackPresident }.GetName(3));
             // Country 2 asks for a third part that the text lacks: the first part stands in.
-            Assert.Equal("Attack the president", new _Mission { ID = 16 }.GetName(2));
+            Assert.Equal("Attack the president", new _Mission { ID = Ids.Missions.AttackPresident }.GetName(2));
         }
         finally { (table[15].Elements, table[16].Elements) = saved; }
     }

@@ -25,7 +25,7 @@ public class PromiseTests
     public void A_budget_promise_is_worth_its_band_of_steps(int steps, float worth)
     {
         using var g = new MissionGame();
-        var m = Promise(3, s => { s.Offset = 100; s.Step = 20; s.Value = 100 + steps * 20; });
+        var m = Promise(Ids.Missions.Budget, s => { s.Offset = 100; s.Step = 20; s.Value = 100 + steps * 20; });
         Assert.Equal(worth, _Mission.CalcVoters(m), 4);
     }
 
@@ -38,7 +38,7 @@ public class PromiseTests
     public void A_happiness_promise_is_worth_its_distance_from_two_to_five(int difference, float worth)
     {
         using var g = new MissionGame();
-        Assert.Equal(worth, _Mission.CalcVoters(Promise(4, s => { s.Offset = 3; s.Value = 3 + difference; })), 4);
+        Assert.Equal(worth, _Mission.CalcVoters(Promise(Ids.Missions.Happiness, s => { s.Offset = 3; s.Value = 3 + difference; })), 4);
     }
 
     [Theory]
@@ -66,7 +66,7 @@ public class PromiseTests
     {
         using var g = new MissionGame();
         g.Country.CorruptionActions += corruption - g.Country.Corruption;
-        Assert.InRange(_Mission.CalcVoters(Promise(28)), low, high);
+        Assert.InRange(_Mission.CalcVoters(Promise(Ids.Missions.CleanPolitics)), low, high);
     }
 
     [Theory]
@@ -79,7 +79,7 @@ public class PromiseTests
     public void Easy_levels_raise_the_worth(_Difficulty._Main level, float factor)
     {
         using var g = new MissionGame(difficulty: level);
-        Assert.Equal(0.5f * factor, _Mission.CalcVoters(Promise(3, s => s.Step = 10)), 4);
+        Assert.Equal(0.5f * factor, _Mission.CalcVoters(Promise(Ids.Missions.Budget, s => s.Step = 10)), 4);
     }
 
     [Fact]
@@ -100,7 +100,7 @@ public class PromiseTests
         Past(30, new _Mission(Lib.Missions[Ids.Missions.AttackParty]) { Status = _Mission._Status.Completed });
         Past(9, new _Mission(Lib.Missions[Ids.Missions.Budget]) { Status = _Mission._Status.Active });    // too long ago
         // 0.5 × 0.8 (active) × 0.8 (same id).
-        Assert.Equal(0.5f * 0.8f * 0.8f, _Mission.CalcVoters(Promise(3, s => s.Step = 10)), 4);
+        Assert.Equal(0.5f * 0.8f * 0.8f, _Mission.CalcVoters(Promise(Ids.Missions.Budget, s => s.Step = 10)), 4);
     }
 
     [Fact]
@@ -114,7 +114,7 @@ public class PromiseTests
         c.RelationsParties.Set(g.Player, rival, -c.RelationsParties.Value(g.Player, rival));
         int relation = c.RelationsParties.Value(g.Player, rival);
         Assert.Equal(0, relation);
-        float f = _Mission.CalcVoters(Promise(2, s => s.Data = [rival.ID]));
+        float f = _Mission.CalcVoters(Promise(Ids.Missions.WinPartyOver, s => s.Data = [rival.ID]));
         Assert.InRange(f, 0.3f - 1e-4f, 0.9f + 1e-4f);
         Assert.InRange(c.RelationsParties.Value(g.Player, rival) - relation, 3, 4);
         Assert.True(rival.Voters > 30);
@@ -123,7 +123,7 @@ public class PromiseTests
         rival.Members[0].Scandals = 2;
         c.RelationsParties.Set(g.Player, rival, -c.RelationsParties.Value(g.Player, rival));
         relation = c.RelationsParties.Value(g.Player, rival);
-        f = _Mission.CalcVoters(Promise(15, s => s.Data = [rival.ID]));
+        f = _Mission.CalcVoters(Promise(Ids.Missions.AttackParty, s => s.Data = [rival.ID]));
         // 1 % to 3 % of 30, times its scandals + 1 once they exceed 1.
         float scandals = rival.Scandals;
         Assert.InRange(f, 0.3f * (scandals + 1) - 1e-3f, 0.9f * (scandals + 1) + 1e-3f);
@@ -135,9 +135,9 @@ public class PromiseTests
     public void A_party_that_does_not_exist_logs_its_error_and_counts_nothing()
     {
         using var g = new MissionGame();
-        Assert.Equal(0, _Mission.CalcVoters(Promise(2, s => s.Data = [99999])));
+        Assert.Equal(0, _Mission.CalcVoters(Promise(Ids.Missions.WinPartyOver, s => s.Data = [99999])));
         Assert.Single(g.Errors(45));
-        Assert.Equal(0, _Mission.CalcVoters(Promise(15, s => s.Data = [99999])));
+        Assert.Equal(0, _Mission.CalcVoters(Promise(Ids.Missions.AttackParty, s => s.Data = [99999])));
         Assert.Single(g.Errors(44));
         Assert.Equal(0, _Mission.CalcVoters(Promise(8)));
         Assert.Single(g.Warnings("No mission id found"));
@@ -154,7 +154,7 @@ public class PromiseTests
         rival.Voters = 30;
         float corruption = g.Country.Corruption;
         g.Country.RelationsParties.Set(g.Player, rival, -g.Country.RelationsParties.Value(g.Player, rival));
-        Assert.Equal(0, _Mission.CalcVoters(Promise(16)));
+        Assert.Equal(0, _Mission.CalcVoters(Promise(Ids.Missions.AttackPresident)));
         Assert.True(rival.Voters < 30 && rival.Voters >= 29.2f - 1e-3f);
         Assert.Equal(corruption + 3, g.Country.Corruption, 3);
         Assert.Equal(-7, g.Country.RelationsParties.Value(g.Player, rival));
@@ -168,7 +168,7 @@ public class PromiseTests
         var ranked = c.RankIdeologies;
         int third = ranked[2].ID;
         int before = c.Citizens.Count(x => x.ideologyID == third);
-        float f = _Mission.CalcVoters(Promise(19, s => s.Data = [third]));
+        float f = _Mission.CalcVoters(Promise(Ids.Missions.PromoteIdeology, s => s.Data = [third]));
         Assert.InRange(f, 0.1f, 0.4f);
         int gained = c.Citizens.Count(x => x.ideologyID == third) - before;
         Assert.InRange(gained, (int)MathF.Ceiling(0.03f * c.Population) - 1, (int)MathF.Ceiling(0.08f * c.Population));
@@ -192,7 +192,7 @@ public class PromiseTests
         p.Voters = 20;
         foreach (var rival in p.Competitors) rival.Voters = 80f / p.Competitors.Count;
         int before = c.Citizens.Count(x => x.ideologyID == d);
-        Assert.Equal(0, _Mission.CalcVoters(Promise(20, s => s.Data = [d])));
+        Assert.Equal(0, _Mission.CalcVoters(Promise(Ids.Missions.TurnAwayFromIdeology, s => s.Data = [d])));
         // Gains are scaled for the player; losses are exact.
         if (change <= 0) Assert.Equal(20 + change, p.Voters, 3);
         else Assert.True(p.Voters > 20);
@@ -206,13 +206,13 @@ public class PromiseTests
         var c = g.Country;
         c.PopulationLaws.Clear();
         int law = Lib.Laws.Keys.First();
-        _Mission.CalcVoters(Promise(25, s => s.Data = [law]));
+        _Mission.CalcVoters(Promise(Ids.Missions.LawSupport, s => s.Data = [law]));
         Assert.Equal(new[] { law, 2 }, c.PopulationLaws.Single());
-        _Mission.CalcVoters(Promise(25, s => s.Data = [law]));
-        _Mission.CalcVoters(Promise(26, s => s.Data = [law]));
+        _Mission.CalcVoters(Promise(Ids.Missions.LawSupport, s => s.Data = [law]));
+        _Mission.CalcVoters(Promise(Ids.Missions.LawOpposition, s => s.Data = [law]));
         Assert.Equal(new[] { law, 2 }, c.PopulationLaws.Single());
         c.PopulationLaws.Clear();
-        _Mission.CalcVoters(Promise(26, s => s.Data = [law]));
+        _Mission.CalcVoters(Promise(Ids.Missions.LawOpposition, s => s.Data = [law]));
         Assert.Equal(new[] { law, -2 }, c.PopulationLaws.Single());
     }
 

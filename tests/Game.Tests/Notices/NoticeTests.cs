@@ -31,9 +31,9 @@ public class NoticeTests : IDisposable
         var party = NoticeGame.Start();
         int[] values = [11, 22];
 
-        var first = _Message.Add(10, values);
-        var second = _Message.Add(10, values);
-        var third = _Message.Add(5);
+        var first = _Message.Add(Ids.Messages.Scandal, values);
+        var second = _Message.Add(Ids.Messages.Scandal, values);
+        var third = _Message.Add(Ids.Messages.BudgetWarning);
         values[0] = 99;
 
         Assert.Equal(new[] { first, second, third }, party.Messages);

@@ -107,7 +107,7 @@ public class TurnAchievementTests
         Instance.Country.Parties.RemoveAll(p => p != Instance.Party);
         Assert.Empty(Instance.Party.Competitors);
         _World.CheckAchievements();
-        Assert.False(Done(15));
+        Assert.False(Done(Ids.Achievements.HatedByAll));
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public class TurnAchievementTests
         Settings.Data.Achievements = false;
         _World.CheckAchievements();
         Settings.Data.Achievements = true;
-        Assert.False(Done(8));
+        Assert.False(Done(Ids.Achievements.LowDemocracy));
     }
 }
 

@@ -57,7 +57,7 @@ public class NewGameTests
         foreach (var mode in new[] { Instance._Mode.Tutorial, Instance._Mode.Benchmark })
         {
             var data = new Instance._Data(mode);
-            Assert.Equal((1, Lib.Parties[0].ID), (data.CountryID, data.PartyID));
+            Assert.Equal((Ids.Countries.Carrowmere, Lib.Parties[0].ID), (data.CountryID, data.PartyID));
         }
     }
 

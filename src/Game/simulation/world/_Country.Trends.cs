@@ -297,7 +297,7 @@ public partial class _Country
         void set_mission_new(_Trend t)
         {
             if (!Chance(0.3f)) return;
-            _Mission.Add(6, true);
+            _Mission.Add(Ids.Missions.RemoveLaw, true);
             float c = C.Corruption;
             float lo = c <= 20 ? 80 : c >= 80 ? 25 : 80 - (c - 20) * 55 / 60f;
             float hi = c <= 20 ? 300 : c >= 80 ? 50 : 300 - (c - 20) * 250 / 60f;

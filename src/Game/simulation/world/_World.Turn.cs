@@ -91,7 +91,7 @@ public partial class _World
         _Alert.RemoveOld();
 
         if (Instance.Turn == 2 && data.Mode != Instance._Mode.Tutorial && !data.hardcore)
-            _Mission.Add(1, true);
+            _Mission.Add(Ids.Missions.EnterParliament, true);
 
         CheckDefeat();
 

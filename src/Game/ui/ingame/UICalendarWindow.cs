@@ -180,7 +180,7 @@ public partial class UICalendarWindow : UIWindow
     public void PrepareElection(int mode) => Prepare(Kind<_Election>(), new _Election(0));
 
     /// <summary>A new law vote of a <see cref="_Law._Mode"/>, on the first law record as a placeholder law and with no proposer yet.</summary>
-    public void PrepareLaw(int mode) => Prepare(Kind<_VoteLaw>(), new _VoteLaw(mode, new _Law(1), null));
+    public void PrepareLaw(int mode) => Prepare(Kind<_VoteLaw>(), new _VoteLaw(mode, new _Law(Ids.Laws.Seats), null));
 
     /// <summary>A new referendum of a <see cref="_Law._Mode"/> without a law, proposed by the player's party leader.</summary>
     public void PrepareReferendum(int mode) => Prepare(Kind<_Referendum>(), new _Referendum((_Law._Mode)mode, null, Instance.Party?.Leader));
