@@ -53,7 +53,7 @@ public static class EventPlay
     static void SetStage(_Country country, _Party party)
     {
         staged = true;
-        foreach (int id in new[] { 71, 81 })
+        foreach (int id in new[] { Ids.Laws.OrganisationsCouncil, Ids.Laws.CitizensInitiative })
             if (!country.HasLaw(id)) country.Laws.Add(new _Law(Lib.Laws[id]));
         var store = Parties.Data;
         var model = store.Parties.Concat(store.Custom).FirstOrDefault(p => p != null && p.countryID != country.ID);

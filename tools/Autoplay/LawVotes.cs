@@ -214,7 +214,7 @@ public static class LawVotes
                 return $"the law vote of turn {last.Turn} started no cooldown on law {law.ID}";
             bool approved = last.Mark is { ID: 17, Position: 2 };
             // A change of law 61 itself moves the majority that a recount would use.
-            if (law.ID != 61 && approved != last.Approved) return $"the law vote of turn {last.Turn} is marked against its count";
+            if (law.ID != Ids.Laws.ConstitutionalMajority && approved != last.Approved) return $"the law vote of turn {last.Turn} is marked against its count";
             if (approved && last.Mode == _Law._Mode.Write && !country.HasLaw(law.ID))
                 return $"law {law.ID} was written by the vote of turn {last.Turn} but is not among the laws";
             if (approved && last.Mode == _Law._Mode.Remove && country.HasLaw(law.ID))

@@ -59,7 +59,7 @@ public static class PoliticsPlay
     {
         var available = _Mission.GetAvailable(interview).Where(m => m.Listed).ToList();
         // Attacking the president raises corruption.
-        if (Prudence.TooCorrupt(Instance.Country)) available.RemoveAll(m => m.ID == 16);
+        if (Prudence.TooCorrupt(Instance.Country)) available.RemoveAll(m => m.ID == Ids.Missions.AttackPresident);
         // A promise that can be kept is worth more than a statement.
         if (available.Exists(m => m.Data?.Type != _Mission._Type.Statement))
             available.RemoveAll(m => m.Data?.Type == _Mission._Type.Statement);
@@ -83,24 +83,24 @@ public static class PoliticsPlay
         var s = m.Settings;
         switch (m.ID)
         {
-            case 2 or 15:
+            case Ids.Missions.WinPartyOver or Ids.Missions.AttackParty:
                 var others = Instance.Party.Competitors;
                 if (others.Count > 0) s.Data = [others.Random().ID];
                 break;
-            case 3:
+            case Ids.Missions.Budget:
                 s.Step = 20;
                 s.Offset = country.Budget;
                 s.Value = s.Offset + 2 * s.Step;
                 break;
-            case 4:
+            case Ids.Missions.Happiness:
                 s.Step = 1;
                 s.Offset = country.Happiness;
                 s.Value = s.Offset + 2;
                 break;
-            case 19 or 20:
+            case Ids.Missions.PromoteIdeology or Ids.Missions.TurnAwayFromIdeology:
                 if (country.Ideologies.Count > 0) s.Data = [country.Ideologies.Random().ID];
                 break;
-            case 25 or 26:
+            case Ids.Missions.LawSupport or Ids.Missions.LawOpposition:
                 if (country.Laws.Count > 0) s.Data = [country.Laws.Random().ID];
                 break;
         }

@@ -14,10 +14,10 @@ public static class ElectionShots
         Lib.UI.Game.Object.SetActive(true);
         foreach (var week in Model.Years[0].Weeks.Take(12)) week.Element = null;
         // A threshold, so that the page shows it.
-        var law = Instance.Country.Laws.Find(l => l.ID == 77);
-        if (law is null) Instance.Country.Laws.Add(law = new _Law(77));
+        var law = Instance.Country.Laws.Find(l => l.ID == Ids.Laws.Threshold);
+        if (law is null) Instance.Country.Laws.Add(law = new _Law(Ids.Laws.Threshold));
         law.Time = 0;
-        law.Amendments = new() { new _Amendment(23) };
+        law.Amendments = new() { new _Amendment(Ids.Amendments.Threshold5) };
         Calendar.Strip().Initialize();
         s.Ui.Step(3);
     }

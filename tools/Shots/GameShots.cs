@@ -92,7 +92,7 @@ public static class GameShots
                 s.Ui.Wait(() => !UI.Navigation.Running, 600, "the main menu");
             }
             var record = new Instance._Data(Instance._Mode.Standard) { CountryID = country.ID };
-            record.PartyID = Lib.Parties.FirstOrDefault(p => p.Country?.ID == country.ID)?.ID ?? 1;
+            record.PartyID = Lib.Parties.FirstOrDefault(p => p.Country?.ID == country.ID)?.ID ?? Ids.Parties.LiberalUnion;
             Play(s, record);
             PlayUntilSeated(s);
             s.Take($"country-{country.ID:00}", () => Caption("the chamber"));

@@ -143,12 +143,12 @@ public class ResearchTests
         var laws = research.Laws.Select(l => l.ID).ToList();
         Assert.Contains(9101, laws);
         Assert.DoesNotContain(9100, laws);
-        Assert.Equal(Lib.Laws.Values.Where(l => l.Science == record && (l.Exclusive.Count == 0 || l.Exclusive.Exists(x => x.ID == 1))).Select(l => l.ID), laws);
+        Assert.Equal(Lib.Laws.Values.Where(l => l.Science == record && (l.Exclusive.Count == 0 || l.Exclusive.Exists(x => x.ID == Ids.Countries.Carrowmere))).Select(l => l.ID), laws);
 
         Assert.Equal(Lib.Polls.Where(p => p.Research == record).Select(p => p.ID), research.Polls.Select(p => p.ID));
         Assert.Equal(Lib.Missions.Values.Where(m => m.Research == record).Select(m => m.ID), research.Missions.Select(m => m.ID));
         Assert.Equal(Lib.Events.Where(e => e.Science == record).Select(e => e.ID), research.Events.Select(e => e.ID));
-        var media = Lib.Media.Where(m => m.Research == record && m.Countries.Exists(x => x.ID == 1)).Select(m => m.ID).ToArray();
+        var media = Lib.Media.Where(m => m.Research == record && m.Countries.Exists(x => x.ID == Ids.Countries.Carrowmere)).Select(m => m.ID).ToArray();
         Assert.NotEmpty(media);
         Assert.Equal(media, research.Media.Select(m => m.ID));
 

@@ -74,7 +74,7 @@ public class PartyContentTests
     public void A_party_from_its_template_reads_its_names_by_language_and_its_colour()
     {
         var g = new PartyGame([50f, 50f]);
-        var template = Lib.Parties.First(t => t.Country.ID == 2);
+        var template = Lib.Parties.First(t => t.Country.ID == Ids.Countries.Varnholt);
         var p = new _Party(template, 2) { NameOriginal = "Eigene Partei", NameInternational = "", AcronymOriginal = "EP", AcronymInternational = "OP" };
         Language.Set(new Language._Data(), new _LanguageData { ID = template.Country.LanguageID });
         Assert.Equal(("Eigene Partei", "EP", "Eigene Partei (EP)"), (p.Name, p.Acronym, p.Fullname));
