@@ -140,7 +140,7 @@ public partial class _Country
         Parliament?.Government?.Empty(true);
         RemoveDemocracy(10);
         AddCorruption(10);
-        foreach (int id in new[] { 84, 112, 49 })
+        foreach (int id in new[] { Ids.Laws.Emergency, Ids.Laws.MediaControl, Ids.Laws.RallyBan })
             if (GetLaw(id) is { } law) RemoveLaw(law);
         if (Ideologies.Count > 0)
             foreach (var citizen in Citizens.Take(20)) citizen.ideologyID = Ideologies.Random().ID;
