@@ -106,13 +106,13 @@ public static class Ids
             Brightwater = 14, KestrelBay = 16, Harrowdale = 18;
     }
 
-    /// <summary>Achievements, named by what earns them.</summary>
     public static class Parties
     {
         /// <summary>The party a standard game starts with until the player picks another.</summary>
         public const int LiberalUnion = 1;
     }
 
+    /// <summary>Achievements, named by what earns them.</summary>
     public static class Achievements
     {
         public const int OwnPresident = 1, RichState = 2, BoughtPerson = 3, Unhappy = 4, CoupFailed = 5, PopulationGrowth = 6,
