@@ -192,6 +192,23 @@ public class StateLookTests : IDisposable
         }
     }
 
+    /// <summary>After a turn's slide the new week's cell has the accent face and no other cell has it.</summary>
+    [Theory]
+    [InlineData(10)] // the row slides left
+    [InlineData(50)] // near the year's end the big cell moves right
+    public void After_a_turn_the_new_week_takes_the_accent_face(int turn)
+    {
+        var strip = Lib.UI.Game.Calendar.Strip();
+        Instance.Data.Turn = turn - 1;
+        strip.Initialize();
+        Instance.Data.Turn = turn;
+        var handle = Main.Mono!.StartRoutine(strip.NextWeek());
+        game.Ui.Wait(() => handle.IsFinished, 60, "the slide");
+        var now = strip.Elements.Single(c => c.Week!.Turn == turn);
+        Assert.Same(UIArt.Primary.Normal, now.Background.Sprite);
+        Assert.All(strip.Elements.Where(c => c != now), c => Assert.Same(UIArt.Secondary.Normal, c.Background.Sprite));
+    }
+
     /// <summary>The current week's cell has the accent face, a past one a face dimmed clearly below a coming one's.</summary>
     [Fact]
     public void The_current_week_reads_as_now_and_past_weeks_as_past()
