@@ -129,9 +129,9 @@ public class NewGameTests
         Assert.Equal(1994, (int)view.TimeSlider.Value);
         Assert.Equal(1994, Settings.Data.Standard.startYear);
         Assert.Equal(_Difficulty._Main.M3, Settings.Data.Standard.Difficulty.Main);
-        Assert.Equal(Color.White, view.DifficultyImages[6].Color);
+        Assert.Equal(UIStyle.DifficultyOpen, view.DifficultyImages[6].Color);
         f.Press(view.DifficultyImages[6].Object.Parent!);
-        Assert.Equal(new Color(0, 1, 0, 1), view.DifficultyImages[6].Color);
+        Assert.Equal(UIStyle.DifficultyChosen, view.DifficultyImages[6].Color);
         Assert.Equal([false, false, false, false, false, false, true], view.DifficultyValues.Select(v => v.Object.ActiveSelf));
         view.TimeSlider.Value = 2012;
         f.Press(view, "Back");
@@ -142,7 +142,7 @@ public class NewGameTests
         Assert.Equal(_Difficulty._Main.M2, stored.Advanced.Difficulty.Main);
         f.Press(Lib.UI.Newgame, "Standard");
         Assert.Equal(2012, (int)view.TimeSlider.Value);
-        Assert.Equal(new Color(0, 1, 0, 1), view.DifficultyImages[6].Color);
+        Assert.Equal(UIStyle.DifficultyChosen, view.DifficultyImages[6].Color);
     }
 
     [Fact]

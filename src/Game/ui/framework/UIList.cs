@@ -34,9 +34,10 @@ public class UIList : UIWindow
         Close();
     }
 
-    /// <summary>An entry that may not be chosen: tinted with the disabled colour and deaf to presses.</summary>
+    /// <summary>An entry that may not be chosen: tinted with the disabled colour, its words and icon dimmed as a disabled control's, and deaf to presses.</summary>
     public static void Refuse(SceneObject entry)
     {
+        entry.GetComponent<UIParts>()?.SetInteractable(false);
         if (entry.GetComponent<Image>() is { } face) face.Color = UI.ColorDisabled;
         Shield(entry);
     }

@@ -47,8 +47,17 @@ public sealed class UIParts : Component
     {
         if (Title is null) return;
         Title.FontSize = UIStyle.Type(UIStyle._Text.Label).Size;
-        if (Subtitle is { Object.ActiveSelf: true }) UIStyle.KeepOneLine(Title, UIStyle.Caption);
+        bool two = Subtitle is { Object.ActiveSelf: true };
+        if (two) UIStyle.KeepOneLine(Title, UIStyle.Caption);
         else UIStyle.ReleaseOneLine(Title);
+        // Two lines share the row's height: a name too long even at the least size ends in an
+        // ellipsis rather than wrapping out of the row.
+        foreach (var line in new[] { Title, Subtitle })
+            if (line is not null)
+            {
+                line.HorizontalOverflow = two ? HorizontalWrapMode.Overflow : HorizontalWrapMode.Wrap;
+                line.Ellipsis = two;
+            }
     }
 
     /// <summary>The template's object and its title, for a window that keeps both of a button.</summary>

@@ -40,8 +40,8 @@ public static class UIStyle
     /// <summary>The ring of the control under the pointer (a mouse's or the gamepad's).</summary>
     public static readonly Color Focus = Color.FromHex("#FFC94D");
 
-    /// <summary>The face of a control that cannot be used, and its text.</summary>
-    public static readonly Color DisabledFace = Color.FromHex("#1A2029");
+    /// <summary>The face of a control that cannot be used, and its text. The face lies sunk below the panel, darker than a raised one, so the state shows beyond the text.</summary>
+    public static readonly Color DisabledFace = Color.FromHex("#090C10");
     public static readonly Color DisabledText = Color.FromHex("#8A95A3");
 
     /// <summary>An amount that a law takes away: a price, a fall. Lighter than <see cref="UI.ColorNegative"/>, for a line of its own.</summary>
@@ -205,10 +205,10 @@ public static class UIStyle
     /// <summary>The standard set-up's difficulty staircase: its height, the lowest bar, and each level's rise.</summary>
     public const float DifficultyHeight = 160, DifficultyBar = 32, DifficultyRise = 12;
     /// <summary>The standard set-up's chosen difficulty level.</summary>
-    public static readonly Color DifficultyChosen = new(0, 1, 0, 1);
+    public static readonly Color DifficultyChosen = Accent;
     // The calendar's week cells and week popup.
-    /// <summary>The tint of a week cell before the current turn.</summary>
-    public static readonly Color WeekPast = new(200 / 255f, 200 / 255f, 200 / 255f, 1);
+    /// <summary>The tint of a week cell before the current turn: dark enough that the face reads as gone by.</summary>
+    public static readonly Color WeekPast = new(0.45f, 0.45f, 0.45f, 1);
     /// <summary>The week popup's ground over a week before the current turn.</summary>
     public static readonly Color WeekPastPopup = Color.FromHex("#E5E5E5");
     /// <summary>The foot of the game screen's window area while the year calendar takes the week strip's place.</summary>
@@ -315,6 +315,27 @@ public static class UIStyle
     };
 
     static WidgetStyle? secondary;
+
+    // ---- States: what a control, row or cell shows by its state, and the chamber's marks ----
+
+    /// <summary>A difficulty level not chosen: a bar in the palette's grey, 3:1 on the panel, so the chosen one's accent stands out.</summary>
+    public static readonly Color DifficultyOpen = Color.FromHex("#5B6778");
+    /// <summary>The element icon of a week gone by: faded, as the week's number is dimmed.</summary>
+    public static readonly Color WeekPastIcon = new(1, 1, 1, 0.5f);
+    /// <summary>The current week's number on its accent face.</summary>
+    public static readonly Color WeekNowText = AccentText;
+    /// <summary>A chamber mark's square (leader, bought vote, busy): at the small window still over 16 pixels, so crown, piggy, plane and briefcase tell apart.</summary>
+    public const float ChamberMark = 32;
+    /// <summary>How far the bought vote's mark sits below the leader's, so both show when a seat has both.</summary>
+    public const float ChamberMarkDrop = 20;
+
+    /// <summary>A colour laid over another with its alpha, as the painter draws it.</summary>
+    public static Color Over(Color top, Color under) => new(
+        top.R * top.A + under.R * (1 - top.A), top.G * top.A + under.G * (1 - top.A), top.B * top.A + under.B * (1 - top.A), 1);
+
+    /// <summary>A picture of colour <paramref name="face"/> tinted by an image's colour, over the ground behind it.</summary>
+    public static Color Tinted(Color face, Color tint, Color ground) =>
+        Over(new Color(face.R * tint.R, face.G * tint.G, face.B * tint.B, face.A * tint.A), ground);
 }
 
 /// <summary>

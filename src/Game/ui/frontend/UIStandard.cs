@@ -128,7 +128,7 @@ public class UIStandard : UIMenuScreen
     {
         for (int i = 0; i < DifficultyLevels; i++)
         {
-            DifficultyImages[i].Color = Color.White;
+            DifficultyImages[i].Color = DifficultyOpen;
             DifficultyValues[i].Object.SetActive(false);
         }
         DifficultyImages[index].Color = DifficultyChosen;
@@ -202,7 +202,7 @@ public class UIStandard : UIMenuScreen
             // A staircase: each level's bar stands higher than the one before.
             float bar = DifficultyBar + i * DifficultyRise;
             var image = Face(cell.CreateChild("Image"), UIArt.Bar);
-            image.Color = Color.White;
+            image.Color = DifficultyOpen;
             image.RaycastTarget = false;
             Place(image.Object, Anchor.Bottom, default, new(step - Space2, bar));
             w.DifficultyImages[i] = image;

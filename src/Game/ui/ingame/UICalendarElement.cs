@@ -28,6 +28,12 @@ public sealed class UICalendarElement : Component
         var week = Week;
         var element = week?.Element;
         bool past = week is not null && week.Turn < Instance.Turn;
+        bool now = week is not null && week.Turn == Instance.Turn;
+        // This week stands on the accent face, as the one the player acts on.
+        Background.Sprite = now ? UIArt.Primary.Normal : UIArt.Secondary.Normal;
+        Button.SpriteState = now ? UIArt.Primary.States : UIArt.Secondary.States;
+        Icon.Color = past ? WeekPastIcon : Color.White;
+        Mark.Color = Icon.Color;
         if (element is not null)
         {
             Number.Object.SetActive(false);
@@ -44,7 +50,7 @@ public sealed class UICalendarElement : Component
             Number.Value = week?.ID.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "";
             Number.Object.SetActive(true);
             // A week gone by without an element leads nowhere: its number is dimmed like a disabled control's.
-            Number.Color = past ? DisabledText : TextPrimary;
+            Number.Color = past ? DisabledText : now ? WeekNowText : TextPrimary;
             Button.Interactable = !past;
         }
         Background.Color = past ? PastColor : Color.White;

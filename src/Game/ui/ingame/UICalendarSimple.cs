@@ -191,6 +191,8 @@ public sealed class UICalendarSimple : UIWindow
             var now = Elements[pos];
             var last = Elements[pos - 1];
             last.Initialize();
+            // The new week's cell takes this week's face as it grows.
+            now.Initialize();
             float a = now.PreferredSize, b = last.PreferredSize;
             while (progress < 1)
             {
@@ -208,6 +210,7 @@ public sealed class UICalendarSimple : UIWindow
         }
 
         Elements[0].Initialize();
+        Elements[1].Initialize();
         var spare = poolElement!;
         spare.Object.SetParent(Directory.Object);
         spare.Object.SetAsLastSibling();

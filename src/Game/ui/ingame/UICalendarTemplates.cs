@@ -159,6 +159,8 @@ public static class UICalendarTemplates
     static SceneObject Block(SceneObject row)
     {
         var o = Node(row, "Block");
+        // Over the face, under the entry's icon and words, which keep their contrast.
+        o.SiblingIndex = 0;
         var shade = o.AddComponent<Image>();
         shade.Color = Shadow;
         var need = Label(o, "Need", _Text.Caption, TextPrimary, TextAnchor.MiddleRight);

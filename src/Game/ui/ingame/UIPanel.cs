@@ -11,7 +11,7 @@ public sealed class UIPanel : Component
     public Image Busy = null!;
 
     /// <summary>A mark's square, the strip's height under the seat, and how far the bought vote's mark sits below the leader's.</summary>
-    const float MarkSize = 22, Height = 24, BuyDrop = 14;
+    const float MarkSize = UIStyle.ChamberMark, Height = 24, BuyDrop = UIStyle.ChamberMarkDrop;
 
     public static SceneObject Build(SceneObject parent)
     {
