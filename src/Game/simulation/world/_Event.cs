@@ -31,7 +31,7 @@ public partial class _Event : _Element, IChanges
     /// <summary>The fixed event ids with rules of their own.</summary>
     public const int VotersEvent = 1, VotersEventOther = 8, Coup = 9, Revolution = 20;
 
-    public _Event() { Icon = new _Icon(16, 1); }
+    public _Event() { Icon = _Icon.Event; }
 
     /// <summary>An event of a record with the variant of that index; its duration is drawn from the variant's range.</summary>
     public _Event(_EventData d, int childID)
@@ -43,7 +43,7 @@ public partial class _Event : _Element, IChanges
         ChildID = childID;
         var v = d.Elements[childID];
         Turns = TurnsLeft = _Random.Range(v.TurnsMin, v.TurnsMax);
-        Icon = new _Icon(16, 1);
+        Icon = _Icon.Event;
     }
 
     /// <summary>The content record.</summary>
