@@ -235,7 +235,8 @@ public static class ContentIcons
         {
             case 0: p.Fill(Star(new(32, 33), 20, 8), w); break;
             case 1: Dove(p, w); break;
-            case 2: Crown(p, w); break;
+            // A tower, not a crown: the crown is the party leader's mark.
+            case 2: Tower(p, w); break;
             case 3: Leaf(p, w); break;
             case 4: p.Fill(Painter.Segment(new(22, 14), new(22, 52), 4), w); p.FillPolygon(w, new(24, 15), new(46, 22), new(24, 32)); break;
             default: p.FillPolygon(w, new(32, 12), new(50, 34), new(38, 34), new(38, 52), new(26, 52), new(26, 34), new(14, 34)); break;
@@ -287,6 +288,13 @@ public static class ContentIcons
         p.FillPolygon(c, new(20, 30), new(6, 16), new(30, 26));
         p.FillPolygon(c, new(20, 42), new(8, 50), new(26, 46));
         p.FillPolygon(c, new(48, 24), new(56, 27), new(48, 29));
+    }
+
+    static void Tower(Painter p, Color c)
+    {
+        p.FillRect(20, 22, 24, 30, c).FillRect(14, 50, 36, 6, c);
+        for (int i = 0; i < 3; i++) p.FillRect(18 + i * 11, 12, 6, 12, c);
+        p.FillRect(18, 20, 28, 4, c);
     }
 
     static void Crown(Painter p, Color c) =>
