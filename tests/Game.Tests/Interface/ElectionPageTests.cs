@@ -346,7 +346,7 @@ public class ElectionPagePlayTests : IDisposable
         Assert.True(page.Prepare!.ActiveInHierarchy);
         Assert.False(page.View!.ActiveInHierarchy);
         Assert.Equal((Language.System.Elections, Language.System.Cost, "100"), (page.prepareTitle!.Value, page.CostName!.Value, page.MoneyCost!.Value));
-        Assert.Same(UI.Sprite(17, 0), Lib.UI.Game.TurnImage.Sprite);
+        Assert.Same(_Icon.PlanReady.Sprite, Lib.UI.Game.TurnImage.Sprite);
 
         game.Ui.Click(TurnButton);
 

@@ -62,7 +62,7 @@ public class GameEndAndRateTests
             Assert.Null(Instance.RTurn);
         }
         // The button still tells how the game ended.
-        Assert.Same(status == Instance._Status.Victory ? UI.Sprite(19, 1) : UI.Sprite(20, 1), Game.TurnImage.Sprite);
+        Assert.Same((status == Instance._Status.Victory ? _Icon.Won : _Icon.Lost).Sprite, Game.TurnImage.Sprite);
 
         // Played on, the button ends weeks again.
         Instance.Data.Continue = true;

@@ -80,11 +80,11 @@ public class GameScreenTests
             Assert.Equal("7.50", Game.Percentage.Value);
 
             // Country: the budget's icon by its sign, the happiness as a magnitude with its icon, the research gain.
-            Assert.Same(UI.Sprite(1, sign < 0 ? 1 : 0), Game.BudgetImage.Sprite);
+            Assert.Same(_Icon.Budget(sign).Sprite, Game.BudgetImage.Sprite);
             Assert.Equal((sign == 0 ? "-" : "5", colours.CountryValuesColor), (Game.HappinessValue.Value, Game.HappinessValue.Color));
-            Assert.Same(UI.Sprite(2, 1 - sign), Game.HappinessImage.Sprite);
+            Assert.Same(_Icon.Happiness(sign).Sprite, Game.HappinessImage.Sprite);
             Assert.Equal(("3/10", colours.CountryValuesColor), (Game.ResearchValue.Value, Game.ResearchValue.Color));
-            Assert.Same(UI.Sprite(18, sign > 0 ? 1 : 3), Game.ResearchIcon.Sprite);
+            Assert.Same((sign > 0 ? _Icon.Research(1) : _Icon.ResearchNone).Sprite, Game.ResearchIcon.Sprite);
             Assert.Equal(sign > 0, Shown(Game.ResearchBalance) && Shown(Game.ResearchArrow));
             if (sign > 0) Assert.Equal(("4", UIGame.Green), (Game.ResearchBalance.Value, Game.ResearchBalance.Color));
 
@@ -125,7 +125,7 @@ public class GameScreenTests
         Game.RefreshCountry();
         Assert.True(Game.ResearchObject.ActiveSelf);
         Assert.Equal("3/10", Game.ResearchValue.Value);
-        Assert.Same(UI.Sprite(18, 3), Game.ResearchIcon.Sprite);
+        Assert.Same(_Icon.ResearchNone.Sprite, Game.ResearchIcon.Sprite);
         Assert.Equal(country.ResearchBalance > 0, Shown(Game.ResearchBalance) && Shown(Game.ResearchArrow));
         if (country.ResearchBalance > 0) Assert.Equal(UIGame.Green, Game.ResearchBalance.Color);
 
@@ -144,16 +144,16 @@ public class GameScreenTests
     public enum Turn { Victory, Defeat, Failure, VictoryContinued, ConfirmMet, ConfirmFails, NoElement, Checked, Unchecked }
 
     [Theory]
-    [InlineData(Turn.Victory, 19, 1, false)]
-    [InlineData(Turn.Defeat, 20, 1, false)]
-    [InlineData(Turn.Failure, 20, 1, false)]
-    [InlineData(Turn.VictoryContinued, 20, 0, true)]
-    [InlineData(Turn.ConfirmMet, 17, 0, false)]
-    [InlineData(Turn.ConfirmFails, 17, 1, false)]
-    [InlineData(Turn.NoElement, 20, 0, true)]
-    [InlineData(Turn.Checked, 20, 0, true)]
-    [InlineData(Turn.Unchecked, -1, -1, false)]
-    public void The_end_of_turn_button_shows_the_state_of_the_week_and_plays_a_turn_only_when_nothing_waits(Turn state, int set, int index, bool turns)
+    [InlineData(Turn.Victory, nameof(_Icon.Won), false)]
+    [InlineData(Turn.Defeat, nameof(_Icon.Lost), false)]
+    [InlineData(Turn.Failure, nameof(_Icon.Lost), false)]
+    [InlineData(Turn.VictoryContinued, nameof(_Icon.NextWeek), true)]
+    [InlineData(Turn.ConfirmMet, nameof(_Icon.PlanReady), false)]
+    [InlineData(Turn.ConfirmFails, nameof(_Icon.PlanNotReady), false)]
+    [InlineData(Turn.NoElement, nameof(_Icon.NextWeek), true)]
+    [InlineData(Turn.Checked, nameof(_Icon.NextWeek), true)]
+    [InlineData(Turn.Unchecked, null, false)]
+    public void The_end_of_turn_button_shows_the_state_of_the_week_and_plays_a_turn_only_when_nothing_waits(Turn state, string? picture, bool turns)
     {
         using var g = SpineGame.Start();
         var data = Instance.Data;
@@ -173,7 +173,7 @@ public class GameScreenTests
             case Turn.Unchecked: week.Element = element; break;
         }
         Game.RefreshTurn();
-        var expected = set < 0 ? element.Icon.Sprite : UI.Sprite(set, index);
+        var expected = picture is null ? element.Icon.Sprite : ((_Icon)typeof(_Icon).GetProperty(picture)!.GetValue(null)!).Sprite;
         Assert.Same(expected, Game.TurnImage.Sprite);
 
         int turn = Instance.Turn;
@@ -187,6 +187,24 @@ public class GameScreenTests
             return;
         }
         Assert.True(g.Host.RunUntil(() => Instance.RTurn is null, 5000));
+    }
+
+    [Fact]
+    public void The_end_of_turn_button_is_the_screens_main_action_and_pause_shows_pause()
+    {
+        using var g = SpineGame.Start();
+        Show(g);
+        static UIParts Parts(SceneObject o) => o.GetComponent<UIParts>()!;
+        var turn = Parts(Game.TurnButton.Object);
+        Assert.Same(UIArt.Primary.Normal, turn.Face!.Sprite);
+        foreach (var side in new[] { Game.CalendarButton, Game.CountryButton, Game.PartyButton, Game.WorldButton })
+        {
+            Assert.Same(UIArt.Secondary.Normal, Parts(side.Object).Face!.Sprite);
+            Assert.True(Game.TurnButton.Object.Transform.SizeDelta.X > side.Object.Transform.SizeDelta.X);
+            Assert.True(Game.TurnButton.Object.Transform.SizeDelta.Y > side.Object.Transform.SizeDelta.Y);
+            Assert.True(Game.TurnImage.Transform.SizeDelta.X > Parts(side.Object).Icon!.Transform.SizeDelta.X);
+        }
+        Assert.Same(_Icon.Pause.Sprite, Parts(Game.PauseButton.Object).Icon!.Sprite);
     }
 
     [Serializable]

@@ -144,7 +144,7 @@ public class LawPageTests
     static _Law RemovableWithVariants() =>
         Instance.Country.AvailableLawsRemoveUI.First(l => l.Amendments.Count > 0 && Instance.Country.AvailableAmendments(l).Count > 1);
 
-    bool Ready => Lib.UI.Game.TurnImage.Sprite == UI.Sprite(17, 0);
+    bool Ready => Lib.UI.Game.TurnImage.Sprite == _Icon.PlanReady.Sprite;
 
     public static TheoryData<M, string, bool> RequirementCases => new()
     {

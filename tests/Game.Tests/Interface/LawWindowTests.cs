@@ -38,11 +38,13 @@ public class LawWindowTests
 
         var list = UILaw.Changes(d);
         Assert.Equal(
-            [(2, ContentIcons.Sprite(p1.Sprite)), (-1, ContentIcons.Sprite(p2.SpriteNegative)), (-2, UI.Sprite(2, 2)), (1, UI.Sprite(18, 1)),
-             (-4, UI.Sprite(14, 4)), (-3, UI.Sprite(14, 5)), (5, UI.Sprite(1, 0))],
+            [(2, ContentIcons.Sprite(p1.Sprite)), (-1, ContentIcons.Sprite(p2.SpriteNegative)), (-2, _Icon.Happiness(-1).Sprite), (1, _Icon.Research(1).Sprite),
+             (-4, _Icon.Money(-1).Sprite), (-3, _Icon.Black(-1).Sprite), (5, _Icon.Budget(1).Sprite)],
             list.Select(e => (e.value, e.sprite)));
         var flipped = UILaw.Changes(d with { parameters = [], budget = -5, happiness = 2, research = -1, money = 4, black = 3 });
-        Assert.Equal([UI.Sprite(2, 0), UI.Sprite(18, 2), UI.Sprite(14, 2), UI.Sprite(14, 5), UI.Sprite(1, 1)], flipped.Select(e => e.sprite));
+        Assert.Equal([_Icon.Happiness(1).Sprite, _Icon.Research(-1).Sprite, _Icon.Money(1).Sprite, _Icon.Black(1).Sprite, _Icon.Budget(-1).Sprite], flipped.Select(e => e.sprite));
+        // Money, black money and the budget each have a picture of their own, none the table's stand-in.
+        Assert.Equal(5, flipped.Select(e => e.sprite).Append(_Icon.None.Sprite).Distinct().Count() - 1);
         Assert.Empty(UILaw.Changes(new Changes([], 0, 0, 0, 0, 0)));
         Assert.Equal([2, 1, 5, -1, -2, -4, -3], UILaw.ChangesOrdered(d).Select(e => e.value));
     }
@@ -295,8 +297,8 @@ public class LawWindowTests
         {
             "woman" => ("Jana", ContentIcons.Sprite(color.WomanLawmaker)),
             "man" => ("Jana", ContentIcons.Sprite(color.ManLawmaker)),
-            "citizens" => (Language.System.Citizens, UI.Sprite(18, 0)),
-            "organisation" => (Language.Laws[71].Name, UI.Sprite(18, 4)),
+            "citizens" => (Language.System.Citizens, _Icon.Citizens.Sprite),
+            "organisation" => (Language.Laws[71].Name, _Icon.LawOrganisation.Sprite),
             _ => ("", null),
         };
         Assert.True(Shown(w.Lawmaker));
@@ -442,7 +444,7 @@ public class LawWindowTests
 
         var plain = Box(game.Enact(30), 0);
         Assert.True(Shown(plain.Sprites[0]!.Object));
-        Assert.Same(UI.Sprite(1, 1), plain.Sprites[0]!.Sprite);
+        Assert.Same(_Icon.Budget(-1).Sprite, plain.Sprites[0]!.Sprite);
         Assert.False(Shown(plain.Sprites[1]!.Object));
         Assert.Equal(Language.Laws[30].Name, plain.Name!.Value);
         plain.Select();

@@ -41,6 +41,10 @@ public class PersonBoxTests
         Assert.Equal((true, true, true), (Shown(box.Leader), Shown(box.Degree), Shown(box.Busy)));
         Assert.Same(ContentIcons.Sprite(leader.SpriteDegree), box.Degree!.Sprite);
         Assert.Same(ContentIcons.Sprite(leader.SpriteBusy), box.Busy!.Sprite);
+        // The crown marks the leader, as in the chamber; his lawmaker's mark is another picture.
+        var crown = Lib.Icons.SelectMany(c => c.Art.Select((art, i) => (art.Shape, Sprite: ContentIcons.Sprite(c.ID - 1, i)))).First(a => a.Shape == "crown").Sprite;
+        Assert.Same(crown, box.Leader!.Sprite);
+        Assert.NotSame(crown, box.Degree.Sprite);
         Assert.Same(ContentIcons.Sprite(leader.Sprite), box.Icon!.Sprite);
         Assert.Equal(Language.System.Loyalty, box.LoyaltyName!.Value);
 

@@ -167,14 +167,14 @@ public class WeekPopupTests : IDisposable
         var turnButton = Lib.UI.Game.TurnButton.Object;
         var face = Lib.UI.Game.TurnImage;
 
-        Assert.Same(UI.Sprite(17, 1), face.Sprite);
+        Assert.Same(_Icon.PlanNotReady.Sprite, face.Sprite);
         Assert.True(game.Ui.Press(turnButton).Reached);
         Assert.Equal((0, 1), (page.Confirms, Instance.Turn));
         Assert.Null(Instance.RTurn);
 
         page.Ready = true;
         Lib.UI.Game.RefreshTurn();
-        Assert.Same(UI.Sprite(17, 0), face.Sprite);
+        Assert.Same(_Icon.PlanReady.Sprite, face.Sprite);
         game.Ui.Press(turnButton);
         Assert.Equal((1, 1), (page.Confirms, Instance.Turn));
 
@@ -185,7 +185,7 @@ public class WeekPopupTests : IDisposable
         Assert.Null(popup.currentPage);
         Assert.True(popup.Menu.Object.ActiveSelf);
         Assert.False(popup.BackObject.ActiveSelf);
-        Assert.Same(UI.Sprite(20, 0), face.Sprite);
+        Assert.Same(_Icon.NextWeek.Sprite, face.Sprite);
 
         game.Ui.Press(turnButton);
         Assert.True(game.Host.RunUntil(() => Instance.RTurn is null, 5000));
@@ -278,7 +278,7 @@ public class WeekPopupTests : IDisposable
             case UICalendarPlaceholder placeholder:
                 Assert.Equal(received, Describe(placeholder.Element, leader));
                 Assert.False(Calendar.SelectedRequirements());
-                Assert.Same(UI.Sprite(17, 1), Lib.UI.Game.TurnImage.Sprite);
+                Assert.Same(_Icon.PlanNotReady.Sprite, Lib.UI.Game.TurnImage.Sprite);
                 break;
             case UICalendarElection election:
                 Assert.Equal(received, Describe(election.Election, leader));
@@ -507,7 +507,7 @@ public class WeekPopupTests : IDisposable
         Assert.True(Calendar.isOpen);
         Assert.False(Calendar.Strip().isOpen);
         Assert.Same(Week(12).Year, Calendar.SelectedYear);
-        Assert.Same(UI.Sprite(20, 0), Lib.UI.Game.TurnImage.Sprite);
+        Assert.Same(_Icon.NextWeek.Sprite, Lib.UI.Game.TurnImage.Sprite);
     }
 
     [Fact]

@@ -177,10 +177,12 @@ public class PersonTests
     {
         var p = new _Person { Degree = degree, Sex = sex };
         Assert.Equal(new SpriteRef(category, index), p.Sprite);
-        Assert.Equal(new SpriteRef(16, 6), p.SpriteDegree);
-        Assert.Equal(new SpriteRef(16, 3), new _Person { Degree = _Person._Degree.President }.SpriteDegree);
-        Assert.Equal(new SpriteRef(19, 6), new _Person { Busy = 7 }.SpriteBusy);
-        Assert.Equal(new SpriteRef(16, 0), new _Person { Busy = 1 }.SpriteBusy);
+        // The office marks are the lawmaker's chair and the president's sash; the crown stays the leader's.
+        Assert.Equal(_Icon.Lawmaker.Ref, p.SpriteDegree);
+        Assert.Equal(_Icon.President.Ref, new _Person { Degree = _Person._Degree.President }.SpriteDegree);
+        Assert.NotEqual(_Icon.Leader.Ref, p.SpriteDegree);
+        Assert.Equal(_Icon.BusyPrison.Ref, new _Person { Busy = 7 }.SpriteBusy);
+        Assert.Equal(_Icon.BusyOther.Ref, new _Person { Busy = 1 }.SpriteBusy);
     }
 
     [Fact]

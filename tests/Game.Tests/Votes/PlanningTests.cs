@@ -27,7 +27,8 @@ public class PlanningTests
         Assert.Equal(_Person.BusyLawWrite, proposer.Busy);
         Assert.InRange(voters - g.Player.Voters, 0.5f - 1e-4f, 1.2f + 1e-4f);
         Assert.Equal(4, Statistics.Data.FavouriteIdeology.First);
-        Assert.Equal(new[] { 8, 2 }, new[] { vote.Icon.ID, vote.Icon.Position });
+        // A planned law shows a law picture, not the tick that means approved.
+        Assert.Equal(_Icon.LawNew.Ref, vote.Icon.Ref);
     }
 
     [Fact]

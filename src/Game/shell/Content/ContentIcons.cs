@@ -22,7 +22,8 @@ public static class ContentIcons
         "chart", "bars", "dove", "scales", "leaf", "hand", "house", "train", "mask", "chip", "pen", "paper", "check",
         "cross", "question", "ballot", "person", "man", "woman", "tv", "radio", "newspaper", "chat", "microphone",
         "calendar", "crown", "piggy", "flask", "plane", "briefcase", "skull", "bench", "seat", "desk", "bulb", "exit",
-        "arrow-up", "forward", "move",
+        "arrow-up", "forward", "move", "treasury", "sack", "law", "sash", "bolt", "pause", "next-week", "plan-ready",
+        "plan-not-ready", "flag", "group", "globe",
     };
 
     static SpriteLibrary? library;
@@ -234,7 +235,8 @@ public static class ContentIcons
         {
             case 0: p.Fill(Star(new(32, 33), 20, 8), w); break;
             case 1: Dove(p, w); break;
-            case 2: Crown(p, w); break;
+            // A tower, not a crown: the crown is the party leader's mark.
+            case 2: Tower(p, w); break;
             case 3: Leaf(p, w); break;
             case 4: p.Fill(Painter.Segment(new(22, 14), new(22, 52), 4), w); p.FillPolygon(w, new(24, 15), new(46, 22), new(24, 32)); break;
             default: p.FillPolygon(w, new(32, 12), new(50, 34), new(38, 34), new(38, 52), new(26, 52), new(26, 34), new(14, 34)); break;
@@ -286,6 +288,13 @@ public static class ContentIcons
         p.FillPolygon(c, new(20, 30), new(6, 16), new(30, 26));
         p.FillPolygon(c, new(20, 42), new(8, 50), new(26, 46));
         p.FillPolygon(c, new(48, 24), new(56, 27), new(48, 29));
+    }
+
+    static void Tower(Painter p, Color c)
+    {
+        p.FillRect(20, 22, 24, 30, c).FillRect(14, 50, 36, 6, c);
+        for (int i = 0; i < 3; i++) p.FillRect(18 + i * 11, 12, 6, 12, c);
+        p.FillRect(18, 20, 28, 4, c);
     }
 
     static void Crown(Painter p, Color c) =>
@@ -475,6 +484,72 @@ public static class ContentIcons
                 p.FillPolygon(c, new(32, 2), new(42, 14), new(22, 14)).FillPolygon(c, new(32, 62), new(42, 50), new(22, 50));
                 p.FillPolygon(c, new(2, 32), new(14, 22), new(14, 42)).FillPolygon(c, new(62, 32), new(50, 22), new(50, 42));
                 break;
+            // The state's purse is a building and black money a sack, so that neither reads as the party's coin.
+            case "treasury":
+                p.FillPolygon(c, new(32, 4), new(60, 20), new(4, 20));
+                p.FillRect(6, 22, 52, 5, c);
+                for (int i = 0; i < 4; i++) p.FillRect(10 + i * 13, 29, 7, 19, c);
+                p.FillRect(4, 50, 56, 7, c);
+                break;
+            case "sack":
+                p.Fill(Painter.Union(Painter.Circle(new(32, 40), 20), Painter.Polygon(new(24, 20), new(40, 20), new(50, 34), new(14, 34))), c);
+                p.FillPolygon(c, new(20, 6), new(44, 6), new(36, 18), new(28, 18));
+                p.Line(23, 20, 41, 20, 4, dark);
+                break;
+            // A law is a scroll, apart from the ordinary law's sheet and the vote's tick and cross.
+            case "law":
+                p.FillRect(16, 10, 32, 44, c);
+                p.FillRoundedRect(10, 4, 44, 10, 5, c).FillRoundedRect(10, 50, 44, 10, 5, c);
+                p.Line(12, 9, 52, 9, 2, dark).Line(12, 55, 52, 55, 2, dark);
+                for (int i = 0; i < 3; i++) p.Line(22, 22 + i * 8, 42, 22 + i * 8, 3, dark);
+                break;
+            case "sash":
+                p.FillPolygon(c, new(18, 4), new(30, 4), new(38, 28), new(26, 28));
+                p.FillPolygon(c, new(46, 4), new(34, 4), new(26, 28), new(38, 28));
+                p.FillCircle(32, 42, 17, c);
+                p.Fill(Star(new(32, 43), 11, 4.5f), dark);
+                break;
+            case "bolt": p.FillPolygon(c, new(38, 4), new(12, 36), new(29, 36), new(22, 60), new(52, 26), new(35, 26), new(44, 4)); break;
+            case "pause": p.FillRoundedRect(14, 10, 13, 44, 3, c).FillRoundedRect(37, 10, 13, 44, 3, c); break;
+            case "next-week":
+                p.FillPolygon(c, new(6, 10), new(30, 32), new(6, 54)).FillPolygon(c, new(28, 10), new(52, 32), new(28, 54));
+                p.FillRoundedRect(51, 10, 8, 44, 2, c);
+                break;
+            // The plan on a clipboard: ticked off when it is ready, open lines while something is missing.
+            case "plan-ready":
+            case "plan-not-ready":
+            {
+                var ink = new Color(0, 0, 0, 0.7f);
+                p.FillRoundedRect(10, 10, 44, 50, 5, c);
+                p.FillRoundedRect(22, 4, 20, 12, 3, c).FillRect(26, 8, 12, 4, ink);
+                if (shape == "plan-ready") p.Fill(Painter.Union(s(new(20, 36), new(29, 46), 6), s(new(29, 46), new(45, 26), 6)), ink);
+                else
+                    for (int i = 0; i < 3; i++) p.Line(18, 26 + i * 10, 46, 26 + i * 10, 3, ink);
+                break;
+            }
+            case "flag":
+                p.Line(14, 6, 14, 60, 4, c);
+                p.FillPolygon(c, new(16, 8), new(56, 12), new(48, 24), new(56, 36), new(16, 32));
+                break;
+            case "group":
+                p.FillCircle(16, 24, 8, c).FillCircle(48, 24, 8, c);
+                p.Fill(Painter.Subtract(box(2, 36, 28, 30, 12), box(0, 58, 64, 20, 0)), c);
+                p.Fill(Painter.Subtract(box(34, 36, 28, 30, 12), box(0, 58, 64, 20, 0)), c);
+                p.FillCircle(32, 20, 11, c);
+                p.Fill(Painter.Subtract(box(16, 34, 32, 34, 14), box(0, 60, 64, 20, 0)), c);
+                break;
+            case "globe":
+            {
+                p.FillCircle(32, 32, 27, c);
+                p.Line(6, 32, 58, 32, 3, dark).Line(32, 6, 32, 58, 3, dark).Line(11, 19, 53, 19, 2.5f, dark).Line(11, 45, 53, 45, 2.5f, dark);
+                for (int i = 0; i < 16; i++)
+                {
+                    float a = i * MathF.PI / 16, b = (i + 1) * MathF.PI / 16;
+                    p.Line(32 + MathF.Sin(a) * 13, 32 - MathF.Cos(a) * 26, 32 + MathF.Sin(b) * 13, 32 - MathF.Cos(b) * 26, 2.5f, dark);
+                    p.Line(32 - MathF.Sin(a) * 13, 32 - MathF.Cos(a) * 26, 32 - MathF.Sin(b) * 13, 32 - MathF.Cos(b) * 26, 2.5f, dark);
+                }
+                break;
+            }
             default:
                 // An unknown pictogram name still gives a visible mark rather than nothing.
                 p.Fill(Painter.Ring(new(32, 32), 22, 6), c);

@@ -67,8 +67,8 @@ public static class ContentLoader
             int count = IconCount(lib, category);
             for (int i = 0; i < count; i++) category.Sprites.Add(new SpriteRef(category.ID - 1, i));
         }
-        lib.LibSprites.Achievements = lib.LibAchievements.Select(a => new SpriteRef(23, a.ID - 1)).ToList();
-        lib.LibSprites.AchievementsComplete = lib.LibAchievements.Select(a => new SpriteRef(23, a.ID - 1)).ToList();
+        lib.LibSprites.Achievements = lib.LibAchievements.Select(a => _Icon.Achievement(a.ID - 1).Ref).ToList();
+        lib.LibSprites.AchievementsComplete = lib.LibAchievements.Select(a => _Icon.Achievement(a.ID - 1).Ref).ToList();
 
         new ContentLinker(lib, errors).LinkAll();
         ContentValidator.Check(lib, folder, errors, Warnings);

@@ -198,12 +198,12 @@ public sealed class LibSprites
 {
     public List<SpriteRef> Achievements = new();
     public List<SpriteRef> AchievementsComplete = new();
-    public SpriteRef Hint = new(21, 0);
-    public SpriteRef Bottom = new(21, 1);
-    public SpriteRef Exit = new(21, 2);
-    public SpriteRef ExitMenu = new(21, 3);
-    public SpriteRef Forward = new(21, 4);
-    public SpriteRef ActionMove = new(21, 5);
+    public SpriteRef Hint = _Icon.Hint.Ref;
+    public SpriteRef Bottom = _Icon.Bottom.Ref;
+    public SpriteRef Exit = _Icon.Close.Ref;
+    public SpriteRef ExitMenu = _Icon.Exit.Ref;
+    public SpriteRef Forward = _Icon.Forward.Ref;
+    public SpriteRef ActionMove = _Icon.Move.Ref;
 }
 
 /// <summary>

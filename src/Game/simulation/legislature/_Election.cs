@@ -59,7 +59,7 @@ public partial class _Election : _Element
     /// <summary>The player paid for the last campaign.</summary>
     public bool votersPaid;
 
-    public _Election() { Icon = new _Icon(16, 2); }
+    public _Election() { Icon = _Icon.Election; }
 
     /// <param name="mode">The kind of election; not stored.</param>
     public _Election(int mode) : this() { }

@@ -35,7 +35,7 @@ public partial class _Fundraise : _Element
         public _Party? Party => Instance.Data?.World?.Parties.Find(p => p.ID == partyID);
     }
 
-    public _Fundraise() { Icon = new _Icon(16, 5); }
+    public _Fundraise() { Icon = _Icon.Fundraiser; }
 
     /// <summary>The wash is offered while it is unpaid and the player's party has the black money.</summary>
     public bool CanWash => !washPaid && !Checked && Instance.Party is { } p && p.Black >= washCost;

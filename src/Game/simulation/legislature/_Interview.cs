@@ -16,7 +16,7 @@ public partial class _Interview : _Element
     /// <summary>The outlet's content id.</summary>
     public int ID;
 
-    public _Interview() { Icon = new _Icon(16, 0); }
+    public _Interview() { Icon = _Icon.Interview; }
 
     /// <summary>A new interview of the member with the outlet; the member is busy with it from now on.</summary>
     public _Interview(_Media media, _Person member) : this()

@@ -229,22 +229,22 @@ public partial class _Person : _Citizen
                     if (Party?.ColorData is { } ac) return man ? ac.Man : ac.Woman;
                     break;
             }
-            return new SpriteRef(11, man ? 2 : 3);
+            return (man ? _Icon.Man : _Icon.Woman).Ref;
         }
     }
 
-    public SpriteRef SpriteDegree => Degree == _Degree.President ? new SpriteRef(16, 3) : new SpriteRef(16, 6);
+    public SpriteRef SpriteDegree => (Degree == _Degree.President ? _Icon.President : _Icon.Lawmaker).Ref;
 
     public SpriteRef SpriteBusy => Busy switch
     {
-        BusyLawWrite => new SpriteRef(8, 2),
-        BusyLawRemove => new SpriteRef(8, 3),
-        BusyAbsent => new SpriteRef(19, 4),
-        BusyMission => new SpriteRef(19, 3),
-        BusyDead => new SpriteRef(19, 5),
-        BusyPrison => new SpriteRef(19, 6),
-        BusyFlyer => new SpriteRef(19, 7),
-        _ => new SpriteRef(16, 0),
+        BusyLawWrite => _Icon.LawNew.Ref,
+        BusyLawRemove => _Icon.LawRemove.Ref,
+        BusyAbsent => _Icon.BusyAbsent.Ref,
+        BusyMission => _Icon.BusyMission.Ref,
+        BusyDead => _Icon.BusyDead.Ref,
+        BusyPrison => _Icon.BusyPrison.Ref,
+        BusyFlyer => _Icon.BusyFlyer.Ref,
+        _ => _Icon.BusyOther.Ref,
     };
 
     public override string ToString() => $"{Name} ({ID}, {Degree})";

@@ -14,7 +14,7 @@ public partial class _Poll : _Element
     /// <summary>The poll kind: the content poll's id.</summary>
     public int ID;
 
-    public _Poll() { Icon = new _Icon(16, 4); }
+    public _Poll() { Icon = _Icon.Poll; }
 
     public _Poll(_PollData record) : this()
     {

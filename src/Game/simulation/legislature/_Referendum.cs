@@ -29,7 +29,7 @@ public partial class _Referendum : _Element
     /// <summary>Error number of an impossible count.</summary>
     public const int CountError = 39;
 
-    public _Referendum() { Icon = new _Icon(10, 1); }
+    public _Referendum() { Icon = _Icon.ReferendumAdopt; }
 
     /// <summary>A referendum of a mode on a law; the referendum page starts one without its law, which the player then picks.</summary>
     public _Referendum(_Law._Mode mode, _Law? law, _Person? person)
@@ -37,7 +37,7 @@ public partial class _Referendum : _Element
         Mode = mode;
         Law = law;
         Person = person;
-        Icon = new _Icon(10, mode == _Law._Mode.Remove ? 2 : 1);
+        Icon = mode == _Law._Mode.Remove ? _Icon.ReferendumAbolish : _Icon.ReferendumAdopt;
     }
 
     /// <summary>Kept as a constant of the referendum; nothing pays it.</summary>
@@ -227,7 +227,7 @@ public partial class _Referendum : _Element
                 case _Law._Mode.Change: country.ReplaceLaw(Law); break;
             }
         }
-        Mark = new _Icon(17, Approved ? 2 : 3);
+        Mark = Approved ? _Icon.Approved : _Icon.Rejected;
         if (Week is { } week) _Calendar.View?.Refresh(week.ID);
         Instance.Save(Instance._Type.Auto);
     }

@@ -47,7 +47,7 @@ public partial class _VoteLaw
         var country = VoteCountry;
         if (Law == null || country == null)
         {
-            Mark = new _Icon(17, 3);
+            Mark = _Icon.Rejected;
             return;
         }
         int no = Votes(Against), yes = Votes(For);
@@ -79,12 +79,12 @@ public partial class _VoteLaw
                     ApplyChange(country);
                     break;
             }
-            Mark = new _Icon(17, 2);
+            Mark = _Icon.Approved;
         }
         else
         {
             if (proposerParty != null && Person != null) RejectedEffects(proposerParty, Person, band, data);
-            Mark = new _Icon(17, 3);
+            Mark = _Icon.Rejected;
         }
     }
 

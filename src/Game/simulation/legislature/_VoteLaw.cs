@@ -48,9 +48,9 @@ public partial class _VoteLaw : _Vote
         Person = person;
         Icon = mode switch
         {
-            _Law._Mode.Remove => new _Icon(8, 3),
-            _Law._Mode.Change => new _Icon(8, 5),
-            _ => new _Icon(8, 2),
+            _Law._Mode.Remove => _Icon.LawRemove,
+            _Law._Mode.Change => _Icon.LawChange,
+            _ => _Icon.LawNew,
         };
     }
 
@@ -124,7 +124,7 @@ public partial class _VoteLaw : _Vote
     {
         Data = new List<_Data>();
         Checked = true;
-        Mark = new _Icon(17, 3);
+        Mark = _Icon.Rejected;
         if (Person != null)
         {
             FreeProposer(Person);

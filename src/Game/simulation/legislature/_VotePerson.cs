@@ -29,7 +29,7 @@ public partial class _VotePerson : _Vote
     /// <summary>One row per candidate, in the same order.</summary>
     public List<_Data> Data = new();
 
-    public _VotePerson() { Icon = new _Icon(16, 3); }
+    public _VotePerson() { Icon = _Icon.PersonVote; }
 
     /// <summary>Empty: kept because saved games of earlier builds call it after reading.</summary>
     public void SetCountryRegionDefault() { }
@@ -268,7 +268,7 @@ public partial class _VotePerson : _Vote
         if (Data.Count == 0)
         {
             Checked = true;
-            Mark = new _Icon(17, 3);
+            Mark = _Icon.Rejected;
             _Calendar.View?.Refresh(Week?.ID ?? Instance.Week);
             return;
         }
@@ -281,7 +281,7 @@ public partial class _VotePerson : _Vote
             var order = Data.OrderByDescending(d => d.Votes).ToList();
             if (order[0].Votes == order[1].Votes)
             {
-                Mark = new _Icon(17, 3);
+                Mark = _Icon.Rejected;
                 return;
             }
             winner = order[0].Candidate;
@@ -297,11 +297,11 @@ public partial class _VotePerson : _Vote
         var government = country?.Parliament?.Government;
         if (winner == null || government == null)
         {
-            Mark = new _Icon(17, 3);
+            Mark = _Icon.Rejected;
             return;
         }
         government.AddPresident(winner);
-        Mark = new _Icon(17, 2);
+        Mark = _Icon.Approved;
     }
 
     public override void DisplayAll()

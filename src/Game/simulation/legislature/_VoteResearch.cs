@@ -38,7 +38,7 @@ public partial class _VoteResearch : _Vote
     /// <summary>A vote among the first researches available to the player's country now; none without a country.</summary>
     public _VoteResearch()
     {
-        Icon = new _Icon(18, 1);
+        Icon = _Icon.Research(0);
         if (VoteCountry is not { } country) return;
         foreach (var record in country.ResearchesAvailable.Take(country.ResearchOptions))
             Researches.Add(new _Research(record));
@@ -61,7 +61,7 @@ public partial class _VoteResearch : _Vote
                 if (Researches.Count == 0)
                 {
                     Checked = true;
-                    Mark = new _Icon(17, 3);
+                    Mark = _Icon.Rejected;
                     _Calendar.View?.Refresh(Week?.ID ?? Instance.Week);
                     _World.TurnButton?.RefreshTurn();
                     return;
@@ -156,14 +156,14 @@ public partial class _VoteResearch : _Vote
         var country = VoteCountry;
         if (Data.Count == 0)
         {
-            Mark = new _Icon(17, 3);
+            Mark = _Icon.Rejected;
             return;
         }
         // Stable: equal counts keep the candidates' order.
         var order = Data.OrderByDescending(d => d.Lawmakers.Count).ToList();
         if (order.Count >= 2 && order[0].Lawmakers.Count == order[1].Lawmakers.Count)
         {
-            Mark = new _Icon(17, 3);
+            Mark = _Icon.Rejected;
             var again = new _VoteResearch();
             // With nothing left to choose from, no vote is planned.
             if (again.Researches.Count > 0) country?.Calendar?.Add(again, Instance.Turn + TieDelay, _Calendar.Mode.Shift);
@@ -172,12 +172,12 @@ public partial class _VoteResearch : _Vote
         if (!Lib.Researches.TryGetValue(order[0].Research, out var record))
         {
             // A candidate the content no longer has (an old game): nothing to research.
-            Mark = new _Icon(17, 3);
+            Mark = _Icon.Rejected;
             return;
         }
         Research = new _Research(record);
         if (country != null) country.ResearchCurrent = Research;
-        Mark = new _Icon(17, 2);
+        Mark = _Icon.Approved;
     }
 
     public override void DisplayAll()

@@ -32,7 +32,7 @@ public partial class _Event : _Element, IChanges
     public const int VotersEvent = Ids.Events.Rally, VotersEventOther = Ids.Events.DonationDrive, Coup = Ids.Events.Coup,
         Revolution = Ids.Events.Revolution;
 
-    public _Event() { Icon = new _Icon(16, 1); }
+    public _Event() { Icon = _Icon.Event; }
 
     /// <summary>An event of a record with the variant of that index; its duration is drawn from the variant's range.</summary>
     public _Event(_EventData d, int childID)
@@ -44,7 +44,7 @@ public partial class _Event : _Element, IChanges
         ChildID = childID;
         var v = d.Elements[childID];
         Turns = TurnsLeft = _Random.Range(v.TurnsMin, v.TurnsMax);
-        Icon = new _Icon(16, 1);
+        Icon = _Icon.Event;
     }
 
     /// <summary>The content record.</summary>

@@ -108,11 +108,11 @@ public sealed partial class UIFormat : Component
         switch (word[1])
         {
             case 'c':
-                return Icon(Game() is { } c ? ContentIcons.Sprite(c.Country.Data.Territory) : UI.Sprite(0, 0), IconWidth);
+                return Icon(Game() is { } c ? ContentIcons.Sprite(c.Country.Data.Territory) : _Icon.None.Sprite, IconWidth);
             case 'm':
-                return Icon(Game() is { } m ? ContentIcons.Sprite(Colors(m.Party).Man) : UI.Sprite(0, 0), IconWidth);
+                return Icon(Game() is { } m ? ContentIcons.Sprite(Colors(m.Party).Man) : _Icon.None.Sprite, IconWidth);
             case 'w':
-                return Icon(Game() is { } w ? ContentIcons.Sprite(Colors(w.Party).Woman) : UI.Sprite(0, 0), IconWidth);
+                return Icon(Game() is { } w ? ContentIcons.Sprite(Colors(w.Party).Woman) : _Icon.None.Sprite, IconWidth);
             case 'x':
                 return Plain(replace);
             case 'i':
@@ -123,16 +123,16 @@ public sealed partial class UIFormat : Component
                     at++;
                     var b = Digits(word, ref at);
                     if (b.Length == 0) return Plain(word);
-                    return Icon(UI.Sprite(Number(a), Number(b)), IconWidth);
+                    return Icon(ContentIcons.Sprite(new SpriteRef(Number(a), Number(b))), IconWidth);
                 }
             case 'p':
                 {
                     var id = new string(word.Skip(2).Where(char.IsAsciiDigit).ToArray());
                     if (id.Length == 0) return Plain(word);
-                    if (Game() is not { } g) return Icon(UI.Sprite(0, 0), PartyWidth);
+                    if (Game() is not { } g) return Icon(_Icon.None.Sprite, PartyWidth);
                     int n = Number(id);
                     var party = g.Country.Parties.FirstOrDefault(p => p.ID == n);
-                    return Icon(party is null ? UI.Sprite(0, 0) : ContentIcons.Sprite(party.ColorData.Party), PartyWidth);
+                    return Icon(party is null ? _Icon.None.Sprite : ContentIcons.Sprite(party.ColorData.Party), PartyWidth);
                 }
             default:
                 return Plain(word);

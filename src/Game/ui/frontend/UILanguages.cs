@@ -74,7 +74,7 @@ public class UILanguagesElement : Component
 
     public void RefreshParent()
     {
-        Image.Sprite = UI.Sprite(Data.Sprite.Category, Data.Sprite.Index);
+        Image.Sprite = ContentIcons.Sprite(Data.Sprite);
         Text.Value = Data.Name;
         if (Data.Percentage < 100)
         {

@@ -108,7 +108,7 @@ public class UISavegame : Component
     public const string DateFormat = "dd/MM/yyyy   HH:mm";
 
     /// <summary>The completion badge of a won game, and of a lost or failed one.</summary>
-    static readonly SpriteRef Won = new(19, 1), Lost = new(20, 1);
+    static readonly SpriteRef Won = _Icon.Won.Ref, Lost = _Icon.Lost.Ref;
 
     public Instance._Data Data = null!;
     public Image Flag = null!, PartyIcon = null!, Complete = null!;
@@ -123,14 +123,14 @@ public class UISavegame : Component
     {
         Mode1.SetActive(true);
         Mode2.SetActive(false);
-        if (Lib.Countries.TryGetValue(Data.CountryID, out var nation)) Flag.Sprite = UI.Sprite(nation.Flag.Category, nation.Flag.Index);
+        if (Lib.Countries.TryGetValue(Data.CountryID, out var nation)) Flag.Sprite = ContentIcons.Sprite(nation.Flag);
         Country.Value = Language.Countries[Data.CountryID];
         Turns.Value = Data.Week.ToString(CultureInfo.InvariantCulture) + "\n" + (Data.startYear + Data.Year - 1).ToString(CultureInfo.InvariantCulture);
         var party = Data.World?.Parties.Find(p => p.ID == Data.PartyID);
         if (party is not null)
         {
             var icon = party.ColorData.Party;
-            PartyIcon.Sprite = UI.Sprite(icon.Category, icon.Index);
+            PartyIcon.Sprite = ContentIcons.Sprite(icon);
             PartyName.Value = party.Acronym;
         }
         int earlier = List.Elements.Count(e => e != this && UILoadgame.Newest(e.Data, Data) > 0);
@@ -143,7 +143,7 @@ public class UISavegame : Component
         {
             bool won = Data.Status == Instance._Status.Victory;
             var badge = won ? Won : Lost;
-            Complete.Sprite = UI.Sprite(badge.Category, badge.Index);
+            Complete.Sprite = ContentIcons.Sprite(badge);
             Complete.Color = won ? UI.ColorPositive : UI.ColorNegative;
             CompleteName.Color = Complete.Color;
         }

@@ -39,7 +39,7 @@ public partial class UIMain : UIMenuScreen
         Loadgame.Interactable = Instance.Saves.Count > 0;
         // The face alone changes too little: the label greys out with it.
         LoadgameName.Color = Loadgame.Interactable ? TextPrimary : DisabledText;
-        if (Language.Current is { } language) LanguageImage.Sprite = UI.Sprite(language.Sprite.Category, language.Sprite.Index);
+        if (Language.Current is { } language) LanguageImage.Sprite = ContentIcons.Sprite(language.Sprite);
     }
 
     public void ButtonLoad() => UI.Navigation.Move(this, UI.Direction.FORWARD, Lib.UI.Loadgame);

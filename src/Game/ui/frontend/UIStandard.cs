@@ -66,9 +66,9 @@ public class UIStandard : UIMenuScreen
             SetDifficulty((int)Record.Difficulty.Main);
             ShowNames();
             var flag = Lib.Countries[Record.CountryID].Flag;
-            NationFlag.Sprite = UI.Sprite(flag.Category, flag.Index);
+            NationFlag.Sprite = ContentIcons.Sprite(flag);
             var icon = all.First(p => p.ID == Record.PartyID).ColorData.Party;
-            PartyIcon.Sprite = UI.Sprite(icon.Category, icon.Index);
+            PartyIcon.Sprite = ContentIcons.Sprite(icon);
         }
         catch (Exception e)
         {

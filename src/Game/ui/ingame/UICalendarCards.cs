@@ -49,7 +49,7 @@ public static class UICalendarCards
     public const float PriceCardHeight = Touch + 2 * Space2;
 
     /// <summary>The black money's picture: the game screen's coin.</summary>
-    public static Sprite? BlackIcon => _Icon.Money(0).Sprite;
+    public static Sprite? BlackIcon => _Icon.BlackPlain.Sprite;
 
     /// <summary>A column that lays out its children top down at their preferred heights, across the full width.</summary>
     internal static SceneObject Column(SceneObject parent, string name, float spacing)
@@ -96,7 +96,7 @@ public static class UICalendarCards
         o.Transform.SizeDelta = new(CardWidth, PriceCardHeight);
         Height(o, PriceCardHeight);
         Face(o, UIArt.Card).RaycastTarget = false;
-        var image = Icon(o, "Icon", IconRowSmall, TextSecondary);
+        var image = Icon(o, "Icon", IconRowSmall, Color.White);
         image.Sprite = BlackIcon;
         Place(image.Object, Anchor.Left, new(Space2, 0), new(IconRowSmall, IconRowSmall));
         cost = Label(o, "Cost", _Text.Label, TextPrimary, TextAnchor.MiddleLeft, price.ToString(System.Globalization.CultureInfo.InvariantCulture));

@@ -126,7 +126,7 @@ public static class UICalendarElectionTemplates
 
         var seats = Slot("Seats", SeatsWidth);
         e.LawmakerIcon = Icon(seats, "LawmakerIcon", IconLine, TextSecondary);
-        e.LawmakerIcon.Sprite = UI.Sprite(20, 11);
+        e.LawmakerIcon.Sprite = _Icon.SeatLawmaker.Sprite;
         Place(e.LawmakerIcon.Object, Anchor.Left, new(Space1, 0), new(IconLine, IconLine));
         e.LawmakerIcon.Object.SetActive(false);
         e.Lawmakers = Label(seats, "Lawmakers", _Text.Body, TextPrimary, TextAnchor.MiddleRight);

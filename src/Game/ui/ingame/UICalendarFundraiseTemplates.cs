@@ -39,7 +39,7 @@ public static class UICalendarFundraiseTemplates
         e.Value = Label(o, "Value", _Text.Label, TextPrimary, TextAnchor.MiddleRight);
         Place(e.Value.Object, Anchor.RightStretch, new(-Space1 - ArrowWidth - Space1, 0), new(ValueWidth, 0));
         var money = Icon(o, "Money", IconLine, Color.White);
-        money.Sprite = BlackIcon;
+        money.Sprite = _Icon.Money(0).Sprite;
         Place(money.Object, Anchor.Right, new(-Space1 - ArrowWidth - Space1 - ValueWidth - Space1, 0), new(IconLine, IconLine));
         return o;
     }

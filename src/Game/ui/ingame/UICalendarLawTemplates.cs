@@ -160,9 +160,9 @@ public static class UICalendarLawTemplates
         var row = lines.AddComponent<HorizontalLayoutGroup>();
         row.ChildForceExpandWidth = true;
         row.ChildForceExpandHeight = true;
-        (page.CostMoneyObject, page.CostMoney) = CostLine(lines, "Money", UI.Sprite(14, 4), () => Language.System.Money);
-        (page.CostBudgetObject, page.CostBudget) = CostLine(lines, "Budget", UI.Sprite(1, 1), () => Language.System.Budget);
-        (page.CostTimeObject, page.CostTime) = CostLine(lines, "Time", UI.Sprite(16, 1), () => Language.System.Time);
+        (page.CostMoneyObject, page.CostMoney) = CostLine(lines, "Money", _Icon.Money(-1).Sprite, () => Language.System.Money);
+        (page.CostBudgetObject, page.CostBudget) = CostLine(lines, "Budget", _Icon.Budget(-1).Sprite, () => Language.System.Budget);
+        (page.CostTimeObject, page.CostTime) = CostLine(lines, "Time", _Icon.Calendar.Sprite, () => Language.System.Time);
         foreach (var line in new[] { page.CostMoneyObject, page.CostBudgetObject, page.CostTimeObject }) line.SetActive(false);
         cost.SetActive(false);
 
@@ -182,7 +182,7 @@ public static class UICalendarLawTemplates
         page.IconName = model.Text;
 
         // The price in black money, its picture as the top bar shows it.
-        var withdraw = UILawTemplates.PriceCard(view, "Withdraw", "Black", UI.Sprite(14, 2), TextSecondary, "ButtonWithdraw",
+        var withdraw = UILawTemplates.PriceCard(view, "Withdraw", "Black", _Icon.BlackPlain.Sprite, Color.White, "ButtonWithdraw",
             () => Language.System.Withdraw, upper: true, page.ButtonWithdraw);
         float withdrawHeight = UICalendarLaw.RivalColumnTop - ColumnTop - Space1;
         Place(withdraw.Card, Anchor.TopStretch, new(0, -ColumnTop), new(0, withdrawHeight));
@@ -206,7 +206,7 @@ public static class UICalendarLawTemplates
         options.ChildForceExpandHeight = true;
         page.VoteObject = votes;
         // Index = the party's choice: against, for, abstention.
-        var pictures = new[] { UI.Sprite(17, 3), UI.Sprite(17, 2), UI.Sprite(17, 4) };
+        var pictures = new[] { _Icon.Rejected.Sprite, _Icon.Approved.Sprite, _Icon.Abstained.Sprite };
         var names = new[] { "Against", "For", "Abstain" };
         page.Votes = new UIVote[3];
         for (int i = 0; i < 3; i++)
@@ -268,7 +268,7 @@ public static class UICalendarLawTemplates
         var (parts, box) = UILawTemplates.Entry<UIAmendmentBox>(parent, "AmendmentBox", b => b.Select);
         box.Button = parts.Button;
         box.Text = parts.Title;
-        parts.Icon!.Sprite = UI.Sprite(8, 4);
+        parts.Icon!.Sprite = _Icon.Amendment.Sprite;
         parts.Title!.Transform.Stretch(PanelPadding + IconRow + Space2, Space1, PanelPadding, Space1);
         return parts.Object;
     }

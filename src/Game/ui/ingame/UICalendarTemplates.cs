@@ -31,16 +31,16 @@ public static class UICalendarTemplates
     }
 
     /// <summary>The menu's entries: the icon of the element each prepares.</summary>
-    static (int Set, int Index) IconOf(UICalendarMenu._Entry entry) => entry switch
+    static _Icon IconOf(UICalendarMenu._Entry entry) => entry switch
     {
-        UICalendarMenu._Entry.NewLaw => (8, 2),
-        UICalendarMenu._Entry.RemoveLaw => (8, 3),
-        UICalendarMenu._Entry.ReferendumAdopt => (10, 1),
-        UICalendarMenu._Entry.ReferendumAbolish => (10, 2),
-        UICalendarMenu._Entry.Poll => (16, 4),
-        UICalendarMenu._Entry.Event => (16, 1),
-        UICalendarMenu._Entry.Interview => (16, 0),
-        _ => (16, 2),
+        UICalendarMenu._Entry.NewLaw => _Icon.LawNew,
+        UICalendarMenu._Entry.RemoveLaw => _Icon.LawRemove,
+        UICalendarMenu._Entry.ReferendumAdopt => _Icon.ReferendumAdopt,
+        UICalendarMenu._Entry.ReferendumAbolish => _Icon.ReferendumAbolish,
+        UICalendarMenu._Entry.Poll => _Icon.Poll,
+        UICalendarMenu._Entry.Event => _Icon.Event,
+        UICalendarMenu._Entry.Interview => _Icon.Interview,
+        _ => _Icon.Election,
     };
 
     /// <summary>
@@ -85,7 +85,7 @@ public static class UICalendarTemplates
         Place(close.Object, Anchor.Right, new(-Space2, 0), new(Touch, Touch));
         close.OnClick.AddListener(w.Close);
         parts.Close = close;
-        var calendar = Square(bar, UI.Sprite(16, 1), "Calendar");
+        var calendar = Square(bar, _Icon.Calendar.Sprite, "Calendar");
         Place(calendar.Object, Anchor.Right, new(-Space2 - Touch - Space1, 0), new(Touch, Touch));
         Parts(calendar.Object).Icon!.Color = Color.White;
         calendar.OnClick.AddListener(w.OpenCalendar);
@@ -133,8 +133,7 @@ public static class UICalendarTemplates
             var e = entry;
             var rowParts = column.Button(Lib.Prefab.Row, entry.ToString(), () => UICalendarMenu.Text(e), () => UICalendarMenu.Run(window, e), upper: false);
             var row = rowParts.Object;
-            var (set, index) = IconOf(entry);
-            rowParts.Icon!.Sprite = UI.Sprite(set, index);
+            rowParts.Icon!.Sprite = IconOf(entry).Sprite;
             // No value on the right: the entry's text has the row's width.
             rowParts.Value!.Object.SetActive(false);
             rowParts.Title!.Transform.Stretch(PanelPadding + IconRow + Space2, Space1, PanelPadding, Space1);

@@ -17,6 +17,8 @@ public partial class UIGame
 
     /// <summary>The week strip lies along the bottom under the bar of the buttons.</summary>
     public const float StripHeight = 160, ButtonsHeight = Touch + Space2;
+    /// <summary>The end-of-turn button's width, in its heights.</summary>
+    const float TurnWidth = 1.5f;
 
     static readonly Lazy<(Sprite Up, Sprite Down, Sprite Constant)> arrows = new(DrawArrows);
 
@@ -108,13 +110,13 @@ public partial class UIGame
     }
 
     /// <summary>Fixed icons of the content's table, which is drawn only once a game needs it.</summary>
-    readonly List<(Image Image, int Set, int Index)> icons = new();
+    readonly List<(Image Image, _Icon Icon)> icons = new();
 
-    void Later(Image image, int set, int index) => icons.Add((image, set, index));
+    void Later(Image image, _Icon icon) => icons.Add((image, icon));
 
     void SetIcons()
     {
-        foreach (var (image, set, index) in icons) image.Sprite = UI.Sprite(set, index);
+        foreach (var (image, icon) in icons) image.Sprite = icon.Sprite;
     }
 
     static Image Wall(SceneObject chamber, string name, Anchor side)
@@ -137,7 +139,7 @@ public partial class UIGame
         game.Header.RaycastTarget = false;
 
         game.PauseButton = Square(header, null, "Pause");
-        game.Later(Parts(game.PauseButton.Object).Icon!, 21, 3);
+        game.Later(Parts(game.PauseButton.Object).Icon!, _Icon.Pause);
         Place(game.PauseButton.Object, Anchor.Left, new(Space1, 0), new(Touch, Touch));
         game.PauseTransform = game.PauseButton.Object.Transform;
         game.PauseButton.OnClick.AddListener(game.ButtonPause);
@@ -151,12 +153,12 @@ public partial class UIGame
         game.CountryValues = nation.GetComponent<HorizontalLayoutGroup>()!;
         (_, game.BudgetImage, game.BudgetValue, game.BudgetArrow, game.BudgetBalance) = ValueGroup(nation, "Budget");
         (_, var populationIcon, game.PopulationValue) = IconValue(nation, "Population", "PopulationImage", "PopulationValue");
-        game.Later(populationIcon, 16, 3);
+        game.Later(populationIcon, _Icon.Population);
         (_, game.HappinessImage, game.HappinessValue) = IconValue(nation, "Happiness", "HappinessImage", "HappinessValue");
         (game.ResearchObject, game.ResearchIcon, game.ResearchValue, game.ResearchArrow, game.ResearchBalance) = ValueGroup(nation, "Research", "Icon");
         game.ResearchArrow.Sprite = game.Up;
         (game.EventsObject, var eventsIcon, game.EventsValue) = IconValue(nation, "Events", "EventsImage", "EventsValue");
-        game.Later(eventsIcon, 16, 4);
+        game.Later(eventsIcon, _Icon.Event);
         game.EventsObject.SetActive(false);
 
         var partyLine = Line(header, "PartyValues", 0, left, right);
@@ -167,13 +169,12 @@ public partial class UIGame
         game.Percentage = Value(share, "Percentage");
         Value(share, "PercentageSign").Value = "%";
         (_, var moneyIcon, game.Money, game.MoneyArrow, game.MoneyBalance) = ValueGroup(partyLine, "Money");
-        game.Later(moneyIcon, 14, 2);
+        game.Later(moneyIcon, _Icon.Money(0));
         (_, var blackIcon, game.Black, game.BlackArrow, game.BlackBalance) = ValueGroup(partyLine, "Black");
-        game.Later(blackIcon, 14, 2);
-        blackIcon.Color = TextSecondary;
+        game.Later(blackIcon, _Icon.BlackPlain);
         game.BlackArrow.Sprite = game.Up;
         (game.MissionObject, var missionIcon, game.MissionValue) = IconValue(partyLine, "Missions", "MissionImage", "MissionValue");
-        game.Later(missionIcon, 16, 1);
+        game.Later(missionIcon, _Icon.Missions);
         game.MissionObject.SetActive(false);
         game.Rank = Value(partyLine, "Rank");
     }
@@ -191,28 +192,31 @@ public partial class UIGame
         Place(bar, Anchor.BottomStretch, new(0, StripHeight), new(0, ButtonsHeight));
         bar.AddComponent<Image>().Color = Surface;
 
-        Button Side(string name, int icon, int index)
+        Button Side(string name, _Icon icon, int index)
         {
             var b = Square(bar, null, name);
-            game.Later(Parts(b.Object).Icon!, 16, icon);
+            game.Later(Parts(b.Object).Icon!, icon);
             Place(b.Object, Anchor.Left, new(Space2 + index * (Touch + Space2), 0), new(Touch, Touch));
             // Their windows come later; until then the buttons lead nowhere.
             Parts(b.Object).SetInteractable(false);
             return b;
         }
-        game.CalendarButton = Side("CalendarButton", 1, 0);
+        game.CalendarButton = Side("CalendarButton", _Icon.Calendar, 0);
         Parts(game.CalendarButton.Object).SetInteractable(true);
         game.CalendarButton.OnClick.AddListener(game.ButtonCalendar);
-        game.CountryButton = Side("CountryButton", 4, 1);
+        game.CountryButton = Side("CountryButton", _Icon.CountryWindow, 1);
         game.CountryButton.OnClick.AddListener(game.ButtonCountry);
-        game.PartyButton = Side("PartyButton", 3, 2);
+        game.PartyButton = Side("PartyButton", _Icon.PartyWindow, 2);
         game.PartyButton.OnClick.AddListener(game.ButtonParty);
-        game.WorldButton = Side("WorldButton", 2, 3);
+        game.WorldButton = Side("WorldButton", _Icon.WorldWindow, 3);
         game.WorldButton.OnClick.AddListener(game.ButtonWorld);
 
         float size = ButtonsHeight - Space1;
         game.TurnButton = Square(bar, null, "TurnButton");
-        Place(game.TurnButton.Object, Anchor.Right, new(-Space2, 0), new(size, size));
+        // The screen's main action: the accent face, wider and taller than the side buttons.
+        Place(game.TurnButton.Object, Anchor.Right, new(-Space2, 0), new(TurnWidth * size, size));
+        Parts(game.TurnButton.Object).Face!.Sprite = UIArt.Primary.Normal;
+        game.TurnButton.SpriteState = UIArt.Primary.States;
         game.TurnImage = Parts(game.TurnButton.Object).Icon!;
         game.TurnImage.Color = Color.White;
         Place(game.TurnImage.Object, Anchor.Center, new(0, IconLift), new(IconRowLarge, IconRowLarge));
@@ -220,7 +224,7 @@ public partial class UIGame
         // A mark that the button ends the week, whatever this week's picture on it.
         var next = game.TurnMark = Icon(game.TurnButton.Object, "Next", IconLine, TextPrimary);
         Place(next.Object, Anchor.BottomRight, new(-Space1, Space1), new(IconLine, IconLine));
-        game.Later(next, 21, 4);
+        game.Later(next, _Icon.NextMark);
     }
 
     /// <summary>One row of the header: the values in groups side by side, the upper (1) or lower (0) half.</summary>

@@ -164,7 +164,7 @@ public partial class UIGame : UIWindow
         if (country.ResearchCurrent is { } research)
         {
             Show(ResearchValue, plain);
-            ResearchIcon.Sprite = UI.Sprite(18, research.ID > 0 ? 1 : 3);
+            ResearchIcon.Sprite = (research.ID > 0 ? _Icon.Research(0) : _Icon.ResearchNone).Sprite;
             Gain(ResearchBalance, ResearchArrow, country.ResearchBalance);
         }
 
@@ -220,17 +220,17 @@ public partial class UIGame : UIWindow
         if (data == null) return;
         if (data.StatusID > 0 && !data.Continue)
         {
-            if (data.Status == Instance._Status.Victory) TurnImage.Sprite = UI.Sprite(19, 1);
-            else if (data.Status is Instance._Status.Defeat or Instance._Status.Failure) TurnImage.Sprite = UI.Sprite(20, 1);
+            if (data.Status == Instance._Status.Victory) TurnImage.Sprite = _Icon.Won.Sprite;
+            else if (data.Status is Instance._Status.Defeat or Instance._Status.Failure) TurnImage.Sprite = _Icon.Lost.Sprite;
             return;
         }
         if (Calendar.SelectedConfirm is not null)
         {
-            TurnImage.Sprite = UI.Sprite(17, Calendar.SelectedRequirements?.Invoke() == false ? 1 : 0);
+            TurnImage.Sprite = (Calendar.SelectedRequirements?.Invoke() == false ? _Icon.PlanNotReady : _Icon.PlanReady).Sprite;
             return;
         }
         var element = Instance.Country?.Calendar?.Week?.Element;
-        TurnImage.Sprite = element is null || element.Checked ? UI.Sprite(20, 0) : element.Icon.Sprite;
+        TurnImage.Sprite = element is null || element.Checked ? _Icon.NextWeek.Sprite : element.Icon.Sprite;
     }
 
     /// <summary>Puts the screen back to its plain state: mode 0 before a side window opens, mode 1 when a game is left.</summary>

@@ -41,9 +41,9 @@ public class UILaw : UIWindow
 
     public static Sprite? GetIcon(_Law law) => law.DataOrNone?.Type switch
     {
-        _Law._Type.CONSTITUTIONAL => UI.Sprite(8, 5),
-        _Law._Type.TAX => UI.Sprite(8, 6),
-        _ => UI.Sprite(8, 1),
+        _Law._Type.CONSTITUTIONAL => _Icon.LawConstitutional.Sprite,
+        _Law._Type.TAX => _Icon.LawTax.Sprite,
+        _ => _Icon.LawOrdinary.Sprite,
     };
 
     /// <summary>What a law or an event changes, as values with their pictures, in the fixed order.</summary>
@@ -57,11 +57,11 @@ public class UILaw : UIWindow
             var data = p.Data;
             list.Add(new(p.Number, ContentIcons.Sprite(p.Number > 0 ? data.Sprite : data.SpriteNegative)));
         }
-        if (d.happiness != 0) list.Add(new(d.happiness, d.happiness > 0 ? UI.Sprite(2, 0) : UI.Sprite(2, 2)));
-        if (d.research != 0) list.Add(new(d.research, d.research > 0 ? UI.Sprite(18, 1) : UI.Sprite(18, 2)));
-        if (d.money != 0) list.Add(new(d.money, d.money > 0 ? UI.Sprite(14, 2) : UI.Sprite(14, 4)));
-        if (d.black != 0) list.Add(new(d.black, UI.Sprite(14, 5)));
-        if (d.budget != 0) list.Add(new(d.budget, d.budget > 0 ? UI.Sprite(1, 0) : UI.Sprite(1, 1)));
+        if (d.happiness != 0) list.Add(new(d.happiness, _Icon.Happiness(d.happiness).Sprite));
+        if (d.research != 0) list.Add(new(d.research, _Icon.Research(d.research).Sprite));
+        if (d.money != 0) list.Add(new(d.money, _Icon.Money(d.money).Sprite));
+        if (d.black != 0) list.Add(new(d.black, _Icon.Black(d.black).Sprite));
+        if (d.budget != 0) list.Add(new(d.budget, _Icon.Budget(d.budget).Sprite));
         return list;
     }
 
@@ -132,7 +132,7 @@ public class UILaw : UIWindow
             foreach (var a in Law.Amendments)
             {
                 var row = AmendmentDirectory.Object.Build<UIModel1>(Lib.Prefab.Model1);
-                row.Icon!.Sprite = UI.Sprite(8, 4);
+                row.Icon!.Sprite = _Icon.Amendment.Sprite;
                 int id = a.ID;
                 row.Text!.Bind(() => Language.Amendments[id] ?? "");
             }
@@ -172,12 +172,12 @@ public class UILaw : UIWindow
             else if (person.organizationID == OrganisationCitizens)
             {
                 LawmakerName.Bind(() => Language.System.Citizens);
-                LawmakerIcon.Sprite = UI.Sprite(18, 0);
+                LawmakerIcon.Sprite = _Icon.Citizens.Sprite;
             }
             else if (person.organizationID == OrganisationOfLaw)
             {
                 LawmakerName.Bind(() => Language.Laws[LawOfOrganisation].Name ?? "");
-                LawmakerIcon.Sprite = UI.Sprite(18, 4);
+                LawmakerIcon.Sprite = _Icon.LawOrganisation.Sprite;
             }
         }
 

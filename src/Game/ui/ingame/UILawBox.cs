@@ -28,9 +28,9 @@ public class UILawBox : UIElement
         if (Icon is not null)
             Icon.Sprite = Law.Data.Type switch
             {
-                _Law._Type.TAX => UI.Sprite(8, 6),
-                _Law._Type.CONSTITUTIONAL => UI.Sprite(8, 5),
-                _ => UI.Sprite(8, 1),
+                _Law._Type.TAX => _Icon.LawTax.Sprite,
+                _Law._Type.CONSTITUTIONAL => _Icon.LawConstitutional.Sprite,
+                _ => _Icon.LawOrdinary.Sprite,
             };
         var country = Instance.Country;
         if (Mode == ModePick && (country.VotesCooldown.Any(v => v.Count > 0 && v[0] == Law.ID) || country.NextVotes.Any(l => l.ID == Law.ID)))

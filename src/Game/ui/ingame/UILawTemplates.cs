@@ -111,7 +111,7 @@ public static class UILawTemplates
         var c = content.Object;
 
         // The suspension: its price in budget, the button with its title at its side.
-        var suspend = PriceCard(c, "Suspend", "Budget", UI.Sprite(1, 1), Color.White, "SuspendButton", () => Language.System.Suspend, upper: true, law.ButtonSuspend);
+        var suspend = PriceCard(c, "Suspend", "Budget", _Icon.Budget(-1).Sprite, Color.White, "SuspendButton", () => Language.System.Suspend, upper: true, law.ButtonSuspend);
         Height(suspend.Card, Touch + 2 * Space2);
         law.SuspendValue = suspend.Value;
         law.SuspendButton = suspend.Button.Button;
@@ -237,7 +237,7 @@ public static class UILawTemplates
             box.Sprites[i] = icon;
         }
         var amendment = Icon(o, "Amendment", IconBox, Color.White);
-        amendment.Sprite = UI.Sprite(8, 4);
+        amendment.Sprite = _Icon.Amendment.Sprite;
         Place(amendment.Object, Anchor.BottomRight, new(-PanelPadding, Space1 + BorderWidth), new(IconBox, IconBox));
         amendment.Object.SetActive(false);
         box.Amendment = amendment.Object;

@@ -46,14 +46,14 @@ public sealed class UIPanel : Component
     {
         Busy.Object.SetActive(p is { Busy: > 0 });
         if (p is { Busy: > 0 }) Busy.Sprite = ContentIcons.Sprite(p.SpriteBusy);
-        Mark(Leader, p?.Leader == true, 6);
-        Mark(Buy, p is { nextVotePartyID: not 0 }, 5);
+        Mark(Leader, p?.Leader == true, _Icon.Leader);
+        Mark(Buy, p is { nextVotePartyID: not 0 }, _Icon.BoughtVote);
     }
 
-    static void Mark(SceneObject mark, bool shown, int index)
+    static void Mark(SceneObject mark, bool shown, _Icon icon)
     {
         mark.SetActive(shown);
-        if (shown && mark.GetComponent<Image>() is { Sprite: null } image) image.Sprite = UI.Sprite(16, index);
+        if (shown && mark.GetComponent<Image>() is { Sprite: null } image) image.Sprite = icon.Sprite;
     }
 
     public void ShowVote(SpriteRef picture, Color color)

@@ -42,7 +42,7 @@ public static class UIPersonTemplates
         box.Busy = Mark("Busy", 0);
         box.Degree = Mark("Degree", 1);
         box.Leader = Mark("Leader", 2);
-        box.Leader.Sprite = UI.Sprite(16, 0);
+        box.Leader.Sprite = _Icon.Leader.Sprite;
         var stats = o.CreateChild("Levels");
         Place(stats, new Anchor(new(0, 0), new(1, 0.5f), new(0, 0)), new(left, Space1), new(-left - PanelPadding, -Space1));
         var cells = stats.AddComponent<HorizontalLayoutGroup>();
@@ -126,15 +126,15 @@ public static class UIPersonTemplates
         var parts = Parts(o);
         const float inner = ShadowMargin + PanelPadding, figure = Portrait;
 
-        w.WomanBackground = UI.Sprite(11, 3);
-        w.ManBackground = UI.Sprite(11, 2);
+        w.WomanBackground = _Icon.Woman.Sprite;
+        w.ManBackground = _Icon.Man.Sprite;
         w.BackgroundImage = Icon(o, "Background", Figure, UIStyle.Watermark);
         Place(w.BackgroundImage.Object, Anchor.TopLeft, new(inner, -inner), new(Figure, Figure));
         const float at = inner + (Figure - figure) / 2;
         w.Icon = Icon(o, "Figure", figure, Color.White);
         Place(w.Icon.Object, Anchor.TopLeft, new(at, -at), new(figure, figure));
         var leader = Icon(o, "Leader", IconMark, Color.White);
-        leader.Sprite = UI.Sprite(16, 0);
+        leader.Sprite = _Icon.Leader.Sprite;
         Place(leader.Object, Anchor.TopLeft, new(inner, -inner), new(IconMark, IconMark));
         w.LeaderIcon = leader.Object;
         w.DegreeIcon = Icon(o, "Degree", IconMark, Color.White);
