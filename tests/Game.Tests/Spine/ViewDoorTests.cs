@@ -24,6 +24,8 @@ public class ViewDoorTests
         public void RefreshParty() => Calls.Add("RefreshParty");
         public void RefreshMoney() => Calls.Add("RefreshMoney");
         public void RefreshWindows() => Calls.Add("RefreshWindows");
+        public IPersonWindow? PersonWindow(_Person person) => null;
+        public void Leave() => Calls.Add("Leave");
         public void RefreshTurn() => Calls.Add("RefreshTurn");
         public void Enable(bool enabled) => Calls.Add("Enable " + enabled);
         public void ButtonEnd() => Calls.Add("ButtonEnd");
