@@ -82,7 +82,7 @@ public static partial class Instance
         _World.Screen?.Leave();
         if (Data?.World is { } world)
             foreach (var c in world.Countries)
-                if (!c.Directory.IsNone()) c.Directory!.Destroy();
+                c.Directory?.Destroy();
         if (RTurn is not null)
         {
             _World.TurnButton?.Enable(true);

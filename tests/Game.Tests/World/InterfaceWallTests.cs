@@ -7,23 +7,16 @@ namespace Varnholt.Tests.World;
 /// <summary>
 /// The model reaches the interface only through the view hooks it declares (the game screen, the
 /// turn button, the sounds, the calendar's windows, the alert strip, the debug overlay, the
-/// chamber's seats, the person window), and the shell only from its composition root. The game's
-/// sources are compiled here, so a reach-in is found by what a name refers to, through typed fields
-/// and inferred types alike. Every reach-in left is listed, and the list may only shrink: a view
-/// that takes one over removes its entries.
+/// chamber's seats, the person window, the scene's routines), and the shell only from its
+/// composition root. The game's sources are compiled here, so a reach-in is found by what a name
+/// refers to, through typed fields and inferred types alike. Every reach-in left is listed, and the
+/// list may only shrink: a view that takes one over removes its entries.
 /// </summary>
 public class InterfaceWallTests
 {
     // File below src/Game/ -> symbol reached -> how often it is named there.
     static readonly Dictionary<string, Dictionary<string, int>> Allowed = new()
     {
-        // Each country's scene object and idle routine under the scene root.
-        ["simulation/world/_Country.cs"] = new() { ["Engine.CountryDirectory"] = 1, ["Main.Engine"] = 1, ["Scene.Create"] = 1, ["SceneObject"] = 1, ["SceneObject.Scene"] = 1, ["SceneObjectExtensions.IsNone"] = 1, ["_Country.Directory"] = 1 },
-        ["simulation/world/_Country.Turn.cs"] = new() { ["Component.StartRoutine"] = 1, ["Main.Engine"] = 2 },
-        // Routines started on the scene's component.
-        ["simulation/legislature/_Vote.cs"] = new() { ["Component.StartRoutine"] = 1, ["Main.Mono"] = 1, ["SceneObjectExtensions.IsNone"] = 1 },
-        ["simulation/world/_Element.cs"] = new() { ["Component.StartRoutine"] = 1, ["Main.Mono"] = 1, ["SceneObjectExtensions.IsNone"] = 1 },
-        ["simulation/world/_World.Turn.cs"] = new() { ["Component.StartRoutine"] = 2, ["Main.Mono"] = 2 },
         // The shell outside its composition root: the saved games' screens, the tutorial and debug
         // switches, the feedback window, the gamepad's window drag, the desktop, pooled elements.
         ["shell/Instance.SavedGames.cs"] = new() { ["LibUI.Loadgame"] = 4, ["LibUI.Main"] = 1, ["UILoadgame.Create"] = 1, ["UILoadgame.RefreshAlways"] = 2, ["UILoadgame.RefreshElement"] = 1, ["UILoadgame.RefreshStart"] = 1, ["UIMain.RefreshAlways"] = 1, ["UIWindow.RefreshStarted"] = 2 },

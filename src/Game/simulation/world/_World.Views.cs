@@ -19,6 +19,9 @@ public partial class _World
 
     /// <summary>The debug overlay, which asks for the turns to be timed.</summary>
     public static IDebugOverlay? Debug;
+
+    /// <summary>The running scene, which steps the model's routines frame by frame.</summary>
+    public static IRoutineHost? Routines;
 }
 
 public partial class _Parliament
@@ -132,6 +135,29 @@ public interface IGameSound
 {
     /// <summary>The sound of a new turn.</summary>
     void PlayTurn();
+}
+
+/// <summary>What the model asks of the running scene: to step its routines, one segment a frame, and a node per country.</summary>
+public interface IRoutineHost
+{
+    /// <summary>Runs a routine on the scene's root; none while no scene runs, and the caller then finishes at once.</summary>
+    RoutineHandle? Start(IEnumerator routine);
+
+    /// <summary>Runs a routine on the game scene's engine, which ends it with the game scene; none without one.</summary>
+    RoutineHandle? StartOnEngine(IEnumerator routine);
+
+    /// <summary>A node of the game scene, under its countries' node, named for a country; none without a game scene.</summary>
+    ICountryNode? CountryNode(string name);
+}
+
+/// <summary>A country's node in the game scene.</summary>
+public interface ICountryNode
+{
+    /// <summary>Whether the node is no longer in the scene.</summary>
+    bool Gone { get; }
+
+    /// <summary>Takes the node out of the scene.</summary>
+    void Destroy();
 }
 
 /// <summary>What the model asks of the debug overlay.</summary>
