@@ -9,7 +9,7 @@ namespace Varnholt;
 /// </summary>
 public static partial class Main
 {
-    static Component? mono;
+    static Component? root;
 
     /// <summary>
     /// The running scene's root, on which every resumable routine of the program runs. Setting it
@@ -17,10 +17,10 @@ public static partial class Main
     /// </summary>
     public static Component? Mono
     {
-        get => mono;
+        get => root;
         set
         {
-            mono = value;
+            root = value;
             _World.Routines = SceneRoutines.Instance;
         }
     }
