@@ -22,7 +22,7 @@ public static class CountryChecks
 
     static string? Links(_Country c)
     {
-        if (Main.Engine is not null && c.Directory.IsNone()) return "has no scene object";
+        if (Main.Engine is not null && c.Directory is null or { Gone: true }) return "has no scene object";
         if (c.RelationsParties is null) return "has no relation table";
         if (c != Instance.Country)
             return c.AI is null ? "has no coarse model" : c.AI.Country != c ? "its coarse model points elsewhere" : null;

@@ -17,7 +17,7 @@ public static class PersonShots
 
         // Closed by its button, and opened again the same way in German.
         s.Ui.Click(window.Object.GetComponent<UIParts>()!.Close!.Object);
-        s.Ui.Wait(() => !window.isOpen && !(person.Seat?.Chair?.Standing ?? false), 60, "the person window closed");
+        s.Ui.Wait(() => !window.isOpen && !((person.Seat?.Chair as UIChair)?.Standing ?? false), 60, "the person window closed");
         Settings.Data.Language = Lib.Languages.First(l => l.Code == "de").ID;
         Language.Load();
         var de = Open(s, person);
@@ -28,7 +28,7 @@ public static class PersonShots
     internal static UIPerson Open(Stage s, _Person person)
     {
         UIPerson window;
-        if (person.Seat?.Chair is { } chair)
+        if (person.Seat?.Chair is UIChair chair)
         {
             s.Ui.Click(chair.Object);
             window = Lib.UI.Game.Windows.OfType<UIPerson>().Single();
@@ -40,7 +40,7 @@ public static class PersonShots
     }
 
     internal static string Caption(string what, _Person person, UIPerson window) =>
-        $"{what}: {person.Name}, {(person.Seat?.Chair is { Standing: true } ? "his chair standing" : "no seat")}, buttons "
+        $"{what}: {person.Name}, {(person.Seat?.Chair is UIChair { Standing: true } ? "his chair standing" : "no seat")}, buttons "
         + string.Join(", ", window.Buttons.Where(b => b.Value.Object.ActiveSelf).Select(b => b.Value.Title!.Value + (b.Value.Button!.Interactable ? "" : " (disabled)")));
 
     static IEnumerable<_Person> Seated(bool own) =>

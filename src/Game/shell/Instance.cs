@@ -58,8 +58,6 @@ public static partial class Instance
     /// <summary>The player's party: the first party with the record's party id, countries in world order.</summary>
     public static _Party Party => World.PartyByID(Data.PartyID)!;
 
-    public static UIGame Game => Lib.UI.Game;
-
     /// <summary>
     /// The smallest positive id that no listed game bears and no file on disk takes, so that a new
     /// game never overwrites a file the scan kept unread or has not listed yet.
@@ -81,19 +79,13 @@ public static partial class Instance
     /// <summary>Clears the game screen and stops the turn and strip routines when the player leaves a game.</summary>
     public static void Reset()
     {
-        var game = Game;
-        game.Default(1);
-        foreach (var directory in new[] { game.PlenaryDirectory, game.GovernmentDirectory })
-            if (!directory.IsNone())
-                foreach (var child in directory!.Children.ToList()) child.Destroy();
-        Lib.UI.Tutorial.Default();
+        _World.Screen?.Leave();
         if (Data?.World is { } world)
             foreach (var c in world.Countries)
-                if (!c.Directory.IsNone()) c.Directory!.Destroy();
+                c.Directory?.Destroy();
         if (RTurn is not null)
         {
-            game.TurnButton.Interactable = true;
-            game.TurnImage.Color = Color.White;
+            _World.TurnButton?.Enable(true);
             RTurn.Stop();
             RTurn = null;
         }

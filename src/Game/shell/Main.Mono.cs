@@ -1,3 +1,4 @@
+using System.Collections;
 using Varnholt.Platform;
 
 namespace Varnholt;
@@ -8,9 +9,45 @@ namespace Varnholt;
 /// </summary>
 public static partial class Main
 {
-    /// <summary>The running scene's root, on which every resumable routine of the program runs.</summary>
-    public static Component? Mono;
+    static Component? root;
+
+    /// <summary>
+    /// The running scene's root, on which every resumable routine of the program runs. Setting it
+    /// puts the scene behind the model's routine hook.
+    /// </summary>
+    public static Component? Mono
+    {
+        get => root;
+        set
+        {
+            root = value;
+            _World.Routines = SceneRoutines.Instance;
+        }
+    }
 
     /// <summary>The last frame's time in seconds; a sixtieth without a scene.</summary>
     public static float DeltaTime => Mono is { } mono ? mono.Scene.Time.DeltaTime : 1 / 60f;
+}
+
+/// <summary>The scene behind the model's routine hook; it reads the hosts as they are at each start.</summary>
+sealed class SceneRoutines : IRoutineHost
+{
+    public static readonly SceneRoutines Instance = new();
+
+    public RoutineHandle? Start(IEnumerator routine) => Main.Mono is { } host && !host.IsNone() ? host.StartRoutine(routine) : null;
+
+    public RoutineHandle? StartOnEngine(IEnumerator routine) => Main.Engine?.StartRoutine(routine);
+
+    public ICountryNode? CountryNode(string name) =>
+        Main.Engine?.CountryDirectory is { } parent && !parent.IsNone() ? new Node(parent.Scene.Create(name, parent)) : null;
+
+    sealed class Node(SceneObject o) : ICountryNode
+    {
+        public bool Gone => o.IsNone();
+
+        public void Destroy()
+        {
+            if (!o.IsNone()) o.Destroy();
+        }
+    }
 }

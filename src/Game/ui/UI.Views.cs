@@ -12,6 +12,7 @@ public static partial class UI
         _World.Screen = game;
         _World.TurnButton = game;
         _World.Sound = game;
+        _Parliament.Views = game;
         _Calendar.Window = game?.Calendar;
         _Calendar.View = game?.Calendar;
         _World.Debug = Lib.UI.Debug;
@@ -38,6 +39,27 @@ public partial class UIGame : IGameScreen, ITurnButton, IGameSound
     }
 
     void IGameSound.PlayTurn() => Audio.Play(Lib.Audio.Turn, Lib.Audio.Game);
+
+    IPersonWindow? IGameScreen.PersonWindow(_Person person) =>
+        Windows.OfType<UIPerson>().FirstOrDefault(w => w.isOpen && ReferenceEquals(w.Person, person));
+
+    void IGameScreen.Leave()
+    {
+        Default(1);
+        foreach (var directory in new[] { PlenaryDirectory, GovernmentDirectory })
+            if (!directory.IsNone())
+                foreach (var child in directory!.Children.ToList()) child.Destroy();
+        PlenaryRows.Clear();
+        Lib.UI.Tutorial.Default();
+    }
+}
+
+public partial class UIPerson : IPersonWindow { }
+
+public static partial class Instance
+{
+    /// <summary>The game screen, for the tools and tests; the model and the shell reach it through the views.</summary>
+    public static UIGame Game => Lib.UI.Game;
 }
 
 public partial class UICalendar : ICalendarWindow

@@ -19,13 +19,44 @@ public class ChamberViewTests
     }
 
     [Fact]
+    public void A_headless_games_chamber_has_one_chair_and_one_panel_per_seat_on_the_row_the_model_names()
+    {
+        using var g = SpineGame.Start();
+        var parliament = Instance.Country.Parliament!;
+        var plenary = parliament.Plenary!;
+        var layout = plenary.Data!;
+        var rows = Lib.UI.Game.PlenaryRows;
+        Assert.Equal(layout.rows, rows.Count);
+        Assert.Equal(layout.Seats, plenary.Seats.Count);
+        Assert.All(plenary.Seats, seat =>
+        {
+            var (chair, panel) = (seat.ChairView(), seat.PanelView());
+            Assert.Same(seat, chair.Seat);
+            Assert.Same(rows[seat.ID % layout.rows], chair.Object.Parent);
+            Assert.Same(chair.Object.Parent, panel.Object.Parent);
+            Assert.Equal(layout.columsOffset + layout.columnsDistance * (seat.ID / layout.rows), chair.Transform.AnchoredPosition.X);
+            Assert.Equal(chair.Transform.AnchoredPosition.X, panel.Object.Transform.AnchoredPosition.X);
+        });
+        Assert.Equal(plenary.Seats.Count, plenary.Seats.Select(s => s.Chair).Distinct().Count());
+        Assert.Equal(plenary.Seats.Count, plenary.Seats.Select(s => s.Panel).Distinct().Count());
+        // The rows hold these and no others.
+        Assert.Equal(plenary.Seats.Count, rows.Sum(r => r.GetComponentsInChildren<UIChair>(includeInactive: true).Count));
+        Assert.Equal(plenary.Seats.Count, rows.Sum(r => r.GetComponentsInChildren<UIPanel>(includeInactive: true).Count));
+
+        var president = parliament.Government!.SeatPresident;
+        Assert.Same(Lib.UI.Game.GovernmentDirectory, president.ChairView().Object.Parent);
+        Assert.Same(president, president.ChairView().Seat);
+        Assert.Same(Lib.UI.Game.GovernmentDirectory, president.PanelView().Object.Parent);
+    }
+
+    [Fact]
     public void An_empty_seat_shows_no_figure_and_a_touch_on_it_opens_nothing()
     {
         using var g = SpineGame.Start();
         var seat = Instance.Country.Parliament!.Plenary!.Seats[0];
         Assert.Null(seat.Person);
-        Assert.False(seat.Chair!.Icon.Enabled);
-        seat.Chair.Open();
+        Assert.False(seat.ChairView().Icon.Enabled);
+        seat.ChairView().Open();
         Assert.Empty(Lib.UI.Game.Windows);
     }
 
@@ -38,18 +69,18 @@ public class ChamberViewTests
         var plenary = Instance.Country.Parliament!.Plenary!;
         var seat = plenary.Seats.First(s => s.Person != null);
         seat.Person!.Size = size;
-        seat.Chair!.Refresh();
-        Assert.True(seat.Chair.Icon.Enabled);
-        Assert.Same(ContentIcons.Sprite(seat.Person.Sprite), seat.Chair.Icon.Sprite);
-        Assert.Equal(plenary.Data!.lawmakerSize * factor, seat.Chair.Transform.LocalScale.X, 4);
-        Assert.Equal(seat.Chair.Transform.LocalScale.X, seat.Chair.Transform.LocalScale.Y, 4);
+        seat.ChairView().Refresh();
+        Assert.True(seat.ChairView().Icon.Enabled);
+        Assert.Same(ContentIcons.Sprite(seat.Person.Sprite), seat.ChairView().Icon.Sprite);
+        Assert.Equal(plenary.Data!.lawmakerSize * factor, seat.ChairView().Transform.LocalScale.X, 4);
+        Assert.Equal(seat.ChairView().Transform.LocalScale.X, seat.ChairView().Transform.LocalScale.Y, 4);
     }
 
     [Fact]
     public void Up_and_down_move_the_view_once_however_often_they_are_called()
     {
         using var g = SpineGame.Start();
-        var chair = Instance.Country.Parliament!.Plenary!.Seats[0].Chair!;
+        var chair = Instance.Country.Parliament!.Plenary!.Seats[0].ChairView();
         var at = chair.Transform.AnchoredPosition;
         chair.Up();
         chair.Up();
@@ -70,7 +101,7 @@ public class ChamberViewTests
         window.Person = seat.Person;
         window.Type = UIWindow._Type.Popup;
         game.Windows.Add(window);
-        seat.Chair!.Open();
+        seat.ChairView().Open();
         Assert.Contains(window, game.Windows);
         Assert.True(window.Object.ActiveSelf);
     }
@@ -83,7 +114,7 @@ public class ChamberViewTests
         Lib.UI.Game.Object.SetActive(true);
         var game = Lib.UI.Game;
         var seat = Instance.Country.Parliament!.Plenary!.Seats.First(s => s.Person != null);
-        var chair = seat.Chair!;
+        var chair = seat.ChairView();
         var at = chair.Transform.AnchoredPosition;
         g.Ui.Click(chair.Object);
         var window = Assert.IsType<UIPerson>(Assert.Single(game.Windows));
@@ -122,7 +153,7 @@ public class ChamberViewTests
         var government = Instance.Country.Parliament!.Government!;
         var lawmaker = Instance.Country.Parliament.Plenary!.Seats.First(s => s.Person != null).Person!;
         government.AddPresident(lawmaker);
-        var chair = government.SeatPresident.Chair!;
+        var chair = government.SeatPresident.ChairView();
         var colour = lawmaker.Party!.ColorData;
         Assert.True(chair.Chair.Enabled);
         Assert.Same(ContentIcons.Sprite(lawmaker.Sex == _Person._Sex.Man ? colour.Man : colour.Woman), chair.Chair.Sprite);
@@ -134,10 +165,10 @@ public class ChamberViewTests
     {
         using var g = SpineGame.Start();
         var parliament = Instance.Country.Parliament!;
-        var pictures = parliament.Plenary!.Rows.SelectMany(r => r.Children)
-            .Concat(parliament.Government!.Directory!.Children)
+        var pictures = Lib.UI.Game.PlenaryRows.SelectMany(r => r.Children)
+            .Concat(Lib.UI.Game.GovernmentDirectory!.Children)
             .Select(o => o.GetComponent<UIChamberPicture>()).OfType<UIChamberPicture>().ToList();
-        Assert.Equal(2 * parliament.Plenary.Rows.Count + 2, pictures.Count);
+        Assert.Equal(2 * Lib.UI.Game.PlenaryRows.Count + 2, pictures.Count);
         foreach (var p in pictures)
         {
             var sprite = p.Picture.Sprite!;

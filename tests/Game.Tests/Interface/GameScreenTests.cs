@@ -378,7 +378,7 @@ public class GameScreenTests
         Game.Calendar.SelectedWeek = week;
         Game.Calendar.SelectedConfirm = () => { };
         Game.Calendar.SelectedRequirements = () => true;
-        var vote = Instance.Country.Parliament!.Plenary!.Seats[0].Panel!.Vote;
+        var vote = Instance.Country.Parliament!.Plenary!.Seats[0].PanelView().Vote;
         vote.Color = UI.ColorNegative;
 
         Game.Default(mode);

@@ -634,7 +634,7 @@ public class LawPageTests
     {
         using var g = Seated();
         var (page, vote) = ThisWeeksVote(g, Proposer());
-        var seats = Instance.Country.Parliament!.Plenary!.Seats.Select(s => s.Chair!.Object).ToList();
+        var seats = Instance.Country.Parliament!.Plenary!.Seats.Select(s => s.ChairView().Object).ToList();
         Click(g, page, page.Votes[_VoteLaw.For].Button!.Object);
         g.Ui.Wait(() => vote.displayValues.Sum() >= 3, 600, "the count under way");
         Assert.Same(vote, Instance.Country.Parliament.currentRoutine);

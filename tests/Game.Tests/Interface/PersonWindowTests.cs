@@ -313,7 +313,7 @@ public class PersonWindowTests
             plenary.Seats.Select(s => s.Chair).Concat(parliament.Government?.Seats.Select(s => s.Chair) ?? []).OfType<UIChair>().Where(c => c.Standing);
 
         var w = Window(lawmakers[1]);
-        Assert.Equal([lawmakers[1].Seat!.Chair!], Standing());
+        Assert.Equal([lawmakers[1].Seat!.ChairView()], Standing());
         w.Close();
         Assert.Empty(Standing().ToList());
 
@@ -323,7 +323,7 @@ public class PersonWindowTests
         v.Press(A.Buy);
         Assert.Equal(game.Player.ID, bought.partyID);
         Assert.NotSame(left, bought.Seat);
-        Assert.Equal([bought.Seat!.Chair!], Standing());
+        Assert.Equal([bought.Seat!.ChairView()], Standing());
         v.Press(A.Fire);
         Assert.True(v.IsNone());
         Assert.Empty(Standing().ToList());
@@ -331,7 +331,7 @@ public class PersonWindowTests
         // A president's seat is emptied by his resignation: the chair he stood on sits down.
         var president = game.Member(game.Player);
         parliament.Government!.AddPresident(president);
-        var chair = president.Seat!.Chair!;
+        var chair = president.Seat!.ChairView();
         var r = Window(president);
         Assert.Equal([chair], Standing());
         r.Press(A.Resign);
@@ -392,7 +392,7 @@ public class PersonWindowTests
         else parliament.Plenary!.Refresh();
         g.Ui.Step(2);
         UIPerson w;
-        if (p.Seat?.Chair is { } chair)
+        if (p.Seat?.Chair is UIChair chair)
         {
             g.Ui.Click(chair.Object);
             w = Lib.UI.Game.Windows.OfType<UIPerson>().Single();

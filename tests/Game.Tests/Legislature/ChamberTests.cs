@@ -173,13 +173,13 @@ public class ChamberTests
         try
         {
             var left = moving.Seat!;
-            left.Chair!.Up();
+            left.ChairView().Up();
 
             moving.Move(game.Player);
 
             var now = moving.Seat!;
             Assert.NotSame(left, now);
-            Assert.Equal([now], plenary.Seats.Where(s => s.Chair is { Standing: true }));
+            Assert.Equal([now], plenary.Seats.Where(s => s.Chair is UIChair { Standing: true }));
         }
         finally { Lib.UI.Game.Windows.Remove(window); }
     }
@@ -197,38 +197,38 @@ public class ChamberTests
         parliament.Plenary!.Refresh();
 
         var plenary = parliament.Plenary;
-        Assert.Equal(6, plenary.Rows.Count);
+        Assert.Equal(6, Lib.UI.Game.PlenaryRows.Count);
         Assert.Equal(5, plenary.Columns);
         Assert.Equal(["Row 5", "Row 4", "Row 3", "Row 2", "Row 1", "Row 0"], Lib.UI.Game.PlenaryDirectory.Children.Select(c => c.Name));
         Assert.Equal(new Vector2(0, -20), Lib.UI.Game.PlenaryDirectory.Transform.AnchoredPosition);
 
         // Seat 7: column 1, row 1 of six rows.
         var seat = plenary.Seats[7];
-        var row = plenary.Rows[1];
-        Assert.Same(row, seat.Chair!.Object.Parent);
+        var row = Lib.UI.Game.PlenaryRows[1];
+        Assert.Same(row, seat.ChairView().Object.Parent);
         // Each chair goes in as the row's second child, so the last column's comes first, and the
         // front bench is drawn over all of them.
-        Assert.Equal(4, seat.Chair.Object.SiblingIndex);
+        Assert.Equal(4, seat.ChairView().Object.SiblingIndex);
         Assert.Equal("Front", row.Children[6].Name);
-        Assert.Equal(new Vector2(-220 + 110, 0 + 50 + 85), seat.Chair.Object.Transform.AnchoredPosition);
-        Assert.Equal(new Vector2(-220 + 110, 0 + 12 + 85), seat.Panel!.Object.Transform.AnchoredPosition);
+        Assert.Equal(new Vector2(-220 + 110, 0 + 50 + 85), seat.ChairView().Object.Transform.AnchoredPosition);
+        Assert.Equal(new Vector2(-220 + 110, 0 + 12 + 85), seat.PanelView().Object.Transform.AnchoredPosition);
         Assert.Equal("Back", row.Children[0].Name);
         Assert.Equal("Panel", row.Children[^1].Name);
         Assert.Equal(new Vector2(570, 64), row.Find("Back")!.Transform.SizeDelta);
 
-        Assert.True(plenary.Seats[5].Chair!.Icon.Enabled);
-        Assert.Equal(1.05f * 1.1f, plenary.Seats[5].Chair!.Transform.LocalScale.X, 4);
-        Assert.Same(ContentIcons.Sprite(new SpriteRef(5, 3)), plenary.Seats[5].Chair!.Icon.Sprite);
-        Assert.False(plenary.Seats[6].Chair!.Icon.Enabled);
+        Assert.True(plenary.Seats[5].ChairView().Icon.Enabled);
+        Assert.Equal(1.05f * 1.1f, plenary.Seats[5].ChairView().Transform.LocalScale.X, 4);
+        Assert.Same(ContentIcons.Sprite(new SpriteRef(5, 3)), plenary.Seats[5].ChairView().Icon.Sprite);
+        Assert.False(plenary.Seats[6].ChairView().Icon.Enabled);
 
         // A lawmaker fewer: the seat he left shows nobody.
         party.Members.RemoveAt(0);
         plenary.Refresh();
-        Assert.False(plenary.Seats[5].Chair!.Icon.Enabled);
+        Assert.False(plenary.Seats[5].ChairView().Icon.Enabled);
 
         var government = Lib.UI.Game.GovernmentDirectory;
         Assert.Equal(["Front", "Seat", "Back", "Panel"], government.Children.Select(c => c.Name));
-        Assert.False(parliament.Government!.SeatPresident.Panel!.Vote.Object.ActiveSelf);
+        Assert.False(parliament.Government!.SeatPresident.PanelView().Vote.Object.ActiveSelf);
     }
 
     [Fact]
@@ -242,11 +242,27 @@ public class ChamberTests
         var lawmakers = game.Lawmakers(party, 3);
         var parliament = game.Chamber(48);
         parliament.Plenary!.Refresh();
-        var oldRows = parliament.Plenary.Rows.ToList();
+        var oldRows = Lib.UI.Game.PlenaryRows.ToList();
+        var oldViews = parliament.Plenary.Seats.Select(s => s.ChairView().Object).Concat(parliament.Plenary.Seats.Select(s => s.PanelView().Object)).ToList();
 
         game.Country.AmendmentSeats = new _Amendment(Ids.Amendments.Seats54);
         parliament.Plenary.ReCreate();
         scene.EndFrame();
+
+        // Every new seat has its own chair and panel on the row the model names; the old ones are gone.
+        var layout = parliament.Plenary.Data!;
+        Assert.Equal((6, 9), (layout.rows, layout.columns));
+        Assert.Equal(6, Lib.UI.Game.PlenaryRows.Count);
+        Assert.All(parliament.Plenary.Seats, s =>
+        {
+            var row = Lib.UI.Game.PlenaryRows[s.ID % 6];
+            Assert.Same(row, s.ChairView().Object.Parent);
+            Assert.Same(row, s.PanelView().Object.Parent);
+            Assert.Same(s, s.ChairView().Seat);
+            Assert.Equal(new Vector2(-280 + 70 * (s.ID / 6), 22 + 50 + 92 * (s.ID % 6)), s.ChairView().Transform.AnchoredPosition);
+        });
+        Assert.Equal(54, parliament.Plenary.Seats.Select(s => s.Chair).Distinct().Count());
+        Assert.All(oldViews, o => Assert.True(o.IsDestroyed));
 
         Assert.All(lawmakers, l => Assert.Equal(_Person._Degree.Activist, l.Degree));
         Assert.Equal(54, parliament.Plenary.Seats.Count);
@@ -274,17 +290,17 @@ public class ChamberTests
         lawmakers[1].nextVotePartyID = 7;
         Lib.UI.Game.refreshActive = false;
         parliament.RefreshPanel();
-        Assert.False(parliament.Plenary.Seats[0].Panel!.Busy.Object.ActiveSelf);
+        Assert.False(parliament.Plenary.Seats[0].PanelView().Busy.Object.ActiveSelf);
 
         Lib.UI.Game.refreshActive = true;
         parliament.RefreshPanel();
-        var (first, second) = (parliament.Plenary.Seats[0].Panel!, parliament.Plenary.Seats[1].Panel!);
+        var (first, second) = (parliament.Plenary.Seats[0].PanelView(), parliament.Plenary.Seats[1].PanelView());
         Assert.True(first.Busy.Object.ActiveSelf);
         Assert.Same(ContentIcons.Sprite(lawmakers[0].SpriteBusy), first.Busy.Sprite);
         Assert.False(first.Leader.ActiveSelf);
         Assert.True(second.Leader.ActiveSelf);
         Assert.True(second.Buy.ActiveSelf);
-        Assert.False(parliament.Plenary.Seats[2].Panel!.Busy.Object.ActiveSelf);
+        Assert.False(parliament.Plenary.Seats[2].PanelView().Busy.Object.ActiveSelf);
     }
 
     [Fact]
@@ -297,7 +313,7 @@ public class ChamberTests
         var parliament = game.Chamber();
         foreach (var seat in parliament.Plenary!.Seats)
         {
-            seat.Panel!.ShowVote(new SpriteRef(1, 1), Color.Black);
+            seat.PanelView().ShowVote(new SpriteRef(1, 1), Color.Black);
         }
         var running = new CountingElement();
         parliament.currentRoutine = running;
@@ -307,7 +323,7 @@ public class ChamberTests
 
         Assert.Equal(1, running.Ends);
         Assert.Null(parliament.currentRoutine);
-        Assert.All(parliament.Plenary.Seats, s => Assert.Equal((ContentIcons.Sprite(new _ParliamentData().VoteDefault), Color.White), (s.Panel!.Vote.Sprite, s.Panel.Vote.Color)));
+        Assert.All(parliament.Plenary.Seats, s => Assert.Equal((ContentIcons.Sprite(new _ParliamentData().VoteDefault), Color.White), (s.PanelView().Vote.Sprite, s.PanelView().Vote.Color)));
     }
 
     [Fact]

@@ -47,7 +47,7 @@ public class GovernmentTests
         // The chamber was seated again: the president is not on a plenary seat.
         Assert.DoesNotContain(f.Parliament.Plenary.Seats, s => s.personID == lawmakers[1].ID);
         Assert.Equal(3, f.Parliament.Plenary.Seats.Count(s => s.personID > 0));
-        var chair = f.Government.SeatPresident.Chair!;
+        var chair = f.Government.SeatPresident.ChairView();
         Assert.True(chair.Chair.Enabled);
         Assert.Same(ContentIcons.Sprite(new SpriteRef(5, 1)), chair.Chair.Sprite);
         Assert.True(chair.Icon.Enabled);
@@ -129,8 +129,8 @@ public class GovernmentTests
         Assert.Null(f.Government.President);
         Assert.Equal(_Person._Degree.Activist, president.Degree);
         Assert.Equal(0, f.Government.SeatPresident.personID);
-        Assert.False(f.Government.SeatPresident.Chair!.Chair.Enabled);
-        Assert.False(f.Government.SeatPresident.Chair!.Icon.Enabled);
+        Assert.False(f.Government.SeatPresident.ChairView().Chair.Enabled);
+        Assert.False(f.Government.SeatPresident.ChairView().Icon.Enabled);
         f.Government.Empty(true);
     }
 
@@ -147,6 +147,6 @@ public class GovernmentTests
 
         Assert.Null(f.Government.President);
         Assert.Equal(0, f.Government.SeatPresident.personID);
-        Assert.False(f.Government.SeatPresident.Chair!.Chair.Enabled);
+        Assert.False(f.Government.SeatPresident.ChairView().Chair.Enabled);
     }
 }

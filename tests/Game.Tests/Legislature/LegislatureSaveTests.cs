@@ -39,11 +39,11 @@ public class LegislatureSaveTests
         var chamber = country.Parliament!;
         Assert.Same(country, chamber.Country);
         Assert.Equal(20, chamber.Plenary!.Seats.Count);
-        Assert.Equal(4, chamber.Plenary.Rows.Count);
+        Assert.Equal(4, Lib.UI.Game.PlenaryRows.Count);
         Assert.Null(chamber.currentRoutine);
         var seated = country.Parties.Single(p => p.ID == 10).Lawmakers;
         Assert.Equal(seated.Select(p => p.ID), chamber.Plenary.Seats.Take(3).Select(s => s.Person!.ID));
-        Assert.All(chamber.Plenary.Seats.Take(3), s => Assert.True(s.Chair!.Icon.Enabled));
+        Assert.All(chamber.Plenary.Seats.Take(3), s => Assert.True(s.ChairView().Icon.Enabled));
         Assert.Equal(president.ID, chamber.Government!.President!.ID);
         Assert.Same(chamber.Government.President, chamber.Government.SeatPresident.Person);
         Assert.Equal(_Seat._Type.President, chamber.Government.SeatPresident.Type);

@@ -1,3 +1,5 @@
+using System.Collections;
+using Varnholt.Platform;
 using Varnholt.Tests.Shell;
 
 namespace Varnholt.Tests.Spine;
@@ -24,6 +26,8 @@ public class ViewDoorTests
         public void RefreshParty() => Calls.Add("RefreshParty");
         public void RefreshMoney() => Calls.Add("RefreshMoney");
         public void RefreshWindows() => Calls.Add("RefreshWindows");
+        public IPersonWindow? PersonWindow(_Person person) => null;
+        public void Leave() => Calls.Add("Leave");
         public void RefreshTurn() => Calls.Add("RefreshTurn");
         public void Enable(bool enabled) => Calls.Add("Enable " + enabled);
         public void ButtonEnd() => Calls.Add("ButtonEnd");
@@ -55,6 +59,48 @@ public class ViewDoorTests
             Assert.Equal(measured + 1, Engine.Benchmark.Count);
         }
         finally { UI.RegisterViews(); }
+    }
+
+    sealed class CountingHost(IRoutineHost scene) : IRoutineHost
+    {
+        public readonly List<IEnumerator> Started = new();
+
+        public RoutineHandle? Start(IEnumerator routine)
+        {
+            Started.Add(routine);
+            return scene.Start(routine);
+        }
+
+        public RoutineHandle? StartOnEngine(IEnumerator routine) => scene.StartOnEngine(routine);
+
+        public ICountryNode? CountryNode(string name) => scene.CountryNode(name);
+    }
+
+    [Fact]
+    public void A_turn_and_its_strip_run_on_the_registered_routine_host_and_each_country_keeps_its_scene_node_until_the_game_is_left()
+    {
+        using var g = SpineGame.Start();
+        Instance.Country.Calendar!.Week!.Element = null;
+        var scene = _World.Routines!;
+        var host = new CountingHost(scene);
+        _World.Routines = host;
+        try
+        {
+            Instance.Game.ButtonTurn();
+            Assert.True(g.Host.RunUntil(() => Instance.RTurn is null, 5000));
+            // The turn itself, then the week strip's slide from inside it.
+            Assert.Equal(2, host.Started.Count);
+            Assert.IsType<GuardedRoutine>(host.Started[0]);
+        }
+        finally { _World.Routines = scene; }
+
+        var countries = Instance.World.Countries;
+        var nodes = g.Engine.CountryDirectory!.Children.Where(c => !c.IsDestroyed).Select(c => c.Name).ToList();
+        Assert.All(countries, c => Assert.False(c.Directory!.Gone));
+        Assert.All(countries, c => Assert.Contains(c.Data.Name, nodes));
+        Instance.Reset();
+        g.Host.Frame();
+        Assert.All(countries, c => Assert.True(c.Directory!.Gone));
     }
 
     [Fact]

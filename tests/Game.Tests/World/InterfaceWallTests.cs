@@ -6,34 +6,19 @@ namespace Varnholt.Tests.World;
 
 /// <summary>
 /// The model reaches the interface only through the view hooks it declares (the game screen, the
-/// turn button, the sounds, the calendar's windows, the alert strip, the debug overlay), and the
-/// shell only from its composition root. The game's sources are compiled here, so a reach-in is
-/// found by what a name refers to, through typed fields and inferred types alike. Every reach-in
-/// left is listed, and the list may only shrink: a view that takes one over removes its entries.
+/// turn button, the sounds, the calendar's windows, the alert strip, the debug overlay, the
+/// chamber's seats, the person window, the scene's routines), and the shell only from its
+/// composition root. The game's sources are compiled here, so a reach-in is found by what a name
+/// refers to, through typed fields and inferred types alike. Every reach-in left is listed, and the
+/// list may only shrink: a view that takes one over removes its entries.
 /// </summary>
 public class InterfaceWallTests
 {
     // File below src/Game/ -> symbol reached -> how often it is named there.
     static readonly Dictionary<string, Dictionary<string, int>> Allowed = new()
     {
-        // The chamber's seats, panels and rows, built from the game screen's templates, and the person window.
-        ["simulation/legislature/_Government.cs"] = new() { ["Component.Object"] = 1, ["RectTransform.AnchoredPosition"] = 2, ["Scene.Instantiate"] = 2, ["SceneObject"] = 1, ["SceneObject.GetComponent"] = 2, ["SceneObject.Scene"] = 1, ["SceneObject.SetActive"] = 1, ["SceneObject.SetAsFirstSibling"] = 1, ["SceneObject.SetAsLastSibling"] = 2, ["SceneObject.SiblingIndex"] = 1, ["SceneObject.Transform"] = 2, ["SceneObjectExtensions.IsNone"] = 1, ["UIChair"] = 1, ["UIChair.Refresh"] = 3, ["UIChair.Seat"] = 1, ["UIChair.ShowChair"] = 3, ["UIPanel"] = 1, ["UIPanel.Vote"] = 1, ["_Government.Directory"] = 6, ["_Plenary.Picture"] = 2, ["_Seat.Chair"] = 9, ["_Seat.Panel"] = 2 },
-        ["simulation/legislature/_Plenary.cs"] = new() { ["Component.Object"] = 1, ["RectTransform.AnchoredPosition"] = 3, ["Scene"] = 1, ["Scene.Create"] = 1, ["Scene.Instantiate"] = 2, ["SceneObject"] = 6, ["SceneObject.Destroy"] = 1, ["SceneObject.GetComponent"] = 2, ["SceneObject.Scene"] = 1, ["SceneObject.SetAsFirstSibling"] = 2, ["SceneObject.SetAsLastSibling"] = 2, ["SceneObject.SiblingIndex"] = 1, ["SceneObject.Transform"] = 3, ["SceneObjectExtensions.IsNone"] = 3, ["UIChair"] = 1, ["UIChair.Refresh"] = 5, ["UIChair.Seat"] = 1, ["UIChamberPicture"] = 1, ["UIChamberPicture.Create"] = 1, ["UIPanel"] = 1, ["_Plenary.Directory"] = 5, ["_Plenary.Picture"] = 2, ["_Plenary.Rows"] = 8, ["_Seat.Chair"] = 8, ["_Seat.Panel"] = 1 },
-        ["simulation/legislature/_Parliament.cs"] = new() { ["Lib.UI"] = 1, ["LibUI.Game"] = 1, ["UIGame.Dress"] = 1, ["UIGame.GovernmentDirectory"] = 1, ["UIGame.PlenaryDirectory"] = 1, ["UIPanel.ShowVote"] = 1, ["_Government.Directory"] = 1, ["_Plenary.Directory"] = 1, ["_Seat.Panel"] = 2 },
-        ["simulation/legislature/_Seat.cs"] = new() { ["UIChair"] = 1, ["UIPanel"] = 1, ["UIPanel.Show"] = 1, ["_Seat.Panel"] = 2 },
-        ["simulation/legislature/_Person.Chamber.cs"] = new() { ["UIPanel.ShowVote"] = 1, ["_Seat.Panel"] = 1 },
-        ["simulation/legislature/_Person.Actions.cs"] = new() { ["Instance.Game"] = 1, ["UIChair.Down"] = 1, ["UIChair.Refresh"] = 4, ["UIChair.Up"] = 1, ["UIPerson"] = 2, ["UIPerson.Close"] = 1, ["UIPerson.Person"] = 1, ["UIWindow.Windows"] = 1, ["UIWindow.isOpen"] = 1, ["_Person.Window"] = 2, ["_Seat.Chair"] = 6 },
-        ["simulation/world/_Country.Countdowns.cs"] = new() { ["UIChair.Refresh"] = 1, ["UIPerson.Close"] = 1, ["_Person.Window"] = 1, ["_Seat.Chair"] = 1 },
-        // Each country's scene object and idle routine under the scene root.
-        ["simulation/world/_Country.cs"] = new() { ["Engine.CountryDirectory"] = 1, ["Main.Engine"] = 1, ["Scene.Create"] = 1, ["SceneObject"] = 1, ["SceneObject.Scene"] = 1, ["SceneObjectExtensions.IsNone"] = 1, ["_Country.Directory"] = 1 },
-        ["simulation/world/_Country.Turn.cs"] = new() { ["Component.StartRoutine"] = 1, ["Main.Engine"] = 2 },
-        // Routines started on the scene's component.
-        ["simulation/legislature/_Vote.cs"] = new() { ["Component.StartRoutine"] = 1, ["Main.Mono"] = 1, ["SceneObjectExtensions.IsNone"] = 1 },
-        ["simulation/world/_Element.cs"] = new() { ["Component.StartRoutine"] = 1, ["Main.Mono"] = 1, ["SceneObjectExtensions.IsNone"] = 1 },
-        ["simulation/world/_World.Turn.cs"] = new() { ["Component.StartRoutine"] = 2, ["Main.Mono"] = 2 },
-        // The shell outside its composition root: the turn button, the saved games' screens, the tutorial and
-        // debug switches, the feedback window, the gamepad's window drag, the desktop, pooled elements.
-        ["shell/Instance.cs"] = new() { ["Instance.Game"] = 1, ["LibUI.Game"] = 1, ["LibUI.Tutorial"] = 1, ["UIGame"] = 1, ["UIGame.Default"] = 1, ["UIGame.GovernmentDirectory"] = 1, ["UIGame.PlenaryDirectory"] = 1, ["UIGame.TurnButton"] = 1, ["UIGame.TurnImage"] = 1, ["UITutorial.Default"] = 1 },
+        // The shell outside its composition root: the saved games' screens, the tutorial and debug
+        // switches, the feedback window, the gamepad's window drag, the desktop, pooled elements.
         ["shell/Instance.SavedGames.cs"] = new() { ["LibUI.Loadgame"] = 4, ["LibUI.Main"] = 1, ["UILoadgame.Create"] = 1, ["UILoadgame.RefreshAlways"] = 2, ["UILoadgame.RefreshElement"] = 1, ["UILoadgame.RefreshStart"] = 1, ["UIMain.RefreshAlways"] = 1, ["UIWindow.RefreshStarted"] = 2 },
         ["shell/Instance.Game.cs"] = new() { ["LibUI.Debug"] = 1, ["LibUI.Tutorial"] = 1, ["UIDebug"] = 1, ["UIDebug.SwitchAuto"] = 1, ["UIDebug._AutoType"] = 1, ["UIDebug._AutoType.Benchmark"] = 1, ["UITutorial.OpenChoice"] = 1, ["_Tutorial.Open"] = 1, ["_Tutorial._Option"] = 1, ["_Tutorial._Option.Fix"] = 1, ["_Tutorial._Type"] = 1, ["_Tutorial._Type.Tutorial"] = 1 },
         ["shell/Engine.Reports.cs"] = new() { ["LibUI.Feedback"] = 5, ["UIFeedback.SendImage"] = 2, ["UIFeedback.ShowSending"] = 1, ["UIFeedback.ShowSent"] = 2 },

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Varnholt.Platform;
-
 namespace Varnholt;
 
 /// <summary>
@@ -11,7 +8,6 @@ namespace Varnholt;
 public partial class _Government
 {
     [NonSerialized] public _Parliament? Parliament;
-    [NonSerialized] public SceneObject? Directory;
     /// <summary>Exactly one seat, the president's. Saved.</summary>
     public List<_Seat> Seats = new();
 
@@ -54,26 +50,8 @@ public partial class _Government
         var seat = SeatPresident;
         seat.Parliament = Parliament;
         seat.Type = _Seat._Type.President;
-        if (Directory.IsNone()) return;
-        var scene = Directory!.Scene;
         var d = Parliament?.Country?.Data?.Parliament ?? new _ParliamentData();
-
-        var back = _Plenary.Picture(scene, Directory, "Back", d.PresidentBack, "C39773", new Vector2(150, 150), new Vector2(0, -200));
-        back.SetAsLastSibling();
-        var front = _Plenary.Picture(scene, Directory, "Front", d.PresidentFront, "C39C7D", new Vector2(150, 150), new Vector2(0, -200));
-        front.SetAsFirstSibling();
-
-        var chair = scene.Instantiate(Lib.Prefab.ChamberSeat, Directory);
-        chair.Transform.AnchoredPosition = new Vector2(0, -180);
-        chair.SiblingIndex = 1;
-        seat.Chair = chair.GetComponent<UIChair>();
-        if (seat.Chair != null) seat.Chair.Seat = seat;
-
-        var panel = scene.Instantiate(Lib.Prefab.ChamberPanel, Directory);
-        panel.Transform.AnchoredPosition = new Vector2(0, -222);
-        panel.SetAsLastSibling();
-        seat.Panel = panel.GetComponent<UIPanel>();
-        seat.Panel?.Vote.Object.SetActive(false);
+        if (_Parliament.Views?.President(seat, d) is { } views) (seat.Chair, seat.Panel) = views;
     }
 
     public void Load()

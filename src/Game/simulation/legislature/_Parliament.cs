@@ -66,14 +66,7 @@ public partial class _Parliament
         Plenary.Parliament = this;
         Government.Parliament = this;
 
-        var game = Lib.UI?.Game;
-        var d = Country?.Data?.Parliament ?? new _ParliamentData();
-        if (game != null)
-        {
-            game.Dress(d);
-            Plenary.Directory = game.PlenaryDirectory;
-            Government.Directory = game.GovernmentDirectory;
-        }
+        Views?.Dress(Country?.Data?.Parliament ?? new _ParliamentData());
         Plenary.Create();
         Government.Create();
     }
@@ -107,10 +100,6 @@ public partial class _Parliament
         }
         var d = Country?.Data?.Parliament ?? new _ParliamentData();
         if (Plenary == null) return;
-        foreach (var seat in Plenary.Seats)
-        {
-            if (seat.Panel == null) continue;
-            seat.Panel.ShowVote(d.VoteDefault, Color.White);
-        }
+        foreach (var seat in Plenary.Seats) seat.Panel?.ShowVote(d.VoteDefault, Color.White);
     }
 }

@@ -28,7 +28,7 @@ public partial class _Person
     }
 
     /// <summary>The open person window that shows him, or none.</summary>
-    public UIPerson? Window => Instance.Game?.Windows.OfType<UIPerson>().FirstOrDefault(w => w.isOpen && ReferenceEquals(w.Person, this));
+    public IPersonWindow? Window => _World.Screen?.PersonWindow(this);
 
     static bool HasRow(List<List<int>>? rows, int id) => rows != null && rows.Exists(r => r.Count > 0 && r[0] == id);
 

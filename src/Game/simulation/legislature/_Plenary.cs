@@ -1,5 +1,4 @@
 using System.Numerics;
-using Varnholt.Platform;
 
 namespace Varnholt;
 
@@ -24,8 +23,6 @@ public partial class _Plenary
     }
 
     [NonSerialized] public _Parliament? Parliament;
-    [NonSerialized] public SceneObject? Directory;
-    [NonSerialized] public List<SceneObject> Rows = new();
     [NonSerialized] public _Data? Data;
 
     /// <summary>The seats, in ID order. Saved.</summary>
@@ -50,7 +47,7 @@ public partial class _Plenary
     /// <summary>Seats of the chamber by the recorded seats amendment (not by law 1 in force).</summary>
     public int SeatNumber => _Country.SeatsOf(Parliament?.SeatsAmendment ?? Country?.AmendmentSeats?.ID ?? 0);
 
-    public int Columns => Rows.Count == 0 ? 0 : SeatNumber / Rows.Count;
+    public int Columns => Data is { rows: > 0 } d ? SeatNumber / d.rows : 0;
 
     /// <summary>The electoral threshold in percent, by law 77.</summary>
     public float Threshold => Country?.Threshold ?? 0;
@@ -84,7 +81,6 @@ public partial class _Plenary
     {
         var d = Parliament?.Country?.Data?.Parliament ?? new _ParliamentData();
         Data = Layout(Parliament?.SeatsAmendment ?? 0);
-        Rows = new List<SceneObject>();
 
         int number = Data.Seats;
         if (Seats.Count < number)
@@ -93,23 +89,8 @@ public partial class _Plenary
             Log.ERROR(49, "Probably data shift in editor");
         }
 
-        var scene = Directory.IsNone() ? null : Directory!.Scene;
-        if (scene != null)
-        {
-            for (int r = 0; r < Data.rows; r++)
-            {
-                var row = scene.Create("Row " + r, Directory);
-                row.SetAsFirstSibling();
-                Rows.Add(row);
-                var front = Picture(scene, row, "Front", d.Back, "C39C7D", new Vector2(Data.rowSize, 64),
-                    new Vector2(0, Data.rowOffset + Data.rowDistance * r));
-                front.SetAsLastSibling();
-                var back = Picture(scene, row, "Back", d.Front, "C39773", new Vector2(Data.rowSize + 20, 64),
-                    new Vector2(0, Data.rowOffset + 40 + Data.rowDistance * r));
-                back.SetAsFirstSibling();
-            }
-        }
-
+        var views = _Parliament.Views;
+        bool shown = views?.Benches(Data, d) == true;
         for (int c = 0; c < Data.columns; c++)
         {
             for (int r = 0; r < Data.rows; r++)
@@ -119,41 +100,19 @@ public partial class _Plenary
                 seat.ID = index;
                 seat.Parliament = Parliament;
                 seat.Type = _Seat._Type.Lawmaker;
-                if (scene == null) continue;
+                if (!shown) continue;
 
-                float x = Data.columsOffset + Data.columnsDistance * c;
-                var chair = scene.Instantiate(Lib.Prefab.ChamberSeat, Rows[r]);
-                chair.Transform.AnchoredPosition = new Vector2(x, Data.rowOffset + 50 + Data.rowDistance * r);
-                chair.SiblingIndex = 1;
-                seat.Chair = chair.GetComponent<UIChair>();
-                if (seat.Chair != null)
-                {
-                    seat.Chair.Seat = seat;
-                    seat.Chair.Refresh();
-                }
-
-                var panel = scene.Instantiate(Lib.Prefab.ChamberPanel, Rows[r]);
-                panel.Transform.AnchoredPosition = new Vector2(x, Data.rowOffset + 12 + Data.rowDistance * r);
-                panel.SetAsLastSibling();
-                seat.Panel = panel.GetComponent<UIPanel>();
+                (seat.Chair, seat.Panel) = views!.Seat(seat, Data, r, Data.columsOffset + Data.columnsDistance * c);
+                seat.Chair.Refresh();
             }
         }
-
-        if (!Directory.IsNone()) Directory!.Transform.AnchoredPosition = Data.plenaryOffest;
-    }
-
-    internal static SceneObject Picture(Scene scene, SceneObject parent, string name, SpriteRef sprite, string outline, Vector2 size, Vector2 position)
-    {
-        var (r, g, b, a) = _Color.ToColor32(outline);
-        return UIChamberPicture.Create(parent, name, sprite, new Color(r / 255f, g / 255f, b / 255f, a / 255f), size, position).Object;
     }
 
     /// <summary>A new chamber of the recorded size: after an election that changed law 1's seats.</summary>
     public void ReCreate()
     {
         Empty(false);
-        foreach (var row in Rows) if (!row.IsNone()) row.Destroy();
-        Rows = new List<SceneObject>();
+        _Parliament.Views?.ClearPlenary();
         Seats = new List<_Seat>();
         for (int i = 0; i < SeatNumber; i++) Seats.Add(new _Seat { ID = i, Parliament = Parliament });
         Create();

@@ -15,8 +15,8 @@ public partial class _Seat
     public int personID;
 
     [NonSerialized] public _Parliament? Parliament;
-    [NonSerialized] public UIChair? Chair;
-    [NonSerialized] public UIPanel? Panel;
+    [NonSerialized] public ISeatChair? Chair;
+    [NonSerialized] public ISeatPanel? Panel;
 
     /// <summary>
     /// The seated person, or none for an empty seat or one whose person no longer exists. A pure

@@ -139,14 +139,12 @@ public abstract partial class _Vote : _Element
         vote_routine_prepare();
         var routine = countRoutine ?? vote_routine_lawmakers();
         countRoutine = null;
-        var host = Main.Mono;
-        if (host == null || host.IsNone())
+        if (_World.Routines?.Start(routine) is not { } handle)
         {
             // No scene (tests without a window): the count ends at once.
             routine_end();
             return;
         }
-        var handle = host.StartRoutine(routine);
         // A count that ended inside its first segment has already cleared everything.
         routine_data = counting ? handle : null;
     }

@@ -53,8 +53,8 @@ public partial class _Country
     /// <summary>Starts the idle routine unless it runs already.</summary>
     public void StartAnimation()
     {
-        if (RRoutine is not null || Main.Engine is null) return;
-        RRoutine = Main.Engine.StartRoutine(Routine());
+        if (RRoutine is not null) return;
+        RRoutine = _World.Routines?.StartOnEngine(Routine());
     }
 
     /// <summary>Stops the idle routine; the handle stays set, as the console expects.</summary>

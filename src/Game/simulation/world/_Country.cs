@@ -12,8 +12,8 @@ namespace Varnholt;
 [Serializable]
 public partial class _Country
 {
-    /// <summary>The scene object named after the country, under the engine's node for countries.</summary>
-    [NonSerialized] public SceneObject? Directory;
+    /// <summary>The scene's node named after the country, under the engine's node for countries.</summary>
+    [NonSerialized] public ICountryNode? Directory;
     /// <summary>The lowest state budget a game may reach.</summary>
     public static int minimumBudget = -300;
     public _Calendar? Calendar;
@@ -147,9 +147,7 @@ public partial class _Country
     // The engine's node exists only in a running engine; tests and tools without one go without.
     void MakeDirectory()
     {
-        var parent = Main.Engine?.CountryDirectory;
-        if (parent is null || parent.IsNone()) return;
         string name = Lib.Countries.TryGetValue(ID, out var data) ? data.Name : "Country " + ID.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Directory = parent.Scene.Create(name, parent);
+        Directory = _World.Routines?.CountryNode(name);
     }
 }

@@ -92,14 +92,13 @@ public abstract partial class _Element
     /// <summary>Starts <see cref="routine_run"/> on the application's root object and keeps it.</summary>
     protected void StartRoutineRun()
     {
-        var host = Main.Mono;
-        if (host == null || host.IsNone())
+        if (_World.Routines?.Start(routine_run()) is not { } handle)
         {
             // No scene (automatic play without a window, tests): the result applies at once.
             routine_end();
             return;
         }
-        routine_data = host.StartRoutine(routine_run());
+        routine_data = handle;
     }
 
     /// <summary>Its week in the player's calendar.</summary>

@@ -52,7 +52,7 @@ public partial class _World
             }
         }
 
-        var handle = Main.Mono!.StartRoutine(data.World!.WeekRoutine());
+        var handle = Routines?.Start(data.World!.WeekRoutine()) ?? throw new InvalidOperationException("no scene runs the turn");
         // A turn that failed in its first segment has already unlocked everything.
         Instance.RTurn = handle.IsFinished ? null : handle;
     }
@@ -76,7 +76,7 @@ public partial class _World
         // RCalendar before the handle is stored, so the turn waits on the handle itself. Without
         // a strip the new year is still planned.
         RoutineHandle? strip = null;
-        if (_Calendar.Window is { } calendar) strip = Main.Mono!.StartRoutine(calendar.NextWeek());
+        if (_Calendar.Window is { } calendar) strip = Routines?.Start(calendar.NextWeek());
         else if (Instance.Week == 1) Instance.Country.Calendar?.NewYear();
         Instance.RCalendar = strip is { IsFinished: false } ? strip : null;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Varnholt.Platform;
 
 namespace Varnholt;
 
@@ -18,6 +19,15 @@ public partial class _World
 
     /// <summary>The debug overlay, which asks for the turns to be timed.</summary>
     public static IDebugOverlay? Debug;
+
+    /// <summary>The running scene, which steps the model's routines frame by frame.</summary>
+    public static IRoutineHost? Routines;
+}
+
+public partial class _Parliament
+{
+    /// <summary>The chamber on the game screen, which builds the seats' chairs and panels the model asks for.</summary>
+    public static IChamberViews? Views;
 }
 
 public partial class _Calendar
@@ -46,6 +56,62 @@ public interface IGameScreen
 
     /// <summary>Redraws the open side windows and popups.</summary>
     void RefreshWindows();
+
+    /// <summary>The open person window that shows him, or none.</summary>
+    IPersonWindow? PersonWindow(_Person person);
+
+    /// <summary>Clears the screen when the player leaves a game: its windows closed, the chamber emptied.</summary>
+    void Leave();
+}
+
+/// <summary>What the model asks of the chamber on the game screen: the views of its seats.</summary>
+public interface IChamberViews
+{
+    /// <summary>Dresses the screen for a country's chamber.</summary>
+    void Dress(_ParliamentData d);
+
+    /// <summary>The benches of a plenary layout, row 0 in front; false when the screen shows no plenary, and then the seats have no views.</summary>
+    bool Benches(_Plenary._Data layout, _ParliamentData d);
+
+    /// <summary>The chair and panel of a seat in a row of the benches, at a position along the bench.</summary>
+    (ISeatChair Chair, ISeatPanel Panel) Seat(_Seat seat, _Plenary._Data layout, int row, float x);
+
+    /// <summary>The president's desk with his seat's chair and panel; none when the screen shows no government.</summary>
+    (ISeatChair Chair, ISeatPanel Panel)? President(_Seat seat, _ParliamentData d);
+
+    /// <summary>Drops the plenary's benches with their chairs and panels.</summary>
+    void ClearPlenary();
+}
+
+/// <summary>What the model asks of a seat's chair: the seated person's figure.</summary>
+public interface ISeatChair
+{
+    /// <summary>Shows the seated person's figure, or none for an empty seat.</summary>
+    void Refresh();
+
+    /// <summary>Shows the chair's own picture with a figure, or hides it (none).</summary>
+    void ShowChair(SpriteRef? picture);
+
+    /// <summary>Raises the figure, while his window is open.</summary>
+    void Up();
+
+    void Down();
+}
+
+/// <summary>What the model asks of a seat's panel: the marks beside the seat.</summary>
+public interface ISeatPanel
+{
+    /// <summary>The person's busy, leader and bought-vote marks; none for an empty seat.</summary>
+    void Show(_Person? person);
+
+    /// <summary>His vote during a count, or the default picture.</summary>
+    void ShowVote(SpriteRef picture, Color color);
+}
+
+/// <summary>What the model asks of a person window.</summary>
+public interface IPersonWindow
+{
+    void Close();
 }
 
 /// <summary>What the model asks of the end-of-turn button.</summary>
@@ -69,6 +135,29 @@ public interface IGameSound
 {
     /// <summary>The sound of a new turn.</summary>
     void PlayTurn();
+}
+
+/// <summary>What the model asks of the running scene: to step its routines, one segment a frame, and a node per country.</summary>
+public interface IRoutineHost
+{
+    /// <summary>Runs a routine on the scene's root; none while no scene runs, and the caller then finishes at once.</summary>
+    RoutineHandle? Start(IEnumerator routine);
+
+    /// <summary>Runs a routine on the game scene's engine, which ends it with the game scene; none without one.</summary>
+    RoutineHandle? StartOnEngine(IEnumerator routine);
+
+    /// <summary>A node of the game scene, under its countries' node, named for a country; none without a game scene.</summary>
+    ICountryNode? CountryNode(string name);
+}
+
+/// <summary>A country's node in the game scene.</summary>
+public interface ICountryNode
+{
+    /// <summary>Whether the node is no longer in the scene.</summary>
+    bool Gone { get; }
+
+    /// <summary>Takes the node out of the scene.</summary>
+    void Destroy();
 }
 
 /// <summary>What the model asks of the debug overlay.</summary>

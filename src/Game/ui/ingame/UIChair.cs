@@ -4,7 +4,7 @@ using Varnholt.Platform;
 namespace Varnholt;
 
 /// <summary>The view of one seat: the seated person's figure, raised while his window is open.</summary>
-public sealed class UIChair : Component
+public sealed class UIChair : Component, ISeatChair
 {
     public const float Size = 64, Rise = 7;
 

@@ -4,7 +4,7 @@ using Varnholt.Platform;
 namespace Varnholt;
 
 /// <summary>The marks beside a seat: the vote, the busy sign, the leader's and the bought vote's marks.</summary>
-public sealed class UIPanel : Component
+public sealed class UIPanel : Component, ISeatPanel
 {
     public Image Vote = null!;
     public SceneObject Leader = null!, Buy = null!;

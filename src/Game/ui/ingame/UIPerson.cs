@@ -274,7 +274,7 @@ public partial class UIPerson : UIWindow
     /// <summary>Raises the chair of his seat now and lowers the one raised before, when they differ.</summary>
     void KeepChair()
     {
-        var now = Person?.Seat?.Chair;
+        var now = Person?.Seat?.Chair as UIChair;
         if (ReferenceEquals(now, Chair)) return;
         Chair?.Down();
         Chair = now;
