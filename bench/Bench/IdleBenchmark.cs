@@ -73,7 +73,7 @@ static class IdleBenchmark
         using var host = new RaylibHost(Varnholt.Program.Window()) { Rests = rests };
         if (!host.Open()) return 1;
         Main.Host = host;
-        CodeWarmup.Enabled = true;
+        CodeWarmup.Enabled = Environment.GetEnvironmentVariable("VARNHOLT_NO_WARMUP") != "1";
         Loading.Create(host.Scene);
 
         var process = Process.GetCurrentProcess();
