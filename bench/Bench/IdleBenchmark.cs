@@ -73,6 +73,7 @@ static class IdleBenchmark
         using var host = new RaylibHost(Varnholt.Program.Window()) { Rests = rests };
         if (!host.Open()) return 1;
         Main.Host = host;
+        CodeWarmup.Enabled = Environment.GetEnvironmentVariable("VARNHOLT_NO_WARMUP") != "1";
         Loading.Create(host.Scene);
 
         var process = Process.GetCurrentProcess();
@@ -82,7 +83,7 @@ static class IdleBenchmark
         host.FrameDrawn += () => frames++;
         int phase = 0; // 0 to the menu, 1 menu measured, 2 to the game, 3 game measured
         bool MenuIdle() => Main.Engine is { IsDestroyed: false, InputEnabled: true } && Lib.UI.Main.isOpen
-            && !Instance.RLoad && Instance.Saves.Count > 0 && !UI.Navigation.Running;
+            && !Instance.RLoad && Instance.Saves.Count > 0 && !UI.Navigation.Running && CodeWarmup.Done.IsCompleted;
         bool GameIdle() => Lib.UI.Game.isOpen && !UI.Navigation.Running;
 
         double Cpu()

@@ -43,6 +43,12 @@ public static class Program
             Environment.ExitCode = IdleBenchmark.Child(rests: !args.Contains("--no-rest"));
             return;
         }
+        // --turn-frames [TURNS]: every frame of a seeded game's turns through the end-of-turn button, in a window (see TurnFramesBenchmark).
+        if (args.Length > 0 && args[0] == "--turn-frames")
+        {
+            Environment.ExitCode = TurnFramesBenchmark.Run(args);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

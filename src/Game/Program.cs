@@ -34,6 +34,7 @@ public static class Program
             return 1;
         }
         Varnholt.Main.Host = host;
+        CodeWarmup.Enabled = true;
         // The program starts on its loading scene, which hands over to the game scene.
         Loading.Create(host.Scene);
         host.Run();

@@ -154,4 +154,54 @@ public class RestTests
         Assert.InRange(blinks, 4, 10);
         Assert.Equal(blinks, drawn);
     }
+
+    [Fact]
+    public void A_settled_scene_runs_its_logic_one_frame_in_a_few_and_input_at_once()
+    {
+        var f = new Fixture();
+        int updates = 0;
+        Run(f).EveryFrame = () => updates++;
+        // The first frames run their logic every frame until the scene has settled.
+        for (int i = 0; i < RestRule.SettleFrames + 1; i++) f.Host.FrameIdle();
+        Assert.Equal(RestRule.SettleFrames + 1, updates);
+        Assert.True(f.Host.Rest.Resting >= RestRule.SettleFrames);
+
+        // Settled: one logic frame in LogicEvery, and the scene's clock loses no time.
+        double time = f.Host.Scene.Time.Time;
+        updates = 0;
+        const int Frames = RestRule.LogicEvery * 10;
+        for (int i = 1; i <= Frames; i++)
+        {
+            int before = updates;
+            Assert.False(f.Host.FrameIdle());
+            // Each logic frame brings the time of the frames that only read input.
+            if (updates > before) Assert.Equal(time + i / 60.0, f.Host.Scene.Time.Time, 6);
+        }
+        Assert.Equal(Frames / RestRule.LogicEvery, updates);
+
+        // Input between logic frames is read and handled in its own frame, which is drawn.
+        while (!f.Host.Rest.MayGlance) f.Host.FrameIdle();
+        updates = 0;
+        f.Host.Inject.MoveMouse(new(30, 30));
+        Assert.True(f.Host.FrameIdle());
+        Assert.Equal(1, updates);
+        Assert.False(f.Host.Rest.MayGlance);
+    }
+
+    [Fact]
+    public void A_wait_ends_in_a_settled_scene_at_most_a_few_frames_late()
+    {
+        var f = new Fixture();
+        bool done = false;
+        IEnumerator Waiting()
+        {
+            yield return new WaitForSeconds(1);
+            done = true;
+        }
+        Run(f).Routine = Waiting;
+        int frames = 0;
+        while (!done && frames < 200) { f.Host.FrameIdle(); frames++; }
+        Assert.True(done);
+        Assert.InRange(frames, 60, 60 + RestRule.LogicEvery);
+    }
 }

@@ -86,6 +86,7 @@ public partial class Engine
         yield return new WaitForSeconds(0.1f);
         InputEnabled = true;
         if (EventSystem is not null) EventSystem.Enabled = true;
+        CodeWarmup.Start();
         // One line once the first screen takes input and the saved games are listed: what a
         // watcher of the log (CI, say) waits for.
         while (Instance.RLoad) yield return null;

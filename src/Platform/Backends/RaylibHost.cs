@@ -105,7 +105,8 @@ public sealed class RaylibHost : Host, IDisposable
             if (Raylib.IsWindowResized()) { SyncSize(); rest.Force(); }
             if (Raylib.IsWindowFocused() != focused) { focused = !focused; rest.Force(); }
             // A drawn frame's end reads the window's events and holds to the frame rate itself.
-            if (RestingFrame(rest, timer.NextDelta())) continue;
+            // A settled scene runs its logic one frame in a few; input is read every frame.
+            if (rest.MayGlance ? GlanceFrame(rest, timer.NextDelta()) : RestingFrame(rest, timer.NextDelta())) continue;
             int rate = display.TargetFrameRate > 0 ? display.TargetFrameRate : 60;
             double left = 1.0 / rate - (clock.Elapsed.TotalSeconds - started);
             if (left > 0.001) Thread.Sleep(TimeSpan.FromSeconds(left));

@@ -79,15 +79,48 @@ public abstract class Host
     protected void RunLogic(double realDelta)
     {
         Input.Update(realDelta);
+        RunLogicAfterInput(realDelta);
+    }
+
+    void RunLogicAfterInput(double realDelta)
+    {
+        // Time glanced over while the scene rested reaches the sound and the scene now.
+        realDelta += heldDelta;
+        heldDelta = 0;
         Audio.Update(realDelta);
         FrameStarting?.Invoke();
         Scene.Tick(realDelta);
     }
 
+    double heldDelta;
+
     /// <summary>Runs the frame's logic and draws it only when the rule asks; true when it was drawn.</summary>
     protected bool RestingFrame(RestRule rule, double realDelta)
     {
         RunLogic(realDelta);
+        return EndRestingFrame(rule);
+    }
+
+    /// <summary>
+    /// A rested scene's frame between its logic frames: input is read, and only when some arrived
+    /// do the logic and, as the rule asks, the drawing run at once; otherwise the frame's time is
+    /// held for the next logic frame. True when it was drawn.
+    /// </summary>
+    protected bool GlanceFrame(RestRule rule, double realDelta)
+    {
+        Input.Update(realDelta);
+        if (Input.Still)
+        {
+            heldDelta += realDelta;
+            rule.Glanced();
+            return false;
+        }
+        RunLogicAfterInput(realDelta);
+        return EndRestingFrame(rule);
+    }
+
+    bool EndRestingFrame(RestRule rule)
+    {
         bool draw = rule.ShouldDraw();
         if (draw) DrawFrame();
         Scene.EndFrame();
@@ -114,6 +147,22 @@ public sealed class RestRule(Scene scene)
 {
     bool forced = true;
 
+    /// <summary>Frames in a row that were not drawn.</summary>
+    public int Resting { get; private set; }
+
+    /// <summary>
+    /// Once the scene has rested for <see cref="SettleFrames"/>, its logic runs one frame in
+    /// <see cref="LogicEvery"/> and the others only read input: a routine's wait or a caret's blink
+    /// comes at most that many frames late, input never.
+    /// </summary>
+    public const int SettleFrames = 30, LogicEvery = 4;
+
+    /// <summary>Whether the next frame may only read input (see <see cref="Host.GlanceFrame"/>).</summary>
+    public bool MayGlance => !forced && Resting >= SettleFrames && Resting % LogicEvery != 0;
+
+    /// <summary>Counts a frame that read input alone.</summary>
+    public void Glanced() => Resting++;
+
     /// <summary>The next frame is drawn whatever happened (the window was resized, exposed or refocused).</summary>
     public void Force() => forced = true;
 
@@ -121,6 +170,7 @@ public sealed class RestRule(Scene scene)
     {
         bool draw = forced || !scene.Input.Still || scene.Routines.SteppedThisFrame > 0 || scene.Changed;
         forced = false;
+        Resting = draw ? 0 : Resting + 1;
         return draw;
     }
 }
@@ -163,6 +213,9 @@ public sealed class HeadlessHost : Host
 
     /// <summary>A frame as the resting window host runs it: drawn only when the rule asks; true when drawn.</summary>
     public bool FrameAtRest() => RestingFrame(Rest, timer.NextDelta());
+
+    /// <summary>A frame as the resting window host runs it once the scene has settled: logic one frame in a few, input every frame.</summary>
+    public bool FrameIdle() => Rest.MayGlance ? GlanceFrame(Rest, timer.NextDelta()) : FrameAtRest();
 
     public void Resize(int width, int height) => Scene.Canvas.SetWindowSize(new(width, height));
 }

@@ -82,10 +82,17 @@ public partial class _World
 
         Trends.EndWeek();
 
+        // The model's phases end their frames, so that a heavy week (the first of a game, a year's
+        // end) spreads over several frames; nothing else changes the model between them.
         foreach (var country in Countries.ToList())
             yield return country.EndWeek();
+        yield return null;
 
-        if (Instance.Week == 1) yield return EndYear();
+        if (Instance.Week == 1)
+        {
+            yield return EndYear();
+            yield return null;
+        }
 
         // The old notices leave the party, and through its door the strip.
         _Alert.RemoveOld();

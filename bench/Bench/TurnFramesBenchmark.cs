@@ -1,0 +1,161 @@
+using System.Diagnostics;
+using System.Globalization;
+using Varnholt.Platform;
+using Varnholt.Platform.Backends;
+
+namespace Varnholt.Bench;
+
+/// <summary>
+/// The frames of a seeded game's turns through the end-of-turn button, in a real window: the
+/// game's own work of every frame (from its start to its drawn scene, a press between frames
+/// counted in the frame after it; the present is left out), the longest frames with what ran in
+/// them, beside the frame budget. A week's vote is cast on its page as a player's press would, and
+/// its count watched to its end.
+/// Run under a display with software OpenGL:
+/// LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a -s "-screen 0 1920x1440x24" bench/Bench/bin/Release/net10.0/Varnholt.Bench --turn-frames [TURNS]
+/// </summary>
+static class TurnFramesBenchmark
+{
+    const double FrameTarget = 16.7;
+    const int Seed = 1, MaxFrames = 4_000;
+
+    sealed record Frame(double Ms, int Turn, string What);
+
+    public static int Run(string[] args)
+    {
+        if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
+        {
+            Console.Error.WriteLine("The turn-frames benchmark opens a window: run it under xvfb-run (see README).");
+            return 1;
+        }
+        int turns = args.Length > 1 && int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int t) ? t : 100;
+        CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
+        string folder = BenchGame.NewFolder();
+        try
+        {
+            // Every frame is drawn and timed.
+            using var host = new RaylibHost(Varnholt.Program.Window(720, 1280)) { Rests = false };
+            if (!host.Open()) return 1;
+            Main.Host = host;
+            CodeWarmup.Enabled = Environment.GetEnvironmentVariable("VARNHOLT_NO_WARMUP") != "1";
+            Main.UseDataFolder(folder);
+            Loading.Create(host.Scene);
+
+            // The main thread's CPU time: a busy machine's other processes do not count.
+            double start = 0, frame = 0;
+            host.FrameStarting += () => start = ThreadClock.Milliseconds();
+            host.FrameDrawn += () => frame = ThreadClock.Milliseconds() - start;
+
+            int guard = 0;
+            while (!(Main.Engine is { IsDestroyed: false, InputEnabled: true } && (Lib.UI.Main.isOpen || Lib.UI.Languages.isOpen)) || Instance.RLoad)
+            {
+                host.Frame();
+                if (++guard > 2000) throw new InvalidOperationException("the menu did not take input");
+            }
+            var ui = Lib.UI;
+            if (ui.Languages.isOpen)
+            {
+                Settings.Data.Language = 1;
+                Language.Load();
+                UIBind.LanguageChanged(host.Scene);
+                UI.Navigation.Move(ui.Languages, UI.Direction.BACK, ui.Main);
+            }
+            for (int i = 0; i < 30; i++) host.Frame();
+            Settings.Data.AutoSave = false;
+
+            // A player reads the menu for longer than the code takes to compile behind it.
+            CodeWarmup.Done.Wait();
+            using var seeded = _Random.UseSeed(Seed);
+            Engine.NewGame(new Instance._Data(Instance._Mode.Random));
+            host.Frame();
+            UI.Navigation.Move(ui.Main, UI.Direction.FORWARD, ui.Game);
+            for (int i = 0; i < 60; i++) host.Frame();
+
+            var frames = new List<Frame>();
+            // Runs one frame with the work done before it (a press) counted in it.
+            void Step(string what, double before = 0)
+            {
+                host.Frame();
+                frames.Add(new Frame(frame + before, Instance.Turn, before > 0 ? FormattableString.Invariant($"{what} (press {before:0.0} ms)") : what));
+            }
+            double Press(Action press)
+            {
+                double p = ThreadClock.Milliseconds();
+                press();
+                return ThreadClock.Milliseconds() - p;
+            }
+
+            for (int played = 0; played < turns && Instance.Data.StatusID == 0; played++)
+            {
+                int before = Instance.Turn;
+                for (int attempt = 0; attempt < 4 && Instance.Turn == before; attempt++)
+                {
+                    Step("press end of turn", Press(() => Instance.Game.ButtonTurn()));
+                    if (Instance.Turn != before) break;
+                    // The press opened the week's element: deal with it on its page as a player would.
+                    if (Instance.Country.Calendar?.Week?.Element is { } element) Deal(element, Step, Press);
+                }
+                int n = 0;
+                while (Instance.RTurn is not null && n++ < MaxFrames) Step("turn");
+                // The screen after the turn, as a player reads it.
+                for (int i = 0; i < 10; i++) Step("after the turn");
+            }
+
+            var over = frames.Where(f => f.Ms > FrameTarget).ToList();
+            var longest = frames.OrderByDescending(f => f.Ms).Take(8).ToList();
+            Console.WriteLine(FormattableString.Invariant($"turn frames: {frames.Count} frames over {Instance.Turn - 1} turns (seed {Seed}), median {Median(frames):0.00} ms"));
+            Console.WriteLine("longest frames (ms, turn, what ran):");
+            foreach (var f in longest) Console.WriteLine(FormattableString.Invariant($"  {f.Ms,8:0.0}  turn {f.Turn,4}  {f.What}"));
+            double max = longest.Count > 0 ? longest[0].Ms : 0;
+            bool met = over.Count == 0;
+            Console.WriteLine(FormattableString.Invariant(
+                $"frames above {FrameTarget} ms: {over.Count}, longest {max:0.0} ms   target none  {(met ? "met" : "MISSED")}"));
+            Varnholt.Program.End();
+            return met ? 0 : 2;
+        }
+        finally
+        {
+            BenchGame.DeleteFolder(folder);
+        }
+    }
+
+    /// <summary>Casts this week's vote as the player would and watches its count; anything else is left dealt with.</summary>
+    static void Deal(_Element element, Action<string, double> step, Func<Action, double> press)
+    {
+        if (element.Checked) return;
+        var player = Instance.Party;
+        var ai = new _Party._AI(player);
+        switch (element)
+        {
+            case _VoteLaw law:
+                int choice = ai.VoteLaw(law);
+                if (choice == _VoteLaw.Free) choice = _VoteLaw.For;
+                if (Instance.Game.Calendar.currentWindow?.currentPage is UICalendarLaw page && ReferenceEquals(page.VoteLaw, law))
+                    step("press a law vote", press(() => page.Vote(choice)));
+                else
+                    step("law vote cast", press(() => law.vote_begin(choice)));
+                break;
+            case _VotePerson person when person.Candidates.Count > 0:
+                int pick = person.Candidates.FindIndex(c => c.partyID == player.ID);
+                step("person vote cast", press(() => person.vote_begin(pick >= 0 ? pick : ai.VotePerson(person))));
+                break;
+            case _VoteResearch research when research.Researches.Count > 0:
+                step("research vote cast", press(() => research.vote_begin(ai.VoteResearch(research))));
+                break;
+            default:
+                element.Checked = true;
+                return;
+        }
+        int n = 0;
+        while (element is _Vote { Counting: true } && n++ < MaxFrames)
+            step(element is _Vote { Counting: false } ? $"{element.GetType().Name}'s count ends" : $"{element.GetType().Name}'s count", 0);
+        if (!element.Checked) element.Checked = true;
+    }
+
+    static double Median(List<Frame> frames)
+    {
+        if (frames.Count == 0) return 0;
+        var sorted = frames.Select(f => f.Ms).OrderBy(x => x).ToList();
+        return sorted[sorted.Count / 2];
+    }
+}
