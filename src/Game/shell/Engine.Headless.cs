@@ -58,6 +58,7 @@ public partial class Engine
         UIDebug.Record = false;
         _Random.Benchmark = false;
         Lib.UI = new LibUI();
+        Instance.SavedGamesView = null;
         UI.Engine = null;
         UI.Navigation.Forget();
     }

@@ -34,7 +34,6 @@ public class InterfaceWallTests
         // The shell outside its composition root: the turn button, the saved games' screens, the tutorial and
         // debug switches, the feedback window, the gamepad's window drag, the desktop, pooled elements.
         ["shell/Instance.cs"] = new() { ["Instance.Game"] = 1, ["LibUI.Game"] = 1, ["LibUI.Tutorial"] = 1, ["UIGame"] = 1, ["UIGame.Default"] = 1, ["UIGame.GovernmentDirectory"] = 1, ["UIGame.PlenaryDirectory"] = 1, ["UIGame.TurnButton"] = 1, ["UIGame.TurnImage"] = 1, ["UITutorial.Default"] = 1 },
-        ["shell/Instance.SavedGames.cs"] = new() { ["LibUI.Loadgame"] = 4, ["LibUI.Main"] = 1, ["UILoadgame.Create"] = 1, ["UILoadgame.RefreshAlways"] = 2, ["UILoadgame.RefreshElement"] = 1, ["UILoadgame.RefreshStart"] = 1, ["UIMain.RefreshAlways"] = 1, ["UIWindow.RefreshStarted"] = 2 },
         ["shell/Instance.Game.cs"] = new() { ["LibUI.Debug"] = 1, ["LibUI.Tutorial"] = 1, ["UIDebug"] = 1, ["UIDebug.SwitchAuto"] = 1, ["UIDebug._AutoType"] = 1, ["UIDebug._AutoType.Benchmark"] = 1, ["UITutorial.OpenChoice"] = 1, ["_Tutorial.Open"] = 1, ["_Tutorial._Option"] = 1, ["_Tutorial._Option.Fix"] = 1, ["_Tutorial._Type"] = 1, ["_Tutorial._Type.Tutorial"] = 1 },
         ["shell/Engine.Reports.cs"] = new() { ["LibUI.Feedback"] = 5, ["UIFeedback.SendImage"] = 2, ["UIFeedback.ShowSending"] = 1, ["UIFeedback.ShowSent"] = 2 },
         ["shell/GamepadInputModule.cs"] = new() { ["GamepadInputModule.FindWindow"] = 1, ["GamepadInputModule.WindowOf"] = 1, ["UIWindow"] = 3, ["UIWindow.Drag"] = 1, ["UIWindow.DragBegin"] = 1 },
