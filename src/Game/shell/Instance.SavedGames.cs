@@ -245,6 +245,9 @@ public static partial class Instance
     // with its file kept rather than the worker waiting for ever.
     static readonly TimeSpan ContentWait = TimeSpan.FromSeconds(60);
 
+    /// <summary>Test seam: runs on the scan's worker before it reads a file.</summary>
+    internal static Action<string>? BeforeScanRead;
+
     // Records read by the scan's worker wait here until the main thread lists them.
     static ConcurrentQueue<_Data> scanned = new();
     static int savesSeen;
@@ -295,6 +298,7 @@ public static partial class Instance
     {
         try
         {
+            BeforeScanRead?.Invoke(file);
             long length = new FileInfo(file).Length;
             if (length <= CorruptionSize) Log.ERROR(13, "LOAD CORRUPTION: " + length.ToString(CultureInfo.InvariantCulture));
             var record = SavedGameFile.Read(file);

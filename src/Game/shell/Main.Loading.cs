@@ -6,7 +6,7 @@ namespace Varnholt;
 
 /// <summary>
 /// The loading scene's root: fixes the facts of the run, builds the game scene in the background
-/// with its activation held, scans the saved games while its bar moves, then lets the game scene in.
+/// with its activation held while its bar moves, lets the game scene in and starts the scan of saved games.
 /// </summary>
 public sealed class Loading : Component
 {
@@ -52,23 +52,15 @@ public sealed class Loading : Component
             Operation.Step();
         }
 
-        // The scan's worker checks each game only once the content is registered, a step of this
-        // build: the build is complete before the scan starts, so the worker never waits on it.
         Operation.Build();
-        Instance.Load();
-        while (Instance.RLoad)
-        {
-            int files = Instance.SavesNumber;
-            float found = files <= 0 ? 0 : (float)Instance.Saves.Count / files;
-            Bar.FillAmount = found * 0.55f + 0.45f;
-            Frames++;
-            yield return null;
-        }
-
         Bar.FillAmount = 1;
         yield return null;
         Operation.allowSceneActivation = true;
         Engine = Operation.Activate();
+        // The scan's worker checks each game against the content, registered by the build. The
+        // menu does not wait for it: the rows appear as their files are checked. It runs on the
+        // game scene's root, which outlives this scene.
+        Instance.Load();
         // The windows now built may draw at sizes besides the type scale; most glyphs are made already.
         GlyphWarmup.Warm(Scene.Canvas.ScaleFactor, Scene);
         // The loading scene is replaced by the game scene.

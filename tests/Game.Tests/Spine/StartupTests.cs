@@ -44,7 +44,7 @@ public class StartupTests
     }
 
     [Fact]
-    public void With_saved_games_the_bar_follows_the_scan_from_045_to_1()
+    public void With_saved_games_the_loading_scene_hands_over_and_the_scan_lists_them_behind_the_menu()
     {
         string folder;
         using (var g = SpineGame.Start(Instance._Mode.Standard))
@@ -77,6 +77,14 @@ public class StartupTests
             Assert.NotNull(loading.Engine);
             Assert.Equal(fills.OrderBy(f => f), fills);
             Assert.Equal(1f, fills[^1]);
+            // The scan starts on the game scene's root, once the menu is there.
+            Assert.True(Lib.UI.Main.isOpen != Lib.UI.Languages.isOpen);
+            while (Instance.RLoad && watch.Elapsed.TotalSeconds < 20)
+            {
+                host.Frame();
+                Thread.Sleep(1);
+            }
+            Assert.False(Instance.RLoad);
             Assert.Equal(4, Instance.Saves.Count);
             Assert.Equal(4, Instance.SavesNumber);
         }

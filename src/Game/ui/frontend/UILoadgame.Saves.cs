@@ -5,8 +5,8 @@ public partial class UILoadgame : ISavedGamesView
 {
     void ISavedGamesView.Listed(bool ended)
     {
-        // The load button follows the list: it becomes usable once a game is listed.
-        if (ended) Lib.UI.Main.RefreshAlways();
+        // The menu takes input during the scan: its load button becomes usable with the first game listed.
+        Lib.UI.Main.RefreshAlways();
         if (!RefreshStarted) return;
         if (!ended) RefreshStart();
         RefreshAlways();
