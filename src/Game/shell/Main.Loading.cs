@@ -44,15 +44,15 @@ public sealed class Loading : Component
     {
         Operation = new GameSceneLoad(Scene);
         Operation.allowSceneActivation = false;
-        while (Operation.progress < 0.9f && !Operation.isBuilt)
+        // One step a frame, the bar drawn between them: it follows their shares up to 1.
+        while (!Operation.isBuilt)
         {
-            Bar.FillAmount = Operation.progress * 0.5f;
+            Bar.FillAmount = Operation.progress / 0.9f;
             Frames++;
             yield return null;
             Operation.Step();
         }
 
-        Operation.Build();
         Bar.FillAmount = 1;
         yield return null;
         Operation.allowSceneActivation = true;
@@ -113,54 +113,66 @@ public sealed class Loading : Component
 public sealed class GameSceneLoad
 {
     readonly Scene scene;
-    // Each step with its share of the build's bar; a step that returns false runs again next frame.
-    readonly List<(float Share, Func<bool> Run)> steps;
+    // Each step with its name and its share of the bar; a step that returns false runs again next frame.
+    readonly List<(string Name, float Share, Func<bool> Run)> steps;
     readonly float total;
     int done;
     float doneShare;
     SceneObject? root;
     IEnumerator<bool>? icons;
     Task<Lib>? content;
-    Task? glyphs;
+    Task? glyphs, code;
 
     public bool allowSceneActivation;
+
+    /// <summary>The names of the steps, in their order.</summary>
+    public IEnumerable<string> Steps => steps.Select(s => s.Name);
+
+    /// <summary>The name of the last step done; null before the first.</summary>
+    public string? LastStep => done == 0 ? null : steps[done - 1].Name;
 
     public GameSceneLoad(Scene scene)
     {
         this.scene = scene;
-        steps = new List<(float, Func<bool>)>
+        steps = new List<(string, float, Func<bool>)>
         {
-            (1, () =>
+            ("scene", 1, () =>
             {
                 root = scene.Create("Engine");
                 root.SetActive(false);
                 root.Transform.Stretch();
+                scene.Create("Countries", root);
                 return true;
             }),
-            (1, () => { scene.Create("Countries", root); return true; }),
             // The content is registered while the scene builds, so the scan of saved games,
             // which checks each game against it, finds it filled. It is read on a worker and
             // registered here, on the main thread, once read.
-            (6, () =>
+            ("content", 8, () =>
             {
-                if (Lib.Loaded) return true;
-                content ??= Lib.ReadInBackground();
-                if (!((IAsyncResult)content).AsyncWaitHandle.WaitOne(ContentIcons.StepWait)) return false;
-                Lib.Register(content);
+                if (!Lib.Loaded)
+                {
+                    code ??= Engine.WarmCode();
+                    content ??= Lib.ReadInBackground();
+                    if (!((IAsyncResult)content).AsyncWaitHandle.WaitOne(ContentIcons.StepWait)) return false;
+                    Lib.Register(content);
+                }
+                // The icons are painted on workers from now on, while the steps below run here.
+                icons = ContentIcons.BuildInSteps().GetEnumerator();
+                icons.MoveNext();
                 return true;
             }),
-            (2, () => { Engine.LoadLanguage(); return true; }),
-            // The language's glyphs are made on a worker while the icons are painted, and go up with the atlas's next upload.
-            (0, () => { glyphs = Task.Run(() => GlyphWarmup.Warm(scene.Canvas.ScaleFactor)); return true; }),
-            // The icons are painted on a worker and put into the atlas a few categories a frame.
-            (4, () =>
+            ("language", 2, () =>
             {
-                icons ??= ContentIcons.BuildInSteps().GetEnumerator();
-                return !icons.MoveNext();
+                Engine.LoadLanguage();
+                // The language's glyphs are made on a worker too, and go up with the atlas's next upload.
+                glyphs = Task.Run(() => GlyphWarmup.Warm(scene.Canvas.ScaleFactor));
+                return true;
             }),
-            (1, () => { Engine.LoadStores(); return true; }),
-            (1, () => { _ = Fonts.Default; return true; }),
-            (1, () =>
+            ("stores", 2, () => { Engine.LoadStores(); return true; }),
+            // The painted icons go into the atlas a few categories a frame.
+            ("icons", 5, () => !icons!.MoveNext()),
+            ("fonts", 1, () => { _ = Fonts.Default; return true; }),
+            ("glyphs", 1, () =>
             {
                 if (glyphs is null) return true;
                 if (!((IAsyncResult)glyphs).AsyncWaitHandle.WaitOne(ContentIcons.StepWait)) return false;

@@ -37,7 +37,15 @@ public sealed partial class Lib : Component
     public static LibAudio Audio = new();
     public static LibPrefabs Prefab = new();
     public static LibPool Pool = new();
-    public static LibUI UI = new();
+    // The game scene's interface, set when it wakes. Read before that (a model built in a test), an
+    // interface of its own is built then, not when the content registry is first touched.
+    static LibUI? ui;
+
+    public static LibUI UI
+    {
+        get => ui ??= new LibUI();
+        set => ui = value;
+    }
     public static Dictionary<int, _CountryData> Countries = new();
     public static Dictionary<int, _LawData> Laws = new();
     public static _AmendmentData[] Amendments = [];
