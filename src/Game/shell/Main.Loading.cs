@@ -168,10 +168,19 @@ public sealed class GameSceneLoad
                 glyphs = Task.Run(() => GlyphWarmup.Warm(scene.Canvas.ScaleFactor));
                 return true;
             }),
-            ("stores", 2, () => { Engine.LoadStores(); return true; }),
+            // The player's stores besides the settings, read before the first frame: a frame each.
+            ("statistics", 1, () => { Statistics.Load(); return true; }),
+            ("parties", 1, () => { Parties.Load(); return true; }),
             // The painted icons go into the atlas a few categories a frame.
-            ("icons", 5, () => !icons!.MoveNext()),
+            ("icons", 4, () => !icons!.MoveNext()),
             ("fonts", 1, () => { _ = Fonts.Default; return true; }),
+            // The screens are built here, hidden, so that the frame that wakes the engine only opens the first one.
+            ("interface", 1, () =>
+            {
+                Lib.UI = new LibUI(scene);
+                Lib.UI.CanvasTransform.Object.SetActive(false);
+                return true;
+            }),
             ("glyphs", 1, () =>
             {
                 if (glyphs is null) return true;

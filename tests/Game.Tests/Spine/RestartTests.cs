@@ -187,7 +187,7 @@ public class RestartTests : IDisposable
         Assert.True(second.WaitFor(() => !Instance.RLoad));
         Assert.Equal([1, 7], Lib.UI.Loadgame.Elements.Select(e => e.Data.ID).Order());
         Assert.Equal("(2)", Lib.UI.Loadgame.LoadgameValue.Value);
-        Assert.Equal("ENGINE | STARTED | Loadgame | saved games 2", Started(second));
+        Assert.Equal("ENGINE | STARTED | Main | saved games 2", Started(second));
         Assert.Empty(Lines("WARNING | SAVEGAME INCOMPATIBLE"));
     }
 
