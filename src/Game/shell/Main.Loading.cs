@@ -121,7 +121,7 @@ public sealed class GameSceneLoad
     SceneObject? root;
     IEnumerator<bool>? icons;
     Task<Lib>? content;
-    Task? glyphs, code;
+    Task? glyphs, code, stores;
 
     public bool allowSceneActivation;
 
@@ -156,9 +156,12 @@ public sealed class GameSceneLoad
                     if (!((IAsyncResult)content).AsyncWaitHandle.WaitOne(ContentIcons.StepWait)) return false;
                     Lib.Register(content);
                 }
-                // The icons are painted on workers from now on, while the steps below run here.
+                // The icons are painted on workers from now on, while the steps below run here; the
+                // player's stores besides the settings (statistics, custom parties) are read on one
+                // too: they need the content and nothing the steps below change.
                 icons = ContentIcons.BuildInSteps().GetEnumerator();
                 icons.MoveNext();
+                stores = Task.Run(Engine.LoadStores);
                 return true;
             }),
             ("language", 2, () =>
@@ -168,12 +171,16 @@ public sealed class GameSceneLoad
                 glyphs = Task.Run(() => GlyphWarmup.Warm(scene.Canvas.ScaleFactor));
                 return true;
             }),
-            // The player's stores besides the settings, read before the first frame: a frame each.
-            ("statistics", 1, () => { Statistics.Load(); return true; }),
-            ("parties", 1, () => { Parties.Load(); return true; }),
             // The painted icons go into the atlas a few categories a frame.
             ("icons", 4, () => !icons!.MoveNext()),
             ("fonts", 1, () => { _ = Fonts.Default; return true; }),
+            // The screens read the stores: they are in before the screens are built.
+            ("stores", 2, () =>
+            {
+                if (!((IAsyncResult)stores!).AsyncWaitHandle.WaitOne(ContentIcons.StepWait)) return false;
+                stores.GetAwaiter().GetResult();
+                return true;
+            }),
             // The screens are built here, hidden, so that the frame that wakes the engine only opens the first one.
             ("interface", 1, () =>
             {

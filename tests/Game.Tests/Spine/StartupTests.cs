@@ -66,8 +66,8 @@ public class StartupTests
             Assert.NotNull(loading.Engine);
             (string? Step, float Bar)[] expected =
             [
-                (null, 0), ("scene", 0.05f), ("content", 0.45f), ("language", 0.55f), ("statistics", 0.6f), ("parties", 0.65f),
-                ("icons", 0.85f), ("fonts", 0.9f), ("interface", 0.95f), ("glyphs", 1f),
+                (null, 0), ("scene", 0.05f), ("content", 0.45f), ("language", 0.55f), ("icons", 0.75f), ("fonts", 0.8f),
+                ("stores", 0.9f), ("interface", 0.95f), ("glyphs", 1f),
             ];
             Assert.Equal(expected.Select(e => e.Step), drawn.Select(d => d.Step).Distinct());
             foreach (var (step, bar) in expected)
