@@ -29,8 +29,18 @@ public sealed class Loading : Component
     /// <summary>The engine of the game scene once it is active.</summary>
     public Engine? Engine { get; private set; }
 
+    // Started before anything else: the content needs none of the run's facts, and its first read
+    // (and the code compiled ahead) takes longer than the frames before the first picture.
+    Task<Lib>? content;
+    Task? code;
+
     protected override void Awake()
     {
+        if (!Lib.Loaded)
+        {
+            content = Lib.ReadInBackground();
+            code = Engine.WarmCode();
+        }
         Main.Build = Build;
         Main.Mono = this;
         Main.PersistentPath = Main.DataFolder();
@@ -42,7 +52,7 @@ public sealed class Loading : Component
 
     IEnumerator Routine()
     {
-        Operation = new GameSceneLoad(Scene);
+        Operation = new GameSceneLoad(Scene, content, code);
         Operation.allowSceneActivation = false;
         // One step a frame, the bar drawn between them: it follows their shares up to 1.
         while (!Operation.isBuilt)
@@ -131,9 +141,12 @@ public sealed class GameSceneLoad
     /// <summary>The name of the last step done; null before the first.</summary>
     public string? LastStep => done == 0 ? null : steps[done - 1].Name;
 
-    public GameSceneLoad(Scene scene)
+    /// <summary>A build that takes the content's read and the code's compiling where the caller started them already.</summary>
+    public GameSceneLoad(Scene scene, Task<Lib>? content = null, Task? code = null)
     {
         this.scene = scene;
+        this.content = content;
+        this.code = code;
         steps = new List<(string, float, Func<bool>)>
         {
             ("scene", 1, () =>
