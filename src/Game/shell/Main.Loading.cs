@@ -130,6 +130,7 @@ public sealed class GameSceneLoad
     float doneShare;
     SceneObject? root;
     IEnumerator<bool>? icons;
+    IEnumerator<LibUI?>? screens;
     Task<Lib>? content;
     Task? glyphs, code, stores;
 
@@ -197,8 +198,10 @@ public sealed class GameSceneLoad
             // The screens are built here, hidden, so that the frame that wakes the engine only opens the first one.
             ("interface", 1, () =>
             {
-                Lib.UI = new LibUI(scene);
-                Lib.UI.CanvasTransform.Object.SetActive(false);
+                screens ??= LibUI.BuildHidden(scene).GetEnumerator();
+                screens.MoveNext();
+                if (screens.Current is not { } ui) return false;
+                Lib.UI = ui;
                 return true;
             }),
             ("glyphs", 1, () =>

@@ -318,6 +318,24 @@ public sealed class LibUI
 
     public LibUI(Scene scene) => UIScene.Build(this, scene);
 
+    LibUI(bool unbuilt) { }
+
+    /// <summary>
+    /// Builds the interface into the scene a part a step, its canvas hidden from the first part on:
+    /// the caller shows it. The last step hands out the interface, the others none.
+    /// </summary>
+    public static IEnumerable<LibUI?> BuildHidden(Scene scene)
+    {
+        var ui = new LibUI(unbuilt: true);
+        foreach (var _ in UIScene.BuildInParts(ui, scene))
+        {
+            ui.CanvasTransform.Object.SetActive(false);
+            yield return null;
+        }
+        ui.CanvasTransform.Object.SetActive(false);
+        yield return ui;
+    }
+
     /// <summary>Every window held here, in declaration order; those not built are left out.</summary>
     public IEnumerable<UIWindow> Windows() => new UIWindow?[]
     {
