@@ -118,7 +118,7 @@ static class StartupBenchmark
         using var host = new RaylibHost(Varnholt.Program.Window()) { Rests = false };
         if (!host.Open()) return 1;
         Main.Host = host;
-        Loading.Create(host.Scene);
+        var loading = Loading.Create(host.Scene);
 
         double first = -1, menu = -1, listed = -1, longest = 0;
         int frames = 0;
@@ -134,7 +134,7 @@ static class StartupBenchmark
                 return;
             }
             longest = Math.Max(longest, watch.Elapsed.TotalMilliseconds);
-            if (trace) Console.WriteLine(FormattableString.Invariant($"// frame {frames}: {watch.Elapsed.TotalMilliseconds:0.0} ms{(Main.Engine is null ? "" : " (game scene)")}"));
+            if (trace) Console.WriteLine(FormattableString.Invariant($"// frame {frames}: {watch.Elapsed.TotalMilliseconds:0.0} ms{(Main.Engine is null ? " after step " + (loading.Operation?.LastStep ?? "none") : " (game scene)")}"));
             watch.Restart();
         };
         bool MenuTakesInput() => Main.Engine is { IsDestroyed: false, InputEnabled: true }

@@ -7,10 +7,11 @@ public partial class Engine
 {
     /// <summary>
     /// Starts the program in a host without a window, on a data folder of the caller's, the way the
-    /// program starts: the loading scene reads the stores and scans the saved games while it builds
-    /// the game scene, then hands over to it. Runs frames until the game scene is active.
+    /// program starts: the loading scene reads the stores while it builds the game scene, starts the
+    /// scan of saved games and hands over to it. Runs frames until the game scene is active and, unless
+    /// <paramref name="listed"/> is false, until the scan of saved games has ended.
     /// </summary>
-    public static Engine Boot(Host host, string dataFolder, double seconds = 60)
+    public static Engine Boot(Host host, string dataFolder, double seconds = 60, bool listed = true)
     {
         ResetRun();
         Main.UseDataFolder(dataFolder);
@@ -24,6 +25,14 @@ public partial class Engine
             host.Frame();
             // The scan reads the files on a worker; frames meanwhile only move the bar.
             if (Instance.RLoad) Thread.Sleep(1);
+        }
+        // The menu takes input while the scan goes on; callers that read the list wait for its end.
+        while (listed && Instance.RLoad)
+        {
+            if (watch.Elapsed.TotalSeconds > seconds)
+                throw new TimeoutException($"the scan of saved games did not end in {seconds} s");
+            host.Frame();
+            Thread.Sleep(1);
         }
         return loading.Engine;
     }
@@ -58,6 +67,7 @@ public partial class Engine
         UIDebug.Record = false;
         _Random.Benchmark = false;
         Lib.UI = new LibUI();
+        Instance.SavedGamesView = null;
         UI.Engine = null;
         UI.Navigation.Forget();
     }

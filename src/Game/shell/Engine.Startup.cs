@@ -8,7 +8,7 @@ public partial class Engine
     /// <summary>The input is taken only once this is true, a moment after the scene started.</summary>
     public bool InputEnabled { get; private set; }
 
-    /// <summary>Set while the loading scene's build activates this scene: the stores, the language and the icons are read.</summary>
+    /// <summary>Set while the loading scene's build activates this scene: the stores, the language and the icons are read, and the screens built.</summary>
     internal static bool Prebuilt;
 
     protected override void Awake()
@@ -22,8 +22,10 @@ public partial class Engine
         // Registered already when the loading scene built this scene.
         Lib.EnsureLoaded();
         Changelog = ReadChangelog(Lib.LoadedFolder);
-        // The interface's objects exist before anything below reaches a window.
-        Lib.UI = new LibUI(Scene);
+        // The interface's objects exist before anything below reaches a window: built and held
+        // hidden by the loading scene's build, or built here.
+        if (built) Lib.UI.CanvasTransform.Object.SetActive(true);
+        else Lib.UI = new LibUI(Scene);
         Lib.Pool.Build(Scene);
         GraphicRaycaster = Lib.UI.GameCanvas;
         SafeAreas.Add(Lib.UI.GameCanvas.Transform);
@@ -88,10 +90,11 @@ public partial class Engine
         if (EventSystem is not null) EventSystem.Enabled = true;
         CodeWarmup.Start();
         // One line once the first screen takes input and the saved games are listed: what a
-        // watcher of the log (CI, say) waits for.
+        // watcher of the log (CI, say) waits for. The screen is the one that first took input,
+        // although the player may have moved on during the scan.
+        string first = FirstScreen()?.Object.Name ?? "no screen";
         while (Instance.RLoad) yield return null;
-        Log.ENGINE("STARTED", FirstScreen()?.Object.Name ?? "no screen",
-            "saved games " + Instance.Saves.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Log.ENGINE("STARTED", first, "saved games " + Instance.Saves.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     // The interface opens its first screen directly, not through a move.

@@ -5,8 +5,24 @@ using System.Globalization;
 
 namespace Varnholt;
 
+/// <summary>What the saved games ask of the windows that show them: the load-game list and the main menu.</summary>
+public interface ISavedGamesView
+{
+    /// <summary>The scan listed more games, or ended: the menu and the list, once it was opened, show them.</summary>
+    void Listed(bool ended);
+
+    /// <summary>A game saved for the first time gets its row.</summary>
+    void Added(Instance._Data record);
+
+    /// <summary>A listed game saved again: its row shows the new record.</summary>
+    void Changed(Instance._Data record);
+}
+
 public static partial class Instance
 {
+    /// <summary>The windows of the saved games; none in a model built without an interface.</summary>
+    public static ISavedGamesView? SavedGamesView;
+
     /// <summary>Files of this size or smaller are reported as damaged.</summary>
     public const int CorruptionSize = 4999;
 
@@ -229,6 +245,9 @@ public static partial class Instance
     // with its file kept rather than the worker waiting for ever.
     static readonly TimeSpan ContentWait = TimeSpan.FromSeconds(60);
 
+    /// <summary>Test seam: runs on the scan's worker before it reads a file.</summary>
+    internal static Action<string>? BeforeScanRead;
+
     // Records read by the scan's worker wait here until the main thread lists them.
     static ConcurrentQueue<_Data> scanned = new();
     static int savesSeen;
@@ -279,6 +298,7 @@ public static partial class Instance
     {
         try
         {
+            BeforeScanRead?.Invoke(file);
             long length = new FileInfo(file).Length;
             if (length <= CorruptionSize) Log.ERROR(13, "LOAD CORRUPTION: " + length.ToString(CultureInfo.InvariantCulture));
             var record = SavedGameFile.Read(file);
@@ -318,19 +338,14 @@ public static partial class Instance
         if (Saves.Count > savesSeen)
         {
             savesSeen = Saves.Count;
-            if (Lib.UI.Loadgame is { RefreshStarted: true } list)
-            {
-                list.RefreshStart();
-                list.RefreshAlways();
-            }
+            SavedGamesView?.Listed(false);
         }
     }
 
     static void ScanEnd()
     {
         TakeScanned();
-        Lib.UI.Main.RefreshAlways();
-        if (Lib.UI.Loadgame is { RefreshStarted: true } list) list.RefreshAlways();
+        SavedGamesView?.Listed(true);
         RLoad = false;
     }
 
@@ -379,12 +394,12 @@ public static partial class Instance
         if (index >= 0)
         {
             Saves[index] = record;
-            Lib.UI.Loadgame?.RefreshElement(record);
+            SavedGamesView?.Changed(record);
         }
         else
         {
             Saves.Add(record);
-            Lib.UI.Loadgame?.Create(record);
+            SavedGamesView?.Added(record);
         }
     }
 

@@ -6,7 +6,7 @@ namespace Varnholt;
 
 /// <summary>
 /// The loading scene's root: fixes the facts of the run, builds the game scene in the background
-/// with its activation held, scans the saved games while its bar moves, then lets the game scene in.
+/// with its activation held while its bar moves, lets the game scene in and starts the scan of saved games.
 /// </summary>
 public sealed class Loading : Component
 {
@@ -29,8 +29,18 @@ public sealed class Loading : Component
     /// <summary>The engine of the game scene once it is active.</summary>
     public Engine? Engine { get; private set; }
 
+    // Started before anything else: the content needs none of the run's facts, and its first read
+    // (and the code compiled ahead) takes longer than the frames before the first picture.
+    Task<Lib>? content;
+    Task? code;
+
     protected override void Awake()
     {
+        if (!Lib.Loaded)
+        {
+            content = Lib.ReadInBackground();
+            code = Engine.WarmCode();
+        }
         Main.Build = Build;
         Main.Mono = this;
         Main.PersistentPath = Main.DataFolder();
@@ -42,33 +52,25 @@ public sealed class Loading : Component
 
     IEnumerator Routine()
     {
-        Operation = new GameSceneLoad(Scene);
+        Operation = new GameSceneLoad(Scene, content, code);
         Operation.allowSceneActivation = false;
-        while (Operation.progress < 0.9f && !Operation.isBuilt)
+        // One step a frame, the bar drawn between them: it follows their shares up to 1.
+        while (!Operation.isBuilt)
         {
-            Bar.FillAmount = Operation.progress * 0.5f;
+            Bar.FillAmount = Operation.progress / 0.9f;
             Frames++;
             yield return null;
             Operation.Step();
-        }
-
-        // The scan's worker checks each game only once the content is registered, a step of this
-        // build: the build is complete before the scan starts, so the worker never waits on it.
-        Operation.Build();
-        Instance.Load();
-        while (Instance.RLoad)
-        {
-            int files = Instance.SavesNumber;
-            float found = files <= 0 ? 0 : (float)Instance.Saves.Count / files;
-            Bar.FillAmount = found * 0.55f + 0.45f;
-            Frames++;
-            yield return null;
         }
 
         Bar.FillAmount = 1;
         yield return null;
         Operation.allowSceneActivation = true;
         Engine = Operation.Activate();
+        // The scan's worker checks each game against the content, registered by the build. The
+        // menu does not wait for it: the rows appear as their files are checked. It runs on the
+        // game scene's root, which outlives this scene.
+        Instance.Load();
         // The windows now built may draw at sizes besides the type scale; most glyphs are made already.
         GlyphWarmup.Warm(Scene.Canvas.ScaleFactor, Scene);
         // The loading scene is replaced by the game scene.
@@ -121,54 +123,88 @@ public sealed class Loading : Component
 public sealed class GameSceneLoad
 {
     readonly Scene scene;
-    // Each step with its share of the build's bar; a step that returns false runs again next frame.
-    readonly List<(float Share, Func<bool> Run)> steps;
+    // Each step with its name and its share of the bar; a step that returns false runs again next frame.
+    readonly List<(string Name, float Share, Func<bool> Run)> steps;
     readonly float total;
     int done;
     float doneShare;
     SceneObject? root;
     IEnumerator<bool>? icons;
+    IEnumerator<LibUI?>? screens;
     Task<Lib>? content;
-    Task? glyphs;
+    Task? glyphs, code, stores;
 
     public bool allowSceneActivation;
 
-    public GameSceneLoad(Scene scene)
+    /// <summary>The names of the steps, in their order.</summary>
+    public IEnumerable<string> Steps => steps.Select(s => s.Name);
+
+    /// <summary>The name of the last step done; null before the first.</summary>
+    public string? LastStep => done == 0 ? null : steps[done - 1].Name;
+
+    /// <summary>A build that takes the content's read and the code's compiling where the caller started them already.</summary>
+    public GameSceneLoad(Scene scene, Task<Lib>? content = null, Task? code = null)
     {
         this.scene = scene;
-        steps = new List<(float, Func<bool>)>
+        this.content = content;
+        this.code = code;
+        steps = new List<(string, float, Func<bool>)>
         {
-            (1, () =>
+            ("scene", 1, () =>
             {
                 root = scene.Create("Engine");
                 root.SetActive(false);
                 root.Transform.Stretch();
+                scene.Create("Countries", root);
                 return true;
             }),
-            (1, () => { scene.Create("Countries", root); return true; }),
             // The content is registered while the scene builds, so the scan of saved games,
             // which checks each game against it, finds it filled. It is read on a worker and
             // registered here, on the main thread, once read.
-            (6, () =>
+            ("content", 8, () =>
             {
-                if (Lib.Loaded) return true;
-                content ??= Lib.ReadInBackground();
-                if (!((IAsyncResult)content).AsyncWaitHandle.WaitOne(ContentIcons.StepWait)) return false;
-                Lib.Register(content);
+                if (!Lib.Loaded)
+                {
+                    code ??= Engine.WarmCode();
+                    content ??= Lib.ReadInBackground();
+                    if (!((IAsyncResult)content).AsyncWaitHandle.WaitOne(ContentIcons.StepWait)) return false;
+                    Lib.Register(content);
+                }
+                // The icons are painted on workers from now on, while the steps below run here; the
+                // player's stores besides the settings (statistics, custom parties) are read on one
+                // too: they need the content and nothing the steps below change.
+                icons = ContentIcons.BuildInSteps().GetEnumerator();
+                icons.MoveNext();
+                stores = Task.Run(Engine.LoadStores);
                 return true;
             }),
-            (2, () => { Engine.LoadLanguage(); return true; }),
-            // The language's glyphs are made on a worker while the icons are painted, and go up with the atlas's next upload.
-            (0, () => { glyphs = Task.Run(() => GlyphWarmup.Warm(scene.Canvas.ScaleFactor)); return true; }),
-            // The icons are painted on a worker and put into the atlas a few categories a frame.
-            (4, () =>
+            ("language", 2, () =>
             {
-                icons ??= ContentIcons.BuildInSteps().GetEnumerator();
-                return !icons.MoveNext();
+                Engine.LoadLanguage();
+                // The language's glyphs are made on a worker too, and go up with the atlas's next upload.
+                glyphs = Task.Run(() => GlyphWarmup.Warm(scene.Canvas.ScaleFactor));
+                return true;
             }),
-            (1, () => { Engine.LoadStores(); return true; }),
-            (1, () => { _ = Fonts.Default; return true; }),
-            (1, () =>
+            // The painted icons go into the atlas a few categories a frame.
+            ("icons", 4, () => !icons!.MoveNext()),
+            ("fonts", 1, () => { _ = Fonts.Default; return true; }),
+            // The screens read the stores: they are in before the screens are built.
+            ("stores", 2, () =>
+            {
+                if (!((IAsyncResult)stores!).AsyncWaitHandle.WaitOne(ContentIcons.StepWait)) return false;
+                stores.GetAwaiter().GetResult();
+                return true;
+            }),
+            // The screens are built here, hidden, so that the frame that wakes the engine only opens the first one.
+            ("interface", 1, () =>
+            {
+                screens ??= LibUI.BuildHidden(scene).GetEnumerator();
+                screens.MoveNext();
+                if (screens.Current is not { } ui) return false;
+                Lib.UI = ui;
+                return true;
+            }),
+            ("glyphs", 1, () =>
             {
                 if (glyphs is null) return true;
                 if (!((IAsyncResult)glyphs).AsyncWaitHandle.WaitOne(ContentIcons.StepWait)) return false;

@@ -16,6 +16,7 @@ public static partial class UI
         _Calendar.Window = game?.Calendar;
         _Calendar.View = game?.Calendar;
         _World.Debug = Lib.UI.Debug;
+        Instance.SavedGamesView = Lib.UI.Loadgame;
     }
 }
 

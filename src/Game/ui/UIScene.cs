@@ -17,6 +17,15 @@ public static class UIScene
 
     public static void Build(LibUI ui, Scene scene)
     {
+        foreach (var _ in BuildInParts(ui, scene)) { }
+    }
+
+    /// <summary>
+    /// <see cref="Build"/> in three parts, for a caller that draws a frame between them (start-up's
+    /// loading screen), which hides the canvas meanwhile.
+    /// </summary>
+    public static IEnumerable<bool> BuildInParts(LibUI ui, Scene scene)
+    {
         UITemplates.Register(scene);
         // The screens' templates stand on the kit's base templates.
         UILawTemplates.Register(scene);
@@ -38,6 +47,7 @@ public static class UIScene
 
         ui.Game = game.Build<UIGame>(Lib.Prefab.Game);
         scene.Canvas.SizeChanged += UI.Scale;
+        yield return false;
 
         var desktop = menu.CreateChild("Desktop");
         desktop.Transform.Stretch();
@@ -60,6 +70,7 @@ public static class UIScene
         ui.Achievements = Menu<UIWindow>(menu, "Achievements");
         ui.Newgame = menu.Build<UINewgame>(Lib.Prefab.Newgame);
         ui.Standard = menu.Build<UIStandard>(Lib.Prefab.Standard);
+        yield return false;
         ui.Advanced = Menu<UIWindow>(menu, "Advanced");
         ui.Countries = Menu<UIWindow>(menu, "Countries");
         ui.Parties = Menu<UIWindow>(menu, "Parties");

@@ -30,11 +30,11 @@ public class LoadingStepsTests
             int content = frames.FindIndex(f => f.Content), language = frames.FindIndex(f => f.Language);
             Assert.InRange(content, 1, frames.Count - 1);
             Assert.True(language > content);
-            // The build's share of the bar moves through several values below 0.45, never back.
-            var build = frames.Select(f => f.Bar).Where(b => b <= 0.45f).Distinct().ToList();
+            // The build fills the bar through several values, never back, up to 1 before the hand-over.
+            var build = frames.Select(f => f.Bar).Distinct().ToList();
             Assert.True(build.Count >= 5, string.Join(" ", build));
             Assert.Equal(build.OrderBy(b => b), build);
-            Assert.InRange(build[^1], 0.4f, 0.45f);
+            Assert.Equal(1f, build[^1]);
 
             // The engine's waking reads none of it again: the tables are those the build read.
             var read = Language.Data;

@@ -27,6 +27,7 @@ public class RestartTests : IDisposable
     {
         Log.Written -= sink;
         Instance.AfterTempWritten = null;
+        Instance.BeforeScanRead = null;
         Language.SystemLanguage = systemLanguage;
         Language.Selection = false;
     }
@@ -37,10 +38,10 @@ public class RestartTests : IDisposable
     }
 
     /// <summary>The next start; the lines logged from then on are its own.</summary>
-    SpineGame Restart(SpineGame g)
+    SpineGame Restart(SpineGame g, bool listed = true)
     {
         lock (lines) lines.Clear();
-        return g.Restart();
+        return g.Restart(listed);
     }
 
     /// <summary>The line start-up logs once the first screen takes input and the saved games are listed.</summary>
@@ -154,6 +155,40 @@ public class RestartTests : IDisposable
 
         LoadAndPlay(second, OpenList(second, listed));
         Assert.Empty(Lines("ERROR"));
+    }
+
+    [Fact]
+    public void The_menu_takes_input_while_a_slow_saved_game_is_read_and_its_row_appears_once_the_file_is_checked()
+    {
+        using var first = SpineGame.Boot();
+        string slow = PlayAndLeave(first);
+        Assert.Equal(Instance.FilePath(1), slow);
+        var other = SavedGameFile.Read(slow);
+        other.ID = 7;
+        File.WriteAllBytes(Instance.FilePath(7), SavedGameFile.Serialize(other));
+        // The worker takes the files from the last of the listing to the first: 7 is checked, 1 waits.
+        using var hold = new ManualResetEventSlim(false);
+        Instance.BeforeScanRead = f =>
+        {
+            if (f == slow) hold.Wait(TimeSpan.FromSeconds(30));
+        };
+
+        using var second = Restart(first, listed: false);
+        Assert.True(second.WaitFor(() => second.Engine.InputEnabled && Instance.Saves.Count == 1, 20));
+        Assert.True(Instance.RLoad);
+        Assert.True(Lib.UI.Main.isOpen);
+        // The start-up line counts the games listed: it waits for the end of the scan.
+        Assert.Empty(Lines("ENGINE | STARTED"));
+        var row = OpenList(second, Instance.Saves.Single());
+        Assert.Equal(7, row.Data.ID);
+        Assert.Equal("(1)", Lib.UI.Loadgame.LoadgameValue.Value);
+
+        hold.Set();
+        Assert.True(second.WaitFor(() => !Instance.RLoad));
+        Assert.Equal([1, 7], Lib.UI.Loadgame.Elements.Select(e => e.Data.ID).Order());
+        Assert.Equal("(2)", Lib.UI.Loadgame.LoadgameValue.Value);
+        Assert.Equal("ENGINE | STARTED | Main | saved games 2", Started(second));
+        Assert.Empty(Lines("WARNING | SAVEGAME INCOMPATIBLE"));
     }
 
     [Fact]

@@ -43,19 +43,20 @@ internal sealed class SpineGame : IDisposable
     /// Closes the program as its binary does at the end (the writes running or waiting finish) and
     /// starts it again on the same data folder, in a new host: what a player sees after a restart.
     /// The new game owns the folder from then on; dispose it before this one.
+    /// With <paramref name="listed"/> false it returns as soon as the game scene is active, the scan of saved games maybe still running.
     /// </summary>
-    public SpineGame Restart()
+    public SpineGame Restart(bool listed = true)
     {
         Varnholt.Program.End();
         closed = true;
-        return Boot(seed, step, alone: false, Folder);
+        return Boot(seed, step, alone: false, Folder, listed);
     }
 
-    static SpineGame Boot(int seed, double step, bool alone, string? folder = null)
+    static SpineGame Boot(int seed, double step, bool alone, string? folder = null, bool listed = true)
     {
         var g = new SpineGame(seed, step, folder);
         Directory.CreateDirectory(g.Folder);
-        g.Engine = alone ? Engine.StartHeadless(g.Host, g.Folder) : Engine.Boot(g.Host, g.Folder);
+        g.Engine = alone ? Engine.StartHeadless(g.Host, g.Folder) : Engine.Boot(g.Host, g.Folder, listed: listed);
         g.Host.Frame();
         // The start-up writes its stores on workers; a test begins once they are on disk, so what
         // it checks of the files or of a write running is its own doing.

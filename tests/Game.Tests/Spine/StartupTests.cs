@@ -27,10 +27,11 @@ public class StartupTests
             Assert.Same(loading.Engine, Main.Mono);
             Assert.Same(loading.Engine, Main.Engine);
             Assert.Null(host.Scene.Root.Find(Loading.SceneName));
-            // No saves folder: the scan does not start and the bar goes from 0.45 straight to 1.
+            // No saves folder: the scan does not start.
             Assert.Equal(fills.OrderBy(f => f), fills);
             Assert.Equal(1f, fills[^1]);
-            Assert.DoesNotContain(fills, f => f > 0.45f && f < 1f);
+            Assert.False(Instance.RLoad);
+            Assert.Equal(0, Instance.SavesNumber);
             Assert.Equal(1, Lib.UI.News.Searches);
             // The main menu, or on a first run without a chosen language the language choice.
             Assert.True(Lib.UI.Main.isOpen != Lib.UI.Languages.isOpen);
@@ -44,7 +45,42 @@ public class StartupTests
     }
 
     [Fact]
-    public void With_saved_games_the_bar_follows_the_scan_from_045_to_1()
+    public void The_loading_bar_shows_each_step_in_a_frame_of_its_own_and_reaches_1_before_the_hand_over()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "varnholt-steps-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Engine.ResetRun();
+            Main.UseDataFolder(folder);
+            var host = new HeadlessHost(timer: new FixedFrameTimer(1.0 / 60.0));
+            var loading = Loading.Create(host.Scene);
+            // The bar of each frame drawn, by the last step done before it.
+            var drawn = new List<(string? Step, float Bar)>();
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            while (loading.Engine is null && watch.Elapsed.TotalSeconds < 20)
+            {
+                host.Frame();
+                if (!loading.IsDestroyed && loading.Operation is { } build) drawn.Add((build.LastStep, loading.Bar.FillAmount));
+                Thread.Sleep(1);
+            }
+            Assert.NotNull(loading.Engine);
+            (string? Step, float Bar)[] expected =
+            [
+                (null, 0), ("scene", 0.05f), ("content", 0.45f), ("language", 0.55f), ("icons", 0.75f), ("fonts", 0.8f),
+                ("stores", 0.9f), ("interface", 0.95f), ("glyphs", 1f),
+            ];
+            Assert.Equal(expected.Select(e => e.Step), drawn.Select(d => d.Step).Distinct());
+            foreach (var (step, bar) in expected)
+                Assert.All(drawn.Where(d => d.Step == step), d => Assert.Equal(bar, d.Bar, 0.0001f));
+        }
+        finally
+        {
+            Writes.DeleteFolder(folder);
+        }
+    }
+
+    [Fact]
+    public void With_saved_games_the_loading_scene_hands_over_and_the_scan_lists_them_behind_the_menu()
     {
         string folder;
         using (var g = SpineGame.Start(Instance._Mode.Standard))
@@ -77,6 +113,14 @@ public class StartupTests
             Assert.NotNull(loading.Engine);
             Assert.Equal(fills.OrderBy(f => f), fills);
             Assert.Equal(1f, fills[^1]);
+            // The scan starts on the game scene's root, once the menu is there.
+            Assert.True(Lib.UI.Main.isOpen != Lib.UI.Languages.isOpen);
+            while (Instance.RLoad && watch.Elapsed.TotalSeconds < 20)
+            {
+                host.Frame();
+                Thread.Sleep(1);
+            }
+            Assert.False(Instance.RLoad);
             Assert.Equal(4, Instance.Saves.Count);
             Assert.Equal(4, Instance.SavesNumber);
         }

@@ -17,9 +17,8 @@ public class InterfaceWallTests
     // File below src/Game/ -> symbol reached -> how often it is named there.
     static readonly Dictionary<string, Dictionary<string, int>> Allowed = new()
     {
-        // The shell outside its composition root: the saved games' screens, the tutorial and debug
-        // switches, the feedback window, the gamepad's window drag, the desktop, pooled elements.
-        ["shell/Instance.SavedGames.cs"] = new() { ["LibUI.Loadgame"] = 4, ["LibUI.Main"] = 1, ["UILoadgame.Create"] = 1, ["UILoadgame.RefreshAlways"] = 2, ["UILoadgame.RefreshElement"] = 1, ["UILoadgame.RefreshStart"] = 1, ["UIMain.RefreshAlways"] = 1, ["UIWindow.RefreshStarted"] = 2 },
+        // The shell outside its composition root: the tutorial and debug switches, the feedback
+        // window, the gamepad's window drag, the desktop, pooled elements.
         ["shell/Instance.Game.cs"] = new() { ["LibUI.Debug"] = 1, ["LibUI.Tutorial"] = 1, ["UIDebug"] = 1, ["UIDebug.SwitchAuto"] = 1, ["UIDebug._AutoType"] = 1, ["UIDebug._AutoType.Benchmark"] = 1, ["UITutorial.OpenChoice"] = 1, ["_Tutorial.Open"] = 1, ["_Tutorial._Option"] = 1, ["_Tutorial._Option.Fix"] = 1, ["_Tutorial._Type"] = 1, ["_Tutorial._Type.Tutorial"] = 1 },
         ["shell/Engine.Reports.cs"] = new() { ["LibUI.Feedback"] = 5, ["UIFeedback.SendImage"] = 2, ["UIFeedback.ShowSending"] = 1, ["UIFeedback.ShowSent"] = 2 },
         ["shell/GamepadInputModule.cs"] = new() { ["GamepadInputModule.FindWindow"] = 1, ["GamepadInputModule.WindowOf"] = 1, ["UIWindow"] = 3, ["UIWindow.Drag"] = 1, ["UIWindow.DragBegin"] = 1 },

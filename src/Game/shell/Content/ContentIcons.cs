@@ -71,6 +71,8 @@ public static class ContentIcons
         into ??= new SpriteLibrary();
         var icons = Lib.Icons;
         var painting = Task.Run(() => Paint(icons));
+        // The first step only starts the painting: the caller does other work of its own meanwhile.
+        yield return false;
         // A short wait for the worker in each step: a frame still comes soon, and few are spent idle.
         while (!((IAsyncResult)painting).AsyncWaitHandle.WaitOne(StepWait)) yield return false;
         var painted = painting.GetAwaiter().GetResult();
@@ -88,8 +90,14 @@ public static class ContentIcons
         builtFrom = icons;
     }
 
-    static ImageData[][] Paint(_IconData[] icons) =>
-        icons.Select(category => Enumerable.Range(0, category.Sprites.Count).Select(i => Draw(category, i)).ToArray()).ToArray();
+    // Each picture is painted on its own, from content nothing changes meanwhile: the cores share them.
+    static ImageData[][] Paint(_IconData[] icons)
+    {
+        var painted = icons.Select(category => new ImageData[category.Sprites.Count]).ToArray();
+        var all = icons.SelectMany((category, k) => Enumerable.Range(0, category.Sprites.Count).Select(i => (k, i))).ToArray();
+        Parallel.ForEach(all, p => painted[p.k][p.i] = Draw(icons[p.k], p.i));
+        return painted;
+    }
 
     static void Define(SpriteLibrary into, _IconData category, ImageData[] pictures)
     {

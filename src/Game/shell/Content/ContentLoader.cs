@@ -35,30 +35,58 @@ public static class ContentLoader
     {
         var errors = new List<ContentError>();
         Warnings.Clear();
+        // Each kind is read on a worker of its own; the faults are listed in the order of the files.
+        var faults = new List<List<ContentError>>();
+        Task<T[]> Kind<T>(string file) where T : class
+        {
+            var own = new List<ContentError>();
+            faults.Add(own);
+            return Task.Run(() => ReadKind<T>(folder, file, own));
+        }
+        var countries = Kind<_CountryData>(ContentFiles.Countries);
+        var laws = Kind<_LawData>(ContentFiles.Laws);
+        var amendments = Kind<_AmendmentData>(ContentFiles.Amendments);
+        var events = Kind<_EventData>(ContentFiles.Events);
+        var parties = Kind<_PartyData>(ContentFiles.Parties);
+        var media = Kind<_MediaData>(ContentFiles.Media);
+        var polls = Kind<_PollData>(ContentFiles.Polls);
+        var organisations = Kind<OrganisationEntry>(ContentFiles.Organizations);
+        var researches = Kind<_ResearchData>(ContentFiles.Researches);
+        var banks = Kind<_BankData>(ContentFiles.Banks);
+        var missions = Kind<_MissionData>(ContentFiles.Missions);
+        var ideologies = Kind<_IdeologyData>(ContentFiles.Ideologies);
+        var parameters = Kind<_ParameterData>(ContentFiles.Parameters);
+        var colors = Kind<_ColorData>(ContentFiles.Colors);
+        var hints = Kind<HintEntry>(ContentFiles.Hints);
+        var tutorials = Kind<_TutorialData>(ContentFiles.Tutorials);
+        var languages = Kind<_LanguageData>(ContentFiles.Languages);
+        var achievements = Kind<AchievementEntry>(ContentFiles.Achievements);
+        var iconKinds = Kind<IconCategoryEntry>(ContentFiles.Icons);
         var lib = new Lib
         {
-            LibCountries = ReadKind<_CountryData>(folder, ContentFiles.Countries, errors),
-            LibLaws = ReadKind<_LawData>(folder, ContentFiles.Laws, errors),
-            LibAmendments = ReadKind<_AmendmentData>(folder, ContentFiles.Amendments, errors),
-            LibEvents = ReadKind<_EventData>(folder, ContentFiles.Events, errors),
-            LibParties = ReadKind<_PartyData>(folder, ContentFiles.Parties, errors),
-            LibMedia = ReadKind<_MediaData>(folder, ContentFiles.Media, errors),
-            LibPolls = ReadKind<_PollData>(folder, ContentFiles.Polls, errors),
-            LibOrganizations = ReadKind<OrganisationEntry>(folder, ContentFiles.Organizations, errors)
+            LibCountries = countries.Result,
+            LibLaws = laws.Result,
+            LibAmendments = amendments.Result,
+            LibEvents = events.Result,
+            LibParties = parties.Result,
+            LibMedia = media.Result,
+            LibPolls = polls.Result,
+            LibOrganizations = organisations.Result
                 .Select(o => new _Organisation { ID = o.ID, Type = o.Type, Like = o.Like, Dislike = o.Dislike }).ToArray(),
-            LibResearches = ReadKind<_ResearchData>(folder, ContentFiles.Researches, errors),
-            LibBanks = ReadKind<_BankData>(folder, ContentFiles.Banks, errors),
-            LibMissions = ReadKind<_MissionData>(folder, ContentFiles.Missions, errors),
-            LibIdeologies = ReadKind<_IdeologyData>(folder, ContentFiles.Ideologies, errors),
-            LibParameters = ReadKind<_ParameterData>(folder, ContentFiles.Parameters, errors),
-            LibColors = ReadKind<_ColorData>(folder, ContentFiles.Colors, errors),
-            LibHints = ReadKind<HintEntry>(folder, ContentFiles.Hints, errors).Select(h => new _Hint { ID = h.ID }).ToArray(),
-            LibTutorials = ReadKind<_TutorialData>(folder, ContentFiles.Tutorials, errors),
-            LibLanguages = ReadKind<_LanguageData>(folder, ContentFiles.Languages, errors),
-            LibAchievements = ReadKind<AchievementEntry>(folder, ContentFiles.Achievements, errors)
+            LibResearches = researches.Result,
+            LibBanks = banks.Result,
+            LibMissions = missions.Result,
+            LibIdeologies = ideologies.Result,
+            LibParameters = parameters.Result,
+            LibColors = colors.Result,
+            LibHints = hints.Result.Select(h => new _Hint { ID = h.ID }).ToArray(),
+            LibTutorials = tutorials.Result,
+            LibLanguages = languages.Result,
+            LibAchievements = achievements.Result
                 .Select(a => new _Achievement { ID = a.ID, Icon = new _Icon2 { Name = a.Icon } }).ToArray(),
         };
-        var icons = ReadKind<IconCategoryEntry>(folder, ContentFiles.Icons, errors);
+        var icons = iconKinds.Result;
+        foreach (var own in faults) errors.AddRange(own);
         if (errors.Count > 0) throw new ContentException(errors);
 
         lib.LibIcons = icons.Select(c => new _IconData { ID = c.ID, Name = c.Name, Source = c.Source, Art = c.Art }).ToArray();

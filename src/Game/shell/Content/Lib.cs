@@ -37,7 +37,15 @@ public sealed partial class Lib : Component
     public static LibAudio Audio = new();
     public static LibPrefabs Prefab = new();
     public static LibPool Pool = new();
-    public static LibUI UI = new();
+    // The game scene's interface, set when it wakes. Read before that (a model built in a test), an
+    // interface of its own is built then, not when the content registry is first touched.
+    static LibUI? ui;
+
+    public static LibUI UI
+    {
+        get => ui ??= new LibUI();
+        set => ui = value;
+    }
     public static Dictionary<int, _CountryData> Countries = new();
     public static Dictionary<int, _LawData> Laws = new();
     public static _AmendmentData[] Amendments = [];
@@ -309,6 +317,24 @@ public sealed class LibUI
     public LibUI() : this(new Scene("Interface")) { }
 
     public LibUI(Scene scene) => UIScene.Build(this, scene);
+
+    LibUI(bool unbuilt) { }
+
+    /// <summary>
+    /// Builds the interface into the scene a part a step, its canvas hidden from the first part on:
+    /// the caller shows it. The last step hands out the interface, the others none.
+    /// </summary>
+    public static IEnumerable<LibUI?> BuildHidden(Scene scene)
+    {
+        var ui = new LibUI(unbuilt: true);
+        foreach (var _ in UIScene.BuildInParts(ui, scene))
+        {
+            ui.CanvasTransform.Object.SetActive(false);
+            yield return null;
+        }
+        ui.CanvasTransform.Object.SetActive(false);
+        yield return ui;
+    }
 
     /// <summary>Every window held here, in declaration order; those not built are left out.</summary>
     public IEnumerable<UIWindow> Windows() => new UIWindow?[]
