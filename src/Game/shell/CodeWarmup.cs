@@ -43,17 +43,25 @@ public static class CodeWarmup
             Type[] types;
             try { types = assembly.GetTypes(); }
             catch (ReflectionTypeLoadException e) { types = e.Types.OfType<Type>().ToArray(); }
-            foreach (var type in types)
-            {
-                // Open generic code is compiled per instantiation, at its first use.
-                if (type.ContainsGenericParameters) continue;
-                foreach (var method in type.GetMethods(Declared))
-                    if (!method.IsAbstract && !method.ContainsGenericParameters && Prepare(method.MethodHandle)) n++;
-                foreach (var constructor in type.GetConstructors(Declared))
-                    if (Prepare(constructor.MethodHandle)) n++;
-            }
+            n += Prepare(types);
         }
         Methods = n;
+    }
+
+    /// <summary>Compiles the methods and constructors of the types; the number compiled.</summary>
+    internal static int Prepare(IEnumerable<Type> types)
+    {
+        int n = 0;
+        foreach (var type in types)
+        {
+            // Open generic code is compiled per instantiation, at its first use.
+            if (type.ContainsGenericParameters) continue;
+            foreach (var method in type.GetMethods(Declared))
+                if (!method.IsAbstract && !method.ContainsGenericParameters && Prepare(method.MethodHandle)) n++;
+            foreach (var constructor in type.GetConstructors(Declared))
+                if (Prepare(constructor.MethodHandle)) n++;
+        }
+        return n;
     }
 
     static bool Prepare(RuntimeMethodHandle method)

@@ -1,5 +1,3 @@
-using System.Reflection;
-using System.Runtime.CompilerServices;
 using Varnholt.Persistence;
 
 namespace Varnholt;
@@ -23,22 +21,8 @@ public partial class Engine
     {
         var types = typeof(Engine).Assembly.GetTypes();
         return Task.WhenAll(
-            Task.Run(() => Prepare(types.Where(t => Array.IndexOf(StoreCode, Outermost(t)) >= 0))),
-            Task.Run(() => Prepare(types.Where(InterfaceCode))));
-    }
-
-    static void Prepare(IEnumerable<Type> types)
-    {
-        foreach (var type in types)
-        {
-            if (type.ContainsGenericParameters) continue;
-            foreach (var method in type.GetMethods(BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (method.IsAbstract || method.ContainsGenericParameters) continue;
-                try { RuntimeHelpers.PrepareMethod(method.MethodHandle); }
-                catch (Exception) { /* compiled at its first call instead */ }
-            }
-        }
+            Task.Run(() => CodeWarmup.Prepare(types.Where(t => Array.IndexOf(StoreCode, Outermost(t)) >= 0))),
+            Task.Run(() => CodeWarmup.Prepare(types.Where(InterfaceCode))));
     }
 
     static Type Outermost(Type type)
