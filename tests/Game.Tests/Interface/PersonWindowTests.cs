@@ -594,6 +594,33 @@ public class PersonWindowTests
         }
     }
 
+    [Fact]
+    public void A_name_too_long_for_its_field_ends_in_an_ellipsis_while_read_and_shows_whole_while_edited()
+    {
+        using var g = Game();
+        var p = Own(_Person._Degree.Lawmaker);
+        p.Name = "Maximiliane Hohenzollern-Wittelsbach III";
+        var w = Window(p, g);
+        g.Ui.Step(2);
+        var t = w.InputName!.TextComponent!;
+        var view = t.Object.Parent!.Transform.LocalRect.Width;
+        Assert.True(t.PreferredWidth > view, $"the name {t.PreferredWidth} wider than its field {view}");
+
+        var read = t.Layout;
+        Assert.Equal(TextLayout.EllipsisCodepoint, read.Glyphs[^1].Codepoint);
+        Assert.True(read.Width <= view + 0.5f, $"{read.Width} in {view}");
+
+        // Edited, the whole name is there to slide under the caret.
+        w.InputName.ActivateInputField();
+        g.Ui.Step(2);
+        Assert.DoesNotContain(t.Layout.Glyphs, x => x.Codepoint == TextLayout.EllipsisCodepoint);
+        Assert.Equal(p.Name.Count(c => c != ' '), t.Layout.Glyphs.Count(x => x.Codepoint != ' '));
+        w.InputName.DeactivateInputField();
+        g.Ui.Step(2);
+        Assert.Equal(TextLayout.EllipsisCodepoint, t.Layout.Glyphs[^1].Codepoint);
+        w.Close();
+    }
+
     [Theory]
     [InlineData("  Jana K.  ", "Jana K.")]
     [InlineData("", "Old")]

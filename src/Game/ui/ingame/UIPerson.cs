@@ -374,6 +374,12 @@ public partial class UIPerson : UIWindow
 
     public void Help() { }
 
+    /// <summary>A name too long for its field ends in "…" while it is read; while it is edited it shows whole and slides with the caret.</summary>
+    protected override void LateUpdate()
+    {
+        if (InputName?.TextComponent is { } name) name.Ellipsis = !InputName.IsFocused;
+    }
+
     public override void Close()
     {
         Chair?.Down();

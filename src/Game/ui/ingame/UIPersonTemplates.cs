@@ -154,7 +154,12 @@ public static class UIPersonTemplates
         w.InputName = input.Input;
         w.InputName!.CharacterLimit = UIPerson.NameMax;
         // His name and party are bold, as the captions of his statistics are.
-        if (w.InputName.TextComponent is { } name) UIStyle.Apply(name, _Text.Section, TextPrimary);
+        if (w.InputName.TextComponent is { } name)
+        {
+            UIStyle.Apply(name, _Text.Section, TextPrimary);
+            // Cut with "…" rather than mid-letter at the field's edge (see UIPerson.LateUpdate).
+            name.Ellipsis = true;
+        }
         var ok = Square(o, UIArt.ToggleCheck, "Ok");
         Place(ok.Object, Anchor.TopRight, new(-inner - Touch - Space1, -inner), new(Touch, Touch));
         ok.OnClick.AddListener(w.Ok);
