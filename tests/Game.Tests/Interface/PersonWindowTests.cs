@@ -172,6 +172,52 @@ public class PersonWindowTests
         w.Close();
     }
 
+    /// <summary>A person → each button shown and the purse pictured beside its price (none: no picture).</summary>
+    static readonly Dictionary<string, (Func<_Person> Setup, (A Action, _Icon? Purse)[] Buttons)> Purses = new()
+    {
+        ["own lawmaker"] = (() => Own(_Person._Degree.Lawmaker),
+            [(A.SetLeader, null), (A.StartMission, _Icon.Money(0)), (A.Bonus, _Icon.Money(0)), (A.Fire, null)]),
+        ["own president, law vote"] = (() => { Vote(LawVote(), lawmaker: false); return Own(_Person._Degree.President); },
+            [(A.SetLeader, null), (A.Research, _Icon.Budget(0)), (A.StealBudget, _Icon.Budget(0)), (A.Veto, _Icon.Budget(0)), (A.Resign, null)]),
+        // The veto has no price without a law vote this week, so no picture either.
+        ["own president"] = (() => Own(_Person._Degree.President),
+            [(A.SetLeader, null), (A.Research, _Icon.Budget(0)), (A.StealBudget, _Icon.Budget(0)), (A.Veto, null), (A.Resign, null)]),
+        ["rival during a law vote"] = (() => { Vote(LawVote()); return Rival(); },
+            [(A.Buy, _Icon.BlackPlain), (A.Assassinate, _Icon.BlackPlain), (A.BuyVote, _Icon.BlackPlain)]),
+        ["rival in prison, no money"] = (() => { var p = Rival(); (p.Busy, p.BusyWeeks) = (_Person.BusyPrison, 14); Instance.Party.Money = 0; return p; },
+            [(A.Free, _Icon.Money(0))]),
+    };
+
+    public static TheoryData<string> PurseCases => new(Purses.Keys);
+
+    [Theory]
+    [MemberData(nameof(PurseCases))]
+    public void Every_price_shows_the_picture_of_its_purse_dimmed_with_its_button_and_a_button_without_one_none(string situation)
+    {
+        using var g = Game();
+        var (setup, buttons) = Purses[situation];
+        var p = setup();
+        var w = Window(p);
+
+        foreach (var (a, purse) in buttons)
+        {
+            var b = w.Buttons[a];
+            Assert.True(b.Object.ActiveSelf, $"{a} shown");
+            var icon = b.Icon!;
+            Assert.Equal((a, purse is not null), (a, icon.Object.ActiveInHierarchy));
+            if (purse is null) continue;
+            Assert.Same(purse.Sprite, icon.Sprite);
+            // Dimmed as its words are while the button cannot be used.
+            bool usable = b.Button!.Interactable;
+            Assert.Equal((a, usable ? 1f : 0.4f), (a, MathF.Round(icon.Color.A, 2)));
+            // Beside the price, inside the button.
+            var (r, row) = (icon.Transform.WorldRect, b.Object.Transform.WorldRect);
+            Assert.True(r.X >= row.X && r.XMax <= row.XMax && r.Y >= row.Y && r.YMax <= row.YMax, $"{a}'s picture {r} inside {row}");
+            Assert.True(r.XMax <= b.Value!.Transform.WorldRect.X, $"{a}'s picture before its price");
+        }
+        w.Close();
+    }
+
     /// <summary>The party window, open, recording its refreshes.</summary>
     static HookWindow PartyWindow()
     {
@@ -546,6 +592,33 @@ public class PersonWindowTests
             Language.Load();
             UIBind.LanguageChanged(Lib.UI.Game.Object.Scene);
         }
+    }
+
+    [Fact]
+    public void A_name_too_long_for_its_field_ends_in_an_ellipsis_while_read_and_shows_whole_while_edited()
+    {
+        using var g = Game();
+        var p = Own(_Person._Degree.Lawmaker);
+        p.Name = "Maximiliane Hohenzollern-Wittelsbach III";
+        var w = Window(p, g);
+        g.Ui.Step(2);
+        var t = w.InputName!.TextComponent!;
+        var view = t.Object.Parent!.Transform.LocalRect.Width;
+        Assert.True(t.PreferredWidth > view, $"the name {t.PreferredWidth} wider than its field {view}");
+
+        var read = t.Layout;
+        Assert.Equal(TextLayout.EllipsisCodepoint, read.Glyphs[^1].Codepoint);
+        Assert.True(read.Width <= view + 0.5f, $"{read.Width} in {view}");
+
+        // Edited, the whole name is there to slide under the caret.
+        w.InputName.ActivateInputField();
+        g.Ui.Step(2);
+        Assert.DoesNotContain(t.Layout.Glyphs, x => x.Codepoint == TextLayout.EllipsisCodepoint);
+        Assert.Equal(p.Name.Count(c => c != ' '), t.Layout.Glyphs.Count(x => x.Codepoint != ' '));
+        w.InputName.DeactivateInputField();
+        g.Ui.Step(2);
+        Assert.Equal(TextLayout.EllipsisCodepoint, t.Layout.Glyphs[^1].Codepoint);
+        w.Close();
     }
 
     [Theory]

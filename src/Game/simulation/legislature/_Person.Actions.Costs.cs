@@ -68,4 +68,19 @@ public partial class _Person
     public int CostAssassinate => (int)MathF.Floor(0.75f * CostBuy);
 
     public int CostScandal => _Math.RoundDown(7L * CostAssassinate, 10);
+
+    /// <summary>The purse a price is paid from: the party's money, its black money or the state budget.</summary>
+    public enum _Account
+    {
+        None, Money, Black, Budget,
+    }
+
+    /// <summary>The purse an action pays its price from; none for the actions that cost nothing.</summary>
+    public static _Account Account(_Action action) => action switch
+    {
+        _Action.Hire or _Action.Bonus or _Action.StartMission or _Action.Flyer or _Action.Free or _Action.Commemorate => _Account.Money,
+        _Action.Buy or _Action.BuyVote or _Action.BuyPartyVote or _Action.Scandal or _Action.Assassinate => _Account.Black,
+        _Action.Research or _Action.StealBudget or _Action.Veto => _Account.Budget,
+        _ => _Account.None,
+    };
 }

@@ -122,6 +122,15 @@ public partial class UIPerson : UIWindow
         _ => "",
     };
 
+    /// <summary>The picture of a purse, the one the top bar shows it with; none for an action without a price.</summary>
+    public static _Icon? Purse(_Person._Account account) => account switch
+    {
+        _Person._Account.Money => _Icon.Money(0),
+        _Person._Account.Black => _Icon.BlackPlain,
+        _Person._Account.Budget => _Icon.Budget(0),
+        _ => null,
+    };
+
     public void Refresh()
     {
         if (Person is not { } p) return;
@@ -168,8 +177,12 @@ public partial class UIPerson : UIWindow
             {
                 b.Object.SetActive(true);
                 b.Value!.Value = Price(p, a);
+                bool priced = b.Value.Value.Length > 0;
                 // A caption without a price takes the button's whole height.
-                b.Title!.Transform.AnchorMin = new(0, b.Value.Value.Length > 0 ? 0.45f : 0);
+                b.Title!.Transform.AnchorMin = new(0, priced ? 0.45f : 0);
+                var purse = priced ? Purse(_Person.Account(a)) : null;
+                b.Icon!.Object.SetActive(purse is not null);
+                if (purse is not null) b.Icon.Sprite = purse.Sprite;
                 b.SetInteractable(offered.Contains(a));
             }
         KeepChair();
@@ -360,6 +373,12 @@ public partial class UIPerson : UIWindow
     }
 
     public void Help() { }
+
+    /// <summary>A name too long for its field ends in "…" while it is read; while it is edited it shows whole and slides with the caret.</summary>
+    protected override void LateUpdate()
+    {
+        if (InputName?.TextComponent is { } name) name.Ellipsis = !InputName.IsFocused;
+    }
 
     public override void Close()
     {

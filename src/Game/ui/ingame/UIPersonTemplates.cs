@@ -154,7 +154,12 @@ public static class UIPersonTemplates
         w.InputName = input.Input;
         w.InputName!.CharacterLimit = UIPerson.NameMax;
         // His name and party are bold, as the captions of his statistics are.
-        if (w.InputName.TextComponent is { } name) UIStyle.Apply(name, _Text.Section, TextPrimary);
+        if (w.InputName.TextComponent is { } name)
+        {
+            UIStyle.Apply(name, _Text.Section, TextPrimary);
+            // Cut with "…" rather than mid-letter at the field's edge (see UIPerson.LateUpdate).
+            name.Ellipsis = true;
+        }
         var ok = Square(o, UIArt.ToggleCheck, "Ok");
         Place(ok.Object, Anchor.TopRight, new(-inner - Touch - Space1, -inner), new(Touch, Touch));
         ok.OnClick.AddListener(w.Ok);
@@ -229,12 +234,14 @@ public static class UIPersonTemplates
             var rp = place.Build(Lib.Prefab.Row, "Button");
             var row = rp.Object;
             row.Transform.Stretch();
-            rp.Icon!.Object.SetActive(false);
-            // The caption over the price, so that long words keep the column's whole width.
+            // The caption over the price, so that long words keep the column's whole width; the
+            // price's purse (money, black money, budget) is pictured before it, as in the top bar.
             var action = a;
             rp.Title!.Bind(() => ActionName(action)).Transform.Stretch(Space2, 0, Space2, 0);
             UIStyle.Apply(rp.Title!, _Text.Body, TextPrimary);
-            rp.Value!.Transform.Stretch(Space2, Space1, Space2, 0);
+            Place(rp.Icon!.Object, Anchor.BottomLeft, new(Space2, Space1 + (Touch / 2 - Space1 - IconLine) / 2), new(IconLine, IconLine));
+            rp.Icon.Object.SetActive(false);
+            rp.Value!.Transform.Stretch(Space2 + IconLine + Space1, Space1, Space2, 0);
             rp.Value.Transform.AnchorMax = new(1, 0.5f);
             rp.Value.Alignment = TextAnchor.MiddleLeft;
             rp.Button!.OnClick.AddListener(() => w.Press(action));
