@@ -10,20 +10,26 @@ public class CoverTests
 {
     static readonly Color Under = Color.FromHex("#204060"), UnderChild = Color.FromHex("#40A040"), Top = Color.FromHex("#A03030");
 
-    /// <summary>The colours of the quads drawn, in order.</summary>
+    /// <summary>The colours of the quads drawn, in order, with the screen pixels of each.</summary>
     sealed class Recorder : IRenderer
     {
         readonly ClipStack clips = new();
         public readonly List<Color> Drawn = new();
+        public readonly List<float> Areas = new();
         public int DrawCalls { get; private set; }
         public Rect? Clip => clips.Current;
-        public void BeginFrame(Color clear) => Drawn.Clear();
+        public void BeginFrame(Color clear) { }
         public void EndFrame() { }
-        public void FillQuad(in Quad quad, Color color) { DrawCalls++; Drawn.Add(color); }
+        public void FillQuad(in Quad quad, Color color) { DrawCalls++; Add(quad, color); }
         public void DrawQuads(ReadOnlySpan<TexturedQuad> quads)
         {
             DrawCalls++;
-            foreach (var q in quads) Drawn.Add(q.Color);
+            foreach (var q in quads) Add(q.Screen, q.Color);
+        }
+        void Add(in Quad quad, Color color)
+        {
+            Drawn.Add(color);
+            Areas.Add(quad.Bounds.Width * quad.Bounds.Height);
         }
         public void PushClip(Rect screenRect) => clips.Push(screenRect);
         public void PopClip() => clips.Pop();
@@ -57,9 +63,9 @@ public class CoverTests
 
     /// <summary>
     /// A window (a surface and a piece at 120,120 size 50 x 50 on it) at 100,100 size 200 x 200, and
-    /// over it the cover that the case makes; the colours drawn.
+    /// over it the cover that the case makes; what was drawn.
     /// </summary>
-    static List<Color> Draw(Action<Scene, SceneObject> cover)
+    static Recorder Draw(Action<Scene, SceneObject> cover)
     {
         var scene = new Scene();
         scene.Canvas.SetWindowSize(new Vector2(720, 1280));
@@ -69,7 +75,7 @@ public class CoverTests
         cover(scene, window);
         var recorder = new Recorder();
         SceneRenderer.Draw(scene, recorder);
-        return recorder.Drawn;
+        return recorder;
     }
 
     static Image OpaqueTop(SceneObject parent, float x, float y, float w, float h)
@@ -79,7 +85,10 @@ public class CoverTests
         return image;
     }
 
-    public static TheoryData<string, Action<Scene, SceneObject>, int> Cases => new()
+    const float Whole = 200 * 200 + 50 * 50;
+
+    /// <summary>Each cover, and the screen pixels of the window drawn under it (its surface is cut around a cover over a good part of it).</summary>
+    public static TheoryData<string, Action<Scene, SceneObject>, float> Cases => new()
     {
         { "an opaque panel over the whole window", (s, _) => OpaqueTop(s.Root, 90, 90, 220, 220), 0 },
         { "an opaque panel exactly the window's size", (s, _) => OpaqueTop(s.Root, 100, 100, 200, 200), 0 },
@@ -89,41 +98,41 @@ public class CoverTests
                 top.Sprite = Panel;
                 top.Type = ImageType.Sliced;
             }, 0 },
-        // The surface reaches under the border and shows; the piece lies inside the centre.
+        // The surface shows around the centre, 105..295; the piece lies inside the centre.
         { "the window reaching under a sliced panel's border", (s, _) =>
             {
                 var top = OpaqueTop(s.Root, 95, 95, 210, 210);
                 top.Sprite = Panel;
                 top.Type = ImageType.Sliced;
-            }, 1 },
-        { "a translucent colour", (s, _) => OpaqueTop(s.Root, 90, 90, 220, 220).Color = Top.WithAlpha(0.9f), 2 },
+            }, 200 * 200 - 190 * 190 },
+        { "a translucent colour", (s, _) => OpaqueTop(s.Root, 90, 90, 220, 220).Color = Top.WithAlpha(0.9f), Whole },
         { "a canvas group fading the cover", (s, _) =>
             {
                 var top = OpaqueTop(s.Root, 90, 90, 220, 220);
                 top.Object.AddComponent<CanvasGroup>().Alpha = 0.99f;
-            }, 2 },
-        { "a cover not marked opaque", (s, _) => OpaqueTop(s.Root, 90, 90, 220, 220).Opaque = false, 2 },
-        { "a sprite with see-through corners", (s, _) => OpaqueTop(s.Root, 90, 90, 220, 220).Sprite = Rounded, 2 },
-        // The window's surface shows; its piece lies inside the cover and is left out.
-        { "a panel one unit short of the window", (s, _) => OpaqueTop(s.Root, 100, 100, 200, 199), 1 },
-        { "a panel drawn before the window", (s, w) => OpaqueTop(s.Root, 90, 90, 220, 220).Object.SiblingIndex = w.SiblingIndex, 2 },
+            }, Whole },
+        { "a cover not marked opaque", (s, _) => OpaqueTop(s.Root, 90, 90, 220, 220).Opaque = false, Whole },
+        { "a sprite with see-through corners", (s, _) => OpaqueTop(s.Root, 90, 90, 220, 220).Sprite = Rounded, Whole },
+        // A strip of the surface shows; the piece lies inside the cover.
+        { "a panel one unit short of the window", (s, _) => OpaqueTop(s.Root, 100, 100, 200, 199), 200 * 1 },
+        { "a panel drawn before the window", (s, w) => OpaqueTop(s.Root, 90, 90, 220, 220).Object.SiblingIndex = w.SiblingIndex, Whole },
         { "a panel cut by a mask to half the window", (s, _) =>
             {
                 var mask = Place(s.Root, "Mask", 0, 0, 200, 720);
                 mask.AddComponent<RectMask>();
                 OpaqueTop(mask, 90, 90, 220, 220);
-            }, 1 },
-        { "a turned panel", (s, _) => OpaqueTop(s.Root, 0, 0, 400, 400).Transform.Rotation = 10, 2 },
+            }, 100 * 200 },
+        { "a turned panel", (s, _) => OpaqueTop(s.Root, 0, 0, 400, 400).Transform.Rotation = 10, Whole },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_window_is_left_out_only_under_an_opaque_cover_drawn_after_it(string what, Action<Scene, SceneObject> cover, int shown)
+    public void A_window_is_left_out_only_under_an_opaque_cover_drawn_after_it(string what, Action<Scene, SceneObject> cover, float shown)
     {
-        var drawn = Draw(cover);
-        int window = drawn.Count(c => c == Under || c == UnderChild);
-        Assert.True(drawn.Count > window, $"{what}: the cover itself is drawn");
-        Assert.True(shown == window, $"{what}: {window} of the window's 2 quads drawn, not {shown}");
+        var r = Draw(cover);
+        float window = r.Drawn.Select((c, i) => c == Under || c == UnderChild ? r.Areas[i] : 0).Sum();
+        Assert.True(r.Drawn.Any(c => c != Under && c != UnderChild), $"{what}: the cover itself is drawn");
+        Assert.True(MathF.Abs(shown - window) < 0.5f, $"{what}: {window} pixels of the window drawn, not {shown}");
     }
 
     [Fact]
@@ -143,6 +152,7 @@ public class CoverTests
         List<Color> Frame()
         {
             recorder.Drawn.Clear();
+            recorder.Areas.Clear();
             SceneRenderer.Draw(scene, recorder);
             return recorder.Drawn;
         }
@@ -162,5 +172,53 @@ public class CoverTests
             Assert.Equal(new[] { Under, UnderChild, Top, topPiece }, Frame());
         }
         finally { SceneRenderer.HideCovered = true; }
+    }
+
+    [Fact]
+    public void A_large_surface_partly_under_a_later_cover_is_drawn_around_it_its_texture_in_proportion()
+    {
+        var scene = new Scene();
+        scene.Canvas.SetWindowSize(new Vector2(720, 1280));
+        var ground = Place(scene.Root, "Ground", 0, 0, 720, 1280).AddComponent<Image>();
+        ground.Sprite = Library.Define(0, 2, "ground", new Painter(16, 16).Clear(Color.White).Image);
+        var top = Place(scene.Root, "Top", 100, 200, 500, 600).AddComponent<Image>();
+        top.Opaque = true;
+        var quads = new List<TexturedQuad>();
+        var whole = new List<TexturedQuad>();
+        var recorder = new QuadRecorder(quads);
+        SceneRenderer.Draw(scene, recorder);
+        SceneRenderer.HideCovered = false;
+        try { SceneRenderer.Draw(scene, new QuadRecorder(whole)); }
+        finally { SceneRenderer.HideCovered = true; }
+
+        var full = whole[0];
+        var pieces = quads.Where(q => q.Page == full.Page && q.Color == full.Color && q.Screen != recorder.Last).ToList();
+        // Screen y is down: the cover spans x 100..600 and y 480..1080.
+        Assert.Equal(4, pieces.Count);
+        Assert.Equal(720f * 1280 - 500 * 600, pieces.Sum(q => q.Screen.Bounds.Width * q.Screen.Bounds.Height), 1f);
+        var cover = new Rect(100, 480, 500, 600);
+        foreach (var q in pieces)
+        {
+            var b = q.Screen.Bounds;
+            Assert.True(b.Intersect(cover).IsEmpty, $"{b} lies under the cover");
+            // Each corner samples where the whole quad sampled at that point.
+            float U(float x) => full.Uv.U0 + x / 720f * (full.Uv.U1 - full.Uv.U0);
+            float V(float y) => full.Uv.V0 + y / 1280f * (full.Uv.V1 - full.Uv.V0);
+            Assert.Equal(U(b.X), q.Uv.U0, 5);
+            Assert.Equal(U(b.XMax), q.Uv.U1, 5);
+            Assert.Equal(V(b.Y), q.Uv.V0, 5);
+            Assert.Equal(V(b.YMax), q.Uv.V1, 5);
+        }
+    }
+
+    /// <summary>Keeps every textured quad drawn; solid ones as their screen only.</summary>
+    sealed class QuadRecorder(List<TexturedQuad> into) : IRenderer
+    {
+        public Quad Last { get; private set; }
+        public int DrawCalls { get; private set; }
+        public void BeginFrame(Color clear) { }
+        public void EndFrame() { }
+        public void FillQuad(in Quad quad, Color color) { DrawCalls++; Last = quad; }
+        public void DrawQuads(ReadOnlySpan<TexturedQuad> quads) { DrawCalls++; into.AddRange(quads.ToArray()); }
     }
 }

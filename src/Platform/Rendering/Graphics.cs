@@ -415,7 +415,7 @@ public static class SceneRenderer
             return;
         }
         var p = pass ??= new CoverPass();
-        p.Begin(renderer);
+        p.Begin(renderer, scene.Canvas.WindowSize);
         DrawNode(scene.Root, p, p, scene.Canvas, Matrix3x2.Identity, root.SizeDelta, root.AnchoredPosition, 1f);
         p.StartDrawing();
         if (p.Covers == 0) { p.End(); DrawNode(scene.Root, renderer, null, scene.Canvas, Matrix3x2.Identity, root.SizeDelta, root.AnchoredPosition, 1f); return; }
@@ -495,15 +495,20 @@ sealed class CoverPass : IRenderer
     readonly ClipStack clips = new();
     readonly List<(Rect Screen, int Place)> covers = new();
     readonly List<TexturedQuad> kept = new();
+    readonly List<Rect> pieces = new();
+    const int MaxPieces = 24;
     IRenderer inner = null!;
     int place;
+    float minCutArea;
 
     public bool Collecting { get; private set; }
     public int Covers => covers.Count;
 
-    public void Begin(IRenderer renderer)
+    public void Begin(IRenderer renderer, Vector2 window)
     {
         inner = renderer;
+        // Only quads of a thirty-second of the window or more are worth cutting.
+        minCutArea = window.X * window.Y / 32f;
         covers.Clear();
         clips.Clear();
         Collecting = true;
@@ -566,19 +571,84 @@ sealed class CoverPass : IRenderer
 
     public void FillQuad(in Quad quad, Color color)
     {
-        if (!Collecting && !Hidden(quad)) inner.FillQuad(quad, color);
+        if (Collecting || Hidden(quad)) return;
+        if (Cut(quad, null) < 0) { inner.FillQuad(quad, color); return; }
+        pieces.Clear();
+        Pieces(quad.Bounds);
+        foreach (var r in pieces) inner.FillQuad(ToQuad(r), color);
     }
 
     public void DrawQuads(ReadOnlySpan<TexturedQuad> quads)
     {
         if (Collecting) return;
         int first = 0;
-        while (first < quads.Length && !Hidden(quads[first].Screen)) first++;
+        while (first < quads.Length && !Hidden(quads[first].Screen) && Cut(quads[first].Screen, null) < 0) first++;
         if (first == quads.Length) { inner.DrawQuads(quads); return; }
         kept.Clear();
         for (int i = 0; i < first; i++) kept.Add(quads[i]);
-        for (int i = first + 1; i < quads.Length; i++)
-            if (!Hidden(quads[i].Screen)) kept.Add(quads[i]);
+        for (int i = first; i < quads.Length; i++)
+        {
+            var q = quads[i];
+            if (Hidden(q.Screen)) continue;
+            if (Cut(q.Screen, null) < 0) { kept.Add(q); continue; }
+            pieces.Clear();
+            Pieces(q.Screen.Bounds);
+            foreach (var r in pieces) kept.Add(Piece(q, r));
+        }
         if (kept.Count > 0) inner.DrawQuads(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(kept));
+    }
+
+    /// <summary>The parts of a screen rectangle that no later cover hides, cut again while worth it.</summary>
+    void Pieces(Rect r)
+    {
+        Span<Rect> around = stackalloc Rect[4];
+        int n = pieces.Count < MaxPieces ? Cut(ToQuad(r), around) : -1;
+        if (n < 0) { pieces.Add(r); return; }
+        for (int i = 0; i < n; i++)
+            if (!Hidden(ToQuad(around[i]))) Pieces(around[i]);
+    }
+
+    static Quad ToQuad(Rect r) =>
+        new(new Vector2(r.X, r.YMax), new Vector2(r.X, r.Y), new Vector2(r.XMax, r.Y), new Vector2(r.XMax, r.YMax));
+
+    /// <summary>
+    /// A large upright quad that a later cover overlaps for a good part is cut into the pieces
+    /// around the cover (up to four, written when room is given); -1 leaves it whole.
+    /// </summary>
+    int Cut(in Quad quad, Span<Rect> around)
+    {
+        if (!quad.IsAxisAligned || quad.TopLeft.X >= quad.TopRight.X || quad.TopLeft.Y >= quad.BottomLeft.Y) return -1;
+        var b = quad.Bounds;
+        float area = b.Width * b.Height;
+        if (area < minCutArea) return -1;
+        int best = -1;
+        float most = area / 8f;
+        for (int i = covers.Count - 1; i >= 0 && covers[i].Place > place; i--)
+        {
+            var o = b.Intersect(covers[i].Screen);
+            float a = o.Width * o.Height;
+            if (a > most) { most = a; best = i; }
+        }
+        if (best < 0) return -1;
+        if (around.IsEmpty) return 0;
+        var c = covers[best].Screen;
+        int n = 0;
+        float top = MathF.Max(b.Y, c.Y), bottom = MathF.Min(b.YMax, c.YMax);
+        if (c.Y > b.Y) around[n++] = new Rect(b.X, b.Y, b.Width, c.Y - b.Y);
+        if (c.YMax < b.YMax) around[n++] = new Rect(b.X, c.YMax, b.Width, b.YMax - c.YMax);
+        if (c.X > b.X) around[n++] = new Rect(b.X, top, c.X - b.X, bottom - top);
+        if (c.XMax < b.XMax) around[n++] = new Rect(c.XMax, top, b.XMax - c.XMax, bottom - top);
+        return n;
+    }
+
+    /// <summary>The part of a textured quad inside a screen rectangle, its texture part in proportion.</summary>
+    static TexturedQuad Piece(in TexturedQuad q, Rect r)
+    {
+        var s = q.Screen;
+        var uv = q.Uv;
+        float w = s.TopRight.X - s.TopLeft.X, h = s.BottomLeft.Y - s.TopLeft.Y;
+        float U(float x) => uv.U0 + (x - s.TopLeft.X) / w * (uv.U1 - uv.U0);
+        float V(float y) => uv.V0 + (y - s.TopLeft.Y) / h * (uv.V1 - uv.V0);
+        return new TexturedQuad(ToQuad(r), q.Page, new UvRect(U(r.X), V(r.Y), U(r.XMax), V(r.YMax)), q.Color);
     }
 }
