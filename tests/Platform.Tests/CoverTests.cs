@@ -175,50 +175,58 @@ public class CoverTests
     }
 
     [Fact]
-    public void A_large_surface_partly_under_a_later_cover_is_drawn_around_it_its_texture_in_proportion()
+    public void A_large_surface_partly_under_a_later_cover_is_drawn_around_it_in_whole_pixels()
     {
         var scene = new Scene();
         scene.Canvas.SetWindowSize(new Vector2(720, 1280));
         var ground = Place(scene.Root, "Ground", 0, 0, 720, 1280).AddComponent<Image>();
         ground.Sprite = Library.Define(0, 2, "ground", new Painter(16, 16).Clear(Color.White).Image);
-        var top = Place(scene.Root, "Top", 100, 200, 500, 600).AddComponent<Image>();
+        ground.Color = Under;
+        // Screen y is down: the cover spans x 100.3..600.3 and y 479.6..1079.6.
+        var top = Solid(Place(scene.Root, "Top", 100.3f, 200.4f, 500, 600), Top);
         top.Opaque = true;
-        var quads = new List<TexturedQuad>();
-        var whole = new List<TexturedQuad>();
-        var recorder = new QuadRecorder(quads);
+        // A solid surface under it too, cut at the cover's own edges.
+        Solid(Place(scene.Root, "Solid", 0, 0, 720, 1280), UnderChild).Object.SiblingIndex = 1;
+        var recorder = new QuadRecorder();
         SceneRenderer.Draw(scene, recorder);
-        SceneRenderer.HideCovered = false;
-        try { SceneRenderer.Draw(scene, new QuadRecorder(whole)); }
-        finally { SceneRenderer.HideCovered = true; }
 
-        var full = whole[0];
-        var pieces = quads.Where(q => q.Page == full.Page && q.Color == full.Color && q.Screen != recorder.Last).ToList();
-        // Screen y is down: the cover spans x 100..600 and y 480..1080.
-        Assert.Equal(4, pieces.Count);
-        Assert.Equal(720f * 1280 - 500 * 600, pieces.Sum(q => q.Screen.Bounds.Width * q.Screen.Bounds.Height), 1f);
-        var cover = new Rect(100, 480, 500, 600);
-        foreach (var q in pieces)
+        // The texture is drawn whole each time, clipped to whole pixels around those the cover paints.
+        var textured = recorder.Drawn.Where(d => d.Color == Under).ToList();
+        Assert.Equal(4, textured.Count);
+        Assert.All(textured, d => Assert.Equal(new Rect(0, 0, 720, 1280), d.Screen));
+        var clips = textured.Select(d => d.Clip!.Value).ToList();
+        var painted = new Rect(100, 480, 500, 600); // centres 100.5..599.5 and 480.5..1079.5
+        Assert.Equal(720f * 1280 - painted.Width * painted.Height, clips.Sum(c => c.Width * c.Height));
+        for (int i = 0; i < clips.Count; i++)
         {
-            var b = q.Screen.Bounds;
-            Assert.True(b.Intersect(cover).IsEmpty, $"{b} lies under the cover");
-            // Each corner samples where the whole quad sampled at that point.
-            float U(float x) => full.Uv.U0 + x / 720f * (full.Uv.U1 - full.Uv.U0);
-            float V(float y) => full.Uv.V0 + y / 1280f * (full.Uv.V1 - full.Uv.V0);
-            Assert.Equal(U(b.X), q.Uv.U0, 5);
-            Assert.Equal(U(b.XMax), q.Uv.U1, 5);
-            Assert.Equal(V(b.Y), q.Uv.V0, 5);
-            Assert.Equal(V(b.YMax), q.Uv.V1, 5);
+            Assert.True(clips[i].Intersect(painted).IsEmpty, $"{clips[i]} reaches pixels the cover paints");
+            Assert.Equal(clips[i], new Rect(MathF.Round(clips[i].X), MathF.Round(clips[i].Y), MathF.Round(clips[i].Width), MathF.Round(clips[i].Height)));
+            for (int j = 0; j < i; j++) Assert.True(clips[i].Intersect(clips[j]).IsEmpty, "pieces overlap");
         }
+
+        // The solid surface: pieces that meet the cover's edges, with no clip.
+        var solid = recorder.Drawn.Where(d => d.Color == UnderChild).ToList();
+        Assert.All(solid, d => Assert.Null(d.Clip));
+        Assert.Equal(720f * 1280 - 500 * 600, solid.Sum(d => d.Screen.Width * d.Screen.Height), 1f);
+        Assert.Single(recorder.Drawn, d => d.Color == Top);
     }
 
-    /// <summary>Keeps every textured quad drawn; solid ones as their screen only.</summary>
-    sealed class QuadRecorder(List<TexturedQuad> into) : IRenderer
+    /// <summary>Keeps the screen rectangle, colour and clip of every quad drawn.</summary>
+    sealed class QuadRecorder : IRenderer
     {
-        public Quad Last { get; private set; }
+        readonly ClipStack clips = new();
+        public readonly List<(Rect Screen, Color Color, Rect? Clip)> Drawn = new();
         public int DrawCalls { get; private set; }
+        public Rect? Clip => clips.Current;
         public void BeginFrame(Color clear) { }
         public void EndFrame() { }
-        public void FillQuad(in Quad quad, Color color) { DrawCalls++; Last = quad; }
-        public void DrawQuads(ReadOnlySpan<TexturedQuad> quads) { DrawCalls++; into.AddRange(quads.ToArray()); }
+        public void FillQuad(in Quad quad, Color color) { DrawCalls++; Drawn.Add((quad.Bounds, color, Clip)); }
+        public void DrawQuads(ReadOnlySpan<TexturedQuad> quads)
+        {
+            DrawCalls++;
+            foreach (var q in quads) Drawn.Add((q.Screen.Bounds, q.Color, Clip));
+        }
+        public void PushClip(Rect screenRect) => clips.Push(screenRect);
+        public void PopClip() => clips.Pop();
     }
 }

@@ -572,9 +572,10 @@ sealed class CoverPass : IRenderer
     public void FillQuad(in Quad quad, Color color)
     {
         if (Collecting || Hidden(quad)) return;
-        if (Cut(quad, null) < 0) { inner.FillQuad(quad, color); return; }
+        if (Cut(quad, null, false) < 0) { inner.FillQuad(quad, color); return; }
+        // One colour: pieces cut at the cover's edges draw the very pixels the quad would.
         pieces.Clear();
-        Pieces(quad.Bounds);
+        Pieces(quad.Bounds, pixels: false);
         foreach (var r in pieces) inner.FillQuad(ToQuad(r), color);
     }
 
@@ -582,7 +583,7 @@ sealed class CoverPass : IRenderer
     {
         if (Collecting) return;
         int first = 0;
-        while (first < quads.Length && !Hidden(quads[first].Screen) && Cut(quads[first].Screen, null) < 0) first++;
+        while (first < quads.Length && !Hidden(quads[first].Screen) && Cut(quads[first].Screen, null, false) < 0) first++;
         if (first == quads.Length) { inner.DrawQuads(quads); return; }
         kept.Clear();
         for (int i = 0; i < first; i++) kept.Add(quads[i]);
@@ -590,32 +591,64 @@ sealed class CoverPass : IRenderer
         {
             var q = quads[i];
             if (Hidden(q.Screen)) continue;
-            if (Cut(q.Screen, null) < 0) { kept.Add(q); continue; }
+            if (Cut(q.Screen, null, false) < 0) { kept.Add(q); continue; }
+            // A texture is drawn whole under a clip for each piece: the same triangles sample the
+            // same texels, where cut corners would sample a hair apart. The pieces are whole
+            // pixels that do not overlap, so nothing is blended twice.
             pieces.Clear();
-            Pieces(q.Screen.Bounds);
-            foreach (var r in pieces) kept.Add(Piece(q, r));
+            Pieces(Snap(q.Screen.Bounds), pixels: true);
+            Flush();
+            var one = System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref q, 1);
+            foreach (var r in pieces)
+            {
+                inner.PushClip(r);
+                if (inner.Clip is not { IsEmpty: true }) inner.DrawQuads(one);
+                inner.PopClip();
+            }
         }
+        Flush();
+    }
+
+    void Flush()
+    {
         if (kept.Count > 0) inner.DrawQuads(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(kept));
+        kept.Clear();
     }
 
     /// <summary>The parts of a screen rectangle that no later cover hides, cut again while worth it.</summary>
-    void Pieces(Rect r)
+    void Pieces(Rect r, bool pixels)
     {
         Span<Rect> around = stackalloc Rect[4];
-        int n = pieces.Count < MaxPieces ? Cut(ToQuad(r), around) : -1;
+        int n = pieces.Count < MaxPieces ? Cut(ToQuad(r), around, pixels) : -1;
         if (n < 0) { pieces.Add(r); return; }
         for (int i = 0; i < n; i++)
-            if (!Hidden(ToQuad(around[i]))) Pieces(around[i]);
+            if (!Hidden(ToQuad(around[i]))) Pieces(around[i], pixels);
     }
 
     static Quad ToQuad(Rect r) =>
         new(new Vector2(r.X, r.YMax), new Vector2(r.X, r.Y), new Vector2(r.XMax, r.Y), new Vector2(r.XMax, r.YMax));
 
+    /// <summary>The whole pixels a rectangle touches.</summary>
+    static Rect Snap(Rect r)
+    {
+        float x0 = MathF.Floor(r.X), y0 = MathF.Floor(r.Y);
+        return new Rect(x0, y0, MathF.Ceiling(r.XMax) - x0, MathF.Ceiling(r.YMax) - y0);
+    }
+
+    /// <summary>The whole pixels whose centres lie strictly inside a rectangle: those a cover surely paints.</summary>
+    static Rect Interior(Rect c)
+    {
+        float x0 = MathF.Floor(c.X - 0.5f) + 1, y0 = MathF.Floor(c.Y - 0.5f) + 1;
+        float x1 = MathF.Ceiling(c.XMax - 0.5f), y1 = MathF.Ceiling(c.YMax - 0.5f);
+        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+
     /// <summary>
     /// A large upright quad that a later cover overlaps for a good part is cut into the pieces
-    /// around the cover (up to four, written when room is given); -1 leaves it whole.
+    /// around the cover (up to four, written when room is given; in whole pixels around the
+    /// pixels the cover paints when asked); -1 leaves it whole.
     /// </summary>
-    int Cut(in Quad quad, Span<Rect> around)
+    int Cut(in Quad quad, Span<Rect> around, bool pixels)
     {
         if (!quad.IsAxisAligned || quad.TopLeft.X >= quad.TopRight.X || quad.TopLeft.Y >= quad.BottomLeft.Y) return -1;
         var b = quad.Bounds;
@@ -631,24 +664,14 @@ sealed class CoverPass : IRenderer
         }
         if (best < 0) return -1;
         if (around.IsEmpty) return 0;
-        var c = covers[best].Screen;
+        var c = pixels ? Interior(covers[best].Screen) : covers[best].Screen;
+        float x0 = MathF.Max(b.X, c.X), x1 = MathF.Min(b.XMax, c.XMax), y0 = MathF.Max(b.Y, c.Y), y1 = MathF.Min(b.YMax, c.YMax);
+        if (x1 <= x0 || y1 <= y0) return -1;
         int n = 0;
-        float top = MathF.Max(b.Y, c.Y), bottom = MathF.Min(b.YMax, c.YMax);
-        if (c.Y > b.Y) around[n++] = new Rect(b.X, b.Y, b.Width, c.Y - b.Y);
-        if (c.YMax < b.YMax) around[n++] = new Rect(b.X, c.YMax, b.Width, b.YMax - c.YMax);
-        if (c.X > b.X) around[n++] = new Rect(b.X, top, c.X - b.X, bottom - top);
-        if (c.XMax < b.XMax) around[n++] = new Rect(c.XMax, top, b.XMax - c.XMax, bottom - top);
+        if (y0 > b.Y) around[n++] = new Rect(b.X, b.Y, b.Width, y0 - b.Y);
+        if (y1 < b.YMax) around[n++] = new Rect(b.X, y1, b.Width, b.YMax - y1);
+        if (x0 > b.X) around[n++] = new Rect(b.X, y0, x0 - b.X, y1 - y0);
+        if (x1 < b.XMax) around[n++] = new Rect(x1, y0, b.XMax - x1, y1 - y0);
         return n;
-    }
-
-    /// <summary>The part of a textured quad inside a screen rectangle, its texture part in proportion.</summary>
-    static TexturedQuad Piece(in TexturedQuad q, Rect r)
-    {
-        var s = q.Screen;
-        var uv = q.Uv;
-        float w = s.TopRight.X - s.TopLeft.X, h = s.BottomLeft.Y - s.TopLeft.Y;
-        float U(float x) => uv.U0 + (x - s.TopLeft.X) / w * (uv.U1 - uv.U0);
-        float V(float y) => uv.V0 + (y - s.TopLeft.Y) / h * (uv.V1 - uv.V0);
-        return new TexturedQuad(ToQuad(r), q.Page, new UvRect(U(r.X), V(r.Y), U(r.XMax), V(r.YMax)), q.Color);
     }
 }
