@@ -49,6 +49,17 @@ public static class Program
             Environment.ExitCode = TurnFramesBenchmark.Run(args);
             return;
         }
+        // --overdraw: each screen's covered pixels and frame beside an empty frame, every quad drawn and covered ones left out (see OverdrawBenchmark).
+        if (args.Length > 0 && args[0] == "--overdraw")
+        {
+            Environment.ExitCode = OverdrawBenchmark.Run();
+            return;
+        }
+        if (args.Length > 3 && args[0] == "--overdraw-run")
+        {
+            Environment.ExitCode = OverdrawBenchmark.Child(args[1], args[2], args[3]);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -27,11 +27,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     readonly FrameCounters counters = new();
     readonly UploadBuffer upload = new();
     readonly ClipStack clips = new();
-    int screenHeight;
+    int screenHeight, screenWidth;
 
     public int DrawCalls => counters.DrawCalls;
     public int Batches => counters.Batches;
     public int Quads => counters.Quads;
+    public double Pixels => counters.Pixels;
     public Rect? Clip => clips.Current;
 
     internal static RColor Convert(Color c)
@@ -54,6 +55,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         counters.Reset();
         clips.Clear();
         screenHeight = Raylib.GetScreenHeight();
+        screenWidth = Raylib.GetScreenWidth();
         FreeReleasedPictures();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Convert(clear));
@@ -86,6 +88,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (page.IsReleased) return;
         var tex = TextureOf(page);
         counters.Quad(page);
+        counters.Area(q.Screen, clips.Current, new Vector2(screenWidth, screenHeight));
         var (r, g, b, a) = q.Color.ToBytes();
         var uv = q.Uv;
         var s = q.Screen;

@@ -158,6 +158,35 @@ public class Sprite
     public bool HasBorder => Border != Vector4.Zero;
     public UvRect Uv { get; }
 
+    /// <summary>
+    /// Whether the sprite has no see-through pixel where it is stretched: the whole sprite, or the
+    /// centre of a bordered one with a pixel around it that filtering blends in. Read once from
+    /// its pixels.
+    /// </summary>
+    public bool Opaque => opaque ??= ReadOpaque();
+
+    bool? opaque;
+
+    bool ReadOpaque()
+    {
+        int x0 = 0, y0 = 0, x1 = Width, y1 = Height;
+        if (HasBorder)
+        {
+            // Border is left, bottom, right, top; rows of the page run from the top.
+            x0 = Math.Max(0, (int)MathF.Floor(Border.X) - 1);
+            x1 = Math.Min(Width, Width - (int)MathF.Floor(Border.Z) + 1);
+            y0 = Math.Max(0, (int)MathF.Floor(Border.W) - 1);
+            y1 = Math.Min(Height, Height - (int)MathF.Floor(Border.Y) + 1);
+        }
+        if (x1 <= x0 || y1 <= y0) return false;
+        var pixels = Page.Image.Pixels;
+        lock (Page)
+            for (int y = y0; y < y1; y++)
+                for (int x = x0; x < x1; x++)
+                    if (pixels[((Y + y) * Page.Width + X + x) * 4 + 3] != 255) return false;
+        return true;
+    }
+
     /// <summary>The alpha at a point given as fractions of the sprite (0,0 bottom-left, 1,1 top-right).</summary>
     public float AlphaAt(float u, float v)
     {

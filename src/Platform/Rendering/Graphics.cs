@@ -190,6 +190,35 @@ public class Image : Graphic
         if (Object is not null) LayoutRebuilder.Mark(Transform, change);
     }
 
+    /// <summary>
+    /// The image hides what lies under its rectangle (a sliced one under its centre) when drawn at
+    /// full alpha: its colour is solid, or its sprite has no see-through pixel there. The walk then
+    /// leaves out what it covers.
+    /// </summary>
+    public bool Opaque { get; set; }
+
+    /// <summary>The local rectangle that the image paints over wholly this frame, or null.</summary>
+    internal Rect? CoverRect(in DrawContext context)
+    {
+        if (!Opaque || DrawnColor.A * context.Alpha < 1f) return null;
+        var rect = context.LocalRect;
+        if (Type == ImageType.Filled && fillAmount < 1f) return null;
+        var own = DrawnSprite;
+        if (own is null) return rect;
+        if (!own.Opaque) return null;
+        if (Type == ImageType.Sliced && own.HasBorder)
+        {
+            if (!FillCenter) return null;
+            var b = own.Border;
+            float l = b.X * BorderScale, bo = b.Y * BorderScale, ri = b.Z * BorderScale, t = b.W * BorderScale;
+            float k = MathF.Min(1f, MathF.Min(l + ri > 0 ? rect.Width / (l + ri) : 1f, bo + t > 0 ? rect.Height / (bo + t) : 1f));
+            var centre = new Rect(rect.X + l * k, rect.Y + bo * k, rect.Width - (l + ri) * k, rect.Height - (bo + t) * k);
+            return centre.IsEmpty ? null : centre;
+        }
+        if (Type == ImageType.Filled && own.HasBorder) return null;
+        return PreserveAspect ? FitAspect(rect, own.Size) : rect;
+    }
+
     /// <summary>Pixels of the sprite less opaque than this do not catch the pointer; 0 tests the rectangle only.</summary>
     public float AlphaHitTestMinimumThreshold { get; set; }
 
@@ -357,19 +386,47 @@ public sealed class CanvasGroup : Component
     protected override void OnDestroy() => Changed();
 }
 
-/// <summary>Draws a scene's tree in sibling order.</summary>
+/// <summary>
+/// Draws a scene's tree in sibling order. A first pass finds the opaque images (those marked
+/// <see cref="Image.Opaque"/>, drawn at full alpha and upright); the drawing pass then leaves out
+/// every quad that lies wholly under one drawn later, since those pixels would be painted over.
+/// </summary>
 public static class SceneRenderer
 {
+    [ThreadStatic] static CoverPass? pass;
+    [ThreadStatic] static bool drawAll;
+
+    /// <summary>
+    /// Whether quads wholly under a later opaque image are left out (on by default); off draws
+    /// every quad, for comparison. Set for the calling thread's walks only.
+    /// </summary>
+    public static bool HideCovered
+    {
+        get => !drawAll;
+        set => drawAll = !value;
+    }
+
     public static void Draw(Scene scene, IRenderer renderer)
     {
         var root = scene.Root.Transform;
-        DrawNode(scene.Root, renderer, scene.Canvas, Matrix3x2.Identity, root.SizeDelta, root.AnchoredPosition, 1f);
+        if (!HideCovered)
+        {
+            DrawNode(scene.Root, renderer, null, scene.Canvas, Matrix3x2.Identity, root.SizeDelta, root.AnchoredPosition, 1f);
+            return;
+        }
+        var p = pass ??= new CoverPass();
+        p.Begin(renderer, scene.Canvas.WindowSize);
+        DrawNode(scene.Root, p, p, scene.Canvas, Matrix3x2.Identity, root.SizeDelta, root.AnchoredPosition, 1f);
+        p.StartDrawing();
+        if (p.Covers == 0) { p.End(); DrawNode(scene.Root, renderer, null, scene.Canvas, Matrix3x2.Identity, root.SizeDelta, root.AnchoredPosition, 1f); return; }
+        DrawNode(scene.Root, p, p, scene.Canvas, Matrix3x2.Identity, root.SizeDelta, root.AnchoredPosition, 1f);
+        p.End();
     }
 
     // Each object's size and place come from its parent's, passed down, instead of from its
     // transform, which would walk up to the root for every object. The arithmetic is the
     // transform's own. Index loops: boxed enumerators would be garbage on every frame.
-    static void DrawNode(SceneObject node, IRenderer renderer, Canvas canvas, Matrix3x2 parent, Vector2 size, Vector2 position, float alpha)
+    static void DrawNode(SceneObject node, IRenderer renderer, CoverPass? pass, Canvas canvas, Matrix3x2 parent, Vector2 size, Vector2 position, float alpha)
     {
         if (!node.ActiveInHierarchy) return;
         var t = node.Transform;
@@ -382,6 +439,7 @@ public static class SceneRenderer
         for (int i = 0; i < components.Count; i++)
             if (components[i] is CanvasGroup g && g.Enabled) alpha *= g.Alpha;
         if (alpha <= 0f) return;
+        pass?.Enter();
         var pivot = t.Pivot;
         var rect = new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
         var context = new DrawContext(renderer, canvas, world, rect, alpha);
@@ -389,7 +447,11 @@ public static class SceneRenderer
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c is Graphic g && g.Enabled && !g.IsDestroyed) g.Draw(context);
+            if (c is Graphic g && g.Enabled && !g.IsDestroyed)
+            {
+                if (pass is not { Collecting: true }) g.Draw(context);
+                else if (g is Image { Opaque: true } image) pass.Cover(context, image);
+            }
             else if (c is RectMask m && m.Enabled) mask = true;
         }
         var children = node.Children;
@@ -399,14 +461,14 @@ public static class SceneRenderer
             renderer.PushClip(context.ToScreen(rect).Bounds);
             // Nothing below a mask that has been clipped away can show.
             if (renderer.Clip is not { IsEmpty: true })
-                DrawChildren(children, renderer, canvas, world, size, rect.Min, alpha);
+                DrawChildren(children, renderer, pass, canvas, world, size, rect.Min, alpha);
             renderer.PopClip();
             return;
         }
-        DrawChildren(children, renderer, canvas, world, size, rect.Min, alpha);
+        DrawChildren(children, renderer, pass, canvas, world, size, rect.Min, alpha);
     }
 
-    static void DrawChildren(IReadOnlyList<SceneObject> children, IRenderer renderer, Canvas canvas, Matrix3x2 world, Vector2 size, Vector2 rectMin, float alpha)
+    static void DrawChildren(IReadOnlyList<SceneObject> children, IRenderer renderer, CoverPass? pass, Canvas canvas, Matrix3x2 world, Vector2 size, Vector2 rectMin, float alpha)
     {
         for (int i = 0; i < children.Count; i++)
         {
@@ -416,8 +478,200 @@ public static class SceneRenderer
             var anchorMax = t.AnchorMax;
             var from = rectMin + size * anchorMin;
             var to = rectMin + size * anchorMax;
-            DrawNode(child, renderer, canvas, world, size * (anchorMax - anchorMin) + t.SizeDelta,
+            DrawNode(child, renderer, pass, canvas, world, size * (anchorMax - anchorMin) + t.SizeDelta,
                 from + (to - from) * t.Pivot + t.AnchoredPosition, alpha);
         }
+    }
+}
+
+/// <summary>
+/// The walk's two passes over one renderer. Collecting, it keeps its own clips and draws nothing,
+/// noting each opaque image's screen rectangle (cut to the clip) with the place of its object in
+/// the walk. Drawing, it passes on every quad but those that lie wholly inside a rectangle noted
+/// at a later place. Both passes visit the same objects in the same order, so the places agree.
+/// </summary>
+sealed class CoverPass : IRenderer
+{
+    readonly ClipStack clips = new();
+    readonly List<(Rect Screen, int Place)> covers = new();
+    readonly List<TexturedQuad> kept = new();
+    readonly List<Rect> pieces = new();
+    const int MaxPieces = 24;
+    IRenderer inner = null!;
+    int place;
+    float minCutArea;
+
+    public bool Collecting { get; private set; }
+    public int Covers => covers.Count;
+
+    public void Begin(IRenderer renderer, Vector2 window)
+    {
+        inner = renderer;
+        // Only quads of a thirty-second of the window or more are worth cutting.
+        minCutArea = window.X * window.Y / 32f;
+        covers.Clear();
+        clips.Clear();
+        Collecting = true;
+        place = 0;
+    }
+
+    public void StartDrawing()
+    {
+        Collecting = false;
+        place = 0;
+    }
+
+    public void End() => inner = null!;
+
+    /// <summary>The walk reached its next object.</summary>
+    public void Enter() => place++;
+
+    public void Cover(in DrawContext context, Image image)
+    {
+        if (image.CoverRect(context) is not { } local) return;
+        var quad = context.ToScreen(local);
+        if (!quad.IsAxisAligned) return;
+        var screen = quad.Bounds;
+        if (clips.Current is { } clip) screen = screen.Intersect(clip);
+        if (!screen.IsEmpty) covers.Add((screen, place));
+    }
+
+    bool Hidden(in Quad quad)
+    {
+        var b = quad.Bounds;
+        // Noted in walk order: only the tail, drawn after this object, can hide it.
+        for (int i = covers.Count - 1; i >= 0 && covers[i].Place > place; i--)
+        {
+            var c = covers[i].Screen;
+            if (b.X >= c.X && b.Y >= c.Y && b.XMax <= c.XMax && b.YMax <= c.YMax) return true;
+        }
+        return false;
+    }
+
+    public void BeginFrame(Color clear) => inner.BeginFrame(clear);
+    public void EndFrame() => inner.EndFrame();
+    public int DrawCalls => inner.DrawCalls;
+    public int Batches => inner.Batches;
+    public int Quads => inner.Quads;
+    public double Pixels => inner.Pixels;
+
+    public Rect? Clip => Collecting ? clips.Current : inner.Clip;
+
+    public void PushClip(Rect screenRect)
+    {
+        if (Collecting) clips.Push(screenRect);
+        else inner.PushClip(screenRect);
+    }
+
+    public void PopClip()
+    {
+        if (Collecting) clips.Pop();
+        else inner.PopClip();
+    }
+
+    public void FillQuad(in Quad quad, Color color)
+    {
+        if (Collecting || Hidden(quad)) return;
+        if (Cut(quad, null, false) < 0) { inner.FillQuad(quad, color); return; }
+        // One colour: pieces cut at the cover's edges draw the very pixels the quad would.
+        pieces.Clear();
+        Pieces(quad.Bounds, pixels: false);
+        foreach (var r in pieces) inner.FillQuad(ToQuad(r), color);
+    }
+
+    public void DrawQuads(ReadOnlySpan<TexturedQuad> quads)
+    {
+        if (Collecting) return;
+        int first = 0;
+        while (first < quads.Length && !Hidden(quads[first].Screen) && Cut(quads[first].Screen, null, false) < 0) first++;
+        if (first == quads.Length) { inner.DrawQuads(quads); return; }
+        kept.Clear();
+        for (int i = 0; i < first; i++) kept.Add(quads[i]);
+        for (int i = first; i < quads.Length; i++)
+        {
+            var q = quads[i];
+            if (Hidden(q.Screen)) continue;
+            if (Cut(q.Screen, null, false) < 0) { kept.Add(q); continue; }
+            // A texture is drawn whole under a clip for each piece: the same triangles sample the
+            // same texels, where cut corners would sample a hair apart. The pieces are whole
+            // pixels that do not overlap, so nothing is blended twice.
+            pieces.Clear();
+            Pieces(Snap(q.Screen.Bounds), pixels: true);
+            Flush();
+            var one = System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref q, 1);
+            foreach (var r in pieces)
+            {
+                inner.PushClip(r);
+                if (inner.Clip is not { IsEmpty: true }) inner.DrawQuads(one);
+                inner.PopClip();
+            }
+        }
+        Flush();
+    }
+
+    void Flush()
+    {
+        if (kept.Count > 0) inner.DrawQuads(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(kept));
+        kept.Clear();
+    }
+
+    /// <summary>The parts of a screen rectangle that no later cover hides, cut again while worth it.</summary>
+    void Pieces(Rect r, bool pixels)
+    {
+        Span<Rect> around = stackalloc Rect[4];
+        int n = pieces.Count < MaxPieces ? Cut(ToQuad(r), around, pixels) : -1;
+        if (n < 0) { pieces.Add(r); return; }
+        for (int i = 0; i < n; i++)
+            if (!Hidden(ToQuad(around[i]))) Pieces(around[i], pixels);
+    }
+
+    static Quad ToQuad(Rect r) =>
+        new(new Vector2(r.X, r.YMax), new Vector2(r.X, r.Y), new Vector2(r.XMax, r.Y), new Vector2(r.XMax, r.YMax));
+
+    /// <summary>The whole pixels a rectangle touches.</summary>
+    static Rect Snap(Rect r)
+    {
+        float x0 = MathF.Floor(r.X), y0 = MathF.Floor(r.Y);
+        return new Rect(x0, y0, MathF.Ceiling(r.XMax) - x0, MathF.Ceiling(r.YMax) - y0);
+    }
+
+    /// <summary>The whole pixels whose centres lie strictly inside a rectangle: those a cover surely paints.</summary>
+    static Rect Interior(Rect c)
+    {
+        float x0 = MathF.Floor(c.X - 0.5f) + 1, y0 = MathF.Floor(c.Y - 0.5f) + 1;
+        float x1 = MathF.Ceiling(c.XMax - 0.5f), y1 = MathF.Ceiling(c.YMax - 0.5f);
+        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+
+    /// <summary>
+    /// A large upright quad that a later cover overlaps for a good part is cut into the pieces
+    /// around the cover (up to four, written when room is given; in whole pixels around the
+    /// pixels the cover paints when asked); -1 leaves it whole.
+    /// </summary>
+    int Cut(in Quad quad, Span<Rect> around, bool pixels)
+    {
+        if (!quad.IsAxisAligned || quad.TopLeft.X >= quad.TopRight.X || quad.TopLeft.Y >= quad.BottomLeft.Y) return -1;
+        var b = quad.Bounds;
+        float area = b.Width * b.Height;
+        if (area < minCutArea) return -1;
+        int best = -1;
+        float most = area / 8f;
+        for (int i = covers.Count - 1; i >= 0 && covers[i].Place > place; i--)
+        {
+            var o = b.Intersect(covers[i].Screen);
+            float a = o.Width * o.Height;
+            if (a > most) { most = a; best = i; }
+        }
+        if (best < 0) return -1;
+        if (around.IsEmpty) return 0;
+        var c = pixels ? Interior(covers[best].Screen) : covers[best].Screen;
+        float x0 = MathF.Max(b.X, c.X), x1 = MathF.Min(b.XMax, c.XMax), y0 = MathF.Max(b.Y, c.Y), y1 = MathF.Min(b.YMax, c.YMax);
+        if (x1 <= x0 || y1 <= y0) return -1;
+        int n = 0;
+        if (y0 > b.Y) around[n++] = new Rect(b.X, b.Y, b.Width, y0 - b.Y);
+        if (y1 < b.YMax) around[n++] = new Rect(b.X, y1, b.Width, b.YMax - y1);
+        if (x0 > b.X) around[n++] = new Rect(b.X, y0, x0 - b.X, y1 - y0);
+        if (x1 < b.XMax) around[n++] = new Rect(x1, y0, b.XMax - x1, y1 - y0);
+        return n;
     }
 }

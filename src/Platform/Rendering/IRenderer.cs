@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Varnholt.Platform;
 
 /// <summary>
@@ -37,6 +39,9 @@ public interface IRenderer
 
     /// <summary>Quads of the frame, solid and textured.</summary>
     int Quads => DrawCalls;
+
+    /// <summary>Screen pixels the frame's quads cover, inside their clips and the screen, overlaps counted each time.</summary>
+    double Pixels => 0;
 }
 
 /// <summary>
@@ -88,10 +93,12 @@ public sealed class FrameCounters
     public int DrawCalls { get; private set; }
     public int Batches { get; private set; }
     public int Quads { get; private set; }
+    public double Pixels { get; private set; }
 
     public void Reset()
     {
         DrawCalls = Batches = Quads = 0;
+        Pixels = 0;
         lastPage = 0;
         started = false;
     }
@@ -111,6 +118,14 @@ public sealed class FrameCounters
         return true;
     }
 
+    /// <summary>Adds the pixels of a quad's bounds inside the clip and the screen.</summary>
+    public void Area(in Quad screen, Rect? clip, Vector2 viewport)
+    {
+        var b = screen.Bounds.Intersect(new Rect(0, 0, viewport.X, viewport.Y));
+        if (clip is { } c) b = b.Intersect(c);
+        if (!b.IsEmpty) Pixels += (double)b.Width * b.Height;
+    }
+
     /// <summary>A clip change ends the running batch.</summary>
     public void Break() => started = false;
 }
@@ -124,6 +139,7 @@ public sealed class NullRenderer : IRenderer
     public int DrawCalls => counters.DrawCalls;
     public int Batches => counters.Batches;
     public int Quads => counters.Quads;
+    public double Pixels => counters.Pixels;
     public int Frames { get; private set; }
     public Rect? Clip => clips.Current;
 
@@ -139,16 +155,24 @@ public sealed class NullRenderer : IRenderer
 
     public void EndFrame() => Frames++;
 
+    /// <summary>The screen that <see cref="Pixels"/> counts inside.</summary>
+    public Vector2 Viewport { get; set; } = new(720, 1280);
+
     public void FillQuad(in Quad quad, Color color)
     {
         counters.Call();
         counters.Quad(null);
+        counters.Area(quad, clips.Current, Viewport);
     }
 
     public void DrawQuads(ReadOnlySpan<TexturedQuad> quads)
     {
         counters.Call();
-        foreach (var q in quads) counters.Quad(q.Page);
+        foreach (var q in quads)
+        {
+            counters.Quad(q.Page);
+            counters.Area(q.Screen, clips.Current, Viewport);
+        }
     }
 
     public void PushClip(Rect screenRect)

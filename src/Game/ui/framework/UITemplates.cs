@@ -107,6 +107,8 @@ public static class UITemplates
         image.Sprite = sprite;
         image.Type = sprite.HasBorder ? ImageType.Sliced : ImageType.Simple;
         image.BorderScale = 1;
+        // A panel's or card's surface hides what lies under it, so the walk leaves that out.
+        image.Opaque = sprite == UIArt.Panel || sprite == UIArt.Card;
         return image;
     }
 
@@ -263,6 +265,7 @@ public static class UITemplates
         parts.Face = o.AddComponent<Image>();
         parts.Face.Sprite = UIArt.Backdrop;
         parts.Face.Color = Color.White;
+        parts.Face.Opaque = true;
         return parts;
     }
 
