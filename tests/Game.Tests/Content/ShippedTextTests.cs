@@ -68,6 +68,8 @@ public class ShippedTextTests : IDisposable
         { 2, nameof(Language._Data._System.Veto), "einlegen" },
         { 1, nameof(Language._Data._Description.FlyerDistribution), "Hand out" },
         { 2, nameof(Language._Data._Description.FlyerDistribution), "verteilen" },
+        { 1, nameof(Language._Data._Description.FundResearch), "Fund" },
+        { 2, nameof(Language._Data._Description.FundResearch), "fördern" },
     };
 
     [Theory]

@@ -229,6 +229,7 @@ public static partial class Language
             public string FavouriteIdeology = "Favourite ideology";
             public string Feedback = "Report a bug or send us critics and suggestions to improve the game";
             public string FlyerDistribution = "Flyer distribution";
+            public string FundResearch = "Fund research";
             public string GamesPlayed = "Game played";
             public string GamesWon = "Games won";
             public string GamesLost = "Games lost";

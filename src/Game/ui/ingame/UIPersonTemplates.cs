@@ -84,7 +84,7 @@ public static class UIPersonTemplates
         {
             _Person._Action.Hire => s.Hire, _Person._Action.SetLeader => s.Leader, _Person._Action.Bonus => s.Bonus,
             _Person._Action.Fire => s.Fire, _Person._Action.Buy => s.Buy, _Person._Action.BuyVote => s.BuyVote,
-            _Person._Action.BuyPartyVote => s.BuyPartyVote, _Person._Action.Research => s.Research,
+            _Person._Action.BuyPartyVote => s.BuyPartyVote, _Person._Action.Research => Language.Description.FundResearch,
             _Person._Action.StealBudget => s.Steal, _Person._Action.Veto => s.Veto, _Person._Action.Resign => s.Resign,
             _Person._Action.StartMission => s.Mission, _Person._Action.Flyer => Language.Description.FlyerDistribution,
             _Person._Action.Free => s.Free, _Person._Action.Scandal => Language.Description.CreateScandal,
