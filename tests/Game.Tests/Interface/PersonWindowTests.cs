@@ -190,7 +190,7 @@ public class PersonWindowTests
         [A.SetLeader] = new(() => Own(_Person._Degree.Lawmaker), _ => (0, 0, 0), p => p.Leader, false, true, [A.StartMission, A.Bonus]),
         [A.Bonus] = new(() => Own(_Person._Degree.Lawmaker), p => (-p.CostBonus, 0, 0), p => p.Loyalty.Value == 2, false, true, Lawmaker),
         [A.Fire] = new(() => Own(_Person._Degree.Lawmaker), _ => (0, 0, 0), p => !Instance.Party.Members.Contains(p), true, true, []),
-        [A.Buy] = new(() => Rival(), p => (0, -p.CostBuy, 0), p => p.partyID == Instance.Party.ID, false, false, Lawmaker),
+        [A.Buy] = new(() => Rival(), p => (0, -p.CostBuy, 0), p => p.partyID == Instance.Party.ID, false, true, Lawmaker),
         [A.BuyVote] = new(() => { Vote(LawVote()); return Rival(); }, p => (0, -p.CostVote, 0), p => p.nextVotePartyID == Instance.Party.ID, false, false, [A.Buy, A.Assassinate, A.BuyVote]),
         [A.BuyPartyVote] = new(() => { Vote(LawVote()); return RivalLeader(); }, p => (0, -p.CostPartyVote, 0),
             p => p.Party!.Lawmakers.Where(m => m.Busy == 0).All(m => m.nextVotePartyID == Instance.Party.ID), false, false, [A.Buy, A.Assassinate, A.BuyPartyVote]),
@@ -230,7 +230,7 @@ public class PersonWindowTests
 
         Assert.True(row.Done(p), $"{action} done");
         Assert.Equal(price, (Instance.Party.Money - money, Instance.Party.Black - black, Instance.Country.Budget - budget));
-        if (row.Party) Assert.Contains("Always", party.Take());
+        Assert.Equal(row.Party, party.Take().Contains("Always"));
         if (row.Closes)
         {
             Assert.True(w.IsNone());
@@ -423,11 +423,11 @@ public class PersonWindowTests
         Assert.True(w.isOpen);
         // What the second press met: the first action's place, empty now, never another button.
         var hit = g.Ui.HitAt(at);
-        foreach (var (a, row) in w.Buttons)
-            if (a != first) Assert.False(hit is not null && (hit == row.Object || hit.IsDescendantOf(row.Object)), $"{a} lies where {first} was");
+        Assert.Empty(w.Buttons.Where(b => b.Key != first && hit is not null && (hit == b.Value.Object || hit.IsDescendantOf(b.Value.Object))).Select(b => b.Key));
         // No button moved, and the one the change brought is there, at a place of its own.
-        foreach (var (a, rect) in before)
-            if (w.Buttons[a].Object.ActiveInHierarchy) Assert.Equal((a, rect), (a, w.Buttons[a].Object.Transform.WorldRect));
+        var after = w.Buttons.Where(b => b.Value.Object.ActiveInHierarchy).ToDictionary(b => b.Key, b => b.Value.Object.Transform.WorldRect);
+        var stayed = before.Keys.Intersect(after.Keys).ToList();
+        Assert.Equal(stayed.Select(a => (a, before[a])), stayed.Select(a => (a, after[a])));
         Assert.True(w.Buttons[other].Object.ActiveInHierarchy, $"{other} shown");
         w.Close();
     }
