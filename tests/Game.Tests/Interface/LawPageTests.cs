@@ -245,7 +245,8 @@ public class LawPageTests
         Assert.Equal(mode == M.Write ? _Person.BusyLawWrite : _Person.BusyLawRemove, proposer.Busy);
         Assert.Null(Calendar.currentWindow);
         Assert.Null(Calendar.SelectedConfirm);
-        if (picked is not null) Assert.Equal([picked.ID], vote.Law.Amendments.Select(a => a.ID));
+        // The vote takes the variant picked, else the law's own.
+        Assert.Equal(picked is not null ? [picked.ID] : amendments, vote.Law.Amendments.Select(a => a.ID));
         if (mode == M.Remove)
         {
             var own = country.GetLaw(law.ID)!;
