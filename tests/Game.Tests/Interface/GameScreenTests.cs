@@ -402,8 +402,7 @@ public class GameScreenTests
         Assert.All(sides, w => Assert.Equal(!sidesClosed, w.isOpen));
         // Each window has its own origin: the calendar's lies right of the middle.
         Assert.All(sides, w => Assert.Equal(sidesAtOrigin ? w.OriginPosition : moved, w.SavedPosition));
-        if (sidesAtOrigin)
-            Assert.All(sides, w => Assert.Equal(w.Object.Scene.Canvas.ScreenToCanvas(w.OriginPosition), w.Transform.WorldPosition));
+        Assert.All(sides, w => Assert.Equal(sidesAtOrigin ? w.Object.Scene.Canvas.ScreenToCanvas(w.OriginPosition) : moved, w.Transform.WorldPosition));
         Assert.Equal(chamberAndSelectionCleared ? Color.White : UI.ColorNegative, vote.Color);
         Assert.Equal(chamberAndSelectionCleared, Game.Calendar.SelectedWeek is null);
         Assert.Equal(chamberAndSelectionCleared, Game.Calendar.SelectedConfirm is null && Game.Calendar.SelectedRequirements is null);
