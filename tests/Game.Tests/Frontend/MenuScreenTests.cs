@@ -22,14 +22,15 @@ public class MenuScreenTests
     {
         using var f = new FrontGame();
         var screen = Screen(name);
+        var own = screen.Transform.SizeDelta;
         foreach (var desktop in new[] { true, false, true })
         {
             if (desktop) screen.RefreshDesktop();
             else screen.RefreshMobile();
             Assert.Equal(desktop, screen.Background!.Object.ActiveSelf);
             Assert.Equal(logo ? !desktop : null, screen.Logo?.ActiveSelf);
-            // A screen with a Desktop size of its own takes it there and the full height on mobile.
-            if (width > 0) Assert.Equal(desktop ? new Vector2(width, height) : new Vector2(UI.refWidth, 0), screen.Transform.SizeDelta);
+            // A screen with a Desktop size of its own takes it there and the full height on mobile; the others keep theirs.
+            Assert.Equal(width == 0 ? own : desktop ? new Vector2(width, height) : new Vector2(UI.refWidth, 0), screen.Transform.SizeDelta);
         }
     }
 }
