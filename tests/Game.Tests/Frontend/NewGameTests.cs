@@ -65,7 +65,7 @@ public class NewGameTests
         {
             var record = new Instance._Data(mode);
             Assert.Contains(Parties.All, p => p.ID == record.PartyID);
-            if (record.CountryID == first.CountryID) Assert.NotEqual(removed.ID, record.PartyID);
+            Assert.NotEqual(removed.ID, record.PartyID);
             Engine.NewGame(record);
             Assert.NotNull(Instance.Data.World);
             Assert.Contains(Instance.Data.World!.Parties, p => p.ID == record.PartyID);

@@ -149,7 +149,6 @@ public class SavedGamesListTests
         game.Status = status;
         List(game);
         var row = Lib.UI.Loadgame.Elements[0];
-        Assert.Equal(shown, row.Complete.Object.ActiveSelf);
-        if (shown) Assert.Same(UI.Sprite(set, 1), row.Complete.Sprite);
+        Assert.Same(shown ? UI.Sprite(set, 1) : null, row.Complete.Object.ActiveSelf ? row.Complete.Sprite : null);
     }
 }

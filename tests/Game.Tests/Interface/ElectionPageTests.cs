@@ -64,7 +64,7 @@ public class ElectionPageTests
         foreach (var image in new[] { election.Arrow!, fundraise.Arrow! })
         {
             Assert.Equal(arrow is not null, image.Object.ActiveSelf);
-            if (arrow is not null) Assert.Same(expected, image.Sprite);
+            Assert.Same(expected, image.Object.ActiveSelf ? image.Sprite : null);
         }
     }
 
@@ -170,8 +170,7 @@ public class ElectionPageTests
         var page = ElectionPage(UICalendarPage.ViewOther, new _Election(0));
 
         Assert.Equal(Instance.Country.Parliament!.Plenary!.SeatNumber.ToString(), page.SeatsValue!.Value);
-        Assert.Equal(threshold is not null, page.Threshold!.ActiveSelf);
-        if (threshold is not null) Assert.Equal(threshold, page.ThresholdValue!.Value);
+        Assert.Equal(threshold, page.Threshold!.ActiveSelf ? page.ThresholdValue!.Value : null);
         Assert.False(page.Turnout!.ActiveSelf);
         Assert.False(page.Blank!.ActiveSelf);
     }

@@ -12,6 +12,16 @@ public class GameScreenTests
 
     static bool Shown(Component c) => c.Object.ActiveSelf;
 
+    static readonly (string, Color)? Hidden = null;
+
+    static (string, Color)? Seen(string value, Color colour) => (value, colour);
+
+    /// <summary>A balance's text and colour as the player sees them, or nothing when it is hidden.</summary>
+    static (string, Color)? Look(Text balance) => Shown(balance) ? (balance.Value, balance.Color) : Hidden;
+
+    /// <summary>A balance's arrow as the player sees it, or nothing when it is hidden.</summary>
+    static Sprite? Arrow(Image arrow) => Shown(arrow) ? arrow.Sprite : null;
+
     /// <summary>Brings the game screen on show as the front door does.</summary>
     static void Show(SpineGame g)
     {
@@ -85,8 +95,8 @@ public class GameScreenTests
             Assert.Same(_Icon.Happiness(sign).Sprite, Game.HappinessImage.Sprite);
             Assert.Equal(("3/10", colours.CountryValuesColor), (Game.ResearchValue.Value, Game.ResearchValue.Color));
             Assert.Same((sign > 0 ? _Icon.Research(1) : _Icon.ResearchNone).Sprite, Game.ResearchIcon.Sprite);
-            Assert.Equal(sign > 0, Shown(Game.ResearchBalance) && Shown(Game.ResearchArrow));
-            if (sign > 0) Assert.Equal(("4", UIGame.Green), (Game.ResearchBalance.Value, Game.ResearchBalance.Color));
+            Assert.Equal(sign > 0 ? Seen("4", UIGame.Green) : Hidden, Look(Game.ResearchBalance));
+            Assert.Equal(sign > 0, Shown(Game.ResearchArrow));
 
             if (sandbox)
             {
@@ -100,45 +110,65 @@ public class GameScreenTests
             Assert.Equal(sign > 0 ? "2,500" : "-", Game.Black.Value);
 
             // Balances: a magnitude in the sign's colour with its arrow, hidden at 0; black money only when it grows.
-            Assert.Equal(sign != 0, Shown(Game.BudgetBalance) && Shown(Game.BudgetArrow));
-            Assert.Equal(sign != 0, Shown(Game.MoneyBalance) && Shown(Game.MoneyArrow));
-            Assert.Equal(sign > 0, Shown(Game.BlackBalance) && Shown(Game.BlackArrow));
-            if (sign != 0)
-            {
-                Assert.Equal(("7", sign > 0 ? colours.CountryPositive : colours.CountryNegative), (Game.BudgetBalance.Value, Game.BudgetBalance.Color));
-                Assert.Same(sign > 0 ? Game.Up : Game.Down, Game.BudgetArrow.Sprite);
-                Assert.Equal(("6", sign > 0 ? UIGame.Green : UIGame.Red), (Game.MoneyBalance.Value, Game.MoneyBalance.Color));
-                Assert.Same(sign > 0 ? Game.Up : Game.Down, Game.MoneyArrow.Sprite);
-            }
-            if (sign > 0) Assert.Equal(("4", UIGame.Green), (Game.BlackBalance.Value, Game.BlackBalance.Color));
+            var arrow = sign switch { > 0 => Game.Up, < 0 => Game.Down, _ => null };
+            Assert.Equal(sign switch { > 0 => Seen("7", colours.CountryPositive), < 0 => Seen("7", colours.CountryNegative), _ => Hidden }, Look(Game.BudgetBalance));
+            Assert.Same(arrow, Arrow(Game.BudgetArrow));
+            Assert.Equal(sign switch { > 0 => Seen("6", UIGame.Green), < 0 => Seen("6", UIGame.Red), _ => Hidden }, Look(Game.MoneyBalance));
+            Assert.Same(arrow, Arrow(Game.MoneyArrow));
+            Assert.Equal(sign > 0 ? Seen("4", UIGame.Green) : Hidden, Look(Game.BlackBalance));
+            Assert.Same(sign > 0 ? Game.Up : null, Arrow(Game.BlackArrow));
         }
         finally { Lib.Laws.Remove(law.ID); }
     }
 
-    [Fact]
-    public void Balances_take_the_sign_of_their_figure_with_zero_hidden_and_happiness_as_a_magnitude()
+    /// <summary>Puts a fixture law in force that brings happiness and the law-made research points to the values given.</summary>
+    static _LawData Fixture(int happiness, int research)
+    {
+        var country = Instance.Country;
+        var data = new _LawData
+        {
+            ID = 9902, Type = _Law._Type.SERVICE,
+            Happiness = happiness - country.Happiness,
+            Research = research - country.ResearchLaws - country.ResearchEvents,
+        };
+        Lib.Laws[data.ID] = data;
+        country.Laws.Add(new _Law(data.ID) { Time = 0 });
+        Assert.Equal(happiness, country.Happiness);
+        return data;
+    }
+
+    // Happy citizens (above 2) add a research point; the gain is never below 0.
+    [Theory]
+    [InlineData(-8, -3, "8", null)]
+    [InlineData(0, 0, "-", null)]
+    [InlineData(2, 1, "2", "1")]
+    [InlineData(3, -1, "3", null)]
+    [InlineData(6, 2, "6", "3")]
+    public void Balances_take_the_sign_of_their_figure_with_zero_hidden_and_happiness_as_a_magnitude(int happiness, int research, string shown, string? gain)
     {
         using var g = SpineGame.Start();
         var country = Instance.Country;
-        // A lost research shows no gain; a positive gain shows in the green blend with its arrow.
-        country.ResearchCurrent = new _Research { ID = 0, Progress = 3, Time = 10 };
-        Game.RefreshCountry();
-        Assert.True(Game.ResearchObject.ActiveSelf);
-        Assert.Equal("3/10", Game.ResearchValue.Value);
-        Assert.Same(_Icon.ResearchNone.Sprite, Game.ResearchIcon.Sprite);
-        Assert.Equal(country.ResearchBalance > 0, Shown(Game.ResearchBalance) && Shown(Game.ResearchArrow));
-        if (country.ResearchBalance > 0) Assert.Equal(UIGame.Green, Game.ResearchBalance.Color);
+        var law = Fixture(happiness, research);
+        try
+        {
+            country.ResearchCurrent = new _Research { ID = 0, Progress = 3, Time = 10 };
+            Game.Refresh();
+            Assert.True(Game.ResearchObject.ActiveSelf);
+            Assert.Equal("3/10", Game.ResearchValue.Value);
+            Assert.Same(_Icon.ResearchNone.Sprite, Game.ResearchIcon.Sprite);
+            Assert.Equal(gain is null ? Hidden : Seen(gain, UIGame.Green), Look(Game.ResearchBalance));
+            Assert.Equal(gain is not null, Shown(Game.ResearchArrow));
+            Assert.Equal(shown, Game.HappinessValue.Value);
 
-        country.ResearchCurrent = null;
-        Game.RefreshCountry();
-        Assert.False(Game.ResearchObject.ActiveSelf);
+            country.ResearchCurrent = null;
+            Game.RefreshCountry();
+            Assert.False(Game.ResearchObject.ActiveSelf);
 
-        int h = country.Happiness;
-        Assert.Equal(h == 0 ? "-" : Math.Abs(h).ToString(System.Globalization.CultureInfo.InvariantCulture), Game.HappinessValue.Value);
-
-        country.Points = 5;
-        Game.RefreshTime();
-        Assert.Equal(country.Rank + ".", Game.Rank.Value);
+            country.Points = 5;
+            Game.RefreshTime();
+            Assert.Equal(country.Rank + ".", Game.Rank.Value);
+        }
+        finally { Lib.Laws.Remove(law.ID); }
     }
 
     public enum Turn { Victory, Defeat, Failure, VictoryContinued, ConfirmMet, ConfirmFails, NoElement, Checked, Unchecked }
@@ -390,8 +420,7 @@ public class GameScreenTests
         Assert.All(sides, w => Assert.Equal(!sidesClosed, w.isOpen));
         // Each window has its own origin: the calendar's lies right of the middle.
         Assert.All(sides, w => Assert.Equal(sidesAtOrigin ? w.OriginPosition : moved, w.SavedPosition));
-        if (sidesAtOrigin)
-            Assert.All(sides, w => Assert.Equal(w.Object.Scene.Canvas.ScreenToCanvas(w.OriginPosition), w.Transform.WorldPosition));
+        Assert.All(sides, w => Assert.Equal(sidesAtOrigin ? w.Object.Scene.Canvas.ScreenToCanvas(w.OriginPosition) : moved, w.Transform.WorldPosition));
         Assert.Equal(chamberAndSelectionCleared ? Color.White : UI.ColorNegative, vote.Color);
         Assert.Equal(chamberAndSelectionCleared, Game.Calendar.SelectedWeek is null);
         Assert.Equal(chamberAndSelectionCleared, Game.Calendar.SelectedConfirm is null && Game.Calendar.SelectedRequirements is null);
@@ -422,9 +451,8 @@ public class GameScreenTests
         party.Missions.Add(new _Mission(ordinary) { Status = _Mission._Status.Proposal });
         Game.Refresh();
         bool shown = layout == _Mode.Desktop;
-        Assert.Equal(shown, Game.EventsObject.ActiveSelf);
-        Assert.Equal(shown, Game.MissionObject.ActiveSelf);
-        if (shown) Assert.Equal(("2", "1"), (Game.EventsValue.Value, Game.MissionValue.Value));
+        Assert.Equal(shown ? "2" : null, Game.EventsObject.ActiveSelf ? Game.EventsValue.Value : null);
+        Assert.Equal(shown ? "1" : null, Game.MissionObject.ActiveSelf ? Game.MissionValue.Value : null);
     }
 
     [Fact]

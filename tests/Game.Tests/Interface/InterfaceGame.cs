@@ -16,7 +16,7 @@ internal class HookWindow : UIWindow
     public override void RefreshFonts() => Log.Add("Fonts");
 
     /// <summary>Runs when this window closes, before the base closes it.</summary>
-    public Action? Closing;
+    public Action? Closing = null;
 
     public override void Close()
     {

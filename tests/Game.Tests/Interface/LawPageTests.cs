@@ -245,7 +245,8 @@ public class LawPageTests
         Assert.Equal(mode == M.Write ? _Person.BusyLawWrite : _Person.BusyLawRemove, proposer.Busy);
         Assert.Null(Calendar.currentWindow);
         Assert.Null(Calendar.SelectedConfirm);
-        if (picked is not null) Assert.Equal([picked.ID], vote.Law.Amendments.Select(a => a.ID));
+        // The vote takes the variant picked, else the law's own.
+        Assert.Equal(picked is not null ? [picked.ID] : amendments, vote.Law.Amendments.Select(a => a.ID));
         if (mode == M.Remove)
         {
             var own = country.GetLaw(law.ID)!;
@@ -253,7 +254,7 @@ public class LawPageTests
             Assert.Equal(amendments, own.Amendments.Select(a => a.ID));
             Assert.Same(author, own.Lawmaker);
         }
-        if (ahead == 0) Assert.True(_VoteLaw.Price(law, proposer, turn) > _VoteLaw.Price(law, proposer, turn + 7));
+        Assert.True(_VoteLaw.Price(law, proposer, turn) > _VoteLaw.Price(law, proposer, turn + 7));
     }
 
     [Fact]
@@ -544,7 +545,7 @@ public class LawPageTests
     public static TheoryData<string, float, float, bool, float, bool> ViewLayouts => new()
     {
         // view, rests this far down, the panel's top inset, the options over the panel, the law box's column, its buttons
-        { "preparing", 450, 0, false, 0, false },
+        { "preparing", 450, 0, false, UICalendarLawTemplates.ColumnTop, false },
         { "this week's vote", 450, 300, true, UICalendarLawTemplates.KindTop, false },
         { "a held vote", 450, 300, true, UICalendarLawTemplates.KindTop, false },
         { "own planned vote", 320, 0, false, UICalendarLawTemplates.ColumnTop, true },
@@ -588,12 +589,12 @@ public class LawPageTests
         Assert.Equal((-top, lowered), (popup.Panel!.OffsetMax.Y, popup.Panel.OffsetMin.Y));
         Assert.Equal(raised, page.VoteObject!.ActiveSelf);
         Assert.Equal(raised, page.VoteObject.Parent == popup.Animation.Object);
-        if (view != "preparing") Assert.Equal(new System.Numerics.Vector2(0, -column), page.Vertical!.LocalPosition);
+        Assert.Equal(new System.Numerics.Vector2(0, -column), page.Vertical!.LocalPosition);
         // The kind's header stays in every view; the law box and options lie in sight with it.
         Assert.True(InSight(popup, page.Image!.Object) && InSight(popup, page.Title!.Object), view);
         if (view == "preparing") Assert.True(InSight(popup, Choose(page.PersonBox!)));
         else Assert.True(InSight(popup, page.Law!.Object));
-        if (raised) Assert.All(page.Votes, v => Assert.True(InSight(popup, v.Object)));
+        Assert.All(page.Votes, v => Assert.Equal(raised, InSight(popup, v.Object)));
         if (!buttons) return;
         var button = view.StartsWith("own", StringComparison.Ordinal) ? popup.RemoveObject! : page.Withdraw!.Object;
         Assert.True(InSight(popup, button), button.Name);

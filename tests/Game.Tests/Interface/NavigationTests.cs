@@ -46,9 +46,10 @@ public class NavigationTests
         b.Take();
         int afters = 0;
 
+        var bBefore = b.Transform.AnchoredPosition;
         Navigation.Move(a, animation, direction, b, null, () => afters++);
         var bStart = b.Transform.AnchoredPosition;
-        if (!float.IsNaN(bx)) Assert.Equal(new Vector2(bx, by), bStart);
+        Assert.Equal(float.IsNaN(bx) ? bBefore : new Vector2(bx, by), bStart);
         Assert.Equal(alphaNextBack ? "" : "Start Mobile Always Language", b.Take());
         Assert.True(b.isOpen);
         Assert.Equal(bAlpha, Alpha(b));
@@ -69,9 +70,9 @@ public class NavigationTests
             var aAt = a.Transform.AnchoredPosition;
             if (float.IsNaN(ax)) Assert.Equal(OffsetA, aAt);
             else Assert.Equal(Vector2.Lerp(OffsetA, aTarget, f).X, aAt.X, 2);
-            if (!alphaNextBack) Assert.Equal(Vector2.Lerp(bStart, OffsetB, f).X, b.Transform.AnchoredPosition.X, 2);
-            if (fades && !float.IsNaN(ax)) Assert.Equal(1 - fade, Alpha(a), 4);
-            if (fades && !alphaNextBack) Assert.Equal(fade, Alpha(b), 4);
+            Assert.Equal(alphaNextBack ? bStart.X : Vector2.Lerp(bStart, OffsetB, f).X, b.Transform.AnchoredPosition.X, 2);
+            Assert.Equal(fades && !float.IsNaN(ax) ? 1 - fade : 1f, Alpha(a), 4);
+            Assert.Equal(fades && !alphaNextBack ? fade : bAlpha, Alpha(b), 4);
             Assert.Equal((a, a, b), (Navigation.Last, Navigation.Current, Navigation.Next));
             if (Math.Abs(Navigation.progress - 0.5f) < 0.03f && !float.IsNaN(ax))
                 Assert.Equal(OffsetA.X + (aTarget.X - OffsetA.X) * UI.Function(Navigation.progress), aAt.X, 1);
@@ -86,7 +87,7 @@ public class NavigationTests
         Assert.Equal((a, b), (Navigation.Last, Navigation.Current));
         Assert.Null(Navigation.Next);
         Assert.Null(Navigation.Routine);
-        if (fades && !float.IsNaN(ax)) Assert.Equal(0f, Alpha(a));
+        Assert.Equal(fades && !float.IsNaN(ax) ? 0f : 1f, Alpha(a));
         Assert.Equal(1f, Alpha(b));
     }
 

@@ -124,7 +124,8 @@ public class PersonBoxTests
             Assert.Same(person, window.Person);
             Assert.Same(owner.Object, window.Object.Parent);
             Assert.Same(owner, window.Parent);
-            if (!opens) Assert.Same(first, window);
+            // Where no window opens, the open one serves the press.
+            Assert.Equal(!opens, ReferenceEquals(first, window));
         }
         finally { Settings.Data.Mode = _Mode.Mobile; }
         owner.CloseWindows();

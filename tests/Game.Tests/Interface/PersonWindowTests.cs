@@ -80,6 +80,7 @@ public class PersonWindowTests
     static readonly A[] Lawmaker = [A.SetLeader, A.StartMission, A.Bonus, A.Fire];
     static readonly A[] President = [A.SetLeader, A.Research, A.StealBudget, A.Veto, A.Resign];
     static readonly A[] RivalPlain = [A.Buy, A.Assassinate, A.Scandal];
+    static readonly A[] Activist = [A.SetLeader, A.Flyer, A.Bonus, A.Fire];
 
     /// <summary>A person's situation → the buttons shown and, of those, the ones usable.</summary>
     static readonly Dictionary<string, (Func<_Person> Setup, A[] Shown, A[] Enabled)> Cases = new()
@@ -227,31 +228,32 @@ public class PersonWindowTests
         return party;
     }
 
-    record Press(Func<_Person> Setup, Func<_Person, (int Money, int Black, int Budget)> Price, Func<_Person, bool> Done, bool Closes, bool Party);
+    /// <summary>An action: his situation, what the press costs, how it shows done, whether it closes the window, whether the party window refreshes, and the buttons his new situation shows.</summary>
+    record Press(Func<_Person> Setup, Func<_Person, (int Money, int Black, int Budget)> Price, Func<_Person, bool> Done, bool Closes, bool Party, A[] After);
 
     static readonly Dictionary<A, Press> Presses = new()
     {
-        [A.SetLeader] = new(() => Own(_Person._Degree.Lawmaker), _ => (0, 0, 0), p => p.Leader, false, true),
-        [A.Bonus] = new(() => Own(_Person._Degree.Lawmaker), p => (-p.CostBonus, 0, 0), p => p.Loyalty.Value == 2, false, true),
-        [A.Fire] = new(() => Own(_Person._Degree.Lawmaker), _ => (0, 0, 0), p => !Instance.Party.Members.Contains(p), true, true),
-        [A.Buy] = new(() => Rival(), p => (0, -p.CostBuy, 0), p => p.partyID == Instance.Party.ID, false, false),
-        [A.BuyVote] = new(() => { Vote(LawVote()); return Rival(); }, p => (0, -p.CostVote, 0), p => p.nextVotePartyID == Instance.Party.ID, false, false),
+        [A.SetLeader] = new(() => Own(_Person._Degree.Lawmaker), _ => (0, 0, 0), p => p.Leader, false, true, [A.StartMission, A.Bonus]),
+        [A.Bonus] = new(() => Own(_Person._Degree.Lawmaker), p => (-p.CostBonus, 0, 0), p => p.Loyalty.Value == 2, false, true, Lawmaker),
+        [A.Fire] = new(() => Own(_Person._Degree.Lawmaker), _ => (0, 0, 0), p => !Instance.Party.Members.Contains(p), true, true, []),
+        [A.Buy] = new(() => Rival(), p => (0, -p.CostBuy, 0), p => p.partyID == Instance.Party.ID, false, true, Lawmaker),
+        [A.BuyVote] = new(() => { Vote(LawVote()); return Rival(); }, p => (0, -p.CostVote, 0), p => p.nextVotePartyID == Instance.Party.ID, false, false, [A.Buy, A.Assassinate, A.BuyVote]),
         [A.BuyPartyVote] = new(() => { Vote(LawVote()); return RivalLeader(); }, p => (0, -p.CostPartyVote, 0),
-            p => p.Party!.Lawmakers.Where(m => m.Busy == 0).All(m => m.nextVotePartyID == Instance.Party.ID), false, false),
+            p => p.Party!.Lawmakers.Where(m => m.Busy == 0).All(m => m.nextVotePartyID == Instance.Party.ID), false, false, [A.Buy, A.Assassinate, A.BuyPartyVote]),
         [A.Research] = new(() => { Instance.Country.ResearchCurrent = new _Research(); return Own(_Person._Degree.President); },
-            p => (0, 0, -p.CostResearch), _ => Instance.Country.ResearchCurrent is not { } r || r.Progress >= 10, false, false),
-        [A.StealBudget] = new(() => Own(_Person._Degree.President), p => (0, 10, -p.CostSteal), _ => true, false, false),
+            p => (0, 0, -p.CostResearch), _ => Instance.Country.ResearchCurrent is not { } r || r.Progress >= 10, false, false, President),
+        [A.StealBudget] = new(() => Own(_Person._Degree.President), p => (0, 10, -p.CostSteal), _ => true, false, false, President),
         [A.Veto] = new(() => { Vote(LawVote(), lawmaker: false); return Own(_Person._Degree.President); },
-            _ => (0, 0, -((_VoteLaw)Instance.Country.Calendar!.Week!.Element!).CostVeto), _ => Instance.Country.Calendar!.Week!.Element!.Checked, false, false),
-        [A.Resign] = new(() => Own(_Person._Degree.President), _ => (0, 0, 0), p => p.Degree == _Person._Degree.Activist, true, true),
+            _ => (0, 0, -((_VoteLaw)Instance.Country.Calendar!.Week!.Element!).CostVeto), _ => Instance.Country.Calendar!.Week!.Element!.Checked, false, false, President),
+        [A.Resign] = new(() => Own(_Person._Degree.President), _ => (0, 0, 0), p => p.Degree == _Person._Degree.Activist, true, true, []),
         [A.Hire] = new(() => { var p = Own(_Person._Degree.None); Instance.Party.Members.Remove(p); p.partyID = 0; return p; },
-            p => (-p.CostHire, 0, 0), p => p.partyID == Instance.Party.ID && p.Degree == _Person._Degree.Activist && Instance.Party.Members.Contains(p), false, true),
-        [A.StartMission] = new(() => Own(_Person._Degree.Lawmaker), p => (-p.CostMission, 0, 0), p => p.Busy == 5, false, true),
-        [A.Flyer] = new(() => Own(_Person._Degree.Activist), p => (-p.CostFlyer, 0, 0), p => p.Busy == 8, false, true),
-        [A.Free] = new(() => { var p = Rival(); p.Prison(14); return p; }, p => (-p.CostFree, 0, 0), p => p.Busy == 0, false, true),
-        [A.Scandal] = new(() => Rival(), p => (0, -p.CostScandal, 0), p => Instance.Country.PersonsScandal.Exists(r => r[0] == p.ID), true, false),
-        [A.Assassinate] = new(() => Rival(), p => (0, -p.CostAssassinate, 0), p => p.Locked == 1, false, false),
-        [A.Commemorate] = new(() => { var p = Rival(); p.Status = _Person._Status.Dead; return p; }, p => (-p.CostCommemorate, 0, 0), p => p.Commemorated, false, true),
+            p => (-p.CostHire, 0, 0), p => p.partyID == Instance.Party.ID && p.Degree == _Person._Degree.Activist && Instance.Party.Members.Contains(p), false, true, Activist),
+        [A.StartMission] = new(() => Own(_Person._Degree.Lawmaker), p => (-p.CostMission, 0, 0), p => p.Busy == 5, false, true, Lawmaker),
+        [A.Flyer] = new(() => Own(_Person._Degree.Activist), p => (-p.CostFlyer, 0, 0), p => p.Busy == 8, false, true, Activist),
+        [A.Free] = new(() => { var p = Rival(); p.Prison(14); return p; }, p => (-p.CostFree, 0, 0), p => p.Busy == 0, false, true, RivalPlain),
+        [A.Scandal] = new(() => Rival(), p => (0, -p.CostScandal, 0), p => Instance.Country.PersonsScandal.Exists(r => r[0] == p.ID), true, false, []),
+        [A.Assassinate] = new(() => Rival(), p => (0, -p.CostAssassinate, 0), p => p.Locked == 1, false, false, RivalPlain),
+        [A.Commemorate] = new(() => { var p = Rival(); p.Status = _Person._Status.Dead; return p; }, p => (-p.CostCommemorate, 0, 0), p => p.Commemorated, false, true, [A.Commemorate]),
     };
 
     public static TheoryData<A> Actions => new(Presses.Keys);
@@ -274,7 +276,7 @@ public class PersonWindowTests
 
         Assert.True(row.Done(p), $"{action} done");
         Assert.Equal(price, (Instance.Party.Money - money, Instance.Party.Black - black, Instance.Country.Budget - budget));
-        if (row.Party) Assert.Contains("Always", party.Take());
+        Assert.Equal(row.Party, party.Take().Contains("Always"));
         if (row.Closes)
         {
             Assert.True(w.IsNone());
@@ -284,7 +286,7 @@ public class PersonWindowTests
         // Refreshed: the buttons of his new situation, usable as now offered.
         Assert.True(w.isOpen);
         var visible = w.Buttons.Where(b => b.Value.Object.ActiveSelf).Select(b => b.Key).ToList();
-        Assert.Equal(UIPerson.Shown(p).Order(), visible.Order());
+        Assert.Equal(row.After.Order(), visible.Order());
         Assert.Equal(p.Offered().Order(), visible.Where(a => w.Buttons[a].Button!.Interactable).Order());
         w.Close();
     }
@@ -467,11 +469,11 @@ public class PersonWindowTests
         Assert.True(w.isOpen);
         // What the second press met: the first action's place, empty now, never another button.
         var hit = g.Ui.HitAt(at);
-        foreach (var (a, row) in w.Buttons)
-            if (a != first) Assert.False(hit is not null && (hit == row.Object || hit.IsDescendantOf(row.Object)), $"{a} lies where {first} was");
+        Assert.Empty(w.Buttons.Where(b => b.Key != first && hit is not null && (hit == b.Value.Object || hit.IsDescendantOf(b.Value.Object))).Select(b => b.Key));
         // No button moved, and the one the change brought is there, at a place of its own.
-        foreach (var (a, rect) in before)
-            if (w.Buttons[a].Object.ActiveInHierarchy) Assert.Equal((a, rect), (a, w.Buttons[a].Object.Transform.WorldRect));
+        var after = w.Buttons.Where(b => b.Value.Object.ActiveInHierarchy).ToDictionary(b => b.Key, b => b.Value.Object.Transform.WorldRect);
+        var stayed = before.Keys.Intersect(after.Keys).ToList();
+        Assert.Equal(stayed.Select(a => (a, before[a])), stayed.Select(a => (a, after[a])));
         Assert.True(w.Buttons[other].Object.ActiveInHierarchy, $"{other} shown");
         w.Close();
     }

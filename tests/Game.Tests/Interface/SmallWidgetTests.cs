@@ -160,6 +160,6 @@ public class SmallWidgetTests
         // No write started, not one still on its way to the file.
         Assert.False(Settings.RSave);
         Assert.Equal(written, File.Exists(Settings.Path));
-        if (before is not null) Assert.Equal(before, File.ReadAllBytes(Settings.Path));
+        Assert.Equal(before, written ? File.ReadAllBytes(Settings.Path) : null);
     }
 }

@@ -71,7 +71,7 @@ public class StateLookTests : IDisposable
         parts.Title!.Value = title;
         parts.Value!.Value = "12";
         parts.Value.Color = value;
-        parts.Icon!.Sprite = UI.Sprite(2, 0);
+        parts.Icon!.Sprite = _Icon.Happiness(1).Sprite;
         UITemplates.Place(parts.Object, Anchor.Center, default, new(UIStyle.CardWidth, UIStyle.RowHeight));
         return parts;
     }

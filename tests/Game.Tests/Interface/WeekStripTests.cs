@@ -164,6 +164,7 @@ public class WeekStripGameTests : IDisposable
 
         // At a fixed step of 1/60 s each frame adds 2.5/60 to the progress: the row stands where
         // the easing puts it, half-way at frame 12, and the slide ends at frame 24.
+        float halfWay = float.NaN;
         for (int frame = 1; frame < 24; frame++)
         {
             game.Host.Frame();
@@ -172,8 +173,9 @@ public class WeekStripGameTests : IDisposable
             Assert.True(Strip.Sliding, what);
             Assert.True(MathF.Abs(-big * t - Strip.Directory.AnchoredPosition.X) < 0.05f, $"{what}: {Strip.Directory.AnchoredPosition.X}");
             Assert.True(MathF.Abs(float.Lerp(normal, big, t) - Strip.Elements[1].PreferredSize) < 0.05f, what);
-            if (frame == 12) Assert.Equal(-big / 2, Strip.Directory.AnchoredPosition.X, 1);
+            if (frame == 12) halfWay = Strip.Directory.AnchoredPosition.X;
         }
+        Assert.Equal(-big / 2, halfWay, 1);
         game.Host.Frame();
         AssertRest(10);
         Assert.Same(passed, Strip.poolElement);
@@ -287,7 +289,7 @@ public class WeekStripGameTests : IDisposable
             Assert.True(c.Mark == cell.Mark.Object.ActiveSelf, what);
             Assert.True(c.Usable == cell.Button.Interactable, what);
             Assert.Equal(c.Past ? UICalendarElement.PastColor : Color.White, cell.Background.Color);
-            if (!c.Element) Assert.Equal(c.Turn.ToString(), cell.Number.Value);
+            Assert.Equal(c.Element ? null : c.Turn.ToString(), cell.Number.Object.ActiveSelf ? cell.Number.Value : null);
         }
     }
 

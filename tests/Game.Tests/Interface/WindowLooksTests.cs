@@ -103,7 +103,8 @@ public class WindowLooksTests
         bool desk = layout == _Mode.Desktop;
         Assert.NotNull(pause.Background);
         Assert.Equal(desk, Drawn(pause.Background));
-        if (pause.Border is { } border) Assert.Equal(desk, Drawn(border));
+        // No template builds a border, so none can show in either layout.
+        Assert.Null(pause.Border);
         // On mobile the menu is a screen of its own, on the backdrop of the front door; the game screen is gone from sight.
         var ground = pause.Object.GetComponent<Image>();
         Assert.Equal(!desk, Drawn(ground) && ground!.Sprite == UIArt.Backdrop);

@@ -18,13 +18,16 @@ public class WindowTests
         var w = type == UIWindow._Type.Popup ? ui.Popup("Sample") : ui.Screen("Sample", type);
         w.FontMode = UIWindow._FontMode.Manual;
         int seriesBefore = UI.Navigation.Series.Count;
+        // Anchors of its own, which only a menu's opening replaces with the middle column.
+        var stretched = (Vector2.Zero, Vector2.One);
+        w.Transform.SetAnchors(stretched.Item1, stretched.Item2);
 
         w.Open(null);
         Assert.Equal("Start Mobile Always Language Fonts", w.Take());
         Assert.True(w.isOpen);
         Assert.Same(w, UI.Navigation.Series[^1]);
         Assert.Equal(seriesBefore + 1, UI.Navigation.Series.Count);
-        if (type == UIWindow._Type.Menu) Assert.Equal((new Vector2(0.5f, 0), new Vector2(0.5f, 1)), (w.Transform.AnchorMin, w.Transform.AnchorMax));
+        Assert.Equal(type == UIWindow._Type.Menu ? (new Vector2(0.5f, 0), new Vector2(0.5f, 1)) : stretched, (w.Transform.AnchorMin, w.Transform.AnchorMax));
         Assert.Equal(type == UIWindow._Type.Popup ? 1f : 0f, w.Background!.AlphaHitTestMinimumThreshold);
 
         w.Open(null);
