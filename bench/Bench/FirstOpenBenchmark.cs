@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Varnholt.Platform;
 using Varnholt.Platform.Backends;
@@ -30,38 +29,10 @@ static class FirstOpenBenchmark
         string folder = BenchGame.NewFolder();
         try
         {
-            // Every frame is drawn and timed, as before the window learned to rest.
-            using var host = new RaylibHost(Varnholt.Program.Window(720, 1280)) { Rests = false };
-            if (!host.Open()) return 1;
-            Main.Host = host;
-            CodeWarmup.Enabled = Environment.GetEnvironmentVariable("VARNHOLT_NO_WARMUP") != "1";
-            Main.UseDataFolder(folder);
-            Loading.Create(host.Scene);
-
-            // The frame's own work: the main thread's CPU from its start to its drawn scene, before the present.
-            double start = 0, frame = 0;
-            host.FrameStarting += () => start = ThreadClock.Milliseconds();
-            host.FrameDrawn += () => frame = ThreadClock.Milliseconds() - start;
-
-            int guard = 0;
-            while (!(Main.Engine is { IsDestroyed: false, InputEnabled: true } && (Lib.UI.Main.isOpen || Lib.UI.Languages.isOpen)) || Instance.RLoad)
-            {
-                host.Frame();
-                if (++guard > 2000) throw new InvalidOperationException("the menu did not take input");
-            }
+            using var window = BenchWindow.Open(folder);
+            if (window is null) return 1;
+            var host = window.Host;
             var ui = Lib.UI;
-            // A first start shows the language choice (its first opening is start-up's): English, then the menu.
-            if (ui.Languages.isOpen)
-            {
-                Settings.Data.Language = 1;
-                Language.Load();
-                UIBind.LanguageChanged(host.Scene);
-                UI.Navigation.Move(ui.Languages, UI.Direction.BACK, ui.Main);
-            }
-            for (int i = 0; i < 60; i++) host.Frame();
-            // A player reads the menu for longer than the code takes to compile behind it.
-            CodeWarmup.Done.Wait();
-            Settings.Data.AutoSave = false;
 
             var menu = new[]
             {
@@ -85,7 +56,7 @@ static class FirstOpenBenchmark
 
             Console.WriteLine(FormattableString.Invariant($"{"first opening",-28} {"longest frame (ms)",20} {"of it open call",16} {"allocated (MB)",16} {"glyphs made",12}   target"));
             bool all = true;
-            foreach (var w in menu) all &= Measure(host, w, () => frame);
+            foreach (var w in menu) all &= Measure(host, w, () => window.Frame);
             // The new game is made first: its making is not the screen's opening.
             Engine.NewGame(new Instance._Data(Instance._Mode.Random));
             host.Frame();
@@ -93,15 +64,15 @@ static class FirstOpenBenchmark
             {
                 UI.Navigation.Move(ui.Main, UI.Direction.FORWARD, ui.Game);
                 return ui.Game;
-            }), () => frame, close: false);
-            foreach (var w in game) all &= Measure(host, w, () => frame);
+            }), () => window.Frame, close: false);
+            foreach (var w in game) all &= Measure(host, w, () => window.Frame);
 
             // The same after a switch to German: the new language's glyphs are made at the switch.
             Settings.Data.Language = Lib.Languages.First(l => l.Code == "de").ID;
             Language.Load();
             UIBind.LanguageChanged(host.Scene);
             for (int i = 0; i < 30; i++) host.Frame();
-            foreach (var w in game) all &= Measure(host, w with { Name = w.Name + " (German)" }, () => frame);
+            foreach (var w in game) all &= Measure(host, w with { Name = w.Name + " (German)" }, () => window.Frame);
             Varnholt.Program.End();
             return all ? 0 : 2;
         }

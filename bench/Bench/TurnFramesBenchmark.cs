@@ -1,7 +1,5 @@
-using System.Diagnostics;
 using System.Globalization;
 using Varnholt.Platform;
-using Varnholt.Platform.Backends;
 
 namespace Varnholt.Bench;
 
@@ -33,38 +31,10 @@ static class TurnFramesBenchmark
         string folder = BenchGame.NewFolder();
         try
         {
-            // Every frame is drawn and timed.
-            using var host = new RaylibHost(Varnholt.Program.Window(720, 1280)) { Rests = false };
-            if (!host.Open()) return 1;
-            Main.Host = host;
-            CodeWarmup.Enabled = Environment.GetEnvironmentVariable("VARNHOLT_NO_WARMUP") != "1";
-            Main.UseDataFolder(folder);
-            Loading.Create(host.Scene);
-
-            // The main thread's CPU time: a busy machine's other processes do not count.
-            double start = 0, frame = 0;
-            host.FrameStarting += () => start = ThreadClock.Milliseconds();
-            host.FrameDrawn += () => frame = ThreadClock.Milliseconds() - start;
-
-            int guard = 0;
-            while (!(Main.Engine is { IsDestroyed: false, InputEnabled: true } && (Lib.UI.Main.isOpen || Lib.UI.Languages.isOpen)) || Instance.RLoad)
-            {
-                host.Frame();
-                if (++guard > 2000) throw new InvalidOperationException("the menu did not take input");
-            }
+            using var window = BenchWindow.Open(folder);
+            if (window is null) return 1;
+            var host = window.Host;
             var ui = Lib.UI;
-            if (ui.Languages.isOpen)
-            {
-                Settings.Data.Language = 1;
-                Language.Load();
-                UIBind.LanguageChanged(host.Scene);
-                UI.Navigation.Move(ui.Languages, UI.Direction.BACK, ui.Main);
-            }
-            for (int i = 0; i < 30; i++) host.Frame();
-            Settings.Data.AutoSave = false;
-
-            // A player reads the menu for longer than the code takes to compile behind it.
-            CodeWarmup.Done.Wait();
             using var seeded = _Random.UseSeed(Seed);
             Engine.NewGame(new Instance._Data(Instance._Mode.Random));
             host.Frame();
@@ -76,7 +46,7 @@ static class TurnFramesBenchmark
             void Step(string what, double before = 0)
             {
                 host.Frame();
-                frames.Add(new Frame(frame + before, Instance.Turn, before > 0 ? FormattableString.Invariant($"{what} (press {before:0.0} ms)") : what));
+                frames.Add(new Frame(window.Frame + before, Instance.Turn, before > 0 ? FormattableString.Invariant($"{what} (press {before:0.0} ms)") : what));
             }
             double Press(Action press)
             {
