@@ -14,7 +14,9 @@ namespace Varnholt.Bench;
 /// </summary>
 static class IdleBenchmark
 {
-    const double TargetPercent = 1.0, MeasureSeconds = 10, SettleSeconds = 3;
+    // The settling leaves out start-up's tail: the runtime compiles the code that ran first again,
+    // optimised, on its own threads during the first seconds after the screen takes input.
+    const double TargetPercent = 1.0, MeasureSeconds = 10, SettleSeconds = 10;
     const int SaveYears = 10;
     const string ResultPrefix = "IDLE ";
 
