@@ -21,8 +21,32 @@ sealed class BenchWindow : IDisposable
         host.FrameDrawn += () => Frame = ThreadClock.Milliseconds() - start;
     }
 
+    /// <summary>
+    /// Runs a benchmark in the program's window on a fresh data folder, deleted after; 1 without a
+    /// display or a window, else what the benchmark returns.
+    /// </summary>
+    public static int Run(string what, Func<BenchWindow, int> benchmark)
+    {
+        if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
+        {
+            Console.Error.WriteLine($"The {what} benchmark opens a window: run it under xvfb-run (see README).");
+            return 1;
+        }
+        System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.CurrentUICulture = System.Globalization.CultureInfo.InvariantCulture;
+        string folder = BenchGame.NewFolder();
+        try
+        {
+            using var window = Open(folder);
+            return window is null ? 1 : benchmark(window);
+        }
+        finally
+        {
+            BenchGame.DeleteFolder(folder);
+        }
+    }
+
     /// <summary>None when no window could be opened.</summary>
-    public static BenchWindow? Open(string folder)
+    static BenchWindow? Open(string folder)
     {
         // Every frame is drawn and timed, as before the window learned to rest.
         var host = new RaylibHost(Varnholt.Program.Window(720, 1280)) { Rests = false };

@@ -20,17 +20,8 @@ static class FirstOpenBenchmark
 
     public static int Run()
     {
-        if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
+        return BenchWindow.Run("first-open", window =>
         {
-            Console.Error.WriteLine("The first-open benchmark opens a window: run it under xvfb-run (see README).");
-            return 1;
-        }
-        CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
-        string folder = BenchGame.NewFolder();
-        try
-        {
-            using var window = BenchWindow.Open(folder);
-            if (window is null) return 1;
             var host = window.Host;
             var ui = Lib.UI;
 
@@ -75,11 +66,7 @@ static class FirstOpenBenchmark
             foreach (var w in game) all &= Measure(host, w with { Name = w.Name + " (German)" }, () => window.Frame);
             Varnholt.Program.End();
             return all ? 0 : 2;
-        }
-        finally
-        {
-            BenchGame.DeleteFolder(folder);
-        }
+        });
     }
 
     static UIWindow Show(UIWindow w)

@@ -21,18 +21,9 @@ static class TurnFramesBenchmark
 
     public static int Run(string[] args)
     {
-        if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
-        {
-            Console.Error.WriteLine("The turn-frames benchmark opens a window: run it under xvfb-run (see README).");
-            return 1;
-        }
         int turns = args.Length > 1 && int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int t) ? t : 100;
-        CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
-        string folder = BenchGame.NewFolder();
-        try
+        return BenchWindow.Run("turn-frames", window =>
         {
-            using var window = BenchWindow.Open(folder);
-            if (window is null) return 1;
             var host = window.Host;
             var ui = Lib.UI;
             using var seeded = _Random.UseSeed(Seed);
@@ -82,11 +73,7 @@ static class TurnFramesBenchmark
                 $"frames above {FrameTarget} ms: {over.Count}, longest {max:0.0} ms   target none  {(met ? "met" : "MISSED")}"));
             Varnholt.Program.End();
             return met ? 0 : 2;
-        }
-        finally
-        {
-            BenchGame.DeleteFolder(folder);
-        }
+        });
     }
 
     /// <summary>Casts this week's vote as the player would and watches its count; anything else is left dealt with.</summary>
