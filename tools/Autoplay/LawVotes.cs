@@ -212,7 +212,7 @@ public static class LawVotes
         {
             if (!country.VotesCooldown.Exists(e => e.Count > 1 && e[0] == law.ID))
                 return $"the law vote of turn {last.Turn} started no cooldown on law {law.ID}";
-            bool approved = last.Mark is { ID: 17, Position: 2 };
+            bool approved = last.Mark?.Is(_Icon.Approved) == true;
             // A change of law 61 itself moves the majority that a recount would use.
             if (law.ID != Ids.Laws.ConstitutionalMajority && approved != last.Approved) return $"the law vote of turn {last.Turn} is marked against its count";
             if (approved && last.Mode == _Law._Mode.Write && !country.HasLaw(law.ID))

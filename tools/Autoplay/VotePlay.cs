@@ -80,7 +80,7 @@ public static class VotePlay
         if (v.Mark == null) return $"the presidential vote of turn {v.Turn} has no result mark";
         int presidents = country.Parties.Sum(p => p.Members.Count(m => m.Degree == _Person._Degree.President));
         if (presidents > 1) return $"the country has {presidents} presidents after the vote of turn {v.Turn}";
-        if (v.Data.Count == 0) return v.Mark is { ID: 17, Position: 3 } ? null : $"the presidential vote of turn {v.Turn} without candidates is marked a success";
+        if (v.Data.Count == 0) return v.Mark?.Is(_Icon.Rejected) == true ? null : $"the presidential vote of turn {v.Turn} without candidates is marked a success";
         if (v.Data.Count != v.Candidates.Count) return $"the presidential vote of turn {v.Turn} has {v.Data.Count} rows for {v.Candidates.Count} candidates";
 
         var ids = v.Data.SelectMany(d => d.Lawmakers).ToList();
@@ -92,7 +92,7 @@ public static class VotePlay
 
         var order = v.Data.OrderByDescending(d => d.Votes).ToList();
         bool tie = order.Count >= 2 && order[0].Votes == order[1].Votes;
-        if (tie != v.Mark is { ID: 17, Position: 3 }) return $"the presidential vote of turn {v.Turn} is marked against its count";
+        if (tie != (v.Mark?.Is(_Icon.Rejected) == true)) return $"the presidential vote of turn {v.Turn} is marked against its count";
         if (!tie && country.Parliament?.Government?.President != order[0].Candidate)
             return $"the winner of the presidential vote of turn {v.Turn} is not president";
         return null;

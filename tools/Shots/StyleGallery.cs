@@ -168,6 +168,8 @@ public static class StyleGallery
         Done(page);
     }
 
+    static readonly _Icon[] LawKinds = [_Icon.LawOrdinary, _Icon.LawConstitutional, _Icon.LawTax, _Icon.Amendment];
+
     static void Rows(Stage s)
     {
         var (page, column) = Page("Listen");
@@ -187,7 +189,7 @@ public static class StyleGallery
             p.SetSubtitle(sub);
             p.Value!.Value = value;
             p.Value.Color = color;
-            p.Icon!.Sprite = UI.Sprite(8, icon);
+            p.Icon!.Sprite = LawKinds[icon].Sprite;
             if (state == State.Disabled) UIList.Refuse(row);
             else Show(p.Button!, state);
         }
@@ -195,18 +197,18 @@ public static class StyleGallery
         for (int i = 0; i < 2; i++)
         {
             var m = Build(Lib.Prefab.Model1, column).GetComponent<UIModel1>()!;
-            m.Icon!.Sprite = UI.Sprite(i + 1, 0);
+            m.Icon!.Sprite = (i == 0 ? _Icon.Budget(1) : _Icon.Happiness(1)).Sprite;
             m.Text!.Value = i == 0 ? "Erhöht die Zufriedenheit der Rentnerinnen und Rentner" : "Senkt die Staatsausgaben";
         }
         var people = new (string Name, string Value, int Sign)[] { ("Jürgen Müller-Lüdenscheidt", "42", 0), ("Zoë Ødegård", "17", 1) };
         foreach (var (who, value, sign) in people)
         {
             var m = Build(Lib.Prefab.Model2, column).GetComponent<UIModel2>()!;
-            m.Image!.Sprite = UI.Sprite(11, 2 + sign);
+            m.Image!.Sprite = (sign == 0 ? _Icon.Man : _Icon.Woman).Sprite;
             m.Name!.Value = who;
             m.Value!.Value = value;
             m.Value.Color = sign == 0 ? UI.ColorPositive : UI.ColorNegative;
-            m.Icon!.Sprite = UI.Sprite(1, sign);
+            m.Icon!.Sprite = _Icon.Budget(sign == 0 ? 1 : -1).Sprite;
         }
         s.Take("rows", "a section header, list rows normal, highlighted, pressed and refused (the disabled colour), with and without a second line; the holder rows Model1 and Model2");
         Done(page);
@@ -235,7 +237,7 @@ public static class StyleGallery
             p.Title!.Value = i % 2 == 0 ? "Verteidigungsausgaben" : "Öffentlicher Nahverkehr";
             p.Value!.Value = (1200 * (i + 1)).ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
             p.Value.Color = i % 3 == 0 ? UI.ColorNegative : UI.ColorPositive;
-            p.Icon!.Sprite = UI.Sprite(1, i % 2);
+            p.Icon!.Sprite = _Icon.Budget(i % 2 == 0 ? 1 : -1).Sprite;
         }
         side.SetActive(true);
         s.Take("side", "a side window: title with help button, five tab buttons (the second selected and wider, the third highlighted, the fourth disabled), a scrolled content area with rows");
@@ -249,7 +251,7 @@ public static class StyleGallery
         {
             var row = Parts(Build(Lib.Prefab.Row, column));
             row.Title!.Value = "Zeile " + (i + 1);
-            row.Icon!.Sprite = UI.Sprite(2, i % 3);
+            row.Icon!.Sprite = _Icon.Happiness(1 - i % 3).Sprite;
         }
         var card = Build(Lib.Prefab.PopupCard, Lib.UI.MenuCanvas.Object);
         var parts = Parts(card);

@@ -42,13 +42,13 @@ public static class WidgetShots
     static UIList OpenList(UIWindow page, RectTransform slot)
     {
         var list = Scene.Templates.Build(Lib.Prefab.List, page.Object).GetComponent<UIList>()!;
-        var people = new (string Name, string Line, string Price, int Icon, bool Free)[]
+        var people = new (string Name, string Line, string Price, _Icon Icon, bool Free)[]
         {
-            ("Jürgen Müller-Lüdenscheidt", "Fraktionsvorsitzender", "12.000", 2, true),
-            ("Zoë Ødegård", "Ausschuss für Außenpolitik", "8.500", 3, true),
-            ("Élodie Schäfer", "Staatssekretärin", "15.200", 3, true),
-            ("Bartholomäus Großkopf", "Hinterbänkler", "3.100", 2, true),
-            ("Friederike von Hohenstein-Wittgenberg", "Auf Reisen – nicht verfügbar", "—", 3, false),
+            ("Jürgen Müller-Lüdenscheidt", "Fraktionsvorsitzender", "12.000", _Icon.Man, true),
+            ("Zoë Ødegård", "Ausschuss für Außenpolitik", "8.500", _Icon.Woman, true),
+            ("Élodie Schäfer", "Staatssekretärin", "15.200", _Icon.Woman, true),
+            ("Bartholomäus Großkopf", "Hinterbänkler", "3.100", _Icon.Man, true),
+            ("Friederike von Hohenstein-Wittgenberg", "Auf Reisen – nicht verfügbar", "—", _Icon.Woman, false),
         };
         foreach (var (name, line, price, icon, free) in people)
         {
@@ -58,7 +58,7 @@ public static class WidgetShots
             p.Title!.Value = name;
             p.SetSubtitle(line);
             p.Value!.Value = price;
-            p.Icon!.Sprite = UI.Sprite(11, icon);
+            p.Icon!.Sprite = icon.Sprite;
             if (free) p.Button!.OnClick.AddListener(() => list.Pick(row, slot));
             else UIList.Refuse(row);
         }
@@ -92,7 +92,7 @@ public static class WidgetShots
         {
             var row = Parts(Scene.Templates.Build(Lib.Prefab.Row, Parts(backdrop).Content!.Object));
             row.Title!.Value = Language.System.Hints + " " + (i + 1);
-            row.Icon!.Sprite = UI.Sprite(2, i % 3);
+            row.Icon!.Sprite = _Icon.Happiness(1 - i % 3).Sprite;
             row.Transform.SetAnchors(new(0, 1), new(1, 1));
             row.Transform.Pivot = new(0.5f, 1);
             row.Transform.AnchoredPosition = new(0, -i * (UIStyle.RowHeight + UIStyle.Space1));

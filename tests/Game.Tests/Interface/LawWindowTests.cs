@@ -29,7 +29,7 @@ public class LawWindowTests
     {
         using var boot = SpineGame.Boot();
         // The icons are drawn from the shipped content before the test's own tables replace it.
-        UI.Sprite(1, 0);
+        _ = _Icon.Budget(1).Sprite;
         using var game = new LegislatureGame();
         game.Country.Parameters.AddRange([new _Parameter(1, 0), new _Parameter(2, 0)]);
         var d = new Changes([new(9, 3), new(1, 0), new(1, 2), new(2, -1)], budget: 5, happiness: -2, research: 1, money: -4, black: -3);
@@ -54,7 +54,7 @@ public class LawWindowTests
     {
         using var boot = SpineGame.Boot();
         // The icons are drawn from the shipped content before the test's own tables replace it.
-        UI.Sprite(1, 0);
+        _ = _Icon.Budget(1).Sprite;
         using var game = new LegislatureGame();
         var w = Window(game.Enact(30), Lib.UI.Game);
         var stances = new Dictionary<int, Sprite?> { [-4] = w.Neutral, [-3] = w.Against3, [-2] = w.Against2, [-1] = w.Against1, [0] = w.Neutral, [1] = w.For1, [2] = w.For2, [3] = w.For3, [4] = w.Neutral };
@@ -68,7 +68,7 @@ public class LawWindowTests
     {
         using var boot = SpineGame.Boot();
         // The icons are drawn from the shipped content before the test's own tables replace it.
-        UI.Sprite(1, 0);
+        _ = _Icon.Budget(1).Sprite;
         using var game = new LegislatureGame();
         game.Country.Ideologies.AddRange([new _Ideology(0, 3), new _Ideology(0, 1), new _Ideology(0, 2)]);
         game.Law(30).Ideologies = [new _Ideology(-2, 1), new _Ideology(7, 2)];
@@ -99,7 +99,7 @@ public class LawWindowTests
     {
         using var boot = SpineGame.Boot();
         // The icons are drawn from the shipped content before the test's own tables replace it.
-        UI.Sprite(1, 0);
+        _ = _Icon.Budget(1).Sprite;
         using var game = new LegislatureGame();
         Instance.Data!.hardcore = hardcore;
         game.Law(30, type);
@@ -115,7 +115,7 @@ public class LawWindowTests
     {
         using var boot = SpineGame.Boot();
         // The icons are drawn from the shipped content before the test's own tables replace it.
-        UI.Sprite(1, 0);
+        _ = _Icon.Budget(1).Sprite;
         using var game = new LegislatureGame();
         var plain = Window(game.Enact(30), Lib.UI.Game);
         Assert.False(Shown(plain.ChangesObject));
@@ -148,7 +148,7 @@ public class LawWindowTests
     {
         using var boot = SpineGame.Boot();
         // The icons are drawn from the shipped content before the test's own tables replace it.
-        UI.Sprite(1, 0);
+        _ = _Icon.Budget(1).Sprite;
         using var game = new LegislatureGame();
         ShowGameScreen();
         var three = game.Law(30);
@@ -178,7 +178,7 @@ public class LawWindowTests
     {
         using var boot = SpineGame.Boot();
         // The icons are drawn from the shipped content before the test's own tables replace it.
-        UI.Sprite(1, 0);
+        _ = _Icon.Budget(1).Sprite;
         using var game = new LegislatureGame();
         ShowGameScreen();
         var popups = Lib.UI.Game.PopupsDirectory!;
@@ -284,7 +284,7 @@ public class LawWindowTests
     {
         using var boot = SpineGame.Boot();
         // The icons are drawn from the shipped content before the test's own tables replace it.
-        UI.Sprite(1, 0);
+        _ = _Icon.Budget(1).Sprite;
         using var game = new LegislatureGame();
         var law = game.Enact(30);
         var color = Lib.Colors[0];
@@ -311,7 +311,7 @@ public class LawWindowTests
     {
         using var boot = SpineGame.Boot();
         // The icons are drawn from the shipped content before the test's own tables replace it.
-        UI.Sprite(1, 0);
+        _ = _Icon.Budget(1).Sprite;
         using var game = new LegislatureGame();
         int described = Lib.Laws.Keys.Concat(Enumerable.Range(1, 120)).First(id => Language.Laws[id].Description is { Length: > 0 });
         game.Law(described);
@@ -346,7 +346,7 @@ public class LawWindowTests
     {
         using var boot = SpineGame.Boot();
         // The icons are drawn from the shipped content before the test's own tables replace it.
-        UI.Sprite(1, 0);
+        _ = _Icon.Budget(1).Sprite;
         using var game = new LegislatureGame();
         game.Law(31, _Law._Type.CONSTITUTIONAL);
         game.Law(33);
@@ -405,7 +405,7 @@ public class LawWindowTests
     {
         using var boot = SpineGame.Boot();
         // The icons are drawn from the shipped content before the test's own tables replace it.
-        UI.Sprite(1, 0);
+        _ = _Icon.Budget(1).Sprite;
         using var game = new LegislatureGame();
         game.Law(30).Budget = -3;
         game.Law(31);

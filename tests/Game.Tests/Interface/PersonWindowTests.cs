@@ -343,7 +343,7 @@ public class PersonWindowTests
     public void The_window_keeps_his_chair_standing_and_lowers_it_when_he_leaves_his_seat_or_it_closes()
     {
         using var boot = SpineGame.Boot();
-        UI.Sprite(1, 0);
+        _ = _Icon.Budget(1).Sprite;
         using var game = new Legislature.LegislatureGame();
         var scene = new Scene();
         Lib.UI.Game.PlenaryDirectory = scene.Create("Plenary");

@@ -11,7 +11,7 @@ public class WindowFitTests
     public void The_law_window_grows_with_its_column_in_the_frame_the_column_grows()
     {
         using var boot = SpineGame.Boot();
-        UI.Sprite(1, 0);
+        _ = _Icon.Budget(1).Sprite;
         using var game = new LegislatureGame();
         foreach (var cover in new UIWindow[] { Lib.UI.Main, Lib.UI.Languages }) cover.Object.SetActive(false);
         Lib.UI.Game.Object.SetActive(true);

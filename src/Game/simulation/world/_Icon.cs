@@ -122,6 +122,9 @@ public partial class _Icon
     /// <summary>The content record's form of the icon.</summary>
     public SpriteRef Ref => new(ID, Position);
 
+    /// <summary>Whether this is the same picture as the other.</summary>
+    public bool Is(_Icon? other) => other is not null && other.ID == ID && other.Position == Position;
+
     /// <summary>The picture of the icon: its category and position in the content's icon table.</summary>
     public Sprite? Sprite => ContentIcons.Sprite(ID, Position);
 
