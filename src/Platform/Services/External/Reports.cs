@@ -90,9 +90,12 @@ public sealed class ZipReportService : IReportService
 
     public void Update()
     {
-        // Callbacks queued by earlier callbacks wait for the next update, as a service's replies would.
+        // Callbacks queued by earlier callbacks, and sends they start, wait for the next update, as a
+        // service's replies would: a write that ends at once must not end its send inside the call
+        // that started it.
+        var started = sending.ToArray();
         for (int n = due.Count; n > 0; n--) Safe(due.Dequeue());
-        foreach (var p in sending.ToArray())
+        foreach (var p in started)
         {
             if (!p.Write.IsCompleted)
             {
