@@ -18,9 +18,6 @@ public static class CodeWarmup
     /// <summary>The warm-up under way or done; a completed task when it never started.</summary>
     public static Task Done => running ?? Task.CompletedTask;
 
-    /// <summary>Methods compiled by the last warm-up.</summary>
-    public static int Methods { get; private set; }
-
     /// <summary>Starts the warm-up once per process, when enabled.</summary>
     public static void Start()
     {
@@ -37,44 +34,33 @@ public static class CodeWarmup
     {
         // Below the main thread: on a machine with one free core the game keeps it.
         Thread.CurrentThread.Priority = ThreadPriority.BelowNormal;
-        int n = 0;
         foreach (var assembly in assemblies)
         {
             Type[] types;
             try { types = assembly.GetTypes(); }
             catch (ReflectionTypeLoadException e) { types = e.Types.OfType<Type>().ToArray(); }
-            n += Prepare(types);
+            Prepare(types);
         }
-        Methods = n;
     }
 
-    /// <summary>Compiles the methods and constructors of the types; the number compiled.</summary>
-    internal static int Prepare(IEnumerable<Type> types)
+    /// <summary>Compiles the methods and constructors of the types.</summary>
+    internal static void Prepare(IEnumerable<Type> types)
     {
-        int n = 0;
         foreach (var type in types)
         {
             // Open generic code is compiled per instantiation, at its first use.
             if (type.ContainsGenericParameters) continue;
             foreach (var method in type.GetMethods(Declared))
-                if (!method.IsAbstract && !method.ContainsGenericParameters && Prepare(method.MethodHandle)) n++;
+                if (!method.IsAbstract && !method.ContainsGenericParameters) Prepare(method.MethodHandle);
             foreach (var constructor in type.GetConstructors(Declared))
-                if (Prepare(constructor.MethodHandle)) n++;
+                Prepare(constructor.MethodHandle);
         }
-        return n;
     }
 
-    static bool Prepare(RuntimeMethodHandle method)
+    static void Prepare(RuntimeMethodHandle method)
     {
-        try
-        {
-            RuntimeHelpers.PrepareMethod(method);
-            return true;
-        }
+        try { RuntimeHelpers.PrepareMethod(method); }
         // A method the runtime cannot compile ahead (an extern or an unusual signature) is compiled at its first call as before.
-        catch (Exception)
-        {
-            return false;
-        }
+        catch (Exception) { }
     }
 }

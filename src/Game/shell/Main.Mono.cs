@@ -9,21 +9,8 @@ namespace Varnholt;
 /// </summary>
 public static partial class Main
 {
-    static Component? root;
-
-    /// <summary>
-    /// The running scene's root, on which every resumable routine of the program runs. Setting it
-    /// puts the scene behind the model's routine hook.
-    /// </summary>
-    public static Component? Mono
-    {
-        get => root;
-        set
-        {
-            root = value;
-            _World.Routines = SceneRoutines.Instance;
-        }
-    }
+    /// <summary>The running scene's root, on which every resumable routine of the program runs.</summary>
+    public static Component? Mono;
 
     /// <summary>The last frame's time in seconds; a sixtieth without a scene.</summary>
     public static float DeltaTime => Mono is { } mono ? mono.Scene.Time.DeltaTime : 1 / 60f;
@@ -33,6 +20,10 @@ public static partial class Main
 sealed class SceneRoutines : IRoutineHost
 {
     public static readonly SceneRoutines Instance = new();
+
+    // Stateless: it finds the scene at each start, so the model's hook is set once for the program.
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void Register() => _World.Routines = Instance;
 
     public RoutineHandle? Start(IEnumerator routine) => Main.Mono is { } host && !host.IsNone() ? host.StartRoutine(routine) : null;
 
