@@ -131,11 +131,11 @@ public class WeekPopupTests : IDisposable
     [Fact]
     public void A_kind_whose_page_is_not_built_shows_its_icon_and_name()
     {
-        var poll = new _Poll();
-        Place(poll, 5);
+        var interview = new _Interview();
+        Place(interview, 5);
         var page = Assert.IsType<UICalendarPlaceholder>(OpenAtRest(Week(5)).currentPage);
-        Assert.Equal(Language.System.Poll, page.Name!.Value);
-        Assert.Same(poll.Icon.Sprite, page.Icon!.Sprite);
+        Assert.Equal(Language.System.Interview, page.Name!.Value);
+        Assert.Same(interview.Icon.Sprite, page.Icon!.Sprite);
         Assert.True(page.Icon.Object.ActiveInHierarchy);
     }
 
@@ -283,6 +283,11 @@ public class WeekPopupTests : IDisposable
             case UICalendarElection election:
                 Assert.Equal(received, Describe(election.Election, leader));
                 break;
+            case UICalendarPoll poll:
+                Assert.Equal(received, Describe(poll.Poll, leader));
+                Assert.False(Calendar.SelectedRequirements());
+                Assert.True(poll.Prepare!.ActiveSelf);
+                break;
         }
         Assert.Null(Week(7).Element);
     }
@@ -361,10 +366,15 @@ public class WeekPopupTests : IDisposable
             Assert.Null(popup.currentPage);
         }
 
-        // The poll's page is not built: its entry shows in the menu and a touch does nothing.
-        var poll = menu.Buttons[UICalendarMenu._Entry.Poll].Object;
-        Assert.True(poll.ActiveInHierarchy);
-        game.Ui.Press(poll);
+        game.Ui.Click(menu.Buttons[UICalendarMenu._Entry.Poll].Object);
+        Assert.IsType<UICalendarPoll>(popup.currentPage);
+        game.Ui.Click(popup.BackObject!);
+        Assert.Null(popup.currentPage);
+
+        // The interview's page is not built: its entry shows in the menu and a touch does nothing.
+        var interview = menu.Buttons[UICalendarMenu._Entry.Interview].Object;
+        Assert.True(interview.ActiveInHierarchy);
+        game.Ui.Press(interview);
         Assert.Null(popup.currentPage);
         Assert.Null(Calendar.SelectedConfirm);
         Assert.True(menu.Object.ActiveSelf);

@@ -35,6 +35,10 @@ public partial class _Poll : _Element
         return Math.Max(record.Money + change, 5);
     }
 
+    /// <summary>Whether <see cref="Plan"/> would plan the poll: a week not past, and the price covered outside a sandbox game.</summary>
+    public static bool CanPlan(_PollData record, int turn) =>
+        Instance.Party is { } party && turn >= Instance.Turn && (Instance.Data.sandbox || party.Money >= Price(record, turn));
+
     /// <summary>
     /// The poll page's confirmation: the poll is placed on its week, replacing what was there, and
     /// its price paid. None when the turn has passed or the party cannot pay.
@@ -43,9 +47,8 @@ public partial class _Poll : _Element
     {
         var calendar = Instance.Country?.Calendar;
         var party = Instance.Party;
-        if (calendar == null || party == null || turn < Instance.Turn) return null;
+        if (calendar == null || party == null || !CanPlan(record, turn)) return null;
         int price = Price(record, turn);
-        if (!Instance.Data.sandbox && party.Money < price) return null;
         var poll = new _Poll(record);
         if (!calendar.Add(poll, turn, _Calendar.Mode.Replace)) return null;
         poll.Expenditure = price;

@@ -70,7 +70,7 @@ public partial class UICalendarWindow : UIWindow
         UICalendarPageKind.None<_VotePerson>(),
         UICalendarPageKind.None<_VoteResearch>(),
         UICalendarPageKind.None<_Interview>(),
-        UICalendarPageKind.None<_Poll>(),
+        UICalendarPageKind.Of<_Poll, UICalendarPoll>(Lib.Prefab.CalendarPoll, (page, poll) => page.Initialize(poll)),
         UICalendarPageKind.None<_Referendum>(),
         UICalendarPageKind.Of<_Fundraise, UICalendarFundraise>(Lib.Prefab.CalendarFundraise, (page, round) => page.Initialize(round!)),
     ];
