@@ -199,4 +199,44 @@ public class ReferendumTests
         Assert.DoesNotContain(c.Laws, l => l.ID == law.ID);
         Assert.Equal(3, empty.Mark!.Position);
     }
+
+    public static TheoryData<string, _Law._Mode, bool, int, bool, bool> Plans => new()
+    {
+        // case, mode, a tax law, money, sandbox -> planned
+        { "adopting an ordinary law", _Law._Mode.Write, false, 20, false, true },
+        { "adopting a tax law", _Law._Mode.Write, true, 100, false, true },
+        { "abolishing a tax law", _Law._Mode.Remove, true, 100, false, true },
+        { "one short of the price", _Law._Mode.Write, false, 19, false, false },
+        { "one short in a sandbox game", _Law._Mode.Remove, false, 19, true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Plans))]
+    public void Planning_a_referendum_takes_its_price_and_a_tax_adoption_costs_voters_at_once(string situation, _Law._Mode mode, bool tax, int money, bool sandbox, bool planned)
+    {
+        using var g = new MissionGame();
+        var p = g.Player;
+        p.Money = money;
+        Instance.Data.sandbox = sandbox;
+        var record = Lib.Laws.Values.First(l => (l.Type == _Law._Type.TAX) == tax && l.Type != _Law._Type.CONSTITUTIONAL);
+        int turn = Instance.Turn + 3;
+        float voters = p.Voters;
+
+        var referendum = _Referendum.Plan(mode, new _Law(record), turn);
+
+        Assert.Equal(planned, referendum is not null);
+        if (!planned)
+        {
+            Assert.Equal((money, voters), (p.Money, p.Voters));
+            Assert.Null(g.Country.Calendar!.GetWeek(turn)!.Element);
+            return;
+        }
+        Assert.Same(referendum, g.Country.Calendar!.GetWeek(turn)!.Element);
+        // A sandbox game keeps its money whatever is spent.
+        Assert.Equal((sandbox ? money : money - 20, 20, p.Leader), (p.Money, referendum!.Expenditure, referendum.Person));
+        if (mode == _Law._Mode.Write && tax) Assert.InRange(voters - p.Voters, 0.5f - 1e-4f, 1.2f);
+        else Assert.Equal(voters, p.Voters);
+        Assert.True(voters - p.Voters < 1.2f, situation);
+        Assert.Null(_Referendum.Plan(mode, new _Law(record), Instance.Turn - 1));
+    }
 }

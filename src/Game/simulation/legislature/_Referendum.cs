@@ -52,16 +52,33 @@ public partial class _Referendum : _Element
     /// <summary>Approved: more yes than no votes; a tie rejects.</summary>
     public bool Approved => Yes > No;
 
+    /// <summary>The money the player's party pays to call a referendum.</summary>
+    public const int Price = 20;
+
+    /// <summary>The voters, in percentage points, that calling a referendum on adopting a tax law costs the party at once: from the first up to the second.</summary>
+    public const float TaxVotersLeast = 0.5f, TaxVotersMost = 1.2f;
+
+    /// <summary>Whether <see cref="Plan"/> would plan a referendum: a week not past, and the price covered outside a sandbox game.</summary>
+    public static bool CanPlan(int turn) =>
+        Instance.Party is { } party && turn >= Instance.Turn && (Instance.Data.sandbox || party.Money >= Price);
+
     /// <summary>
     /// The referendum page's confirmation: the referendum, proposed by the player party's leader, is
-    /// placed on its week, replacing what was there. None for a past turn.
+    /// placed on its week, replacing what was there, and its price paid; asking the citizens to adopt
+    /// a tax law costs the party voters at once. None for a past turn or when the party cannot pay.
     /// </summary>
     public static _Referendum? Plan(_Law._Mode mode, _Law law, int turn)
     {
         var calendar = Instance.Country?.Calendar;
-        if (calendar == null || turn < Instance.Turn) return null;
-        var referendum = new _Referendum(mode, law, Instance.Party?.Leader);
-        return calendar.Add(referendum, turn, _Calendar.Mode.Replace) ? referendum : null;
+        var party = Instance.Party;
+        if (calendar == null || party == null || !CanPlan(turn)) return null;
+        var referendum = new _Referendum(mode, law, party.Leader);
+        if (!calendar.Add(referendum, turn, _Calendar.Mode.Replace)) return null;
+        if (mode == _Law._Mode.Write && law.DataOrNone?.Type == _Law._Type.TAX)
+            party.RemoveVoters(_Random.Range(TaxVotersLeast, TaxVotersMost));
+        referendum.Expenditure = Price;
+        party.RemoveMoney(Price);
+        return referendum;
     }
 
     public override void Open(int mode)
