@@ -35,6 +35,7 @@ public static class UIScene
         UICalendarLawTemplates.Register(scene);
         // The poll and referendum pages.
         UICalendarPollTemplates.Register(scene);
+        UICalendarReferendumTemplates.Register(scene);
         UIYearCalendarTemplates.Register(scene);
         scene.Templates.Register(Lib.Prefab.Game, UIGame.Template);
         var canvas = scene.Create("Interface");

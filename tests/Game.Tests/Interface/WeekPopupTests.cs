@@ -283,6 +283,11 @@ public class WeekPopupTests : IDisposable
             case UICalendarElection election:
                 Assert.Equal(received, Describe(election.Election, leader));
                 break;
+            case UICalendarReferendum referendum:
+                Assert.Equal(received, Describe(referendum.Element, leader));
+                Assert.False(Calendar.SelectedRequirements());
+                Assert.True(referendum.LawObject!.ActiveSelf);
+                break;
             case UICalendarPoll poll:
                 Assert.Equal(received, Describe(poll.Poll, leader));
                 Assert.False(Calendar.SelectedRequirements());
@@ -370,6 +375,13 @@ public class WeekPopupTests : IDisposable
         Assert.IsType<UICalendarPoll>(popup.currentPage);
         game.Ui.Click(popup.BackObject!);
         Assert.Null(popup.currentPage);
+        foreach (var (entry, mode) in new[] { (UICalendarMenu._Entry.ReferendumAdopt, _Law._Mode.Write), (UICalendarMenu._Entry.ReferendumAbolish, _Law._Mode.Remove) })
+        {
+            game.Ui.Click(menu.Buttons[entry].Object);
+            Assert.Equal(mode, Assert.IsType<UICalendarReferendum>(popup.currentPage).Element.Mode);
+            game.Ui.Click(popup.BackObject!);
+            Assert.Null(popup.currentPage);
+        }
 
         // The interview's page is not built: its entry shows in the menu and a touch does nothing.
         var interview = menu.Buttons[UICalendarMenu._Entry.Interview].Object;

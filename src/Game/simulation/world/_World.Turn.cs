@@ -25,6 +25,8 @@ public partial class _World
         if (calendar?.SelectedConfirm is { } confirm)
         {
             if (calendar.SelectedRequirements?.Invoke() ?? true) confirm();
+            // A press that planned nothing (a price no longer covered) shows why on the button.
+            else TurnButton?.RefreshTurn();
             return;
         }
 

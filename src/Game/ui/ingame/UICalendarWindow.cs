@@ -71,7 +71,7 @@ public partial class UICalendarWindow : UIWindow
         UICalendarPageKind.None<_VoteResearch>(),
         UICalendarPageKind.None<_Interview>(),
         UICalendarPageKind.Of<_Poll, UICalendarPoll>(Lib.Prefab.CalendarPoll, (page, poll) => page.Initialize(poll)),
-        UICalendarPageKind.None<_Referendum>(),
+        UICalendarPageKind.Of<_Referendum, UICalendarReferendum>(Lib.Prefab.CalendarReferendum, (page, referendum) => page.Initialize(referendum!)),
         UICalendarPageKind.Of<_Fundraise, UICalendarFundraise>(Lib.Prefab.CalendarFundraise, (page, round) => page.Initialize(round!)),
     ];
 
