@@ -77,13 +77,8 @@ public static class WeekPopupShots
         var leader = Instance.Party.Leader;
         var interview = new _Interview(Instance.Country.Media.First(), leader!);
         Model.Add(interview, 4, _Calendar.Mode.Force);
-        var poll = new _Poll(Lib.Polls.First(p => p is not null));
-        Model.Add(poll, 5, _Calendar.Mode.Force);
         Touch(s, 4);
         s.Take("week-placeholder", "week 4: an interview the player planned, whose page comes later: its icon and name, and the remove button");
-        Lib.UI.Game.Calendar.currentWindow!.Close();
-        Touch(s, 5);
-        s.Take("week-placeholder-poll", "week 5: the calendar's poll, whose page comes later: icon and name, no remove button");
         German(s);
         Touch(s, 4);
         s.Take("week-placeholder-de", "week 4 in German: the interview's placeholder and the remove button");

@@ -57,6 +57,7 @@ public class UICalendarPoll : UICalendarPage
         switch (ID)
         {
             case ViewPrepare:
+                RestAt(LoweredResult);
                 Window?.SetTutorial(HelpPrepare);
                 Cost?.SetActive(preparePoll is not null);
                 if (preparePoll is { } record && MoneyCost is not null)
@@ -164,7 +165,9 @@ public class UICalendarPoll : UICalendarPage
         if (ID != ViewPrepare && Poll is { } poll && viewTitle is not null)
         {
             viewTitle.Bind(() => poll.GetName(Instance.Data?.CountryID ?? 0));
-            UIStyle.FitOneLine(viewTitle, UIStyle.Caption);
+            // From the title's own size, again once the column gives the title its width.
+            viewTitle.FontSize = UIStyle.Title;
+            UIStyle.KeepOneLine(viewTitle, UIStyle.Caption);
         }
         foreach (var box in LawBoxes) box.RefreshLanguage();
         if (prepareBox is { } slot)

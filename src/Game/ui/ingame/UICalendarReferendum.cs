@@ -143,14 +143,12 @@ public class UICalendarReferendum : UICalendarPage
         ShowAnswer(No, r.No, top, whole);
     }
 
-    /// <summary>The voters and their share of the electorate; no electorate shows "-".</summary>
+    /// <summary>The voters and their share of the electorate, as the answers show theirs; no electorate shows "-".</summary>
     void ShowTurnout(float voters)
     {
         if (!float.IsFinite(voters)) voters = 0;
         if (TurnoutValue is not null) TurnoutValue.Value = voters.ToString("F0", CultureInfo.InvariantCulture);
-        int electorate = Element.Suffrage;
-        if (TurnoutPercentage is not null)
-            TurnoutPercentage.Value = electorate > 0 ? (voters / electorate * 100).ToString("F1", CultureInfo.InvariantCulture) + "%" : "-";
+        if (TurnoutPercentage is not null) TurnoutPercentage.Value = UIBar.Share(voters, Element.Suffrage);
     }
 
     static void ShowAnswer(UIBar? bar, float count, float top, float whole)
