@@ -42,14 +42,32 @@ public static class PoliticsPlay
         return ("politics", sb.Append('}').ToString());
     }
 
-    /// <summary>This week's interview is concluded with a promise; the other kinds run on opening.</summary>
+    /// <summary>
+    /// This week's interview is concluded with a promise; the week's poll and referendum run on
+    /// opening, on their own pages, where the poll shows its result and every second referendum's
+    /// count runs to its end (the turn's closing of the popup finishes the others).
+    /// </summary>
     public static bool Deal(_Element element)
     {
+        switch (element)
+        {
+            case _Poll poll:
+                if (Instance.Game.Calendar.currentWindow?.currentPage is not UICalendarPoll { ID: UICalendarPage.ViewCurrent } pollPage || !ReferenceEquals(pollPage.Poll, poll))
+                    unshown ??= $"the poll of turn {poll.Turn} was not opened on its page";
+                return poll.Checked;
+            case _Referendum referendum:
+                if (Instance.Game.Calendar.currentWindow?.currentPage is not UICalendarReferendum { ID: UICalendarPage.ViewCurrent } page || !ReferenceEquals(page.Element, referendum))
+                    unshown ??= $"the referendum of turn {referendum.Turn} was not opened on its page";
+                if (referendum.Turn % 2 == 0) Player.RunFrames(() => referendum.displayStatus == 1, LawVotes.MaxCountFrames);
+                return referendum.Checked;
+        }
         if (element is not _Interview interview) return false;
         interview.Open(2);
         interview.Confirm(ChoosePromise(interview));
         return interview.Checked;
     }
+
+    static string? unshown;
 
     /// <summary>
     /// The promise: the first available mission that is not already active, with its slider set as
@@ -200,6 +218,11 @@ public static class PoliticsPlay
     /// </summary>
     public static string? Check()
     {
+        if (unshown is { } missed)
+        {
+            unshown = null;
+            return missed;
+        }
         var party = Instance.Party;
         var country = Instance.Country;
         if (party == null || country?.Calendar == null) return null;

@@ -268,4 +268,38 @@ public class ReferendumPageTests : IDisposable
         Assert.DoesNotContain("NaN", Shown(page));
         Assert.True(game.Turn());
     }
+
+    [Fact]
+    public void A_game_holds_a_poll_and_a_referendum_from_their_weeks_to_their_final_views()
+    {
+        int start = Instance.Turn;
+        var poll = _Poll.Plan(Lib.Polls.Single(p => p.ID == Ids.Polls.VotingIntention), start + 1)!;
+        var referendum = _Referendum.Plan(M.Write, Candidates(M.Write).First(l => l.Data.Type != _Law._Type.TAX), start + 2)!;
+        Assert.True(game.Turn());
+
+        // The poll's week: the end-of-turn button opens its page, which shows the result taken then.
+        game.Ui.Click(Lib.UI.Game.TurnButton.Object);
+        var pollPage = Assert.IsType<UICalendarPoll>(Calendar.currentWindow!.currentPage);
+        Assert.Equal((UICalendarPage.ViewCurrent, true), (pollPage.ID, poll.Checked));
+        Assert.Equal(poll.floatData.Count, pollPage.Elements.Count);
+        Assert.True(game.Turn());
+
+        // The referendum's week: its count runs on its page to the final answers.
+        game.Ui.Click(Lib.UI.Game.TurnButton.Object);
+        var page = Assert.IsType<UICalendarReferendum>(Calendar.currentWindow!.currentPage);
+        Assert.Same(referendum, page.Element);
+        Assert.True(game.Host.RunUntil(() => referendum.displayStatus == 1, 1200));
+        Assert.Equal(referendum.Yes.ToString(CultureInfo.InvariantCulture), page.Yes!.Value!.Value);
+        Assert.NotNull(referendum.Mark);
+        Assert.True(game.Turn());
+
+        // Both weeks, opened again, show what was held.
+        foreach (var (turn, kind) in new[] { (start + 1, typeof(UICalendarPoll)), (start + 2, typeof(UICalendarReferendum)) })
+        {
+            var shown = OpenAtRest(Week(turn)).currentPage!;
+            Assert.Equal((kind, UICalendarPage.ViewResult), (shown.GetType(), shown.ID));
+            Calendar.currentWindow!.Close();
+        }
+        Assert.Equal(poll.floatData.Count, ((UICalendarPoll)OpenAtRest(Week(start + 1)).currentPage!).Elements.Count);
+    }
 }
