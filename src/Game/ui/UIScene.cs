@@ -34,6 +34,7 @@ public static class UIScene
         UICalendarTemplates.Register(scene);
         UICalendarLawTemplates.Register(scene);
         UIYearCalendarTemplates.Register(scene);
+        UIResearchTemplates.Register(scene);
         UITabWindow.OpenHelp = (id, w) => _Tutorial.Open(id, _Tutorial._Type.Information, _Tutorial._Option.Normal, w);
         UICountryTemplates.Register(scene);
         scene.Templates.Register(Lib.Prefab.Game, UIGame.Template);
