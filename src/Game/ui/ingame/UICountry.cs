@@ -17,6 +17,7 @@ public sealed partial class UICountry : UITabWindow
     public _Country Country = null!;
     public Image Flag = null!, BudgetIcon = null!, HappinessIcon = null!;
     public UICountryMain Main = null!;
+    public UICountryResearch Research = null!;
 
     /// <summary>The Events tab's page, none until it is built; its button then follows the country's events.</summary>
     public UITabPage? Events;

@@ -30,7 +30,8 @@ public static partial class UICountryTemplates
         TabPopulation(w, ref population);
         if (!population) w.Later("Population", _Icon.Population);
         w.Later("Budget", _Icon.Budget(1));
-        w.Later("Research", _Icon.Research(1));
+        w.Research = w.Tab<UICountryResearch>("Research", _Icon.Research(1), () => Language.System.Research, UICountry.HelpResearch);
+        ResearchTab(w.Research);
         w.Later("Events", _Icon.Event);
         return w.Object;
     }
