@@ -3,8 +3,8 @@ namespace Varnholt.Shots;
 /// <summary>The country window opened by the game screen's button, on a game whose researches are staged through the model.</summary>
 public static class CountryShots
 {
-    /// <summary>How many years of researches the stage gives the game.</summary>
-    const int Years = 3;
+    /// <summary>How many weeks the game is played, and how many researches the stage gives it.</summary>
+    const int Weeks = 40, Done = 12;
 
     /// <summary>
     /// A random game played until its chamber and president are seated, then given, through the model,
@@ -17,13 +17,14 @@ public static class CountryShots
         var country = Instance.Country;
         var government = country.Parliament!.Government!;
         for (int t = 0; t < 12 && government.SeatPresident?.Person is null; t++) GameShots.EndWeek(s);
+        while (Instance.Data.Turn < Weeks) GameShots.EndWeek(s);
         int turn = Instance.Data.Turn;
-        for (int i = 0; i < 4 * Years && country.ResearchesAvailable.Count > 0; i++)
+        for (int i = 0; i < Done && country.ResearchesAvailable.Count > 0; i++)
         {
             var research = new _Research(country.ResearchesAvailable.OrderBy(r => r.ID).First());
             country.AddResearch(research, _Research.AddMode.Start);
-            // Spread over the years before this week, the latest last.
-            research.TurnResearched = Math.Max(2, turn - (4 * Years - i) * 13);
+            // Spread over the weeks played, the latest last.
+            research.TurnResearched = 2 + i * (turn - 2) / Done;
         }
         if (country.ResearchesAvailable.Count > 0)
             country.ResearchCurrent = new _Research(country.ResearchesAvailable.OrderBy(r => r.ID).First()) { Progress = 7 };
@@ -46,6 +47,47 @@ public static class CountryShots
         Language.Load();
         UIBind.LanguageChanged(Lib.UI.Game.Object.Scene);
         return Open(s);
+    }
+
+    public static void ResearchTab(Stage s)
+    {
+        Start(s);
+        var w = Open(s);
+        s.Ui.Click(w.Research.Button.Object);
+        s.Ui.Step(4);
+        var r = w.Research;
+        s.Take("research", () => $"{r.Researches.Count} boxes, the first under way; laws {r.Laws.Value.Value}, happiness {r.Happiness.Value.Value}, {r.Events.Count} event lines");
+        w.Scroll!.VerticalNormalizedPosition = 0;
+        s.Ui.Step(2);
+        s.Take("research-end", "the same tab scrolled to its end: the researches the country started with, undated");
+        var de = German(s);
+        s.Take("research-de", () => $"the same in German: {de.Title!.Value}, {de.Research.Laws.Name.Value}, {de.Research.Happiness.Name.Value}");
+    }
+
+    /// <summary>The research window opened from the research tab's latest box done.</summary>
+    public static void ResearchWindow(Stage s)
+    {
+        Start(s);
+        var w = Open(s);
+        s.Ui.Click(w.Research.Button.Object);
+        s.Ui.Step(4);
+        var popup = Press(s, w);
+        s.Take("open", () => $"research {popup.Research.ID} over the country window: {popup.Rows.Count} rows, done {popup.Date?.Value}");
+        popup.Close();
+        s.Ui.Step(2);
+        var de = German(s);
+        var again = Press(s, de);
+        s.Take("open-de", () => $"the same in German: {again.Name?.Value}");
+    }
+
+    static UIResearch Press(Stage s, UICountry w)
+    {
+        var box = w.Research.Researches.First(b => b.Mode == UIResearchBox.ModeDone);
+        s.Ui.Click(box.Object);
+        var popup = w.Windows.OfType<UIResearch>().Single();
+        s.Ui.Wait(() => !popup.Opening, 120, "the research window at rest");
+        s.Ui.Step(2);
+        return popup;
     }
 
     public static void MainTab(Stage s)

@@ -38,6 +38,8 @@ public static class Scenarios
         { "person-dead", "The person window of a dead person already commemorated.", PersonShots.Dead },
         { "law-suspend", "The law window under the country window offering the suspension, and after it.", LawShots.Suspend },
         { "country-main", "The country window opened by its button on its Main tab, scrolled to its end, and in German.", CountryShots.MainTab },
+        { "country-research", "The country window's Research tab: the sources, the research under way and those done, scrolled to its end, and in German.", CountryShots.ResearchTab },
+        { "research-window", "The research window opened from a box of the country window's Research tab, in English and German.", CountryShots.ResearchWindow },
         { "election-call", "The election page calling an early election from an empty week's menu.", ElectionShots.Call },
         { "election-planned", "A planned election with its seats, threshold, parties and the campaign to buy, and after buying it.", ElectionShots.Planned },
         { "election-counting", "An election counting its result, half-way.", ElectionShots.Counting },

@@ -155,4 +155,25 @@ public class CountryResearchTests
         g.Ui.Click(Country.Main.Button.Object);
         Assert.Same(Country.Main, Country.current);
     }
+
+    [Fact]
+    public void Reopened_on_the_tab_after_a_scroll_its_boxes_stay_in_their_column()
+    {
+        using var g = Opened();
+        var ids = Content;
+        Done(ids.Take(14).Select((id, i) => (id, 2 + i)).ToArray());
+        Page.Refresh();
+        g.Ui.Step(4);
+        Country.Scroll!.VerticalNormalizedPosition = 0;
+        g.Ui.Step(2);
+        // The boxes' column spans the page, as the lines over it do.
+        var column = Page.Transform.WorldRect;
+        Assert.Equal(column.X, Page.Vertical.WorldRect.X);
+        g.Ui.Click(Game.CountryButton.Object);
+        g.Ui.Click(Game.CountryButton.Object);
+        g.Ui.Step(4);
+        Assert.Same(Page, Country.current);
+        Assert.Equal(column.X, Page.Vertical.WorldRect.X);
+        Assert.All(Page.Researches, b => Assert.Equal(column.X, b.Transform.WorldRect.X));
+    }
 }

@@ -29,7 +29,7 @@ public sealed class UICountryResearch : UITabPage<UICountry>
     {
         Laws.Icon.Sprite = _Icon.LawOrdinary.Sprite;
         Happiness.Icon.Sprite = _Icon.Happiness(1).Sprite;
-        Vertical.AnchoredPosition = System.Numerics.Vector2.Zero;
+        // The boxes' column is placed by the page's layout; the focus brings the window's content back to its top.
         Refresh();
     }
 
@@ -69,7 +69,9 @@ public sealed class UICountryResearch : UITabPage<UICountry>
             box.Initialize(Window);
             Researches.Add(box);
         }
-        RefreshList(Vertical, new List<UIResearchBox>(), Pool);
+        // The build that follows the box under way; the column keeps its place and the scroll its position.
+        var handle = RoutineHost.StartRoutine(RefreshRoutine());
+        RRefresh = handle.IsFinished ? null : handle;
     }
 
     /// <summary>The researches done, latest first; the one every country starts with is no research of its own.</summary>
