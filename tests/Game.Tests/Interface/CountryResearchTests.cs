@@ -147,6 +147,9 @@ public class CountryResearchTests
         Assert.Same(box.Research, popup.Research);
         Assert.True(popup.Object.IsDescendantOf(Game.PopupsDirectory!.Object));
         g.Ui.Wait(() => !popup.Opening, 120, "the research window at rest");
+        // Another box's press while it is open opens nothing more.
+        Page.Researches[0].Open();
+        Assert.Equal([popup], Country.Windows);
 
         Assert.True(g.Ui.Press(Country.Main.Button.Object).Reached, "the tab is not covered");
         Assert.Same(Page, Country.current);
