@@ -37,6 +37,9 @@ public static class UIScene
         UICalendarPollTemplates.Register(scene);
         UICalendarReferendumTemplates.Register(scene);
         UIYearCalendarTemplates.Register(scene);
+        UIResearchTemplates.Register(scene);
+        UITabWindow.OpenHelp = (id, w) => _Tutorial.Open(id, _Tutorial._Type.Information, _Tutorial._Option.Normal, w);
+        UICountryTemplates.Register(scene);
         scene.Templates.Register(Lib.Prefab.Game, UIGame.Template);
         var canvas = scene.Create("Interface");
         canvas.Transform.Stretch();

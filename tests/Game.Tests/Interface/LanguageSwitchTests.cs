@@ -99,6 +99,7 @@ public class LanguageSwitchTests
             return law;
         },
         ["Person"] = g => { var w = UIPerson.OpenOverGame(Instance.Party.Leader!); g.Ui.Step(2); return w; },
+        ["Country"] = g => { Lib.UI.Game.ButtonCountry(); g.Ui.Step(2); return Lib.UI.Game.Country; },
         ["Hint"] = g =>
         {
             var id = Lib.Hints.Keys.Where(k => Language.Hints[k].Length > 0).Min();
@@ -107,6 +108,14 @@ public class LanguageSwitchTests
             hint.Open(null);
             g.Ui.Step(2);
             return hint;
+        },
+        ["Research"] = g =>
+        {
+            // Outlets keep their own names in every language: a research without them.
+            var research = Instance.Country.Researches.First(r => r.Media.Count == 0 && r.Laws.Count > 0);
+            var w = UIResearch.Open(research, Lib.UI.Game);
+            g.Ui.Wait(() => !w.Opening, 120, "the research window at rest");
+            return w;
         },
     };
 
