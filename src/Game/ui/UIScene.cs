@@ -35,6 +35,7 @@ public static class UIScene
         UICalendarLawTemplates.Register(scene);
         UIYearCalendarTemplates.Register(scene);
         UIResearchTemplates.Register(scene);
+        UIAlerts.Register(scene);
         scene.Templates.Register(Lib.Prefab.Game, UIGame.Template);
         var canvas = scene.Create("Interface");
         canvas.Transform.Stretch();
@@ -47,6 +48,7 @@ public static class UIScene
         ui.DebugCanvas.CanLock = false;
 
         ui.Game = game.Build<UIGame>(Lib.Prefab.Game);
+        ui.Game.Alerts = UIAlerts.Create(ui.Game.AlertsGrid);
         scene.Canvas.SizeChanged += UI.Scale;
         yield return false;
 
