@@ -40,6 +40,7 @@ public static class UIScene
         UIResearchTemplates.Register(scene);
         UITabWindow.OpenHelp = (id, w) => _Tutorial.Open(id, _Tutorial._Type.Information, _Tutorial._Option.Normal, w);
         UICountryTemplates.Register(scene);
+        UIAlerts.Register(scene);
         scene.Templates.Register(Lib.Prefab.Game, UIGame.Template);
         var canvas = scene.Create("Interface");
         canvas.Transform.Stretch();
@@ -52,6 +53,7 @@ public static class UIScene
         ui.DebugCanvas.CanLock = false;
 
         ui.Game = game.Build<UIGame>(Lib.Prefab.Game);
+        ui.Game.Alerts = UIAlerts.Create(ui.Game.AlertsGrid);
         scene.Canvas.SizeChanged += UI.Scale;
         yield return false;
 

@@ -99,9 +99,6 @@ public class UIResearch : UIWindow
     /// <summary>Where the popup's slide comes to rest.</summary>
     public static readonly Vector2 EndPosition = new(0, 40);
 
-    /// <summary>The window <see cref="UIWindow.Mode"/> of a popup the alert strip opens.</summary>
-    public const int ModeStrip = 1;
-
     public _Research Research = null!;
     public RectTransform? Model1Directory;
     public Text? Name;

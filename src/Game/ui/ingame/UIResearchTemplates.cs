@@ -12,6 +12,7 @@ public static class UIResearchTemplates
     {
         scene.Templates.Register(Lib.Prefab.ResearchBox, ResearchBox);
         scene.Templates.Register(Lib.Prefab.Research, Research);
+        UIAlerts.Plug(UIAlerts._Popup.Research, a => UIResearch.Open((_Research)a, Lib.UI.Game, UIAlerts.ModeStrip));
     }
 
     /// <summary>
