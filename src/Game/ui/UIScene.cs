@@ -33,6 +33,7 @@ public static class UIScene
         UICalendarElectionTemplates.Register(scene);
         UICalendarTemplates.Register(scene);
         UICalendarLawTemplates.Register(scene);
+        UICalendarPersonTemplates.Register(scene);
         UIYearCalendarTemplates.Register(scene);
         scene.Templates.Register(Lib.Prefab.Game, UIGame.Template);
         var canvas = scene.Create("Interface");

@@ -67,7 +67,7 @@ public partial class UICalendarWindow : UIWindow
         UICalendarPageKind.Of<_Election, UICalendarElection>(Lib.Prefab.CalendarElection, (page, election) => page.Initialize(election!)),
         UICalendarPageKind.None<_Event>(),
         UICalendarPageKind.Of<_VoteLaw, UICalendarLaw>(Lib.Prefab.CalendarLaw, (page, vote) => page.Initialize(vote!)),
-        UICalendarPageKind.None<_VotePerson>(),
+        UICalendarPageKind.Of<_VotePerson, UICalendarPerson>(UICalendarPersonTemplates.Page, (page, vote) => page.Initialize(vote!)),
         UICalendarPageKind.None<_VoteResearch>(),
         UICalendarPageKind.None<_Interview>(),
         UICalendarPageKind.None<_Poll>(),
