@@ -35,6 +35,7 @@ public static class UIScene
         UICalendarLawTemplates.Register(scene);
         UICalendarPersonTemplates.Register(scene);
         UIYearCalendarTemplates.Register(scene);
+        UIResearchTemplates.Register(scene);
         scene.Templates.Register(Lib.Prefab.Game, UIGame.Template);
         var canvas = scene.Create("Interface");
         canvas.Transform.Stretch();
