@@ -42,6 +42,13 @@ public class UICalendarPerson : UICalendarPage
     /// <summary>The heading over a planned vote's likely candidates.</summary>
     public Text? PreviewName;
     public UICalendarPersonElement? personEntry;
+    /// <summary>The row of the lawmakers' vote buttons, and the buttons with their grounds: row i takes button i.</summary>
+    public SceneObject? VotesObject;
+    public UIVote[] Options = [];
+    public Image[] OptionFills = [];
+
+    /// <summary>The most candidates a vote puts up.</summary>
+    public const int MostCandidates = 5;
 
     /// <summary>Builds the page for its view mode; the popup sets <see cref="UICalendarPage.ID"/> and opens the vote first.</summary>
     public void Initialize(_VotePerson element)
@@ -55,6 +62,12 @@ public class UICalendarPerson : UICalendarPage
         Turnout?.SetActive(false);
         NoCandidate?.SetActive(false);
         PreviewName?.Object.SetActive(false);
+        VotesObject?.SetActive(false);
+        foreach (var option in Options)
+        {
+            option.Object.SetActive(false);
+            option.Button?.OnClick.RemoveAllListeners();
+        }
         switch (ID)
         {
             case ViewCurrent or ViewResult:
@@ -74,10 +87,14 @@ public class UICalendarPerson : UICalendarPage
                 else
                 {
                     RestAt(RestChamber);
+                    VotesObject?.SetActive(true);
                     for (int i = 0; i < candidates.Count; i++)
                     {
                         int choice = i;
                         var row = AddRow(candidates[i]);
+                        if (i >= Options.Length) continue;
+                        row.Vote = Options[i];
+                        row.Fill = OptionFills[i];
                         row.ShowVote(candidates[i].Party?.ColorData, () => Vote(choice));
                         if (element.Checked) row.Vote!.ShowCount(Format(i < element.Data.Count ? element.Data[i].Lawmakers.Count : 0));
                     }
@@ -119,7 +136,6 @@ public class UICalendarPerson : UICalendarPage
         var row = PersonsDirectory!.Object.Build<UICalendarPersonElement>(PersonElement);
         row.Object.SetActive(true);
         row.Bar?.Object.SetActive(false);
-        row.Vote?.Object.SetActive(false);
         if (row.Person is { } box)
         {
             box.Person = person;
@@ -231,7 +247,7 @@ public class UICalendarPerson : UICalendarPage
     static string Whole(float v) => (float.IsFinite(v) ? v : 0).ToString("F0", CultureInfo.InvariantCulture);
 }
 
-/// <summary>One candidate's row: his person box, the lawmakers' vote button beside it, the citizens' bar under it.</summary>
+/// <summary>One candidate's row: his person box, the citizens' bar under it, and the lawmakers' vote button the page gives it.</summary>
 public sealed class UICalendarPersonElement : Component
 {
     public UIPersonBox? Person;
@@ -272,11 +288,12 @@ public sealed class UICalendarPersonElement : Component
         if (Vote.Caption is not null)
         {
             Vote.Caption.Color = ink;
-            Vote.Caption.Value = Person?.Person?.Party?.Acronym ?? "";
+            Vote.Caption.Value = Person?.Person?.Name ?? "";
+            // A long name ends in an ellipsis on the button's one line.
+            Vote.Caption.HorizontalOverflow = HorizontalWrapMode.Overflow;
+            Vote.Caption.Ellipsis = true;
         }
         Vote.ShowIcon();
         Vote.Button?.OnClick.AddListener(() => press());
-        // The box takes the row's width but for the button.
-        if (Person is not null) Person.Transform.OffsetMax = new(-(UICalendarPersonTemplates.OptionWidth + UIStyle.Space1), Person.Transform.OffsetMax.Y);
     }
 }

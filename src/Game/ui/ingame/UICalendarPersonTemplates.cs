@@ -10,7 +10,7 @@ public static class UICalendarPersonTemplates
 {
     public const string Page = "Calendar.Person", Element = "Calendar.PersonElement";
 
-    /// <summary>The lawmakers' vote button beside a candidate's box.</summary>
+    /// <summary>A research's vote button beside its box.</summary>
     public const float OptionWidth = RowValueWidth;
 
     /// <summary>Registers both vote pages the model plans by itself: this one and the research vote's.</summary>
@@ -19,6 +19,7 @@ public static class UICalendarPersonTemplates
         if (scene.Templates.Contains(Page)) return;
         scene.Templates.Register(Page, BuildPage);
         scene.Templates.Register(Element, BuildElement);
+        UICalendarResearchTemplates.Register(scene);
     }
 
     /// <summary>A label at the left, bound to its words, its figure at the right and room for a share after the figure.</summary>
@@ -69,13 +70,29 @@ public static class UICalendarPersonTemplates
         page.PreviewName.Color = TextPrimary;
         page.PreviewName.Object.SetActive(false);
 
+        // The lawmakers' vote buttons in a row over the candidates, one a candidate in the same order.
+        var options = column.CreateChild("Votes");
+        options.Transform.SizeDelta = new(CardWidth, Touch);
+        Height(options, Touch);
+        var row = options.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = Space2;
+        page.VotesObject = options;
+        page.Options = new UIVote[UICalendarPerson.MostCandidates];
+        page.OptionFills = new Image[UICalendarPerson.MostCandidates];
+        for (int i = 0; i < page.Options.Length; i++)
+        {
+            page.Options[i] = ColouredOption(options, "Vote" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), out page.OptionFills[i]);
+            page.Options[i].Object.SetActive(false);
+        }
+        options.SetActive(false);
+
         var rows = Column(column, "Vertical", Space2);
         page.Vertical = rows;
         page.PersonsDirectory = rows.Transform;
         return o;
     }
 
-    /// <summary>A candidate's row: his box with the vote button at its right, the bar of his votes under it.</summary>
+    /// <summary>A candidate's row: his person box, the bar of his votes under it.</summary>
     static SceneObject BuildElement(SceneObject parent)
     {
         var o = parent.CreateChild("PersonElement");
@@ -91,18 +108,23 @@ public static class UICalendarPersonTemplates
         e.Person = top.Build<UIPersonBox>(Lib.Prefab.PersonBox);
         e.Person.Transform.Stretch();
 
-        e.Vote = UICalendarLawTemplates.Option(top, "Vote", _Icon.Lawmaker.Sprite);
-        Place(e.Vote.Object, Anchor.RightStretch, System.Numerics.Vector2.Zero, new(OptionWidth, 0));
-        // The party's colour lies on the button's face inside its border and ring, under its picture and count.
-        var fill = e.Vote.Object.CreateChild("Fill");
-        fill.Transform.Stretch(Space1, Space1, Space1, Space1);
-        fill.SetAsFirstSibling();
-        e.Fill = Face(fill, UIArt.Bar);
-        e.Fill.RaycastTarget = false;
-        e.Vote.Object.SetActive(false);
-
         e.Bar = UIBar.Create(o, "Bar", UICalendarPerson.BarScale);
         e.Bar.Object.SetActive(false);
         return o;
+    }
+
+    /// <summary>
+    /// A vote option on a ground of its own colour: the ground lies inside the button's border and
+    /// ring, under its picture, count and caption.
+    /// </summary>
+    internal static UIVote ColouredOption(SceneObject parent, string name, out Image fill)
+    {
+        var vote = UICalendarLawTemplates.Option(parent, name, _Icon.Lawmaker.Sprite);
+        var ground = vote.Object.CreateChild("Fill");
+        ground.Transform.Stretch(Space1, Space1, Space1, Space1);
+        ground.SetAsFirstSibling();
+        fill = Face(ground, UIArt.Bar);
+        fill.RaycastTarget = false;
+        return vote;
     }
 }

@@ -68,7 +68,7 @@ public partial class UICalendarWindow : UIWindow
         UICalendarPageKind.None<_Event>(),
         UICalendarPageKind.Of<_VoteLaw, UICalendarLaw>(Lib.Prefab.CalendarLaw, (page, vote) => page.Initialize(vote!)),
         UICalendarPageKind.Of<_VotePerson, UICalendarPerson>(UICalendarPersonTemplates.Page, (page, vote) => page.Initialize(vote!)),
-        UICalendarPageKind.None<_VoteResearch>(),
+        UICalendarPageKind.Of<_VoteResearch, UICalendarResearch>(UICalendarResearchTemplates.Page, (page, vote) => page.Initialize(vote!)),
         UICalendarPageKind.None<_Interview>(),
         UICalendarPageKind.None<_Poll>(),
         UICalendarPageKind.None<_Referendum>(),
