@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Varnholt.Platform;
+using Varnholt.Autoplay;
 using Varnholt.Tests.Spine;
 
 namespace Varnholt.Tests.Interface;
@@ -377,5 +378,78 @@ public class VotePageTests
         Assert.Equal(UICalendarPage.ViewResult, page.ID);
         Assert.Equal(["1", (ids.Count - 1).ToString(CultureInfo.InvariantCulture)], page.Votes.Take(2).Select(v => v.Count!.Value));
         Assert.All(page.Votes.Take(2), v => Assert.True(v.Counting));
+    }
+
+    // ---- both, in a game ----
+
+    /// <summary>Presses end of turn; a vote of the week opened on its page takes a press on its first button.</summary>
+    static void EndWeek(SpineGame g)
+    {
+        int before = Instance.Turn;
+        for (int i = 0; i < 3 && Instance.Turn == before; i++)
+        {
+            g.Ui.Click(Lib.UI.Game.TurnButton.Object);
+            if (Instance.Turn != before) break;
+            var popup = Calendar.currentWindow!;
+            g.Ui.Wait(() => !popup.Opening, 120, "the popup of the week");
+            var (vote, button) = popup.currentPage switch
+            {
+                UICalendarPerson p => ((_Vote)p.VotePerson, p.Options[0].Button!.Object),
+                UICalendarResearch r => (r.Element, r.Votes[0].Button!.Object),
+                var other => throw new InvalidOperationException($"week {Instance.Week} opened {other?.GetType().Name}"),
+            };
+            if (!vote.Checked) g.Ui.Click(button);
+            Assert.True(vote.Checked);
+            g.Ui.Wait(() => vote.Mark != null, 3000, "the count to end");
+        }
+        Assert.True(g.Host.RunUntil(() => Instance.RTurn is null, 5000));
+        Assert.Equal(before + 1, Instance.Turn);
+    }
+
+    [Fact]
+    public void A_game_holds_a_presidential_and_a_research_vote_from_their_weeks_to_their_final_views()
+    {
+        using var g = Game();
+        var person = new _VotePerson();
+        var research = Research(2);
+        var personWeek = Place(person, 1);
+        var researchWeek = Place(research, 2);
+        var planned = Show<UICalendarResearch>(g, researchWeek);
+        Assert.Equal(UICalendarPage.ViewOther, planned.ID);
+        Calendar.currentWindow!.Close();
+
+        for (int t = 0; t < 3; t++) EndWeek(g);
+
+        Assert.Equal([true, true], new[] { person.Checked, research.Checked });
+        var shownPerson = Show<UICalendarPerson>(g, personWeek);
+        Assert.Equal(UICalendarPage.ViewResult, shownPerson.ID);
+        Assert.Equal(person.Data.Select(d => d.Lawmakers.Count.ToString(CultureInfo.InvariantCulture)), shownPerson.PersonEntries.Select(r => r.Vote!.Count!.Value));
+        var order = person.Data.OrderByDescending(d => d.Votes).ToList();
+        if (order[0].Votes != order[1].Votes) Assert.Same(order[0].Candidate, Instance.Country.Parliament!.Government!.President);
+        var shownResearch = Show<UICalendarResearch>(g, researchWeek);
+        Assert.Equal(UICalendarPage.ViewResult, shownResearch.ID);
+        Assert.Equal(research.Data.Select(d => d.Lawmakers.Count.ToString(CultureInfo.InvariantCulture)), shownResearch.Votes.Take(2).Select(v => v.Count!.Value));
+        Assert.Contains(Instance.Party.ID, person.Data[0].Parties);
+        Assert.Contains(Instance.Party.ID, research.Data[0].Parties);
+    }
+
+    [Fact]
+    public void Automatic_play_casts_its_vote_on_the_open_page_and_fails_the_turn_of_a_vote_no_page_took()
+    {
+        using var g = Game();
+        VotePlay.Reset();
+        var onPage = new _VotePerson();
+        Show<UICalendarPerson>(g, Place(onPage, 0));
+        Assert.True(VotePlay.Deal(onPage));
+        Assert.True(onPage.Checked);
+        Assert.Null(VotePlay.Check());
+        Assert.Null(Calendar.currentWindow);
+
+        // The same kind of vote with no page open to take the choice.
+        var unseen = new _VoteResearch { Researches = Research(2).Researches };
+        Place(unseen, 0);
+        Assert.True(VotePlay.Deal(unseen));
+        Assert.True(unseen.Checked);
+        Assert.Equal($"the research vote of turn {unseen.Turn} took no choice on its page", VotePlay.Check());
     }
 }
