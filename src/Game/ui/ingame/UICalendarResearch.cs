@@ -15,8 +15,11 @@ public class UICalendarResearch : UICalendarPage
     /// <summary>How far the popup rests below its full height with two researches, three, and any other number.</summary>
     public const float RestTwo = 450, RestThree = 400, RestOther = 500;
 
-    /// <summary>A planned vote rests higher by this, and its researches lie this far lower, under the page's heading.</summary>
-    public const float PlannedRise = 100, PlannedDrop = 150;
+    /// <summary>A planned vote rests higher by this.</summary>
+    public const float PlannedRise = 100;
+
+    /// <summary>How far a planned vote's researches lie lower, under the page's heading: its title, its note and a gap, so three researches stay inside the panel.</summary>
+    public const float PlannedDrop = UIStyle.ValueLine + UIStyle.HeadingLine + UIStyle.Space2;
 
     /// <summary>The options' grounds, in the colours the chamber marks their ballots with.</summary>
     public static readonly Color[] Colors = [_VoteResearch.ColorFirst, _VoteResearch.ColorSecond, _VoteResearch.ColorThird];
