@@ -80,6 +80,8 @@ public class LanguageSwitchTests
         ["Calendar.Law"] = g => Prepared(g, p => p.PrepareLaw((int)_Law._Mode.Write)),
         ["Calendar.Election"] = g => Prepared(g, p => p.PrepareElection(0)),
         ["Calendar.Fundraise"] = g => Planned(g, new _Fundraise(), 2),
+        ["Calendar.Person"] = g => Planned(g, new _VotePerson(), 2),
+        ["Calendar.Research"] = g => Planned(g, new _VoteResearch(), 2),
         ["CalendarPlaceholder"] = g => Planned(g, new _Interview(Instance.Country.Media.First(), Instance.Party.Leader!), 2),
         ["List"] = g =>
         {
