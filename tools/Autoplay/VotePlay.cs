@@ -2,8 +2,9 @@ namespace Varnholt.Autoplay;
 
 /// <summary>
 /// Presidential and research votes in automatic play: the player picks (the party's own candidate
-/// when it has one), the count runs to its end or is finished by closing the popup, in turn, and
-/// the result is checked at once.
+/// when it has one) on the vote's open page, the count runs to its end or is finished by closing
+/// the popup, in turn, and the result is checked at once. A vote that took no choice on its page
+/// fails the turn.
 /// </summary>
 public static class VotePlay
 {
@@ -43,7 +44,17 @@ public static class VotePlay
                 default:
                     return false;
             }
-            vote.vote_begin(choice);
+            // The choice is cast on the open page, as a player's press would.
+            switch (Instance.Game.Calendar.currentWindow?.currentPage)
+            {
+                case UICalendarPerson page when ReferenceEquals(page.VotePerson, vote): page.Vote(choice); break;
+                case UICalendarResearch page when ReferenceEquals(page.Element, vote): page.Vote(choice); break;
+            }
+            if (!vote.Checked)
+            {
+                failure ??= $"the {(vote is _VotePerson ? "presidential" : "research")} vote of turn {vote.Turn} took no choice on its page";
+                vote.vote_begin(choice);
+            }
         }
         last = vote;
         votes++;

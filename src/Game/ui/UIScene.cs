@@ -36,6 +36,7 @@ public static class UIScene
         // The poll and referendum pages.
         UICalendarPollTemplates.Register(scene);
         UICalendarReferendumTemplates.Register(scene);
+        UICalendarPersonTemplates.Register(scene);
         UIYearCalendarTemplates.Register(scene);
         UIResearchTemplates.Register(scene);
         UITabWindow.OpenHelp = (id, w) => _Tutorial.Open(id, _Tutorial._Type.Information, _Tutorial._Option.Normal, w);

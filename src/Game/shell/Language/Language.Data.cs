@@ -264,6 +264,11 @@ public static partial class Language
             public string Thanks = "Thanks to all friends out there for supporting development and making this political simulation game possible !!";
             public string TotalTurns = "Total turns";
             public string Watch = "Watch this 30 seconds ad to gain";
+            // The vote pages of the head of government and of the next research.
+            public string ChosenByLawmakers = "Chosen by the lawmakers";
+            public string ChosenByCitizens = "Chosen by the citizens";
+            public string LikelyCandidates = "Likely candidates";
+            public string ResearchVote = "The chamber chooses the next research";
         }
 
         /// <summary>An entry of a fixed number of strings.</summary>

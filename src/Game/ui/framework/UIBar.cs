@@ -59,8 +59,9 @@ public sealed class UIBar : Component
 
     /// <summary>
     /// Builds a bar line under the parent: the holder of the longest bar (<paramref name="max"/>
-    /// wide), the count and the share at the right. The line takes the parent layout's width at
-    /// the height of a line of figures; the bar is white until the page tints it.
+    /// wide), the count and the share at the right; the count gives way first where the line is
+    /// narrow. The line takes the parent layout's width at the height of a line of figures; the
+    /// bar is white until the page tints it.
     /// </summary>
     public static UIBar Create(SceneObject parent, string name, float max)
     {
@@ -76,17 +77,18 @@ public sealed class UIBar : Component
         var bar = o.AddComponent<UIBar>();
         bar.Max = max;
 
-        SceneObject Slot(string slotName, float width, float flexible)
+        SceneObject Slot(string slotName, float width, float least, float flexible)
         {
             var slot = o.CreateChild(slotName);
             slot.Transform.SizeDelta = new(width, FigureLine);
             var layout = slot.AddComponent<LayoutElement>();
-            layout.MinWidth = layout.PreferredWidth = width;
+            layout.MinWidth = least;
+            layout.PreferredWidth = width;
             layout.FlexibleWidth = flexible;
             return slot;
         }
 
-        var holder = Slot("BarHolder", max, 0);
+        var holder = Slot("BarHolder", max, max, 0);
         var bars = holder.AddComponent<HorizontalLayoutGroup>();
         bars.ChildForceExpandWidth = false;
         bars.ChildControlHeight = false;
@@ -99,8 +101,8 @@ public sealed class UIBar : Component
         bar.Layout = image.AddComponent<LayoutElement>();
         bar.Layout.MinWidth = bar.Layout.PreferredWidth = 0;
 
-        bar.Value = Label(Slot("Count", CountWidth, 1), "Value", _Text.Body, TextPrimary, TextAnchor.MiddleRight);
-        bar.Percentage = Label(Slot("Share", RowValueWidth, 0), "Percentage", _Text.Body, TextSecondary, TextAnchor.MiddleRight);
+        bar.Value = Label(Slot("Count", CountWidth, 0, 1), "Value", _Text.Body, TextPrimary, TextAnchor.MiddleRight);
+        bar.Percentage = Label(Slot("Share", AmountWidth, AmountWidth, 0), "Percentage", _Text.Body, TextSecondary, TextAnchor.MiddleRight);
         bar.Percentage.Object.SetActive(false);
         return bar;
     }

@@ -226,7 +226,7 @@ public static class UICalendarLawTemplates
     }
 
     /// <summary>One vote option: a raised button with the picture (or, once counting, the count) over its caption.</summary>
-    static UIVote Option(SceneObject parent, string name, Sprite? picture)
+    internal static UIVote Option(SceneObject parent, string name, Sprite? picture)
     {
         var o = parent.CreateChild(name);
         var face = Face(o, UIArt.Secondary.Normal);
