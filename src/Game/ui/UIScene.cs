@@ -34,6 +34,7 @@ public static class UIScene
         UICalendarTemplates.Register(scene);
         UICalendarLawTemplates.Register(scene);
         UIYearCalendarTemplates.Register(scene);
+        UIWorldTemplates.Register(scene);
         scene.Templates.Register(Lib.Prefab.Game, UIGame.Template);
         var canvas = scene.Create("Interface");
         canvas.Transform.Stretch();

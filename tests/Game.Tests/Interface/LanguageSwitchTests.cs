@@ -106,6 +106,12 @@ public class LanguageSwitchTests
             g.Ui.Step(2);
             return hint;
         },
+        ["Yearbook"] = g =>
+        {
+            var w = UIYearbook.Show(new _Yearbook(Instance.Country.Calendar!.Years[0]), Lib.UI.Game, 1);
+            g.Ui.Step(2);
+            return w;
+        },
     };
 
     // Windows whose texts are still written by hand; each leaves this list once it is moved onto bound texts.
