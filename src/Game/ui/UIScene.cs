@@ -34,6 +34,8 @@ public static class UIScene
         UICalendarTemplates.Register(scene);
         UICalendarLawTemplates.Register(scene);
         UIYearCalendarTemplates.Register(scene);
+        UITabWindow.OpenHelp = (id, w) => _Tutorial.Open(id, _Tutorial._Type.Information, _Tutorial._Option.Normal, w);
+        // The world window's rows, boxes and the yearbook.
         UIWorldTemplates.Register(scene);
         scene.Templates.Register(Lib.Prefab.Game, UIGame.Template);
         var canvas = scene.Create("Interface");
