@@ -37,7 +37,8 @@ public class CountryNeedsTabTests
     /// <summary>The happiness page, as the country window's tab shows it.</summary>
     static UICountryHappiness Happiness(SpineGame g)
     {
-        var page = UICountryHappiness.Page(Lib.UI.Game.PopupsDirectory!.Object.CreateChild("Happiness"));
+        var page = Lib.UI.Game.PopupsDirectory!.Object.CreateChild("Happiness").AddComponent<UICountryHappiness>();
+        page.Build();
         page.Initialize(null);
         g.Ui.Step(1);
         return page;
@@ -45,7 +46,8 @@ public class CountryNeedsTabTests
 
     static UICountryPopulation Population(SpineGame g)
     {
-        var page = UICountryPopulation.Page(Lib.UI.Game.PopupsDirectory!.Object.CreateChild("Population"));
+        var page = Lib.UI.Game.PopupsDirectory!.Object.CreateChild("Population").AddComponent<UICountryPopulation>();
+        page.Build();
         page.Initialize(null);
         g.Ui.Step(1);
         return page;

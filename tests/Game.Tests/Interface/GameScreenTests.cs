@@ -512,7 +512,8 @@ public class GameScreenTests
     public void Side_buttons_whose_windows_are_not_built_lead_nowhere()
     {
         using var g = SpineGame.Start();
-        Assert.All(new[] { Game.CountryButton, Game.PartyButton, Game.WorldButton }, b => Assert.False(b.Interactable));
+        Assert.All(new[] { Game.CountryButton, Game.PartyButton }, b => Assert.False(b.Interactable));
+        Assert.True(Game.WorldButton.Interactable);
         Assert.True(Game.PauseButton.Interactable);
         Assert.True(Game.CalendarButton.Interactable);
     }

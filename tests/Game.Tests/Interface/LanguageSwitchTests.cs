@@ -106,6 +106,12 @@ public class LanguageSwitchTests
             g.Ui.Step(2);
             return hint;
         },
+        ["World"] = g =>
+        {
+            if (!Lib.UI.Game.World.isOpen) Lib.UI.Game.ButtonWorld();
+            g.Ui.Step(2);
+            return Lib.UI.Game.World;
+        },
         ["Yearbook"] = g =>
         {
             var w = UIYearbook.Show(new _Yearbook(Instance.Country.Calendar!.Years[0]), Lib.UI.Game, 1);

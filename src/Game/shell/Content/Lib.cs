@@ -252,8 +252,8 @@ public sealed class LibPrefabs
         PollBox = "PollBox", LawBox = "LawBox", IdeologyBox = "IdeologyBox", YearBookBox = "YearBookBox",
         BankElement = "BankElement", Model1 = "Model1", Model2 = "Model2", Container = "Container";
 
-    /// <summary>A country's row of the world window's rankings.</summary>
-    public string RankElement = "RankElement";
+    /// <summary>The world window and a country's row of its rankings.</summary>
+    public string World = "World", RankElement = "RankElement";
 
     /// <summary>The base templates of the house style that every window is built from.</summary>
     public string MobileScreen = "MobileScreen", SideWindow = "SideWindow", PopupCard = "PopupCard",

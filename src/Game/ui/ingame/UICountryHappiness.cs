@@ -11,9 +11,8 @@ namespace Varnholt;
 /// that change happiness, and the parts that laws and the difficulty add. Its rows are short
 /// lists, made anew at every refresh.
 /// </summary>
-public partial class UICountryHappiness : UIElement
+public partial class UICountryHappiness : UITabPage
 {
-    public Image? Button;
     public Image? Icon;
     public Text? Name, LawsName, LawsValue, DifficultyName, DifficultyValue;
     public Image? LawsIcon, DifficultyIcon;
@@ -21,7 +20,7 @@ public partial class UICountryHappiness : UIElement
     public List<UICountryHappinessElement> Elements = new();
     public List<UIModel2> Events = new();
 
-    public const int HelpTopic = 12;
+    public const int Help = 12;
 
     static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
@@ -76,18 +75,16 @@ public partial class UICountryHappiness : UIElement
     }
 
     /// <summary>Fills a page object: the heading, the needs' rows, the event lines, the laws and difficulty lines.</summary>
-    public static UICountryHappiness Page(SceneObject o)
+    public void Build()
     {
-        var page = o.AddComponent<UICountryHappiness>();
-        var column = o.GetComponent<VerticalLayoutGroup>() ?? o.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = Space1;
-        column.ChildForceExpandHeight = false;
+        var page = this;
+        var o = Object;
+        if (o.GetComponent<VerticalLayoutGroup>() is null) o.AddComponent<VerticalLayoutGroup>().ChildForceExpandHeight = false;
         (page.Icon, page.Name) = Heading(o, () => Language.System.Happiness);
         page.ElementDirectory = Column(o, "Elements");
         page.EventDirectory = Column(o, "Events");
         (page.LawsName, page.LawsValue, page.LawsIcon) = PartLine(o, "Laws", () => Language.System.Laws, _Icon.LawOrdinary);
         (page.DifficultyName, page.DifficultyValue, page.DifficultyIcon) = PartLine(o, "Difficulty", () => Language.System.Difficulty, _Icon.Happiness(0));
-        return page;
     }
 
     /// <summary>A page's heading: a picture and the title in the bold face.</summary>

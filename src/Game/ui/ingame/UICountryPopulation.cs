@@ -10,15 +10,14 @@ namespace Varnholt;
 /// The country window's population page: one row per ideology by its share of the citizens, with
 /// its number, its share and the needs its followers demand. The rows are made anew at every refresh.
 /// </summary>
-public partial class UICountryPopulation : UIElement
+public partial class UICountryPopulation : UITabPage
 {
-    public Image? Button;
     public Image? Icon;
     public Text? Name;
     public RectTransform? ElementDirectory;
     public List<UICountryPopulationElement> Elements = new();
 
-    public const int HelpTopic = 13;
+    public const int Help = 13;
 
     static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
@@ -54,16 +53,14 @@ public partial class UICountryPopulation : UIElement
     }
 
     /// <summary>Fills a page object: the heading and the column of the ideologies' rows.</summary>
-    public static UICountryPopulation Page(SceneObject o)
+    public void Build()
     {
-        var page = o.AddComponent<UICountryPopulation>();
-        var column = o.GetComponent<VerticalLayoutGroup>() ?? o.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = Space1;
-        column.ChildForceExpandHeight = false;
+        var page = this;
+        var o = Object;
+        if (o.GetComponent<VerticalLayoutGroup>() is null) o.AddComponent<VerticalLayoutGroup>().ChildForceExpandHeight = false;
         (page.Icon, page.Name) = UICountryHappiness.Heading(o, () => Language.System.Population);
         page.Icon.Sprite = _Icon.Population.Sprite;
         page.ElementDirectory = UICountryHappiness.Column(o, "Elements");
-        return page;
     }
 }
 

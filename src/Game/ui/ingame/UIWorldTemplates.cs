@@ -8,6 +8,7 @@ public static class UIWorldTemplates
     public static void Register(Scene scene)
     {
         var p = Lib.Prefab;
+        scene.Templates.Register(p.World, UIWorld.Template);
         scene.Templates.Register(p.RankElement, UIWorldRankElement.Template);
         scene.Templates.Register(p.YearBookBox, UIYearbookBox.Template);
         scene.Templates.Register(p.Yearbook, UIYearbook.Template);
