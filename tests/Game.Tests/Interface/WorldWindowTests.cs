@@ -255,4 +255,25 @@ public class WorldWindowTests
         popup.Close();
         Assert.Empty(World.Windows);
     }
+
+    [Fact]
+    public void A_game_played_across_a_year_end_shows_the_released_yearbook_its_alert_and_the_year_s_contested_parameter()
+    {
+        using var g = Open();
+        World.Close();
+        var world = Instance.World;
+        while (Instance.Year == 1) Assert.True(g.Turn());
+        var released = Assert.Single(world.Yearbooks, y => y.released);
+        Assert.Contains(released, Instance.Party.Alerts);
+
+        g.Ui.Click(Screen.WorldButton.Object);
+        g.Ui.Step(2);
+        Assert.True(World.Yearbook.Button.Interactable);
+        Tab(g, World.Yearbook);
+        Assert.Same(released, Assert.Single(World.Yearbook.YearbookBoxes).Yearbook);
+        Tab(g, World.Happiness);
+        Assert.Equal(Language.Parameters[world.parameterID], World.Happiness.Name!.Value);
+        Assert.Same(ContentIcons.Sprite(Lib.Parameters[world.parameterID - 1].SpritePoints), World.HappinessIcon!.Sprite);
+        AtTheirPlaces(World.Happiness, world.RankParameterOf(world.parameterID));
+    }
 }

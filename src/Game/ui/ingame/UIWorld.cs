@@ -124,8 +124,10 @@ public abstract class UIWorldRankingPage : UITabPage<UIWorld>
         Refresh();
     }
 
+    /// <summary>Back to the top of the list, then the rows to their places.</summary>
     public override void Refresh()
     {
+        Owner.ScrollTop();
         RefreshHeading();
         Ranking.Place(Vertical!, Order(Instance.World));
     }
@@ -194,7 +196,8 @@ public sealed class UIWorldYearbook : UITabPage<UIWorld>
 
     public override void RefreshStart() => Refresh();
 
-    public override void Refresh() => RefreshList(Vertical!, YearbookBoxes, Lib.Pool.Yearbook!);
+    // The scrolled content goes back to its top; the boxes lie in the page's own column.
+    public override void Refresh() => RefreshList(Owner.Content!, YearbookBoxes, Lib.Pool.Yearbook!);
 
     public override IEnumerator RefreshRoutine()
     {

@@ -162,7 +162,6 @@ public sealed class UIWorldRanking(int mode)
     /// <summary>Stands each row at its country's place in the ranking, with "n.", and refreshes it.</summary>
     public void Place(RectTransform vertical, List<_Country> ranking)
     {
-        vertical.AnchoredPosition = Vector2.Zero;
         if (Elements is null) return;
         for (int n = 0; n < ranking.Count; n++)
         {
