@@ -15,6 +15,7 @@ public static partial class UI
         _Parliament.Views = game;
         _Calendar.Window = game?.Calendar;
         _Calendar.View = game?.Calendar;
+        _Alert.Strip = game?.Alerts;
         _World.Debug = Lib.UI.Debug;
         Instance.SavedGamesView = Lib.UI.Loadgame;
     }
@@ -47,6 +48,7 @@ public partial class UIGame : IGameScreen, ITurnButton, IGameSound
     void IGameScreen.Leave()
     {
         Default(1);
+        Alerts.Leave();
         foreach (var directory in new[] { PlenaryDirectory, GovernmentDirectory })
             if (!directory.IsNone())
                 foreach (var child in directory!.Children.ToList()) child.Destroy();

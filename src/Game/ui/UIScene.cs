@@ -35,6 +35,8 @@ public static class UIScene
         UICalendarLawTemplates.Register(scene);
         UIYearCalendarTemplates.Register(scene);
         UITabWindow.OpenHelp = (id, w) => _Tutorial.Open(id, _Tutorial._Type.Information, _Tutorial._Option.Normal, w);
+        UIResearchTemplates.Register(scene);
+        UIAlerts.Register(scene);
         // The world window's rows, boxes and the yearbook.
         UIWorldTemplates.Register(scene);
         scene.Templates.Register(Lib.Prefab.Game, UIGame.Template);
@@ -49,6 +51,7 @@ public static class UIScene
         ui.DebugCanvas.CanLock = false;
 
         ui.Game = game.Build<UIGame>(Lib.Prefab.Game);
+        ui.Game.Alerts = UIAlerts.Create(ui.Game.AlertsGrid);
         scene.Canvas.SizeChanged += UI.Scale;
         yield return false;
 

@@ -106,6 +106,14 @@ public class LanguageSwitchTests
             g.Ui.Step(2);
             return hint;
         },
+        ["Research"] = g =>
+        {
+            // Outlets keep their own names in every language: a research without them.
+            var research = Instance.Country.Researches.First(r => r.Media.Count == 0 && r.Laws.Count > 0);
+            var w = UIResearch.Open(research, Lib.UI.Game);
+            g.Ui.Wait(() => !w.Opening, 120, "the research window at rest");
+            return w;
+        },
         ["World"] = g =>
         {
             if (!Lib.UI.Game.World.isOpen) Lib.UI.Game.ButtonWorld();

@@ -276,4 +276,25 @@ public class WorldWindowTests
         Assert.Same(ContentIcons.Sprite(Lib.Parameters[world.parameterID - 1].SpritePoints), World.HappinessIcon!.Sprite);
         AtTheirPlaces(World.Happiness, world.RankParameterOf(world.parameterID));
     }
+
+    [Fact]
+    public void The_yearbook_s_icon_on_the_strip_opens_the_same_popup_over_the_game_screen()
+    {
+        using var g = Open();
+        World.Close();
+        var books = Released();
+        var alerts = Screen.Alerts;
+        Assert.True(g.Host.RunUntil(() => alerts.Elements.Any(e => e.Alert == books[1] && e.Pressable), 600), "the yearbook's icon arrives");
+        var icon = alerts.Elements.First(e => e.Alert == books[1]);
+        g.Ui.Click(icon.Button!.Object);
+        g.Ui.Step(2);
+        var popup = Assert.IsType<UIYearbook>(Assert.Single(Screen.Windows));
+        Assert.Same(books[1], popup.Yearbook);
+        Assert.Equal((Screen, UIAlerts.ModeStrip), (popup.Parent, popup.Mode));
+        Assert.Same(Screen.PopupsDirectory!.Object, popup.Object.Parent);
+        Assert.DoesNotContain(books[1], Instance.Party.Alerts);
+        Assert.Contains(books[0], Instance.Party.Alerts);
+        popup.Close();
+        Assert.Empty(Screen.Windows);
+    }
 }

@@ -36,7 +36,7 @@ public partial class UIGame : UIWindow
     public SceneObject MissionObject = null!;
     public Text MissionValue = null!;
     public SceneObject? PlenaryDirectory, GovernmentDirectory;
-    public UIAlerts Alerts = new();
+    public UIAlerts Alerts = null!;
     public GridLayoutGroup AlertsGrid = null!;
     public UIWindow Party = null!, Country = null!;
     public UIWorld World = null!;
@@ -406,24 +406,4 @@ public partial class UIGame : UIWindow
         Show(value, Green);
         arrow.Object.SetActive(true);
     }
-}
-
-/// <summary>The alert strip; without a screen of its own the notices stay in the party only.</summary>
-public partial class UIAlerts : IAlertStrip
-{
-    public void Initialize() { }
-
-    /// <summary>Redraws the strip's entry of an alert that is listed already.</summary>
-    public void Refresh(_Alert alert) { }
-
-    /// <summary>The arrival of an alert's icon; none while the strip has no picture to slide.</summary>
-    public Varnholt.Platform.RoutineHandle? Move(_Alert alert) => null;
-
-    public void Remove(_Alert alert) { }
-
-    /// <summary>
-    /// The turn's clearing of the strip: the notices raised before this turn go, the ones the turn
-    /// itself raised stay, however far their icons have slid in.
-    /// </summary>
-    public void RemoveAll() => _Alert.RemoveOld();
 }

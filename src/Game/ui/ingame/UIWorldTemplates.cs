@@ -12,5 +12,7 @@ public static class UIWorldTemplates
         scene.Templates.Register(p.RankElement, UIWorldRankElement.Template);
         scene.Templates.Register(p.YearBookBox, UIYearbookBox.Template);
         scene.Templates.Register(p.Yearbook, UIYearbook.Template);
+        // The strip's yearbook icon opens it over the game screen.
+        UIAlerts.Plug(UIAlerts._Popup.Yearbook, a => UIYearbook.Show((_Yearbook)a, Lib.UI.Game, UIAlerts.ModeStrip));
     }
 }
