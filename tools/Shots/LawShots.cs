@@ -63,7 +63,8 @@ public static class LawShots
         country.Parliament?.Government?.AddPresident(Instance.Party.Leader ?? Instance.Party.Members.First());
         var law = country.Laws.Where(l => l.Data.Type != _Law._Type.CONSTITUTIONAL && l.Time == 0).OrderBy(l => l.ID).First();
         var screen = Lib.UI.Game.Country;
-        screen.Object.SetActive(true);
+        s.Ui.Click(Lib.UI.Game.CountryButton.Object);
+        s.Ui.Step(2);
         var w = Show(s, law, screen);
         s.Take("open", () => $"law {law.ID} under the country window: suspension for {law.CostSuspend} budget, usable {law.Suspendable}");
         s.Ui.Click(w.SuspendButton!.Object);

@@ -37,6 +37,7 @@ public static class Scenarios
         { "person-prisoner", "The person window of a rival in prison.", PersonShots.Prisoner },
         { "person-dead", "The person window of a dead person already commemorated.", PersonShots.Dead },
         { "law-suspend", "The law window under the country window offering the suspension, and after it.", LawShots.Suspend },
+        { "country-main", "The country window opened by its button on its Main tab, scrolled to its end, and in German.", CountryShots.MainTab },
         { "election-call", "The election page calling an early election from an empty week's menu.", ElectionShots.Call },
         { "election-planned", "A planned election with its seats, threshold, parties and the campaign to buy, and after buying it.", ElectionShots.Planned },
         { "election-counting", "An election counting its result, half-way.", ElectionShots.Counting },

@@ -37,6 +37,7 @@ public static class UIScene
         UITabWindow.OpenHelp = (id, w) => _Tutorial.Open(id, _Tutorial._Type.Information, _Tutorial._Option.Normal, w);
         UIResearchTemplates.Register(scene);
         UIAlerts.Register(scene);
+        UICountryTemplates.Register(scene);
         // The world window's rows, boxes and the yearbook.
         UIWorldTemplates.Register(scene);
         scene.Templates.Register(Lib.Prefab.Game, UIGame.Template);

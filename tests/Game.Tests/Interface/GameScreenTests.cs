@@ -420,7 +420,9 @@ public class GameScreenTests
         Assert.All(sides, w => Assert.Equal(!sidesClosed, w.isOpen));
         // Each window has its own origin: the calendar's lies right of the middle.
         Assert.All(sides, w => Assert.Equal(sidesAtOrigin ? w.OriginPosition : moved, w.SavedPosition));
-        Assert.All(sides, w => Assert.Equal(sidesAtOrigin ? w.Object.Scene.Canvas.ScreenToCanvas(w.OriginPosition) : moved, w.Transform.WorldPosition));
+        // A place set through the parents' transforms comes back within a rounding of where it was put.
+        Assert.All(sides, w => Assert.True(Vector2.Distance(sidesAtOrigin ? w.Object.Scene.Canvas.ScreenToCanvas(w.OriginPosition) : moved, w.Transform.WorldPosition) < 0.01f,
+            $"{w.Object.Name} lies at {w.Transform.WorldPosition}"));
         Assert.Equal(chamberAndSelectionCleared ? Color.White : UI.ColorNegative, vote.Color);
         Assert.Equal(chamberAndSelectionCleared, Game.Calendar.SelectedWeek is null);
         Assert.Equal(chamberAndSelectionCleared, Game.Calendar.SelectedConfirm is null && Game.Calendar.SelectedRequirements is null);
@@ -483,11 +485,11 @@ public class GameScreenTests
         using var g = SpineGame.Start();
         var (window, press) = side switch
         {
-            Side.Country => (Game.Country, (Action)Game.ButtonCountry),
+            Side.Country => ((UIWindow)Game.Country, (Action)Game.ButtonCountry),
             Side.Party => (Game.Party, Game.ButtonParty),
             _ => (Game.World, Game.ButtonWorld),
         };
-        var other = side == Side.World ? Game.Country : Game.World;
+        UIWindow other = side == Side.World ? Game.Country : Game.World;
         other.Open(Game);
         var popup = UIScene.Placeholder<HookWindow>(Game.PopupsDirectory!.Object, "Popup", UIWindow._Type.Popup);
         popup.Open(Game);
@@ -512,7 +514,8 @@ public class GameScreenTests
     public void Side_buttons_whose_windows_are_not_built_lead_nowhere()
     {
         using var g = SpineGame.Start();
-        Assert.All(new[] { Game.CountryButton, Game.PartyButton }, b => Assert.False(b.Interactable));
+        Assert.False(Game.PartyButton.Interactable);
+        Assert.True(Game.CountryButton.Interactable);
         Assert.True(Game.WorldButton.Interactable);
         Assert.True(Game.PauseButton.Interactable);
         Assert.True(Game.CalendarButton.Interactable);

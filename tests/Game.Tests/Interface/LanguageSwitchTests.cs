@@ -97,6 +97,7 @@ public class LanguageSwitchTests
             return law;
         },
         ["Person"] = g => { var w = UIPerson.OpenOverGame(Instance.Party.Leader!); g.Ui.Step(2); return w; },
+        ["Country"] = g => { Lib.UI.Game.ButtonCountry(); g.Ui.Step(2); return Lib.UI.Game.Country; },
         ["Hint"] = g =>
         {
             var id = Lib.Hints.Keys.Where(k => Language.Hints[k].Length > 0).Min();

@@ -271,6 +271,8 @@ public sealed class LibPrefabs
         CalendarFundraise = "Calendar.Fundraise", CalendarFundraiseElement = "Calendar.FundraiseElement";
     /// <summary>The law window's stance and the law page of the week popup.</summary>
     public string LawVote = "LawVote", CalendarLaw = "Calendar.Law";
+    /// <summary>The country window.</summary>
+    public string Country = "Country";
     /// <summary>The game screen, and a seat's view and its marker panel in the chamber.</summary>
     public string Game = "Game", ChamberSeat = "Chamber.Seat", ChamberPanel = "Chamber.Panel";
 }

@@ -47,12 +47,25 @@ public abstract class UITabWindow : UIWindow
 
     /// <summary>
     /// A tab window on the side-window frame, filling its parent, hidden: its title, help button, tab
-    /// column and scrolled content. The window's template then declares its tabs.
+    /// column and scrolled content. The window's template then declares its tabs. Where the screen
+    /// draws its own bars over the window's lowest <paramref name="covered"/> units, the tabs and the
+    /// content end above them; the tabs then start beside the title, so that a full column still fits.
     /// </summary>
-    public static T Create<T>(SceneObject parent, string name) where T : UITabWindow, new()
+    public static T Create<T>(SceneObject parent, string name, float covered = 0) where T : UITabWindow, new()
     {
         var parts = parent.Build(Lib.Prefab.SideWindow, name);
         var o = parts.Object;
+        if (covered > 0)
+        {
+            var tabs = parts.Tabs!;
+            tabs.OffsetMin = new(tabs.OffsetMin.X, tabs.OffsetMin.Y + covered);
+            tabs.OffsetMax = new(tabs.OffsetMax.X, -ShadowMargin - Space1);
+            var scroll = parts.Scroll!.Transform;
+            scroll.OffsetMin = new(scroll.OffsetMin.X, scroll.OffsetMin.Y + covered);
+            // The title bar's line starts right of the tabs that now stand beside it.
+            if (parts.Title!.Object.Parent?.Children.FirstOrDefault(c => c.Name == "Divider") is { } line)
+                line.Transform.OffsetMin = new(TabSelectedWidth + Space2, line.Transform.OffsetMin.Y);
+        }
         var w = o.AddComponent<T>();
         w.Type = _Type.Game;
         w.Background = parts.Face;

@@ -82,8 +82,8 @@ public partial class UIGame
         var windows = o.CreateChild("Windows");
         windows.Transform.Stretch(0, WindowsBottom, 0, WindowsTop);
         game.WindowsDirectory = windows.Transform;
+        game.Country = windows.Build<UICountry>(Lib.Prefab.Country);
         // The side windows are not built yet and their buttons lead nowhere: faceless, they carry no developer's label.
-        game.Country = UIScene.Placeholder<UIWindow>(windows, "Country", _Type.Game, labelled: false);
         game.Party = UIScene.Placeholder<UIWindow>(windows, "Party", _Type.Game, labelled: false);
         game.World = windows.Build<UIWorld>(Lib.Prefab.World);
         game.Calendar = UICalendar.Create(windows, game);
@@ -205,6 +205,7 @@ public partial class UIGame
         Parts(game.CalendarButton.Object).SetInteractable(true);
         game.CalendarButton.OnClick.AddListener(game.ButtonCalendar);
         game.CountryButton = Side("CountryButton", _Icon.CountryWindow, 1);
+        Parts(game.CountryButton.Object).SetInteractable(true);
         game.CountryButton.OnClick.AddListener(game.ButtonCountry);
         game.PartyButton = Side("PartyButton", _Icon.PartyWindow, 2);
         game.PartyButton.OnClick.AddListener(game.ButtonParty);

@@ -38,7 +38,8 @@ public partial class UIGame : UIWindow
     public SceneObject? PlenaryDirectory, GovernmentDirectory;
     public UIAlerts Alerts = null!;
     public GridLayoutGroup AlertsGrid = null!;
-    public UIWindow Party = null!, Country = null!;
+    public UIWindow Party = null!;
+    public UICountry Country = null!;
     public UIWorld World = null!;
     public UICalendar Calendar = null!;
     public Image TurnImage = null!;
