@@ -34,29 +34,31 @@ public class CountryNeedsTabTests
         public void Dispose() => Lib.Laws.Remove(LawID);
     }
 
-    /// <summary>The happiness page, as the country window's tab shows it.</summary>
-    static UICountryHappiness Happiness(SpineGame g)
+    /// <summary>The country window opened by the game screen's button on a tab pressed as a player does.</summary>
+    static T Tab<T>(SpineGame g, Func<UICountry, T> page) where T : UITabPage
     {
-        var page = Lib.UI.Game.PopupsDirectory!.Object.CreateChild("Happiness").AddComponent<UICountryHappiness>();
-        page.Build();
-        page.Initialize(null);
-        g.Ui.Step(1);
-        return page;
+        var screen = Lib.UI.Game;
+        var from = UI.Navigation.Current is { isOpen: true } current ? current : Lib.UI.Languages.isOpen ? Lib.UI.Languages : Lib.UI.Main;
+        UI.Navigation.Move(from, UI.Direction.FORWARD, screen);
+        Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, screen), 600));
+        g.Ui.Click(screen.CountryButton.Object);
+        g.Ui.Step(2);
+        var p = page(screen.Country);
+        Assert.True(p.Button.Interactable);
+        Assert.True(g.Ui.Press(p.Button.Object).Reached, "the press reaches the tab");
+        g.Ui.Step(2);
+        Assert.Same(p, screen.Country.current);
+        return p;
     }
 
-    static UICountryPopulation Population(SpineGame g)
-    {
-        var page = Lib.UI.Game.PopupsDirectory!.Object.CreateChild("Population").AddComponent<UICountryPopulation>();
-        page.Build();
-        page.Initialize(null);
-        g.Ui.Step(1);
-        return page;
-    }
+    static UICountryHappiness Happiness(SpineGame g) => Tab(g, w => w.Happiness);
+
+    static UICountryPopulation Population(SpineGame g) => Tab(g, w => w.Population);
 
     [Fact]
     public void A_need_shows_its_supply_over_its_demand_and_what_of_it_is_met_with_the_sign_icon()
     {
-        using var g = YearbookWindowTests.Game();
+        using var g = SpineGame.Start();
         using var needs = new Needs();
         var active = Instance.Country.ParametersActive;
         Assert.True(active.Count >= 2, "the start gives at least two needs");
@@ -79,7 +81,7 @@ public class CountryNeedsTabTests
     [Fact]
     public void Needs_go_by_demand_and_at_equal_demand_by_when_their_research_was_done()
     {
-        using var g = YearbookWindowTests.Game();
+        using var g = SpineGame.Start();
         using var needs = new Needs();
         var c = Instance.Country;
         var active = c.ParametersActive;
@@ -119,7 +121,7 @@ public class CountryNeedsTabTests
     [InlineData(4, _Difficulty._Main.M2, "4", "1")]
     public void The_laws_and_difficulty_parts_show_their_size_with_the_sign_icon_and_nothing_at_0(int laws, _Difficulty._Main difficulty, string lawsShown, string difficultyShown)
     {
-        using var g = YearbookWindowTests.Game();
+        using var g = SpineGame.Start();
         using var needs = new Needs();
         needs.Law.Happiness = laws;
         Instance.Data.Difficulty = new _Difficulty(difficulty);
@@ -134,7 +136,7 @@ public class CountryNeedsTabTests
     [Fact]
     public void Ideologies_go_by_share_and_one_without_citizens_keeps_its_name_picture_and_demands_without_numbers()
     {
-        using var g = YearbookWindowTests.Game();
+        using var g = SpineGame.Start();
         var c = Instance.Country;
         var page = Population(g);
         var order = c.Ideologies.OrderByDescending(i => i.Number).ToList();

@@ -11,7 +11,7 @@ namespace Varnholt;
 /// that change happiness, and the parts that laws and the difficulty add. Its rows are short
 /// lists, made anew at every refresh.
 /// </summary>
-public partial class UICountryHappiness : UITabPage
+public sealed class UICountryHappiness : UITabPage<UICountry>
 {
     public Image? Icon;
     public Text? Name, LawsName, LawsValue, DifficultyName, DifficultyValue;
@@ -20,11 +20,10 @@ public partial class UICountryHappiness : UITabPage
     public List<UICountryHappinessElement> Elements = new();
     public List<UIModel2> Events = new();
 
-    public const int Help = 12;
-
     static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
-    static _Country Country => Instance.Country;
+    // The owner's country once the window has bound it; the player's otherwise.
+    _Country Country => (Window as UICountry)?.Country ?? Instance.Country;
 
     public override void RefreshStart() => Refresh();
 
@@ -117,6 +116,21 @@ public partial class UICountryHappiness : UITabPage
         if (line.Image is not null) line.Image.Sprite = picture.Sprite;
         line.Name!.Bind(label);
         return (line.Name!, line.Value!, line.Icon!);
+    }
+}
+
+public partial class UICountry
+{
+    public UICountryHappiness Happiness = null!;
+}
+
+public static partial class UICountryTemplates
+{
+    static partial void TabHappiness(UICountry w, ref bool built)
+    {
+        w.Happiness = w.Tab<UICountryHappiness>("Happiness", _Icon.Happiness(1), () => Language.System.Happiness, UICountry.HelpHappiness);
+        w.Happiness.Build();
+        built = true;
     }
 }
 

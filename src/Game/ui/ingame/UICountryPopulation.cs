@@ -10,14 +10,12 @@ namespace Varnholt;
 /// The country window's population page: one row per ideology by its share of the citizens, with
 /// its number, its share and the needs its followers demand. The rows are made anew at every refresh.
 /// </summary>
-public partial class UICountryPopulation : UITabPage
+public sealed class UICountryPopulation : UITabPage<UICountry>
 {
     public Image? Icon;
     public Text? Name;
     public RectTransform? ElementDirectory;
     public List<UICountryPopulationElement> Elements = new();
-
-    public const int Help = 13;
 
     static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
@@ -28,7 +26,8 @@ public partial class UICountryPopulation : UITabPage
         foreach (var row in Elements) row.Object.Destroy();
         Elements = new();
         if (ElementDirectory is null) return;
-        foreach (var ideology in Instance.Country.IdeologiesByShare)
+        var country = (Window as UICountry)?.Country ?? Instance.Country;
+        foreach (var ideology in country.IdeologiesByShare)
         {
             var row = UICountryPopulationElement.Make(ElementDirectory.Object);
             int id = ideology.ID;
@@ -61,6 +60,21 @@ public partial class UICountryPopulation : UITabPage
         (page.Icon, page.Name) = UICountryHappiness.Heading(o, () => Language.System.Population);
         page.Icon.Sprite = _Icon.Population.Sprite;
         page.ElementDirectory = UICountryHappiness.Column(o, "Elements");
+    }
+}
+
+public partial class UICountry
+{
+    public UICountryPopulation Population = null!;
+}
+
+public static partial class UICountryTemplates
+{
+    static partial void TabPopulation(UICountry w, ref bool built)
+    {
+        w.Population = w.Tab<UICountryPopulation>("Population", _Icon.Population, () => Language.System.Population, UICountry.HelpPopulation);
+        w.Population.Build();
+        built = true;
     }
 }
 
