@@ -57,6 +57,8 @@ public static class Scenarios
         { "mods", "The mods page, in English and in German.", FrontDoor.Mods },
         { "saved-games-restart", "A game played a turn and left through Exit, then the program started again on the same data folder: the main menu with LOAD GAME and the list, in English and German.", RestartShots.SavedGames },
         { "standard-german", "The standard set-up in German, nation and party in German, its year field with a selection.", StandardSetupShots.German },
+        { "country-happiness", "The country window's happiness tab: the needs by demand with supply, demand and what is met, the events, laws and difficulty, in English and German.", WorldShots.CountryHappiness },
+        { "country-population", "The country window's population tab: the ideologies by share with their numbers and demands, in English and German.", WorldShots.CountryPopulation },
         { "world-main", "The world window's first tab: the nations, active parties and people of the world, in English and German.", WorldShots.Counts },
         { "world-rank", "The world window's points ranking after three staged years, in English and German.", WorldShots.Rank },
         { "world-happiness", "The world window's ranking by the parameter contested this year, in English and German.", WorldShots.Happiness },

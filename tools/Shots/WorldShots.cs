@@ -141,4 +141,41 @@ public static class WorldShots
         var w = World.Windows.OfType<UIYearbook>().Single();
         return $"the yearbook of {w.Year!.Value} over the world window: population {w.Population!.Value}, budget {w.Budget!.Value}, corruption {w.Corruption!.Value}, voters {w.Voters!.Value}, money {w.Money!.Value}, black {w.Black!.Value}, points {w.Points!.Value}";
     }
+
+    /// <summary>The country window opened through its button on a tab pressed as a player does, in English and then in German.</summary>
+    static void CountryTab(Stage s, Func<UICountry, UITabPage> tab, string name, Func<string> caption)
+    {
+        var w = Screen.Country;
+        void Show()
+        {
+            if (!w.isOpen) s.Ui.Click(Screen.CountryButton.Object);
+            s.Ui.Step(2);
+            if (!ReferenceEquals(w.current, tab(w))) s.Ui.Click(tab(w).Button.Object);
+            s.Ui.Step(3);
+        }
+        Show();
+        s.Take(name, caption);
+        // The foot of the page.
+        w.Scroll!.VerticalNormalizedPosition = 0;
+        s.Ui.Step(2);
+        s.Take(name + "-end", () => "scrolled to its end: " + caption());
+        s.Ui.Click(Screen.CountryButton.Object);
+        German();
+        Show();
+        s.Take(name + "-de", () => "in German: " + caption());
+    }
+
+    public static void CountryHappiness(Stage s)
+    {
+        Start(s, 1);
+        CountryTab(s, w => w.Happiness, "happiness",
+            () => $"the country's needs by demand: {Screen.Country.Happiness.Elements.Count} rows, {Screen.Country.Happiness.Events.Count} event lines, laws {Screen.Country.Happiness.LawsValue!.Value}, difficulty {Screen.Country.Happiness.DifficultyValue!.Value}");
+    }
+
+    public static void CountryPopulation(Stage s)
+    {
+        Start(s, 1);
+        CountryTab(s, w => w.Population, "population",
+            () => $"the country's ideologies by share: {Screen.Country.Population.Elements.Count} rows, the largest {Screen.Country.Population.Elements[0].Name!.Value}");
+    }
 }

@@ -130,7 +130,6 @@ public class CountryNeedsTabTests
         Assert.Equal((lawsShown, difficultyShown), (page.LawsValue!.Value, page.DifficultyValue!.Value));
         Assert.Same(_Icon.Happiness(c.HappinessLaws).Sprite, page.LawsIcon!.Sprite);
         Assert.Same(_Icon.Happiness(c.HappinessDifficulty).Sprite, page.DifficultyIcon!.Sprite);
-        Assert.Same(_Icon.Happiness(c.Happiness).Sprite, page.Icon!.Sprite);
     }
 
     [Fact]

@@ -13,8 +13,8 @@ namespace Varnholt;
 /// </summary>
 public sealed class UICountryHappiness : UITabPage<UICountry>
 {
-    public Image? Icon;
-    public Text? Name, LawsName, LawsValue, DifficultyName, DifficultyValue;
+    // The window's header shows the page's title and the sign of the country's happiness.
+    public Text? LawsName, LawsValue, DifficultyName, DifficultyValue;
     public Image? LawsIcon, DifficultyIcon;
     public RectTransform? ElementDirectory, EventDirectory;
     public List<UICountryHappinessElement> Elements = new();
@@ -30,7 +30,6 @@ public sealed class UICountryHappiness : UITabPage<UICountry>
     public override void Refresh()
     {
         var country = Country;
-        if (Icon is not null) Icon.Sprite = _Icon.Happiness(country.Happiness).Sprite;
 
         foreach (var row in Elements) row.Object.Destroy();
         Elements = new();
@@ -73,30 +72,15 @@ public sealed class UICountryHappiness : UITabPage<UICountry>
         if (value is not null) value.Value = part == 0 ? "" : Math.Abs(part).ToString(Invariant);
     }
 
-    /// <summary>Fills a page object: the heading, the needs' rows, the event lines, the laws and difficulty lines.</summary>
+    /// <summary>Fills the page: the needs' rows, the event lines, the laws and difficulty lines.</summary>
     public void Build()
     {
-        var page = this;
         var o = Object;
         if (o.GetComponent<VerticalLayoutGroup>() is null) o.AddComponent<VerticalLayoutGroup>().ChildForceExpandHeight = false;
-        (page.Icon, page.Name) = Heading(o, () => Language.System.Happiness);
-        page.ElementDirectory = Column(o, "Elements");
-        page.EventDirectory = Column(o, "Events");
-        (page.LawsName, page.LawsValue, page.LawsIcon) = PartLine(o, "Laws", () => Language.System.Laws, _Icon.LawOrdinary);
-        (page.DifficultyName, page.DifficultyValue, page.DifficultyIcon) = PartLine(o, "Difficulty", () => Language.System.Difficulty, _Icon.Happiness(0));
-    }
-
-    /// <summary>A page's heading: a picture and the title in the bold face.</summary>
-    internal static (Image Icon, Text Title) Heading(SceneObject page, Func<string> title)
-    {
-        var o = page.CreateChild("Heading");
-        Height(o, Touch);
-        var icon = UITemplates.Icon(o, "Icon", IconRow, Color.White);
-        Place(icon.Object, Anchor.Left, new(Space1, 0), new(IconRow, IconRow));
-        var text = Label(o, "Title", _Text.Title, TextPrimary, TextAnchor.MiddleLeft).Bind(title);
-        text.Font = UIFonts.Bold(Language.Bold);
-        text.Transform.Stretch(Space1 + IconRow + Space2, 0, Space1, 0);
-        return (icon, text);
+        ElementDirectory = Column(o, "Elements");
+        EventDirectory = Column(o, "Events");
+        (LawsName, LawsValue, LawsIcon) = PartLine(o, "Laws", () => Language.System.Laws, _Icon.LawOrdinary);
+        (DifficultyName, DifficultyValue, DifficultyIcon) = PartLine(o, "Difficulty", () => Language.System.Difficulty, _Icon.Happiness(0));
     }
 
     internal static RectTransform Column(SceneObject page, string name)

@@ -12,8 +12,6 @@ namespace Varnholt;
 /// </summary>
 public sealed class UICountryPopulation : UITabPage<UICountry>
 {
-    public Image? Icon;
-    public Text? Name;
     public RectTransform? ElementDirectory;
     public List<UICountryPopulationElement> Elements = new();
 
@@ -33,6 +31,7 @@ public sealed class UICountryPopulation : UITabPage<UICountry>
             int id = ideology.ID;
             // The row names the ideology by its description, its second text.
             row.Name?.Bind(() => Language.Ideologies[id].Elements is { Length: > 1 } e ? e[1] : "");
+            if (row.Name is not null) UIStyle.KeepOneLine(row.Name, Caption);
             if (row.Icon is not null) row.Icon.Sprite = ContentIcons.Sprite(ideology.Data.Sprite);
             if (ideology.Number > 0)
             {
@@ -51,15 +50,23 @@ public sealed class UICountryPopulation : UITabPage<UICountry>
         }
     }
 
-    /// <summary>Fills a page object: the heading and the column of the ideologies' rows.</summary>
+    /// <summary>A description in another language is fitted to its line again.</summary>
+    public override void RefreshLanguage()
+    {
+        foreach (var row in Elements)
+            if (row.Name is { } name)
+            {
+                name.FontSize = Body;
+                UIStyle.KeepOneLine(name, Caption);
+            }
+    }
+
+    /// <summary>Fills the page: the column of the ideologies' rows.</summary>
     public void Build()
     {
-        var page = this;
         var o = Object;
         if (o.GetComponent<VerticalLayoutGroup>() is null) o.AddComponent<VerticalLayoutGroup>().ChildForceExpandHeight = false;
-        (page.Icon, page.Name) = UICountryHappiness.Heading(o, () => Language.System.Population);
-        page.Icon.Sprite = _Icon.Population.Sprite;
-        page.ElementDirectory = UICountryHappiness.Column(o, "Elements");
+        ElementDirectory = UICountryHappiness.Column(o, "Elements");
     }
 }
 
@@ -82,7 +89,7 @@ public static partial class UICountryTemplates
 public sealed class UICountryPopulationElement : Component
 {
     /// <summary>The demand pictures a row has room for.</summary>
-    public const int DemandSlots = 8;
+    public const int DemandSlots = 6;
 
     public Text? Name;
     public Image? Icon;
@@ -101,24 +108,24 @@ public sealed class UICountryPopulationElement : Component
         Place(row.Icon.Object, Anchor.Left, new(Space2, 0), new(IconRow, IconRow));
         const float left = Space2 + IconRow + Space2;
 
+        // The description across the top, the demands and the numbers along the foot.
+        row.Name = Label(o, "Name", _Text.Body, TextPrimary, TextAnchor.MiddleLeft);
+        Place(row.Name.Object, Anchor.TopStretchLeft, new(left, -Space1), new(-left - Space2, FigureLine));
+
         var numbers = o.CreateChild("ValueObject");
-        Place(numbers, Anchor.TopRight, new(-Space2, -Space1), new(ModelValueWidth + RowValueWidth, FigureLine));
+        Place(numbers, Anchor.BottomRight, new(-Space2, Space1), new(CountWidth + AmountWidth, FigureLine));
         row.Percentage = Label(numbers, "Percentage", _Text.Body, TextSecondary, TextAnchor.MiddleRight);
-        Place(row.Percentage.Object, Anchor.RightStretch, Vector2.Zero, new(RowValueWidth, 0));
+        Place(row.Percentage.Object, Anchor.RightStretch, Vector2.Zero, new(AmountWidth, 0));
         row.Value = Label(numbers, "Value", _Text.Label, TextPrimary, TextAnchor.MiddleRight);
-        row.Value.Transform.Stretch(0, 0, RowValueWidth, 0);
+        row.Value.Transform.Stretch(0, 0, AmountWidth, 0);
         numbers.SetActive(false);
         row.ValueObject = numbers;
-
-        row.Name = Label(o, "Name", _Text.Body, TextPrimary, TextAnchor.MiddleLeft);
-        Place(row.Name.Object, Anchor.TopStretchLeft, new(left, -Space1), new(-left - Space2 - ModelValueWidth - RowValueWidth - Space1, FigureLine));
-        UIStyle.FitOneLine(row.Name, Caption);
 
         row.DemandsIcon = new Image?[DemandSlots];
         for (int i = 0; i < DemandSlots; i++)
         {
             var slot = UITemplates.Icon(o, "Demand" + i, IconBox, Color.White);
-            Place(slot.Object, Anchor.BottomLeft, new(left + i * (IconBox + Space1), Space2), new(IconBox, IconBox));
+            Place(slot.Object, Anchor.BottomLeft, new(left + i * (IconBox + Space1), Space1 + (FigureLine - IconBox) / 2), new(IconBox, IconBox));
             slot.Object.SetActive(false);
             row.DemandsIcon[i] = slot;
         }
