@@ -162,6 +162,8 @@ public static class WorldShots
         s.Ui.Click(Screen.CountryButton.Object);
         German();
         Show();
+        w.Scroll!.VerticalNormalizedPosition = 1;
+        s.Ui.Step(2);
         s.Take(name + "-de", () => "in German: " + caption());
     }
 
