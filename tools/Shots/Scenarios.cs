@@ -69,6 +69,14 @@ public static class Scenarios
         { "mods", "The mods page, in English and in German.", FrontDoor.Mods },
         { "saved-games-restart", "A game played a turn and left through Exit, then the program started again on the same data folder: the main menu with LOAD GAME and the list, in English and German.", RestartShots.SavedGames },
         { "standard-german", "The standard set-up in German, nation and party in German, its year field with a selection.", StandardSetupShots.German },
+        { "country-happiness", "The country window's happiness tab: the needs by demand with supply, demand and what is met, the events, laws and difficulty, in English and German.", WorldShots.CountryHappiness },
+        { "country-population", "The country window's population tab: the ideologies by share with their numbers and demands, in English and German.", WorldShots.CountryPopulation },
+        { "world-main", "The world window's first tab: the nations, active parties and people of the world, in English and German.", WorldShots.Counts },
+        { "world-rank", "The world window's points ranking after three staged years, in English and German.", WorldShots.Rank },
+        { "world-happiness", "The world window's ranking by the parameter contested this year, in English and German.", WorldShots.Happiness },
+        { "world-population", "The world window's ranking by population growth, arrows up and down, in English and German.", WorldShots.Population },
+        { "world-yearbook", "The world window's yearbooks of four staged years, latest first, in English and German.", WorldShots.Yearbook },
+        { "yearbook-popup", "A yearbook opened from its box over the world window, the tab after it closed, and one in German.", WorldShots.Popup },
         { "person-bonus-top", "The person window of an own lawmaker at loyalty 4, and after the Bonus that brings it to 5: the Bonus place left empty, Fire where it was.", PersonBonusShots.Run },
     };
 }

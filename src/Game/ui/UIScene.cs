@@ -38,10 +38,12 @@ public static class UIScene
         UICalendarReferendumTemplates.Register(scene);
         UICalendarPersonTemplates.Register(scene);
         UIYearCalendarTemplates.Register(scene);
-        UIResearchTemplates.Register(scene);
         UITabWindow.OpenHelp = (id, w) => _Tutorial.Open(id, _Tutorial._Type.Information, _Tutorial._Option.Normal, w);
-        UICountryTemplates.Register(scene);
+        UIResearchTemplates.Register(scene);
         UIAlerts.Register(scene);
+        UICountryTemplates.Register(scene);
+        // The world window's rows, boxes and the yearbook.
+        UIWorldTemplates.Register(scene);
         scene.Templates.Register(Lib.Prefab.Game, UIGame.Template);
         var canvas = scene.Create("Interface");
         canvas.Transform.Stretch();

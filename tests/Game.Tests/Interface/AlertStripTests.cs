@@ -81,7 +81,7 @@ public class AlertStripTests
     [InlineData(Case.Research, true, false)]
     [InlineData(Case.Hint, true, false)]
     // Popups that have not landed: the press opens nothing and the icon waits for them.
-    [InlineData(Case.Yearbook, false, true)]
+    [InlineData(Case.Yearbook, true, false)]
     [InlineData(Case.Achievement, false, true)]
     [InlineData(Case.MessageWithout, false, true)]
     public void Each_kind_has_its_picture_and_its_press_opens_its_popup_and_takes_the_alert_unless_it_stays(Case c, bool opens, bool stays)

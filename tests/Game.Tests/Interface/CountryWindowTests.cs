@@ -117,7 +117,7 @@ public class CountryWindowTests
         }
         Assert.Same(_Icon.Happiness(c.Happiness).Sprite, Country.HappinessIcon.Sprite);
         Assert.Equal(8, Country.Tabs.Count);
-        Assert.Equal(["Main", "Research"], Country.Tabs.Where(t => t.Button!.Interactable).Select(t => t.Object.Parent!.Name));
+        Assert.Equal(["Main", "Happiness", "Population", "Research"], Country.Tabs.Where(t => t.Button!.Interactable).Select(t => t.Object.Parent!.Name));
         foreach (var name in new[] { "Constitution", "Laws", "Budget", "Events" })
         {
             g.Ui.Press(Country.TabOf(name).Object);

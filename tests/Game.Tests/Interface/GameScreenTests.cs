@@ -489,7 +489,7 @@ public class GameScreenTests
             Side.Party => (Game.Party, Game.ButtonParty),
             _ => (Game.World, Game.ButtonWorld),
         };
-        var other = side == Side.World ? Game.Country : Game.World;
+        UIWindow other = side == Side.World ? Game.Country : Game.World;
         other.Open(Game);
         var popup = UIScene.Placeholder<HookWindow>(Game.PopupsDirectory!.Object, "Popup", UIWindow._Type.Popup);
         popup.Open(Game);
@@ -514,8 +514,9 @@ public class GameScreenTests
     public void Side_buttons_whose_windows_are_not_built_lead_nowhere()
     {
         using var g = SpineGame.Start();
-        Assert.All(new[] { Game.PartyButton, Game.WorldButton }, b => Assert.False(b.Interactable));
+        Assert.False(Game.PartyButton.Interactable);
         Assert.True(Game.CountryButton.Interactable);
+        Assert.True(Game.WorldButton.Interactable);
         Assert.True(Game.PauseButton.Interactable);
         Assert.True(Game.CalendarButton.Interactable);
     }

@@ -119,6 +119,18 @@ public class LanguageSwitchTests
             g.Ui.Wait(() => !w.Opening, 120, "the research window at rest");
             return w;
         },
+        ["World"] = g =>
+        {
+            if (!Lib.UI.Game.World.isOpen) Lib.UI.Game.ButtonWorld();
+            g.Ui.Step(2);
+            return Lib.UI.Game.World;
+        },
+        ["Yearbook"] = g =>
+        {
+            var w = UIYearbook.Show(new _Yearbook(Instance.Country.Calendar!.Years[0]), Lib.UI.Game, 1);
+            g.Ui.Step(2);
+            return w;
+        },
     };
 
     // Windows whose texts are still written by hand; each leaves this list once it is moved onto bound texts.

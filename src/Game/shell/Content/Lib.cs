@@ -252,6 +252,9 @@ public sealed class LibPrefabs
         PollBox = "PollBox", LawBox = "LawBox", IdeologyBox = "IdeologyBox", YearBookBox = "YearBookBox",
         BankElement = "BankElement", Model1 = "Model1", Model2 = "Model2", Container = "Container";
 
+    /// <summary>The world window and a country's row of its rankings.</summary>
+    public string World = "World", RankElement = "RankElement";
+
     /// <summary>The base templates of the house style that every window is built from.</summary>
     public string MobileScreen = "MobileScreen", SideWindow = "SideWindow", PopupCard = "PopupCard",
         SectionHeader = "SectionHeader", Row = "Row", LabelValue = "LabelValue", ButtonPrimary = "ButtonPrimary",
@@ -363,7 +366,7 @@ public sealed class LibPool
         var root = scene.Create("Pools");
         root.SetActive(false);
         var p = Lib.Prefab;
-        Rank = Make(root, nameof(Rank), "RankElement");
+        Rank = Make(root, nameof(Rank), p.RankElement);
         Yearbook = Make(root, nameof(Yearbook), p.YearBookBox);
         Laws = Make(root, nameof(Laws), p.LawBox);
         Researches = Make(root, nameof(Researches), p.ResearchBox);

@@ -85,7 +85,7 @@ public partial class UIGame
         game.Country = windows.Build<UICountry>(Lib.Prefab.Country);
         // The side windows are not built yet and their buttons lead nowhere: faceless, they carry no developer's label.
         game.Party = UIScene.Placeholder<UIWindow>(windows, "Party", _Type.Game, labelled: false);
-        game.World = UIScene.Placeholder<UIWindow>(windows, "World", _Type.Game, labelled: false);
+        game.World = windows.Build<UIWorld>(Lib.Prefab.World);
         game.Calendar = UICalendar.Create(windows, game);
 
         BuildHeader(game, o);
@@ -211,6 +211,7 @@ public partial class UIGame
         game.PartyButton.OnClick.AddListener(game.ButtonParty);
         game.WorldButton = Side("WorldButton", _Icon.WorldWindow, 3);
         game.WorldButton.OnClick.AddListener(game.ButtonWorld);
+        Parts(game.WorldButton.Object).SetInteractable(true);
 
         float size = ButtonsHeight - Space1;
         game.TurnButton = Square(bar, null, "TurnButton");

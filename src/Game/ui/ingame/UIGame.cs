@@ -38,8 +38,9 @@ public partial class UIGame : UIWindow
     public SceneObject? PlenaryDirectory, GovernmentDirectory;
     public UIAlerts Alerts = null!;
     public GridLayoutGroup AlertsGrid = null!;
-    public UIWindow World = null!, Party = null!;
+    public UIWindow Party = null!;
     public UICountry Country = null!;
+    public UIWorld World = null!;
     public UICalendar Calendar = null!;
     public Image TurnImage = null!;
     public Button TurnButton = null!;
