@@ -58,7 +58,7 @@ public class AlertStripTests
         Case.Message or Case.MessageRead or Case.MessageWithout => _Icon.Message,
         Case.Proposal => _Icon.MissionProposal,
         Case.Victory => _Icon.MissionVictory,
-        Case.Active => _Icon.Missions,
+        Case.Active => _Icon.MissionActive,
         Case.Completed => _Icon.MissionCompleted,
         Case.Failed => _Icon.MissionFailed,
         Case.Other => null,
