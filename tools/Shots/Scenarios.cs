@@ -17,6 +17,7 @@ public static class Scenarios
         { "chambers-2", "The chambers of the content countries six to ten by id.", s => GameShots.Chambers(s, 1) },
         { "chambers-3", "The chambers of the content countries eleven to fifteen by id.", s => GameShots.Chambers(s, 2) },
         { "chambers-4", "The chambers of the content countries from the sixteenth by id.", s => GameShots.Chambers(s, 3) },
+        { "alerts-sliding", "The alert strip of a running game: icons arrived and one sliding in half-way, at rest, and the research window an icon opens, in English and German.", AlertShots.Sliding },
         { "pause", "The pause menu over a running game.", GameShots.Pause },
         { "pause-desktop", "The pause menu fading in over a running game in the Desktop layout, and at rest.", GameShots.PauseDesktop },
         { "style-gallery", "The house style: every base template in its states, with long German words and accented text.", StyleGallery.Run },

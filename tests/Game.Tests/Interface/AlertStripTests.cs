@@ -58,7 +58,7 @@ public class AlertStripTests
         Case.Message or Case.MessageRead or Case.MessageWithout => _Icon.Message,
         Case.Proposal => _Icon.MissionProposal,
         Case.Victory => _Icon.MissionVictory,
-        Case.Active => _Icon.Missions,
+        Case.Active => _Icon.MissionActive,
         Case.Completed => _Icon.MissionCompleted,
         Case.Failed => _Icon.MissionFailed,
         Case.Other => null,
@@ -304,5 +304,26 @@ public class AlertStripTests
         Assert.DoesNotContain(Strip.Elements, e => ReferenceEquals(e.Alert, old));
         Assert.All(Strip.Elements, e => Assert.Contains(e.Alert!, Instance.Party.Alerts));
         Assert.Equal(Instance.Party.Alerts.Count, Strip.Elements.Count + Strip.Sliding.Count());
+    }
+
+    [Fact]
+    public void A_rebuild_of_the_strip_lets_the_slides_of_listed_alerts_run_on_and_stops_those_of_alerts_no_longer_listed()
+    {
+        using var g = Play();
+        // As raised while a world is built: listed, its icon under way when the screen initialises.
+        var listed = new _Message(5);
+        // As of a game loaded over the running one: its icon under way, the alert in no list of the new game.
+        var stranger = new _Message(6);
+        _Alert.Add(listed);
+        _Alert.Add(stranger);
+        g.Host.Frame();
+        Instance.Party.Alerts.Remove(stranger);
+
+        Strip.Initialize();
+        Assert.Equal([listed], Strip.Sliding.Select(e => e.Alert));
+        Assert.Empty(Strip.Elements);
+        Arrive(g);
+        Assert.Equal([listed], Strip.Elements.Select(e => e.Alert));
+        Assert.Equal(0, Strip.previewCount);
     }
 }

@@ -95,6 +95,25 @@ public class ResearchWindowTests
         Assert.Equal(Language.Researches[5], w.Name!.Value);
     }
 
+    [Fact]
+    public void Opening_the_window_of_a_research_with_events_draws_nothing_from_the_games_random_numbers()
+    {
+        using var boot = SpineGame.Boot();
+        using var game = new LegislatureGame();
+        using var content = new ResearchContent();
+        var r = Record(5);
+        Lib.Events = [new _EventData { ID = 2, Science = r, Elements = [new() { TurnsMin = 3, TurnsMax = 40 }] }];
+        int expected;
+        using (_Random.UseSeed(11)) expected = _Random.Value.Next();
+
+        using (_Random.UseSeed(11))
+        {
+            var w = Window(boot, Done(r, 1), Lib.UI.Game);
+            Assert.Equal([Language.Events[2].Name], Texts(w));
+            Assert.Equal(expected, _Random.Value.Next());
+        }
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

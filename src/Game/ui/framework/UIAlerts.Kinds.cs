@@ -24,7 +24,7 @@ public partial class UIAlerts
         new("mission proposal", a => a is _Mission { Status: _Mission._Status.Proposal }, () => _Icon.MissionProposal, _Popup.Mission, Stays: true),
         new("victory mission", a => a is _Mission { Status: _Mission._Status.Active } m && m.Data?.Type == _Mission._Type.Victory,
             () => _Icon.MissionVictory, _Popup.Mission),
-        new("mission", a => a is _Mission { Status: _Mission._Status.Active }, () => _Icon.Missions, _Popup.Mission),
+        new("mission", a => a is _Mission { Status: _Mission._Status.Active }, () => _Icon.MissionActive, _Popup.Mission),
         new("mission completed", a => a is _Mission { Status: _Mission._Status.Completed }, () => _Icon.MissionCompleted, _Popup.Mission),
         new("mission failed", a => a is _Mission { Status: _Mission._Status.Failed }, () => _Icon.MissionFailed, _Popup.Mission),
         new("mission other", a => a is _Mission, () => null, _Popup.None),

@@ -95,8 +95,8 @@ public partial class UIAlerts : Component, IAlertStrip
 
     /// <summary>
     /// Rebuilds the strip for the running game from the party's list, oldest first. The alerts
-    /// whose icon slides in now are left to their slide. A failure is logged, and the strip keeps
-    /// what it has built.
+    /// whose icon slides in now are left to their slide; a slide of an alert the list does not hold
+    /// stops. A failure is logged, and the strip keeps what it has built.
     /// </summary>
     public void Initialize()
     {
@@ -107,6 +107,14 @@ public partial class UIAlerts : Component, IAlertStrip
             var alerts = Instance.Party?.Alerts;
             if (alerts is null || Directory is null) return;
             alerts.RemoveAll(a => a is null);
+            // A slide of an alert another game raised (one loaded over the running game) would bring
+            // it into this strip; the slides of this game's own alerts go on.
+            for (int i = slides.Count - 1; i >= 0; i--)
+            {
+                if (alerts.Exists(a => ReferenceEquals(a, slides[i].Element.Alert))) continue;
+                Stop(slides[i]);
+                slides.RemoveAt(i);
+            }
             // The list holds the newest first: each icon goes in front of the ones before it.
             foreach (var a in alerts)
             {

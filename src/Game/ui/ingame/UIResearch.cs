@@ -153,7 +153,8 @@ public class UIResearch : UIWindow
         var laws = TextOrder.Sorted(research.Laws, l => l.DataOrNone?.Name ?? "", ByLength);
         foreach (var law in laws) list.Add((UILaw.GetIcon(law), () => law.GetName(country)));
         foreach (var poll in research.Polls) list.Add((_Icon.Poll.Sprite, () => poll.GetName(country)));
-        foreach (var e in research.Events) list.Add((_Icon.Event.Sprite, () => Language.Events[e.ID].Name));
+        // The records, not new events: a new event draws its duration, and a look must not change the game.
+        foreach (var e in research.EventRecords) list.Add((_Icon.Event.Sprite, () => Language.Events[e.ID].Name));
         return list;
     }
 
