@@ -23,7 +23,7 @@ public static class ContentIcons
         "cross", "question", "ballot", "person", "man", "woman", "tv", "radio", "newspaper", "chat", "microphone",
         "calendar", "crown", "piggy", "flask", "plane", "briefcase", "skull", "bench", "seat", "desk", "bulb", "exit",
         "arrow-up", "forward", "move", "treasury", "sack", "law", "sash", "bolt", "pause", "next-week", "plan-ready",
-        "plan-not-ready", "flag", "group", "globe",
+        "plan-not-ready", "flag", "group", "globe", "envelope", "target", "trophy", "yearbook", "podium",
     };
 
     static SpriteLibrary? library;
@@ -558,6 +558,30 @@ public static class ContentIcons
                 }
                 break;
             }
+            case "envelope":
+                p.FillRoundedRect(6, 14, 52, 38, 4, c);
+                p.Line(8, 17, 32, 36, 3.5f, dark).Line(56, 17, 32, 36, 3.5f, dark);
+                break;
+            case "target":
+                p.Fill(Painter.Ring(new(32, 32), 24, 6), c);
+                p.Fill(Painter.Ring(new(32, 32), 13, 5), c);
+                p.FillCircle(32, 32, 5, c);
+                break;
+            case "trophy":
+                p.Fill(Painter.Union(Painter.Polygon(new(16, 6), new(48, 6), new(46, 22), new(18, 22)), Painter.Circle(new(32, 22), 14)), c);
+                p.Fill(Painter.Ring(new(14, 18), 7, 3.5f), c).Fill(Painter.Ring(new(50, 18), 7, 3.5f), c);
+                p.FillRect(28, 34, 8, 12, c).FillRoundedRect(16, 46, 32, 10, 3, c);
+                break;
+            case "yearbook":
+                p.FillRoundedRect(12, 6, 40, 52, 4, c);
+                p.Line(19, 8, 19, 56, 3, dark);
+                p.FillRect(25, 14, 21, 7, dark);
+                p.FillPolygon(dark, new(36, 34), new(46, 34), new(46, 58), new(41, 52), new(36, 58));
+                break;
+            case "podium":
+                p.FillRect(23, 22, 18, 36, c).FillRect(4, 34, 18, 24, c).FillRect(42, 42, 18, 16, c);
+                p.Line(32, 28, 32, 42, 3.5f, dark);
+                break;
             default:
                 // An unknown pictogram name still gives a visible mark rather than nothing.
                 p.Fill(Painter.Ring(new(32, 32), 22, 6), c);

@@ -105,8 +105,8 @@ public partial class _Icon
     public static _Icon CountryWindow => new(SetInterface, 10);
     public static _Icon PartyWindow => new(SetInterface, 11);
     public static _Icon WorldWindow => new(SetInterface, 12);
-    /// <summary>The world window's ranking by points: the star of the achievements' pictures.</summary>
-    public static _Icon Rank => new(SetAchievements, 6);
+    /// <summary>The world window's ranking by points: a podium (the star is the achievements').</summary>
+    public static _Icon Rank => new(SetInterface, 20);
     public static _Icon Won => new(SetBusy, 1);
     public static _Icon Lost => new(SetChamber, 1);
     /// <summary>The interface's shared pictures: the hint, the foot of the screen, close, exit, forward, move.</summary>

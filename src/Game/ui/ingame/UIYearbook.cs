@@ -44,7 +44,7 @@ public class UIYearbookBox : UIElement
         var box = o.AddComponent<UIYearbookBox>();
         box.Button = parts.Button;
         parts.Button!.OnClick.AddListener(box.Open);
-        parts.Icon!.Sprite = _Icon.Calendar.Sprite;
+        parts.Icon!.Sprite = _Icon.Yearbook.Sprite;
         box.Year = parts.Title;
         parts.Value!.Object.SetActive(false);
         var points = o.CreateChild("Points");
@@ -142,7 +142,7 @@ public class UIYearbook : UIWindow
         var o = w.Object;
         var parts = Parts(o);
         parts.Icon = Icon(o, "Icon", IconRowLarge, Color.White);
-        parts.Icon.Sprite = _Icon.Calendar.Sprite;
+        parts.Icon.Sprite = _Icon.Yearbook.Sprite;
         Place(parts.Icon.Object, Anchor.TopLeft, new(inner, -inner - (Touch - IconRowLarge) / 2), new(IconRowLarge, IconRowLarge));
         var help = HelpButton(o);
         Place(help.Object, Anchor.TopRight, new(-inner, -inner), new(Touch, Touch));
