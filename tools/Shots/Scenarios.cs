@@ -56,6 +56,11 @@ public static class Scenarios
         { "mods", "The mods page, in English and in German.", FrontDoor.Mods },
         { "saved-games-restart", "A game played a turn and left through Exit, then the program started again on the same data folder: the main menu with LOAD GAME and the list, in English and German.", RestartShots.SavedGames },
         { "standard-german", "The standard set-up in German, nation and party in German, its year field with a selection.", StandardSetupShots.German },
+        { "party-main", "The party window's main tab in a game of a few years, in English and German.", PartyShots.MainTab },
+        { "party-relations", "The party window's relations with the rivals, best first, in English and German.", PartyShots.Relations },
+        { "party-members", "The party window's members in their ranking and the persons free to hire, in English and German.", PartyShots.Members },
+        { "party-members-drag", "A member's row half-way through a drag by the pointer, and the list after the release in its new order.", PartyShots.MembersDrag },
+        { "party-member-person", "A member's person window opened from the members tab, over the bars, in English and German.", PartyShots.MemberPerson },
         { "person-bonus-top", "The person window of an own lawmaker at loyalty 4, and after the Bonus that brings it to 5: the Bonus place left empty, Fire where it was.", PersonBonusShots.Run },
     };
 }

@@ -84,7 +84,7 @@ public partial class UIGame
         game.WindowsDirectory = windows.Transform;
         // The side windows are not built yet and their buttons lead nowhere: faceless, they carry no developer's label.
         game.Country = UIScene.Placeholder<UIWindow>(windows, "Country", _Type.Game, labelled: false);
-        game.Party = UIScene.Placeholder<UIWindow>(windows, "Party", _Type.Game, labelled: false);
+        game.Party = UIPartyTemplates.Window(windows);
         game.World = UIScene.Placeholder<UIWindow>(windows, "World", _Type.Game, labelled: false);
         game.Calendar = UICalendar.Create(windows, game);
 
@@ -208,6 +208,7 @@ public partial class UIGame
         game.CountryButton.OnClick.AddListener(game.ButtonCountry);
         game.PartyButton = Side("PartyButton", _Icon.PartyWindow, 2);
         game.PartyButton.OnClick.AddListener(game.ButtonParty);
+        Parts(game.PartyButton.Object).SetInteractable(true);
         game.WorldButton = Side("WorldButton", _Icon.WorldWindow, 3);
         game.WorldButton.OnClick.AddListener(game.ButtonWorld);
 

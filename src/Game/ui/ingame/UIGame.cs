@@ -38,7 +38,8 @@ public partial class UIGame : UIWindow
     public SceneObject? PlenaryDirectory, GovernmentDirectory;
     public UIAlerts Alerts = new();
     public GridLayoutGroup AlertsGrid = null!;
-    public UIWindow World = null!, Party = null!, Country = null!;
+    public UIWindow World = null!, Country = null!;
+    public UIParty Party = null!;
     public UICalendar Calendar = null!;
     public Image TurnImage = null!;
     public Button TurnButton = null!;

@@ -34,12 +34,12 @@ public static class UIPartyTemplates
         return o;
     }
 
-    /// <summary>The relation row's two lines: the party over its scale.</summary>
-    public const float RelationHeight = Touch + FigureLine + Space2;
+    /// <summary>The relation row's block of the party (its name over its stances and mark) and the scale below it.</summary>
+    public const float RelationTop = Touch + Space1, RelationHeight = RelationTop + FigureLine + Space2;
 
     /// <summary>
-    /// A relation row on a raised card: emblem, name, the coalition mark and the two strongest
-    /// stances along the top, and below them the scale with its thumb and the value at its right.
+    /// A relation row on a raised card: the emblem beside the name and the value, the two strongest
+    /// stances and the coalition mark under the name, and below them the scale with its thumb.
     /// </summary>
     public static SceneObject Relation(SceneObject parent)
     {
@@ -48,28 +48,28 @@ public static class UIPartyTemplates
         Height(o, RelationHeight);
         Card(o).RaycastTarget = false;
         var row = o.AddComponent<UIRelationElement>();
-        const float top = Touch, inner = Space2;
+        const float top = RelationTop, inner = Space2, left = inner + IconRow + Space2, line = IconLine + Space1;
+        const float nameHeight = top - line - Space1;
         row.Icon = Icon(o, "Icon", IconRow, Color.White);
         Place(row.Icon.Object, Anchor.TopLeft, new(inner, -(top - IconRow) / 2), new(IconRow, IconRow));
-        const float marks = inner + 3 * (IconMark + Space1) + CountWidth;
         row.Name = Label(o, "Name", _Text.Label, TextPrimary, TextAnchor.MiddleLeft);
-        Place(row.Name.Object, Anchor.TopStretchLeft, new(inner + IconRow + Space2, 0), new(-(inner + IconRow + Space2) - marks, top));
+        Place(row.Name.Object, Anchor.TopStretchLeft, new(left, -Space1), new(-left - inner - CountWidth - Space1, nameHeight));
         row.Name.HorizontalOverflow = HorizontalWrapMode.Overflow;
         row.Name.Ellipsis = true;
         row.Value = Label(o, "Value", _Text.Label, UI.ColorNeutral, TextAnchor.MiddleRight);
-        Place(row.Value.Object, Anchor.TopRight, new(-inner, 0), new(CountWidth, top));
+        Place(row.Value.Object, Anchor.TopRight, new(-inner, -Space1), new(CountWidth, nameHeight));
         row.Outline = row.Value;
         row.Value.Effect = TextEffect.Outline;
         row.Ideology = new Image[2];
         for (int i = 0; i < 2; i++)
         {
-            var stance = Icon(o, "Ideology" + i, IconMark, Color.White);
-            Place(stance.Object, Anchor.TopRight, new(-inner - CountWidth - Space1 - (1 - i) * (IconMark + Space1), -(top - IconMark) / 2), new(IconMark, IconMark));
+            var stance = Icon(o, "Ideology" + i, IconLine, Color.White);
+            Place(stance.Object, Anchor.TopLeft, new(left + i * line, -Space1 - nameHeight), new(IconLine, IconLine));
             stance.Object.SetActive(false);
             row.Ideology[i] = stance;
         }
-        row.Coalition = Icon(o, "Coalition", IconMark, UI.ColorPositive);
-        Place(row.Coalition.Object, Anchor.TopRight, new(-inner - CountWidth - Space1 - 2 * (IconMark + Space1), -(top - IconMark) / 2), new(IconMark, IconMark));
+        row.Coalition = Icon(o, "Coalition", IconLine, UI.ColorPositive);
+        Place(row.Coalition.Object, Anchor.TopLeft, new(left + 2 * line + Space1, -Space1 - nameHeight), new(IconLine, IconLine));
         row.Coalition.Object.SetActive(false);
 
         // The scale: a track of twice the row's half-width with a mark at its middle, the thumb on it.
@@ -77,9 +77,9 @@ public static class UIPartyTemplates
         Place(scale, Anchor.Bottom, new(0, Space2), new(2 * UIRelationElement.size, FigureLine));
         var track = scale.CreateChild("Track");
         Place(track, Anchor.Center, Vector2.Zero, new(2 * UIRelationElement.size, BorderWidth * 3));
-        var line = track.AddComponent<Image>();
-        line.Color = Divider;
-        line.RaycastTarget = false;
+        var rule = track.AddComponent<Image>();
+        rule.Color = Divider;
+        rule.RaycastTarget = false;
         var middle = scale.CreateChild("Middle");
         Place(middle, Anchor.Center, Vector2.Zero, new(BorderWidth, Space3));
         var mark = middle.AddComponent<Image>();
@@ -111,18 +111,79 @@ public static class UIPartyTemplates
         return o;
     }
 
-    /// <summary>A stance slot of the main tab: the ideology's picture over its number.</summary>
+    /// <summary>A stance slot of the main tab: the ideology's picture with its number beside it.</summary>
+    public const float IdeologySlotWidth = IconRowSmall + DigitWidth;
+
     public static (Text Value, Image Icon) IdeologySlot(SceneObject parent)
     {
         var o = parent.CreateChild("Ideology");
-        o.AddComponent<LayoutElement>().PreferredWidth = IconRow + Space2;
-        var icon = Icon(o, "Icon", IconRow, Color.White);
-        Place(icon.Object, Anchor.Top, Vector2.Zero, new(IconRow, IconRow));
+        var icon = Icon(o, "Icon", IconRowSmall, Color.White);
+        Place(icon.Object, Anchor.Left, Vector2.Zero, new(IconRowSmall, IconRowSmall));
         var value = Label(o, "Value", _Text.Body, UI.ColorNormal, TextAnchor.MiddleCenter);
-        Place(value.Object, Anchor.BottomStretch, Vector2.Zero, new(0, FigureLine));
+        Place(value.Object, Anchor.RightStretch, Vector2.Zero, new(DigitWidth, 0));
         value.Effect = TextEffect.Outline;
         return (value, icon);
     }
+
+    /// <summary>
+    /// The party window on the side-window frame: the seven tab buttons in the column at its left, the
+    /// pages in its scrolled content, the party's emblem and member figure in the title bar.
+    /// </summary>
+    public static UIParty Window(SceneObject parent)
+    {
+        var o = SideWindow(parent);
+        o.Name = "Party";
+        var parts = Parts(o);
+        var w = o.AddComponent<UIParty>();
+        w.Type = UIWindow._Type.Game;
+        w.HelpButton = parts.Help;
+        w.Title = parts.Title;
+        w.HelpButton?.OnClick.AddListener(w.Help);
+        w.HelpButton?.Object.SetActive(false);
+        var bar = parts.Title!.Object.Parent!;
+        w.PartyImage = Icon(bar, "PartyImage", IconRow, Color.White);
+        Place(w.PartyImage.Object, Anchor.Right, new(-Space2 - Touch - Space2, 0), new(IconRow, IconRow));
+        w.MemberImage = Icon(bar, "MemberImage", IconRow, Color.White);
+        Place(w.MemberImage.Object, Anchor.Right, new(-Space2 - Touch - Space2 - IconRow - Space1, 0), new(IconRow, IconRow));
+        parts.Title.Transform.OffsetMax = new(-(Space2 + Touch + Space2 + 2 * IconRow + Space2), parts.Title.Transform.OffsetMax.Y);
+        var content = parts.Content!.Object;
+        w.Main = MainPage(content);
+        w.Money = Empty(content, "Money");
+        w.Black = Empty(content, "Black");
+        w.Members = MembersPage(content);
+        w.Relations = RelationsPage(content);
+        w.Missions = Empty(content, "Missions");
+        w.Messages = Empty(content, "Messages");
+        var s = () => Language.System;
+        Tab(w, parts, w.Main, _Icon.PartyWindow, () => s().Party);
+        Tab(w, parts, w.Money, _Icon.Money(1), () => s().Money);
+        Tab(w, parts, w.Black, _Icon.BlackPlain, () => s().Black);
+        Tab(w, parts, w.Members, _Icon.Man, () => s().Members);
+        Tab(w, parts, w.Relations, _Icon.LawConstitutional, () => s().Relations);
+        Tab(w, parts, w.Missions, _Icon.Missions, () => s().Promises);
+        Tab(w, parts, w.Messages, _Icon.Hint, () => s().Messages);
+        // The money, black money, promises and messages tabs have no page yet.
+        foreach (var page in new[] { w.Money, w.Black, w.Missions, w.Messages }) w.Tabs[page].Object.GetComponent<UIParts>()!.SetInteractable(false);
+        w.DeleteButton = Square(bar, UIArt.Close, "Delete");
+        Place(w.DeleteButton.Object, Anchor.Right, new(-Space2, 0), new(Touch, Touch));
+        w.DeleteButton.OnClick.AddListener(w.DeleteMessages);
+        w.DeleteButton.Object.SetActive(false);
+        return w;
+    }
+
+    static void Tab(UIParty w, UIParts parts, UIElement page, _Icon icon, Func<string> name)
+    {
+        var button = UITemplates.Tab(parts, null, page.Object.Name);
+        // The content's icons are drawn only once a game needs them.
+        if (button.Object.GetComponent<UIParts>()?.Icon is { } mark) w.TabIcons.Add((mark, icon));
+        button.OnClick.AddListener(() => w.Open(page));
+        page.Window = w;
+        w.Tabs[page] = button;
+        w.Names[page] = name;
+    }
+
+    /// <summary>A page still to come: its tab is there and takes no press.</summary>
+    static UIElement Empty(SceneObject parent, string name) => Page(parent, name).AddComponent<UIElement>();
 
     // ---- pages ----
 
@@ -185,7 +246,7 @@ public static class UIPartyTemplates
         Section(o, () => s().Ideology, out page.ideologyName);
         var slots = o.CreateChild("Ideologies");
         var grid = slots.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new(IconRow + Space3, IconRow + FigureLine);
+        grid.CellSize = new(IdeologySlotWidth, IconRowSmall);
         grid.Spacing = new(Space1, Space1);
         page.IdeologyDirectory = slots.Transform;
         return page;

@@ -41,7 +41,12 @@ public class UIRelationElement : UIElement
     {
         var party = Party;
         if (Icon is not null) Icon.Sprite = ContentIcons.Sprite(party.ColorData.Party);
-        if (Name is not null) Name.Value = party.Fullname;
+        if (Name is not null)
+        {
+            Name.FontSize = UIStyle.Label;
+            Name.Value = party.Fullname;
+            UIStyle.KeepOneLine(Name, UIStyle.Caption);
+        }
         var ranked = party.RankIdeologies;
         for (int i = 0; i < Ideology.Length; i++)
         {
