@@ -35,6 +35,7 @@ public static class UIScene
         UICalendarTemplates.Register(scene);
         UICalendarLawTemplates.Register(scene);
         UIYearCalendarTemplates.Register(scene);
+        UITabWindow.OpenHelp = (id, w) => _Tutorial.Open(id, _Tutorial._Type.Information, _Tutorial._Option.Normal, w);
         scene.Templates.Register(Lib.Prefab.Game, UIGame.Template);
         var canvas = scene.Create("Interface");
         canvas.Transform.Stretch();

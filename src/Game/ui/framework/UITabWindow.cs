@@ -1,0 +1,232 @@
+using System.Numerics;
+using Varnholt.Platform;
+using static Varnholt.UIStyle;
+using static Varnholt.UITemplates;
+
+namespace Varnholt;
+
+/// <summary>
+/// A side window of tab pages, of which one is visible: the column of tab buttons, their icons, the
+/// visible tab's name in the title, the help button of the visible tab, and the rules for switching
+/// tabs, refreshing and translating that every such window shares. A window declares its tabs in its
+/// template with <see cref="Tab{TPage}"/> (and <see cref="Later"/> for a tab whose page comes later);
+/// its first page is the one it opens on.
+/// </summary>
+public abstract class UITabWindow : UIWindow
+{
+    /// <summary>The visible page; none before the first opening, and kept while the window is closed.</summary>
+    public UITabPage? current;
+
+    /// <summary>The tab-button sprites of a hidden and of the visible tab.</summary>
+    public Sprite? Normal, Selected;
+
+    public Button? HelpButton;
+
+    /// <summary>The visible tab's help topic; kept while the button is hidden.</summary>
+    public int helpID;
+
+    /// <summary>The window's title: the visible tab's name.</summary>
+    public Text? Title;
+
+    public ScrollRect? Scroll;
+
+    /// <summary>Where the pages lie: the scrolled column.</summary>
+    public RectTransform? Content;
+
+    /// <summary>The pages in tab order.</summary>
+    public readonly List<UITabPage> Pages = new();
+
+    /// <summary>Every tab button in tab order, those of pages still to come included.</summary>
+    public readonly List<UIParts> Tabs = new();
+
+    /// <summary>The content's icons are drawn only once a game needs them, so the tabs take theirs at the first opening.</summary>
+    readonly List<(Image Image, _Icon Icon)> icons = new();
+
+    /// <summary>The window's place as fractions of the screen's width and height, in the Desktop layout.</summary>
+    protected abstract Vector2 Origin { get; }
+
+    /// <summary>
+    /// A tab window on the side-window frame, filling its parent, hidden: its title, help button, tab
+    /// column and scrolled content. The window's template then declares its tabs.
+    /// </summary>
+    public static T Create<T>(SceneObject parent, string name) where T : UITabWindow, new()
+    {
+        var parts = parent.Build(Lib.Prefab.SideWindow, name);
+        var o = parts.Object;
+        var w = o.AddComponent<T>();
+        w.Type = _Type.Game;
+        w.Background = parts.Face;
+        w.Normal = UIArt.TabNormal;
+        w.Selected = UIArt.TabSelected;
+        w.Title = parts.Title;
+        w.HelpButton = parts.Help;
+        w.HelpButton?.OnClick.AddListener(w.Help);
+        w.Scroll = parts.Scroll;
+        w.Content = parts.Content;
+        o.SetActive(false);
+        return w;
+    }
+
+    /// <summary>
+    /// Adds a tab and its page: the tab button (its label an icon) that opens the page, and the page's
+    /// column in the content, hidden until it is focused. The title is the tab's name in the window's title.
+    /// </summary>
+    public TPage Tab<TPage>(string name, _Icon icon, Func<string> title, int help = UITabPage.NoHelp) where TPage : UITabPage, new()
+    {
+        var tab = AddTab(name, icon);
+        var o = Content!.Object.CreateChild(name);
+        var column = o.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = Space2;
+        column.ChildForceExpandHeight = false;
+        var page = o.AddComponent<TPage>();
+        page.Window = this;
+        page.Tab = tab;
+        page.Button = tab.Button!;
+        page.Title = title;
+        page.HelpTopic = help;
+        page.Button.OnClick.AddListener(() => Open(page));
+        Pages.Add(page);
+        o.SetActive(false);
+        return page;
+    }
+
+    /// <summary>A tab whose page has not been built yet: its button shows its icon and takes no press.</summary>
+    public UIParts Later(string name, _Icon icon)
+    {
+        var tab = AddTab(name, icon);
+        tab.SetInteractable(false);
+        return tab;
+    }
+
+    UIParts AddTab(string name, _Icon icon)
+    {
+        var button = UITemplates.Tab(Parts(Object), null, name);
+        var tab = Parts(button.Object);
+        icons.Add((tab.Icon!, icon));
+        Tabs.Add(tab);
+        return tab;
+    }
+
+    /// <summary>
+    /// Shows a page. Refused while the window has a child window open (a popup opened from a page)
+    /// and for the visible page.
+    /// </summary>
+    public void Open(UITabPage page)
+    {
+        if (Windows.Count > 0 || ReferenceEquals(page, current)) return;
+        if (current is not null)
+        {
+            current.Unfocus();
+            current.Object.SetActive(false);
+        }
+        current = page;
+        page.Object.SetActive(true);
+        page.Focus();
+        OnClickDown();
+    }
+
+    /// <summary>The visible tab's help topic: stored, and the button shown while help topics are.</summary>
+    public void SetHelp(int id)
+    {
+        helpID = id;
+        HelpButton?.Object.SetActive(HelpShown);
+    }
+
+    public void ResetHelp() => HelpButton?.Object.SetActive(false);
+
+    /// <summary>Opens a help topic over a window; the composition root points it at the tutorial.</summary>
+    public static Action<int, UIWindow> OpenHelp = (_, _) => { };
+
+    /// <summary>The help button's action: the visible tab's topic.</summary>
+    public void Help() => OpenHelp(helpID, this);
+
+    /// <summary>Lets a tab's button be pressed or not, as the window's header decides.</summary>
+    public static void SetTab(UIParts tab, bool on)
+    {
+        if (tab.Button is { } b && b.Interactable == on) return;
+        tab.SetInteractable(on);
+    }
+
+    /// <summary>The first opening: the icons, then the first page built and shown.</summary>
+    public override void RefreshStart()
+    {
+        foreach (var (image, icon) in icons) image.Sprite = icon.Sprite;
+        if (Pages.Count == 0) return;
+        var first = Pages[0];
+        first.RefreshStart();
+        Open(first);
+    }
+
+    /// <summary>What the window shows above its pages, before the visible page refreshes.</summary>
+    protected virtual void RefreshHeader() { }
+
+    public override void RefreshAlways()
+    {
+        RefreshHeader();
+        if (current is null) return;
+        current.Refresh();
+        current.RefreshLanguage();
+        current.RefreshFonts();
+    }
+
+    public override void RefreshLanguage()
+    {
+        foreach (var page in Pages) page.RefreshLanguage();
+    }
+
+    public override void RefreshUI() => SavedPosition = OriginPosition;
+
+    /// <summary>Only the Desktop layout places game windows; on mobile the window fills its area.</summary>
+    public override Vector2 OriginPosition =>
+        UI.Mode == _Mode.Desktop ? new(Origin.X * UI.width, Origin.Y * UI.height) : base.OriginPosition;
+
+    /// <summary>Scrolls the content back to its top.</summary>
+    public void ScrollTop()
+    {
+        if (Content is not null) Content.AnchoredPosition = Vector2.Zero;
+    }
+}
+
+/// <summary>
+/// A page of a tab window: a column in the window's content with its tab button. It builds in
+/// <see cref="UIElement.RefreshStart"/> (at every focus), shows the model again in
+/// <see cref="UIElement.Refresh"/> (at every opening and refresh of the window) and lays out its words
+/// in <see cref="UIElement.RefreshLanguage"/>.
+/// </summary>
+public abstract class UITabPage : UIElement
+{
+    /// <summary>A page without a help topic.</summary>
+    public const int NoHelp = 0;
+
+    /// <summary>The tab's button, and its parts for the greyed look.</summary>
+    public Button Button = null!;
+    public UIParts Tab = null!;
+
+    /// <summary>The tab's name, shown in the window's title while the page is visible.</summary>
+    public Func<string> Title = () => "";
+
+    public int HelpTopic;
+
+    public UITabWindow Owner => (UITabWindow)Window!;
+
+    /// <summary>Help, the tab's look, the title, and the full build (nothing sets the flag, so every focus builds), from the top.</summary>
+    public override void Focus()
+    {
+        var owner = Owner;
+        if (HelpTopic != NoHelp) owner.SetHelp(HelpTopic);
+        else owner.ResetHelp();
+        SelectTab(Button, true);
+        owner.Title?.Bind(Title);
+        if (RefreshStarted) Refresh();
+        else RefreshStart();
+        owner.ScrollTop();
+    }
+
+    public override void Unfocus() => SelectTab(Button, false);
+}
+
+/// <summary>A page that knows its window's class.</summary>
+public abstract class UITabPage<TWindow> : UITabPage where TWindow : UITabWindow
+{
+    public new TWindow Owner => (TWindow)Window!;
+}
