@@ -34,9 +34,9 @@ public static class PartyShots
         return w;
     }
 
-    static void Tab(Stage s, UIParty w, UIElement page)
+    static void Tab(Stage s, UITabPage page)
     {
-        s.Ui.Click(w.Tabs[page].Object);
+        s.Ui.Click(page.Button.Object);
         s.Ui.Wait(() => page.RRefresh is null, 120, "the tab built");
         s.Ui.Step(2);
     }
@@ -69,7 +69,7 @@ public static class PartyShots
     {
         Start(s);
         var w = Open(s);
-        Tab(s, w, w.Relations);
+        Tab(s, w.Relations);
         string Caption() => $"the relations tab: {w.Relations.Elements.Length} rivals, best first ({string.Join(", ", w.Relations.Elements.Select(e => e.Value!.Value))})";
         s.Take("relations", Caption);
         German(s, w);
@@ -80,7 +80,7 @@ public static class PartyShots
     {
         Start(s);
         var w = Open(s);
-        Tab(s, w, w.Members);
+        Tab(s, w.Members);
         string Caption() => $"the members tab: {w.Members.Containers.Count} members in their ranking, {Instance.Country.AvailableCitizens.Count} free to hire";
         s.Take("members", Caption);
         German(s, w);
@@ -92,7 +92,7 @@ public static class PartyShots
     {
         Start(s);
         var w = Open(s);
-        Tab(s, w, w.Members);
+        Tab(s, w.Members);
         var rows = w.Members.Containers;
         var dragged = rows[0];
         var person = ((UIPersonBox)dragged.Element!).Person;
@@ -123,7 +123,7 @@ public static class PartyShots
     {
         Start(s);
         var w = Open(s);
-        Tab(s, w, w.Members);
+        Tab(s, w.Members);
         var box = (UIPersonBox)w.Members.Containers[1].Element!;
         s.Ui.Click(box.Object);
         var person = w.Windows.OfType<UIPerson>().Single();

@@ -4,11 +4,10 @@ using Varnholt.Platform;
 namespace Varnholt;
 
 /// <summary>The party window's summary: name and emblem, founding, members and lawmakers, figures and stances.</summary>
-public class UIPartyMain : UIElement
+public class UIPartyMain : UIPartyPage
 {
     public Text? PartyName;
     public Image? PartyIcon;
-    public Button? Button;
     public Text? membersName, membersValue;
     public Image? membersIcon;
     public Text? lawmakersName, lawmakersValue;
@@ -29,8 +28,6 @@ public class UIPartyMain : UIElement
     public Text? averageAgeName, averageAgeValue;
     public Text? FoundedName, FoundedValue;
 
-    /// <summary>The party shown: the party window's, else the player's.</summary>
-    public _Party Party => (Window as UIParty)?.Party ?? Instance.Party;
 
     static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
@@ -101,6 +98,4 @@ public class UIPartyMain : UIElement
         if (PartyName is not null) PartyName.Font = UIFonts.Bold(Language.Bold);
     }
 
-    public override void Focus() => UIPartyPages.Focus(this, null);
-    public override void Unfocus() => UIPartyPages.Unfocus(this);
 }

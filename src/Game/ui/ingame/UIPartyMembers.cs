@@ -8,9 +8,8 @@ namespace Varnholt;
 /// new place, and below them the persons of the country free to be hired. The ranking decides
 /// who becomes the next lawmaker.
 /// </summary>
-public class UIPartyMembers : UIElement
+public class UIPartyMembers : UIPartyPage
 {
-    public Button? Button;
     public Text? Name;
     public Image? Icon;
     public RectTransform? Members, Available;
@@ -21,7 +20,6 @@ public class UIPartyMembers : UIElement
     /// <summary>The row being dragged, or none.</summary>
     public UIContainer? Moving;
 
-    public _Party Party => (Window as UIParty)?.Party ?? Instance.Party;
 
     public override void RefreshStart()
     {
@@ -62,6 +60,8 @@ public class UIPartyMembers : UIElement
                 var row = Lib.Pool.Containers!.Take(Members.Object).GetComponent<UIContainer>()!;
                 if (row.Icon is not null) row.Icon.Sprite = ContentIcons.Sprite(Lib.Sprite.ActionMove);
                 var box = Box(row.Object, person);
+                // The handle lies over the box's margin.
+                row.Icon?.Object.SetAsLastSibling();
                 row.Element = box;
                 Containers.Add(row);
                 row.ActionDown = () => Move(row);
@@ -98,6 +98,7 @@ public class UIPartyMembers : UIElement
         if (RRefresh is not null || Instance.RTurn is not null || !Containers.Contains(container)) return;
         EndMove();
         Moving = container;
+        UIPartyTemplates.Dragged(container, true);
         var handle = RoutineHost.StartRoutine(MoveElementRoutine(container));
         RMoveElement = handle.IsFinished ? null : handle;
     }
@@ -107,7 +108,11 @@ public class UIPartyMembers : UIElement
     {
         RMoveElement?.Stop();
         RMoveElement = null;
-        if (Moving?.Element is { } box) box.Allow = true;
+        if (Moving is { } row)
+        {
+            if (row.Element is { } box) box.Allow = true;
+            UIPartyTemplates.Dragged(row, false);
+        }
         Moving = null;
     }
 
@@ -123,6 +128,7 @@ public class UIPartyMembers : UIElement
             if (!first && RMoveElement is null)
             {
                 if (box is not null) box.Allow = true;
+                UIPartyTemplates.Dragged(container, false);
                 if (ReferenceEquals(Moving, container)) Moving = null;
                 yield break;
             }
@@ -165,8 +171,6 @@ public class UIPartyMembers : UIElement
         if (Name is not null) Name.Font = UIFonts.Bold(Language.Bold);
     }
 
-    public override void Focus() => UIPartyPages.Focus(this, UIPartyPages.HelpMembers);
-    public override void Unfocus() => UIPartyPages.Unfocus(this);
 }
 
 /// <summary>Passes a press on a member's box to its row, which the box's own button would otherwise keep.</summary>

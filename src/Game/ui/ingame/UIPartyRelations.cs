@@ -3,14 +3,12 @@ using Varnholt.Platform;
 namespace Varnholt;
 
 /// <summary>The party window's relations: one row per rival, best relation first, all built at once.</summary>
-public class UIPartyRelations : UIElement
+public class UIPartyRelations : UIPartyPage
 {
     public Text? Name;
-    public Button? Button;
     public RectTransform? RelationDirectory;
     public UIRelationElement[] Elements = [];
 
-    public _Party Party => (Window as UIParty)?.Party ?? Instance.Party;
 
     public override void RefreshStart() => Refresh();
 
@@ -37,6 +35,4 @@ public class UIPartyRelations : UIElement
         if (Name is not null) Name.Font = UIFonts.Bold(Language.Bold);
     }
 
-    public override void Focus() => UIPartyPages.Focus(this, UIPartyPages.HelpRelations);
-    public override void Unfocus() => UIPartyPages.Unfocus(this);
 }

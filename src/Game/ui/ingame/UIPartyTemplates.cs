@@ -92,23 +92,40 @@ public static class UIPartyTemplates
     }
 
     /// <summary>
-    /// The member row: the drag handle at the left of the person box that the list puts inside it.
-    /// The row's ground takes the press on the handle; a press on the box reaches the row through the box.
+    /// The member row: the person box that the list puts inside it, with the drag handle laid over the
+    /// box's left margin (a column of its own would squeeze the box's levels). A press on the box
+    /// reaches the row through the box.
     /// </summary>
     public static SceneObject Container(SceneObject parent)
     {
         var o = parent.CreateChild("Container");
         o.Transform.SizeDelta = new(CardWidth, RowHeight);
-        var ground = o.AddComponent<Image>();
-        ground.Color = Color.Clear;
+        // The row's own ground takes a press between boxes; the frame shows the row being dragged.
+        o.AddComponent<Image>().Color = Color.Clear;
+        var frame = o.CreateChild("Frame");
+        frame.Transform.Stretch(-BorderWidth * 2, -BorderWidth * 2, -BorderWidth * 2, -BorderWidth * 2);
+        frame.AddComponent<LayoutElement>().IgnoreLayout = true;
+        var edge = Face(frame, UIArt.Bar);
+        edge.Color = Accent;
+        edge.RaycastTarget = false;
+        frame.SetActive(false);
         var row = o.AddComponent<UIContainer>();
         var lay = o.AddComponent<HorizontalLayoutGroup>();
-        lay.Padding = new RectOffset(Left: Touch);
         lay.ChildForceExpandHeight = true;
-        row.Icon = Icon(o, "Handle", IconRow, TextSecondary);
-        Place(row.Icon.Object, Anchor.Left, new((Touch - IconRow) / 2, 0), new(IconRow, IconRow));
+        row.Icon = Icon(o, "Handle", HandleWidth, TextSecondary);
+        Place(row.Icon.Object, Anchor.Left, Vector2.Zero, new(HandleWidth, HandleWidth));
         row.Icon.Object.AddComponent<LayoutElement>().IgnoreLayout = true;
         return o;
+    }
+
+    /// <summary>The handle's width: the person box's margin before its figure.</summary>
+    public const float HandleWidth = PanelPadding;
+
+    /// <summary>A member row's look while it is dragged or at rest: its ground and handle in the accent.</summary>
+    public static void Dragged(UIContainer row, bool on)
+    {
+        row.Object.Find("Frame")?.SetActive(on);
+        if (row.Icon is not null) row.Icon.Color = on ? Accent : TextSecondary;
     }
 
     /// <summary>A stance slot of the main tab: the ideology's picture with its number beside it.</summary>
@@ -126,44 +143,31 @@ public static class UIPartyTemplates
     }
 
     /// <summary>
-    /// The party window on the side-window frame: the seven tab buttons in the column at its left, the
-    /// pages in its scrolled content, the party's emblem and member figure in the title bar.
+    /// The party window on the side-window frame: the seven tabs, the party's emblem and member
+    /// figure in the title bar, the delete button of the messages tab hidden.
     /// </summary>
     public static UIParty Window(SceneObject parent)
     {
-        var o = SideWindow(parent);
-        o.Name = "Party";
-        var parts = Parts(o);
-        var w = o.AddComponent<UIParty>();
-        w.Type = UIWindow._Type.Game;
-        w.HelpButton = parts.Help;
-        w.Title = parts.Title;
-        w.HelpButton?.OnClick.AddListener(w.Help);
-        w.HelpButton?.Object.SetActive(false);
-        var bar = parts.Title!.Object.Parent!;
-        w.PartyImage = Icon(bar, "PartyImage", IconRow, Color.White);
-        Place(w.PartyImage.Object, Anchor.Right, new(-Space2 - Touch - Space2, 0), new(IconRow, IconRow));
-        w.MemberImage = Icon(bar, "MemberImage", IconRow, Color.White);
-        Place(w.MemberImage.Object, Anchor.Right, new(-Space2 - Touch - Space2 - IconRow - Space1, 0), new(IconRow, IconRow));
-        parts.Title.Transform.OffsetMax = new(-(Space2 + Touch + Space2 + 2 * IconRow + Space2), parts.Title.Transform.OffsetMax.Y);
-        var content = parts.Content!.Object;
-        w.Main = MainPage(content);
-        w.Money = Empty(content, "Money");
-        w.Black = Empty(content, "Black");
-        w.Members = MembersPage(content);
-        w.Relations = RelationsPage(content);
-        w.Missions = Empty(content, "Missions");
-        w.Messages = Empty(content, "Messages");
+        var w = UITabWindow.Create<UIParty>(parent, "Party");
         var s = () => Language.System;
-        Tab(w, parts, w.Main, _Icon.PartyWindow, () => s().Party);
-        Tab(w, parts, w.Money, _Icon.Money(1), () => s().Money);
-        Tab(w, parts, w.Black, _Icon.BlackPlain, () => s().Black);
-        Tab(w, parts, w.Members, _Icon.Man, () => s().Members);
-        Tab(w, parts, w.Relations, _Icon.LawConstitutional, () => s().Relations);
-        Tab(w, parts, w.Missions, _Icon.Missions, () => s().Promises);
-        Tab(w, parts, w.Messages, _Icon.Hint, () => s().Messages);
-        // The money, black money, promises and messages tabs have no page yet.
-        foreach (var page in new[] { w.Money, w.Black, w.Missions, w.Messages }) w.Tabs[page].Object.GetComponent<UIParts>()!.SetInteractable(false);
+        w.Main = w.Tab<UIPartyMain>("Main", _Icon.PartyWindow, () => s().Party);
+        w.MoneyTab = w.Later("Money", _Icon.Money(1));
+        w.BlackTab = w.Later("Black", _Icon.BlackPlain);
+        w.Members = w.Tab<UIPartyMembers>("Members", _Icon.Man, () => s().Members, UIParty.HelpMembers);
+        w.Relations = w.Tab<UIPartyRelations>("Relations", _Icon.LawConstitutional, () => s().Relations, UIParty.HelpRelations);
+        w.MissionsTab = w.Later("Missions", _Icon.Missions);
+        w.MessagesTab = w.Later("Messages", _Icon.Hint);
+        MainPage(w.Main);
+        MembersPage(w.Members);
+        RelationsPage(w.Relations);
+
+        var bar = w.Title!.Object.Parent!;
+        const float right = Space2 + Touch + Space2;
+        w.PartyImage = Icon(bar, "PartyImage", IconRow, Color.White);
+        Place(w.PartyImage.Object, Anchor.Right, new(-right, 0), new(IconRow, IconRow));
+        w.MemberImage = Icon(bar, "MemberImage", IconRow, Color.White);
+        Place(w.MemberImage.Object, Anchor.Right, new(-right - IconRow - Space1, 0), new(IconRow, IconRow));
+        w.Title.Transform.OffsetMax = new(-(right + 2 * IconRow + Space1 + Space2), w.Title.Transform.OffsetMax.Y);
         w.DeleteButton = Square(bar, UIArt.Close, "Delete");
         Place(w.DeleteButton.Object, Anchor.Right, new(-Space2, 0), new(Touch, Touch));
         w.DeleteButton.OnClick.AddListener(w.DeleteMessages);
@@ -171,31 +175,7 @@ public static class UIPartyTemplates
         return w;
     }
 
-    static void Tab(UIParty w, UIParts parts, UIElement page, _Icon icon, Func<string> name)
-    {
-        var button = UITemplates.Tab(parts, null, page.Object.Name);
-        // The content's icons are drawn only once a game needs them.
-        if (button.Object.GetComponent<UIParts>()?.Icon is { } mark) w.TabIcons.Add((mark, icon));
-        button.OnClick.AddListener(() => w.Open(page));
-        page.Window = w;
-        w.Tabs[page] = button;
-        w.Names[page] = name;
-    }
-
-    /// <summary>A page still to come: its tab is there and takes no press.</summary>
-    static UIElement Empty(SceneObject parent, string name) => Page(parent, name).AddComponent<UIElement>();
-
     // ---- pages ----
-
-    static SceneObject Page(SceneObject parent, string name)
-    {
-        var o = parent.CreateChild(name);
-        var column = o.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = Space1;
-        column.ChildForceExpandHeight = false;
-        o.SetActive(false);
-        return o;
-    }
 
     static SceneObject Section(SceneObject page, Func<string> words, out Text title)
     {
@@ -223,10 +203,9 @@ public static class UIPartyTemplates
     }
 
     /// <summary>The main tab: the party's name and emblem, its figures, and its stances strongest first.</summary>
-    public static UIPartyMain MainPage(SceneObject parent)
+    static void MainPage(UIPartyMain page)
     {
-        var o = Page(parent, "Main");
-        var page = o.AddComponent<UIPartyMain>();
+        var o = page.Object;
         var head = o.CreateChild("Head");
         Height(head, Touch + Space2);
         page.PartyIcon = Icon(head, "Icon", IconRowLarge, Color.White);
@@ -249,14 +228,12 @@ public static class UIPartyTemplates
         grid.CellSize = new(IdeologySlotWidth, IconRowSmall);
         grid.Spacing = new(Space1, Space1);
         page.IdeologyDirectory = slots.Transform;
-        return page;
     }
 
     /// <summary>The relations tab: its title over the rows, which come from their pool.</summary>
-    public static UIPartyRelations RelationsPage(SceneObject parent)
+    static void RelationsPage(UIPartyRelations page)
     {
-        var o = Page(parent, "Relations");
-        var page = o.AddComponent<UIPartyRelations>();
+        var o = page.Object;
         Section(o, () => Language.System.Relations, out var name);
         page.Name = name;
         var rows = o.CreateChild("RelationDirectory");
@@ -264,14 +241,12 @@ public static class UIPartyTemplates
         column.Spacing = Space1;
         column.ChildForceExpandHeight = false;
         page.RelationDirectory = rows.Transform;
-        return page;
     }
 
     /// <summary>The members tab: the member rows under their title, then the persons free to hire under theirs.</summary>
-    public static UIPartyMembers MembersPage(SceneObject parent)
+    static void MembersPage(UIPartyMembers page)
     {
-        var o = Page(parent, "Members");
-        var page = o.AddComponent<UIPartyMembers>();
+        var o = page.Object;
         var head = Section(o, () => Language.System.Members, out var name);
         page.Name = name;
         page.Icon = Icon(head, "Icon", IconLine, Color.White);
@@ -287,6 +262,5 @@ public static class UIPartyTemplates
         list.ChildForceExpandHeight = false;
         Section(free, () => Language.System.AvailableForHire, out _);
         page.Available = free.Transform;
-        return page;
     }
 }
