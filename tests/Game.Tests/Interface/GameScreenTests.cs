@@ -512,7 +512,11 @@ public class GameScreenTests
     public void Side_buttons_whose_windows_are_not_built_lead_nowhere()
     {
         using var g = SpineGame.Start();
-        Assert.All(new[] { Game.CountryButton, Game.PartyButton, Game.WorldButton }, b => Assert.False(b.Interactable));
+        Show(g);
+        // A side button whose window has landed opens it; the others lead nowhere yet.
+        g.Ui.Click(Game.PartyButton.Object);
+        Assert.True(Game.Party.isOpen);
+        Assert.All(new[] { Game.CountryButton, Game.WorldButton }, b => Assert.False(b.Interactable));
         Assert.True(Game.PauseButton.Interactable);
         Assert.True(Game.CalendarButton.Interactable);
     }

@@ -95,7 +95,10 @@ public class UIPartyMain : UIPartyPage
 
     public override void RefreshLanguage()
     {
-        if (PartyName is not null) PartyName.Font = UIFonts.Bold(Language.Bold);
+        if (PartyName is null || Window is not UIParty { Party: not null }) return;
+        // A content party's name is the language's.
+        PartyName.Value = Party.Fullname;
+        PartyName.Font = UIFonts.Bold(Language.Bold);
     }
 
 }

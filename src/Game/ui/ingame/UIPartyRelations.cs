@@ -33,6 +33,8 @@ public class UIPartyRelations : UIPartyPage
     public override void RefreshLanguage()
     {
         if (Name is not null) Name.Font = UIFonts.Bold(Language.Bold);
+        // The rivals' names are the language's.
+        foreach (var row in Elements) row.RefreshStart();
     }
 
 }
