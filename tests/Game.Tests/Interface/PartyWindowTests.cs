@@ -338,6 +338,35 @@ public class PartyWindowTests
         f.W.CloseWindows();
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_member_boxs_captions_keep_to_one_line_in_either_language_and_a_returned_box_gets_its_margin_back(int language)
+    {
+        int before = Settings.Data.Language;
+        Settings.Data.Language = language;
+        Language.Load();
+        try
+        {
+            using var f = new Fixture();
+            var members = f.MembersTab();
+            var box = (UIPersonBox)members.Containers[0].Element!;
+            foreach (var caption in new[] { box.PopularityName!, box.ExperienceName!, box.LoyaltyName! })
+                Assert.True(caption.PreferredWidth <= caption.Transform.Size.X + 0.5f,
+                    $"\"{caption.Value}\" needs {caption.PreferredWidth} and has {caption.Transform.Size.X}");
+            var levels = box.Object.Find("Levels")!.Transform.SizeDelta;
+            members.Refresh();
+            var plain = Lib.Pool.Persons!.Take(Game.Object).GetComponent<UIPersonBox>()!;
+            Assert.True(plain.Object.Find("Levels")!.Transform.SizeDelta.X < levels.X, "a box taken elsewhere has its own margin");
+            Lib.Pool.Persons.Return(plain);
+        }
+        finally
+        {
+            Settings.Data.Language = before;
+            Language.Load();
+        }
+    }
+
     [Fact]
     public void Thirty_members_come_eleven_in_the_first_frame_then_five_a_frame_and_no_one_free_hides_the_group()
     {

@@ -37,7 +37,11 @@ public class UIPartyMembers : UIPartyPage
             RRefresh = null;
         }
         if (Members is not null) Members.AnchoredPosition = System.Numerics.Vector2.Zero;
-        foreach (var box in Elements) Lib.Pool.Persons!.Return(box);
+        foreach (var box in Elements)
+        {
+            Narrow(box, false);
+            Lib.Pool.Persons!.Return(box);
+        }
         foreach (var row in Containers)
         {
             (row.ActionDown, row.ActionUp, row.Element) = (null, null, null);
@@ -83,10 +87,23 @@ public class UIPartyMembers : UIPartyPage
         box.Person = person;
         box.Initialize(Window);
         box.RefreshLanguage();
+        Narrow(box, true);
         // A press on the box is the row's too, so that it can be dragged by the box itself.
         if (box.Object.GetComponent<UIMemberPress>() is null) box.Object.AddComponent<UIMemberPress>();
         Elements.Add(box);
         return box;
+    }
+
+    /// <summary>
+    /// The side window's column is a little narrower than a box is built for: here its levels take
+    /// most of the box's right margin, so that the longer captions (German ones) keep to their line.
+    /// The box gets its own look back before it returns to its pool.
+    /// </summary>
+    static void Narrow(UIPersonBox box, bool on)
+    {
+        if (box.Object.Find("Levels") is not { } levels) return;
+        const float left = UIStyle.PanelPadding + UIStyle.IconRow + UIStyle.Space2;
+        levels.Transform.SizeDelta = new(-left - (on ? UIStyle.Space1 : UIStyle.PanelPadding), levels.Transform.SizeDelta.Y);
     }
 
     /// <summary>

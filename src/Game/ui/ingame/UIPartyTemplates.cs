@@ -184,21 +184,29 @@ public static class UIPartyTemplates
         return o;
     }
 
-    /// <summary>A label and its value, with an optional icon just before the value.</summary>
-    static Text Line(SceneObject page, string name, Func<string> words, out Text label, out Image icon)
+    /// <summary>A line of two figures side by side.</summary>
+    static SceneObject Pair(SceneObject page)
     {
-        var o = LabelValue(page);
-        o.Name = name;
-        var parts = Parts(o);
-        label = parts.Title!.Bind(words);
+        var o = page.CreateChild("Figures");
+        Height(o, ItemHeight);
+        var row = o.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = Space2;
+        return o;
+    }
+
+    /// <summary>A figure: its caption over its value, the value's icon before it.</summary>
+    static Text Figure(SceneObject pair, string name, Func<string> words, out Text caption, out Image icon, bool iconed = true)
+    {
+        var o = pair.CreateChild(name);
+        caption = Label(o, "Name", _Text.Caption, TextSecondary, TextAnchor.UpperLeft).Bind(words);
+        caption.Transform.Stretch(Space1, ItemHeight / 2, Space1, 0);
+        caption.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        caption.Ellipsis = true;
         icon = Icon(o, "Icon", IconLine, Color.White);
-        Place(icon.Object, Anchor.Right, new(-CountWidth - Space1, 0), new(IconLine, IconLine));
+        Place(icon.Object, Anchor.BottomLeft, new(Space1, Space1 / 2), new(IconLine, IconLine));
         icon.Object.SetActive(false);
-        var value = parts.Value!;
-        value.Transform.AnchorMin = new(1, 0);
-        value.Transform.SizeDelta = new(CountWidth + Space2, 0);
-        value.Transform.Pivot = new(1, 0.5f);
-        value.Transform.AnchoredPosition = Vector2.Zero;
+        var value = Label(o, "Value", _Text.Label, TextPrimary, TextAnchor.LowerLeft);
+        value.Transform.Stretch(iconed ? Space1 + IconLine + Space1 : Space1, 0, Space1, ItemHeight / 2 - Space1);
         return value;
     }
 
@@ -214,14 +222,18 @@ public static class UIPartyTemplates
         page.PartyName.Transform.Stretch(Space1 + IconRowLarge + Space2, 0, Space1, 0);
         page.PartyName.LineSpacing = LineSpacing(page.PartyName.Face);
         var s = () => Language.System;
-        page.FoundedValue = Line(o, "Founded", () => s().Founded, out page.FoundedName, out _);
-        page.membersValue = Line(o, "Members", () => s().Members, out page.membersName, out page.membersIcon);
-        page.lawmakersValue = Line(o, "Lawmakers", () => s().Lawmakers, out page.lawmakersName, out page.lawmakersIcon);
-        page.popularityValue = Line(o, "Popularity", () => s().Popularity, out page.popularityName, out _);
-        page.averageAgeValue = Line(o, "AverageAge", () => Language.Description.AverageAge, out page.averageAgeName, out _);
-        page.maxPercentageValue = Line(o, "MostVoters", () => Language.Description.MostVoters, out page.maxPercentageName, out _);
-        page.electionsValue = Line(o, "Elections", () => s().Elections, out page.electionsName, out page.electionsIcon);
-        page.interviewsValue = Line(o, "Interviews", () => s().Interviews, out page.interviewsName, out page.interviewsIcon);
+        var row = Pair(o);
+        page.FoundedValue = Figure(row, "Founded", () => s().Founded, out page.FoundedName, out _, iconed: false);
+        page.popularityValue = Figure(row, "Popularity", () => s().Popularity, out page.popularityName, out _, iconed: false);
+        row = Pair(o);
+        page.membersValue = Figure(row, "Members", () => s().Members, out page.membersName, out page.membersIcon);
+        page.lawmakersValue = Figure(row, "Lawmakers", () => s().Lawmakers, out page.lawmakersName, out page.lawmakersIcon);
+        row = Pair(o);
+        page.averageAgeValue = Figure(row, "AverageAge", () => Language.Description.AverageAge, out page.averageAgeName, out _, iconed: false);
+        page.maxPercentageValue = Figure(row, "MostVoters", () => Language.Description.MostVoters, out page.maxPercentageName, out _, iconed: false);
+        row = Pair(o);
+        page.electionsValue = Figure(row, "Elections", () => s().Elections, out page.electionsName, out page.electionsIcon);
+        page.interviewsValue = Figure(row, "Interviews", () => s().Interviews, out page.interviewsName, out page.interviewsIcon);
         Section(o, () => s().Ideology, out page.ideologyName);
         var slots = o.CreateChild("Ideologies");
         var grid = slots.AddComponent<GridLayoutGroup>();
