@@ -195,6 +195,24 @@ public class PartyWindowTests
         finally { Engine.Clock = null; }
     }
 
+    [Fact]
+    public void A_party_box_shows_the_emblem_and_name_runs_its_pickers_action_and_a_returned_box_shows_nothing()
+    {
+        using var f = new Fixture();
+        var rival = f.Party.Competitors[0];
+        var box = f.G.Host.Scene.Templates.Build(Lib.Prefab.PartyBox, Game.PopupsDirectory!.Object).GetComponent<UIPartyBox>()!;
+        box.Party = rival;
+        box.Initialize(Game);
+        Assert.Equal((rival.Name, ContentIcons.Sprite(rival.ColorData.Party)), (box.Name!.Value, box.Icon!.Sprite));
+        int picked = 0;
+        box.Action = () => picked++;
+        f.G.Ui.Click(box.Object);
+        Assert.Equal(1, picked);
+        box.RefreshReset();
+        Assert.Equal(("", null), (box.Name.Value, box.Action));
+        box.Object.Destroy();
+    }
+
     // ---- relations ----
 
     public static TheoryData<int, bool, float, string, string> RelationValues => new()
