@@ -83,8 +83,15 @@ public static class PartyShots
         Tab(s, w.Members);
         string Caption() => $"the members tab: {w.Members.Containers.Count} members in their ranking, {Instance.Country.AvailableCitizens.Count} free to hire";
         s.Take("members", Caption);
-        German(s, w);
+        // Scrolled down to the persons free to hire.
+        w.Scroll!.VerticalNormalizedPosition = 0;
+        s.Ui.Step(2);
+        s.Take("free", () => $"the end of the list: the persons free to hire ({string.Join(", ", Instance.Country.AvailableCitizens.Select(p => p.Name))})");
+        var de = German(s, w);
         s.Take("members-de", Caption);
+        de.Scroll!.VerticalNormalizedPosition = 0;
+        s.Ui.Step(2);
+        s.Take("free-de", "the same in German");
     }
 
     /// <summary>The first member's row held by the pointer half-way down the list, then the list after the release.</summary>

@@ -38,8 +38,8 @@ public static class UIPartyTemplates
     public const float RelationTop = Touch + Space1, RelationHeight = RelationTop + FigureLine + Space2;
 
     /// <summary>
-    /// A relation row on a raised card: the emblem beside the name and the value, the two strongest
-    /// stances and the coalition mark under the name, and below them the scale with its thumb.
+    /// A relation row on a raised card: the emblem beside the name, the two strongest stances, the
+    /// coalition mark and the value under the name, and below them the scale with its thumb.
     /// </summary>
     public static SceneObject Relation(SceneObject parent)
     {
@@ -53,11 +53,11 @@ public static class UIPartyTemplates
         row.Icon = Icon(o, "Icon", IconRow, Color.White);
         Place(row.Icon.Object, Anchor.TopLeft, new(inner, -(top - IconRow) / 2), new(IconRow, IconRow));
         row.Name = Label(o, "Name", _Text.Label, TextPrimary, TextAnchor.MiddleLeft);
-        Place(row.Name.Object, Anchor.TopStretchLeft, new(left, -Space1), new(-left - inner - CountWidth - Space1, nameHeight));
+        Place(row.Name.Object, Anchor.TopStretchLeft, new(left, -Space1), new(-left - inner, nameHeight));
         row.Name.HorizontalOverflow = HorizontalWrapMode.Overflow;
         row.Name.Ellipsis = true;
         row.Value = Label(o, "Value", _Text.Label, UI.ColorNeutral, TextAnchor.MiddleRight);
-        Place(row.Value.Object, Anchor.TopRight, new(-inner, -Space1), new(CountWidth, nameHeight));
+        Place(row.Value.Object, Anchor.TopRight, new(-inner, -Space1 - nameHeight), new(CountWidth, IconLine));
         row.Outline = row.Value;
         row.Value.Effect = TextEffect.Outline;
         row.Ideology = new Image[2];
