@@ -414,22 +414,28 @@ public class PartyWindowTests
         using var f = new Fixture(() =>
         {
             var p = Instance.Party;
-            p.AddActivists(20 - p.Members.Count, 1);
+            p.AddActivists(30 - p.Members.Count, 1);
             foreach (var m in p.Members) (m.Degree, m.Busy) = (_Person._Degree.Activist, 0);
         });
         var members = f.MembersTab();
         var ui = f.G.Ui;
 
-        // During the build: rows are there, the list is not whole.
+        // During the build: the first rows are there, the list is not whole.
+        var order = f.Party.Members.ToList();
         members.Refresh();
+        ui.Step();
+        ui.Input.MoveMouse(ui.ScreenCentre(f.Row(0))).PressMouse();
+        ui.Step();
         Assert.NotNull(members.RRefresh);
-        members.Containers[0].OnPointerDown(new PointerEventData(EventSystem.Of(f.G.Host.Scene)!));
         Assert.Null(members.Moving);
-        members.Containers[0].ButtonUp();
-        ui.Wait(() => members.RRefresh is null, 60, "the members built");
+        ui.Input.MoveMouse(ui.ScreenCentre(f.Row(1)));
+        ui.Step(3);
+        ui.Release();
+        Assert.Null(members.RRefresh);
+        Assert.Equal(order, f.Party.Members);
+        f.W.CloseWindows();
 
         // During a turn.
-        var order = f.Party.Members.ToList();
         Instance.RTurn = Main.Mono!.StartRoutine(Forever());
         try
         {
