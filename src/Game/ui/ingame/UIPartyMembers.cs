@@ -36,7 +36,7 @@ public class UIPartyMembers : UIPartyPage
             RRefresh.Stop();
             RRefresh = null;
         }
-        if (Members is not null) Members.AnchoredPosition = System.Numerics.Vector2.Zero;
+        (Window as UITabWindow)?.ScrollTop();
         foreach (var box in Elements)
         {
             Narrow(box, false);
