@@ -78,6 +78,11 @@ public static class Scenarios
         { "world-population", "The world window's ranking by population growth, arrows up and down, in English and German.", WorldShots.Population },
         { "world-yearbook", "The world window's yearbooks of four staged years, latest first, in English and German.", WorldShots.Yearbook },
         { "yearbook-popup", "A yearbook opened from its box over the world window, the tab after it closed, and one in German.", WorldShots.Popup },
+        { "party-main", "The party window's main tab in a game of a few years, in English and German.", PartyShots.MainTab },
+        { "party-relations", "The party window's relations with the rivals, best first, in English and German.", PartyShots.Relations },
+        { "party-members", "The party window's members in their ranking and the persons free to hire, in English and German.", PartyShots.Members },
+        { "party-members-drag", "A member's row half-way through a drag by the pointer, and the list after the release in its new order.", PartyShots.MembersDrag },
+        { "party-member-person", "A member's person window opened from the members tab, over the bars, in English and German.", PartyShots.MemberPerson },
         { "person-bonus-top", "The person window of an own lawmaker at loyalty 4, and after the Bonus that brings it to 5: the Bonus place left empty, Fire where it was.", PersonBonusShots.Run },
     };
 }

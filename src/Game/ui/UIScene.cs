@@ -30,6 +30,7 @@ public static class UIScene
         // The screens' templates stand on the kit's base templates.
         UILawTemplates.Register(scene);
         UIPersonTemplates.Register(scene);
+        UIPartyTemplates.Register(scene);
         UICalendarElectionTemplates.Register(scene);
         UICalendarTemplates.Register(scene);
         UICalendarLawTemplates.Register(scene);

@@ -394,7 +394,7 @@ public class GameScreenTests
         var weekPopup = UIScene.Placeholder<HookWindow>(Game.CalendarDirectory!.Object, "WeekPopup", UIWindow._Type.Popup);
         weekPopup.Open(strip);
         // The side windows open without a parent here, so that only their own step can close them.
-        var sides = new[] { Game.Country, Game.Party, Game.World, Game.Calendar };
+        var sides = new UIWindow[] { Game.Country, Game.Party, Game.World, Game.Calendar };
         var moved = new Vector2(40, 50);
         foreach (var w in sides)
         {
@@ -514,9 +514,16 @@ public class GameScreenTests
     public void Side_buttons_whose_windows_are_not_built_lead_nowhere()
     {
         using var g = SpineGame.Start();
-        Assert.False(Game.PartyButton.Interactable);
-        Assert.True(Game.CountryButton.Interactable);
-        Assert.True(Game.WorldButton.Interactable);
+        Show(g);
+        // Every side button's window has landed: each button opens its own.
+        foreach (var (button, window) in new (Button, UIWindow)[] { (Game.CountryButton, Game.Country), (Game.PartyButton, Game.Party), (Game.WorldButton, Game.World) })
+        {
+            Assert.True(button.Interactable);
+            g.Ui.Click(button.Object);
+            Assert.True(window.isOpen);
+            g.Ui.Click(button.Object);
+            Assert.False(window.isOpen);
+        }
         Assert.True(Game.PauseButton.Interactable);
         Assert.True(Game.CalendarButton.Interactable);
     }

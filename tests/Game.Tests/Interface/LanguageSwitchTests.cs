@@ -100,6 +100,15 @@ public class LanguageSwitchTests
             law.Open(UIWindow._OpenMode.Immediate);
             return law;
         },
+        ["Party"] = g =>
+        {
+            var w = Lib.UI.Game.Party;
+            if (!w.isOpen) g.Ui.Click(Lib.UI.Game.PartyButton.Object);
+            g.Ui.Wait(() => !w.Opening, 120, "the party window at rest");
+            foreach (var page in new UITabPage[] { w.Relations, w.Members }) g.Ui.Click(page.Button.Object);
+            g.Ui.Wait(() => w.Members.RRefresh is null, 60, "the members built");
+            return w;
+        },
         ["Person"] = g => { var w = UIPerson.OpenOverGame(Instance.Party.Leader!); g.Ui.Step(2); return w; },
         ["Country"] = g => { Lib.UI.Game.ButtonCountry(); g.Ui.Step(2); return Lib.UI.Game.Country; },
         ["Hint"] = g =>

@@ -219,10 +219,24 @@ public class PersonWindowTests
         w.Close();
     }
 
-    /// <summary>The party window, open, recording its refreshes.</summary>
-    static HookWindow PartyWindow()
+    /// <summary>A party window that records its refreshes.</summary>
+    sealed class PartyHook : UIParty
     {
-        var party = UIScene.Placeholder<HookWindow>(Lib.UI.Game.Object, "PartyWindow", UIWindow._Type.Game);
+        readonly List<string> log = new();
+        public override void RefreshAlways() => log.Add("Always");
+
+        public string Take()
+        {
+            var s = string.Join(" ", log);
+            log.Clear();
+            return s;
+        }
+    }
+
+    /// <summary>The party window, open, recording its refreshes.</summary>
+    static PartyHook PartyWindow()
+    {
+        var party = UIScene.Placeholder<PartyHook>(Lib.UI.Game.Object, "PartyWindow", UIWindow._Type.Game);
         party.Object.SetActive(true);
         Lib.UI.Game.Party = party;
         return party;

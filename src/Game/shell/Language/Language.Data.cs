@@ -47,6 +47,7 @@ public static partial class Language
             public string Approve = "Approve";
             public string Assassinate = "Assassinate";
             public string Audio = "Audio";
+            public string AvailableForHire = "Free to hire";
             public string Back = "Back";
             public string Benchmark = "Benchmark";
             public string BlankVotes = "Blank votes";

@@ -18,7 +18,7 @@ public static partial class UICountryTemplates
     public static SceneObject Country(SceneObject parent)
     {
         // The bar of buttons and the week strip lie over the foot of the game screen's window area.
-        var w = UITabWindow.Create<UICountry>(parent, "Country", UIGame.StripHeight + UIGame.ButtonsHeight - UIGame.WindowsBottom);
+        var w = UITabWindow.Create<UICountry>(parent, "Country", UIGame.BarsOverWindows);
         Header(w);
         w.Main = w.Tab<UICountryMain>("Main", _Icon.CountryWindow, () => Language.System.Nation);
         MainTab(w.Main);

@@ -17,6 +17,8 @@ public partial class UIGame
 
     /// <summary>The week strip lies along the bottom under the bar of the buttons.</summary>
     public const float StripHeight = 160, ButtonsHeight = Touch + Space2;
+    /// <summary>How far the button bar and the week strip reach over the side windows' area from below.</summary>
+    public const float BarsOverWindows = StripHeight + ButtonsHeight - WindowsBottom;
     /// <summary>The end-of-turn button's width, in its heights.</summary>
     const float TurnWidth = 1.5f;
 
@@ -83,8 +85,7 @@ public partial class UIGame
         windows.Transform.Stretch(0, WindowsBottom, 0, WindowsTop);
         game.WindowsDirectory = windows.Transform;
         game.Country = windows.Build<UICountry>(Lib.Prefab.Country);
-        // The side windows are not built yet and their buttons lead nowhere: faceless, they carry no developer's label.
-        game.Party = UIScene.Placeholder<UIWindow>(windows, "Party", _Type.Game, labelled: false);
+        game.Party = UIPartyTemplates.Window(windows);
         game.World = windows.Build<UIWorld>(Lib.Prefab.World);
         game.Calendar = UICalendar.Create(windows, game);
 
@@ -209,6 +210,7 @@ public partial class UIGame
         game.CountryButton.OnClick.AddListener(game.ButtonCountry);
         game.PartyButton = Side("PartyButton", _Icon.PartyWindow, 2);
         game.PartyButton.OnClick.AddListener(game.ButtonParty);
+        Parts(game.PartyButton.Object).SetInteractable(true);
         game.WorldButton = Side("WorldButton", _Icon.WorldWindow, 3);
         game.WorldButton.OnClick.AddListener(game.ButtonWorld);
         Parts(game.WorldButton.Object).SetInteractable(true);

@@ -38,7 +38,7 @@ public partial class UIGame : UIWindow
     public SceneObject? PlenaryDirectory, GovernmentDirectory;
     public UIAlerts Alerts = null!;
     public GridLayoutGroup AlertsGrid = null!;
-    public UIWindow Party = null!;
+    public UIParty Party = null!;
     public UICountry Country = null!;
     public UIWorld World = null!;
     public UICalendar Calendar = null!;
@@ -81,7 +81,7 @@ public partial class UIGame : UIWindow
     /// <summary>Prepares the screen for the game just created or loaded.</summary>
     public void Initialize()
     {
-        foreach (var w in new[] { Country, Party, World, Calendar })
+        foreach (var w in new UIWindow[] { Country, Party, World, Calendar })
             if (w != null && !w.Object.IsNone()) w.Reset();
         Windows = new List<UIWindow>();
         SetIcons();
@@ -210,7 +210,7 @@ public partial class UIGame : UIWindow
     /// <summary>Refreshes the open side windows, then every child window; a refreshed window may open or close others.</summary>
     public void RefreshWindows()
     {
-        foreach (var w in new[] { Party, World, Country, Calendar })
+        foreach (var w in new UIWindow[] { Party, World, Country, Calendar })
             if (w != null && !w.Object.IsNone()) w.RefreshFocused();
         foreach (var w in Windows.ToList()) w.RefreshFocused();
     }
@@ -241,7 +241,7 @@ public partial class UIGame : UIWindow
         bool mobile = UI.Mode == _Mode.Mobile;
         if (mode == 1 || mobile) CloseWindows();
         if (mode == 1) Calendar.Simple?.Reset();
-        var sides = new[] { Country, Party, World, Calendar }.Where(w => !w.IsNone() && !w.Object.IsNone()).ToList();
+        var sides = new UIWindow[] { Country, Party, World, Calendar }.Where(w => !w.IsNone() && !w.Object.IsNone()).ToList();
         if (!UI.Drag || mobile)
         {
             foreach (var w in sides)

@@ -100,9 +100,23 @@ public class UIPersonBox : UIElement
     {
         if (Window is null) return;
         if (UI.Mode == _Mode.Mobile && Window.Windows.Count > 0) return;
-        var window = Window.Object.Build<UIPerson>(Lib.Prefab.Person);
+        var window = Folder(Window).Build<UIPerson>(Lib.Prefab.Person);
         window.Person = Person;
         window.Open(Window);
+    }
+
+    /// <summary>
+    /// Where his window goes: a box in a window inside the game screen (a side window's tab) opens
+    /// it in the game screen's popups folder, over the top and bottom bars, which would otherwise
+    /// draw over it; elsewhere under the box's window.
+    /// </summary>
+    public static SceneObject Folder(UIWindow window)
+    {
+        var game = Lib.UI.Game;
+        if (game?.PopupsDirectory is { } popups && !popups.Object.IsNone() && !ReferenceEquals(window, game)
+            && window.Object.IsDescendantOf(game.Object))
+            return popups.Object;
+        return window.Object;
     }
 
     /// <summary>A touch: runs the box's action unless presses are held back (a row being dragged).</summary>

@@ -44,7 +44,7 @@ public sealed class UIWorld : UITabWindow
     public static SceneObject Template(SceneObject parent)
     {
         // The bottom bar and the week strip draw over the foot of the window area.
-        var w = Create<UIWorld>(parent, "World", UIGame.StripHeight + UIGame.ButtonsHeight - UIGame.WindowsBottom);
+        var w = Create<UIWorld>(parent, "World", UIGame.BarsOverWindows);
         w.Main = w.Tab<UIWorldMain>("Main", _Icon.WorldWindow, () => Language.System.World);
         w.Main.Build();
         w.Rank = w.Tab<UIWorldRank>("Rank", _Icon.Rank, () => Language.System.Points, HelpRank);
