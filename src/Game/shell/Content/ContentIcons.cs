@@ -23,7 +23,7 @@ public static class ContentIcons
         "cross", "question", "ballot", "person", "man", "woman", "tv", "radio", "newspaper", "chat", "microphone",
         "calendar", "crown", "piggy", "flask", "plane", "briefcase", "skull", "bench", "seat", "desk", "bulb", "exit",
         "arrow-up", "forward", "move", "treasury", "sack", "law", "sash", "bolt", "pause", "next-week", "plan-ready",
-        "plan-not-ready", "flag", "group", "globe", "envelope", "target", "trophy", "yearbook", "podium",
+        "plan-not-ready", "flag", "group", "globe", "envelope", "target", "trophy", "yearbook", "podium", "link", "tax",
     };
 
     static SpriteLibrary? library;
@@ -577,6 +577,15 @@ public static class ContentIcons
                 p.Line(19, 8, 19, 56, 3, dark);
                 p.FillRect(25, 14, 21, 7, dark);
                 p.FillPolygon(dark, new(36, 34), new(46, 34), new(46, 58), new(41, 52), new(36, 58));
+                break;
+            case "link":
+                p.Fill(Painter.Ring(new(23, 32), 15, 6), c).Fill(Painter.Ring(new(41, 32), 15, 6), c);
+                break;
+            case "tax":
+                // A bill with a percent sign: the state's levy, not the party's coin.
+                p.FillPolygon(c, new(14, 6), new(40, 6), new(52, 18), new(52, 58), new(14, 58));
+                p.Fill(Painter.Ring(new(24, 24), 5, 3), dark).Fill(Painter.Ring(new(42, 44), 5, 3), dark);
+                p.Line(44, 18, 22, 50, 3.5f, dark);
                 break;
             case "podium":
                 p.FillRect(23, 22, 18, 36, c).FillRect(4, 34, 18, 24, c).FillRect(42, 42, 18, 16, c);

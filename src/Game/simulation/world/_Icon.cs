@@ -76,7 +76,8 @@ public partial class _Icon
     public static _Icon Fundraiser => new(SetCalendar, 5);
     public static _Icon Calendar => new(SetCalendar, 1);
     public static _Icon Population => new(SetCalendar, 3);
-    public static _Icon Missions => new(SetCalendar, 1);
+    /// <summary>The party's missions: a target (the calendar is the calendar's).</summary>
+    public static _Icon Missions => new(SetInterface, 14);
 
     /// <summary>Marks of persons: the party's leader, a lawmaker, the president, a bought vote.</summary>
     public static _Icon Leader => new(SetCalendar, 6);
@@ -107,6 +108,8 @@ public partial class _Icon
     public static _Icon WorldWindow => new(SetInterface, 12);
     /// <summary>The world window's ranking by points: a podium (the star is the achievements').</summary>
     public static _Icon Rank => new(SetInterface, 20);
+    /// <summary>The parties' relations and a coalition: two linked rings.</summary>
+    public static _Icon Relations => new(SetInterface, 21);
     public static _Icon Won => new(SetBusy, 1);
     public static _Icon Lost => new(SetChamber, 1);
     /// <summary>The interface's shared pictures: the hint, the foot of the screen, close, exit, forward, move.</summary>

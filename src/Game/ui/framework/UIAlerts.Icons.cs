@@ -5,7 +5,7 @@ public partial class _Icon
     // The alert strip's pictures, from the content's own table.
     public static _Icon Message => new(SetInterface, 13);
     /// <summary>A mission is the party's target: offered plain, under way marked, ended ticked or crossed.</summary>
-    public static _Icon MissionProposal => new(SetInterface, 14);
+    public static _Icon MissionProposal => Missions;
     public static _Icon MissionActive => new(SetInterface, 15);
     public static _Icon MissionCompleted => new(SetInterface, 16);
     public static _Icon MissionFailed => new(SetInterface, 17);

@@ -154,9 +154,9 @@ public static class UIPartyTemplates
         w.MoneyTab = w.Later("Money", _Icon.Money(1));
         w.BlackTab = w.Later("Black", _Icon.BlackPlain);
         w.Members = w.Tab<UIPartyMembers>("Members", _Icon.Man, () => s().Members, UIParty.HelpMembers);
-        w.Relations = w.Tab<UIPartyRelations>("Relations", _Icon.LawConstitutional, () => s().Relations, UIParty.HelpRelations);
+        w.Relations = w.Tab<UIPartyRelations>("Relations", _Icon.Relations, () => s().Relations, UIParty.HelpRelations);
         w.MissionsTab = w.Later("Missions", _Icon.Missions);
-        w.MessagesTab = w.Later("Messages", _Icon.Hint);
+        w.MessagesTab = w.Later("Messages", _Icon.Message);
         MainPage(w.Main);
         MembersPage(w.Members);
         RelationsPage(w.Relations);

@@ -70,7 +70,7 @@ public class UIRelationElement : UIElement
         if (ThumbIcon is not null) ThumbIcon.Color = text;
         if (Coalition is not null)
         {
-            Coalition.Sprite = _Icon.Approved.Sprite;
+            Coalition.Sprite = _Icon.Relations.Sprite;
             Coalition.Object.SetActive(v >= CoalitionFrom);
         }
     }
