@@ -36,6 +36,8 @@ public static class UIScene
         // The poll and referendum pages.
         UICalendarPollTemplates.Register(scene);
         UICalendarReferendumTemplates.Register(scene);
+        // The event page and the event entry.
+        UICalendarEventTemplates.Register(scene);
         UIYearCalendarTemplates.Register(scene);
         scene.Templates.Register(Lib.Prefab.Game, UIGame.Template);
         var canvas = scene.Create("Interface");

@@ -82,6 +82,7 @@ public class LanguageSwitchTests
         ["Calendar.Fundraise"] = g => Planned(g, new _Fundraise(), 2),
         ["Calendar.Poll"] = g => Prepared(g, p => p.PreparePoll()),
         ["Calendar.Referendum"] = g => Prepared(g, p => p.PrepareReferendum((int)_Law._Mode.Write)),
+        ["Calendar.Event"] = g => Prepared(g, p => p.PrepareEvent()),
         ["CalendarPlaceholder"] = g => Planned(g, new _Interview(Instance.Country.Media.First(), Instance.Party.Leader!), 2),
         ["List"] = g =>
         {
