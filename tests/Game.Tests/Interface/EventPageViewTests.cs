@@ -330,7 +330,14 @@ public class EventPageViewTests : IDisposable
         Assert.Equal(("Donate", ""), (Shown(page), Usable(page)));
         Calendar.currentWindow!.Close();
 
-        // A person no longer found: no party line.
+        // A party no longer found, then a person no longer found: no party line.
+        var person = rival.Members[0];
+        int partyID = person.partyID;
+        person.partyID = -1;
+        page = Assert.IsType<UICalendarEvent>(OpenAtRest(Week(turn)).currentPage);
+        Assert.False(page.Party!.ActiveSelf);
+        Calendar.currentWindow!.Close();
+        person.partyID = partyID;
         e.personID = -1;
         page = Assert.IsType<UICalendarEvent>(OpenAtRest(Week(turn)).currentPage);
         Assert.False(page.Party!.ActiveSelf);
@@ -350,6 +357,13 @@ public class EventPageViewTests : IDisposable
         box.Initialize(null);
         Assert.Equal((true, "6", false), (box.TurnObject!.ActiveSelf, box.TurnValue!.Value, box.Forbidden!.ActiveSelf));
         Assert.Equal(Language.Events[Ids.Events.DonationDrive].Name, box.Name!.Value);
+
+        // A touch while a turn runs opens nothing, as a week cell's does.
+        game.Ui.Click(Lib.UI.Game.TurnButton.Object);
+        Assert.NotNull(Instance.RTurn);
+        box.Select();
+        Assert.Null(Calendar.currentWindow);
+        Assert.True(game.Host.RunUntil(() => Instance.RTurn is null, 5000));
 
         box.Select();
         Assert.Same(Week(turn), Calendar.currentWindow!.Week);
