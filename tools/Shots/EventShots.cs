@@ -130,7 +130,7 @@ public static class EventShots
         string.Join(", ", new[] { (page.DonateButton, page.DonateName), (page.FixButton, page.FixName), (page.StealButton, page.StealName), (page.SupressButton, page.SupressName) }
             .Where(a => a.Item1!.Object.Parent!.ActiveInHierarchy).Select(a => a.Item2!.Value + (a.Item1!.Interactable ? "" : " (disabled)")));
 
-    static void AnswerShots(Stage s, int id, bool president, Func<UICalendarEvent, Button> press)
+    static void AnswerShots(Stage s, int id, bool president, Func<UICalendarEvent, Button> press, bool suppression = false)
     {
         var page = RunEvent(s, id, president);
         s.Take("offered", () => $"{page.Name!.Value} in effect this week, {page.DurationValue!.Value} weeks: {Answers(page)}");
@@ -143,9 +143,17 @@ public static class EventShots
         s.Ui.Wait(() => german.AtRest, 90, "the page at rest");
         s.Ui.Step(2);
         s.Take("answered-de", () => $"opened again, in German: {german.Name!.Value}: {Answers(german)}");
+        if (!suppression) return;
+        // An event that takes suppression, planned two weeks on: its answer shows, usable only in its week.
+        s.Ui.Click(popup.Object.GetComponent<UIParts>()!.Close!.Object);
+        Model.Add(new _Event(Lib.Events[4], 0) { Turns = 4, TurnsLeft = 4 }, Instance.Turn + 2, _Calendar.Mode.Replace);
+        var coming = (UICalendarEvent)Touch(s, Instance.Turn + 2).currentPage!;
+        s.Ui.Wait(() => coming.AtRest, 90, "the page at rest");
+        s.Ui.Step(2);
+        s.Take("supress-de", () => $"in German, an event of a coming week that takes suppression: {coming.Name!.Value}: {Answers(coming)}");
     }
 
     public static void Answers(Stage s) => AnswerShots(s, 2, false, page => page.DonateButton!);
 
-    public static void AnswersPresident(Stage s) => AnswerShots(s, 2, true, page => page.FixButton!);
+    public static void AnswersPresident(Stage s) => AnswerShots(s, 2, true, page => page.FixButton!, suppression: true);
 }

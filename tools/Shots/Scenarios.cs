@@ -34,7 +34,7 @@ public static class Scenarios
         { "event-prepare", "A party event planned from the week's menu: the empty slot, the list of party events, the pick with its slider and prices, and in German.", EventShots.Prepare },
         { "event-prepare-coup", "A coup planned from the week's menu: its chance on the slider and its prices, and in German.", EventShots.PrepareCoup },
         { "event-answers", "This week's event opened by the end-of-turn button without the presidency: the donation offered, then answered, and in German.", EventShots.Answers },
-        { "event-answers-president", "This week's event with the presidency: fixing and stealing offered, then fixed, and in German.", EventShots.AnswersPresident },
+        { "event-answers-president", "This week's event with the presidency: fixing and stealing offered, then fixed, and in German; in German a coming event that takes suppression.", EventShots.AnswersPresident },
         { "calendar-current-year", "The year calendar of the current year: past weeks, held votes and planned elements, in English and German.", CalendarShots.CurrentYear },
         { "calendar-past-year", "The year calendar stepped back to a past year, its votes held.", CalendarShots.PastYear },
         { "picker-list", "A picker list open over a sample page, and the page after the pick.", WidgetShots.Picker },

@@ -199,6 +199,13 @@ public class UICalendarEvent : UICalendarPage
         }
         if (Box is { } slot)
             foreach (var box in slot.Object.GetComponentsInChildren<UIEventBox>()) box.RefreshLanguage();
+        // A long answer keeps to one line of its button.
+        foreach (var label in new[] { DonateName, FixName, StealName, SupressName })
+        {
+            if (label is null) continue;
+            label.FontSize = UIStyle.ButtonText;
+            UIStyle.KeepOneLine(label, UIStyle.Caption);
+        }
     }
 
     // ---- Preparing ----

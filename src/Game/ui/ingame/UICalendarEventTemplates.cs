@@ -21,6 +21,9 @@ public static class UICalendarEventTemplates
     /// <summary>The total beside the weeks left: a slash and two digits.</summary>
     public const float TotalWidth = 2 * DigitWidth;
 
+    /// <summary>Each of two amounts on an answer's card: a sign and three digits.</summary>
+    public const float AnswerAmountWidth = 2 * DigitWidth;
+
     /// <summary>An answer's card: its button between the card's paddings.</summary>
     public const float AnswerHeight = PriceCardHeight;
 
@@ -57,21 +60,23 @@ public static class UICalendarEventTemplates
         var icon = Icon(card, "Icon", IconRowSmall, Color.White);
         icon.Sprite = picture;
         Place(icon.Object, Anchor.Left, new(Space2, 0), new(IconRowSmall, IconRowSmall));
+        // Beside a second amount each takes the room of a few digits, so the button keeps its width.
+        float amount = gain is null ? AmountWidth : AnswerAmountWidth;
         value = Label(card, "Value", _Text.Label, ValueMinus, TextAnchor.MiddleLeft);
-        Place(value.Object, Anchor.LeftStretch, new(Space2 + IconRowSmall + Space1, 0), new(AmountWidth, 0));
+        Place(value.Object, Anchor.LeftStretch, new(Space2 + IconRowSmall + Space1, 0), new(amount, 0));
         if (gain is not null)
         {
-            float x = Space2 + IconRowSmall + Space1 + AmountWidth;
+            float x = Space2 + IconRowSmall + Space1 + amount;
             var second = Icon(card, "GainIcon", IconRowSmall, Color.White);
             second.Sprite = gainPicture;
             Place(second.Object, Anchor.Left, new(x, 0), new(IconRowSmall, IconRowSmall));
-            var amount = Label(card, "Gain", _Text.Label, UI.ColorPositive, TextAnchor.MiddleLeft);
-            Place(amount.Object, Anchor.LeftStretch, new(x + IconRowSmall + Space1, 0), new(AmountWidth, 0));
+            var brought = Label(card, "Gain", _Text.Label, UI.ColorPositive, TextAnchor.MiddleLeft);
+            Place(brought.Object, Anchor.LeftStretch, new(x + IconRowSmall + Space1, 0), new(amount, 0));
             gain[0] = value;
-            gain[1] = amount;
+            gain[1] = brought;
         }
         var parts = card.Button(Lib.Prefab.ButtonPrimary, "Button", words, press);
-        Place(parts.Object, Anchor.Right, new(-Space2, 0), new(CardButtonWidth, Touch));
+        Place(parts.Object, Anchor.Right, new(-Space2, 0), new(CardButtonWideWidth, Touch));
         label = parts.Title!;
         parts.SetInteractable(false);
         card.SetActive(false);
