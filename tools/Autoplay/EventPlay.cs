@@ -5,9 +5,9 @@ using System.Text;
 namespace Varnholt.Autoplay;
 
 /// <summary>
-/// What the automatic play does with events: it starts the week's event from its page, acts on
-/// events in effect as the event page offers (donate, fix, steal, suppress), now and then plans a
-/// party event of its own, checks the events after every turn and counts what the trends did.
+/// What the automatic play does with events: it starts the week's event on its page and answers it
+/// there as the page offers (donate, fix, steal, suppress), now and then plans a party event of its
+/// own, checks the events after every turn and counts what the trends did.
 /// </summary>
 public static class EventPlay
 {
@@ -39,6 +39,7 @@ public static class EventPlay
     {
         Counts.Clear();
         staged = false;
+        unshown = null;
         for (int id = 1; id <= 14; id++) Counts["trend_" + id.ToString("00", CultureInfo.InvariantCulture)] = 0;
     }
 
@@ -71,47 +72,66 @@ public static class EventPlay
 
     static void Count(string key) => Counts[key] = Counts.GetValueOrDefault(key) + 1;
 
-    /// <summary>The week's event is started from its page, as the end-of-turn press does.</summary>
+    /// <summary>
+    /// The week's event, started by the end-of-turn press's opening of its page: two events in
+    /// three are answered there, by pressing the answer the rule picks among those the page offers.
+    /// </summary>
     public static bool Deal(_Element element)
     {
         if (element is not _Event e) return false;
-        if (!e.Checked) e.Open(2);
+        if (Instance.Game.Calendar.currentWindow?.currentPage is not UICalendarEvent { ID: UICalendarPage.ViewCurrent } page || !ReferenceEquals(page.Event, e))
+        {
+            unshown ??= $"the event {e.ID} of turn {e.Turn} was not opened on its page";
+            return e.Checked;
+        }
+        if ((e.ID + Instance.Turn) % 3 == 2 || Choose(page, e) is not { } answer) return e.Checked;
+        var button = answer switch
+        {
+            UICalendarEvent._Answer.Donate => page.DonateButton,
+            UICalendarEvent._Answer.Fix => page.FixButton,
+            UICalendarEvent._Answer.Steal => page.StealButton,
+            _ => page.SupressButton,
+        };
+        // The benchmark keeps the game screen out of sight: the answer's card shows on its page all the same.
+        if (button is not { Interactable: true } || button.Object.Parent?.ActiveSelf != true)
+        {
+            unshown ??= $"the event page offered {answer} on event {e.ID} without a usable button";
+            return e.Checked;
+        }
+        button.OnClick.Invoke();
+        if (!e.donated) unshown ??= $"the event page's {answer} of event {e.ID} changed nothing";
+        else Count("page_" + answer.ToString().ToLowerInvariant());
         return e.Checked;
     }
 
+    static string? unshown;
+
     /// <summary>
-    /// After each turn: one event in effect in three is acted on, the action going round by the
-    /// turn among those its record offers; every few weeks a party event is planned on a free week.
+    /// The answer: with the presidency fixing or stealing by the turn, or suppressing; without it a
+    /// donation the party can pay. Stealing raises corruption and the state's answers cost the
+    /// budget: the player keeps from them when the figures warn.
     /// </summary>
+    static UICalendarEvent._Answer? Choose(UICalendarEvent page, _Event e)
+    {
+        var country = Instance.Country;
+        var offered = Enum.GetValues<UICalendarEvent._Answer>().Where(page.Usable).ToList();
+        if (offered.Count == 0) return null;
+        var answer = offered.Contains(UICalendarEvent._Answer.Donate) ? UICalendarEvent._Answer.Donate
+            : offered.Contains(UICalendarEvent._Answer.Supress) ? UICalendarEvent._Answer.Supress
+            : (Instance.Turn / 3) % 2 == 0 ? UICalendarEvent._Answer.Fix : UICalendarEvent._Answer.Steal;
+        if (answer == UICalendarEvent._Answer.Steal && Prudence.TooCorrupt(country)) answer = UICalendarEvent._Answer.Fix;
+        if (answer != UICalendarEvent._Answer.Donate && Prudence.BudgetWarning(country) && Prudence.Careful()) return null;
+        return offered.Contains(answer) ? answer : null;
+    }
+
+    /// <summary>After each turn: every few weeks a party event is planned on a free week, as the page's confirmation does.</summary>
     public static string? Act()
     {
         var country = Instance.Country;
         var party = Instance.Party;
         if (country?.Calendar == null || party == null) return null;
-        int turn = Instance.Turn;
         if (Player.Running?.Stage == "events" && !staged) SetStage(country, party);
-        foreach (var e in country.Events.ToList())
-        {
-            if (!e.CanAct || (e.ID + turn) % 3 != 0) continue;
-            var d = e.Data;
-            string action = d.Donation ? ((turn / 3) % 3) switch { 0 => "donate", 1 => "fix", _ => "steal" } : d.Supression ? "suppress" : "";
-            if (action == "donate" && party.Money < e.CostDonate) action = "fix";
-            // Fixing, stealing and suppressing are paid from the budget, and stealing raises
-            // corruption: the player keeps from them when the figures warn.
-            if (action == "steal" && Prudence.TooCorrupt(country)) action = "fix";
-            if (action is "fix" or "steal" or "suppress" && Prudence.BudgetWarning(country) && Prudence.Careful()) action = "";
-            bool done = action switch
-            {
-                "donate" => e.Donate(),
-                "fix" => e.Fix(),
-                "steal" => e.Steal(),
-                "suppress" => e.Suppress(),
-                _ => true,
-            };
-            if (!done) return $"the event page's {action} of event {e.ID} was refused while it was offered";
-            if (action.Length > 0) Count("page_" + action);
-        }
-        if (turn % PlanEvery == 0) Plan(country, party);
+        if (Instance.Turn % PlanEvery == 0) Plan(country, party);
         return null;
     }
 
@@ -135,6 +155,11 @@ public static class EventPlay
     /// </summary>
     public static string? Check()
     {
+        if (unshown is { } missed)
+        {
+            unshown = null;
+            return missed;
+        }
         var country = Instance.Country;
         if (country?.Calendar == null) return null;
         var seen = new HashSet<_Event>(ReferenceEqualityComparer.Instance);

@@ -38,6 +38,8 @@ public static class UIScene
         UICalendarPollTemplates.Register(scene);
         UICalendarReferendumTemplates.Register(scene);
         UICalendarPersonTemplates.Register(scene);
+        // The event page and the event entry.
+        UICalendarEventTemplates.Register(scene);
         UIYearCalendarTemplates.Register(scene);
         UITabWindow.OpenHelp = (id, w) => _Tutorial.Open(id, _Tutorial._Type.Information, _Tutorial._Option.Normal, w);
         UIResearchTemplates.Register(scene);

@@ -102,7 +102,8 @@ public class EventPageTests
         var record = Lib.Events[Ids.Events.DonationDrive - 1]; // a party event with a money price
         var e = _Event.Prepare(record);
         Assert.Equal(p.Leader!.ID, e.personID);
-        Assert.Equal((2, 10), (e.Settings.Min, e.Settings.Max));
+        Assert.Equal((0, 2, 10, 1), (e.Settings.Offset, e.Settings.Min, e.Settings.Max, e.Settings.Step));
+        Assert.Equal((_Icon.EventSetting.ID, _Icon.EventSetting.Position), (e.Settings.Icon.ID, e.Settings.Icon.Position));
         e.SetValue(6);
         Assert.Equal(6, e.Turns);
         int price = e.PriceMoney();
@@ -115,7 +116,9 @@ public class EventPageTests
         Assert.False(_Event.Prepare(record).Listed());
 
         var coup = _Event.Prepare(Lib.Events[_Event.Coup - 1]);
-        Assert.Equal((g.Country.ChanceCoup, g.Country.ChanceCoup + 10), (coup.Settings.Min, coup.Settings.Max));
+        int chance = g.Country.ChanceCoup;
+        Assert.Equal((chance, chance, chance + 10), (coup.Settings.Offset, coup.Settings.Min, coup.Settings.Max));
+        Assert.Equal(0, coup.Settings.Difference);
     }
 
     [Fact]

@@ -84,6 +84,7 @@ public class LanguageSwitchTests
         ["Calendar.Referendum"] = g => Prepared(g, p => p.PrepareReferendum((int)_Law._Mode.Write)),
         ["Calendar.Person"] = g => Planned(g, new _VotePerson(), 2),
         ["Calendar.Research"] = g => Planned(g, new _VoteResearch(), 2),
+        ["Calendar.Event"] = g => Prepared(g, p => p.PrepareEvent()),
         ["CalendarPlaceholder"] = g => Planned(g, new _Interview(Instance.Country.Media.First(), Instance.Party.Leader!), 2),
         ["List"] = g =>
         {

@@ -293,6 +293,12 @@ public class WeekPopupTests : IDisposable
                 Assert.False(Calendar.SelectedRequirements());
                 Assert.True(poll.Prepare!.ActiveSelf);
                 break;
+            case UICalendarEvent eventPage:
+                Assert.Equal(received, Describe(eventPage.Event, leader));
+                Assert.False(Calendar.SelectedRequirements());
+                Assert.True(eventPage.Prepare!.ActiveSelf);
+                Assert.False(eventPage.PrepareSecond!.ActiveSelf);
+                break;
         }
         Assert.Null(Week(7).Element);
     }

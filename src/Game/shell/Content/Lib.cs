@@ -271,6 +271,8 @@ public sealed class LibPrefabs
         CalendarFundraise = "Calendar.Fundraise", CalendarFundraiseElement = "Calendar.FundraiseElement";
     /// <summary>The poll page of the week popup with its party row, and the referendum page.</summary>
     public string CalendarPoll = "Calendar.Poll", CalendarPollElement = "Calendar.PollElement", CalendarReferendum = "Calendar.Referendum";
+    /// <summary>The event page of the week popup.</summary>
+    public string CalendarEvent = "Calendar.Event";
     /// <summary>The law window's stance and the law page of the week popup.</summary>
     public string LawVote = "LawVote", CalendarLaw = "Calendar.Law";
     /// <summary>The country window.</summary>

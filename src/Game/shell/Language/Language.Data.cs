@@ -187,7 +187,7 @@ public static partial class Language
             public string Statistics = "Statistics";
             public string States = "States";
             public string Steal = "Steal";
-            public string Supress = "Supress";
+            public string Supress = "Suppress";
             public string Suspend = "Suspend";
             public string Terms = "Terms";
             public string Threshold = "Threshold";

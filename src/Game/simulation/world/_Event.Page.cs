@@ -19,8 +19,9 @@ public partial class _Event
             Revolution => Instance.Country.ChanceRevolution,
             _ => 2,
         };
-        int max = d.ID is Coup or Revolution ? min + 10 : 10;
-        e.Settings = new _ElementSettings { Min = min, Max = max, Value = min, Step = 1 };
+        // A chance is read against the country's own: the slider's offset is where it starts.
+        int offset = d.ID is Coup or Revolution ? min : 0;
+        e.Settings = new _ElementSettings { Icon = _Icon.EventSetting, Offset = offset, Min = min, Max = offset + 10, Value = min, Step = 1 };
         e.Turns = e.Settings.Value;
         return e;
     }

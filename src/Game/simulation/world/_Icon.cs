@@ -87,6 +87,8 @@ public partial class _Icon
     public static _Icon Man => new(SetPersons, 2);
     public static _Icon Woman => new(SetPersons, 3);
     public static _Icon SeatLawmaker => new(SetChamber, 11);
+    /// <summary>The mark a planned party event's slider settings carry.</summary>
+    public static _Icon EventSetting => new(SetChamber, 0);
 
     /// <summary>What keeps a person busy.</summary>
     public static _Icon BusyAbsent => new(SetBusy, 4);

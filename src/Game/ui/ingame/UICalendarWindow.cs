@@ -65,7 +65,7 @@ public partial class UICalendarWindow : UIWindow
     public static readonly UICalendarPageKind[] Kinds =
     [
         UICalendarPageKind.Of<_Election, UICalendarElection>(Lib.Prefab.CalendarElection, (page, election) => page.Initialize(election!)),
-        UICalendarPageKind.None<_Event>(),
+        UICalendarPageKind.Of<_Event, UICalendarEvent>(Lib.Prefab.CalendarEvent, (page, e) => page.Initialize(e)),
         UICalendarPageKind.Of<_VoteLaw, UICalendarLaw>(Lib.Prefab.CalendarLaw, (page, vote) => page.Initialize(vote!)),
         UICalendarPageKind.Of<_VotePerson, UICalendarPerson>(UICalendarPersonTemplates.Page, (page, vote) => page.Initialize(vote!)),
         UICalendarPageKind.Of<_VoteResearch, UICalendarResearch>(UICalendarResearchTemplates.Page, (page, vote) => page.Initialize(vote!)),
