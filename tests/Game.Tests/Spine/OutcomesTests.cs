@@ -88,7 +88,7 @@ public class PrudenceTests
         Player.TurnChecks.Add(broke);
         try
         {
-            var result = new Player(new Options { DataFolder = folder, Turns = 200, Seed = 3, Mode = mode }).Play();
+            var result = new Player(new Options { DataFolder = folder, Turns = 200, Seed = 1, Mode = mode }).Play();
             Assert.Empty(result.Failures);
         }
         finally
