@@ -44,6 +44,7 @@ public static partial class Main
     public const string SupportMail = "support@varnholt.example";
     public const string HomePage = "https://varnholt.example/";
     public const string SocialPage = "https://social.varnholt.example/";
+    public const string MicroblogPage = "https://short.varnholt.example/";
     public const string ChatInvitation = "https://chat.varnholt.example/invite";
     public const string NewsPage = "https://varnholt.example/news";
     public const string PrivacyPage = "https://varnholt.example/privacy";

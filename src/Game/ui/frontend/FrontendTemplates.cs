@@ -17,5 +17,9 @@ public static class FrontendTemplates
         templates.Register(p.Savegame, UISavegame.Template);
         templates.Register(p.Editor, UIEditor.Template);
         templates.Register(p.Pause, UIPause.Template);
+        templates.Register(p.Credits, UICredits.Template);
+        templates.Register(p.Contributors, UIContributors.Template);
+        templates.Register(p.Rate, UIRate.Template);
+        templates.Register(p.Feedback, UIFeedback.Template);
     }
 }
