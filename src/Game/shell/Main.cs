@@ -30,6 +30,11 @@ public static partial class Main
 
     public static bool analytics = true;
     public static bool rate = true;
+    /// <summary>
+    /// Whether the news reader downloads the news text and its pictures. Off in this build: the
+    /// news addresses are placeholders, so the built-in text shows and nothing leaves the machine.
+    /// </summary>
+    public static bool newsDownload = false;
 
     public const int settingsVersion = 14;
     public const int statisticsVersion = 3;

@@ -91,7 +91,7 @@ public static class UIScene
         ui.Missions = Menu<UIWindow>(menu, "Missions");
         ui.Editor = menu.Build<UIEditor>(Lib.Prefab.Editor);
         ui.Loadgame = menu.Build<UILoadgame>(Lib.Prefab.Loadgame);
-        ui.News = Menu<UINews>(menu, "News");
+        ui.News = menu.Build<UINews>(Lib.Prefab.News);
         ui.Feedback = menu.Build<UIFeedback>(Lib.Prefab.Feedback);
         ui.Benchmark = Menu<UIWindow>(menu, "Benchmark");
         ui.Pause = menu.Build<UIPause>(Lib.Prefab.Pause);

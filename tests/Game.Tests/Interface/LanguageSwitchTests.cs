@@ -77,6 +77,7 @@ public class LanguageSwitchTests
         ["Contributors"] = _ => Menu(Lib.UI.Contributors),
         ["Feedback"] = _ => Menu(Lib.UI.Feedback),
         ["Rate"] = _ => Menu(Lib.UI.Rate!),
+        ["News"] = _ => Menu(Lib.UI.News),
         ["Pause"] = g => { Lib.UI.Game.ButtonPause(); g.Ui.Step(2); return Lib.UI.Pause; },
         ["Game"] = _ => Menu(Lib.UI.Game),
         ["Calendar"] = g => { Calendar.Open(Lib.UI.Game); g.Ui.Step(2); return Calendar; },

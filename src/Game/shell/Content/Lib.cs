@@ -267,6 +267,9 @@ public sealed class LibPrefabs
         Pause = "Pause";
     /// <summary>The about window, its page of thanks, the rate prompt and the feedback form.</summary>
     public string Credits = "Credits", Contributors = "Contributors", Rate = "Rate", Feedback = "Feedback";
+    /// <summary>The news window and its rows.</summary>
+    public string News = "News", NewsVersion = "News.Version", NewsMessage = "News.Message", NewsLink = "News.Link",
+        NewsNormal = "News.Normal", NewsAdded = "News.Added", NewsChanged = "News.Changed", NewsFixed = "News.Fixed", NewsImage = "News.Image";
     /// <summary>The year calendar, its week cell, and the week popup's pages and rows.</summary>
     public string Calendar = "Calendar", CalendarElement = "Calendar.Element", CalendarPlaceholder = "CalendarPlaceholder",
         CalendarElection = "Calendar.Election", CalendarElectionElement = "Calendar.ElectionElement",

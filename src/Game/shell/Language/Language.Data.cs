@@ -216,6 +216,8 @@ public static partial class Language
             public string Community = "Community";
             public string ShortNews = "Short news";
             public string Privacy = "Privacy";
+            // The news window's link to the players' chat.
+            public string Chat = "Players' chat";
         }
 
         /// <summary>Longer interface texts, with their English defaults.</summary>

@@ -31,8 +31,6 @@ public partial class UIMain : UIMenuScreen
         Alpha.SetActive(Main.Build.Status == Varnholt.Build._Status.Alpha);
         EarlyAccess.SetActive(Main.Build.Store == Varnholt.Build._Store.Steam);
         Statistics.SetActive(false);
-        // The news reader comes later; until then its button leads nowhere and stays hidden.
-        News.SetActive(false);
     }
 
     public override void RefreshAlways()
@@ -48,6 +46,12 @@ public partial class UIMain : UIMenuScreen
     public void Newgame() => UI.Navigation.Move(this, UI.Direction.FORWARD, Lib.UI.Newgame);
 
     public void ButtonEditor() => UI.Navigation.Move(this, UI.Direction.FORWARD, Lib.UI.Editor);
+
+    public void ButtonNews()
+    {
+        _Analytics.Add("nav_news");
+        UI.Navigation.Move(this, UI.Direction.FORWARD, Lib.UI.News);
+    }
 
     public void ButtonAbout() => UI.Navigation.Move(this, UI.Direction.FORWARD, Lib.UI.Credits);
 
@@ -100,7 +104,7 @@ public partial class UIMain : UIMenuScreen
         var mods = column.Button("Mods", () => Language.System.Mods, m.ButtonEditor);
         m.ModsButton = mods.Button!;
         m.Mods = mods.Object;
-        (m.News, m.NewsName) = column.Button("News", () => Language.System.News, () => { }, shown: false);
+        (m.News, m.NewsName) = column.Button("News", () => Language.System.News, m.ButtonNews);
         (m.Statistics, m.StatisticsName) = column.Button("Statistics", () => Language.System.Statistics, m.ButtonStatistics, shown: false);
         (m.Settings, m.SettingsName) = column.Button("Settings", () => Language.System.Settings, () => { }, shown: false);
         (m.About, m.AboutName) = column.Button("About", () => Language.System.Credits, m.ButtonAbout);
