@@ -380,4 +380,29 @@ public class NewsTests
         Assert.Equal([address], opened);
         Assert.Contains(File.ReadAllLines(f.Game.Folder + Engine.analyticsFile), l => l.Contains($"\"{analytics}\"", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_rows_go_where_the_directory_points_the_window_s_list_or_the_system_layer_s_news_area(bool system)
+    {
+        using var f = new FrontGame();
+        var own = News.Directory;
+        var area = Lib.UI.Main.Object.Scene.Create("NewsArea", Lib.UI.System.Object).Transform;
+        try
+        {
+            if (system) News.Directory = Lib.UI.System.NewsDirectory = area;
+            UINews.Text = "$n one\n$a two";
+            News.Stop();
+            Assert.Equal(["one", "two"], Shown(News));
+            Assert.Equal(system ? 0 : 2, own.Object.Children.Count());
+            Assert.Equal(system ? 2 : 0, area.Object.Children.Count());
+        }
+        finally
+        {
+            News.Directory = own;
+            Lib.UI.System.NewsDirectory = null;
+            UINews.Text = "";
+        }
+    }
 }

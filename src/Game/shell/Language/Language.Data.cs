@@ -216,8 +216,9 @@ public static partial class Language
             public string Community = "Community";
             public string ShortNews = "Short news";
             public string Privacy = "Privacy";
+            public string About = "About the game";
             // The news window's link to the players' chat.
-            public string Chat = "Players' chat";
+            public string Chat = "Chat room";
         }
 
         /// <summary>Longer interface texts, with their English defaults.</summary>

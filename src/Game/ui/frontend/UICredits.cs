@@ -137,7 +137,7 @@ public class UICredits : UIMenuScreen
     {
         var w = Create<UICredits>(menu, "Credits");
         var o = w.Object;
-        w.Description = MenuTitle(o, () => Language.System.Credits);
+        w.Description = MenuTitle(o, () => Language.System.About);
         w.Description.RaycastTarget = true;
         w.Description.Object.AddComponent<UICreditsHold>().Credits = w;
         w.Logo = BuildLogo(o);
@@ -151,9 +151,11 @@ public class UICredits : UIMenuScreen
         w.ContributorsName = column.Button("Contributors", () => Language.System.Contributors, w.Contributors).Title!;
 
         var links = o.CreateChild("Links");
-        Place(links, Anchor.Top, new(0, -(MenuButtonsTop + 3 * (Touch + Space2))), new(MenuColumnWidth, 2 * Touch + Space2));
+        // The pages two by two across the screen's width, so that long words keep to one line.
+        const float width = UI.refWidth - 2 * PanelPadding;
+        Place(links, Anchor.Top, new(0, -(MenuButtonsTop + 3 * (Touch + Space2))), new(width, 2 * Touch + Space2));
         var grid = links.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new((MenuColumnWidth - Space2) / 2, Touch);
+        grid.CellSize = new((width - Space2) / 2, Touch);
         grid.Spacing = new(Space2, Space2);
         w.Home = Link(links, "Home", () => Language.System.HomePage, Main.HomePage, w.OpenHome);
         w.Social = Link(links, "Social", () => Language.System.Community, Main.SocialPage, w.OpenSocial);
