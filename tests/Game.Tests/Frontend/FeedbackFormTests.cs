@@ -49,7 +49,7 @@ public class FeedbackFormTests
         f.Press(Form.SavegameToggle.Object);
         Assert.True(Form.SavegameToggle.IsOn);
         f.Press(Form, "Send");
-        Assert.True(f.Ui.TryWait(() => !Engine.reportSending, 600));
+        Assert.True(f.Game.WaitFor(() => !Engine.reportSending));
         var archives = Archives(f);
         return archives.Length > before ? ZipReportService.Read(archives[^1]) : null;
     }
@@ -83,7 +83,7 @@ public class FeedbackFormTests
         Engine.NewGame(new Instance._Data(Instance._Mode.Random));
         Instance.Save(Instance._Type.Auto);
         int id = Instance.Data.ID;
-        Assert.True(f.Ui.TryWait(() => !Instance.RSave && File.Exists(Instance.FilePath(id)), 600));
+        Assert.True(f.Game.WaitFor(() => !Instance.RSave && File.Exists(Instance.FilePath(id))));
         Instance.Reset();
         Open(f);
         Assert.Equal([id.ToString(System.Globalization.CultureInfo.InvariantCulture), .. Stores], Send(f)!.Attachments.Select(a => Stem(a.FileName)));
@@ -130,7 +130,7 @@ public class FeedbackFormTests
         Assert.Same(Form.RefreshSprite, Form.SendImage!.Sprite);
         Form.ButtonSend();
         Form.Back();
-        Assert.True(f.Ui.TryWait(() => !Engine.reportSending && !UI.Navigation.Running, 600));
+        Assert.True(f.Game.WaitFor(() => !Engine.reportSending && !UI.Navigation.Running));
         Assert.Single(Archives(f));
         Assert.Same(Form.CompleteSprite, Form.SendImage.Sprite);
     }
@@ -169,7 +169,7 @@ public class FeedbackFormTests
 
         f.Press(Form.SavegameToggle.Object);
         f.Press(Form, "Send");
-        Assert.True(f.Ui.TryWait(() => !Engine.reportSending, 600));
+        Assert.True(f.Game.WaitFor(() => !Engine.reportSending));
         Assert.Equal(kept, ZipReportService.Read(Assert.Single(Archives(f))).Field("Description"));
     }
 
