@@ -30,6 +30,11 @@ public static partial class Main
 
     public static bool analytics = true;
     public static bool rate = true;
+    /// <summary>
+    /// Whether the news reader downloads the news text and its pictures. Off in this build: the
+    /// news addresses are placeholders, so the built-in text shows and nothing leaves the machine.
+    /// </summary>
+    public static bool newsDownload = false;
 
     public const int settingsVersion = 14;
     public const int statisticsVersion = 3;
@@ -44,6 +49,7 @@ public static partial class Main
     public const string SupportMail = "support@varnholt.example";
     public const string HomePage = "https://varnholt.example/";
     public const string SocialPage = "https://social.varnholt.example/";
+    public const string MicroblogPage = "https://short.varnholt.example/";
     public const string ChatInvitation = "https://chat.varnholt.example/invite";
     public const string NewsPage = "https://varnholt.example/news";
     public const string PrivacyPage = "https://varnholt.example/privacy";

@@ -78,8 +78,9 @@ public static class UIScene
         ui.Video = Menu<UIWindow>(menu, "Video");
         ui.Audio = Menu<UIWindow>(menu, "Audio");
         ui.Controls = Menu<UIWindow>(menu, "Controls");
-        ui.Credits = Menu<UIWindow>(menu, "Credits");
-        ui.Contributors = Menu<UIWindow>(menu, "Contributors");
+        ui.Credits = menu.Build<UICredits>(Lib.Prefab.Credits);
+        ui.Contributors = menu.Build<UIContributors>(Lib.Prefab.Contributors);
+        ui.Rate = menu.Build<UIRate>(Lib.Prefab.Rate);
         ui.Statistics = Menu<UIWindow>(menu, "Statistics");
         ui.Achievements = Menu<UIWindow>(menu, "Achievements");
         ui.Newgame = menu.Build<UINewgame>(Lib.Prefab.Newgame);
@@ -93,8 +94,8 @@ public static class UIScene
         ui.Missions = Menu<UIWindow>(menu, "Missions");
         ui.Editor = menu.Build<UIEditor>(Lib.Prefab.Editor);
         ui.Loadgame = menu.Build<UILoadgame>(Lib.Prefab.Loadgame);
-        ui.News = Menu<UINews>(menu, "News");
-        ui.Feedback = Menu<UIFeedback>(menu, "Feedback");
+        ui.News = menu.Build<UINews>(Lib.Prefab.News);
+        ui.Feedback = menu.Build<UIFeedback>(Lib.Prefab.Feedback);
         ui.Benchmark = Menu<UIWindow>(menu, "Benchmark");
         ui.Pause = menu.Build<UIPause>(Lib.Prefab.Pause);
         ui.System = Plain<UISystem>(menu, "System");

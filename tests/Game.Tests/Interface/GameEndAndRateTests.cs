@@ -1,11 +1,12 @@
+using Varnholt.Platform;
 using Varnholt.Tests.Shell;
 using Varnholt.Tests.Spine;
 
 namespace Varnholt.Tests.Interface;
 
 /// <summary>
-/// What the end-of-turn button does in an ended game and where the rate countdown runs out, while
-/// neither the end-of-game window nor the rate prompt is built: the player stays on the game screen.
+/// What the end-of-turn button does in an ended game, while the end-of-game window is not built (the
+/// player stays on the game screen), and the rate prompt that the countdown brings.
 /// </summary>
 [Collection(GlobalState.Name)]
 public class GameEndAndRateTests
@@ -72,35 +73,110 @@ public class GameEndAndRateTests
         OnTheGameScreen(g);
     }
 
+    /// <summary>Ends one week through the button and waits for the turn's end.</summary>
+    static void PlayTurn(SpineGame g)
+    {
+        int turn = Instance.Turn;
+        Instance.Country.Calendar!.Week!.Element = null;
+        g.Ui.Click("**/Game/Buttons/TurnButton");
+        Assert.True(g.Host.RunUntil(() => Instance.RTurn is null, 5000));
+        Assert.Equal(turn + 1, Instance.Turn);
+    }
+
+    static void InRateBuild(Build._Status status, bool rate, int counter, Action body)
+    {
+        var (build, before) = (Main.Build.Status, Main.rate);
+        (Main.Build.Status, Main.rate, Settings.Data.Rate) = (status, rate, counter);
+        try { body(); }
+        finally { (Main.Build.Status, Main.rate) = (build, before); }
+    }
+
+    public static TheoryData<Instance._Mode, Build._Status, bool, bool> Counted => new()
+    {
+        { Instance._Mode.Random, Build._Status.Release, true, true },
+        { Instance._Mode.Standard, Build._Status.Release, true, true },
+        { Instance._Mode.Advanced, Build._Status.Release, true, true },
+        { Instance._Mode.Tutorial, Build._Status.Release, true, false },
+        { Instance._Mode.Benchmark, Build._Status.Release, true, false },
+        { Instance._Mode.Random, Build._Status.Test, true, false },
+        { Instance._Mode.Random, Build._Status.Beta, true, false },
+        { Instance._Mode.Random, Build._Status.Release, false, false },
+    };
+
+    /// <summary>The counter runs down by the turns of counted games only, and at 0 the prompt comes once.</summary>
     [Theory]
-    [InlineData(_Mode.Mobile)]
-    [InlineData(_Mode.Desktop)]
-    public void The_rate_countdown_reaching_zero_opens_nothing_and_the_turn_runs(_Mode layout)
+    [MemberData(nameof(Counted))]
+    public void The_rate_counter_runs_in_counted_games_of_a_rating_release_build_and_opens_the_prompt_once(Instance._Mode mode, Build._Status status, bool rate, bool counts)
+    {
+        using var g = SpineGame.Boot();
+        InRateBuild(status, rate, 2, () =>
+        {
+            // Two games of one turn each: the count goes on across games.
+            for (int game = 0; game < 2; game++)
+            {
+                Engine.NewGame(new Instance._Data(mode));
+                Instance.Country.Calendar!.Week!.Element = null;
+                int turn = Instance.Turn;
+                _World.EndWeek();
+                Assert.True(g.Host.RunUntil(() => Instance.RTurn is null, 5000));
+                Assert.Equal(turn + 1, Instance.Turn);
+                Assert.Equal(counts ? 1 - game : 2, Settings.Data.Rate);
+            }
+            var prompt = Lib.UI.Rate!;
+            g.Host.RunUntil(() => !UI.Navigation.Running, 600);
+            Assert.Equal(counts, prompt.isOpen);
+            if (counts)
+            {
+                Assert.Equal(0, Stored(g).Rate);
+                prompt.ButtonResume();
+                g.Host.RunUntil(() => !UI.Navigation.Running, 600);
+            }
+            // Past zero nothing counts and nothing opens again.
+            Instance.Country.Calendar!.Week!.Element = null;
+            _World.EndWeek();
+            Assert.True(g.Host.RunUntil(() => Instance.RTurn is null && !UI.Navigation.Running, 5000));
+            Assert.False(prompt.isOpen);
+            Assert.Equal(counts ? 0 : 2, Settings.Data.Rate);
+        });
+    }
+
+    static Settings._Data Stored(SpineGame g)
+    {
+        StoreFile.WaitForWrites();
+        return Settings.Read();
+    }
+
+    /// <summary>Later and Rate both close the prompt back to a game whose button plays the next week; the counter stays at 0.</summary>
+    [Theory]
+    [InlineData(_Mode.Mobile, "Later")]
+    [InlineData(_Mode.Mobile, "Rate")]
+    [InlineData(_Mode.Desktop, "Later")]
+    [InlineData(_Mode.Desktop, "Rate")]
+    public void The_prompt_closes_back_to_a_playable_game(_Mode layout, string button)
     {
         var (g, desktop) = OnShow(layout);
         using var _ = g;
         using var __ = desktop;
-        var build = Main.Build.Status;
-        bool rate = Main.rate;
-        (Main.Build.Status, Main.rate, Settings.Data.Rate) = (Build._Status.Release, true, 2);
+        var opened = new List<string>();
+        var starter = Browser.Starter;
+        Browser.Starter = info => { opened.Add(info.ArgumentList.Single()); return true; };
         try
         {
-            for (int left = 1; left >= 0; left--)
+            InRateBuild(Build._Status.Release, true, 1, () =>
             {
-                int turn = Instance.Turn;
-                Instance.Country.Calendar!.Week!.Element = null;
-                g.Ui.Click("**/Game/Buttons/TurnButton");
-                Assert.True(g.Host.RunUntil(() => Instance.RTurn is null, 5000));
-                Assert.Equal((turn + 1, left), (Instance.Turn, Settings.Data.Rate));
+                PlayTurn(g);
+                var prompt = Lib.UI.Rate!;
+                Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running, 600));
+                Assert.Same(prompt, UI.Navigation.Current);
+                g.Ui.Click(prompt.Object.Find(button)!);
                 OnTheGameScreen(g);
-            }
-            // Past zero it counts no further, and still nothing opens.
-            Instance.Country.Calendar!.Week!.Element = null;
-            g.Ui.Click("**/Game/Buttons/TurnButton");
-            Assert.True(g.Host.RunUntil(() => Instance.RTurn is null, 5000));
-            Assert.Equal(0, Settings.Data.Rate);
-            OnTheGameScreen(g);
+                Assert.False(Lib.UI.MenuCanvas.Object.ActiveSelf);
+                Assert.Equal(button == "Rate" ? [Main.storePageFor(Main.Build.Store)!] : Array.Empty<string>(), opened);
+                PlayTurn(g);
+                OnTheGameScreen(g);
+                Assert.Equal(0, Settings.Data.Rate);
+            });
         }
-        finally { (Main.Build.Status, Main.rate) = (build, rate); }
+        finally { Browser.Starter = starter; }
     }
 }

@@ -159,4 +159,36 @@ public class AutoplayTests
         Options.Parse(args, out var message);
         Assert.Equal(error, message);
     }
+
+    [Fact]
+    public void A_run_that_meets_the_rate_prompt_answers_later_and_plays_on()
+    {
+        var (status, rate) = (Main.Build.Status, Main.rate);
+        bool set = false;
+        // The counter set low at the run's first turn: the prompt comes at the third.
+        Action low = () =>
+        {
+            if (set) return;
+            set = true;
+            Settings.Data.Rate = 3;
+        };
+        Player.TurnPlans.Insert(0, low);
+        (Main.Build.Status, Main.rate) = (Build._Status.Release, true);
+        int before = RatePlay.Prompts;
+        try
+        {
+            var (result, _) = Run(8, 3);
+            Assert.Empty(result.Failures);
+            Assert.Equal(8, result.Turns);
+            Assert.Equal(before + 1, RatePlay.Prompts);
+            Assert.Equal(0, Settings.Data.Rate);
+            Assert.False(Lib.UI.Rate!.isOpen);
+            Assert.Contains("\"rate_prompts\":", result.Json());
+        }
+        finally
+        {
+            Player.TurnPlans.Remove(low);
+            (Main.Build.Status, Main.rate) = (status, rate);
+        }
+    }
 }

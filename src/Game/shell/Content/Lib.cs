@@ -265,6 +265,11 @@ public sealed class LibPrefabs
     public string MenuScreen = "MenuScreen", Main = "Main", Languages = "Languages", LanguageElement = "LanguageElement",
         Newgame = "Newgame", Standard = "Standard", Loadgame = "Loadgame", Savegame = "Savegame", Editor = "Editor",
         Pause = "Pause";
+    /// <summary>The about window, its page of thanks, the rate prompt and the feedback form.</summary>
+    public string Credits = "Credits", Contributors = "Contributors", Rate = "Rate", Feedback = "Feedback";
+    /// <summary>The news window and its rows.</summary>
+    public string News = "News", NewsVersion = "News.Version", NewsMessage = "News.Message", NewsLink = "News.Link",
+        NewsNormal = "News.Normal", NewsAdded = "News.Added", NewsChanged = "News.Changed", NewsFixed = "News.Fixed", NewsImage = "News.Image";
     /// <summary>The year calendar, its week cell, and the week popup's pages and rows.</summary>
     public string Calendar = "Calendar", CalendarElement = "Calendar.Element", CalendarPlaceholder = "CalendarPlaceholder",
         CalendarElection = "Calendar.Election", CalendarElectionElement = "Calendar.ElectionElement",
@@ -289,21 +294,24 @@ public sealed class LibPrefabs
 public sealed class LibUI
 {
     public UIMain Main = null!;
-    public UIWindow Settings = null!, SettingsDesktop = null!, Credits = null!, Statistics = null!;
+    public UIWindow Settings = null!, SettingsDesktop = null!, Statistics = null!;
     public UINewgame Newgame = null!;
     public UILoadgame Loadgame = null!;
     public UIStandard Standard = null!;
     public UIWindow Advanced = null!;
     public UINews News = null!;
     public UIPause Pause = null!;
+    public UICredits Credits = null!;
+    public UIContributors Contributors = null!;
     public UIFeedback Feedback = null!;
-    public UIWindow Contributors = null!;
     public UIGame Game = null!;
     public UIWindow Parties = null!, Countries = null!, Missions = null!, PartySettings = null!, CountrySettings = null!,
         Achievements = null!, Controls = null!, General = null!, Video = null!, Audio = null!;
 
-    /// <summary>The end-of-game window and the rate prompt: none until they are built, and what would open them opens nothing.</summary>
-    public UIWindow? End, Rate;
+    /// <summary>The end-of-game window: none until it is built, and what would open it opens nothing.</summary>
+    public UIWindow? End;
+    /// <summary>The rate prompt over the game.</summary>
+    public UIRate? Rate;
 
     public UIEditor Editor = null!;
     public UILanguages Languages = null!;

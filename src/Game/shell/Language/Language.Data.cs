@@ -211,6 +211,15 @@ public static partial class Language
             public string Yearbook = "Yearbook";
             public string Yes = "Yes";
             public string Zoom = "Zoom";
+
+            // The about window's links to the maker's pages.
+            public string HomePage = "Home page";
+            public string Community = "Community";
+            public string ShortNews = "Short news";
+            public string Privacy = "Privacy";
+            public string About = "About the game";
+            // The news window's link to the players' chat.
+            public string Chat = "Chat room";
         }
 
         /// <summary>Longer interface texts, with their English defaults.</summary>

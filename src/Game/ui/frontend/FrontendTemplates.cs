@@ -17,5 +17,18 @@ public static class FrontendTemplates
         templates.Register(p.Savegame, UISavegame.Template);
         templates.Register(p.Editor, UIEditor.Template);
         templates.Register(p.Pause, UIPause.Template);
+        templates.Register(p.Credits, UICredits.Template);
+        templates.Register(p.Contributors, UIContributors.Template);
+        templates.Register(p.Rate, UIRate.Template);
+        templates.Register(p.Feedback, UIFeedback.Template);
+        templates.Register(p.News, UINews.Template);
+        templates.Register(p.NewsVersion, UINews.VersionTemplate);
+        templates.Register(p.NewsMessage, UINews.MessageTemplate);
+        templates.Register(p.NewsLink, UINews.LinkTemplate);
+        templates.Register(p.NewsNormal, UINews.NormalTemplate);
+        templates.Register(p.NewsAdded, UINews.AddedTemplate);
+        templates.Register(p.NewsChanged, UINews.ChangedTemplate);
+        templates.Register(p.NewsFixed, UINews.FixedTemplate);
+        templates.Register(p.NewsImage, UINews.ImageTemplate);
     }
 }

@@ -19,8 +19,9 @@ public partial class UIMain : UIMenuScreen
     public Image LanguageImage = null!;
     public Text VersionValue = null!;
 
-    /// <summary>The buttons whose windows come later; they stay hidden until those windows wire them.</summary>
-    public SceneObject Settings = null!, About = null!;
+    /// <summary>The button whose window comes later; it stays hidden until that window wires it.</summary>
+    public SceneObject Settings = null!;
+    public SceneObject About = null!;
 
     public bool LoadEnabled => Loadgame.Interactable;
 
@@ -30,8 +31,6 @@ public partial class UIMain : UIMenuScreen
         Alpha.SetActive(Main.Build.Status == Varnholt.Build._Status.Alpha);
         EarlyAccess.SetActive(Main.Build.Store == Varnholt.Build._Store.Steam);
         Statistics.SetActive(false);
-        // The news reader comes later; until then its button leads nowhere and stays hidden.
-        News.SetActive(false);
     }
 
     public override void RefreshAlways()
@@ -47,6 +46,14 @@ public partial class UIMain : UIMenuScreen
     public void Newgame() => UI.Navigation.Move(this, UI.Direction.FORWARD, Lib.UI.Newgame);
 
     public void ButtonEditor() => UI.Navigation.Move(this, UI.Direction.FORWARD, Lib.UI.Editor);
+
+    public void ButtonNews()
+    {
+        _Analytics.Add("nav_news");
+        UI.Navigation.Move(this, UI.Direction.FORWARD, Lib.UI.News);
+    }
+
+    public void ButtonAbout() => UI.Navigation.Move(this, UI.Direction.FORWARD, Lib.UI.Credits);
 
     public void ButtonStatistics() => UI.Navigation.Move(this, UI.Direction.FORWARD, Lib.UI.Statistics);
 
@@ -97,10 +104,10 @@ public partial class UIMain : UIMenuScreen
         var mods = column.Button("Mods", () => Language.System.Mods, m.ButtonEditor);
         m.ModsButton = mods.Button!;
         m.Mods = mods.Object;
-        (m.News, m.NewsName) = column.Button("News", () => Language.System.News, () => { }, shown: false);
+        (m.News, m.NewsName) = column.Button("News", () => Language.System.News, m.ButtonNews);
         (m.Statistics, m.StatisticsName) = column.Button("Statistics", () => Language.System.Statistics, m.ButtonStatistics, shown: false);
         (m.Settings, m.SettingsName) = column.Button("Settings", () => Language.System.Settings, () => { }, shown: false);
-        (m.About, m.AboutName) = column.Button("About", () => Language.System.Credits, () => { }, shown: false);
+        (m.About, m.AboutName) = column.Button("About", () => Language.System.Credits, m.ButtonAbout);
         m.ExitName = column.Button("Exit", () => Language.System.Exit, m.Exit).Title!;
 
         // The language button: the current language's flag in the top corner.

@@ -91,11 +91,11 @@ public partial class UIPause : UIMenuScreen
         (pause.SoundName, pause.SoundToggle) = Option(pause, "Sound", () => Language.System.Sound, v => Settings.Data.Sound = v);
         (pause.VibrationName, pause.VibrationToggle) = Option(pause, "Vibration", () => Language.System.Vibration, v => Settings.Data.Vibration = v);
 
-        // The settings window and the feedback form wire their buttons when they come.
+        // The settings window wires its button when it comes.
         var settings = Unwired(content, "SettingsButton", () => Language.System.Settings);
         (pause.SettingsButton, pause.SettingsName) = settings;
         settings.Object.SetActive(false);
-        var feedback = Unwired(content, "Feedback", () => Language.System.Feedback);
+        var feedback = content.Button(Lib.Prefab.ButtonSecondary, "Feedback", () => Language.System.Feedback, pause.Feedback);
         pause.FeedbackName = feedback.Title!;
         pause.FeedbackButton = feedback.Button!;
 
@@ -204,6 +204,9 @@ public partial class UIPause : UIMenuScreen
             UI.Navigation.Move(new UIWindow[] { this }, UI.Direction.BACK, new UIWindow[] { game, Lib.UI.Tutorial },
                 after: () => Lib.UI.MenuCanvas.Object.SetActive(false));
     }
+
+    /// <summary>The feedback form, which comes back here.</summary>
+    public void Feedback() => UI.Navigation.Move(this, UI.Direction.FORWARD, Lib.UI.Feedback, before: () => Lib.UI.Feedback.BackWindow = this);
 
     /// <summary>Whether an exit waits for the running turn to end.</summary>
     public bool ExitWaiting => exitWait is not null;

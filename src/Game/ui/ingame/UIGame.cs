@@ -306,7 +306,7 @@ public partial class UIGame : UIWindow
     /// <summary>The end-of-game window over the game; until it is built the press keeps the player on the game screen.</summary>
     public void ButtonEnd() => Over(Lib.UI.End);
 
-    /// <summary>The rate prompt over the game; until it is built the countdown opens nothing.</summary>
+    /// <summary>The rate prompt over the game, which the countdown opens once.</summary>
     public void ButtonRate() => Over(Lib.UI.Rate);
 
     /// <summary>Opens the pause menu over the game, or resumes when the game screen is not on show.</summary>
