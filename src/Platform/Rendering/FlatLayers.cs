@@ -1,0 +1,292 @@
+using System.Numerics;
+
+namespace Varnholt.Platform;
+
+/// <summary>
+/// A picture made from a stack of upright textured quads, worked out pixel by pixel as the
+/// renderer samples and blends them, so that the stack costs one quad a frame. It lies on whole
+/// screen pixels and samples each of them at its own texel; its texture is its own and goes when
+/// the picture is released.
+/// </summary>
+public sealed class FlatPicture : Sprite, IDisposable
+{
+    FlatPicture(ImageData image, int x, int y)
+        : base("flat", new AtlasPage(image), 0, 0, image.Width, image.Height, Vector4.Zero, UvRect.Full)
+    {
+        ScreenX = x;
+        ScreenY = y;
+    }
+
+    /// <summary>The screen pixel of the picture's top-left corner, for the layers as they were given.</summary>
+    public int ScreenX { get; }
+    public int ScreenY { get; }
+
+    public bool IsReleased => Page.IsReleased;
+
+    public void Dispose() => Page.IsReleased = true;
+
+    /// <summary>The quad that shows the picture with its top-left corner at a screen pixel.</summary>
+    public TexturedQuad At(int x, int y) =>
+        new(new Quad(new Vector2(x, y + Height), new Vector2(x, y), new Vector2(x + Width, y), new Vector2(x + Width, y + Height)),
+            Page, UvRect.Full, Color.White);
+
+    /// <summary>
+    /// The layers drawn in order over a clear ground, cut to the pixels where anything shows; null
+    /// when a layer is not an upright rectangle (turned or mirrored) or nothing shows.
+    /// </summary>
+    public static FlatPicture? Make(ReadOnlySpan<TexturedQuad> layers)
+    {
+        if (layers.IsEmpty) return null;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var l in layers)
+        {
+            var s = l.Screen;
+            if (!s.IsAxisAligned || s.TopLeft.X >= s.TopRight.X || s.TopLeft.Y >= s.BottomLeft.Y) return null;
+            minX = MathF.Min(minX, s.TopLeft.X); maxX = MathF.Max(maxX, s.TopRight.X);
+            minY = MathF.Min(minY, s.TopLeft.Y); maxY = MathF.Max(maxY, s.BottomLeft.Y);
+        }
+        int x0 = (int)MathF.Floor(minX), y0 = (int)MathF.Floor(minY);
+        int w = (int)MathF.Ceiling(maxX) - x0, h = (int)MathF.Ceiling(maxY) - y0;
+        if (w <= 0 || h <= 0) return null;
+        // Premultiplied colour and alpha per pixel, blended as the renderer does: over, in order.
+        var acc = new float[w * h * 4];
+        foreach (var l in layers) Blend(l, acc, x0, y0, w, h);
+
+        int left = w, right = -1, top = h, bottom = -1;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                if (ToByte(acc[(y * w + x) * 4 + 3]) > 0)
+                {
+                    left = Math.Min(left, x); right = Math.Max(right, x);
+                    top = Math.Min(top, y); bottom = Math.Max(bottom, y);
+                }
+        if (right < 0) return null;
+        int cw = right - left + 1, ch = bottom - top + 1;
+        var image = new ImageData(cw, ch);
+        var px = image.Pixels;
+        for (int y = 0; y < ch; y++)
+            for (int x = 0; x < cw; x++)
+            {
+                int s = ((y + top) * w + x + left) * 4, d = (y * cw + x) * 4;
+                float a = acc[s + 3];
+                byte ab = ToByte(a);
+                px[d + 3] = ab;
+                if (ab == 0) continue;
+                // Kept straight, as every texture is: the renderer multiplies by alpha again.
+                px[d] = ToByte(acc[s] / a);
+                px[d + 1] = ToByte(acc[s + 1] / a);
+                px[d + 2] = ToByte(acc[s + 2] / a);
+            }
+        return new FlatPicture(image, x0 + left, y0 + top);
+    }
+
+    static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    /// <summary>
+    /// One layer over what is there: the pixels whose centres it covers, each sampled bilinearly
+    /// at the texture coordinate that the quad's corners give it there, tinted, blended over.
+    /// </summary>
+    static void Blend(in TexturedQuad layer, float[] acc, int x0, int y0, int w, int h)
+    {
+        var page = layer.Page ?? TextureAtlas.Shared.White.Page;
+        var s = layer.Screen;
+        float qx0 = s.TopLeft.X, qx1 = s.TopRight.X, qy0 = s.TopLeft.Y, qy1 = s.BottomLeft.Y;
+        int px0 = (int)MathF.Ceiling(qx0 - 0.5f), px1 = (int)MathF.Ceiling(qx1 - 0.5f);
+        int py0 = (int)MathF.Ceiling(qy0 - 0.5f), py1 = (int)MathF.Ceiling(qy1 - 0.5f);
+        if (px1 <= px0 || py1 <= py0) return;
+        var uv = layer.Uv;
+        int pw = page.Width, ph = page.Height;
+        var texels = page.Image.Pixels;
+        bool clamp = page.IsPicture;
+        // Upright: u follows x alone and v follows y alone, so each is worked out once per column and row.
+        var cols = new (int I0, int I1, int F)[px1 - px0];
+        for (int x = px0; x < px1; x++)
+        {
+            float u = uv.U0 + (x + 0.5f - qx0) / (qx1 - qx0) * (uv.U1 - uv.U0);
+            cols[x - px0] = Tap(u * pw, pw, clamp);
+        }
+        var (r, g, b, a) = layer.Color.ToBytes();
+        float tr = r / 255f, tg = g / 255f, tb = b / 255f, ta = a / 255f;
+        for (int y = py0; y < py1; y++)
+        {
+            float v = uv.V0 + (y + 0.5f - qy0) / (qy1 - qy0) * (uv.V1 - uv.V0);
+            var (j0, j1, wy) = Tap(v * ph, ph, clamp);
+            int row0 = j0 * pw, row1 = j1 * pw;
+            for (int x = px0; x < px1; x++)
+            {
+                var (i0, i1, wx) = cols[x - px0];
+                int t00 = (row0 + i0) * 4, t10 = (row0 + i1) * 4, t01 = (row1 + i0) * 4, t11 = (row1 + i1) * 4;
+                int ia = Lerp(Lerp(texels[t00 + 3], texels[t10 + 3], wx), Lerp(texels[t01 + 3], texels[t11 + 3], wx), wy);
+                if (ia == 0) continue;
+                float sa = ia / 255f * ta;
+                float sr = Lerp(Lerp(texels[t00], texels[t10], wx), Lerp(texels[t01], texels[t11], wx), wy) / 255f * tr;
+                float sg = Lerp(Lerp(texels[t00 + 1], texels[t10 + 1], wx), Lerp(texels[t01 + 1], texels[t11 + 1], wx), wy) / 255f * tg;
+                float sb = Lerp(Lerp(texels[t00 + 2], texels[t10 + 2], wx), Lerp(texels[t01 + 2], texels[t11 + 2], wx), wy) / 255f * tb;
+                int d = ((y - y0) * w + x - x0) * 4;
+                float keep = 1 - sa;
+                acc[d] = sr * sa + acc[d] * keep;
+                acc[d + 1] = sg * sa + acc[d + 1] * keep;
+                acc[d + 2] = sb * sa + acc[d + 2] * keep;
+                acc[d + 3] = sa + acc[d + 3] * keep;
+            }
+        }
+    }
+
+    // The renderer filters eight-bit texels with weights in 256ths and rounds each step to eight bits.
+    static int Lerp(int a, int b, int w) => a + (((b - a) * w + 128) >> 8);
+
+    /// <summary>The two texels a coordinate (in texels, from the page's edge) falls between, and the second's weight in 256ths.</summary>
+    static (int, int, int) Tap(float t, int size, bool clamp)
+    {
+        int fixedPoint = (int)MathF.Floor(t * 256f) - 128;
+        int i0 = fixedPoint >> 8, i1 = i0 + 1;
+        int f = fixedPoint & 255;
+        if (clamp) { i0 = Math.Clamp(i0, 0, size - 1); i1 = Math.Clamp(i1, 0, size - 1); }
+        else { i0 = ((i0 % size) + size) % size; i1 = ((i1 % size) + size) % size; }
+        return (i0, i1, f);
+    }
+}
+
+/// <summary>
+/// Draws a stack of layers as one <see cref="FlatPicture"/> once they stand still: while they move
+/// (a frame's layers differ from the last frame's other than by whole pixels) they are drawn as
+/// they are, and a few pictures are made a frame, so that a screen full of them is not made in one.
+/// Stacks alike but for their place share one picture.
+/// </summary>
+public sealed class FlatLayers : IDisposable
+{
+    /// <summary>Pictures made a frame at most; the rest wait for the next frames.</summary>
+    public const int MadePerFrame = 2;
+
+    sealed class Entry(TexturedQuad[] key, FlatPicture? picture)
+    {
+        public readonly TexturedQuad[] Key = key;
+        public readonly FlatPicture? Picture = picture;
+        public int Users;
+    }
+
+    sealed class KeyComparer : IEqualityComparer<TexturedQuad[]>
+    {
+        public bool Equals(TexturedQuad[]? a, TexturedQuad[]? b) => a.AsSpan().SequenceEqual(b.AsSpan());
+
+        public int GetHashCode(TexturedQuad[] key)
+        {
+            var h = new HashCode();
+            foreach (var q in key) h.Add(q);
+            return h.ToHashCode();
+        }
+    }
+
+    static readonly Dictionary<TexturedQuad[], Entry> shared = new(new KeyComparer());
+
+    [ThreadStatic] static Scene? madeIn;
+    [ThreadStatic] static long madeFrame;
+    [ThreadStatic] static int madeCount;
+
+    Entry? entry;
+    TexturedQuad[] last = [];
+    TexturedQuad[] scratch = [];
+
+    /// <summary>Whether the last draw showed the flat picture (false while the layers were drawn as they are).</summary>
+    public bool Flat { get; private set; }
+
+    /// <summary>
+    /// Draws the layers, given in screen pixels in drawing order: the flat picture of them once
+    /// they have stood still for a frame, else each of them. The scene is asked for another frame
+    /// while a picture is still to come.
+    /// </summary>
+    public void Draw(in DrawContext context, ReadOnlySpan<TexturedQuad> layers, Scene? scene)
+    {
+        Flat = false;
+        if (layers.IsEmpty) return;
+        var corner = layers[0].Screen.TopLeft;
+        int ox = (int)MathF.Floor(corner.X), oy = (int)MathF.Floor(corner.Y);
+        if (scratch.Length != layers.Length) scratch = new TexturedQuad[layers.Length];
+        var offset = new Vector2(ox, oy);
+        for (int i = 0; i < layers.Length; i++)
+        {
+            var l = layers[i];
+            var s = l.Screen;
+            scratch[i] = l with { Screen = new Quad(s.BottomLeft - offset, s.TopLeft - offset, s.TopRight - offset, s.BottomRight - offset) };
+        }
+        if (entry is null || !entry.Key.AsSpan().SequenceEqual(scratch))
+        {
+            bool still = last.AsSpan().SequenceEqual(scratch);
+            (last, scratch) = (scratch, last.Length == layers.Length ? last : new TexturedQuad[layers.Length]);
+            Release();
+            // A stack made already for another place costs nothing; a new one waits its turn.
+            if (!still || (entry = Find(last, make: false)) is null && (!Take(scene) || (entry = Find(last, make: true)) is null))
+            {
+                DrawAsTheyAre(context, layers);
+                scene?.MarkChanged();
+                return;
+            }
+        }
+        if (entry.Picture is not { } picture)
+        {
+            // Nothing of the stack shows.
+            return;
+        }
+        var quad = picture.At(ox + picture.ScreenX, oy + picture.ScreenY);
+        Flat = true;
+        if (context.IsVisible(quad.Screen))
+            context.Renderer.DrawQuads(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref quad, 1));
+    }
+
+    static void DrawAsTheyAre(in DrawContext context, ReadOnlySpan<TexturedQuad> layers)
+    {
+        for (int i = 0; i < layers.Length; i++)
+            if (context.IsVisible(layers[i].Screen)) context.Renderer.DrawQuads(layers.Slice(i, 1));
+    }
+
+    /// <summary>Whether a picture may be made this frame: a few a frame, for each scene.</summary>
+    static bool Take(Scene? scene)
+    {
+        long frame = scene?.Time.FrameCount ?? 0;
+        if (!ReferenceEquals(madeIn, scene) || madeFrame != frame)
+        {
+            madeIn = scene;
+            madeFrame = frame;
+            madeCount = 0;
+        }
+        if (madeCount >= MadePerFrame) return false;
+        madeCount++;
+        return true;
+    }
+
+    static Entry? Find(TexturedQuad[] key, bool make)
+    {
+        lock (shared)
+        {
+            if (!shared.TryGetValue(key, out var e))
+            {
+                if (!make) return null;
+                var copy = key.ToArray();
+                e = new Entry(copy, FlatPicture.Make(copy));
+                shared.Add(copy, e);
+            }
+            e.Users++;
+            return e;
+        }
+    }
+
+    void Release()
+    {
+        if (entry is null) return;
+        lock (shared)
+        {
+            if (--entry.Users == 0)
+            {
+                shared.Remove(entry.Key);
+                entry.Picture?.Dispose();
+            }
+        }
+        entry = null;
+    }
+
+    public void Dispose()
+    {
+        Release();
+        last = [];
+    }
+}
