@@ -135,10 +135,10 @@ public sealed class FlatPicture : Sprite, IDisposable
     // The renderer filters eight-bit texels with weights in 256ths and rounds each step to eight bits.
     static int Lerp(int a, int b, int w) => a + (((b - a) * w + 128) >> 8);
 
-    /// <summary>The two texels a coordinate (in texels, from the page's edge) falls between, and the second's weight in 256ths.</summary>
+    /// <summary>The two texels a coordinate (in texels, from the page's edge) falls between, and the second's weight in 256ths, as the renderer rounds it.</summary>
     static (int, int, int) Tap(float t, int size, bool clamp)
     {
-        int fixedPoint = (int)MathF.Floor(t * 256f) - 128;
+        int fixedPoint = (int)MathF.Round(t * 256f) - 128;
         int i0 = fixedPoint >> 8, i1 = i0 + 1;
         int f = fixedPoint & 255;
         if (clamp) { i0 = Math.Clamp(i0, 0, size - 1); i1 = Math.Clamp(i1, 0, size - 1); }
