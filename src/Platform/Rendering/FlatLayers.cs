@@ -179,7 +179,8 @@ public sealed class FlatLayers : IDisposable
 
     static readonly Dictionary<TexturedQuad[], Entry> shared = new(new KeyComparer());
 
-    [ThreadStatic] static Scene? madeIn;
+    // The scene by its identity only: a test's scene is not kept alive by the count.
+    [ThreadStatic] static int madeIn;
     [ThreadStatic] static long madeFrame;
     [ThreadStatic] static int madeCount;
 
@@ -243,9 +244,10 @@ public sealed class FlatLayers : IDisposable
     static bool Take(Scene? scene)
     {
         long frame = scene?.Time.FrameCount ?? 0;
-        if (!ReferenceEquals(madeIn, scene) || madeFrame != frame)
+        int id = scene is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(scene);
+        if (madeIn != id || madeFrame != frame)
         {
-            madeIn = scene;
+            madeIn = id;
             madeFrame = frame;
             madeCount = 0;
         }
