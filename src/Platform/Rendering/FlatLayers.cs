@@ -49,7 +49,10 @@ public sealed class FlatPicture : Sprite, IDisposable
         int w = (int)MathF.Ceiling(maxX) - x0, h = (int)MathF.Ceiling(maxY) - y0;
         if (w <= 0 || h <= 0) return null;
         // Premultiplied colour and alpha per pixel, blended as the renderer does: over, in order.
-        var acc = new float[w * h * 4];
+        // The working buffers are kept, so that a picture allocates its own pixels only.
+        if (accBuffer is null || accBuffer.Length < w * h * 4) accBuffer = new float[w * h * 4];
+        var acc = accBuffer;
+        Array.Clear(acc, 0, w * h * 4);
         foreach (var l in layers) Blend(l, acc, x0, y0, w, h);
 
         int left = w, right = -1, top = h, bottom = -1;
@@ -80,6 +83,9 @@ public sealed class FlatPicture : Sprite, IDisposable
         return new FlatPicture(image, x0 + left, y0 + top);
     }
 
+    [ThreadStatic] static float[]? accBuffer;
+    [ThreadStatic] static (int I0, int I1, int F)[]? columnBuffer;
+
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     /// <summary>
@@ -99,7 +105,8 @@ public sealed class FlatPicture : Sprite, IDisposable
         var texels = page.Image.Pixels;
         bool clamp = page.IsPicture;
         // Upright: u follows x alone and v follows y alone, so each is worked out once per column and row.
-        var cols = new (int I0, int I1, int F)[px1 - px0];
+        if (columnBuffer is null || columnBuffer.Length < px1 - px0) columnBuffer = new (int, int, int)[px1 - px0];
+        var cols = columnBuffer;
         for (int x = px0; x < px1; x++)
         {
             float u = uv.U0 + (x + 0.5f - qx0) / (qx1 - qx0) * (uv.U1 - uv.U0);
