@@ -179,8 +179,8 @@ public class FlatLayersTests
         var (host, stacks) = Stacks(2 * FlatLayers.MadePerFrame + 1, "shared bench");
         // Every other stack half a pixel off: two pictures in all.
         for (int i = 1; i < stacks.Length; i += 2) stacks[i].Object.Transform.AnchoredPosition += new Vector2(0.5f, 0);
-        host.Frame();
-        host.Frame();
+        // A frame to stand still, then a frame for each picture at most.
+        for (int f = 0; f < 3; f++) host.Frame();
         Assert.All(stacks, s => Assert.True(s.Flat.Flat));
         var recorder = new Recorder();
         SceneRenderer.Draw(host.Scene, recorder);

@@ -48,29 +48,37 @@ public sealed class FlatPicture : Sprite, IDisposable
         int x0 = (int)MathF.Floor(minX), y0 = (int)MathF.Floor(minY);
         int w = (int)MathF.Ceiling(maxX) - x0, h = (int)MathF.Ceiling(maxY) - y0;
         if (w <= 0 || h <= 0) return null;
-        // Premultiplied colour and alpha per pixel, blended as the renderer does: over, in order.
+        // A row at a time, in premultiplied colour and alpha, blended as the renderer does: over,
+        // in order. A first pass finds the pixels where anything shows, the second writes them.
         // The working buffers are kept, so that a picture allocates its own pixels only.
-        if (accBuffer is null || accBuffer.Length < w * h * 4) accBuffer = new float[w * h * 4];
-        var acc = accBuffer;
-        Array.Clear(acc, 0, w * h * 4);
-        foreach (var l in layers) Blend(l, acc, x0, y0, w, h);
+        if (rowBuffer is null || rowBuffer.Length < w * 4) rowBuffer = new float[w * 4];
+        if (prepared is null || prepared.Length < layers.Length) prepared = new Prepared[layers.Length];
+        int columns = 0;
+        for (int i = 0; i < layers.Length; i++) columns += Prepare(layers[i], columns, out prepared[i]);
+        var acc = rowBuffer;
+        var steps = prepared.AsSpan(0, layers.Length);
 
         int left = w, right = -1, top = h, bottom = -1;
         for (int y = 0; y < h; y++)
+        {
+            BlendRow(steps, y0 + y, x0, w, acc, colour: false);
             for (int x = 0; x < w; x++)
-                if (ToByte(acc[(y * w + x) * 4 + 3]) > 0)
+                if (ToByte(acc[x * 4 + 3]) > 0)
                 {
                     left = Math.Min(left, x); right = Math.Max(right, x);
-                    top = Math.Min(top, y); bottom = Math.Max(bottom, y);
+                    top = Math.Min(top, y); bottom = y;
                 }
+        }
         if (right < 0) return null;
         int cw = right - left + 1, ch = bottom - top + 1;
         var image = new ImageData(cw, ch);
         var px = image.Pixels;
         for (int y = 0; y < ch; y++)
+        {
+            BlendRow(steps, y0 + top + y, x0, w, acc, colour: true);
             for (int x = 0; x < cw; x++)
             {
-                int s = ((y + top) * w + x + left) * 4, d = (y * cw + x) * 4;
+                int s = (x + left) * 4, d = (y * cw + x) * 4;
                 float a = acc[s + 3];
                 byte ab = ToByte(a);
                 px[d + 3] = ab;
@@ -80,61 +88,85 @@ public sealed class FlatPicture : Sprite, IDisposable
                 px[d + 1] = ToByte(acc[s + 1] / a);
                 px[d + 2] = ToByte(acc[s + 2] / a);
             }
+        }
         return new FlatPicture(image, x0 + left, y0 + top);
     }
 
-    [ThreadStatic] static float[]? accBuffer;
+    /// <summary>A layer made ready: the pixels whose centres it covers, its rows' texture place, its tint.</summary>
+    struct Prepared
+    {
+        public int X0, X1, Y0, Y1, Columns, Width, Height;
+        public float Top, Bottom, V0, V1, R, G, B, A;
+        public byte[] Texels;
+        public bool Clamp;
+    }
+
+    [ThreadStatic] static float[]? rowBuffer;
+    [ThreadStatic] static Prepared[]? prepared;
     [ThreadStatic] static (int I0, int I1, int F)[]? columnBuffer;
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     /// <summary>
-    /// One layer over what is there: the pixels whose centres it covers, each sampled bilinearly
-    /// at the texture coordinate that the quad's corners give it there, tinted, blended over.
+    /// Readies a layer: upright, u follows x alone and v follows y alone, so each column's texels
+    /// and weight are worked out once (kept from a place in the column buffer); the columns used.
     /// </summary>
-    static void Blend(in TexturedQuad layer, float[] acc, int x0, int y0, int w, int h)
+    static int Prepare(in TexturedQuad layer, int at, out Prepared p)
     {
         var page = layer.Page ?? TextureAtlas.Shared.White.Page;
         var s = layer.Screen;
-        float qx0 = s.TopLeft.X, qx1 = s.TopRight.X, qy0 = s.TopLeft.Y, qy1 = s.BottomLeft.Y;
-        int px0 = (int)MathF.Ceiling(qx0 - 0.5f), px1 = (int)MathF.Ceiling(qx1 - 0.5f);
-        int py0 = (int)MathF.Ceiling(qy0 - 0.5f), py1 = (int)MathF.Ceiling(qy1 - 0.5f);
-        if (px1 <= px0 || py1 <= py0) return;
+        float qx0 = s.TopLeft.X, qx1 = s.TopRight.X;
         var uv = layer.Uv;
-        int pw = page.Width, ph = page.Height;
-        var texels = page.Image.Pixels;
-        bool clamp = page.IsPicture;
-        // Upright: u follows x alone and v follows y alone, so each is worked out once per column and row.
-        if (columnBuffer is null || columnBuffer.Length < px1 - px0) columnBuffer = new (int, int, int)[px1 - px0];
-        var cols = columnBuffer;
-        for (int x = px0; x < px1; x++)
+        var (r, g, b, a) = layer.Color.ToBytes();
+        p = new Prepared
+        {
+            X0 = (int)MathF.Ceiling(qx0 - 0.5f), X1 = (int)MathF.Ceiling(qx1 - 0.5f),
+            Y0 = (int)MathF.Ceiling(s.TopLeft.Y - 0.5f), Y1 = (int)MathF.Ceiling(s.BottomLeft.Y - 0.5f),
+            Top = s.TopLeft.Y, Bottom = s.BottomLeft.Y, V0 = uv.V0, V1 = uv.V1,
+            Width = page.Width, Height = page.Height, Texels = page.Image.Pixels, Clamp = page.IsPicture,
+            R = r / 255f, G = g / 255f, B = b / 255f, A = a / 255f, Columns = at,
+        };
+        int n = Math.Max(0, p.X1 - p.X0);
+        if (columnBuffer is null || columnBuffer.Length < at + n) Array.Resize(ref columnBuffer, Math.Max(at + n, (columnBuffer?.Length ?? 0) * 2));
+        for (int x = p.X0; x < p.X1; x++)
         {
             float u = uv.U0 + (x + 0.5f - qx0) / (qx1 - qx0) * (uv.U1 - uv.U0);
-            cols[x - px0] = Tap(u * pw, pw, clamp);
+            columnBuffer[at + x - p.X0] = Tap(u * p.Width, p.Width, p.Clamp);
         }
-        var (r, g, b, a) = layer.Color.ToBytes();
-        float tr = r / 255f, tg = g / 255f, tb = b / 255f, ta = a / 255f;
-        for (int y = py0; y < py1; y++)
+        return n;
+    }
+
+    /// <summary>
+    /// One row of the picture: each layer that covers it over what is there, sampled bilinearly at
+    /// the texture coordinate the quad's corners give each pixel, tinted; alpha alone when asked.
+    /// </summary>
+    static void BlendRow(ReadOnlySpan<Prepared> layers, int y, int x0, int w, float[] acc, bool colour)
+    {
+        Array.Clear(acc, 0, w * 4);
+        var cols = columnBuffer!;
+        foreach (ref readonly var p in layers)
         {
-            float v = uv.V0 + (y + 0.5f - qy0) / (qy1 - qy0) * (uv.V1 - uv.V0);
-            var (j0, j1, wy) = Tap(v * ph, ph, clamp);
-            int row0 = j0 * pw, row1 = j1 * pw;
-            for (int x = px0; x < px1; x++)
+            if (y < p.Y0 || y >= p.Y1 || p.X1 <= p.X0) continue;
+            float v = p.V0 + (y + 0.5f - p.Top) / (p.Bottom - p.Top) * (p.V1 - p.V0);
+            var (j0, j1, wy) = Tap(v * p.Height, p.Height, p.Clamp);
+            int row0 = j0 * p.Width, row1 = j1 * p.Width;
+            var texels = p.Texels;
+            for (int x = p.X0; x < p.X1; x++)
             {
-                var (i0, i1, wx) = cols[x - px0];
+                var (i0, i1, wx) = cols[p.Columns + x - p.X0];
                 int t00 = (row0 + i0) * 4, t10 = (row0 + i1) * 4, t01 = (row1 + i0) * 4, t11 = (row1 + i1) * 4;
                 int ia = Lerp(Lerp(texels[t00 + 3], texels[t10 + 3], wx), Lerp(texels[t01 + 3], texels[t11 + 3], wx), wy);
                 if (ia == 0) continue;
-                float sa = ia / 255f * ta;
-                float sr = Lerp(Lerp(texels[t00], texels[t10], wx), Lerp(texels[t01], texels[t11], wx), wy) / 255f * tr;
-                float sg = Lerp(Lerp(texels[t00 + 1], texels[t10 + 1], wx), Lerp(texels[t01 + 1], texels[t11 + 1], wx), wy) / 255f * tg;
-                float sb = Lerp(Lerp(texels[t00 + 2], texels[t10 + 2], wx), Lerp(texels[t01 + 2], texels[t11 + 2], wx), wy) / 255f * tb;
-                int d = ((y - y0) * w + x - x0) * 4;
-                float keep = 1 - sa;
+                float sa = ia / 255f * p.A, keep = 1 - sa;
+                int d = (x - x0) * 4;
+                acc[d + 3] = sa + acc[d + 3] * keep;
+                if (!colour) continue;
+                float sr = Lerp(Lerp(texels[t00], texels[t10], wx), Lerp(texels[t01], texels[t11], wx), wy) / 255f * p.R;
+                float sg = Lerp(Lerp(texels[t00 + 1], texels[t10 + 1], wx), Lerp(texels[t01 + 1], texels[t11 + 1], wx), wy) / 255f * p.G;
+                float sb = Lerp(Lerp(texels[t00 + 2], texels[t10 + 2], wx), Lerp(texels[t01 + 2], texels[t11 + 2], wx), wy) / 255f * p.B;
                 acc[d] = sr * sa + acc[d] * keep;
                 acc[d + 1] = sg * sa + acc[d + 1] * keep;
                 acc[d + 2] = sb * sa + acc[d + 2] * keep;
-                acc[d + 3] = sa + acc[d + 3] * keep;
             }
         }
     }
@@ -163,7 +195,7 @@ public sealed class FlatPicture : Sprite, IDisposable
 public sealed class FlatLayers : IDisposable
 {
     /// <summary>Pictures made a frame at most; the rest wait for the next frames.</summary>
-    public const int MadePerFrame = 2;
+    public const int MadePerFrame = 1;
 
     sealed class Entry(TexturedQuad[] key, FlatPicture? picture)
     {
