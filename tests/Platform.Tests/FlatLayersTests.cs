@@ -80,8 +80,11 @@ public class FlatLayersWindowTests(WindowFixture window)
         stack.Shape = shape;
         try
         {
+            window.DrawAndCapture();
+            // Standing still, the picture is begun, and drawn once made.
             var (layered, w, h) = window.DrawAndCapture();
             Assert.False(stack.Flat.Flat);
+            stack.Flat.Making?.Wait();
             var (flat, _, _) = window.DrawAndCapture();
             Assert.True(stack.Flat.Flat);
             // The ground, and the picture as one quad.
@@ -141,14 +144,17 @@ public class FlatLayersTests
         var (host, stacks) = Stacks(1, "moving bench");
         var stack = stacks[0];
         var t = stack.Object.Transform;
-        // Each step: the move before the frame, whether the frame drew the flat picture, the quads it drew.
+        // Each step: the move before the frame, whether the frame drew the flat picture, the quads it
+        // drew; a picture begun is waited for before the next frame.
         (Vector2 Move, bool Flat, int Quads)[] steps =
         [
+            (Vector2.Zero, false, 5),
             (Vector2.Zero, false, 5),
             (Vector2.Zero, true, 1),
             (new Vector2(3, -7), true, 1),
             (new Vector2(0.5f, 0), false, 5),
             (new Vector2(0.25f, 0), false, 5),
+            (Vector2.Zero, false, 5),
             (Vector2.Zero, true, 1),
         ];
         foreach (var (move, flat, quads) in steps)
@@ -156,6 +162,7 @@ public class FlatLayersTests
             t.AnchoredPosition += move;
             host.Frame();
             Assert.Equal((flat, quads), (stack.Flat.Flat, host.Counters.Quads));
+            stack.Flat.Making?.Wait();
         }
         // The picture is drawn where the stack now stands, on whole pixels.
         var drawn = new Recorder();
@@ -174,14 +181,21 @@ public class FlatLayersTests
     }
 
     [Fact]
-    public void Stacks_alike_share_one_picture_which_goes_with_the_last_of_them_and_few_are_made_a_frame()
+    public void Stacks_alike_share_one_picture_which_goes_with_the_last_of_them_and_a_resting_host_draws_again_once_it_is_made()
     {
-        var (host, stacks) = Stacks(2 * FlatLayers.MadePerFrame + 1, "shared bench");
+        var (host, stacks) = Stacks(5, "shared bench");
         // Every other stack half a pixel off: two pictures in all.
         for (int i = 1; i < stacks.Length; i += 2) stacks[i].Object.Transform.AnchoredPosition += new Vector2(0.5f, 0);
-        // A frame to stand still, then a frame for each picture at most.
-        for (int f = 0; f < 3; f++) host.Frame();
-        Assert.All(stacks, s => Assert.True(s.Flat.Flat));
+        // Drawn at rest: the first frame, the frame that stands still and begins the pictures, and
+        // the frame that shows them; then nothing changes.
+        var drawn = new List<(bool Drawn, int Flat)>();
+        for (int f = 0; f < 5; f++)
+        {
+            drawn.Add((host.FrameAtRest(), stacks.Count(s => s.Flat.Flat)));
+            foreach (var s in stacks) s.Flat.Making?.Wait();
+        }
+        Assert.Equal([(true, 0), (true, 0), (true, 5), (false, 5), (false, 5)], drawn);
+
         var recorder = new Recorder();
         SceneRenderer.Draw(host.Scene, recorder);
         var pages = recorder.Quads.Select(q => q.Page!).ToArray();
@@ -195,17 +209,5 @@ public class FlatLayersTests
         host.Scene.EndFrame();
         Assert.True(pages[0].IsReleased);
         Assert.False(pages[1].IsReleased);
-
-        // More new stacks than a frame makes: a host at rest draws again until the last is made.
-        (host, stacks) = Stacks(2 * FlatLayers.MadePerFrame + 1, "queued bench");
-        for (int i = 0; i < stacks.Length; i++) stacks[i].Object.Transform.AnchoredPosition += new Vector2(0.1f * i, 0);
-        var seen = new List<(bool Drawn, int Flat)>();
-        for (int f = 0; f < 6; f++)
-        {
-            bool drawn = host.FrameAtRest();
-            seen.Add((drawn, stacks.Count(s => s.Flat.Flat)));
-        }
-        int m = FlatLayers.MadePerFrame;
-        Assert.Equal([(true, 0), (true, m), (true, 2 * m), (true, stacks.Length), (false, stacks.Length), (false, stacks.Length)], seen);
     }
 }

@@ -36,6 +36,11 @@ public sealed class FlatPicture : Sprite, IDisposable
     /// </summary>
     public static FlatPicture? Make(ReadOnlySpan<TexturedQuad> layers)
     {
+        lock (working) return MakeWith(layers);
+    }
+
+    static FlatPicture? MakeWith(ReadOnlySpan<TexturedQuad> layers)
+    {
         if (layers.IsEmpty) return null;
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         foreach (var l in layers)
@@ -101,9 +106,11 @@ public sealed class FlatPicture : Sprite, IDisposable
         public bool Clamp;
     }
 
-    [ThreadStatic] static float[]? rowBuffer;
-    [ThreadStatic] static Prepared[]? prepared;
-    [ThreadStatic] static (int I0, int I1, int F)[]? columnBuffer;
+    // Kept for the next picture, one picture at a time.
+    static readonly object working = new();
+    static float[]? rowBuffer;
+    static Prepared[]? prepared;
+    static (int I0, int I1, int F)[]? columnBuffer;
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
@@ -188,19 +195,17 @@ public sealed class FlatPicture : Sprite, IDisposable
 
 /// <summary>
 /// Draws a stack of layers as one <see cref="FlatPicture"/> once they stand still: while they move
-/// (a frame's layers differ from the last frame's other than by whole pixels) they are drawn as
-/// they are, and a few pictures are made a frame, so that a screen full of them is not made in one.
+/// (a frame's layers differ from the last frame's other than by whole pixels), and until their
+/// picture is made on a worker, they are drawn as they are, so the frame never waits for it.
 /// Stacks alike but for their place share one picture.
 /// </summary>
 public sealed class FlatLayers : IDisposable
 {
-    /// <summary>Pictures made a frame at most; the rest wait for the next frames.</summary>
-    public const int MadePerFrame = 1;
-
-    sealed class Entry(TexturedQuad[] key, FlatPicture? picture)
+    sealed class Entry(TexturedQuad[] key)
     {
         public readonly TexturedQuad[] Key = key;
-        public readonly FlatPicture? Picture = picture;
+        // One at a time, in the order asked for: a screen of them keeps one set of working buffers.
+        public readonly Task<FlatPicture?> Making = Queue(key);
         public int Users;
     }
 
@@ -217,11 +222,15 @@ public sealed class FlatLayers : IDisposable
     }
 
     static readonly Dictionary<TexturedQuad[], Entry> shared = new(new KeyComparer());
+    static Task lane = Task.CompletedTask;
 
-    // The scene by its identity only: a test's scene is not kept alive by the count.
-    [ThreadStatic] static int madeIn;
-    [ThreadStatic] static long madeFrame;
-    [ThreadStatic] static int madeCount;
+    // Called under the lock of the shared entries, so the lane grows in order.
+    static Task<FlatPicture?> Queue(TexturedQuad[] key)
+    {
+        var next = lane.ContinueWith(_ => FlatPicture.Make(key), TaskScheduler.Default);
+        lane = next;
+        return next;
+    }
 
     Entry? entry;
     TexturedQuad[] last = [];
@@ -230,10 +239,13 @@ public sealed class FlatLayers : IDisposable
     /// <summary>Whether the last draw showed the flat picture (false while the layers were drawn as they are).</summary>
     public bool Flat { get; private set; }
 
+    /// <summary>The making of the picture that the layers wait for, if any (tests wait for it).</summary>
+    public Task? Making => entry is { Making.IsCompleted: false } e ? e.Making : null;
+
     /// <summary>
     /// Draws the layers, given in screen pixels in drawing order: the flat picture of them once
-    /// they have stood still for a frame, else each of them. The scene is asked for another frame
-    /// while a picture is still to come.
+    /// they have stood still for a frame and it is made, else each of them. The scene is asked for
+    /// another frame while a picture is still to come.
     /// </summary>
     public void Draw(in DrawContext context, ReadOnlySpan<TexturedQuad> layers, Scene? scene)
     {
@@ -254,19 +266,18 @@ public sealed class FlatLayers : IDisposable
             bool still = last.AsSpan().SequenceEqual(scratch);
             (last, scratch) = (scratch, last.Length == layers.Length ? last : new TexturedQuad[layers.Length]);
             Release();
-            // A stack made already for another place costs nothing; a new one waits its turn.
-            if (!still || (entry = Find(last, make: false)) is null && (!Take(scene) || (entry = Find(last, make: true)) is null))
-            {
-                DrawAsTheyAre(context, layers);
-                scene?.MarkChanged();
-                return;
-            }
+            if (still) entry = Find(last);
         }
-        if (entry.Picture is not { } picture)
+        if (entry is not { Making.IsCompleted: true })
         {
-            // Nothing of the stack shows.
+            DrawAsTheyAre(context, layers);
+            scene?.MarkChanged();
             return;
         }
+        // A picture that could not be made leaves the layers drawn as they are.
+        if (!entry.Making.IsCompletedSuccessfully) { DrawAsTheyAre(context, layers); return; }
+        // Nothing of the stack shows.
+        if (entry.Making.Result is not { } picture) return;
         var quad = picture.At(ox + picture.ScreenX, oy + picture.ScreenY);
         Flat = true;
         if (context.IsVisible(quad.Screen))
@@ -279,31 +290,14 @@ public sealed class FlatLayers : IDisposable
             if (context.IsVisible(layers[i].Screen)) context.Renderer.DrawQuads(layers.Slice(i, 1));
     }
 
-    /// <summary>Whether a picture may be made this frame: a few a frame, for each scene.</summary>
-    static bool Take(Scene? scene)
-    {
-        long frame = scene?.Time.FrameCount ?? 0;
-        int id = scene is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(scene);
-        if (madeIn != id || madeFrame != frame)
-        {
-            madeIn = id;
-            madeFrame = frame;
-            madeCount = 0;
-        }
-        if (madeCount >= MadePerFrame) return false;
-        madeCount++;
-        return true;
-    }
-
-    static Entry? Find(TexturedQuad[] key, bool make)
+    static Entry Find(TexturedQuad[] key)
     {
         lock (shared)
         {
             if (!shared.TryGetValue(key, out var e))
             {
-                if (!make) return null;
                 var copy = key.ToArray();
-                e = new Entry(copy, FlatPicture.Make(copy));
+                e = new Entry(copy);
                 shared.Add(copy, e);
             }
             e.Users++;
@@ -319,7 +313,8 @@ public sealed class FlatLayers : IDisposable
             if (--entry.Users == 0)
             {
                 shared.Remove(entry.Key);
-                entry.Picture?.Dispose();
+                // One still being made goes once it is.
+                entry.Making.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result?.Dispose(); }, TaskContinuationOptions.ExecuteSynchronously);
             }
         }
         entry = null;
