@@ -155,7 +155,7 @@ static class OverdrawBenchmark
 
     /// <summary>
     /// Where a screen's pixels go: each shown object's share, measured by drawing the frame without
-    /// it, largest first, down to the given depth below the interface's canvases.
+    /// it (and without its own graphics alone), down to the given depth below the interface's canvases.
     /// </summary>
     static void Largest(RaylibHost host, int depth)
     {
@@ -165,6 +165,17 @@ static class OverdrawBenchmark
         var rows = new List<(double Share, string Path)>();
         void Visit(SceneObject o, int d, string path)
         {
+            // The object's own graphics, apart from its children's.
+            var own = o.Components.OfType<Graphic>().Where(g => g.Enabled).ToArray();
+            if (own.Length > 0)
+            {
+                foreach (var g in own) g.Enabled = false;
+                host.Frame();
+                double bare = host.Renderer.Pixels;
+                foreach (var g in own) g.Enabled = true;
+                double mine = (total - bare) / screen;
+                if (mine >= 0.05) rows.Add((mine, path + " (own " + string.Join(", ", own.Select(g => g.GetType().Name)) + ")"));
+            }
             foreach (var child in o.Children.ToArray())
             {
                 if (!child.ActiveInHierarchy) continue;

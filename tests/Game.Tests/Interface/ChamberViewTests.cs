@@ -171,17 +171,29 @@ public class ChamberViewTests
         Assert.Equal(2 * Lib.UI.Game.PlenaryRows.Count + 2, pictures.Count);
         foreach (var p in pictures)
         {
-            var sprite = p.Picture.Sprite!;
-            Assert.Equal(4, p.Outline.Length);
-            // Each outline copy lies under the picture, in the picture's shape: clear where it is clear.
-            Assert.All(p.Outline, o => Assert.True(o.Object.SiblingIndex < p.Picture.Object.SiblingIndex));
+            var sprite = p.Picture!;
+            // Four outline copies, then the picture over them, the copies in the picture's shape: clear where it is clear.
+            var host = (HeadlessHost)p.Object.Scene.Host!;
+            var layers = new TexturedQuad[8];
+            int n = 0;
+            var t = p.Object.Transform;
+            var context = new DrawContext(host.Renderer, p.Object.Scene.Canvas, t.LocalToWorld, t.LocalRect, 1f);
+            n = p.Layers(context, layers);
+            Assert.Equal(5, n);
+            Assert.Same(sprite.Page, layers[4].Page);
+            for (int i = 0; i < 4; i++)
+            {
+                Assert.Same(p.Shape!.Page, layers[i].Page);
+                var shift = UIChamberPicture.OutlineShifts[i] * UIChamberPicture.OutlineWidth * context.PixelsPerUnit * new Vector2(1, -1);
+                Assert.True(Vector2.Distance(layers[4].Screen.TopLeft + shift, layers[i].Screen.TopLeft) < 1e-3f);
+            }
             bool clear = false;
             for (float u = 0.05f; u < 1; u += 0.1f)
                 for (float v = 0.05f; v < 1; v += 0.1f)
                 {
                     float a = sprite.AlphaAt(u, v);
                     clear |= a == 0;
-                    Assert.Equal(a, p.Outline[0].Sprite!.AlphaAt(u, v), 2);
+                    Assert.Equal(a, p.Shape!.AlphaAt(u, v), 2);
                 }
             Assert.True(clear, $"{p.Object.Name} fills its whole frame");
         }

@@ -1,0 +1,328 @@
+using System.Numerics;
+
+namespace Varnholt.Platform;
+
+/// <summary>
+/// A picture made from a stack of upright textured quads, worked out pixel by pixel as the
+/// renderer samples and blends them, so that the stack costs one quad a frame. It lies on whole
+/// screen pixels and samples each of them at its own texel; its texture is its own and goes when
+/// the picture is released.
+/// </summary>
+public sealed class FlatPicture : Sprite, IDisposable
+{
+    FlatPicture(ImageData image, int x, int y)
+        : base("flat", new AtlasPage(image), 0, 0, image.Width, image.Height, Vector4.Zero, UvRect.Full)
+    {
+        ScreenX = x;
+        ScreenY = y;
+    }
+
+    /// <summary>The screen pixel of the picture's top-left corner, for the layers as they were given.</summary>
+    public int ScreenX { get; }
+    public int ScreenY { get; }
+
+    public bool IsReleased => Page.IsReleased;
+
+    public void Dispose() => Page.IsReleased = true;
+
+    /// <summary>The quad that shows the picture with its top-left corner at a screen pixel.</summary>
+    public TexturedQuad At(int x, int y) =>
+        new(new Quad(new Vector2(x, y + Height), new Vector2(x, y), new Vector2(x + Width, y), new Vector2(x + Width, y + Height)),
+            Page, UvRect.Full, Color.White);
+
+    /// <summary>
+    /// The layers drawn in order over a clear ground, cut to the pixels where anything shows; null
+    /// when a layer is not an upright rectangle (turned or mirrored) or nothing shows.
+    /// </summary>
+    public static FlatPicture? Make(ReadOnlySpan<TexturedQuad> layers)
+    {
+        lock (working) return MakeWith(layers);
+    }
+
+    static FlatPicture? MakeWith(ReadOnlySpan<TexturedQuad> layers)
+    {
+        if (layers.IsEmpty) return null;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var l in layers)
+        {
+            var s = l.Screen;
+            if (!s.IsAxisAligned || s.TopLeft.X >= s.TopRight.X || s.TopLeft.Y >= s.BottomLeft.Y) return null;
+            minX = MathF.Min(minX, s.TopLeft.X); maxX = MathF.Max(maxX, s.TopRight.X);
+            minY = MathF.Min(minY, s.TopLeft.Y); maxY = MathF.Max(maxY, s.BottomLeft.Y);
+        }
+        int x0 = (int)MathF.Floor(minX), y0 = (int)MathF.Floor(minY);
+        int w = (int)MathF.Ceiling(maxX) - x0, h = (int)MathF.Ceiling(maxY) - y0;
+        if (w <= 0 || h <= 0) return null;
+        // A row at a time, in premultiplied colour and alpha, blended as the renderer does: over,
+        // in order. A first pass finds the pixels where anything shows, the second writes them.
+        // The working buffers are kept, so that a picture allocates its own pixels only.
+        if (rowBuffer is null || rowBuffer.Length < w * 4) rowBuffer = new float[w * 4];
+        if (prepared is null || prepared.Length < layers.Length) prepared = new Prepared[layers.Length];
+        int columns = 0;
+        for (int i = 0; i < layers.Length; i++) columns += Prepare(layers[i], columns, out prepared[i]);
+        var acc = rowBuffer;
+        var steps = prepared.AsSpan(0, layers.Length);
+
+        int left = w, right = -1, top = h, bottom = -1;
+        for (int y = 0; y < h; y++)
+        {
+            BlendRow(steps, y0 + y, x0, w, acc, colour: false);
+            for (int x = 0; x < w; x++)
+                if (ToByte(acc[x * 4 + 3]) > 0)
+                {
+                    left = Math.Min(left, x); right = Math.Max(right, x);
+                    top = Math.Min(top, y); bottom = y;
+                }
+        }
+        if (right < 0) return null;
+        int cw = right - left + 1, ch = bottom - top + 1;
+        var image = new ImageData(cw, ch);
+        var px = image.Pixels;
+        for (int y = 0; y < ch; y++)
+        {
+            BlendRow(steps, y0 + top + y, x0, w, acc, colour: true);
+            for (int x = 0; x < cw; x++)
+            {
+                int s = (x + left) * 4, d = (y * cw + x) * 4;
+                float a = acc[s + 3];
+                byte ab = ToByte(a);
+                px[d + 3] = ab;
+                if (ab == 0) continue;
+                // Kept straight, as every texture is: the renderer multiplies by alpha again.
+                px[d] = ToByte(acc[s] / a);
+                px[d + 1] = ToByte(acc[s + 1] / a);
+                px[d + 2] = ToByte(acc[s + 2] / a);
+            }
+        }
+        return new FlatPicture(image, x0 + left, y0 + top);
+    }
+
+    /// <summary>A layer made ready: the pixels whose centres it covers, its rows' texture place, its tint.</summary>
+    struct Prepared
+    {
+        public int X0, X1, Y0, Y1, Columns, Width, Height;
+        public float Top, Bottom, V0, V1, R, G, B, A;
+        public byte[] Texels;
+        public bool Clamp;
+    }
+
+    // Kept for the next picture, one picture at a time.
+    static readonly object working = new();
+    static float[]? rowBuffer;
+    static Prepared[]? prepared;
+    static (int I0, int I1, int F)[]? columnBuffer;
+
+    static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    /// <summary>
+    /// Readies a layer: upright, u follows x alone and v follows y alone, so each column's texels
+    /// and weight are worked out once (kept from a place in the column buffer); the columns used.
+    /// </summary>
+    static int Prepare(in TexturedQuad layer, int at, out Prepared p)
+    {
+        var page = layer.Page ?? TextureAtlas.Shared.White.Page;
+        var s = layer.Screen;
+        float qx0 = s.TopLeft.X, qx1 = s.TopRight.X;
+        var uv = layer.Uv;
+        var (r, g, b, a) = layer.Color.ToBytes();
+        p = new Prepared
+        {
+            X0 = (int)MathF.Ceiling(qx0 - 0.5f), X1 = (int)MathF.Ceiling(qx1 - 0.5f),
+            Y0 = (int)MathF.Ceiling(s.TopLeft.Y - 0.5f), Y1 = (int)MathF.Ceiling(s.BottomLeft.Y - 0.5f),
+            Top = s.TopLeft.Y, Bottom = s.BottomLeft.Y, V0 = uv.V0, V1 = uv.V1,
+            Width = page.Width, Height = page.Height, Texels = page.Image.Pixels, Clamp = page.IsPicture,
+            R = r / 255f, G = g / 255f, B = b / 255f, A = a / 255f, Columns = at,
+        };
+        int n = Math.Max(0, p.X1 - p.X0);
+        if (columnBuffer is null || columnBuffer.Length < at + n) Array.Resize(ref columnBuffer, Math.Max(at + n, (columnBuffer?.Length ?? 0) * 2));
+        for (int x = p.X0; x < p.X1; x++)
+        {
+            float u = uv.U0 + (x + 0.5f - qx0) / (qx1 - qx0) * (uv.U1 - uv.U0);
+            columnBuffer[at + x - p.X0] = Tap(u * p.Width, p.Width, p.Clamp);
+        }
+        return n;
+    }
+
+    /// <summary>
+    /// One row of the picture: each layer that covers it over what is there, sampled bilinearly at
+    /// the texture coordinate the quad's corners give each pixel, tinted; alpha alone when asked.
+    /// </summary>
+    static void BlendRow(ReadOnlySpan<Prepared> layers, int y, int x0, int w, float[] acc, bool colour)
+    {
+        Array.Clear(acc, 0, w * 4);
+        var cols = columnBuffer!;
+        foreach (ref readonly var p in layers)
+        {
+            if (y < p.Y0 || y >= p.Y1 || p.X1 <= p.X0) continue;
+            float v = p.V0 + (y + 0.5f - p.Top) / (p.Bottom - p.Top) * (p.V1 - p.V0);
+            var (j0, j1, wy) = Tap(v * p.Height, p.Height, p.Clamp);
+            int row0 = j0 * p.Width, row1 = j1 * p.Width;
+            var texels = p.Texels;
+            for (int x = p.X0; x < p.X1; x++)
+            {
+                var (i0, i1, wx) = cols[p.Columns + x - p.X0];
+                int t00 = (row0 + i0) * 4, t10 = (row0 + i1) * 4, t01 = (row1 + i0) * 4, t11 = (row1 + i1) * 4;
+                int ia = Lerp(Lerp(texels[t00 + 3], texels[t10 + 3], wx), Lerp(texels[t01 + 3], texels[t11 + 3], wx), wy);
+                if (ia == 0) continue;
+                float sa = ia / 255f * p.A, keep = 1 - sa;
+                int d = (x - x0) * 4;
+                acc[d + 3] = sa + acc[d + 3] * keep;
+                if (!colour) continue;
+                float sr = Lerp(Lerp(texels[t00], texels[t10], wx), Lerp(texels[t01], texels[t11], wx), wy) / 255f * p.R;
+                float sg = Lerp(Lerp(texels[t00 + 1], texels[t10 + 1], wx), Lerp(texels[t01 + 1], texels[t11 + 1], wx), wy) / 255f * p.G;
+                float sb = Lerp(Lerp(texels[t00 + 2], texels[t10 + 2], wx), Lerp(texels[t01 + 2], texels[t11 + 2], wx), wy) / 255f * p.B;
+                acc[d] = sr * sa + acc[d] * keep;
+                acc[d + 1] = sg * sa + acc[d + 1] * keep;
+                acc[d + 2] = sb * sa + acc[d + 2] * keep;
+            }
+        }
+    }
+
+    // The renderer filters eight-bit texels with weights in 256ths and rounds each step to eight bits.
+    static int Lerp(int a, int b, int w) => a + (((b - a) * w + 128) >> 8);
+
+    /// <summary>The two texels a coordinate (in texels, from the page's edge) falls between, and the second's weight in 256ths, as the renderer rounds it.</summary>
+    static (int, int, int) Tap(float t, int size, bool clamp)
+    {
+        int fixedPoint = (int)MathF.Round(t * 256f) - 128;
+        int i0 = fixedPoint >> 8, i1 = i0 + 1;
+        int f = fixedPoint & 255;
+        if (clamp) { i0 = Math.Clamp(i0, 0, size - 1); i1 = Math.Clamp(i1, 0, size - 1); }
+        else { i0 = ((i0 % size) + size) % size; i1 = ((i1 % size) + size) % size; }
+        return (i0, i1, f);
+    }
+}
+
+/// <summary>
+/// Draws a stack of layers as one <see cref="FlatPicture"/> once they stand still: while they move
+/// (a frame's layers differ from the last frame's other than by whole pixels), and until their
+/// picture is made on a worker, they are drawn as they are, so the frame never waits for it.
+/// Stacks alike but for their place share one picture.
+/// </summary>
+public sealed class FlatLayers : IDisposable
+{
+    sealed class Entry(TexturedQuad[] key)
+    {
+        public readonly TexturedQuad[] Key = key;
+        // One at a time, in the order asked for: a screen of them keeps one set of working buffers.
+        public readonly Task<FlatPicture?> Making = Queue(key);
+        public int Users;
+    }
+
+    sealed class KeyComparer : IEqualityComparer<TexturedQuad[]>
+    {
+        public bool Equals(TexturedQuad[]? a, TexturedQuad[]? b) => a.AsSpan().SequenceEqual(b.AsSpan());
+
+        public int GetHashCode(TexturedQuad[] key)
+        {
+            var h = new HashCode();
+            foreach (var q in key) h.Add(q);
+            return h.ToHashCode();
+        }
+    }
+
+    static readonly Dictionary<TexturedQuad[], Entry> shared = new(new KeyComparer());
+    static Task lane = Task.CompletedTask;
+
+    // Called under the lock of the shared entries, so the lane grows in order.
+    static Task<FlatPicture?> Queue(TexturedQuad[] key)
+    {
+        var next = lane.ContinueWith(_ => FlatPicture.Make(key), TaskScheduler.Default);
+        lane = next;
+        return next;
+    }
+
+    Entry? entry;
+    TexturedQuad[] last = [];
+    TexturedQuad[] scratch = [];
+
+    /// <summary>Whether the last draw showed the flat picture (false while the layers were drawn as they are).</summary>
+    public bool Flat { get; private set; }
+
+    /// <summary>The making of the picture that the layers wait for, if any (tests wait for it).</summary>
+    public Task? Making => entry is { Making.IsCompleted: false } e ? e.Making : null;
+
+    /// <summary>
+    /// Draws the layers, given in screen pixels in drawing order: the flat picture of them once
+    /// they have stood still for a frame and it is made, else each of them. The scene is asked for
+    /// another frame while a picture is still to come.
+    /// </summary>
+    public void Draw(in DrawContext context, ReadOnlySpan<TexturedQuad> layers, Scene? scene)
+    {
+        Flat = false;
+        if (layers.IsEmpty) return;
+        var corner = layers[0].Screen.TopLeft;
+        int ox = (int)MathF.Floor(corner.X), oy = (int)MathF.Floor(corner.Y);
+        if (scratch.Length != layers.Length) scratch = new TexturedQuad[layers.Length];
+        var offset = new Vector2(ox, oy);
+        for (int i = 0; i < layers.Length; i++)
+        {
+            var l = layers[i];
+            var s = l.Screen;
+            scratch[i] = l with { Screen = new Quad(s.BottomLeft - offset, s.TopLeft - offset, s.TopRight - offset, s.BottomRight - offset) };
+        }
+        if (entry is null || !entry.Key.AsSpan().SequenceEqual(scratch))
+        {
+            bool still = last.AsSpan().SequenceEqual(scratch);
+            (last, scratch) = (scratch, last.Length == layers.Length ? last : new TexturedQuad[layers.Length]);
+            Release();
+            if (still) entry = Find(last);
+        }
+        if (entry is not { Making.IsCompleted: true })
+        {
+            DrawAsTheyAre(context, layers);
+            scene?.MarkChanged();
+            return;
+        }
+        // A picture that could not be made leaves the layers drawn as they are.
+        if (!entry.Making.IsCompletedSuccessfully) { DrawAsTheyAre(context, layers); return; }
+        // Nothing of the stack shows.
+        if (entry.Making.Result is not { } picture) return;
+        var quad = picture.At(ox + picture.ScreenX, oy + picture.ScreenY);
+        Flat = true;
+        if (context.IsVisible(quad.Screen))
+            context.Renderer.DrawQuads(System.Runtime.InteropServices.MemoryMarshal.CreateReadOnlySpan(ref quad, 1));
+    }
+
+    static void DrawAsTheyAre(in DrawContext context, ReadOnlySpan<TexturedQuad> layers)
+    {
+        for (int i = 0; i < layers.Length; i++)
+            if (context.IsVisible(layers[i].Screen)) context.Renderer.DrawQuads(layers.Slice(i, 1));
+    }
+
+    static Entry Find(TexturedQuad[] key)
+    {
+        lock (shared)
+        {
+            if (!shared.TryGetValue(key, out var e))
+            {
+                var copy = key.ToArray();
+                e = new Entry(copy);
+                shared.Add(copy, e);
+            }
+            e.Users++;
+            return e;
+        }
+    }
+
+    void Release()
+    {
+        if (entry is null) return;
+        lock (shared)
+        {
+            if (--entry.Users == 0)
+            {
+                shared.Remove(entry.Key);
+                // One still being made goes once it is.
+                entry.Making.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result?.Dispose(); }, TaskContinuationOptions.ExecuteSynchronously);
+            }
+        }
+        entry = null;
+    }
+
+    public void Dispose()
+    {
+        Release();
+        last = [];
+    }
+}

@@ -1,0 +1,213 @@
+using System.Numerics;
+using Varnholt.Platform.Backends;
+
+namespace Varnholt.Platform.Tests;
+
+/// <summary>A bench's shape in a colour, its outline copies shifted each way under it, drawn through <see cref="FlatLayers"/>.</summary>
+sealed class OutlinedStack : Graphic
+{
+    public static readonly Vector2[] Shifts = [new(1, 1), new(1, -1), new(-1, 1), new(-1, -1)];
+    public Sprite Picture = null!, Shape = null!;
+    public Color Outline = Color.FromBytes(195, 156, 125);
+    public float Width = 2;
+    public readonly FlatLayers Flat = new();
+    readonly TexturedQuad[] layers = new TexturedQuad[5];
+
+    public static (Sprite Picture, Sprite Shape) Bench(string name)
+    {
+        ImageData Paint(Color body, Color dark)
+        {
+            var p = new Painter(64, 64);
+            p.FillRoundedRect(4, 20, 56, 16, 4, body).FillRect(8, 36, 6, 20, body).FillRect(50, 36, 6, 20, body).FillRect(6, 26, 52, 2, dark);
+            return p.Image;
+        }
+        var atlas = TextureAtlas.Shared;
+        return (atlas.Add(name, Paint(Color.FromBytes(92, 60, 38), Color.FromBytes(40, 26, 18, 200))),
+            atlas.Add(name + " shape", Paint(Color.White, Color.White)));
+    }
+
+    public override void Draw(in DrawContext context)
+    {
+        var r = context.LocalRect;
+        for (int i = 0; i < 4; i++)
+            layers[i] = new TexturedQuad(context.ToScreen(new Rect(r.X + Shifts[i].X * Width, r.Y + Shifts[i].Y * Width, r.Width, r.Height)), Shape.Page, Shape.Uv, Outline);
+        layers[4] = new TexturedQuad(context.ToScreen(r), Picture.Page, Picture.Uv, Color.White);
+        Flat.Draw(context, layers, Object.Scene);
+    }
+
+    protected override void OnDestroy() => Flat.Dispose();
+}
+
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (!WindowFixture.DisplayAvailable)
+            Skip = "No display to open a window on: run the tests under xvfb-run (as .ci/run does) to include them.";
+    }
+}
+
+[Collection("Window")]
+public class FlatLayersWindowTests(WindowFixture window)
+{
+    // Scales and places that put the layers' edges between pixels, as a window of any size does.
+    public static TheoryData<float, float, float> Places => new()
+    {
+        { 1f, 0f, 0f },
+        { 0.59f, 0.3f, 0.45f },
+        { 1.37f, 0.71f, 0.13f },
+        { 0.41f, 0.5f, 0.92f },
+    };
+
+    [DisplayTheory]
+    [MemberData(nameof(Places))]
+    public void The_flat_picture_of_a_stack_draws_the_pixels_its_layers_draw(float scale, float dx, float dy)
+    {
+        var host = window.Host!;
+        host.ClearColor = Color.FromBytes(27, 36, 48);
+        var (picture, shape) = OutlinedStack.Bench($"flat bench {scale}");
+        var ground = new Painter(16, 16).VerticalGradient(Color.FromBytes(60, 80, 120), Color.FromBytes(200, 170, 90)).Image;
+        var back = host.Scene.Create("ground");
+        back.Transform.Stretch();
+        back.AddComponent<Image>().Sprite = TextureAtlas.Shared.Add($"flat ground {scale}", ground);
+        var holder = host.Scene.Create("holder");
+        holder.Transform.LocalScale = new Vector3(scale, scale, 1);
+        holder.Transform.AnchoredPosition = new Vector2(dx, dy);
+        var o = holder.CreateChild("stack");
+        o.Transform.SizeDelta = new Vector2(600, 64);
+        var stack = o.AddComponent<OutlinedStack>();
+        stack.Picture = picture;
+        stack.Shape = shape;
+        try
+        {
+            window.DrawAndCapture();
+            // Standing still, the picture is begun, and drawn once made.
+            var (layered, w, h) = window.DrawAndCapture();
+            Assert.False(stack.Flat.Flat);
+            stack.Flat.Making?.Wait();
+            var (flat, _, _) = window.DrawAndCapture();
+            Assert.True(stack.Flat.Flat);
+            // The ground, and the picture as one quad.
+            Assert.Equal(2, host.Renderer.Quads);
+
+            int differ = 0, most = 0;
+            for (int i = 0; i < layered.Length; i++)
+            {
+                if ((i & 3) == 3) continue;
+                int d = Math.Abs(layered[i] - flat[i]);
+                if (d > 0) differ++;
+                most = Math.Max(most, d);
+            }
+            // Blending once where the layers blended five times rounds a little apart, never more.
+            Assert.True(most <= 2, $"a pixel differs by {most} of 255 ({differ} channels of {w}x{h} differ)");
+        }
+        finally
+        {
+            holder.Destroy();
+            back.Destroy();
+            host.Scene.EndFrame();
+        }
+    }
+}
+
+public class FlatLayersTests
+{
+    sealed class Recorder : IRenderer
+    {
+        public readonly List<TexturedQuad> Quads = new();
+        public int DrawCalls { get; private set; }
+        public void BeginFrame(Color clear) { }
+        public void EndFrame() { }
+        public void FillQuad(in Quad quad, Color color) { DrawCalls++; Quads.Add(new TexturedQuad(quad, null, default, color)); }
+        public void DrawQuads(ReadOnlySpan<TexturedQuad> quads) { DrawCalls++; Quads.AddRange(quads); }
+    }
+    static (HeadlessHost Host, OutlinedStack[] Stacks) Stacks(int count, string name)
+    {
+        var host = new HeadlessHost();
+        var (picture, shape) = OutlinedStack.Bench(name);
+        var stacks = new OutlinedStack[count];
+        for (int i = 0; i < count; i++)
+        {
+            var o = host.Scene.Create("stack " + i);
+            o.Transform.SizeDelta = new Vector2(600, 64);
+            o.Transform.AnchoredPosition = new Vector2(0, 100 * i);
+            stacks[i] = o.AddComponent<OutlinedStack>();
+            stacks[i].Picture = picture;
+            stacks[i].Shape = shape;
+        }
+        return (host, stacks);
+    }
+
+    [Fact]
+    public void A_stack_is_drawn_as_its_layers_while_it_moves_and_as_one_quad_once_it_stands_still()
+    {
+        var (host, stacks) = Stacks(1, "moving bench");
+        var stack = stacks[0];
+        var t = stack.Object.Transform;
+        // Each step: the move before the frame, whether the frame drew the flat picture, the quads it
+        // drew; a picture begun is waited for before the next frame.
+        (Vector2 Move, bool Flat, int Quads)[] steps =
+        [
+            (Vector2.Zero, false, 5),
+            (Vector2.Zero, false, 5),
+            (Vector2.Zero, true, 1),
+            (new Vector2(3, -7), true, 1),
+            (new Vector2(0.5f, 0), false, 5),
+            (new Vector2(0.25f, 0), false, 5),
+            (Vector2.Zero, false, 5),
+            (Vector2.Zero, true, 1),
+        ];
+        foreach (var (move, flat, quads) in steps)
+        {
+            t.AnchoredPosition += move;
+            host.Frame();
+            Assert.Equal((flat, quads), (stack.Flat.Flat, host.Counters.Quads));
+            stack.Flat.Making?.Wait();
+        }
+        // The picture is drawn where the stack now stands, on whole pixels.
+        var drawn = new Recorder();
+        SceneRenderer.Draw(host.Scene, drawn);
+        var layers = new Recorder();
+        stack.Flat.Dispose();
+        SceneRenderer.Draw(host.Scene, layers);
+        Assert.Single(drawn.Quads);
+        var b = drawn.Quads[0].Screen.Bounds;
+        Assert.Equal((MathF.Floor(b.X), MathF.Floor(b.Y)), (b.X, b.Y));
+        var all = layers.Quads.Select(q => q.Screen.Bounds).Aggregate((a, c) => Rect.FromMinMax(Vector2.Min(a.Min, c.Min), Vector2.Max(a.Max, c.Max)));
+        Assert.True(b.X >= MathF.Floor(all.X) && b.XMax <= MathF.Ceiling(all.XMax) && b.Y >= MathF.Floor(all.Y) && b.YMax <= MathF.Ceiling(all.YMax), $"{b} outside {all}");
+        // The clear rows above and below the bench are left out.
+        Assert.True(b.Height < all.Height * 0.8f, $"{b.Height} of {all.Height}");
+        stack.Object.Destroy();
+    }
+
+    [Fact]
+    public void Stacks_alike_share_one_picture_which_goes_with_the_last_of_them_and_a_resting_host_draws_again_once_it_is_made()
+    {
+        var (host, stacks) = Stacks(5, "shared bench");
+        // Every other stack half a pixel off: two pictures in all.
+        for (int i = 1; i < stacks.Length; i += 2) stacks[i].Object.Transform.AnchoredPosition += new Vector2(0.5f, 0);
+        // Drawn at rest: the first frame, the frame that stands still and begins the pictures, and
+        // the frame that shows them; then nothing changes.
+        var drawn = new List<(bool Drawn, int Flat)>();
+        for (int f = 0; f < 5; f++)
+        {
+            drawn.Add((host.FrameAtRest(), stacks.Count(s => s.Flat.Flat)));
+            foreach (var s in stacks) s.Flat.Making?.Wait();
+        }
+        Assert.Equal([(true, 0), (true, 0), (true, 5), (false, 5), (false, 5)], drawn);
+
+        var recorder = new Recorder();
+        SceneRenderer.Draw(host.Scene, recorder);
+        var pages = recorder.Quads.Select(q => q.Page!).ToArray();
+        Assert.Equal(2, pages.Distinct().Count());
+        Assert.All(pages.Where((_, i) => i % 2 == 0), p => Assert.Same(pages[0], p));
+        var even = stacks.Where((_, i) => i % 2 == 0).ToArray();
+        foreach (var s in even[..^1]) s.Object.Destroy();
+        host.Scene.EndFrame();
+        Assert.False(pages[0].IsReleased);
+        even[^1].Object.Destroy();
+        host.Scene.EndFrame();
+        Assert.True(pages[0].IsReleased);
+        Assert.False(pages[1].IsReleased);
+    }
+}
