@@ -177,8 +177,9 @@ public class AlertStripTests
         Assert.Equal(0, Strip.previewCount);
         Assert.Null(first.Routine);
         Assert.Null(second.Routine);
-        // At rest the window keeps its last picture.
-        g.Host.FrameAtRest();
+        // At rest the window keeps its last picture (once the chamber's flat pictures, made on a
+        // worker, have come in).
+        for (int i = 0; i < 600 && g.Host.FrameAtRest(); i++) Thread.Sleep(1);
         Assert.False(g.Host.FrameAtRest());
     }
 
