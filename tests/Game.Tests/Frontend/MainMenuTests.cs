@@ -74,7 +74,7 @@ public class MainMenuTests
     public void Each_button_leads_to_its_screen_and_back()
     {
         using var f = new FrontGame();
-        foreach (var (button, screen) in new (string, UIWindow)[] { ("Newgame", Lib.UI.Newgame), ("Mods", Lib.UI.Editor), ("Language", Lib.UI.Languages) })
+        foreach (var (button, screen) in new (string, UIWindow)[] { ("Newgame", Lib.UI.Newgame), ("Mods", Lib.UI.Editor), ("Settings", Lib.UI.Settings), ("Language", Lib.UI.Languages) })
         {
             f.Press(Lib.UI.Main, button);
             Assert.Same(screen, UI.Navigation.Current);
@@ -85,7 +85,7 @@ public class MainMenuTests
         }
         // Buttons whose windows come later are not on the screen.
         var main = Lib.UI.Main;
-        Assert.All(new[] { main.News, main.Statistics, main.Settings, main.About, main.AchievementsButton }, o => Assert.False(o.ActiveSelf));
+        Assert.All(new[] { main.News, main.Statistics, main.About, main.AchievementsButton }, o => Assert.False(o.ActiveSelf));
     }
 
     [Fact]

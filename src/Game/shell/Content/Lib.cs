@@ -265,6 +265,8 @@ public sealed class LibPrefabs
     public string MenuScreen = "MenuScreen", Main = "Main", Languages = "Languages", LanguageElement = "LanguageElement",
         Newgame = "Newgame", Standard = "Standard", Loadgame = "Loadgame", Savegame = "Savegame", Editor = "Editor",
         Pause = "Pause";
+    /// <summary>The settings window and its pages.</summary>
+    public string Settings = "Settings", General = "General", Video = "Video", Audio = "Audio", Controls = "Controls";
     /// <summary>The year calendar, its week cell, and the week popup's pages and rows.</summary>
     public string Calendar = "Calendar", CalendarElement = "Calendar.Element", CalendarPlaceholder = "CalendarPlaceholder",
         CalendarElection = "Calendar.Election", CalendarElectionElement = "Calendar.ElectionElement",
@@ -287,7 +289,7 @@ public sealed class LibPrefabs
 public sealed class LibUI
 {
     public UIMain Main = null!;
-    public UIWindow Settings = null!, SettingsDesktop = null!, Credits = null!, Statistics = null!;
+    public UIWindow SettingsDesktop = null!, Credits = null!, Statistics = null!;
     public UINewgame Newgame = null!;
     public UILoadgame Loadgame = null!;
     public UIStandard Standard = null!;
@@ -298,7 +300,13 @@ public sealed class LibUI
     public UIWindow Contributors = null!;
     public UIGame Game = null!;
     public UIWindow Parties = null!, Countries = null!, Missions = null!, PartySettings = null!, CountrySettings = null!,
-        Achievements = null!, Controls = null!, General = null!, Video = null!, Audio = null!;
+        Achievements = null!;
+    /// <summary>The settings window and its pages.</summary>
+    public UISettings Settings = null!;
+    public UIGeneral General = null!;
+    public UIVideo Video = null!;
+    public UIAudio Audio = null!;
+    public UIControls Controls = null!;
 
     /// <summary>The end-of-game window and the rate prompt: none until they are built, and what would open them opens nothing.</summary>
     public UIWindow? End, Rate;

@@ -210,6 +210,8 @@ public static partial class Language
             public string Yearbook = "Yearbook";
             public string Yes = "Yes";
             public string Zoom = "Zoom";
+            // The settings pages.
+            public string Layout = "Layout";
         }
 
         /// <summary>Longer interface texts, with their English defaults.</summary>

@@ -17,5 +17,11 @@ public static class FrontendTemplates
         templates.Register(p.Savegame, UISavegame.Template);
         templates.Register(p.Editor, UIEditor.Template);
         templates.Register(p.Pause, UIPause.Template);
+        // The settings window and its pages.
+        templates.Register(p.Settings, UISettings.Template);
+        templates.Register(p.General, UIGeneral.Template);
+        templates.Register(p.Video, UIVideo.Template);
+        templates.Register(p.Audio, UIAudio.Template);
+        templates.Register(p.Controls, UIControls.Template);
     }
 }

@@ -19,8 +19,10 @@ public partial class UIMain : UIMenuScreen
     public Image LanguageImage = null!;
     public Text VersionValue = null!;
 
-    /// <summary>The buttons whose windows come later; they stay hidden until those windows wire them.</summary>
-    public SceneObject Settings = null!, About = null!;
+    public SceneObject Settings = null!;
+
+    /// <summary>The button whose window comes later; it stays hidden until that window wires it.</summary>
+    public SceneObject About = null!;
 
     public bool LoadEnabled => Loadgame.Interactable;
 
@@ -47,6 +49,13 @@ public partial class UIMain : UIMenuScreen
     public void Newgame() => UI.Navigation.Move(this, UI.Direction.FORWARD, Lib.UI.Newgame);
 
     public void ButtonEditor() => UI.Navigation.Move(this, UI.Direction.FORWARD, Lib.UI.Editor);
+
+    /// <summary>The settings window, which comes back here; the Desktop layout's own settings window wires itself.</summary>
+    public void ButtonSettings()
+    {
+        if (UI.Mode != _Mode.Mobile) return;
+        UI.Navigation.Move(this, UI.Direction.FORWARD, Lib.UI.Settings, () => Lib.UI.Settings.BackWindow = this);
+    }
 
     public void ButtonStatistics() => UI.Navigation.Move(this, UI.Direction.FORWARD, Lib.UI.Statistics);
 
@@ -99,7 +108,7 @@ public partial class UIMain : UIMenuScreen
         m.Mods = mods.Object;
         (m.News, m.NewsName) = column.Button("News", () => Language.System.News, () => { }, shown: false);
         (m.Statistics, m.StatisticsName) = column.Button("Statistics", () => Language.System.Statistics, m.ButtonStatistics, shown: false);
-        (m.Settings, m.SettingsName) = column.Button("Settings", () => Language.System.Settings, () => { }, shown: false);
+        (m.Settings, m.SettingsName) = column.Button("Settings", () => Language.System.Settings, m.ButtonSettings);
         (m.About, m.AboutName) = column.Button("About", () => Language.System.Credits, () => { }, shown: false);
         m.ExitName = column.Button("Exit", () => Language.System.Exit, m.Exit).Title!;
 
