@@ -35,6 +35,8 @@ public class UISettings : UIMenuScreen
     public override void RefreshMobile()
     {
         base.RefreshMobile();
+        // The logo stands where the card's title would.
+        Description.SetActive(false);
         Transform.SizeDelta = new(UI.refWidth, 0);
         Vertical.AnchoredPosition = new(Vertical.AnchoredPosition.X, -ScreenTop);
     }
