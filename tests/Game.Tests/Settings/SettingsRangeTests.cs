@@ -61,6 +61,29 @@ public class SettingsRangeTests : IDisposable
         Assert.DoesNotContain(folder.Warnings, w => w.Contains("OUT OF RANGE", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(2, 4)]
+    [InlineData(4, 4)]
+    [InlineData(8, 4)]
+    public void The_stored_anti_aliasing_reaches_the_options_the_window_opens_with(int stored, int window)
+    {
+        Store(d => d.Antialiasing = stored);
+        Assert.Equal(stored, Settings.StoredAntialiasing());
+        // The window library offers only 4x: any value above 0 asks for it.
+        var options = Program.StartWindow();
+        Assert.Equal(stored, options.Multisampling);
+        Assert.Equal(window, options.Multisampling > 0 ? 4 : 0);
+    }
+
+    [Fact]
+    public void Without_a_readable_file_the_window_opens_without_multisampling()
+    {
+        Assert.Equal(0, Program.StartWindow().Multisampling);
+        folder.Write("settings" + Main.settingsExtension, [1, 2, 3]);
+        Assert.Equal(0, Program.StartWindow().Multisampling);
+    }
+
     static void Set(Settings._Data d, string field, float v)
     {
         switch (field)
