@@ -141,6 +141,13 @@ public class UIControls : UISettingsPage
         Settings.Save();
     }
 
+    /// <summary>The press on the way back binds nothing: it ends the capture as it is let go.</summary>
+    public override void Back()
+    {
+        StopInput();
+        base.Back();
+    }
+
     /// <summary>A capture never outlives the page.</summary>
     protected override void OnDisable() => StopInput();
 

@@ -17,7 +17,7 @@ public abstract class UISettingsPage : UIMenuScreen
 
     public Text BackName = null!;
 
-    public void Back() => UI.Navigation.Move(this, UI.Direction.BACK, BackWindow ?? Lib.UI.Settings);
+    public virtual void Back() => UI.Navigation.Move(this, UI.Direction.BACK, BackWindow ?? Lib.UI.Settings);
 
     /// <summary>Makes a page's window on the menu-screen template with its title and back button.</summary>
     protected static T Page<T>(SceneObject menu, string name, Func<string> title) where T : UISettingsPage, new()
