@@ -68,6 +68,7 @@ public static class Scenarios
         { "new-game", "The new-game menu and the standard set-up, in English and in German.", FrontDoor.NewGame },
         { "saved-games", "The main menu with three saved games, the list and a delete confirmation, in English and in German.", FrontDoor.SavedGames },
         { "mods", "The mods page, in English and in German.", FrontDoor.Mods },
+        { "settings", "The settings window under both references, its general, video, audio and controls pages, a key capture, and the pause menu's settings button, in English and in German.", SettingsShots.Settings },
         { "saved-games-restart", "A game played a turn and left through Exit, then the program started again on the same data folder: the main menu with LOAD GAME and the list, in English and German.", RestartShots.SavedGames },
         { "standard-german", "The standard set-up in German, nation and party in German, its year field with a selection.", StandardSetupShots.German },
         { "country-happiness", "The country window's happiness tab: the needs by demand with supply, demand and what is met, the events, laws and difficulty, in English and German.", WorldShots.CountryHappiness },

@@ -167,6 +167,8 @@ public class UIVideo : UISettingsPage
         var options = new Options(o);
         (w.ModeName, w.ModeValue) = options.Switch("Mode", () => Language.System.Layout, w.ChangeMode);
         (w.ResolutionName, w.ResolutionValue) = options.Stepper("Resolution", () => Language.System.Resolution, w.RemoveResolution, w.AddResolution);
+        // "1920 x 1080" stays on one line between the arrows.
+        UIStyle.Apply(w.ResolutionValue, UIStyle._Text.Body, UIStyle.TextPrimary);
         w.FullscreenToggle = options.Toggle("Fullscreen", () => Language.System.Fullscreen, w.Fullscreen);
         w.VSyncToggle = options.Toggle("VSync", () => Language.System.VSync, w.VSync);
         (w.QualityName, w.QualityValue) = options.Stepper("Quality", () => Language.System.Quality, w.RemoveQuality, w.AddQuality);
