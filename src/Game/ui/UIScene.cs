@@ -75,6 +75,8 @@ public static class UIScene
         ui.Video = menu.Build<UIVideo>(Lib.Prefab.Video);
         ui.Audio = menu.Build<UIAudio>(Lib.Prefab.Audio);
         ui.Controls = menu.Build<UIControls>(Lib.Prefab.Controls);
+        // The bound keys press the buttons they stand for.
+        canvas.AddComponent<UIKeys>();
         ui.SettingsDesktop = Menu<UIWindow>(menu, "SettingsDesktop");
         ui.Credits = Menu<UIWindow>(menu, "Credits");
         ui.Contributors = Menu<UIWindow>(menu, "Contributors");
