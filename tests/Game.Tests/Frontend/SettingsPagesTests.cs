@@ -223,4 +223,40 @@ public class SettingsPagesTests
         Assert.Equal((0, 0), (g.Platform.VSyncCount, g.Platform.TargetFrameRate));
         Assert.False(g.Front.Stored().VSync);
     }
+
+    [Fact]
+    public void A_hand_edited_file_comes_back_on_the_pages_in_range_and_an_unreadable_one_as_the_defaults()
+    {
+        using var g = new SettingsGame();
+        StoreFile.WaitForWrites();
+        var edited = new Settings._Data { Version = Main.settingsVersion, Volume = 15, Zoom = 9, Antialiasing = 3, Quality = (Settings._Quality)7 };
+        StoreFile.WriteNow(edited, Settings.Path, Settings.PathTemp);
+        using (var again = g.Front.Game.Restart())
+        {
+            Assert.Equal(("10", "120%", "4x", "High"), Labels());
+            // The pages step from there.
+            Lib.UI.Audio.RemoveVolume();
+            Assert.Equal("9", Lib.UI.Audio.VolumeValue.Value);
+            Lib.UI.Audio.Close();
+            Lib.UI.Video.Close();
+
+            StoreFile.WaitForWrites();
+            File.WriteAllBytes(Settings.Path, [1, 2, 3]);
+            using var third = again.Restart();
+            Assert.Equal(("10", "100%", "0x", "High"), Labels());
+            Lib.UI.Video.AddAntialiasing();
+            StoreFile.WaitForWrites();
+            Assert.Equal(2, Settings.Read().Antialiasing);
+            Lib.UI.Audio.Close();
+            Lib.UI.Video.Close();
+        }
+
+        static (string, string, string, string) Labels()
+        {
+            Lib.UI.Audio.Open();
+            Lib.UI.Video.Open();
+            var v = Lib.UI.Video;
+            return (Lib.UI.Audio.VolumeValue.Value, v.ScaleValue.Value, v.AntialiasingValue.Value, v.QualityValue.Value);
+        }
+    }
 }
