@@ -127,4 +127,24 @@ public class BoundKeysTests
         Assert.NotNull(Instance.RTurn);
         Assert.True(g.Host.RunUntil(() => Instance.RTurn is null, 5000));
     }
+
+    [Fact]
+    public void The_digits_stand_for_the_open_vote_s_options_and_one_past_them_for_none()
+    {
+        using var f = At(Screen.Game);
+        var g = f.Game;
+        var vote = new _VoteResearch { Researches = Lib.Researches.Values.OrderBy(r => r.ID).Take(2).Select(r => new _Research(r)).ToList() };
+        var week = Instance.Country.Calendar!.GetWeek(Instance.Turn)!;
+        vote.Turn = week.Turn;
+        week.Element = vote;
+        var calendar = Lib.UI.Game.Calendar;
+        calendar.Open(week);
+        var popup = calendar.currentWindow!;
+        g.Ui.Wait(() => !popup.Opening, 120, "the week popup at rest");
+        var page = Assert.IsType<UICalendarResearch>(popup.currentPage);
+        // The digits stand for the page's options in their order; one past the last stands for none.
+        Assert.Same(page.Votes[0].Button, UIKeys.Target(UIKeys.BoundAction.Choice1));
+        Assert.Same(page.Votes[1].Button, UIKeys.Target(UIKeys.BoundAction.Choice2));
+        Assert.Null(UIKeys.Target(UIKeys.BoundAction.Choice3));
+    }
 }
