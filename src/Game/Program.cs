@@ -7,9 +7,10 @@ namespace Varnholt;
 public static class Program
 {
     /// <summary>The program's window; the benchmarks open the same one.</summary>
-    public static WindowOptions Window(int width = 1280, int height = 800) => new()
+    public static WindowOptions Window(int width = 1280, int height = 800, int multisampling = 0) => new()
     {
         Title = Varnholt.Main.Title,
+        Multisampling = multisampling,
         Width = width,
         Height = height,
         // Start-up sizes a phone-shaped window from the monitor (about 425 x 756 on a 1080-pixel one);
@@ -27,7 +28,7 @@ public static class Program
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
 
-        using var host = new RaylibHost(Window());
+        using var host = new RaylibHost(StartWindow());
         if (!host.Open())
         {
             Console.Error.WriteLine("Varnholt could not open a window. On a machine without a display, run it under xvfb-run.");
@@ -40,6 +41,16 @@ public static class Program
         host.Run();
         End();
         return 0;
+    }
+
+    /// <summary>
+    /// The program's window with the stored anti-aliasing: multisampling is chosen only when the
+    /// window opens, so the settings file is read for it before anything else.
+    /// </summary>
+    public static WindowOptions StartWindow()
+    {
+        if (Varnholt.Main.PersistentPath.Length == 0) Varnholt.Main.PersistentPath = Varnholt.Main.DataFolder();
+        return Window(multisampling: Settings.StoredAntialiasing());
     }
 
     /// <summary>The only way out after the frame loop: nothing the player did may be lost, so the writes still running or waiting finish, bounded.</summary>

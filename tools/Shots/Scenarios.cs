@@ -75,6 +75,7 @@ public static class Scenarios
         { "credits", "The credits, the page of thanks and the rate prompt over a game, in English and German.", CreditsShots.Credits },
         { "feedback", "The feedback form empty, while a report is sent, sent and failed, in English and German.", CreditsShots.Feedback },
         { "news", "The news reader with the built-in change log in English and German, and a text with two pictures from a loopback server.", CreditsShots.News },
+        { "settings", "The settings window under both references, its general, video, audio and controls pages, a key capture, and the pause menu's settings button, in English and in German.", SettingsShots.Settings },
         { "saved-games-restart", "A game played a turn and left through Exit, then the program started again on the same data folder: the main menu with LOAD GAME and the list, in English and German.", RestartShots.SavedGames },
         { "standard-german", "The standard set-up in German, nation and party in German, its year field with a selection.", StandardSetupShots.German },
         { "country-happiness", "The country window's happiness tab: the needs by demand with supply, demand and what is met, the events, laws and difficulty, in English and German.", WorldShots.CountryHappiness },

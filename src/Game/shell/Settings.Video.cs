@@ -42,6 +42,9 @@ public interface ISettingsPlatform
     /// <summary>The height of the monitor in pixels.</summary>
     int MonitorHeight { get; }
 
+    /// <summary>The width of the monitor in pixels.</summary>
+    int MonitorWidth => 0;
+
     /// <summary>The full-screen modes of the monitor, in the platform's order.</summary>
     IReadOnlyList<Resolution> FullScreenResolutions { get; }
 
@@ -214,6 +217,8 @@ public sealed class HostSettingsPlatform : ISettingsPlatform
     }
 
     public int MonitorHeight => Host == null ? 0 : (int)Host.Display.MonitorSize.Y;
+
+    public int MonitorWidth => Host == null ? 0 : (int)Host.Display.MonitorSize.X;
 
     public IReadOnlyList<Resolution> FullScreenResolutions => Host?.Display.Resolutions ?? [];
 

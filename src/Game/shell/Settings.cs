@@ -27,11 +27,14 @@ public static partial class Settings
     /// <summary>
     /// Start-up: reads the file, or takes defaults, then applies and writes the settings. The
     /// interface starts in the phone layout, so a window takes its portrait shape here; full
-    /// screen keeps the stored mode, as the video page sets it.
+    /// screen keeps the stored mode, as the video page sets it. Values out of their range are set
+    /// right here, so that the pages never show one they cannot reach; the write follows.
     /// </summary>
     public static void Load()
     {
         Data = Read();
+        var corrected = Bound(Data);
+        if (corrected.Count > 0) Log.WARNING("SETTINGS OUT OF RANGE", string.Join(", ", corrected));
         if (Data.Fullscreen && Data.ResolutionWidth > 0 && Data.ResolutionHeight > 0)
             SetResolution(Data.ResolutionWidth, Data.ResolutionHeight, Data.ResolutionRefresh);
         else

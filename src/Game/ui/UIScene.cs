@@ -72,12 +72,15 @@ public static class UIScene
         FrontendTemplates.Register(scene.Templates);
         ui.Main = menu.Build<UIMain>(Lib.Prefab.Main);
         ui.Languages = menu.Build<UILanguages>(Lib.Prefab.Languages);
-        ui.Settings = Menu<UIWindow>(menu, "Settings");
+        // The settings window and its pages.
+        ui.Settings = menu.Build<UISettings>(Lib.Prefab.Settings);
+        ui.General = menu.Build<UIGeneral>(Lib.Prefab.General);
+        ui.Video = menu.Build<UIVideo>(Lib.Prefab.Video);
+        ui.Audio = menu.Build<UIAudio>(Lib.Prefab.Audio);
+        ui.Controls = menu.Build<UIControls>(Lib.Prefab.Controls);
+        // The bound keys press the buttons they stand for.
+        canvas.AddComponent<UIKeys>();
         ui.SettingsDesktop = Menu<UIWindow>(menu, "SettingsDesktop");
-        ui.General = Menu<UIWindow>(menu, "General");
-        ui.Video = Menu<UIWindow>(menu, "Video");
-        ui.Audio = Menu<UIWindow>(menu, "Audio");
-        ui.Controls = Menu<UIWindow>(menu, "Controls");
         ui.Credits = menu.Build<UICredits>(Lib.Prefab.Credits);
         ui.Contributors = menu.Build<UIContributors>(Lib.Prefab.Contributors);
         ui.Rate = menu.Build<UIRate>(Lib.Prefab.Rate);

@@ -436,9 +436,43 @@ public class PauseMenuTests
             Assert.Equal(desktop, Pause.SettingsButton.ActiveSelf);
             Assert.Equal(!desktop, Pause.SettingsDirectory.ActiveSelf);
             Assert.Equal(desktop, Lib.UI.Game.Object.ActiveSelf);
-            // The settings window comes later: until then its button leads nowhere.
-            Assert.False(Pause.SettingsButton.GetComponent<UIParts>()!.Button!.Interactable);
         }
         finally { UI.ModeReference = _Mode.Mobile; }
+    }
+
+    [Fact]
+    public void The_settings_button_opens_the_settings_window_which_comes_back_to_the_menu()
+    {
+        using var g = Paused();
+        try
+        {
+            // Start-up fixes the Mobile reference; the button shows under the Desktop one.
+            UI.ModeReference = _Mode.Desktop;
+            Pause.RefreshAlways();
+            g.Ui.Step(2);
+            Assert.True(Pause.SettingsButton.ActiveSelf);
+            g.Ui.Click("**/Pause/Content/SettingsButton");
+            Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Lib.UI.Settings), 600));
+            Assert.Same(Pause, Lib.UI.Settings.BackWindow);
+            g.Ui.Click("**/Settings/Back");
+            Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Pause), 600));
+        }
+        finally { UI.ModeReference = _Mode.Mobile; }
+    }
+
+    [Fact]
+    public void The_inline_options_write_nothing_at_opening_and_save_at_a_change()
+    {
+        using var g = Paused();
+        // With the file gone, a write shows as the file coming back.
+        StoreFile.WaitForWrites();
+        File.Delete(Settings.Path);
+        Pause.RefreshAlways();
+        Pause.HintToggle.IsOn = Settings.Data.Help;
+        StoreFile.WaitForWrites();
+        Assert.False(File.Exists(Settings.Path));
+        Pause.VibrationToggle.IsOn = !Settings.Data.Vibration;
+        StoreFile.WaitForWrites();
+        Assert.Equal(Pause.VibrationToggle.IsOn, Settings.Read().Vibration);
     }
 }

@@ -15,6 +15,7 @@ internal sealed class RecordingPlatform : ISettingsPlatform
     public int TargetFrameRate { get; set; } = -1;
     public float MasterVolume { get; set; } = -1;
     public int MonitorHeight { get; set; } = 1080;
+    public int MonitorWidth { get; set; } = 1920;
     public List<Resolution> Modes = [];
     public IReadOnlyList<Resolution> FullScreenResolutions => Modes;
     public readonly List<(int, int, bool, int)> Applied = [];

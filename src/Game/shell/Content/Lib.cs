@@ -270,6 +270,8 @@ public sealed class LibPrefabs
     /// <summary>The news window and its rows.</summary>
     public string News = "News", NewsVersion = "News.Version", NewsMessage = "News.Message", NewsLink = "News.Link",
         NewsNormal = "News.Normal", NewsAdded = "News.Added", NewsChanged = "News.Changed", NewsFixed = "News.Fixed", NewsImage = "News.Image";
+    /// <summary>The settings window and its pages.</summary>
+    public string Settings = "Settings", General = "General", Video = "Video", Audio = "Audio", Controls = "Controls";
     /// <summary>The year calendar, its week cell, and the week popup's pages and rows.</summary>
     public string Calendar = "Calendar", CalendarElement = "Calendar.Element", CalendarPlaceholder = "CalendarPlaceholder",
         CalendarElection = "Calendar.Election", CalendarElectionElement = "Calendar.ElectionElement",
@@ -294,7 +296,7 @@ public sealed class LibPrefabs
 public sealed class LibUI
 {
     public UIMain Main = null!;
-    public UIWindow Settings = null!, SettingsDesktop = null!, Statistics = null!;
+    public UIWindow SettingsDesktop = null!, Statistics = null!;
     public UINewgame Newgame = null!;
     public UILoadgame Loadgame = null!;
     public UIStandard Standard = null!;
@@ -306,7 +308,13 @@ public sealed class LibUI
     public UIFeedback Feedback = null!;
     public UIGame Game = null!;
     public UIWindow Parties = null!, Countries = null!, Missions = null!, PartySettings = null!, CountrySettings = null!,
-        Achievements = null!, Controls = null!, General = null!, Video = null!, Audio = null!;
+        Achievements = null!;
+    /// <summary>The settings window and its pages.</summary>
+    public UISettings Settings = null!;
+    public UIGeneral General = null!;
+    public UIVideo Video = null!;
+    public UIAudio Audio = null!;
+    public UIControls Controls = null!;
 
     /// <summary>The end-of-game window: none until it is built, and what would open it opens nothing.</summary>
     public UIWindow? End;

@@ -220,6 +220,8 @@ public static partial class Language
             public string About = "About the game";
             // The news window's link to the players' chat.
             public string Chat = "Chat room";
+            // The settings pages.
+            public string Layout = "Layout";
         }
 
         /// <summary>Longer interface texts, with their English defaults.</summary>

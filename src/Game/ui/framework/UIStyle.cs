@@ -195,6 +195,8 @@ public static class UIStyle
     public const float SetupWidth = 750, PauseWidth = 700, PauseHeight = 1000;
     /// <summary>The feedback form's height in the Desktop layout; it takes the reference width.</summary>
     public const float FeedbackHeight = 1100;
+    /// <summary>The settings window as a card on the Desktop (its Mode 1 variant).</summary>
+    public const float SettingsWidth = 650, SettingsHeight = 800;
     /// <summary>A nation's flag beside its name on a line or a row.</summary>
     public const float FlagWidth = 72, FlagHeight = 48;
     /// <summary>A flag or a party's picture at the head of a front-end row, in a flag's proportion.</summary>

@@ -30,5 +30,11 @@ public static class FrontendTemplates
         templates.Register(p.NewsChanged, UINews.ChangedTemplate);
         templates.Register(p.NewsFixed, UINews.FixedTemplate);
         templates.Register(p.NewsImage, UINews.ImageTemplate);
+        // The settings window and its pages.
+        templates.Register(p.Settings, UISettings.Template);
+        templates.Register(p.General, UIGeneral.Template);
+        templates.Register(p.Video, UIVideo.Template);
+        templates.Register(p.Audio, UIAudio.Template);
+        templates.Register(p.Controls, UIControls.Template);
     }
 }

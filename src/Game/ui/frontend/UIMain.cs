@@ -19,7 +19,6 @@ public partial class UIMain : UIMenuScreen
     public Image LanguageImage = null!;
     public Text VersionValue = null!;
 
-    /// <summary>The button whose window comes later; it stays hidden until that window wires it.</summary>
     public SceneObject Settings = null!;
     public SceneObject About = null!;
 
@@ -54,6 +53,13 @@ public partial class UIMain : UIMenuScreen
     }
 
     public void ButtonAbout() => UI.Navigation.Move(this, UI.Direction.FORWARD, Lib.UI.Credits);
+
+    /// <summary>The settings window, which comes back here; the Desktop layout's own settings window wires itself.</summary>
+    public void ButtonSettings()
+    {
+        if (UI.Mode != _Mode.Mobile) return;
+        UI.Navigation.Move(this, UI.Direction.FORWARD, Lib.UI.Settings, () => Lib.UI.Settings.BackWindow = this);
+    }
 
     public void ButtonStatistics() => UI.Navigation.Move(this, UI.Direction.FORWARD, Lib.UI.Statistics);
 
@@ -106,7 +112,7 @@ public partial class UIMain : UIMenuScreen
         m.Mods = mods.Object;
         (m.News, m.NewsName) = column.Button("News", () => Language.System.News, m.ButtonNews);
         (m.Statistics, m.StatisticsName) = column.Button("Statistics", () => Language.System.Statistics, m.ButtonStatistics, shown: false);
-        (m.Settings, m.SettingsName) = column.Button("Settings", () => Language.System.Settings, () => { }, shown: false);
+        (m.Settings, m.SettingsName) = column.Button("Settings", () => Language.System.Settings, m.ButtonSettings);
         (m.About, m.AboutName) = column.Button("About", () => Language.System.Credits, m.ButtonAbout);
         m.ExitName = column.Button("Exit", () => Language.System.Exit, m.Exit).Title!;
 

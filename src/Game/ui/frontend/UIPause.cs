@@ -35,8 +35,6 @@ public partial class UIPause : UIMenuScreen
     /// <summary>Seconds the title is held before the debug overlay switches.</summary>
     public const float HoldSeconds = 3;
 
-    bool refreshing;
-
     /// <summary>
     /// The pause menu's template: on the full-height screen, the running game's nation, party,
     /// difficulty and sandbox mark, the inline options or the settings button, feedback, resume
@@ -87,12 +85,11 @@ public partial class UIPause : UIMenuScreen
         options.ChildControlWidth = options.ChildControlHeight = true;
         options.ChildForceExpandWidth = true;
         options.ChildForceExpandHeight = false;
-        (pause.HintName, pause.HintToggle) = Option(pause, "Hint", () => Language.System.Hints, v => Settings.Data.Help = v);
-        (pause.SoundName, pause.SoundToggle) = Option(pause, "Sound", () => Language.System.Sound, v => Settings.Data.Sound = v);
-        (pause.VibrationName, pause.VibrationToggle) = Option(pause, "Vibration", () => Language.System.Vibration, v => Settings.Data.Vibration = v);
+        (pause.HintName, pause.HintToggle) = Option(pause, "Hint", () => Language.System.Hints, UISettings.Hint);
+        (pause.SoundName, pause.SoundToggle) = Option(pause, "Sound", () => Language.System.Sound, UISettings.Sound);
+        (pause.VibrationName, pause.VibrationToggle) = Option(pause, "Vibration", () => Language.System.Vibration, UISettings.Vibration);
 
-        // The settings window wires its button when it comes.
-        var settings = Unwired(content, "SettingsButton", () => Language.System.Settings);
+        var settings = content.Button(Lib.Prefab.ButtonSecondary, "SettingsButton", () => Language.System.Settings, pause.ButtonSettings);
         (pause.SettingsButton, pause.SettingsName) = settings;
         settings.Object.SetActive(false);
         var feedback = content.Button(Lib.Prefab.ButtonSecondary, "Feedback", () => Language.System.Feedback, pause.Feedback);
@@ -149,12 +146,7 @@ public partial class UIPause : UIMenuScreen
     {
         var parts = pause.SettingsDirectory.Build(Lib.Prefab.ToggleRow, name);
         var toggle = parts.Toggle!;
-        toggle.OnValueChanged.AddListener(v =>
-        {
-            if (pause.refreshing) return;
-            store(v);
-            Settings.Save();
-        });
+        toggle.OnValueChanged.AddListener(v => store(v));
         return (parts.Title!.Bind(words), toggle);
     }
 
@@ -168,11 +160,9 @@ public partial class UIPause : UIMenuScreen
         }
         else
         {
-            refreshing = true;
-            HintToggle.IsOn = Settings.Data.Help;
-            SoundToggle.IsOn = Settings.Data.Sound;
-            VibrationToggle.IsOn = Settings.Data.Vibration;
-            refreshing = false;
+            HintToggle.SetIsOnWithoutNotify(Settings.Data.Help);
+            SoundToggle.SetIsOnWithoutNotify(Settings.Data.Sound);
+            VibrationToggle.SetIsOnWithoutNotify(Settings.Data.Vibration);
             SettingsButton.SetActive(false);
             SettingsDirectory.SetActive(true);
         }
@@ -181,6 +171,13 @@ public partial class UIPause : UIMenuScreen
 
     /// <summary>The nation's and the party's names come in the language in force.</summary>
     public override void RefreshLanguage() => RefreshValues();
+
+    /// <summary>The settings window, which comes back here; the Desktop layout's own settings window wires itself.</summary>
+    public void ButtonSettings()
+    {
+        if (UI.Mode != _Mode.Mobile) return;
+        UI.Navigation.Move(this, UI.Direction.FORWARD, Lib.UI.Settings, () => Lib.UI.Settings.BackWindow = this);
+    }
 
     /// <summary>Back to the game screen; on the Desktop the window current at that moment fades out.</summary>
     public void Resume()
