@@ -80,8 +80,7 @@ public class BoundKeysTests
     [InlineData(Screen.Game, KeyCode.N, "Game Country")]
     [InlineData(Screen.Game, KeyCode.W, "Game World")]
     [InlineData(Screen.Game, KeyCode.C, "Game Calendar")]
-    // The party window is not built: its button cannot be pressed, nor can its key.
-    [InlineData(Screen.Game, KeyCode.P, "Game")]
+    [InlineData(Screen.Game, KeyCode.P, "Game Party")]
     // No alert in the strip, no week page open: nothing to press.
     [InlineData(Screen.Game, KeyCode.LeftAlt, "Game")]
     [InlineData(Screen.Game, KeyCode.Alpha1, "Game")]

@@ -104,13 +104,6 @@ public partial class UIPause : UIMenuScreen
         pause.ExitButton = exit.Button!;
         o.SetActive(false);
         return o;
-
-        static UIParts Unwired(SceneObject content, string name, Func<string> words)
-        {
-            var button = content.Button(Lib.Prefab.ButtonSecondary, name, words, () => { });
-            button.SetInteractable(false);
-            return button;
-        }
     }
 
     static SceneObject Line(SceneObject content, string name)
