@@ -82,12 +82,12 @@ public static class UIScene
         ui.Newgame = menu.Build<UINewgame>(Lib.Prefab.Newgame);
         ui.Standard = menu.Build<UIStandard>(Lib.Prefab.Standard);
         yield return false;
-        ui.Advanced = Menu<UIWindow>(menu, "Advanced");
-        ui.Countries = Menu<UIWindow>(menu, "Countries");
+        ui.Advanced = menu.Build<UIAdvanced>(Lib.Prefab.Advanced);
+        ui.Countries = menu.Build<UICountries>(Lib.Prefab.Countries);
         ui.Parties = Menu<UIWindow>(menu, "Parties");
-        ui.CountrySettings = Menu<UIWindow>(menu, "CountrySettings");
+        ui.CountrySettings = menu.Build<UICountrySettings>(Lib.Prefab.CountrySettings);
         ui.PartySettings = Menu<UIWindow>(menu, "PartySettings");
-        ui.Missions = Menu<UIWindow>(menu, "Missions");
+        ui.Missions = menu.Build<UIMissions>(Lib.Prefab.Missions);
         ui.Editor = menu.Build<UIEditor>(Lib.Prefab.Editor);
         ui.Loadgame = menu.Build<UILoadgame>(Lib.Prefab.Loadgame);
         ui.News = Menu<UINews>(menu, "News");

@@ -73,6 +73,11 @@ public class LanguageSwitchTests
         ["Loadgame"] = _ => Menu(Lib.UI.Loadgame),
         ["Editor"] = _ => Menu(Lib.UI.Editor),
         ["Languages"] = _ => Menu(Lib.UI.Languages),
+        // The game set-up and its choosers.
+        ["Advanced"] = _ => Menu(Lib.UI.Advanced),
+        ["Countries"] = _ => Menu(Lib.UI.Countries),
+        ["CountrySettings"] = _ => { Lib.UI.CountrySettings.Data = Lib.Countries[Ids.Countries.Varnholt]; return Menu(Lib.UI.CountrySettings); },
+        ["Missions"] = _ => Menu(Lib.UI.Missions),
         ["Pause"] = g => { Lib.UI.Game.ButtonPause(); g.Ui.Step(2); return Lib.UI.Pause; },
         ["Game"] = _ => Menu(Lib.UI.Game),
         ["Calendar"] = g => { Calendar.Open(Lib.UI.Game); g.Ui.Step(2); return Calendar; },

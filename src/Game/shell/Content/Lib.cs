@@ -265,6 +265,9 @@ public sealed class LibPrefabs
     public string MenuScreen = "MenuScreen", Main = "Main", Languages = "Languages", LanguageElement = "LanguageElement",
         Newgame = "Newgame", Standard = "Standard", Loadgame = "Loadgame", Savegame = "Savegame", Editor = "Editor",
         Pause = "Pause";
+    /// <summary>The game set-up's screens and the rows of its choosers.</summary>
+    public string Advanced = "Advanced", Countries = "Countries", CountriesElement = "CountriesElement",
+        CountrySettings = "CountrySettings", Missions = "Missions", MissionsElement = "MissionsElement";
     /// <summary>The year calendar, its week cell, and the week popup's pages and rows.</summary>
     public string Calendar = "Calendar", CalendarElement = "Calendar.Element", CalendarPlaceholder = "CalendarPlaceholder",
         CalendarElection = "Calendar.Election", CalendarElectionElement = "Calendar.ElectionElement",
@@ -291,14 +294,18 @@ public sealed class LibUI
     public UINewgame Newgame = null!;
     public UILoadgame Loadgame = null!;
     public UIStandard Standard = null!;
-    public UIWindow Advanced = null!;
     public UINews News = null!;
     public UIPause Pause = null!;
     public UIFeedback Feedback = null!;
     public UIWindow Contributors = null!;
     public UIGame Game = null!;
-    public UIWindow Parties = null!, Countries = null!, Missions = null!, PartySettings = null!, CountrySettings = null!,
+    public UIWindow Parties = null!, PartySettings = null!,
         Achievements = null!, Controls = null!, General = null!, Video = null!, Audio = null!;
+    /// <summary>The game set-up: the advanced screen and its choosers.</summary>
+    public UIAdvanced Advanced = null!;
+    public UICountries Countries = null!;
+    public UICountrySettings CountrySettings = null!;
+    public UIMissions Missions = null!;
 
     /// <summary>The end-of-game window and the rate prompt: none until they are built, and what would open them opens nothing.</summary>
     public UIWindow? End, Rate;

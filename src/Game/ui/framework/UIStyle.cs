@@ -193,6 +193,8 @@ public static class UIStyle
     public const float MenuButtonsTop = BadgesTop + BadgeHeight + Space6;
     /// <summary>The Desktop sizes of the menu windows smaller or wider than the reference screen: the standard set-up's width, the pause menu.</summary>
     public const float SetupWidth = 750, PauseWidth = 700, PauseHeight = 1000;
+    /// <summary>The advanced set-up's Desktop width.</summary>
+    public const float AdvancedWidth = 800;
     /// <summary>A nation's flag beside its name on a line or a row.</summary>
     public const float FlagWidth = 72, FlagHeight = 48;
     /// <summary>A flag or a party's picture at the head of a front-end row, in a flag's proportion.</summary>

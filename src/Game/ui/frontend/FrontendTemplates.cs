@@ -17,5 +17,12 @@ public static class FrontendTemplates
         templates.Register(p.Savegame, UISavegame.Template);
         templates.Register(p.Editor, UIEditor.Template);
         templates.Register(p.Pause, UIPause.Template);
+        // The game set-up and its choosers.
+        templates.Register(p.Advanced, UIAdvanced.Template);
+        templates.Register(p.Countries, UICountries.Template);
+        templates.Register(p.CountriesElement, UICountries.RowTemplate);
+        templates.Register(p.CountrySettings, UICountrySettings.Template);
+        templates.Register(p.Missions, UIMissions.Template);
+        templates.Register(p.MissionsElement, UIMissions.RowTemplate);
     }
 }

@@ -24,7 +24,7 @@ public class UIStandard : UIMenuScreen
     public Image[] DifficultyImages = new Image[DifficultyLevels];
     public Text[] DifficultyValues = new Text[DifficultyLevels];
 
-    /// <summary>The nation and party buttons; hidden until their choosers come.</summary>
+    /// <summary>The nation and party buttons; the party's stays switched off until its chooser comes.</summary>
     public SceneObject NationButton = null!, PartyButton = null!;
 
     /// <summary>The standard game record of the settings, which the set-up changes in place.</summary>
@@ -52,17 +52,8 @@ public class UIStandard : UIMenuScreen
     {
         try
         {
+            Parties.RepairChoice(Record);
             var all = Parties.All;
-            if (!all.Exists(p => p.ID == Record.PartyID))
-            {
-                foreach (var party in all)
-                {
-                    var record = Array.Find(Lib.Parties, r => r.ID == party.ID);
-                    if (record is not null) party.countryID = record.Country?.ID ?? party.countryID;
-                }
-                Record.PartyID = all.First(p => p.countryID == Record.CountryID).ID;
-                Settings.Save();
-            }
             SetDifficulty((int)Record.Difficulty.Main);
             ShowNames();
             var flag = Lib.Countries[Record.CountryID].Flag;
@@ -186,6 +177,7 @@ public class UIStandard : UIMenuScreen
 
         w.NationDescription = Heading("NationDescription", () => Language.System.Nation);
         w.NationButton = Line("Nation", out w.NationFlag, out w.NationName, w.ButtonCountries);
+        w.NationButton.SetActive(true);
         w.PartyDescription = Heading("PartyDescription", () => Language.System.Party);
         w.PartyButton = Line("Party", out w.PartyIcon, out w.PartyName, w.ButtonParties);
 
