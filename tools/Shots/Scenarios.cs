@@ -69,6 +69,11 @@ public static class Scenarios
         { "saved-games", "The main menu with three saved games, the list and a delete confirmation, in English and in German.", FrontDoor.SavedGames },
         { "mods", "The mods page, in English and in German.", FrontDoor.Mods },
         { "saved-games-restart", "A game played a turn and left through Exit, then the program started again on the same data folder: the main menu with LOAD GAME and the list, in English and German.", RestartShots.SavedGames },
+        // The game set-up and its choosers.
+        { "setup-advanced", "The advanced set-up at its defaults and with two options changed, in English and German.", SetupShots.Advanced },
+        { "setup-countries", "The nation choice opened from the advanced set-up, in English and German.", SetupShots.Countries },
+        { "setup-country-sheet", "A nation's fact sheet opened from the nation choice, in English and German.", SetupShots.CountrySheet },
+        { "setup-victory", "The victory choice and the set-up after a choice, in English and German.", SetupShots.Victory },
         { "standard-german", "The standard set-up in German, nation and party in German, its year field with a selection.", StandardSetupShots.German },
         { "country-happiness", "The country window's happiness tab: the needs by demand with supply, demand and what is met, the events, laws and difficulty, in English and German.", WorldShots.CountryHappiness },
         { "country-population", "The country window's population tab: the ideologies by share with their numbers and demands, in English and German.", WorldShots.CountryPopulation },

@@ -239,7 +239,8 @@ public class UIAdvanced : UIMenuScreen
             return stepper;
         }
 
-        var time = Stepper("Time", () => Language.System.Time, out w.TimeDescription, w.RemoveTime, w.AddTime);
+        // The start year's heading of the standard set-up: the table's "Time" reads as weeks.
+        var time = Stepper("Time", () => Language.Description.SelectTime, out w.TimeDescription, w.RemoveTime, w.AddTime);
         time.Value!.Object.SetActive(false);
         w.TimeInput = WidgetFactory.InputField(time.Object, "", style: Widgets);
         w.TimeInput.Transform.Stretch(Touch + Space1, 0, Touch + Space1, 0);

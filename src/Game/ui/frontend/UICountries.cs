@@ -80,7 +80,8 @@ public class UICountries : UIMenuScreen
         Place(row.Flag.Object, Anchor.Left, new(PanelPadding, 0), new(FlagRowWidth, IconRowLarge));
         row.Text = Label(o, "Name", _Text.Label, TextPrimary, TextAnchor.MiddleLeft);
         row.Text.Transform.Stretch(PanelPadding + FlagRowWidth + Space3, 0, Space2 + Touch + Space2, 0);
-        var sheet = Square(o, UIArt.Help, "Sheet");
+        // The country window's picture: the sheet is a nation's facts, as that window's first tab.
+        var sheet = Square(o, _Icon.CountryWindow.Sprite, "Sheet");
         Place(sheet.Object, Anchor.Right, new(-Space1, 0), new(Touch, Touch));
         sheet.OnClick.AddListener(row.Edit);
         return o;

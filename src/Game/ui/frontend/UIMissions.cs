@@ -72,6 +72,11 @@ public class UIMissions : UIMenuScreen
         row.Directory = o.CreateChild("Text");
         row.Directory.Transform.Stretch(PanelPadding, Space2, PanelPadding, Space2);
         row.Format = UIFormat.Create(row.Directory);
+        // The list gives the row its width after it is built: the name is laid out again on that width.
+        row.Directory.Transform.SizeChanged += t =>
+        {
+            if (row.Data is not null && t.Size.X != row.LaidWidth) row.RefreshLanguage();
+        };
         return o;
     }
 }
@@ -83,9 +88,12 @@ public class UIMissionsElement : UIElement
     public SceneObject Directory = null!;
     public UIFormat Format = null!;
 
+    internal float LaidWidth;
+
     public override void RefreshLanguage()
     {
         var owner = (UIMissions)Window!;
+        LaidWidth = Directory.Transform.Size.X;
         Format.Set(new _Mission(Data).GetName(owner.Record.CountryID), "");
     }
 
