@@ -310,4 +310,24 @@ public class GameSetupTests
         }
         finally { Log.Written -= Written; }
     }
+
+    [Fact]
+    public void On_the_desktop_the_set_up_windows_show_their_panel_and_the_advanced_set_up_its_own_size()
+    {
+        using var f = new FrontGame();
+        var cases = new (UIWindow Window, System.Numerics.Vector2? Size)[]
+        {
+            (Lib.UI.Advanced, new(UIStyle.AdvancedWidth, UI.refHeight)),
+            (Lib.UI.Countries, null), (Lib.UI.CountrySettings, null), (Lib.UI.Missions, null),
+        };
+        foreach (var (w, size) in cases)
+        {
+            var mobile = w.Transform.SizeDelta;
+            w.RefreshDesktop();
+            Assert.True(w.Background!.Object.ActiveSelf, w.Object.Name);
+            Assert.Equal(size ?? mobile, w.Transform.SizeDelta);
+            w.RefreshMobile();
+            Assert.False(w.Background!.Object.ActiveSelf, w.Object.Name);
+        }
+    }
 }
