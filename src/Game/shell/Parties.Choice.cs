@@ -52,4 +52,30 @@ public static partial class Parties
         Settings.Data.Standard.PartyID = Settings.Data.Advanced.PartyID = party.ID;
         Settings.Save();
     }
+
+    /// <summary>Brings back, with its content values, each content party of a nation that the store lacks; the count brought back.</summary>
+    public static int Reimport(int countryID)
+    {
+        int count = 0;
+        foreach (var record in Lib.Parties)
+        {
+            if (record is null || record.CountryID != countryID || Data.Parties.Exists(p => p.ID == record.ID)) continue;
+            Data.Parties.Add(new _Party(record, record.CountryID));
+            count++;
+        }
+        return count;
+    }
+
+    /// <summary>
+    /// Takes a party out of the store. A template that held it takes the first of the given
+    /// parties (its nation's largest content party as the party choice lists them); with none,
+    /// the set-up's repair chooses at its next showing.
+    /// </summary>
+    public static void Remove(_Party party, IReadOnlyList<_Party> listed)
+    {
+        Data.Parties.Remove(party);
+        Data.Custom.Remove(party);
+        foreach (var record in new[] { Settings.Data.Standard, Settings.Data.Advanced })
+            if (record.PartyID == party.ID && listed.Count > 0) record.PartyID = listed[0].ID;
+    }
 }

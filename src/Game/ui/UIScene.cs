@@ -84,9 +84,9 @@ public static class UIScene
         yield return false;
         ui.Advanced = menu.Build<UIAdvanced>(Lib.Prefab.Advanced);
         ui.Countries = menu.Build<UICountries>(Lib.Prefab.Countries);
-        ui.Parties = Menu<UIWindow>(menu, "Parties");
+        ui.Parties = menu.Build<UIParties>(Lib.Prefab.Parties);
         ui.CountrySettings = menu.Build<UICountrySettings>(Lib.Prefab.CountrySettings);
-        ui.PartySettings = Menu<UIWindow>(menu, "PartySettings");
+        ui.PartySettings = menu.Build<UIPartySettings>(Lib.Prefab.PartySettings);
         ui.Missions = menu.Build<UIMissions>(Lib.Prefab.Missions);
         ui.Editor = menu.Build<UIEditor>(Lib.Prefab.Editor);
         ui.Loadgame = menu.Build<UILoadgame>(Lib.Prefab.Loadgame);

@@ -267,7 +267,8 @@ public sealed class LibPrefabs
         Pause = "Pause";
     /// <summary>The game set-up's screens and the rows of its choosers.</summary>
     public string Advanced = "Advanced", Countries = "Countries", CountriesElement = "CountriesElement",
-        CountrySettings = "CountrySettings", Missions = "Missions", MissionsElement = "MissionsElement";
+        CountrySettings = "CountrySettings", Missions = "Missions", MissionsElement = "MissionsElement",
+        Parties = "Parties", PartiesElement = "PartiesElement", PartySettings = "PartySettings", PartyIdeology = "PartyIdeology";
     /// <summary>The year calendar, its week cell, and the week popup's pages and rows.</summary>
     public string Calendar = "Calendar", CalendarElement = "Calendar.Element", CalendarPlaceholder = "CalendarPlaceholder",
         CalendarElection = "Calendar.Election", CalendarElectionElement = "Calendar.ElectionElement",
@@ -299,13 +300,14 @@ public sealed class LibUI
     public UIFeedback Feedback = null!;
     public UIWindow Contributors = null!;
     public UIGame Game = null!;
-    public UIWindow Parties = null!, PartySettings = null!,
-        Achievements = null!, Controls = null!, General = null!, Video = null!, Audio = null!;
+    public UIWindow Achievements = null!, Controls = null!, General = null!, Video = null!, Audio = null!;
     /// <summary>The game set-up: the advanced screen and its choosers.</summary>
     public UIAdvanced Advanced = null!;
     public UICountries Countries = null!;
     public UICountrySettings CountrySettings = null!;
     public UIMissions Missions = null!;
+    public UIParties Parties = null!;
+    public UIPartySettings PartySettings = null!;
 
     /// <summary>The end-of-game window and the rate prompt: none until they are built, and what would open them opens nothing.</summary>
     public UIWindow? End, Rate;

@@ -24,5 +24,9 @@ public static class FrontendTemplates
         templates.Register(p.CountrySettings, UICountrySettings.Template);
         templates.Register(p.Missions, UIMissions.Template);
         templates.Register(p.MissionsElement, UIMissions.RowTemplate);
+        templates.Register(p.Parties, UIParties.Template);
+        templates.Register(p.PartiesElement, UIParties.RowTemplate);
+        templates.Register(p.PartySettings, UIPartySettings.Template);
+        templates.Register(p.PartyIdeology, UIPartySettings.IdeologyTemplate);
     }
 }

@@ -253,8 +253,6 @@ public class UIAdvanced : UIMenuScreen
 
         w.NationButton = Choice("Nation", () => Language.System.Nation, out w.NationDescription, out w.NationFlag, out w.NationName, w.ButtonCountries);
         w.PartyButton = Choice("Party", () => Language.System.Party, out w.PartyDescription, out w.PartyIcon, out w.PartyName, w.ButtonParties);
-        // Switched off until the party choice comes.
-        w.PartyButton.SetActive(false);
 
         var victory = Next(o.CreateChild("Victory"), RowHeight);
         Card(victory);

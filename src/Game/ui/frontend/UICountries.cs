@@ -103,6 +103,7 @@ public class UICountriesElement : Component
         UI.Navigation.Move(window, UI.Direction.BACK, UIMissions.SetupOf(window.Mode), () =>
         {
             Parties.ChooseNation(Data.ID);
+            Lib.UI.Parties.RefreshCountryParties();
         });
     }
 

@@ -48,10 +48,10 @@ public class UIMissions : UIMenuScreen
     }
 
     /// <summary>A chooser's scrolled column of rows between its title and its back button.</summary>
-    internal static SceneObject Column(SceneObject screen)
+    internal static SceneObject Column(SceneObject screen, float bottom = Space6 + Touch + Space2)
     {
         var scroll = WidgetFactory.ScrollView(screen, Widgets);
-        scroll.Transform.Stretch(PanelPadding, Space6 + Touch + Space2, PanelPadding, BelowTitle);
+        scroll.Transform.Stretch(PanelPadding, bottom, PanelPadding, BelowTitle);
         var column = scroll.Content!.Object.GetComponent<VerticalLayoutGroup>()!;
         column.Spacing = Space2;
         scroll.Object.GetComponent<Image>()!.Color = Color.Clear;

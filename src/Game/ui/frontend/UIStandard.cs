@@ -24,7 +24,7 @@ public class UIStandard : UIMenuScreen
     public Image[] DifficultyImages = new Image[DifficultyLevels];
     public Text[] DifficultyValues = new Text[DifficultyLevels];
 
-    /// <summary>The nation and party buttons; the party's stays switched off until its chooser comes.</summary>
+    /// <summary>The nation and party buttons, which open their choosers.</summary>
     public SceneObject NationButton = null!, PartyButton = null!;
 
     /// <summary>The standard game record of the settings, which the set-up changes in place.</summary>
@@ -177,7 +177,6 @@ public class UIStandard : UIMenuScreen
 
         w.NationDescription = Heading("NationDescription", () => Language.System.Nation);
         w.NationButton = Line("Nation", out w.NationFlag, out w.NationName, w.ButtonCountries);
-        w.NationButton.SetActive(true);
         w.PartyDescription = Heading("PartyDescription", () => Language.System.Party);
         w.PartyButton = Line("Party", out w.PartyIcon, out w.PartyName, w.ButtonParties);
 
@@ -209,7 +208,7 @@ public class UIStandard : UIMenuScreen
         w.BackName = BackButton(o, w.Back).Title!;
         return o;
 
-        // A card with a picture and a name; the button over it stays switched off until its chooser comes.
+        // A card with a picture and a name, and a clear button over it.
         SceneObject Line(string name, out Image picture, out Text text, Action press)
         {
             var line = Next(o.CreateChild(name), RowHeight, Space4);
@@ -222,7 +221,6 @@ public class UIStandard : UIMenuScreen
             button.Transform.Stretch();
             button.AddComponent<Image>().Color = Color.Clear;
             button.AddComponent<Button>().OnClick.AddListener(press);
-            button.SetActive(false);
             return button;
         }
     }
