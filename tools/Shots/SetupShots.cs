@@ -55,6 +55,46 @@ public static class SetupShots
         Leave(s, Lib.UI.Advanced);
     });
 
+    public static void Parties(Stage s) => Each(s, lang =>
+    {
+        ToAdvanced(s);
+        Click(s, Lib.UI.Advanced, "Party", "Button");
+        FrontDoor.Rest(s, Lib.UI.Parties);
+        if (Varnholt.Parties.Data.Custom.Count == 0) FrontDoor.Go(s, Lib.UI.Parties, "Add", Lib.UI.Parties);
+        s.Take("parties-" + lang, $"the party choice ({lang}): the nation's parties by their content size, each with its include switch and customisation button");
+        Lib.UI.Parties.Directory.GetComponentInParent<ScrollRect>()!.VerticalNormalizedPosition = 0;
+        s.Ui.Step(2);
+        s.Take("parties-end-" + lang, $"the same at the list's end ({lang}): the custom party, New party and Restore parties");
+        FrontDoor.Go(s, Lib.UI.Parties, "Back", Lib.UI.Advanced);
+        Leave(s, Lib.UI.Advanced);
+    });
+
+    public static void PartyCustom(Stage s) => Each(s, lang =>
+    {
+        ToAdvanced(s);
+        Click(s, Lib.UI.Advanced, "Party", "Button");
+        FrontDoor.Rest(s, Lib.UI.Parties);
+        if (Varnholt.Parties.Data.Custom.Count == 0) FrontDoor.Go(s, Lib.UI.Parties, "Add", Lib.UI.Parties);
+        var row = Lib.UI.Parties.Elements[^1];
+        Lib.UI.Parties.Directory.GetComponentInParent<ScrollRect>()!.VerticalNormalizedPosition = 0;
+        s.Ui.Step(2);
+        s.Ui.Click(row.EditButton.Object);
+        var edit = Lib.UI.PartySettings;
+        FrontDoor.Rest(s, edit);
+        if (lang == "de") edit.InputName.Text = "Sozialdemokratische Arbeiterpartei Nordhafen";
+        s.Ui.Click(edit.Colors[3].Object);
+        edit.IdeologiesDirectory.GetComponentInParent<ScrollRect>()!.VerticalNormalizedPosition = 1;
+        s.Ui.Step(2);
+        s.Take("party-" + lang, $"the customisation of the custom party ({lang}): name, acronym, founding year, the colours and the ideologies");
+        edit.IdeologiesDirectory.GetComponentInParent<ScrollRect>()!.VerticalNormalizedPosition = 0;
+        s.Ui.Step(2);
+        s.Take("party-end-" + lang, $"the same scrolled to its end ({lang}): the size, Reset, Remove and Back");
+        FrontDoor.Go(s, edit, "Back", Lib.UI.Parties);
+        s.Take("parties-renamed-" + lang, $"the party choice after Back ({lang}): the party under its new name");
+        FrontDoor.Go(s, Lib.UI.Parties, "Back", Lib.UI.Advanced);
+        Leave(s, Lib.UI.Advanced);
+    });
+
     static void ToAdvanced(Stage s)
     {
         FrontDoor.Go(s, Lib.UI.Main, "Newgame", Lib.UI.Newgame);

@@ -79,7 +79,7 @@ public class UIParties : UIMenuScreen
         var o = w.Object;
         w.Description = MenuTitle(o, () => Language.Description.SelectParty);
         w.Directory = UIMissions.Column(o, Space6 + 2 * (Touch + Space2));
-        const float half = (MenuColumnWidth - Space2) / 2;
+        const float half = (CardWidth - Space2) / 2;
         w.AddButton = o.Button(Lib.Prefab.ButtonSecondary, "Add", () => Language.Description.AddParty, w.Add);
         Place(w.AddButton.Object, Anchor.Bottom, new(-(half + Space2) / 2, Space6 + Touch + Space2), new(half, Touch));
         var reimport = o.Button(Lib.Prefab.ButtonSecondary, "Reimport", () => Language.Description.RestoreParties, w.ButtonReimport);

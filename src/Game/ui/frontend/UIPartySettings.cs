@@ -87,7 +87,11 @@ public class UIPartySettings : UIMenuScreen
 
     static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    public void Refresh() => Image.Sprite = ContentIcons.Sprite(Party.ColorData.Party);
+    public void Refresh()
+    {
+        Image.Sprite = ContentIcons.Sprite(Party.ColorData.Party);
+        foreach (var c in Colors) c.Mark.Object.SetActive(c.Data.ID == Party.ColorID);
+    }
 
     /// <summary>Blanks in pairs become one, in one pass from the left; line breaks go; at most the given length.</summary>
     public static string Correct(string text, int max)
@@ -263,6 +267,10 @@ public class UIPartySettings : UIMenuScreen
             c.Button = swatch.AddComponent<Button>();
             c.Button.TargetGraphic = c.Image;
             c.Button.OnClick.AddListener(() => c.SelectColor(w));
+            // The chosen colour carries the check box's mark, dark on the light colours.
+            c.Mark = Icon(swatch, "Mark", IconButton, data.Invert ? Backdrop : AccentText);
+            c.Mark.Sprite = UIArt.ToggleCheck;
+            Place(c.Mark.Object, Anchor.Center, default, new(IconButton, IconButton));
             w.Colors.Add(c);
         }
 
@@ -281,7 +289,7 @@ public class UIPartySettings : UIMenuScreen
         stepper.Plus!.OnClick.AddListener(w.AddSize);
         w.SizeValue = stepper.Value!;
 
-        const float half = (MenuColumnWidth - Space2) / 2;
+        const float half = (CardWidth - Space2) / 2;
         var reset = o.Button(Lib.Prefab.ButtonSecondary, "Reset", () => Language.System.Reset, w.Revert);
         Place(reset.Object, Anchor.Bottom, new(-(half + Space2) / 2, Space6 + Touch + Space2), new(half, Touch));
         w.ResetName = reset.Title!;
@@ -318,6 +326,7 @@ public class UIColor : Component
     public _ColorData Data = null!;
     public Image Image = null!;
     public Button Button = null!;
+    public Image Mark = null!;
 
     public void SelectColor(UIPartySettings window)
     {
@@ -337,7 +346,6 @@ public class UIIdeology : Component
     public void Initialize()
     {
         Image.Sprite = ContentIcons.Sprite(Data.Sprite);
-        Image.Color = Data.Color;
     }
 
     public void Insert() => Value.Value = Ideology.Number.ToString(CultureInfo.InvariantCulture);
