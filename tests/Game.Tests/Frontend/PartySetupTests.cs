@@ -338,4 +338,33 @@ public class PartySetupTests
         Assert.Equal(party.ID, Instance.Party.ID);
         Assert.Equal("Harbour League", Instance.Party.Name);
     }
+
+    [Fact]
+    public void A_party_lacking_some_ideologies_gets_them_at_weight_zero_before_its_steppers_are_built()
+    {
+        using var f = new FrontGame();
+        var party = _Party.Generate(_Party._Type.Custom, 0);
+        party.Ideologies.RemoveRange(1, party.Ideologies.Count - 1);
+        party.Ideologies[0].Number = 2;
+        Parties.Data.Custom.Add(party);
+        ToChoice(f);
+        ToEdit(f, party);
+        Assert.Equal(Lib.Ideologies.Select(i => i.ID).Order(), party.Ideologies.Select(i => i.ID).Order());
+        Assert.All(Edit.Ideologies, s => Assert.Same(party.Ideologies.Single(i => i.ID == s.Data.ID), s.Ideology));
+        Assert.Equal(["2", .. Enumerable.Repeat("0", Lib.Ideologies.Length - 1)], Edit.Ideologies.Select(s => s.Value.Value));
+    }
+
+    [Fact]
+    public void Removing_with_an_empty_content_list_leaves_the_templates_to_the_set_up_s_repair()
+    {
+        using var f = new FrontGame();
+        var party = _Party.Generate(_Party._Type.Custom, 0);
+        Parties.Data.Custom.Add(party);
+        Parties.ChooseParty(party);
+        Parties.Remove(party, []);
+        Assert.Equal((party.ID, party.ID), (Settings.Data.Standard.PartyID, Settings.Data.Advanced.PartyID));
+        f.Press(Lib.UI.Main, "Newgame");
+        f.Press(Lib.UI.Newgame, "Advanced");
+        Assert.Contains(Parties.All, p => p.ID == Settings.Data.Advanced.PartyID);
+    }
 }
