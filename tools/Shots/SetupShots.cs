@@ -61,6 +61,8 @@ public static class SetupShots
         Click(s, Lib.UI.Advanced, "Party", "Button");
         FrontDoor.Rest(s, Lib.UI.Parties);
         if (Varnholt.Parties.Data.Custom.Count == 0) FrontDoor.Go(s, Lib.UI.Parties, "Add", Lib.UI.Parties);
+        Lib.UI.Parties.Directory.GetComponentInParent<ScrollRect>()!.VerticalNormalizedPosition = 1;
+        s.Ui.Step(2);
         s.Take("parties-" + lang, $"the party choice ({lang}): the nation's parties by their content size, each with its include switch and customisation button");
         Lib.UI.Parties.Directory.GetComponentInParent<ScrollRect>()!.VerticalNormalizedPosition = 0;
         s.Ui.Step(2);
