@@ -77,6 +77,13 @@ public static class Scenarios
         { "news", "The news reader with the built-in change log in English and German, and a text with two pictures from a loopback server.", CreditsShots.News },
         { "settings", "The settings window under both references, its general, video, audio and controls pages, a key capture, and the pause menu's settings button, in English and in German.", SettingsShots.Settings },
         { "saved-games-restart", "A game played a turn and left through Exit, then the program started again on the same data folder: the main menu with LOAD GAME and the list, in English and German.", RestartShots.SavedGames },
+        // The game set-up and its choosers.
+        { "setup-advanced", "The advanced set-up at its defaults and with two options changed, in English and German.", SetupShots.Advanced },
+        { "setup-countries", "The nation choice opened from the advanced set-up, in English and German.", SetupShots.Countries },
+        { "setup-country-sheet", "A nation's fact sheet opened from the nation choice, in English and German.", SetupShots.CountrySheet },
+        { "setup-parties", "The party choice with a custom party, at its start and its end, in English and German.", SetupShots.Parties },
+        { "setup-party-custom", "The customisation of a custom party, a long German name typed, and the choice after it, in English and German.", SetupShots.PartyCustom },
+        { "setup-victory", "The victory choice and the set-up after a choice, in English and German.", SetupShots.Victory },
         { "standard-german", "The standard set-up in German, nation and party in German, its year field with a selection.", StandardSetupShots.German },
         { "country-happiness", "The country window's happiness tab: the needs by demand with supply, demand and what is met, the events, laws and difficulty, in English and German.", WorldShots.CountryHappiness },
         { "country-population", "The country window's population tab: the ideologies by share with their numbers and demands, in English and German.", WorldShots.CountryPopulation },

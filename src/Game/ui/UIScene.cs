@@ -89,12 +89,12 @@ public static class UIScene
         ui.Newgame = menu.Build<UINewgame>(Lib.Prefab.Newgame);
         ui.Standard = menu.Build<UIStandard>(Lib.Prefab.Standard);
         yield return false;
-        ui.Advanced = Menu<UIWindow>(menu, "Advanced");
-        ui.Countries = Menu<UIWindow>(menu, "Countries");
-        ui.Parties = Menu<UIWindow>(menu, "Parties");
-        ui.CountrySettings = Menu<UIWindow>(menu, "CountrySettings");
-        ui.PartySettings = Menu<UIWindow>(menu, "PartySettings");
-        ui.Missions = Menu<UIWindow>(menu, "Missions");
+        ui.Advanced = menu.Build<UIAdvanced>(Lib.Prefab.Advanced);
+        ui.Countries = menu.Build<UICountries>(Lib.Prefab.Countries);
+        ui.Parties = menu.Build<UIParties>(Lib.Prefab.Parties);
+        ui.CountrySettings = menu.Build<UICountrySettings>(Lib.Prefab.CountrySettings);
+        ui.PartySettings = menu.Build<UIPartySettings>(Lib.Prefab.PartySettings);
+        ui.Missions = menu.Build<UIMissions>(Lib.Prefab.Missions);
         ui.Editor = menu.Build<UIEditor>(Lib.Prefab.Editor);
         ui.Loadgame = menu.Build<UILoadgame>(Lib.Prefab.Loadgame);
         ui.News = menu.Build<UINews>(Lib.Prefab.News);

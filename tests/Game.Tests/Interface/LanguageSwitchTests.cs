@@ -83,6 +83,13 @@ public class LanguageSwitchTests
         ["Video"] = _ => Menu(Lib.UI.Video),
         ["Audio"] = _ => Menu(Lib.UI.Audio),
         ["Controls"] = _ => Menu(Lib.UI.Controls),
+        // The game set-up and its choosers.
+        ["Advanced"] = _ => Menu(Lib.UI.Advanced),
+        ["Countries"] = _ => Menu(Lib.UI.Countries),
+        ["CountrySettings"] = _ => { Lib.UI.CountrySettings.Data = Lib.Countries[Ids.Countries.Varnholt]; return Menu(Lib.UI.CountrySettings); },
+        ["Missions"] = _ => Menu(Lib.UI.Missions),
+        ["Parties"] = _ => Menu(Lib.UI.Parties),
+        ["PartySettings"] = _ => { Lib.UI.PartySettings.Party = Parties.Data.Parties[0]; return Menu(Lib.UI.PartySettings); },
         ["Pause"] = g => { Lib.UI.Game.ButtonPause(); g.Ui.Step(2); return Lib.UI.Pause; },
         ["Game"] = _ => Menu(Lib.UI.Game),
         ["Calendar"] = g => { Calendar.Open(Lib.UI.Game); g.Ui.Step(2); return Calendar; },

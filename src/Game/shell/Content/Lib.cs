@@ -272,6 +272,10 @@ public sealed class LibPrefabs
         NewsNormal = "News.Normal", NewsAdded = "News.Added", NewsChanged = "News.Changed", NewsFixed = "News.Fixed", NewsImage = "News.Image";
     /// <summary>The settings window and its pages.</summary>
     public string Settings = "Settings", General = "General", Video = "Video", Audio = "Audio", Controls = "Controls";
+    /// <summary>The game set-up's screens and the rows of its choosers.</summary>
+    public string Advanced = "Advanced", Countries = "Countries", CountriesElement = "CountriesElement",
+        CountrySettings = "CountrySettings", Missions = "Missions", MissionsElement = "MissionsElement",
+        Parties = "Parties", PartiesElement = "PartiesElement", PartySettings = "PartySettings", PartyIdeology = "PartyIdeology";
     /// <summary>The year calendar, its week cell, and the week popup's pages and rows.</summary>
     public string Calendar = "Calendar", CalendarElement = "Calendar.Element", CalendarPlaceholder = "CalendarPlaceholder",
         CalendarElection = "Calendar.Election", CalendarElectionElement = "Calendar.ElectionElement",
@@ -300,21 +304,26 @@ public sealed class LibUI
     public UINewgame Newgame = null!;
     public UILoadgame Loadgame = null!;
     public UIStandard Standard = null!;
-    public UIWindow Advanced = null!;
     public UINews News = null!;
     public UIPause Pause = null!;
     public UICredits Credits = null!;
     public UIContributors Contributors = null!;
     public UIFeedback Feedback = null!;
     public UIGame Game = null!;
-    public UIWindow Parties = null!, Countries = null!, Missions = null!, PartySettings = null!, CountrySettings = null!,
-        Achievements = null!;
+    public UIWindow Achievements = null!;
     /// <summary>The settings window and its pages.</summary>
     public UISettings Settings = null!;
     public UIGeneral General = null!;
     public UIVideo Video = null!;
     public UIAudio Audio = null!;
     public UIControls Controls = null!;
+    /// <summary>The game set-up: the advanced screen and its choosers.</summary>
+    public UIAdvanced Advanced = null!;
+    public UICountries Countries = null!;
+    public UICountrySettings CountrySettings = null!;
+    public UIMissions Missions = null!;
+    public UIParties Parties = null!;
+    public UIPartySettings PartySettings = null!;
 
     /// <summary>The end-of-game window: none until it is built, and what would open it opens nothing.</summary>
     public UIWindow? End;

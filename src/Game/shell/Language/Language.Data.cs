@@ -281,6 +281,12 @@ public static partial class Language
             public string ChosenByCitizens = "Chosen by the citizens";
             public string LikelyCandidates = "Likely candidates";
             public string ResearchVote = "The chamber chooses the next research";
+            // The game set-up's switches and the party choice's buttons.
+            public string HardcoreMode = "Hardcore";
+            public string AddParty = "New party";
+            public string RestoreParties = "Restore parties";
+            public string RemoveParty = "Remove party";
+            public string IncludeParty = "Play in new games";
         }
 
         /// <summary>An entry of a fixed number of strings.</summary>

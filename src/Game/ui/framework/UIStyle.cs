@@ -197,6 +197,8 @@ public static class UIStyle
     public const float FeedbackHeight = 1100;
     /// <summary>The settings window as a card on the Desktop (its Mode 1 variant).</summary>
     public const float SettingsWidth = 650, SettingsHeight = 800;
+    /// <summary>The advanced set-up's Desktop width.</summary>
+    public const float AdvancedWidth = 800;
     /// <summary>A nation's flag beside its name on a line or a row.</summary>
     public const float FlagWidth = 72, FlagHeight = 48;
     /// <summary>A flag or a party's picture at the head of a front-end row, in a flag's proportion.</summary>

@@ -36,5 +36,16 @@ public static class FrontendTemplates
         templates.Register(p.Video, UIVideo.Template);
         templates.Register(p.Audio, UIAudio.Template);
         templates.Register(p.Controls, UIControls.Template);
+        // The game set-up and its choosers.
+        templates.Register(p.Advanced, UIAdvanced.Template);
+        templates.Register(p.Countries, UICountries.Template);
+        templates.Register(p.CountriesElement, UICountries.RowTemplate);
+        templates.Register(p.CountrySettings, UICountrySettings.Template);
+        templates.Register(p.Missions, UIMissions.Template);
+        templates.Register(p.MissionsElement, UIMissions.RowTemplate);
+        templates.Register(p.Parties, UIParties.Template);
+        templates.Register(p.PartiesElement, UIParties.RowTemplate);
+        templates.Register(p.PartySettings, UIPartySettings.Template);
+        templates.Register(p.PartyIdeology, UIPartySettings.IdeologyTemplate);
     }
 }

@@ -24,7 +24,7 @@ public class UIStandard : UIMenuScreen
     public Image[] DifficultyImages = new Image[DifficultyLevels];
     public Text[] DifficultyValues = new Text[DifficultyLevels];
 
-    /// <summary>The nation and party buttons; hidden until their choosers come.</summary>
+    /// <summary>The nation and party buttons, which open their choosers.</summary>
     public SceneObject NationButton = null!, PartyButton = null!;
 
     /// <summary>The standard game record of the settings, which the set-up changes in place.</summary>
@@ -52,17 +52,8 @@ public class UIStandard : UIMenuScreen
     {
         try
         {
+            Parties.RepairChoice(Record);
             var all = Parties.All;
-            if (!all.Exists(p => p.ID == Record.PartyID))
-            {
-                foreach (var party in all)
-                {
-                    var record = Array.Find(Lib.Parties, r => r.ID == party.ID);
-                    if (record is not null) party.countryID = record.Country?.ID ?? party.countryID;
-                }
-                Record.PartyID = all.First(p => p.countryID == Record.CountryID).ID;
-                Settings.Save();
-            }
             SetDifficulty((int)Record.Difficulty.Main);
             ShowNames();
             var flag = Lib.Countries[Record.CountryID].Flag;
@@ -217,7 +208,7 @@ public class UIStandard : UIMenuScreen
         w.BackName = BackButton(o, w.Back).Title!;
         return o;
 
-        // A card with a picture and a name; the button over it stays switched off until its chooser comes.
+        // A card with a picture and a name, and a clear button over it.
         SceneObject Line(string name, out Image picture, out Text text, Action press)
         {
             var line = Next(o.CreateChild(name), RowHeight, Space4);
@@ -230,7 +221,6 @@ public class UIStandard : UIMenuScreen
             button.Transform.Stretch();
             button.AddComponent<Image>().Color = Color.Clear;
             button.AddComponent<Button>().OnClick.AddListener(press);
-            button.SetActive(false);
             return button;
         }
     }
