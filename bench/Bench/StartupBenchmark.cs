@@ -114,15 +114,22 @@ static class StartupBenchmark
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
 
+        bool trace = Environment.GetEnvironmentVariable("VARNHOLT_BENCH_FRAMES") == "1";
+        void Mark(string what)
+        {
+            if (trace) Console.WriteLine(FormattableString.Invariant($"// {SinceStart():0.0} ms since the process started: {what}"));
+        }
+        Mark("entered");
         // Every frame of the start-up is drawn and timed, as before the window learned to rest.
         using var host = new RaylibHost(Varnholt.Program.Window()) { Rests = false };
         if (!host.Open()) return 1;
+        Mark("window open");
         Main.Host = host;
         var loading = Loading.Create(host.Scene);
+        Mark("loading scene made");
 
         double first = -1, menu = -1, listed = -1, longest = 0;
         int frames = 0;
-        bool trace = Environment.GetEnvironmentVariable("VARNHOLT_BENCH_FRAMES") == "1";
         var watch = new Stopwatch();
         host.FrameDrawn += () =>
         {
