@@ -117,9 +117,11 @@ static class StartupBenchmark
         bool trace = Environment.GetEnvironmentVariable("VARNHOLT_BENCH_FRAMES") == "1";
         void Mark(string what)
         {
-            if (trace) Console.WriteLine(FormattableString.Invariant($"// {SinceStart():0.0} ms since the process started: {what}"));
+            if (trace) Console.WriteLine(FormattableString.Invariant(
+                $"// {SinceStart():0.0} ms since the process started: {what}; compiled {System.Runtime.JitInfo.GetCompiledMethodCount()} methods in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms, {System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:0} ms of it here"));
         }
         Mark("entered");
+        Loading.Begin();
         // Every frame of the start-up is drawn and timed, as before the window learned to rest.
         using var host = new RaylibHost(Varnholt.Program.Window()) { Rests = false };
         if (!host.Open()) return 1;
@@ -154,6 +156,7 @@ static class StartupBenchmark
             return menu < 0 || listed < 0;
         });
         if (menu < 0) return 1;
+        Mark("menu takes input");
         double peak = Process.GetCurrentProcess().PeakWorkingSet64 / 1024.0 / 1024.0;
         Console.WriteLine(ResultPrefix + FormattableString.Invariant(
             $"menu={menu:0.0} first={first:0.0} longest={longest:0.0} listed={listed:0.0} frames={frames} saves={Instance.Saves.Count} peak={peak:0}"));

@@ -27,6 +27,8 @@ public static class Program
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
 
+        // Reading begins while the window opens.
+        Loading.Begin();
         using var host = new RaylibHost(Window());
         if (!host.Open())
         {

@@ -29,9 +29,12 @@ public static partial class Settings
     /// interface starts in the phone layout, so a window takes its portrait shape here; full
     /// screen keeps the stored mode, as the video page sets it.
     /// </summary>
-    public static void Load()
+    public static void Load() => Load(Read());
+
+    /// <summary>As <see cref="Load()"/>, with the record read already (on a worker, at start-up).</summary>
+    internal static void Load(_Data data)
     {
-        Data = Read();
+        Data = data;
         if (Data.Fullscreen && Data.ResolutionWidth > 0 && Data.ResolutionHeight > 0)
             SetResolution(Data.ResolutionWidth, Data.ResolutionHeight, Data.ResolutionRefresh);
         else
