@@ -289,7 +289,13 @@ public static partial class Instance
         // Each game is read and checked in full, then listed by what its row shows: its world
         // is dropped until the player loads it.
         for (int i = files.Length - 1; i >= 0; i--)
+        {
             if (ReadSaved(files[i]) is { } record) queue.Enqueue(Listing(record));
+            // A game read in full lives long enough to age before its world is dropped, and aged
+            // garbage waits for a full collection: the runtime is asked for one after each game,
+            // in the background, so the dropped games do not pile up.
+            if (i > 0) GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        }
     }
 
     /// <summary>
