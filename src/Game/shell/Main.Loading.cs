@@ -104,6 +104,10 @@ public sealed class Loading : Component
     {
         Operation = new GameSceneLoad(Scene, content, code);
         Operation.allowSceneActivation = false;
+        // The loading screen's frames are drawn as soon as their step is done, not held to the
+        // frame rate: a step that takes a few milliseconds would otherwise wait out the rest of its frame.
+        int rate = Settings.Platform.TargetFrameRate;
+        Settings.Platform.TargetFrameRate = 0;
         // One step a frame, the bar drawn between them: it follows their shares up to 1.
         while (!Operation.isBuilt)
         {
@@ -115,6 +119,7 @@ public sealed class Loading : Component
 
         Bar.FillAmount = 1;
         yield return null;
+        Settings.Platform.TargetFrameRate = rate;
         Operation.allowSceneActivation = true;
         Engine = Operation.Activate();
         // The scan's worker checks each game against the content, registered by the build. The

@@ -17,11 +17,16 @@ public class StartupTests
             var host = new HeadlessHost(timer: new FixedFrameTimer(1.0 / 60.0));
             var loading = Loading.Create(host.Scene);
             var fills = new List<float>();
+            var rates = new HashSet<int>();
             Assert.True(host.RunUntil(() =>
             {
                 if (!loading.IsDestroyed) fills.Add(loading.Bar.FillAmount);
+                if (loading.Operation is { isBuilt: false }) rates.Add(Settings.Platform.TargetFrameRate);
                 return loading.Engine is not null;
             }, 600));
+            // The loading screen's frames are not held to the frame rate; the settings' rate is back at the hand-over.
+            Assert.Equal([0], rates);
+            Assert.Equal(60, Settings.Platform.TargetFrameRate);
             // The first screen does not wait for the game screen: it is built while the input waits.
             Assert.Null(Lib.UI.Game);
             host.Frame();
