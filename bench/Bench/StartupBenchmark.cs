@@ -65,6 +65,8 @@ static class StartupBenchmark
         Line($"saved games listed, {SavesCount} saved games (ms)", saves.Select(r => r.Listed), null);
         Line($"frames until the menu, {SavesCount} saved games", saves.Select(r => (double)r.Frames), null);
         Line($"peak memory, {SavesCount} saved games (MB)", saves.Select(r => r.PeakMB), null);
+        Line($"memory held after the scan, {SavesCount} saved games (MB)", saves.Select(r => r.HeldMB), null);
+        Line("memory held after start-up, fresh data folder (MB)", fresh.Select(r => r.HeldMB), null);
         if (saves.Any(r => r.Saves != SavesCount))
         {
             Console.WriteLine($"!! the scan listed {string.Join(",", saves.Select(r => r.Saves))} games, not {SavesCount}");
@@ -82,7 +84,7 @@ static class StartupBenchmark
         return target is not { } limit || median <= limit;
     }
 
-    record Result(double Menu, double First, double Longest, double Listed, int Frames, int Saves, double PeakMB);
+    record Result(double Menu, double First, double Longest, double Listed, int Frames, int Saves, double PeakMB, double HeldMB);
 
     static List<Result> Starts(int runs, Action<string> prepare)
     {
@@ -94,7 +96,7 @@ static class StartupBenchmark
             {
                 prepare(folder);
                 var f = BenchChild.Run(folder, ResultPrefix, "a start", "--startup-run");
-                results.Add(new Result(f["menu"], f["first"], f["longest"], f["listed"], (int)f["frames"], (int)f["saves"], f["peak"]));
+                results.Add(new Result(f["menu"], f["first"], f["longest"], f["listed"], (int)f["frames"], (int)f["saves"], f["peak"], f["held"]));
                 Console.WriteLine("// " + BenchChild.Figures);
             }
             finally
@@ -114,15 +116,24 @@ static class StartupBenchmark
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
 
+        bool trace = Environment.GetEnvironmentVariable("VARNHOLT_BENCH_FRAMES") == "1";
+        void Mark(string what)
+        {
+            if (trace) Console.WriteLine(FormattableString.Invariant(
+                $"// {SinceStart():0.0} ms since the process started: {what}; compiled {System.Runtime.JitInfo.GetCompiledMethodCount()} methods in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms, {System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:0} ms of it here"));
+        }
+        Mark("entered");
+        Loading.Begin();
         // Every frame of the start-up is drawn and timed, as before the window learned to rest.
         using var host = new RaylibHost(Varnholt.Program.Window()) { Rests = false };
         if (!host.Open()) return 1;
+        Mark("window open");
         Main.Host = host;
         var loading = Loading.Create(host.Scene);
+        Mark("loading scene made");
 
         double first = -1, menu = -1, listed = -1, longest = 0;
         int frames = 0;
-        bool trace = Environment.GetEnvironmentVariable("VARNHOLT_BENCH_FRAMES") == "1";
         var watch = new Stopwatch();
         host.FrameDrawn += () =>
         {
@@ -147,9 +158,12 @@ static class StartupBenchmark
             return menu < 0 || listed < 0;
         });
         if (menu < 0) return 1;
+        Mark("menu takes input");
         double peak = Process.GetCurrentProcess().PeakWorkingSet64 / 1024.0 / 1024.0;
+        // What stays of the listed games once the garbage of their reading is gone.
+        double held = GC.GetTotalMemory(forceFullCollection: true) / 1024.0 / 1024.0;
         Console.WriteLine(ResultPrefix + FormattableString.Invariant(
-            $"menu={menu:0.0} first={first:0.0} longest={longest:0.0} listed={listed:0.0} frames={frames} saves={Instance.Saves.Count} peak={peak:0}"));
+            $"menu={menu:0.0} first={first:0.0} longest={longest:0.0} listed={listed:0.0} frames={frames} saves={Instance.Saves.Count} peak={peak:0} held={held:0}"));
         Console.Out.Flush();
         Varnholt.Program.End();
         return 0;

@@ -28,7 +28,10 @@ public static class Program
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
 
-        using var host = new RaylibHost(StartWindow());
+        var window = StartWindow();
+        // Reading begins while the window opens.
+        Loading.Begin();
+        using var host = new RaylibHost(window);
         if (!host.Open())
         {
             Console.Error.WriteLine("Varnholt could not open a window. On a machine without a display, run it under xvfb-run.");

@@ -12,9 +12,12 @@ public partial class Engine
         ShowGameLayers();
     }
 
-    /// <summary>Makes a record found by the scan the running game.</summary>
+    /// <summary>Makes a record found by the scan the running game; a game listed without its world is read first.</summary>
     public static void LoadGame(Instance._Data record)
     {
+        // The list reads its game on a worker before it gets here; a tool that loads a listed game directly reads it now.
+        if (record.Listed && !Instance.ReadListedNow(record))
+            throw new InvalidOperationException("The saved game could not be read: " + record.Directory);
         Log.Start();
         Instance.Data = record;
         record.World!.Load();

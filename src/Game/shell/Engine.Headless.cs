@@ -54,6 +54,7 @@ public partial class Engine
     internal static void ResetRun()
     {
         Main.previousScene = "";
+        Loading.ForgetBegin();
         Instance.RTurn = null;
         Instance.RCalendar = null;
         Instance.Saves.Clear();

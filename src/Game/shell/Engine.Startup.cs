@@ -77,10 +77,44 @@ public partial class Engine
         Settings.Load();
     }
 
+    /// <summary>The same, for a start whose version file and settings were read on a worker before its window opened.</summary>
+    internal static void StartupFacts(Component root, Settings._Data settings)
+    {
+        Main.Build = root switch { Engine e => e.Build, Loading l => l.Build, _ => Main.Build };
+        UsePlatform();
+        _Random.Initialize();
+        Settings.Load(settings);
+    }
+
     protected override void Start()
     {
         InitalizeReports();
+        // The input waits a moment after the start anyway: the game screen, which the loading
+        // left out, is built in that time instead of before the first screen shows.
+        if (Lib.UI.Game is null) BuildGameScreen();
         StartRoutine(EnableInput());
+    }
+
+    /// <summary>
+    /// A part of the loading build's screens; the interface once the last part is built. The menu
+    /// does not need the game screen: it is left for the moment the first screen waits for input.
+    /// </summary>
+    internal static LibUI? BuildScreensStep(ref IEnumerator<LibUI?>? screens, Scene scene)
+    {
+        screens ??= LibUI.BuildHidden(scene).GetEnumerator();
+        UIScene.DeferGame = true;
+        try { screens.MoveNext(); }
+        finally { UIScene.DeferGame = false; }
+        return screens.Current;
+    }
+
+    void BuildGameScreen()
+    {
+        UIScene.BuildGame(Lib.UI);
+        // What the interface's start did to the screens built before it.
+        UI.RegisterViews();
+        foreach (var window in Lib.UI.Game.Object.GetComponentsInChildren<UIWindow>()) window.RefreshAlways();
+        GlyphWarmup.Warm(Scene.Canvas.ScaleFactor, Scene);
     }
 
     IEnumerator EnableInput()

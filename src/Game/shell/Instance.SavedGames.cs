@@ -286,15 +286,23 @@ public static partial class Instance
             return;
         }
         SavesNumber = files.Length;
+        // Each game is read and checked in full, then listed by what its row shows: its world
+        // is dropped until the player loads it.
         for (int i = files.Length - 1; i >= 0; i--)
-            if (ReadSaved(files[i]) is { } record) queue.Enqueue(record);
+        {
+            if (ReadSaved(files[i]) is { } record) queue.Enqueue(Listing(record));
+            // A game read in full lives long enough to age before its world is dropped, and aged
+            // garbage waits for a full collection: the runtime is asked for one after each game,
+            // in the background, so the dropped games do not pile up.
+            if (i > 0) GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        }
     }
 
     /// <summary>
     /// Reads one file of the scan: the record to list, or none when the file is of an older data
-    /// version (then deleted) or cannot be read or fails the game's invariants (then kept).
+    /// version (then deleted, unless told otherwise) or cannot be read or fails the game's invariants (then kept).
     /// </summary>
-    internal static _Data? ReadSaved(string file)
+    internal static _Data? ReadSaved(string file, bool deleteOld = true)
     {
         try
         {
@@ -305,7 +313,7 @@ public static partial class Instance
             if (record.Version < Main.savegameVersion)
             {
                 Log.WARNING("SAVEGAME MANUAL RESET");
-                File.Delete(file);
+                if (deleteOld) File.Delete(file);
                 return null;
             }
             // The checks resolve the game's content ids: they wait until the content is

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Varnholt.Persistence;
 using Varnholt.Platform;
 
 namespace Varnholt;
@@ -34,9 +35,57 @@ public sealed class Loading : Component
     Task<Lib>? content;
     Task? code;
 
+    // What the program's start began before its window opened (see Begin).
+    static Task<Lib>? earlyContent;
+    static Task? earlyCode;
+    static Task<Settings._Data>? earlyStores;
+
+    /// <summary>
+    /// Called by the program before it opens its window, which takes a while: the content's read,
+    /// the code compiled ahead and the reading of the version file and the settings start on
+    /// workers meanwhile. The loading scene takes them over; the settings are applied on the main thread.
+    /// </summary>
+    public static void Begin()
+    {
+        if (Lib.Loaded || earlyStores is not null) return;
+        earlyContent = Lib.ReadInBackground();
+        earlyCode = Engine.WarmCode();
+        Main.Build = new Build();
+        Main.PersistentPath = Main.DataFolder();
+        Log.Initialize(Main.PersistentPath);
+        earlyStores = Task.Run(() =>
+        {
+            Version.Load();
+            var settings = Settings.Read();
+            // The writer learns the settings' layout here, off the main thread, which writes them as soon as they are applied.
+            try { NrbfWriter.ToBytes(settings); }
+            catch (Exception) { }
+            return settings;
+        });
+    }
+
+    /// <summary>Drops what <see cref="Begin"/> started, for a new run in the same process.</summary>
+    internal static void ForgetBegin()
+    {
+        earlyStores?.Wait();
+        earlyContent = null;
+        earlyCode = null;
+        earlyStores = null;
+    }
+
     protected override void Awake()
     {
-        if (!Lib.Loaded)
+        // The worker that read the version file and the settings is done before the run's facts change.
+        var settings = earlyStores?.GetAwaiter().GetResult();
+        if (settings is not null)
+        {
+            content = earlyContent;
+            code = earlyCode;
+            earlyContent = null;
+            earlyCode = null;
+            earlyStores = null;
+        }
+        else if (!Lib.Loaded)
         {
             content = Lib.ReadInBackground();
             code = Engine.WarmCode();
@@ -45,7 +94,8 @@ public sealed class Loading : Component
         Main.Mono = this;
         Main.PersistentPath = Main.DataFolder();
         Main.previousScene = SceneName;
-        Engine.StartupFacts(this);
+        if (settings is null) Engine.StartupFacts(this);
+        else Engine.StartupFacts(this, settings);
     }
 
     protected override void Start() => StartRoutine(Routine());
@@ -54,6 +104,10 @@ public sealed class Loading : Component
     {
         Operation = new GameSceneLoad(Scene, content, code);
         Operation.allowSceneActivation = false;
+        // The loading screen's frames are drawn as soon as their step is done, not held to the
+        // frame rate: a step that takes a few milliseconds would otherwise wait out the rest of its frame.
+        int rate = Settings.Platform.TargetFrameRate;
+        Settings.Platform.TargetFrameRate = 0;
         // One step a frame, the bar drawn between them: it follows their shares up to 1.
         while (!Operation.isBuilt)
         {
@@ -65,6 +119,7 @@ public sealed class Loading : Component
 
         Bar.FillAmount = 1;
         yield return null;
+        Settings.Platform.TargetFrameRate = rate;
         Operation.allowSceneActivation = true;
         Engine = Operation.Activate();
         // The scan's worker checks each game against the content, registered by the build. The
@@ -198,9 +253,7 @@ public sealed class GameSceneLoad
             // The screens are built here, hidden, so that the frame that wakes the engine only opens the first one.
             ("interface", 1, () =>
             {
-                screens ??= LibUI.BuildHidden(scene).GetEnumerator();
-                screens.MoveNext();
-                if (screens.Current is not { } ui) return false;
+                if (Engine.BuildScreensStep(ref screens, scene) is not { } ui) return false;
                 Lib.UI = ui;
                 return true;
             }),

@@ -30,9 +30,12 @@ public static partial class Settings
     /// screen keeps the stored mode, as the video page sets it. Values out of their range are set
     /// right here, so that the pages never show one they cannot reach; the write follows.
     /// </summary>
-    public static void Load()
+    public static void Load() => Load(Read());
+
+    /// <summary>As <see cref="Load()"/>, with the record read already (on a worker, at start-up).</summary>
+    internal static void Load(_Data data)
     {
-        Data = Read();
+        Data = data;
         var corrected = Bound(Data);
         if (corrected.Count > 0) Log.WARNING("SETTINGS OUT OF RANGE", string.Join(", ", corrected));
         if (Data.Fullscreen && Data.ResolutionWidth > 0 && Data.ResolutionHeight > 0)

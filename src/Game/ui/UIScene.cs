@@ -58,8 +58,7 @@ public static class UIScene
         var debug = Layer(canvas, "DebugCanvas", out ui.DebugCanvas);
         ui.DebugCanvas.CanLock = false;
 
-        ui.Game = game.Build<UIGame>(Lib.Prefab.Game);
-        ui.Game.Alerts = UIAlerts.Create(ui.Game.AlertsGrid);
+        if (!DeferGame) BuildGame(ui);
         scene.Canvas.SizeChanged += UI.Scale;
         yield return false;
 
@@ -110,6 +109,17 @@ public static class UIScene
         ui.Debug = Plain<UIDebug>(debug, "Debug");
         ui.Debug.Object.SetActive(false);
         ui.Benchmarking = Placeholder<UIWindow>(debug, "Benchmarking", UIWindow._Type.None);
+    }
+
+    /// <summary>Set by start-up's loading build: the game screen is left to <see cref="BuildGame"/>, while the first screen waits for input.</summary>
+    internal static bool DeferGame;
+
+    /// <summary>The game screen, first on the game layer.</summary>
+    public static void BuildGame(LibUI ui)
+    {
+        ui.Game = ui.GameCanvas.Object.Build<UIGame>(Lib.Prefab.Game);
+        ui.Game.Object.SiblingIndex = 0;
+        ui.Game.Alerts = UIAlerts.Create(ui.Game.AlertsGrid);
     }
 
     /// <summary>An input layer over the whole canvas with its own raycaster.</summary>

@@ -109,6 +109,8 @@ public class RestartTests : IDisposable
         var record = row.Data;
         int turn = record.Turn;
         g.Ui.Click(row.Mode1.Find("Load")!);
+        // A listed game's file is read on a worker first.
+        Assert.True(g.WaitFor(() => !record.Listed, 20));
         Rest(g, Lib.UI.Game);
         Assert.Same(record, Instance.Data);
         Assert.True(g.Turn());
@@ -297,5 +299,104 @@ public class RestartTests : IDisposable
         Assert.Equal(listed.Turn, SavedGameFile.Read(file).Turn);
         Assert.Equal(bytes, File.ReadAllBytes(copy));
         Assert.Equal(stamp, File.GetLastWriteTimeUtc(copy));
+    }
+    /// <summary>What a row shows, pictures by their sprite.</summary>
+    static string Shown(UISavegame row) => string.Join(" | ", row.Country.Value, row.Turns.Value, row.PartyName.Value, row.Rank.Value,
+        row.Date.Value, row.DifficultyValue.Value, row.Flag.Sprite, row.PartyIcon.Sprite, row.Complete.Object.ActiveSelf);
+
+    [Fact]
+    public void A_listed_game_holds_no_world_until_it_is_loaded_and_its_row_reads_as_the_whole_games_row()
+    {
+        using var first = SpineGame.Boot();
+        string file = PlayAndLeave(first);
+
+        using var second = Restart(first);
+        var listed = Assert.Single(Instance.Saves);
+        Assert.True(listed.Listed);
+        Assert.Null(listed.World);
+        var row = OpenList(second, listed);
+        string shown = Shown(row);
+
+        // The same row filled from the whole game read from its file.
+        var whole = SavedGameFile.Read(file);
+        whole.Directory = file;
+        row.Data = whole;
+        row.RefreshParent();
+        Assert.Equal(Shown(row), shown);
+        row.Data = listed;
+        row.RefreshParent();
+
+        LoadAndPlay(second, row);
+        Assert.False(listed.Listed);
+        Assert.Same(listed, Assert.Single(Instance.Saves));
+        Assert.Equal(file, listed.Directory);
+    }
+
+    /// <summary>What becomes of a listed game's file before the player loads it: gone, damaged, of an older data version, not a game.</summary>
+    public static TheoryData<string, string> ChangedFiles => new()
+    {
+        { "gone", "WARNING | SAVEGAME INCOMPATIBLE | " },
+        { "damaged", "WARNING | SAVEGAME INCOMPATIBLE | " },
+        { "older", "WARNING | SAVEGAME MANUAL RESET" },
+        { "garbage", "WARNING | SAVEGAME INCOMPATIBLE | " },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangedFiles))]
+    public void A_listed_game_whose_file_changed_after_the_scan_is_refused_at_its_load_with_a_message_and_nothing_is_lost(string change, string line)
+    {
+        using var first = SpineGame.Boot();
+        string file = PlayAndLeave(first);
+        NewGame(first);
+        ExitThroughPause(first);
+        Assert.True(first.WaitFor(() => !Instance.SaveBusy));
+        Assert.Equal(2, Instance.Saves.Count);
+
+        using var second = Restart(first);
+        var listed = Instance.Saves.Single(s => s.Directory == file);
+        var other = Instance.Saves.Single(s => s != listed);
+        byte[] otherBytes = File.ReadAllBytes(other.Directory!);
+        var row = OpenList(second, listed);
+        string shown = Shown(row);
+        var game = SavedGameFile.Read(file);
+        switch (change)
+        {
+            case "gone": File.Delete(file); break;
+            case "damaged":
+                game.World!.Countries.Single(c => c.ID == game.CountryID).Laws[0].ID = 9999;
+                File.WriteAllBytes(file, SavedGameFile.Serialize(game));
+                break;
+            case "older":
+                game.Version = 6;
+                File.WriteAllBytes(file, SavedGameFile.Serialize(game));
+                break;
+            default: File.WriteAllBytes(file, [1, 2, 3, 4]); break;
+        }
+        byte[]? bytes = File.Exists(file) ? File.ReadAllBytes(file) : null;
+        lock (lines) lines.Clear();
+
+        second.Ui.Click(row.Mode1.Find("Load")!);
+        Assert.True(second.WaitFor(() => row.Refused));
+        Rest(second, Lib.UI.Loadgame);
+        Assert.Contains(Lines("WARNING"), l => l.StartsWith(line + (line.EndsWith("| ") ? file : ""), StringComparison.Ordinal));
+        // A file this small is reported as damaged, as the scan reports it; nothing else goes wrong.
+        Assert.All(Lines("ERROR"), l => Assert.StartsWith("ERROR #0013 | LOAD CORRUPTION: ", l));
+        // The row says so in place of Load, and stays listed as it was; the file stays as it is.
+        Assert.True(row.Unreadable.Object.ActiveInHierarchy);
+        Assert.Equal(Language.Description.SavegameUnreadable, row.Unreadable.Value);
+        Assert.False(row.Mode1.Find("Load")!.ActiveSelf);
+        Assert.True(listed.Listed);
+        Assert.Equal(shown, Shown(row));
+        Assert.Equal(bytes, File.Exists(file) ? File.ReadAllBytes(file) : null);
+        Assert.Equal(2, Instance.Saves.Count);
+        Assert.Equal(otherBytes, File.ReadAllBytes(other.Directory!));
+        // A reordering keeps the message; the menu takes input again, and the other game still loads.
+        Lib.UI.Loadgame.Order();
+        Assert.True(row.Unreadable.Object.ActiveInHierarchy);
+        second.Ui.Click(row.Mode1.Find("Delete")!);
+        second.Ui.Click(row.Mode2.Find("Confirm")!);
+        Assert.False(File.Exists(file));
+        LoadAndPlay(second, Assert.Single(Lib.UI.Loadgame.Elements));
+        Assert.Same(other, Instance.Data);
     }
 }

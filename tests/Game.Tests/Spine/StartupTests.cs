@@ -17,12 +17,26 @@ public class StartupTests
             var host = new HeadlessHost(timer: new FixedFrameTimer(1.0 / 60.0));
             var loading = Loading.Create(host.Scene);
             var fills = new List<float>();
+            var rates = new HashSet<int>();
             Assert.True(host.RunUntil(() =>
             {
                 if (!loading.IsDestroyed) fills.Add(loading.Bar.FillAmount);
+                if (loading.Operation is { isBuilt: false }) rates.Add(Settings.Platform.TargetFrameRate);
                 return loading.Engine is not null;
             }, 600));
+            // The loading screen's frames are not held to the frame rate; the settings' rate is back at the hand-over.
+            Assert.Equal([0], rates);
+            Assert.Equal(60, Settings.Platform.TargetFrameRate);
+            // The first screen does not wait for the game screen: it is built while the input waits.
+            Assert.Null(Lib.UI.Game);
             host.Frame();
+            var game = Lib.UI.Game;
+            Assert.NotNull(game);
+            Assert.False(loading.Engine!.InputEnabled);
+            Assert.Same(game.Object, Lib.UI.GameCanvas.Object.Children[0]);
+            Assert.False(game.Object.ActiveSelf);
+            Assert.Same(game, _World.Screen);
+            Assert.Same(game.Calendar, _Calendar.View);
             Assert.Equal(Loading.SceneName, Main.previousScene);
             Assert.Same(loading.Engine, Main.Mono);
             Assert.Same(loading.Engine, Main.Engine);
@@ -75,6 +89,49 @@ public class StartupTests
         }
         finally
         {
+            Writes.DeleteFolder(folder);
+        }
+    }
+
+    [Fact]
+    public void A_start_begun_before_its_window_reads_the_version_file_and_the_settings_on_a_worker_and_applies_them()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "varnholt-begin-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            // A player's folder with his settings, and a marker of an older data version that wipes them first.
+            Engine.ResetRun();
+            Main.UseDataFolder(folder);
+            Main.PersistentPath = Main.DataFolder();
+            Directory.CreateDirectory(Main.PersistentPath);
+            Settings.Data = new Settings._Data { Sound = false };
+            Settings.Save();
+            Assert.True(StoreFile.WaitForWrites());
+            Settings.Data = new Settings._Data();
+            Assert.True(Settings.Data.Sound);
+
+            Loading.Begin();
+            var host = new HeadlessHost(timer: new FixedFrameTimer(1.0 / 60.0));
+            var loading = Loading.Create(host.Scene);
+            Assert.False(Settings.Data.Sound);
+            Assert.Equal(Main.gameVersion, StoreFile.Read<Version._Data>(Version.Path).Game);
+            Assert.True(host.RunUntil(() => loading.Engine is not null, 600));
+            host.RunFrames(10);
+            Assert.True(loading.Engine!.InputEnabled);
+            Assert.NotNull(Lib.UI.Game);
+
+            // The same with a marker of an older data version: the settings are wiped before they are read.
+            Varnholt.Program.End();
+            Engine.ResetRun();
+            StoreFile.WriteNow(new Version._Data { Game = Main.gameVersion - 1 }, Version.Path, Main.PersistentPath + Main.tempDirectory + "v");
+            Loading.Begin();
+            Loading.Create(new HeadlessHost(timer: new FixedFrameTimer(1.0 / 60.0)).Scene);
+            Assert.True(Settings.Data.Sound);
+            Assert.Equal(Main.gameVersion, StoreFile.Read<Version._Data>(Version.Path).Game);
+        }
+        finally
+        {
+            Varnholt.Program.End();
             Writes.DeleteFolder(folder);
         }
     }

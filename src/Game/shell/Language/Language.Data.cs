@@ -268,6 +268,7 @@ public static partial class Language
             public string ReferendumAbolish = "Referendum to abolish a law";
             public string ReferendumAdopt = "Referendum to adopt a law";
             public string Review = "If you are having a good time with our political simulation game, please consider to leave a review/rate on the store. Doing so, could potentially raise the popularity of such games and help us a lot. Would be great to gather enough resources to work on a sequel, possibly with ministers, world map, war and economic trade. Thank you for your time!!";
+            public string SavegameUnreadable = "This saved game can no longer be read";
             public string SelectCountry = "Select country";
             public string SelectLanguage = "Select language";
             public string SelectParty = "Select party";

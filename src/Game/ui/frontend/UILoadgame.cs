@@ -116,6 +116,12 @@ public class UISavegame : Component
     /// <summary>The outcome written beside the completion badge, in its colour.</summary>
     public Text CompleteName = null!;
     public SceneObject Mode1 = null!, Mode2 = null!;
+    /// <summary>Said in place of Load when the game's file could not be read at its load.</summary>
+    public Text Unreadable = null!;
+
+    /// <summary>The file failed when the player loaded it: the row says so and keeps Delete.</summary>
+    public bool Refused { get; private set; }
+    bool reading;
 
     static UILoadgame List => Lib.UI.Loadgame;
 
@@ -123,10 +129,11 @@ public class UISavegame : Component
     {
         Mode1.SetActive(true);
         Mode2.SetActive(false);
+        ShowRefused();
         if (Lib.Countries.TryGetValue(Data.CountryID, out var nation)) Flag.Sprite = ContentIcons.Sprite(nation.Flag);
         Country.Value = Language.Countries[Data.CountryID];
         Turns.Value = Data.Week.ToString(CultureInfo.InvariantCulture) + "\n" + (Data.startYear + Data.Year - 1).ToString(CultureInfo.InvariantCulture);
-        var party = Data.World?.Parties.Find(p => p.ID == Data.PartyID);
+        var party = Data.ShownParty;
         if (party is not null)
         {
             var icon = party.ColorData.Party;
@@ -161,8 +168,41 @@ public class UISavegame : Component
         CompleteName.Value = Data.Status == Instance._Status.Victory ? Language.System.Victory : Language.System.GameOver;
     }
 
-    public void Load() =>
+    /// <summary>
+    /// A listed game is read from its file first, on a worker, the menu held meanwhile; a file
+    /// gone or no longer usable is refused with the scan's log lines, kept, and the row says so.
+    /// </summary>
+    public void Load()
+    {
+        if (reading || Refused) return;
+        if (!Data.Listed)
+        {
+            Open();
+            return;
+        }
+        reading = true;
+        UI.Navigation.Lock(1);
+        Instance.ReadListed(Data, read =>
+        {
+            reading = false;
+            UI.Navigation.Unlock();
+            if (read) Open();
+            else
+            {
+                Refused = true;
+                ShowRefused();
+            }
+        });
+    }
+
+    void Open() =>
         UI.Navigation.Move(List, UI.Direction.FORWARD, Lib.UI.Game, () => Engine.LoadGame(Data), UINewgame.HideMenu);
+
+    void ShowRefused()
+    {
+        Mode1.Find("Load")!.SetActive(!Refused);
+        Unreadable.Object.SetActive(Refused);
+    }
 
     public void Delete()
     {
@@ -219,6 +259,11 @@ public class UISavegame : Component
         row.Mode1 = Group(o, "Mode1");
         Half(row.Mode1, "Load", left: true, () => Language.System.LoadGame, row.Load);
         row.DeleteName = Half(row.Mode1, "Delete", left: false, () => Language.System.Delete, row.Delete).Title!;
+        row.Unreadable = Label(row.Mode1, "Unreadable", _Text.Caption, ValueMinus, TextAnchor.MiddleCenter).Bind(() => Language.Description.SavegameUnreadable);
+        row.Unreadable.Object.Transform.SetAnchors(new(0, 0), new(0.5f, 1));
+        row.Unreadable.Object.Transform.OffsetMin = Vector2.Zero;
+        row.Unreadable.Object.Transform.OffsetMax = new(-Space1, 0);
+        row.Unreadable.Object.SetActive(false);
         row.Mode2 = Group(o, "Mode2");
         Half(row.Mode2, "Confirm", left: true, () => Language.System.Delete, row.DeleteConfirm);
         Half(row.Mode2, "Cancel", left: false, () => Language.System.Cancel, row.DeleteCancel);
