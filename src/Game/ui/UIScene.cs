@@ -95,7 +95,7 @@ public static class UIScene
         ui.Loadgame = menu.Build<UILoadgame>(Lib.Prefab.Loadgame);
         ui.News = Menu<UINews>(menu, "News");
         ui.Feedback = Menu<UIFeedback>(menu, "Feedback");
-        ui.Benchmark = Menu<UIWindow>(menu, "Benchmark");
+        ui.Benchmark = menu.Build<UIBenchmark>(Lib.Prefab.Benchmark);
         ui.Pause = menu.Build<UIPause>(Lib.Prefab.Pause);
         ui.System = Plain<UISystem>(menu, "System");
 
@@ -105,7 +105,7 @@ public static class UIScene
 
         ui.Debug = Plain<UIDebug>(debug, "Debug");
         ui.Debug.Object.SetActive(false);
-        ui.Benchmarking = Placeholder<UIWindow>(debug, "Benchmarking", UIWindow._Type.None);
+        ui.Benchmarking = debug.Build<UIBenchmarking>(Lib.Prefab.Benchmarking);
     }
 
     /// <summary>An input layer over the whole canvas with its own raycaster.</summary>

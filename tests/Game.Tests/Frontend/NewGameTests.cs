@@ -29,8 +29,9 @@ public class NewGameTests
         Assert.False(Lib.UI.MenuCanvas.Object.ActiveSelf);
         Assert.Contains(Parties.All, p => p.ID == Instance.Data.PartyID);
         Assert.Equal(1995, standard.startYear);
-        // The advanced, tutorial and benchmark buttons wait for their screens.
-        Assert.All(new[] { Lib.UI.Newgame.Advanced, Lib.UI.Newgame.Tutorial, Lib.UI.Newgame.Benchmark }, o => Assert.False(o.ActiveSelf));
+        // The advanced and tutorial buttons wait for their screens; the benchmark has its pages.
+        Assert.All(new[] { Lib.UI.Newgame.Advanced, Lib.UI.Newgame.Tutorial }, o => Assert.False(o.ActiveSelf));
+        Assert.True(Lib.UI.Newgame.Benchmark.ActiveSelf);
     }
 
     [Fact]

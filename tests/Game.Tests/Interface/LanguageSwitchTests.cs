@@ -73,6 +73,8 @@ public class LanguageSwitchTests
         ["Loadgame"] = _ => Menu(Lib.UI.Loadgame),
         ["Editor"] = _ => Menu(Lib.UI.Editor),
         ["Languages"] = _ => Menu(Lib.UI.Languages),
+        ["Benchmark"] = _ => Menu(Lib.UI.Benchmark),
+        ["Benchmarking"] = g => { Lib.UI.Benchmarking.Open(null); g.Ui.Step(2); return Lib.UI.Benchmarking; },
         ["Pause"] = g => { Lib.UI.Game.ButtonPause(); g.Ui.Step(2); return Lib.UI.Pause; },
         ["Game"] = _ => Menu(Lib.UI.Game),
         ["Calendar"] = g => { Calendar.Open(Lib.UI.Game); g.Ui.Step(2); return Calendar; },

@@ -211,6 +211,11 @@ public static partial class Language
             public string Yearbook = "Yearbook";
             public string Yes = "Yes";
             public string Zoom = "Zoom";
+            // The benchmark's result page.
+            public string BenchmarkAverage = "Average turn";
+            public string BenchmarkMin = "Fastest turns";
+            public string BenchmarkMax = "Slowest turns";
+            public string BenchmarkScore = "Score";
         }
 
         /// <summary>Longer interface texts, with their English defaults.</summary>

@@ -17,5 +17,7 @@ public static class FrontendTemplates
         templates.Register(p.Savegame, UISavegame.Template);
         templates.Register(p.Editor, UIEditor.Template);
         templates.Register(p.Pause, UIPause.Template);
+        templates.Register(p.Benchmark, UIBenchmark.Template);
+        templates.Register(p.Benchmarking, UIBenchmarking.Template);
     }
 }
