@@ -114,3 +114,28 @@ public class BenchmarkTests
         Assert.Equal(listed, Instance.Saves.Count);
     }
 }
+
+[Collection(GlobalState.Name)]
+public class VoteStepTests
+{
+    [Theory]
+    [InlineData("person", 2)]
+    [InlineData("research", 4)]
+    [InlineData("law", 3)]
+    public void The_vote_step_draws_every_option_of_the_page_and_only_those(string kind, int options)
+    {
+        using var g = Spine.SpineGame.Start();
+        UICalendarPage page = kind switch
+        {
+            "person" => new UICalendarPerson { VotePerson = new _VotePerson { Candidates = Instance.Party.Members.Take(options).ToList() } },
+            "research" => new UICalendarResearch { Element = new _VoteResearch { Researches = Enumerable.Range(0, options).Select(_ => new _Research()).ToList() } },
+            _ => new UICalendarLaw(),
+        };
+        var drawn = Enumerable.Range(0, 300).Select(_ => UIDebug.VoteOption(page)).ToHashSet();
+        Assert.Equal(Enumerable.Range(0, options).ToHashSet(), drawn);
+
+        _Random.Benchmark = true;
+        try { Assert.All(Enumerable.Range(0, 20), _ => Assert.Equal(0, UIDebug.VoteOption(page))); }
+        finally { _Random.Benchmark = false; }
+    }
+}
