@@ -53,10 +53,13 @@ public class BenchmarkTests
         debug.SwitchAuto(UIDebug._AutoType.Benchmark);
     }
 
-    [Fact]
-    public void The_menu_s_benchmark_plays_itself_to_turn_52_and_shows_its_score_with_the_settings_as_before()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_menu_s_benchmark_plays_itself_to_turn_52_and_shows_its_score_with_the_settings_as_before(bool desktop)
     {
         using var f = new FrontGame();
+        using var layout = desktop ? new DesktopLayout() : null;
         bool sound = Settings.Data.Sound;
         int frameRate = Settings.Platform.TargetFrameRate;
         f.Press(Lib.UI.Main, "Newgame");
@@ -71,6 +74,8 @@ public class BenchmarkTests
         Assert.False(Lib.UI.Benchmarking.isOpen);
         Assert.True(Engine.Benchmark.Count > 0);
         Assert.NotEqual(UIBenchmark.NoFigure, Lib.UI.Benchmark.TimeAverage.Value);
+        Assert.Same(Lib.UI.Benchmark, UI.Navigation.Current);
+        Assert.True(Lib.UI.MenuCanvas.Object.ActiveSelf);
 
         f.Press(Lib.UI.Benchmark, "Exit");
         f.Rest();
