@@ -83,6 +83,31 @@ public class BenchmarkTests
     }
 
     [Fact]
+    public void The_automatic_test_plays_a_random_game_through_the_interface_until_it_is_stopped()
+    {
+        using var f = new FrontGame();
+        f.Press(Lib.UI.Main, "Newgame");
+        f.Press(Lib.UI.Newgame, "Random");
+        var errors = new List<string>();
+        Action<LogLevel, string> record = (level, line) => { if (level == LogLevel.Error) errors.Add(line); };
+        Log.Written += record;
+        try
+        {
+            Lib.UI.Debug.SwitchAuto(UIDebug._AutoType.Test);
+            Assert.True(UI.Navigation.Locked && UIDebug.Record);
+            f.Ui.Wait(() => Instance.Turn >= 105 && Instance.RTurn is null, 60 * 60 * 60, "104 turns");
+            Lib.UI.Debug.SwitchAuto(UIDebug._AutoType.Test);
+            int stopped = Instance.Turn;
+            f.Ui.Step(120);
+            Assert.Equal(stopped, Instance.Turn);
+            Assert.Null(Lib.UI.Debug.Running);
+            Assert.False(UI.Navigation.Locked || UIDebug.Record);
+            Assert.Empty(errors);
+        }
+        finally { Log.Written -= record; }
+    }
+
+    [Fact]
     public void A_benchmark_game_lost_early_ends_its_run_between_turns()
     {
         using var f = new FrontGame();
