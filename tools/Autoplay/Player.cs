@@ -144,7 +144,9 @@ public sealed class Player
             snapshotsSeen = Instance.SnapshotCount;
 
             var watch = Stopwatch.StartNew();
-            for (int i = 0; i < options.Turns && result.Failures.Count == 0; i++)
+            // The benchmark's own routine plays its run; this player only watches it and takes over after its result.
+            if (options.Mode == Instance._Mode.Benchmark) WatchBenchmark();
+            for (int i = result.Turns; i < options.Turns && result.Failures.Count == 0; i++)
             {
                 if (!PlayTurn()) break;
                 result.Turns++;
@@ -246,6 +248,55 @@ public sealed class Player
             Fail($"turn {Instance.Turn} did not end within {MaxTurnFrames} frames");
             return false;
         }
+        return AfterTurn();
+    }
+
+    /// <summary>
+    /// Steps frames while the benchmark routine presses and votes, checking after each of its
+    /// turns, until its run has ended on its result page or the turns asked for are played.
+    /// </summary>
+    void WatchBenchmark()
+    {
+        // Frames of the benchmark's presses (half a second apart) after which a week that takes no press is dealt with.
+        const int BenchmarkStall = 240;
+        int frames = 0;
+        while (Lib.UI.Debug.Running == UIDebug._AutoType.Benchmark && result.Turns < options.Turns)
+        {
+            int before = Instance.Turn;
+            host.Frame();
+            if (++frames > MaxTurnFrames * 4)
+            {
+                var page = Instance.Game?.Calendar?.currentWindow?.currentPage;
+                Fail($"the benchmark run made no turn within {frames} frames at turn {Instance.Turn}: {Instance.Country.Calendar?.Week?.Element?.GetType().Name ?? "no element"}, page {page?.GetType().Name ?? "none"} {page?.ID}");
+                return;
+            }
+            if (Instance.Turn == before)
+            {
+                // What this player's own plans put in the week (an interview) waits for its answer,
+                // which the benchmark's presses do not give.
+                if (frames % BenchmarkStall == 0 && Instance.RTurn is null && Instance.Country.Calendar?.Week?.Element is { Checked: false } element)
+                {
+                    Lib.UI.Debug.Held = true;
+                    try { if (!Deal(element)) return; }
+                    finally { Lib.UI.Debug.Held = false; }
+                }
+                continue;
+            }
+            while (Instance.RTurn is not null && frames++ < MaxTurnFrames * 4) host.Frame();
+            frames = 0;
+            result.Turns++;
+            var debug = Lib.UI.Debug;
+            debug.Held = true;
+            try { if (!AfterTurn()) return; }
+            finally { debug.Held = false; }
+        }
+        if (!RunFrames(() => Lib.UI.Benchmark.isOpen && !UI.Navigation.Running, MaxTurnFrames) && result.Turns < options.Turns)
+            Fail("the benchmark run ended without its result page");
+    }
+
+    /// <summary>What follows every played turn: its figures, and the checks.</summary>
+    bool AfterTurn()
+    {
         turnTimes.Add(TurnClock.LastMs);
         // A turn whose save waited for the previous write, or was not taken, adds no snapshot.
         if (Instance.SnapshotCount != snapshotsSeen)

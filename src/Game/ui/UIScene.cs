@@ -98,7 +98,7 @@ public static class UIScene
         ui.Loadgame = menu.Build<UILoadgame>(Lib.Prefab.Loadgame);
         ui.News = menu.Build<UINews>(Lib.Prefab.News);
         ui.Feedback = menu.Build<UIFeedback>(Lib.Prefab.Feedback);
-        ui.Benchmark = Menu<UIWindow>(menu, "Benchmark");
+        ui.Benchmark = menu.Build<UIBenchmark>(Lib.Prefab.Benchmark);
         ui.Pause = menu.Build<UIPause>(Lib.Prefab.Pause);
         ui.System = Plain<UISystem>(menu, "System");
 
@@ -108,7 +108,7 @@ public static class UIScene
 
         ui.Debug = Plain<UIDebug>(debug, "Debug");
         ui.Debug.Object.SetActive(false);
-        ui.Benchmarking = Placeholder<UIWindow>(debug, "Benchmarking", UIWindow._Type.None);
+        ui.Benchmarking = debug.Build<UIBenchmarking>(Lib.Prefab.Benchmarking);
     }
 
     /// <summary>Set by start-up's loading build: the game screen is left to <see cref="BuildGame"/>, while the first screen waits for input.</summary>

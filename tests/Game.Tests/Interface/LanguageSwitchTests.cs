@@ -90,6 +90,8 @@ public class LanguageSwitchTests
         ["Missions"] = _ => Menu(Lib.UI.Missions),
         ["Parties"] = _ => Menu(Lib.UI.Parties),
         ["PartySettings"] = _ => { Lib.UI.PartySettings.Party = Parties.Data.Parties[0]; return Menu(Lib.UI.PartySettings); },
+        ["Benchmark"] = _ => Menu(Lib.UI.Benchmark),
+        ["Benchmarking"] = g => { Lib.UI.Benchmarking.Open(null); g.Ui.Step(2); return Lib.UI.Benchmarking; },
         ["Pause"] = g => { Lib.UI.Game.ButtonPause(); g.Ui.Step(2); return Lib.UI.Pause; },
         ["Game"] = _ => Menu(Lib.UI.Game),
         ["Calendar"] = g => { Calendar.Open(Lib.UI.Game); g.Ui.Step(2); return Calendar; },

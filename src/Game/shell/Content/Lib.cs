@@ -276,6 +276,8 @@ public sealed class LibPrefabs
     public string Advanced = "Advanced", Countries = "Countries", CountriesElement = "CountriesElement",
         CountrySettings = "CountrySettings", Missions = "Missions", MissionsElement = "MissionsElement",
         Parties = "Parties", PartiesElement = "PartiesElement", PartySettings = "PartySettings", PartyIdeology = "PartyIdeology";
+    /// <summary>The benchmark's running notice and its result page.</summary>
+    public string Benchmarking = "Benchmarking", Benchmark = "Benchmark";
     /// <summary>The year calendar, its week cell, and the week popup's pages and rows.</summary>
     public string Calendar = "Calendar", CalendarElement = "Calendar.Element", CalendarPlaceholder = "CalendarPlaceholder",
         CalendarElection = "Calendar.Election", CalendarElectionElement = "Calendar.ElectionElement",
@@ -334,7 +336,8 @@ public sealed class LibUI
     public UILanguages Languages = null!;
     public UITutorial Tutorial = null!;
     public UIDebug Debug = null!;
-    public UIWindow Benchmark = null!, Benchmarking = null!;
+    public UIBenchmark Benchmark = null!;
+    public UIBenchmarking Benchmarking = null!;
     public UISystem System = null!;
     public UIOverlay Overlay = null!;
     public UIDesktop Desktop = null!;

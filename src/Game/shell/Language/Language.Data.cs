@@ -222,6 +222,11 @@ public static partial class Language
             public string Chat = "Chat room";
             // The settings pages.
             public string Layout = "Layout";
+            // The benchmark's result page.
+            public string BenchmarkAverage = "Average turn";
+            public string BenchmarkMin = "Fastest turns";
+            public string BenchmarkMax = "Slowest turns";
+            public string BenchmarkScore = "Score";
         }
 
         /// <summary>Longer interface texts, with their English defaults.</summary>

@@ -47,5 +47,7 @@ public static class FrontendTemplates
         templates.Register(p.PartiesElement, UIParties.RowTemplate);
         templates.Register(p.PartySettings, UIPartySettings.Template);
         templates.Register(p.PartyIdeology, UIPartySettings.IdeologyTemplate);
+        templates.Register(p.Benchmark, UIBenchmark.Template);
+        templates.Register(p.Benchmarking, UIBenchmarking.Template);
     }
 }

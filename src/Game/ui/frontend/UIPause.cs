@@ -325,9 +325,3 @@ public sealed class UIPauseHold : Component, IPointerDownHandler, IPointerUpHand
 
     public void OnPointerUp(PointerEventData data) => Pause.DebugStop();
 }
-
-public partial class UIDebug
-{
-    /// <summary>Shows the overlay when hidden, hides it when shown.</summary>
-    public void Switch() => Object.SetActive(!Object.ActiveSelf);
-}
