@@ -16,10 +16,12 @@ public class UICredits : UIMenuScreen
     /// <summary>The window's own version label; the Desktop layout shows the system layer's instead.</summary>
     public Text Build = null!;
     public SceneObject Home = null!, Social = null!, Microblog = null!, Privacy = null!;
-    public RoutineHandle? Routine;
 
-    /// <summary>Seconds the title is held before the debug overlay switches.</summary>
-    public const float HoldSeconds = 3;
+    UIDebugHold? hold;
+    /// <summary>The three-second hold on the title that switches the debug overlay.</summary>
+    public UIDebugHold Hold => hold ??= new UIDebugHold(this);
+    /// <summary>The hold's running timer, or none.</summary>
+    public RoutineHandle? Routine => Hold.Routine;
 
     public override void RefreshStart()
     {
@@ -89,45 +91,12 @@ public class UICredits : UIMenuScreen
         },
         after: () => Build.Object.SetActive(false));
 
-    double holdStart;
+    public void ResetStart() => Hold.Start();
 
-    public void ResetStart()
-    {
-        if (Routine is not null) return;
-        holdStart = Scene.Time.Time;
-        Routine = StartRoutine(Hold());
-    }
-
-    /// <summary>A release before the time is up switches nothing; one in the very frame the time is up still counts.</summary>
-    public void ResetStop()
-    {
-        if (Routine is null) return;
-        bool held = Scene.Time.Time - holdStart >= HoldSeconds;
-        CancelHold();
-        if (held) SwitchDebug();
-    }
-
-    void CancelHold()
-    {
-        Routine?.Stop();
-        Routine = null;
-    }
-
-    IEnumerator Hold()
-    {
-        yield return new WaitForSeconds(HoldSeconds);
-        Routine = null;
-        SwitchDebug();
-    }
-
-    static void SwitchDebug()
-    {
-        Log.ENGINE("Debug");
-        Lib.UI.Debug.Switch();
-    }
+    public void ResetStop() => Hold.Stop();
 
     // A hold cut short by a transition never blocks the next one.
-    protected override void OnDisable() => CancelHold();
+    protected override void OnDisable() => Hold.Cancel();
 
     /// <summary>
     /// The credits' template: the title that takes the hold, the logo and the version, the column of
@@ -139,7 +108,7 @@ public class UICredits : UIMenuScreen
         var o = w.Object;
         w.Description = MenuTitle(o, () => Language.System.About);
         w.Description.RaycastTarget = true;
-        w.Description.Object.AddComponent<UICreditsHold>().Credits = w;
+        w.Description.Object.AddComponent<UIDebugHoldControl>().Hold = w.Hold;
         w.Logo = BuildLogo(o);
         w.Build = Label(o, "Build", _Text.Caption, TextSecondary, TextAnchor.MiddleCenter);
         Place(w.Build.Object, Anchor.Top, new(0, -BadgesTop), new(MenuColumnWidth, BadgeHeight));
@@ -173,16 +142,6 @@ public class UICredits : UIMenuScreen
             return b;
         }
     }
-}
-
-/// <summary>The credits' control that takes the debug hold: down starts it, up cancels it.</summary>
-public sealed class UICreditsHold : Component, IPointerDownHandler, IPointerUpHandler
-{
-    public UICredits Credits = null!;
-
-    public void OnPointerDown(PointerEventData data) => Credits.ResetStart();
-
-    public void OnPointerUp(PointerEventData data) => Credits.ResetStop();
 }
 
 /// <summary>The page of thanks; it goes back to the window that opened it.</summary>

@@ -26,14 +26,16 @@ public partial class UIPause : UIMenuScreen
     public Text FeedbackName = null!;
     public SceneObject Sandbox = null!;
     public Text ResumeName = null!, ExitName = null!;
-    public RoutineHandle? Routine;
 
     public Button ResumeButton = null!, ExitButton = null!, FeedbackButton = null!;
 
     public Text SandboxName = null!;
 
-    /// <summary>Seconds the title is held before the debug overlay switches.</summary>
-    public const float HoldSeconds = 3;
+    UIDebugHold? hold;
+    /// <summary>The three-second hold on the title that switches the debug overlay.</summary>
+    public UIDebugHold Hold => hold ??= new UIDebugHold(this);
+    /// <summary>The hold's running timer, or none.</summary>
+    public RoutineHandle? Routine => Hold.Routine;
 
     /// <summary>
     /// The pause menu's template: on the full-height screen, the running game's nation, party,
@@ -54,7 +56,7 @@ public partial class UIPause : UIMenuScreen
         pause.Background.Object.SiblingIndex = 0;
         pause.PauseName = parts.Title!.Bind(() => Language.System.Pause);
         pause.PauseName.RaycastTarget = true;
-        pause.PauseName.Object.AddComponent<UIPauseHold>().Pause = pause;
+        pause.PauseName.Object.AddComponent<UIDebugHoldControl>().Hold = pause.Hold;
         parts.Back!.OnClick.AddListener(pause.Resume);
 
         var column = parts.Content!.Object.AddComponent<VerticalLayoutGroup>();
@@ -271,57 +273,11 @@ public partial class UIPause : UIMenuScreen
         if (Instance.Data is { } record && Instance.Written(record)) Instance.Update(record);
     }
 
-    double holdStart;
-
     /// <summary>Starts the hold timer unless one runs.</summary>
-    public void DebugStart()
-    {
-        if (Routine is not null) return;
-        holdStart = Scene.Time.Time;
-        Routine = StartRoutine(Hold());
-    }
+    public void DebugStart() => Hold.Start();
 
-    /// <summary>
-    /// A release before the time is up switches nothing. A release in the very frame the time is up
-    /// is taken before the timer looks at the clock, so it still counts: the hold lasted its seconds.
-    /// </summary>
-    public void DebugStop()
-    {
-        if (Routine is null) return;
-        bool held = Scene.Time.Time - holdStart >= HoldSeconds;
-        CancelHold();
-        if (held) SwitchDebug();
-    }
-
-    void CancelHold()
-    {
-        Routine?.Stop();
-        Routine = null;
-    }
-
-    IEnumerator Hold()
-    {
-        yield return new WaitForSeconds(HoldSeconds);
-        Routine = null;
-        SwitchDebug();
-    }
-
-    static void SwitchDebug()
-    {
-        Log.ENGINE("Debug");
-        Lib.UI.Debug.Switch();
-    }
+    public void DebugStop() => Hold.Stop();
 
     // A hold cut short by a transition never blocks the next one.
-    protected override void OnDisable() => CancelHold();
-}
-
-/// <summary>The control of the pause menu that takes the debug hold: down starts it, up cancels it.</summary>
-public sealed class UIPauseHold : Component, IPointerDownHandler, IPointerUpHandler
-{
-    public UIPause Pause = null!;
-
-    public void OnPointerDown(PointerEventData data) => Pause.DebugStart();
-
-    public void OnPointerUp(PointerEventData data) => Pause.DebugStop();
+    protected override void OnDisable() => Hold.Cancel();
 }

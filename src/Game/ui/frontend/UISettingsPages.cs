@@ -12,10 +12,14 @@ public class UIGeneral : UISettingsPage
     public override void RefreshAlways()
     {
         HintsToggle.SetIsOnWithoutNotify(Settings.Data.Help);
-        DebugToggle.SetIsOnWithoutNotify(Lib.UI.Debug.Object.ActiveSelf);
+        DebugToggle.SetIsOnWithoutNotify(Lib.UI.Debug.Shown);
     }
 
-    public void Debug(bool on) => Lib.UI.Debug.Object.SetActive(on);
+    public void Debug(bool on)
+    {
+        if (on) Lib.UI.Debug.Activate();
+        else Lib.UI.Debug.Deactivate();
+    }
 
     public static SceneObject Template(SceneObject menu)
     {
