@@ -40,6 +40,8 @@ public static class UIScene
         UIYearCalendarTemplates.Register(scene);
         UITabWindow.OpenHelp = (id, w) => _Tutorial.Open(id, _Tutorial._Type.Information, _Tutorial._Option.Normal, w);
         UIResearchTemplates.Register(scene);
+        UIMessageTemplates.Register(scene);
+        UIMissionTemplates.Register(scene);
         UIAlerts.Register(scene);
         UICountryTemplates.Register(scene);
         // The world window's rows, boxes and the yearbook.

@@ -269,6 +269,8 @@ public static partial class Language
             public string ChosenByCitizens = "Chosen by the citizens";
             public string LikelyCandidates = "Likely candidates";
             public string ResearchVote = "The chamber chooses the next research";
+            // The mission window's answer to a proposal.
+            public string Accept = "Accept";
         }
 
         /// <summary>An entry of a fixed number of strings.</summary>
