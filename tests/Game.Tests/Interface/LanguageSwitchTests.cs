@@ -119,6 +119,27 @@ public class LanguageSwitchTests
             g.Ui.Wait(() => !w.Opening, 120, "the research window at rest");
             return w;
         },
+        ["Message"] = g =>
+        {
+            var m = new _Message(6) { Turn = Instance.Turn };
+            m.Data.Add(100);
+            var w = UIMessage.Open(m, Lib.UI.Game);
+            g.Ui.Wait(() => !w.Opening, 120, "the message window at rest");
+            return w;
+        },
+        ["Mission"] = g =>
+        {
+            var m = new _Mission(Lib.Missions[Ids.Missions.EnterParliament]) { Status = _Mission._Status.Proposal, Money = 100 };
+            var w = UIMission.Open(m, Lib.UI.Game);
+            g.Ui.Wait(() => !w.Opening, 120, "the mission window at rest");
+            return w;
+        },
+        ["Achievement"] = g =>
+        {
+            var w = UIAchievement.Open(new _Achievement(3), Lib.UI.Game);
+            g.Ui.Wait(() => !w.Opening, 120, "the achievement popup at rest");
+            return w;
+        },
         ["World"] = g =>
         {
             if (!Lib.UI.Game.World.isOpen) Lib.UI.Game.ButtonWorld();

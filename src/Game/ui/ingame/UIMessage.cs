@@ -79,6 +79,9 @@ public class UIMessage : UIWindow
         Layout();
     }
 
+    /// <summary>The body and the names come in the language in force.</summary>
+    public override void RefreshLanguage() => Layout();
+
     string Text(int k) => Language.Messages[Message.ID].Elements[k];
 
     void Layout()

@@ -114,6 +114,14 @@ public class UIMission : UIWindow
         if (RewardText is not null) RewardText.Font = UIFonts.Bold(Language.Bold);
     }
 
+    /// <summary>The text comes in the language in force.</summary>
+    public override void RefreshLanguage()
+    {
+        var (text, replace) = TextOf(Mission);
+        Text = text;
+        Format?.Set(text, replace);
+    }
+
     /// <summary>Takes the proposal on; the next save keeps it.</summary>
     public void Accept()
     {
@@ -225,7 +233,13 @@ public class UIAchievement : UIWindow
             Number.Font = UIFonts.Bold(Language.Bold);
             Number.Value = UIMission.Plain(_Achievement.CompletedNumber) + "/" + UIMission.Plain(_Achievement.UncompletedNumber);
         }
-        var elements = Language.Achievements[id].Elements;
+        RefreshLanguage();
+    }
+
+    /// <summary>The description comes in the language in force.</summary>
+    public override void RefreshLanguage()
+    {
+        var elements = Language.Achievements[Achievement.ID].Elements;
         Format?.Set(elements.Length > 1 ? elements[1] ?? "" : "", "");
     }
 
