@@ -42,6 +42,7 @@ public static class UIScene
         UIResearchTemplates.Register(scene);
         UIMessageTemplates.Register(scene);
         UIMissionTemplates.Register(scene);
+        scene.Templates.Register(Lib.Prefab.End, UIEnd.Template);
         UIAlerts.Register(scene);
         UICountryTemplates.Register(scene);
         // The world window's rows, boxes and the yearbook.
@@ -96,6 +97,7 @@ public static class UIScene
         ui.Feedback = Menu<UIFeedback>(menu, "Feedback");
         ui.Benchmark = Menu<UIWindow>(menu, "Benchmark");
         ui.Pause = menu.Build<UIPause>(Lib.Prefab.Pause);
+        ui.End = menu.Build<UIEnd>(Lib.Prefab.End);
         ui.System = Plain<UISystem>(menu, "System");
 
         // Faceless until the tutorial has pages: it comes and goes with the game screen and must take no touch.

@@ -73,6 +73,11 @@ public class LanguageSwitchTests
         ["Loadgame"] = _ => Menu(Lib.UI.Loadgame),
         ["Editor"] = _ => Menu(Lib.UI.Editor),
         ["Languages"] = _ => Menu(Lib.UI.Languages),
+        ["End"] = g =>
+        {
+            (Instance.Data.Status, Instance.Data.StatusID) = (Instance._Status.Defeat, 1);
+            return Menu(Lib.UI.End!);
+        },
         ["Pause"] = g => { Lib.UI.Game.ButtonPause(); g.Ui.Step(2); return Lib.UI.Pause; },
         ["Game"] = _ => Menu(Lib.UI.Game),
         ["Calendar"] = g => { Calendar.Open(Lib.UI.Game); g.Ui.Step(2); return Calendar; },

@@ -347,10 +347,9 @@ public class PauseMenuTests
         using var _ = g;
         using var __ = desktop;
         var game = Lib.UI.Game;
-        // Until they are built, a sample screen stands for the window.
-        var target = UIScene.Placeholder<UIWindow>(Lib.UI.MenuCanvas.Object, menu.ToString(), UIWindow._Type.Menu);
-        if (menu == Menu.End) Lib.UI.End = target;
-        else Lib.UI.Rate = target;
+        // Until the rate prompt is built, a sample screen stands for it.
+        UIWindow target = menu == Menu.End ? Lib.UI.End! : UIScene.Placeholder<UIWindow>(Lib.UI.MenuCanvas.Object, menu.ToString(), UIWindow._Type.Menu);
+        if (menu == Menu.Rate) Lib.UI.Rate = target;
         if (menu == Menu.End) game.ButtonEnd();
         else game.ButtonRate();
         Assert.True(Lib.UI.MenuCanvas.Object.ActiveSelf);

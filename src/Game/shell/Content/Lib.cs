@@ -264,7 +264,7 @@ public sealed class LibPrefabs
     /// <summary>The front end's menu screen that its screens are built on, its screens, and the rows of its lists.</summary>
     public string MenuScreen = "MenuScreen", Main = "Main", Languages = "Languages", LanguageElement = "LanguageElement",
         Newgame = "Newgame", Standard = "Standard", Loadgame = "Loadgame", Savegame = "Savegame", Editor = "Editor",
-        Pause = "Pause";
+        Pause = "Pause", End = "End";
     /// <summary>The year calendar, its week cell, and the week popup's pages and rows.</summary>
     public string Calendar = "Calendar", CalendarElement = "Calendar.Element", CalendarPlaceholder = "CalendarPlaceholder",
         CalendarElection = "Calendar.Election", CalendarElectionElement = "Calendar.ElectionElement",
@@ -300,8 +300,11 @@ public sealed class LibUI
     public UIWindow Parties = null!, Countries = null!, Missions = null!, PartySettings = null!, CountrySettings = null!,
         Achievements = null!, Controls = null!, General = null!, Video = null!, Audio = null!;
 
-    /// <summary>The end-of-game window and the rate prompt: none until they are built, and what would open them opens nothing.</summary>
-    public UIWindow? End, Rate;
+    /// <summary>The end-of-game window.</summary>
+    public UIEnd? End;
+
+    /// <summary>The rate prompt: none until it is built, and what would open it opens nothing.</summary>
+    public UIWindow? Rate;
 
     public UIEditor Editor = null!;
     public UILanguages Languages = null!;
