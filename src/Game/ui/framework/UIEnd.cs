@@ -40,13 +40,14 @@ public class UIEnd : UIMenuScreen
 
         w.Description = Label(o, "Description", _Text.Heading, TextPrimary, TextAnchor.MiddleCenter).BindValue(Outcome);
         Place(w.Description.Object, Anchor.Top, new(0, -Space6), new(MenuColumnWidth, TitleBar));
-        const float pictureTop = Space6 + TitleBar + Space2;
+        const float pictureTop = Space6 + TitleBar, picture = 2 * IconRowLarge;
         w.Victory = Artwork(o, "Victory", _Icon.MissionVictory);
-        w.Fail = Artwork(o, "Fail", _Icon.MissionVictoryFailed);
-        Place(w.Victory, Anchor.Top, new(0, -pictureTop), new(LogoHeight, LogoHeight));
-        Place(w.Fail, Anchor.Top, new(0, -pictureTop), new(LogoHeight, LogoHeight));
+        w.Fail = Artwork(o, "Fail", _Icon.MissionFailed);
+        Place(w.Victory, Anchor.Top, new(0, -pictureTop), new(picture, picture));
+        Place(w.Fail, Anchor.Top, new(0, -pictureTop), new(picture, picture));
 
-        const float textTop = pictureTop + LogoHeight + Space3;
+        // Everything above the buttons fits the Desktop height.
+        const float textTop = pictureTop + picture + Space3;
         var mission = Node(o, "Mission");
         Place(mission, Anchor.Top, new(0, -textTop), new(MenuColumnWidth, 0));
         w.Mission = UIFormat.Create(mission);
@@ -86,6 +87,7 @@ public class UIEnd : UIMenuScreen
         if (data is null) return;
         var status = data.Status;
         Victory.SetActive(status == Instance._Status.Victory);
+        Message.Color = status == Instance._Status.Victory ? UI.ColorPositive : UI.ColorNegative;
         Fail.SetActive(status != Instance._Status.Victory);
         ResumeButton.SetActive(status != Instance._Status.Defeat);
         ViewButton.SetActive(status == Instance._Status.Defeat);
