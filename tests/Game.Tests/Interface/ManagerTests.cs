@@ -208,8 +208,9 @@ public class SkeletonTests
         Assert.Same(lib.DebugCanvas.Object, lib.Benchmarking.Object.Parent);
         foreach (var w in new Component[] { lib.Main, lib.Settings, lib.Pause, lib.System, lib.Desktop, lib.Overlay })
             Assert.Same(lib.MenuCanvas.Object, w.Object.Parent);
-        // Nothing stands for the end-of-game window and the rate prompt until they are built.
-        Assert.Equal((null, null), (lib.End, lib.Rate));
+        // Nothing stands for the rate prompt until it is built; the end-of-game window waits on the menu layer.
+        Assert.Same(lib.MenuCanvas.Object, lib.End!.Object.Parent);
+        Assert.Null(lib.Rate);
         Assert.False(lib.DebugCanvas.CanLock);
         Assert.Same(lib.GameCanvas, ui.Engine.GraphicRaycaster);
         Assert.Same(ui.Engine, UI.Engine);

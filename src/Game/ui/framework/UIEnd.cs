@@ -11,7 +11,7 @@ namespace Varnholt;
 /// the reason and the turns played; then play on (after a victory or a failure), look at the game
 /// (after a defeat), or leave for the main menu.
 /// </summary>
-public class UIEnd : UIMenuScreen
+public class UIEnd : UIWindow
 {
     public Text Description = null!;
     public SceneObject Victory = null!, Fail = null!;
@@ -26,17 +26,35 @@ public class UIEnd : UIMenuScreen
     /// <summary>The window's height in the Desktop layout.</summary>
     public const float DesktopHeight = 800;
 
+    /// <summary>The backdrop that the Desktop panel takes the place of.</summary>
+    public Image? Ground;
+
+    /// <summary>A card of its own height with its panel on the Desktop, over the game.</summary>
+    public override void RefreshDesktop() => Layout(desktop: true);
+
+    /// <summary>A full-height screen on its backdrop on mobile.</summary>
+    public override void RefreshMobile() => Layout(desktop: false);
+
+    void Layout(bool desktop)
+    {
+        Background?.Object.SetActive(desktop);
+        Border?.Object.SetActive(desktop);
+        if (Ground is not null) Ground.Enabled = !desktop;
+        Transform.SizeDelta = desktop ? new Vector2(PauseWidth, DesktopHeight) : new Vector2(UI.refWidth, 0);
+    }
+
     /// <summary>The reason of a game over that no rule names; kept as the game has always written it.</summary>
     public const string StrangeReason = "Game over for a strange reason XD";
 
     public static SceneObject Template(SceneObject menu)
     {
-        var w = Create<UIEnd>(menu, "End");
-        var o = w.Object;
-        var parts = Parts(o);
+        var parts = menu.Build(Lib.Prefab.MenuScreen, "End");
+        var o = parts.Object;
+        var w = o.AddComponent<UIEnd>();
+        w.Type = _Type.Menu;
+        w.Background = parts.Panel;
         w.Ground = parts.Face;
         o.SetActive(true);
-        w.DesktopSize = new(PauseWidth, DesktopHeight);
 
         w.Description = Label(o, "Description", _Text.Heading, TextPrimary, TextAnchor.MiddleCenter).BindValue(Outcome);
         Place(w.Description.Object, Anchor.Top, new(0, -Space6), new(MenuColumnWidth, TitleBar));

@@ -26,6 +26,15 @@ public sealed class UIPartyMessages : UITabPage
     public static List<_Message> Ordered(IEnumerable<_Message> messages) =>
         messages.Where(m => m is not null).OrderByDescending(m => m.Turn).ThenBy(m => m.Red).ToList();
 
+    /// <summary>What the window shows while this tab is visible (the party window's delete button).</summary>
+    public Action? Focused;
+
+    public override void Focus()
+    {
+        base.Focus();
+        Focused?.Invoke();
+    }
+
     public override void RefreshStart() => Refresh();
 
     public override void Refresh() => RefreshList(Vertical, MessageBoxes, Pool);
