@@ -249,4 +249,58 @@ public class MessageWindowTests
         Assert.All(tabs.Messages.MessageBoxes, b => Assert.Same(tabs.Messages.Vertical.Object, b.Object.Parent));
         tabs.Close();
     }
+
+    [Fact]
+    public void Missions_list_proposals_and_active_ones_in_order_and_a_box_opens_its_mission_taking_its_notice()
+    {
+        using var g = Play();
+        var party = Instance.Party;
+        party.Missions.Clear();
+        var tabs = NoticeTabs.Build(Game.WindowsDirectory!.Object);
+        var record = Lib.Missions.Values.First(m => m.Type == _Mission._Type.Time && m.ID != Ids.Missions.RemoveLaw);
+        _Mission Add(_Mission._Status status, int started)
+        {
+            var m = new _Mission(record) { Status = status, turnStarted = started };
+            party.Missions.Add(m);
+            return m;
+        }
+        var old = Add(_Mission._Status.Completed, 3);
+        var failed = Add(_Mission._Status.Failed, 9);
+        tabs.Open(Game);
+        tabs.Open(tabs.Missions);
+        Assert.True(g.Host.RunUntil(() => tabs.Missions.RRefresh is null, 60));
+        // Only finished missions: only their section, latest started first.
+        Assert.Equal((false, false, true), (tabs.Missions.Proposal.ActiveSelf, tabs.Missions.Active.ActiveSelf, tabs.Missions.Deactive.ActiveSelf));
+        Assert.Equal([failed, old], tabs.Missions.MissionsDeactive.Select(b => b.Mission));
+
+        var second = Add(_Mission._Status.Proposal, 0);
+        var active = Add(_Mission._Status.Active, 0);
+        var none = Add(_Mission._Status.None, 0);
+        party.Missions.Remove(second);
+        party.Missions.Insert(0, second);
+        var first = Add(_Mission._Status.Proposal, 0);
+        _Alert.Add(first);
+        Assert.True(g.Host.RunUntil(() => !Strip.Sliding.Any(), 600));
+        tabs.Missions.Refresh();
+        Assert.True(g.Host.RunUntil(() => tabs.Missions.RRefresh is null, 60));
+        Assert.Equal([second, first], tabs.Missions.MissionsProposal.Select(b => b.Mission));
+        Assert.Equal([active], tabs.Missions.MissionsActive.Select(b => b.Mission));
+        Assert.DoesNotContain(tabs.Missions.MissionsProposal.Concat(tabs.Missions.MissionsActive).Concat(tabs.Missions.MissionsDeactive), b => ReferenceEquals(b.Mission, none));
+
+        var box = tabs.Missions.MissionsProposal[1];
+        g.Ui.Step(2);
+        g.Ui.Click(box.Button!.Object);
+        g.Host.Frame();
+        var window = Assert.IsType<UIMission>(Assert.Single(tabs.Windows));
+        Assert.Same(first, window.Mission);
+        Assert.Same(Game.PopupsDirectory!.Object, window.Object.Parent);
+        Assert.DoesNotContain(first, party.Alerts);
+        Assert.DoesNotContain(Strip.Elements, e => ReferenceEquals(e.Alert, first));
+        Assert.True(Instance.Written(Instance.Data));
+        // Accepted, it moves to the active section when the window closes.
+        g.Ui.Click(window.AcceptObject!.GetComponent<UIParts>()!.Button!.Object);
+        tabs.Missions.Refresh();
+        Assert.Equal([active, first], tabs.Missions.MissionsActive.Select(b => b.Mission));
+        tabs.Close();
+    }
 }

@@ -78,6 +78,8 @@ public static partial class UIMessageTemplates
         layout.ChildControlWidth = layout.ChildControlHeight = true;
         layout.ChildForceExpandWidth = true;
         layout.ChildForceExpandHeight = false;
+        // The column grows with its boxes, so the page's scroll reaches the last.
+        column.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
         page.Vertical = column.Transform;
         page.HelpTopic = UIPartyMessages.Help;
         return page;
@@ -94,6 +96,9 @@ public static partial class UIMessageTemplates
             layout.ChildControlWidth = layout.ChildControlHeight = true;
             layout.ChildForceExpandWidth = true;
             layout.ChildForceExpandHeight = false;
+            // Each section takes the height of its boxes, so the next starts below them.
+            o.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+            o.AddComponent<LayoutElement>();
             o.SetActive(false);
             return o;
         }

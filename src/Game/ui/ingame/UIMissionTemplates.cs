@@ -32,7 +32,8 @@ public static class UIMissionTemplates
         box.Icon!.Sprite = _Icon.MissionActive.Sprite;
         parts.Title!.Object.SetActive(false);
         var holder = o.CreateChild("Text");
-        Place(holder, new Anchor(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f)), new(PanelPadding + IconRow + Space2, 0), new(UIMissionBox.TextWidth, 0));
+        // The text runs down from the row's top margin and stays inside the row.
+        Place(holder, Anchor.Left, new(PanelPadding + IconRow + Space2, 0), new(UIMissionBox.TextWidth, RowHeight - 2 * Space2));
         box.Format = UIFormat.Create(holder);
         box.Time = parts.Value!.Object;
         box.TimeValue = parts.Value;
