@@ -229,7 +229,11 @@ public sealed class Player
         {
             var data = Instance.Data;
             // The end-of-game window's play-on choice.
-            if (data.StatusID > 0 && !data.Continue) data.Continue = true;
+            if (NoticePlay.PlayOn() is { } end)
+            {
+                Fail(end);
+                return false;
+            }
             game.ButtonTurn();
             if (Instance.Turn != before) break;
             // The press opened this week's element instead: deal with it as a player would. An

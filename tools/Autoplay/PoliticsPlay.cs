@@ -137,8 +137,8 @@ public static class PoliticsPlay
         foreach (var proposal in party.Missions.Where(m => m.Status == _Mission._Status.Proposal).ToList())
         {
             // Accepting raises corruption: declined while corruption is already high.
-            bool done = _Random.Bool() && !Prudence.TooCorrupt(country) ? proposal.Accept() : proposal.Decline();
-            if (!done) return $"the proposal of mission {proposal.ID} could be neither accepted nor declined";
+            // Answered on the mission window, which makes the same call.
+            if (NoticePlay.Answer(proposal, _Random.Bool() && !Prudence.TooCorrupt(country)) is { } failure) return failure;
         }
 
         var next = country.Calendar.GetNextWeeks(Instance.Turn + 1).Take(12).Select(w => w.Element).OfType<_Fundraise>().FirstOrDefault();

@@ -100,5 +100,17 @@ public static class Scenarios
         { "party-members-drag", "A member's row half-way through a drag by the pointer, and the list after the release in its new order.", PartyShots.MembersDrag },
         { "party-member-person", "A member's person window opened from the members tab, over the bars, in English and German.", PartyShots.MemberPerson },
         { "person-bonus-top", "The person window of an own lawmaker at loyalty 4, and after the Bonus that brings it to 5: the Bonus place left empty, Fire where it was.", PersonBonusShots.Run },
+        { "message-body", "A message whose body is rich text, opened from its icon on the strip, and in German.", NoticeShots.MessageBody },
+        { "message-person", "The message of a natural death: the person's figure, name and age, and in German.", NoticeShots.MessagePerson },
+        { "message-parties", "The message of a member who changed party: his former party, the arrow and his present party, and in German.", NoticeShots.MessageParties },
+        { "message-money", "The message of an anonymous gift with its amount, and in German.", NoticeShots.MessageMoney },
+        { "message-reward", "The message of a member's mission that ended: the reward of popularity and experience, and in German.", NoticeShots.MessageReward },
+        { "mission-proposal", "A mission proposal with its weeks, its reward and Accept and Decline, and in German.", NoticeShots.MissionProposal },
+        { "mission-victory", "The victory mission with its reward, and in German.", NoticeShots.MissionVictory },
+        { "achievement-popup", "An achievement popup with the count of those done, and in German.", NoticeShots.AchievementPopup },
+        { "end-victory", "The end-of-turn button of a won game and the end window it brings, and in German.", NoticeShots.EndVictory },
+        { "end-defeat-money", "The end window of a party out of money: View and Exit, and in German.", NoticeShots.EndDefeatMoney },
+        { "end-failure", "The end window of a game another country won, and in German.", NoticeShots.EndFailure },
+        { "end-desktop", "The end window fading in over the game in the Desktop layout, and at rest.", NoticeShots.EndDesktop },
     };
 }

@@ -18,6 +18,7 @@ public static partial class UI
         _Alert.Strip = game?.Alerts;
         _World.Debug = Lib.UI.Debug;
         Instance.SavedGamesView = Lib.UI.Loadgame;
+        _Mission.Opened = UIMissionTemplates.Opened;
     }
 }
 

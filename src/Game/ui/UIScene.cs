@@ -43,6 +43,9 @@ public static class UIScene
         UIYearCalendarTemplates.Register(scene);
         UITabWindow.OpenHelp = (id, w) => _Tutorial.Open(id, _Tutorial._Type.Information, _Tutorial._Option.Normal, w);
         UIResearchTemplates.Register(scene);
+        UIMessageTemplates.Register(scene);
+        UIMissionTemplates.Register(scene);
+        scene.Templates.Register(Lib.Prefab.End, UIEnd.Template);
         UIAlerts.Register(scene);
         UICountryTemplates.Register(scene);
         // The world window's rows, boxes and the yearbook.
@@ -100,6 +103,7 @@ public static class UIScene
         ui.Feedback = menu.Build<UIFeedback>(Lib.Prefab.Feedback);
         ui.Benchmark = menu.Build<UIBenchmark>(Lib.Prefab.Benchmark);
         ui.Pause = menu.Build<UIPause>(Lib.Prefab.Pause);
+        ui.End = menu.Build<UIEnd>(Lib.Prefab.End);
         ui.System = Plain<UISystem>(menu, "System");
 
         // Faceless until the tutorial has pages: it comes and goes with the game screen and must take no touch.

@@ -80,9 +80,9 @@ public class AlertStripTests
     [InlineData(Case.Other, false, false)]
     [InlineData(Case.Research, true, false)]
     [InlineData(Case.Hint, true, false)]
-    // Popups that have not landed: the press opens nothing and the icon waits for them.
     [InlineData(Case.Yearbook, true, false)]
-    [InlineData(Case.Achievement, false, true)]
+    [InlineData(Case.Achievement, true, false)]
+    // A popup that has not landed: the press opens nothing and the icon waits for it.
     [InlineData(Case.MessageWithout, false, true)]
     public void Each_kind_has_its_picture_and_its_press_opens_its_popup_and_takes_the_alert_unless_it_stays(Case c, bool opens, bool stays)
     {

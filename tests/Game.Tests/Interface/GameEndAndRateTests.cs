@@ -46,7 +46,7 @@ public class GameEndAndRateTests
 
     [Theory]
     [MemberData(nameof(Ends))]
-    public void The_button_of_an_ended_game_keeps_the_player_on_the_game_screen_and_plays_no_turn(_Mode layout, Instance._Status status)
+    public void The_button_of_an_ended_game_brings_the_end_window_and_plays_no_turn(_Mode layout, Instance._Status status)
     {
         var (g, desktop) = OnShow(layout);
         using var _ = g;
@@ -58,9 +58,13 @@ public class GameEndAndRateTests
         for (int i = 0; i < 2; i++)
         {
             g.Ui.Click("**/Game/Buttons/TurnButton");
-            OnTheGameScreen(g);
+            Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running, 600));
+            Assert.Same(Lib.UI.End, UI.Navigation.Current);
             Assert.Equal(turn, Instance.Turn);
             Assert.Null(Instance.RTurn);
+            // Back to look at the game, as the window's View does.
+            Lib.UI.End!.View();
+            OnTheGameScreen(g);
         }
         // The button still tells how the game ended.
         Assert.Same((status == Instance._Status.Victory ? _Icon.Won : _Icon.Lost).Sprite, Game.TurnImage.Sprite);

@@ -92,6 +92,11 @@ public class LanguageSwitchTests
         ["PartySettings"] = _ => { Lib.UI.PartySettings.Party = Parties.Data.Parties[0]; return Menu(Lib.UI.PartySettings); },
         ["Benchmark"] = _ => Menu(Lib.UI.Benchmark),
         ["Benchmarking"] = g => { Lib.UI.Benchmarking.Open(null); g.Ui.Step(2); return Lib.UI.Benchmarking; },
+        ["End"] = g =>
+        {
+            (Instance.Data.Status, Instance.Data.StatusID) = (Instance._Status.Defeat, 1);
+            return Menu(Lib.UI.End!);
+        },
         ["Pause"] = g => { Lib.UI.Game.ButtonPause(); g.Ui.Step(2); return Lib.UI.Pause; },
         ["Game"] = _ => Menu(Lib.UI.Game),
         ["Calendar"] = g => { Calendar.Open(Lib.UI.Game); g.Ui.Step(2); return Calendar; },
@@ -146,6 +151,27 @@ public class LanguageSwitchTests
             var research = Instance.Country.Researches.First(r => r.Media.Count == 0 && r.Laws.Count > 0);
             var w = UIResearch.Open(research, Lib.UI.Game);
             g.Ui.Wait(() => !w.Opening, 120, "the research window at rest");
+            return w;
+        },
+        ["Message"] = g =>
+        {
+            var m = new _Message(6) { Turn = Instance.Turn };
+            m.Data.Add(100);
+            var w = UIMessage.Open(m, Lib.UI.Game);
+            g.Ui.Wait(() => !w.Opening, 120, "the message window at rest");
+            return w;
+        },
+        ["Mission"] = g =>
+        {
+            var m = new _Mission(Lib.Missions[Ids.Missions.EnterParliament]) { Status = _Mission._Status.Proposal, Money = 100 };
+            var w = UIMission.Open(m, Lib.UI.Game);
+            g.Ui.Wait(() => !w.Opening, 120, "the mission window at rest");
+            return w;
+        },
+        ["Achievement"] = g =>
+        {
+            var w = UIAchievement.Open(new _Achievement(3), Lib.UI.Game);
+            g.Ui.Wait(() => !w.Opening, 120, "the achievement popup at rest");
             return w;
         },
         ["World"] = g =>

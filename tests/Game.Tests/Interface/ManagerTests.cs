@@ -208,8 +208,8 @@ public class SkeletonTests
         Assert.Same(lib.DebugCanvas.Object, lib.Benchmarking.Object.Parent);
         foreach (var w in new Component[] { lib.Main, lib.Settings, lib.Pause, lib.System, lib.Desktop, lib.Overlay })
             Assert.Same(lib.MenuCanvas.Object, w.Object.Parent);
-        // Nothing stands for the end-of-game window until it is built.
-        Assert.Null(lib.End);
+        // The end-of-game window and the rate prompt wait on the menu layer.
+        Assert.Same(lib.MenuCanvas.Object, lib.End!.Object.Parent);
         Assert.Same(lib.MenuCanvas.Object, lib.Rate!.Object.Parent);
         Assert.False(lib.DebugCanvas.CanLock);
         Assert.Same(lib.GameCanvas, ui.Engine.GraphicRaycaster);

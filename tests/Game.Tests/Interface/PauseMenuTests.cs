@@ -347,9 +347,7 @@ public class PauseMenuTests
         using var _ = g;
         using var __ = desktop;
         var game = Lib.UI.Game;
-        // Until it is built, a sample screen stands for the end-of-game window.
-        UIWindow target = menu == Menu.End ? UIScene.Placeholder<UIWindow>(Lib.UI.MenuCanvas.Object, menu.ToString(), UIWindow._Type.Menu) : Lib.UI.Rate!;
-        if (menu == Menu.End) Lib.UI.End = target;
+        UIWindow target = menu == Menu.End ? Lib.UI.End! : Lib.UI.Rate!;
         if (menu == Menu.End) game.ButtonEnd();
         else game.ButtonRate();
         Assert.True(Lib.UI.MenuCanvas.Object.ActiveSelf);

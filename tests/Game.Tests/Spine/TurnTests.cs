@@ -92,7 +92,7 @@ public class TurnTests
         while (true) yield return null;
     }
 
-    sealed class CountingWindow : UIWindow
+    sealed class CountingWindow : UIEnd
     {
         public Action? Opened;
         public override void Open(UIWindow? parent = null) => Opened?.Invoke();

@@ -264,7 +264,7 @@ public sealed class LibPrefabs
     /// <summary>The front end's menu screen that its screens are built on, its screens, and the rows of its lists.</summary>
     public string MenuScreen = "MenuScreen", Main = "Main", Languages = "Languages", LanguageElement = "LanguageElement",
         Newgame = "Newgame", Standard = "Standard", Loadgame = "Loadgame", Savegame = "Savegame", Editor = "Editor",
-        Pause = "Pause";
+        Pause = "Pause", End = "End";
     /// <summary>The about window, its page of thanks, the rate prompt and the feedback form.</summary>
     public string Credits = "Credits", Contributors = "Contributors", Rate = "Rate", Feedback = "Feedback";
     /// <summary>The news window and its rows.</summary>
@@ -327,8 +327,8 @@ public sealed class LibUI
     public UIParties Parties = null!;
     public UIPartySettings PartySettings = null!;
 
-    /// <summary>The end-of-game window: none until it is built, and what would open it opens nothing.</summary>
-    public UIWindow? End;
+    /// <summary>The end-of-game window.</summary>
+    public UIEnd? End;
     /// <summary>The rate prompt over the game.</summary>
     public UIRate? Rate;
 

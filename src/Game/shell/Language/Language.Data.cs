@@ -293,6 +293,8 @@ public static partial class Language
             public string RestoreParties = "Restore parties";
             public string RemoveParty = "Remove party";
             public string IncludeParty = "Play in new games";
+            // The mission window's answer to a proposal.
+            public string Accept = "Accept";
         }
 
         /// <summary>An entry of a fixed number of strings.</summary>

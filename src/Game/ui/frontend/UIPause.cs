@@ -179,22 +179,8 @@ public partial class UIPause : UIMenuScreen
     {
         // Staying in the game drops an exit that waits for the turn.
         StopExitWait();
-        var game = Lib.UI.Game;
-        if (UI.Mode == _Mode.Desktop)
-        {
-            var current = UI.Navigation.Current ?? this;
-            UI.Navigation.Move(new[] { current }, UI._Animation.ShiftAlphaNext, UI.Direction.BACK, new UIWindow[] { game, Lib.UI.Tutorial },
-                before: () =>
-                {
-                    UI.Navigation.Unlock();
-                    game.Shield(false);
-                    Lib.UI.Tutorial.Object.SiblingIndex = 3;
-                },
-                after: () => Lib.UI.MenuCanvas.Object.SetActive(false));
-        }
-        else if (UI.Mode == _Mode.Mobile)
-            UI.Navigation.Move(new UIWindow[] { this }, UI.Direction.BACK, new UIWindow[] { game, Lib.UI.Tutorial },
-                after: () => Lib.UI.MenuCanvas.Object.SetActive(false));
+        // On the Desktop the window current at that moment fades out: the pause menu or one it opened.
+        UIGameWays.Resume(UI.Navigation.Current ?? this, UI.Direction.BACK, mobileFrom: this);
     }
 
     /// <summary>The feedback form, which comes back here.</summary>
@@ -239,39 +225,7 @@ public partial class UIPause : UIMenuScreen
         Leave();
     }
 
-    void Leave()
-    {
-        var game = Lib.UI.Game;
-        if (UI.Mode == _Mode.Mobile)
-            UI.Navigation.Move(this, UI.Direction.BACK, Lib.UI.Main, before: () =>
-            {
-                List();
-                Instance.Reset();
-            });
-        else if (UI.Mode == _Mode.Desktop)
-            UI.Navigation.Move(new UIWindow[] { this }, UI.Direction.BACK, new UIWindow[] { Lib.UI.Main, Lib.UI.System, Lib.UI.Overlay },
-                before: () =>
-                {
-                    Lib.UI.Overlay.Object.SiblingIndex = 5;
-                    Lib.UI.System.Object.SiblingIndex = 2;
-                    Lib.UI.Desktop.Object.SetActive(true);
-                    UI.Navigation.Unlock();
-                    List();
-                },
-                after: () =>
-                {
-                    Lib.UI.System.Object.SiblingIndex = 0;
-                    game.Object.SetActive(false);
-                    game.Shield(false);
-                    Lib.UI.Tutorial.Object.SiblingIndex = 3;
-                    Instance.Reset();
-                });
-    }
-
-    static void List()
-    {
-        if (Instance.Data is { } record && Instance.Written(record)) Instance.Update(record);
-    }
+    void Leave() => UIGameWays.Leave(this);
 
     /// <summary>Starts the hold timer unless one runs.</summary>
     public void DebugStart() => Hold.Start();

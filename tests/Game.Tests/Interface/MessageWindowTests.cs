@@ -1,0 +1,306 @@
+using Varnholt.Platform;
+using Varnholt.Tests.Shell;
+using Varnholt.Tests.Spine;
+
+namespace Varnholt.Tests.Interface;
+
+/// <summary>A tab window of the party's messages and missions, as the party window will hold them.</summary>
+internal sealed class NoticeTabs : UITabWindow
+{
+    public UIPartyMessages Messages = null!;
+    public UIPartyMissions Missions = null!;
+
+    protected override System.Numerics.Vector2 Origin => new(0.20f, 0.55f);
+
+    public static NoticeTabs Build(SceneObject parent)
+    {
+        var w = Create<NoticeTabs>(parent, "NoticeTabs");
+        w.Messages = UIMessageTemplates.MessagesTab(w.Tab<UIPartyMessages>("Messages", _Icon.Message, () => Language.System.Messages));
+        w.Missions = UIMessageTemplates.MissionsTab(w.Tab<UIPartyMissions>("Missions", _Icon.Missions, () => Language.System.Promises));
+        return w;
+    }
+}
+
+[Collection(GlobalState.Name)]
+public class MessageWindowTests
+{
+    static UIGame Game => Lib.UI.Game;
+    static UIAlerts Strip => Lib.UI.Game.Alerts;
+
+    static SpineGame Play()
+    {
+        var g = SpineGame.Start();
+        var from = UI.Navigation.Current is { isOpen: true } current ? current : Lib.UI.Languages.isOpen ? Lib.UI.Languages : Lib.UI.Main;
+        UI.Navigation.Move(from, UI.Direction.FORWARD, Game);
+        Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Game), 600));
+        Assert.True(g.Host.RunUntil(() => !Strip.Sliding.Any(), 600));
+        foreach (var a in Instance.Party.Alerts.ToList()) _Alert.Remove(a);
+        return g;
+    }
+
+    static T Opened<T>(SpineGame g, T w) where T : UIWindow
+    {
+        Assert.True(g.Host.RunUntil(() => !w.Opening, 120));
+        return w;
+    }
+
+    static _Message Message(int id, params int[] data)
+    {
+        var m = new _Message(id) { Turn = Instance.Turn };
+        m.Data.AddRange(data);
+        Instance.Party.Messages.Add(m);
+        return m;
+    }
+
+    static string Shown(UIMessage w)
+    {
+        var groups = new (string Name, SceneObject? Group)[]
+        {
+            ("body", w.FormatObject), ("person", w.Person), ("party", w.Party), ("arrow", w.Arrow), ("party2", w.Party2),
+            ("money", w.Money), ("reward", w.Reward), ("popularity", w.Popularity), ("experience", w.Experience),
+        };
+        return string.Join(" ", groups.Where(x => x.Group!.ActiveSelf).Select(x => x.Name));
+    }
+
+    [Theory]
+    // The message id, and the groups it shows.
+    [InlineData(0, "body")]
+    [InlineData(1, "person")]
+    [InlineData(2, "person party arrow party2")]
+    [InlineData(4, "body")]
+    [InlineData(5, "body")]
+    [InlineData(6, "body money")]
+    [InlineData(7, "person")]
+    [InlineData(9, "person reward popularity")]
+    [InlineData(11, "party")]
+    [InlineData(13, "person money")]
+    [InlineData(16, "body")]
+    [InlineData(42, "")]
+    public void Each_message_id_shows_its_groups_and_texts(int id, string groups)
+    {
+        using var g = Play();
+        var country = Instance.Country;
+        var person = Instance.Party.Members[0];
+        var other = country.Parties.First(p => !ReferenceEquals(p, Instance.Party));
+        int[] data = id switch
+        {
+            1 or 7 or 13 => [person.ID, 55],
+            2 => [person.ID, other.ID],
+            4 => [0],
+            6 => [1234],
+            9 => [person.ID, 1, 0],
+            11 => [other.ID],
+            _ => [],
+        };
+        var w = Opened(g, UIMessage.Open(Message(id, data), Game));
+        Assert.Equal(groups, Shown(w));
+        Assert.Same(Game, w.Parent);
+        Assert.Same(Game.PopupsDirectory!.Object, w.Object.Parent);
+        Assert.Matches(@"^\d+\.\d{4}$", w.Date!.Value);
+        switch (id)
+        {
+            case 2:
+                // The former party on the left of the arrow, his present one on the right.
+                Assert.Equal(other.Name, w.PartyName!.Value);
+                Assert.Equal(person.Party!.Name, w.PartyName2!.Value);
+                Assert.False(w.PersonIcon!.Object.ActiveSelf);
+                Assert.True(w.Party!.SiblingIndex < w.Arrow!.SiblingIndex && w.Arrow.SiblingIndex < w.Party2!.SiblingIndex);
+                break;
+            case 5:
+                Assert.Equal(Language.Countries[country.ID] + Language.Messages[5].Elements[1], w.Body);
+                Assert.StartsWith(" ", Language.Messages[5].Elements[1]);
+                break;
+            case 6:
+            case 13:
+                Assert.Equal(id == 6 ? "1234" : "55", w.MoneyValue!.Value);
+                break;
+            case 7:
+                Assert.Equal(person.Name + " (" + person.Age + ")", w.PersonName!.Value);
+                Assert.True(w.PersonIcon!.Object.ActiveSelf);
+                break;
+            case 9:
+                Assert.Equal("1", w.PopularityValue!.Value);
+                break;
+            case 42:
+                Assert.NotEqual("", w.Date.Value);
+                break;
+        }
+        w.Close();
+        Assert.DoesNotContain(w, Game.Windows);
+    }
+
+    [Fact]
+    public void A_dissolved_partys_message_shows_its_logo_and_its_whole_name_with_digits_and_dollars()
+    {
+        using var g = Play();
+        var other = Instance.Country.Parties.First(p => !ReferenceEquals(p, Instance.Party));
+        other.NameOriginal = other.NameInternational = "1848 $ Union";
+        var w = Opened(g, UIMessage.Open(Message(8, other.ID), Game));
+        Assert.Equal(other.Sprite + "1848 $ Union", w.Body);
+        Assert.Equal("body", Shown(w));
+    }
+
+    [Fact]
+    public void The_budget_warning_joins_the_country_and_the_body_with_one_blank_in_german_too()
+    {
+        using var g = Play();
+        foreach (var code in new[] { "de", "en" })
+        {
+            Switch(code);
+            var w = Opened(g, UIMessage.Open(Message(5), Game));
+            Assert.DoesNotContain("  ", w.Body);
+            Assert.Contains(Language.Countries[Instance.Country.ID] + " ", w.Body);
+            w.Close();
+        }
+    }
+
+    static void Switch(string code)
+    {
+        Settings.Data.Language = Lib.Languages.First(l => l.Code == code).ID;
+        Language.Load();
+        UIBind.LanguageChanged(Lib.UI.Game.Object.Scene);
+    }
+
+    [Theory]
+    [InlineData(_Mode.Mobile)]
+    [InlineData(_Mode.Desktop)]
+    public void A_box_opens_its_message_marks_it_read_and_takes_its_notice_but_not_while_a_popup_is_open(_Mode layout)
+    {
+        using var g = Play();
+        using var desktop = layout == _Mode.Desktop ? new DesktopLayout() : null;
+        var tabs = NoticeTabs.Build(Game.WindowsDirectory!.Object);
+        var m = _Message.Add(6, 100);
+        Assert.True(g.Host.RunUntil(() => Strip.Elements.Any(e => ReferenceEquals(e.Alert, m)), 600));
+        tabs.Open(Game);
+        Assert.True(g.Host.RunUntil(() => !tabs.Opening, 120));
+        tabs.Open(tabs.Messages);
+        Assert.True(g.Host.RunUntil(() => tabs.Messages.RRefresh is null, 60));
+        var box = tabs.Messages.MessageBoxes.Single(b => ReferenceEquals(b.Message, m));
+        Assert.Same(UIMessageBox.Unread.Sprite, box.Icon!.Sprite);
+
+        // Another popup of the window: the press does nothing.
+        var law = UILaw.Folder(tabs).Build<UIResearch>(Lib.Prefab.Research);
+        law.Research = new _Research(Lib.Researches.Values.First());
+        law.Open(tabs);
+        g.Ui.Click(box.Button!.Object);
+        g.Host.Frame();
+        Assert.False(m.Red);
+        Assert.DoesNotContain(tabs.Windows, w => w is UIMessage);
+        law.Close();
+        Assert.Empty(tabs.Windows);
+
+        g.Ui.Click(box.Button!.Object);
+        g.Host.Frame();
+        Assert.True(m.Red);
+        var window = Assert.IsType<UIMessage>(Assert.Single(tabs.Windows));
+        Assert.Same(tabs, window.Parent);
+        Assert.Same(Game.PopupsDirectory!.Object, window.Object.Parent);
+        Assert.Same(UIMessageBox.Read.Sprite, box.Icon.Sprite);
+        Assert.DoesNotContain(m, Instance.Party.Alerts);
+        Assert.DoesNotContain(Strip.Elements, e => ReferenceEquals(e.Alert, m));
+        Assert.True(Instance.Written(Instance.Data));
+        tabs.Close();
+    }
+
+    [Fact]
+    public void Deleting_a_message_takes_its_box_out_at_once_and_the_message_out_of_the_party()
+    {
+        using var g = Play();
+        Instance.Party.Messages.Clear();
+        var tabs = NoticeTabs.Build(Game.WindowsDirectory!.Object);
+        var kept = Message(6, 1);
+        var gone = Message(6, 2);
+        tabs.Open(Game);
+        tabs.Open(tabs.Messages);
+        Assert.True(g.Host.RunUntil(() => tabs.Messages.RRefresh is null, 60));
+        Assert.Equal(2, tabs.Messages.MessageBoxes.Count);
+        var w = Opened(g, UIMessage.Open(gone, tabs));
+        g.Ui.Click(w.Object.GetComponentsInChildren<UIParts>().First(p => p.Object.Name == "Delete").Button!.Object);
+        Assert.False(w.isOpen);
+        Assert.Same(kept, Assert.Single(tabs.Messages.MessageBoxes).Message);
+        Assert.Equal([kept], Instance.Party.Messages);
+        tabs.Close();
+    }
+
+    [Fact]
+    public void Messages_list_newest_week_first_unread_before_read_and_two_refreshes_leave_each_box_once()
+    {
+        using var g = Play();
+        Instance.Party.Messages.Clear();
+        var tabs = NoticeTabs.Build(Game.WindowsDirectory!.Object);
+        var old = Message(6, 1);
+        old.Turn = 1;
+        var read = Message(6, 2);
+        read.Red = true;
+        read.Turn = 5;
+        var unread = Message(6, 3);
+        unread.Turn = 5;
+        var many = Enumerable.Range(0, 20).Select(i => { var m = Message(6, 10 + i); m.Turn = 2; return m; }).ToList();
+        tabs.Open(Game);
+        tabs.Open(tabs.Messages);
+        tabs.Messages.Refresh();
+        tabs.Messages.Refresh();
+        Assert.True(g.Host.RunUntil(() => tabs.Messages.RRefresh is null, 60));
+        var shown = tabs.Messages.MessageBoxes.Select(b => b.Message).ToList();
+        Assert.Equal([unread, read, .. many, old], shown);
+        var pooled = Lib.Pool.Messages!.Directory!.Children.Select(o => o.GetComponent<UIMessageBox>()).ToList();
+        var all = tabs.Messages.MessageBoxes.Concat(pooled!).ToList();
+        Assert.Equal(all.Count, all.Distinct().Count());
+        Assert.All(tabs.Messages.MessageBoxes, b => Assert.Same(tabs.Messages.Vertical.Object, b.Object.Parent));
+        tabs.Close();
+    }
+
+    [Fact]
+    public void Missions_list_proposals_and_active_ones_in_order_and_a_box_opens_its_mission_taking_its_notice()
+    {
+        using var g = Play();
+        var party = Instance.Party;
+        party.Missions.Clear();
+        var tabs = NoticeTabs.Build(Game.WindowsDirectory!.Object);
+        var record = Lib.Missions.Values.First(m => m.Type == _Mission._Type.Time && m.ID != Ids.Missions.RemoveLaw);
+        _Mission Add(_Mission._Status status, int started)
+        {
+            var m = new _Mission(record) { Status = status, turnStarted = started };
+            party.Missions.Add(m);
+            return m;
+        }
+        var old = Add(_Mission._Status.Completed, 3);
+        var failed = Add(_Mission._Status.Failed, 9);
+        tabs.Open(Game);
+        tabs.Open(tabs.Missions);
+        Assert.True(g.Host.RunUntil(() => tabs.Missions.RRefresh is null, 60));
+        // Only finished missions: only their section, latest started first.
+        Assert.Equal((false, false, true), (tabs.Missions.Proposal.ActiveSelf, tabs.Missions.Active.ActiveSelf, tabs.Missions.Deactive.ActiveSelf));
+        Assert.Equal([failed, old], tabs.Missions.MissionsDeactive.Select(b => b.Mission));
+
+        var second = Add(_Mission._Status.Proposal, 0);
+        var active = Add(_Mission._Status.Active, 0);
+        var none = Add(_Mission._Status.None, 0);
+        party.Missions.Remove(second);
+        party.Missions.Insert(0, second);
+        var first = Add(_Mission._Status.Proposal, 0);
+        _Alert.Add(first);
+        Assert.True(g.Host.RunUntil(() => !Strip.Sliding.Any(), 600));
+        tabs.Missions.Refresh();
+        Assert.True(g.Host.RunUntil(() => tabs.Missions.RRefresh is null, 60));
+        Assert.Equal([second, first], tabs.Missions.MissionsProposal.Select(b => b.Mission));
+        Assert.Equal([active], tabs.Missions.MissionsActive.Select(b => b.Mission));
+        Assert.DoesNotContain(tabs.Missions.MissionsProposal.Concat(tabs.Missions.MissionsActive).Concat(tabs.Missions.MissionsDeactive), b => ReferenceEquals(b.Mission, none));
+
+        var box = tabs.Missions.MissionsProposal[1];
+        g.Ui.Step(2);
+        g.Ui.Click(box.Button!.Object);
+        g.Host.Frame();
+        var window = Assert.IsType<UIMission>(Assert.Single(tabs.Windows));
+        Assert.Same(first, window.Mission);
+        Assert.Same(Game.PopupsDirectory!.Object, window.Object.Parent);
+        Assert.DoesNotContain(first, party.Alerts);
+        Assert.DoesNotContain(Strip.Elements, e => ReferenceEquals(e.Alert, first));
+        Assert.True(Instance.Written(Instance.Data));
+        // Accepted, it moves to the active section when the window closes.
+        g.Ui.Click(window.AcceptObject!.GetComponent<UIParts>()!.Button!.Object);
+        tabs.Missions.Refresh();
+        Assert.Equal([active, first], tabs.Missions.MissionsActive.Select(b => b.Mission));
+        tabs.Close();
+    }
+}
