@@ -74,16 +74,25 @@ public class PartyWindowTests
             f.G.Ui.Step();
             Assert.Same(rows, members.Containers);
         },
-        ["the tabs whose pages have not landed take no press, the messages tab even with messages"] = f =>
+        ["the tabs whose pages have not landed take no press; the messages tab only with messages, and only it shows the delete button"] = f =>
         {
-            f.Party.Messages.Add(new _Message(8) { Data = [f.Party.ID] });
-            f.W.RefreshFocused();
-            foreach (var tab in new[] { f.W.MoneyTab, f.W.BlackTab, f.W.MissionsTab, f.W.MessagesTab })
+            foreach (var tab in new[] { f.W.MoneyTab, f.W.BlackTab })
             {
                 Assert.False(tab.Button!.Interactable);
                 f.G.Ui.Press(tab.Button.Object);
                 Assert.Same(f.W.Main, f.W.current);
             }
+            f.Party.Messages.Clear();
+            f.W.RefreshFocused();
+            Assert.False(f.W.MessagesTab.Button!.Interactable);
+            f.Party.Messages.Add(new _Message(8) { Data = [f.Party.ID] });
+            f.W.RefreshFocused();
+            Assert.True(f.W.MessagesTab.Button!.Interactable);
+            f.G.Ui.Press(f.W.MessagesTab.Button.Object);
+            Assert.Same(f.W.Messages, f.W.current);
+            Assert.True(f.W.DeleteButton!.Object.ActiveSelf);
+            f.G.Ui.Press(f.W.MissionsTab.Button!.Object);
+            Assert.False(f.W.DeleteButton.Object.ActiveSelf);
         },
         ["the delete button stays hidden on every tab and the help button while help topics are not shown"] = f =>
         {

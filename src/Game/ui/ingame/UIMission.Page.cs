@@ -23,6 +23,15 @@ public sealed class UIPartyMissions : UITabPage
 
     static bool Finished(_Mission m) => m.Status is _Mission._Status.Completed or _Mission._Status.Failed;
 
+    /// <summary>What the window shows while this tab is visible (the party window hides its delete button).</summary>
+    public Action? Focused;
+
+    public override void Focus()
+    {
+        base.Focus();
+        Focused?.Invoke();
+    }
+
     public override void RefreshStart() => Refresh();
 
     public override void Refresh()

@@ -155,8 +155,16 @@ public static class UIPartyTemplates
         w.BlackTab = w.Later("Black", _Icon.BlackPlain);
         w.Members = w.Tab<UIPartyMembers>("Members", _Icon.Man, () => s().Members, UIParty.HelpMembers);
         w.Relations = w.Tab<UIPartyRelations>("Relations", _Icon.Relations, () => s().Relations, UIParty.HelpRelations);
-        w.MissionsTab = w.Later("Missions", _Icon.Missions);
-        w.MessagesTab = w.Later("Messages", _Icon.Message);
+        var missions = UIMessageTemplates.MissionsTab(w.Tab<UIPartyMissions>("Missions", _Icon.Missions, () => s().Promises, UIParty.HelpMissions));
+        missions.Party = () => w.Party;
+        missions.Focused = () => w.DeleteButton?.Object.SetActive(false);
+        w.MissionsTab = missions.Tab;
+        var messages = UIMessageTemplates.MessagesTab(w.Tab<UIPartyMessages>("Messages", _Icon.Message, () => s().Messages, UIParty.HelpMessages));
+        messages.Party = () => w.Party;
+        // Only the messages tab shows the delete button.
+        messages.Focused = () => w.DeleteButton?.Object.SetActive(true);
+        w.Messages = messages;
+        w.MessagesTab = messages.Tab;
         MainPage(w.Main);
         MembersPage(w.Members);
         RelationsPage(w.Relations);
