@@ -76,6 +76,44 @@ public static class PartyShots
         s.Take("relations-de", Caption);
     }
 
+    /// <summary>The messages tab: messages of three weeks, unread ones first within a week.</summary>
+    public static void Messages(Stage s)
+    {
+        Start(s);
+        var party = Instance.Party;
+        var member = party.Members.First();
+        party.Messages.Clear();
+        party.Messages.Add(new _Message(16) { Turn = Math.Max(1, Instance.Turn - 2), Red = true });
+        party.Messages.Add(new _Message(6) { Turn = Math.Max(1, Instance.Turn - 1), Data = [250] });
+        party.Messages.Add(new _Message(7) { Turn = Instance.Turn, Data = [member.ID, member.Age], Red = true });
+        party.Messages.Add(new _Message(9) { Turn = Instance.Turn, Data = [member.ID, 1, 1] });
+        var w = Open(s);
+        Tab(s, w.Messages!);
+        string Caption() => $"the messages tab: {party.Messages.Count} messages, newest week first, unread before read, the delete button in the title bar";
+        s.Take("messages", Caption);
+        German(s, w);
+        s.Take("messages-de", Caption);
+    }
+
+    /// <summary>The missions tab: a proposal, an active mission and two finished ones.</summary>
+    public static void Missions(Stage s)
+    {
+        Start(s);
+        var party = Instance.Party;
+        var records = Lib.Missions.Values.Where(m => m.Type != _Mission._Type.Victory).Take(4).ToList();
+        party.Missions.Add(new _Mission(records[0]) { Status = _Mission._Status.Proposal, Money = 150, Turns = 20 });
+        party.Missions.Add(new _Mission(records[1]) { Status = _Mission._Status.Active, Turns = 12 });
+        party.Missions.Add(new _Mission(records[2]) { Status = _Mission._Status.Completed, turnStarted = Math.Max(1, Instance.Turn - 10) });
+        party.Missions.Add(new _Mission(records[3]) { Status = _Mission._Status.Failed, turnStarted = Math.Max(1, Instance.Turn - 5) });
+        var w = Open(s);
+        var missions = w.Pages.OfType<UIPartyMissions>().Single();
+        Tab(s, missions);
+        string Caption() => $"the missions tab: {party.Missions.Count} missions, proposals and active ones, then the finished latest first";
+        s.Take("missions", Caption);
+        German(s, w);
+        s.Take("missions-de", Caption);
+    }
+
     public static void Members(Stage s)
     {
         Start(s);

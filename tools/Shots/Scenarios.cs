@@ -96,6 +96,8 @@ public static class Scenarios
         { "yearbook-popup", "A yearbook opened from its box over the world window, the tab after it closed, and one in German.", WorldShots.Popup },
         { "party-main", "The party window's main tab in a game of a few years, in English and German.", PartyShots.MainTab },
         { "party-relations", "The party window's relations with the rivals, best first, in English and German.", PartyShots.Relations },
+        { "party-messages", "The party window's messages tab: messages of three weeks, unread first within a week, in English and German.", PartyShots.Messages },
+        { "party-missions", "The party window's missions tab: a proposal, an active mission and two finished ones, in English and German.", PartyShots.Missions },
         { "party-members", "The party window's members in their ranking and the persons free to hire, in English and German.", PartyShots.Members },
         { "party-members-drag", "A member's row half-way through a drag by the pointer, and the list after the release in its new order.", PartyShots.MembersDrag },
         { "party-member-person", "A member's person window opened from the members tab, over the bars, in English and German.", PartyShots.MemberPerson },
