@@ -1,0 +1,46 @@
+namespace Varnholt.Shots;
+
+/// <summary>The country's budget and the party's money, on a random game played until its chamber is seated.</summary>
+public static class MoneyShots
+{
+    static void Start(Stage s)
+    {
+        GameShots.Play(s, new Instance._Data(Instance._Mode.Random));
+        GameShots.PlayUntilSeated(s);
+        for (int t = 0; t < 20; t++) GameShots.EndWeek(s);
+        var c = Instance.Country;
+        // An event that moves the budget, so that the tab shows an event line.
+        var variant = Lib.Events.SelectMany(e => e.Elements.Select((v, i) => (Event: e, Index: i, v.Budget))).First(v => v.Budget != 0);
+        c.Events.Add(new _Event(variant.Event, variant.Index));
+        Instance.Party.Money = Math.Max(Instance.Party.Money, 60);
+        Lib.UI.Game.Refresh();
+    }
+
+    static UICountry Open(Stage s)
+    {
+        var w = Lib.UI.Game.Country;
+        if (!w.isOpen) s.Ui.Click(Lib.UI.Game.CountryButton.Object);
+        s.Ui.Step(2);
+        s.Ui.Click(w.Budget.Button.Object);
+        s.Ui.Step(4);
+        return w;
+    }
+
+    /// <summary>The budget tab: its sources, an event line, the loans and the donation, before and after a donation, and in German.</summary>
+    public static void CountryBudget(Stage s)
+    {
+        Start(s);
+        var w = Open(s);
+        var b = w.Budget;
+        s.Take("budget", () => $"budget {Instance.Country.Budget}: {b.Events.Count} event lines, loans '{b.LoansValue.Value}', donate usable {b.DonateButton.Interactable}");
+        s.Ui.Click(b.DonateButton.Object);
+        s.Ui.Step(2);
+        s.Take("donated", () => $"after a donation: budget {Instance.Country.Budget}, money {Instance.Party.Money}");
+        s.Ui.Click(Lib.UI.Game.CountryButton.Object);
+        Settings.Data.Language = Lib.Languages.First(l => l.Code == "de").ID;
+        Language.Load();
+        UIBind.LanguageChanged(Lib.UI.Game.Object.Scene);
+        var de = Open(s);
+        s.Take("budget-de", () => $"the same in German: {de.Title!.Value}, {de.Budget.DonateName.Value}, {de.Budget.LoansDescription.Value}");
+    }
+}
