@@ -13,6 +13,8 @@ public static class MoneyShots
         var variant = Lib.Events.SelectMany(e => e.Elements.Select((v, i) => (Event: e, Index: i, v.Budget))).First(v => v.Budget != 0);
         c.Events.Add(new _Event(variant.Event, variant.Index));
         Instance.Party.Money = Math.Max(Instance.Party.Money, 60);
+        // A loan the state has taken a few weeks ago, beside the offers.
+        if (c.Banks.FirstOrDefault(b => b.Type == _BankData._Type.Nation) is { } bank) c.TakeCredit(bank).Debt -= 2 * bank.Cost;
         Lib.UI.Game.Refresh();
     }
 
@@ -32,7 +34,12 @@ public static class MoneyShots
         Start(s);
         var w = Open(s);
         var b = w.Budget;
-        s.Take("budget", () => $"budget {Instance.Country.Budget}: {b.Events.Count} event lines, loans '{b.LoansValue.Value}', donate usable {b.DonateButton.Interactable}");
+        s.Take("budget", () => $"budget {Instance.Country.Budget}: {b.Events.Count} event lines, loans '{b.LoansValue.Value}', {b.Banks.Count} bank rows ({b.Banks.Count(r => r.Taken)} taken), donate usable {b.DonateButton.Interactable}");
+        w.Scroll!.VerticalNormalizedPosition = 0;
+        s.Ui.Step(2);
+        s.Take("budget-end", () => $"the same scrolled to its end: the bank rows, the president's party {(Instance.Party.President is null ? "out of" : "in")} office");
+        w.Scroll!.VerticalNormalizedPosition = 1;
+        s.Ui.Step(2);
         s.Ui.Click(b.DonateButton.Object);
         s.Ui.Step(2);
         s.Take("donated", () => $"after a donation: budget {Instance.Country.Budget}, money {Instance.Party.Money}");

@@ -24,13 +24,41 @@ public sealed class UICountryBudget : UITabPage<UICountry>
     /// <summary>The lines' column: the sources, the event lines, then the loans line and the donation, which stay last.</summary>
     public RectTransform EventDirectory = null!;
     public List<UIModel2> Events = new();
+    public RectTransform BankDirectory = null!;
+    /// <summary>The bank rows now shown, in the order they were made.</summary>
+    public List<UIBankElement> Banks = new();
 
     /// <summary>The lines after the event lines: the loans and the donation.</summary>
     const int Trailing = 2;
 
     _Country Country => Owner.Country;
 
-    public override void RefreshStart() => Refresh();
+    /// <summary>The offers of the state's kind, in content order.</summary>
+    IEnumerable<_BankData> Offers => Instance.Country.Banks.Where(b => b.Type == _BankData._Type.Nation);
+
+    /// <summary>The bank rows made anew: the loan the state holds of a bank, else the bank's offer.</summary>
+    public override void RefreshStart()
+    {
+        foreach (var row in Banks) row.Object.Parent!.Destroy();
+        Banks = new();
+        var credits = Instance.Country.Credits;
+        foreach (var bank in Offers) Add(credits.Find(c => c.ID == bank.ID) ?? new _Bank(bank));
+        Refresh();
+    }
+
+    /// <summary>One bank row, in its container under the bank area.</summary>
+    public void Add(_Bank bank)
+    {
+        var container = BankDirectory.Object.Build<UIContainer>(Lib.Prefab.Container);
+        container.Icon!.Sprite = _Icon.Budget(1).Sprite;
+        container.Object.GetComponent<HorizontalLayoutGroup>()!.Padding = new(UIBankTemplates.Inset);
+        var row = container.Object.Build<UIBankElement>(Lib.Prefab.BankElement);
+        container.Element = row;
+        row.Bank = bank;
+        row.Mode = UIBankElement.ModeCountry;
+        row.Initialize(Window);
+        Banks.Add(row);
+    }
 
     public override void Refresh()
     {
@@ -62,6 +90,12 @@ public sealed class UICountryBudget : UITabPage<UICountry>
             line.Icon!.Sprite = _Icon.Budget(e.budget).Sprite;
             Events.Add(line);
         }
+
+        foreach (var row in Banks) row.Refresh();
+        // A bank offered since the rows were made comes at the end.
+        foreach (var bank in Offers.ToList())
+            if (!Banks.Exists(r => r.Bank.ID == bank.ID)) Add(new _Bank(bank));
+        BankDirectory.Object.SetActive(Banks.Count > 0);
     }
 
     public override void RefreshLanguage() => Name.Value = Language.System.Budget;
@@ -152,6 +186,13 @@ public static partial class UICountryTemplates
         b.DonateValue = donate.Value!;
         donate.Icon!.Sprite = _Icon.Money(1).Sprite;
         b.DonateButton.OnClick.AddListener(b.Donate);
+
+        var banks = o.CreateChild("Banks");
+        var list = banks.AddComponent<VerticalLayoutGroup>();
+        list.Spacing = Space1;
+        list.ChildForceExpandHeight = false;
+        b.BankDirectory = banks.Transform;
+        banks.SetActive(false);
     }
 
     static UICountryBudgetElement BudgetSource(SceneObject page, string name, Func<string> label, _Icon picture)
