@@ -51,3 +51,46 @@ public static class MoneyShots
         s.Take("budget-de", () => $"the same in German: {de.Title!.Value}, {de.Budget.DonateName.Value}, {de.Budget.LoansDescription.Value}");
     }
 }
+
+public static class PartyMoneyShots
+{
+    /// <summary>The party window's money tab: the weekly lines, an event row, the advert and the party's bank rows, and in German.</summary>
+    public static void PartyMoney(Stage s)
+    {
+        GameShots.Play(s, new Instance._Data(Instance._Mode.Random));
+        GameShots.PlayUntilSeated(s);
+        for (int t = 0; t < 20; t++) GameShots.EndWeek(s);
+        var c = Instance.Country;
+        var variant = Lib.Events.SelectMany(e => e.Elements.Select((v, i) => (Event: e, Index: i, v.Money))).First(v => v.Money != 0);
+        c.Events.Add(new _Event(variant.Event, variant.Index));
+        var p = Instance.Party;
+        if (c.Banks.FirstOrDefault(b => b.Type == _BankData._Type.Party) is { } bank && !p.Credits.Exists(x => x.ID == bank.ID))
+        {
+            p.Credits.Add(new _Bank(bank));
+            p.AddMoney(bank.Money);
+        }
+        Lib.UI.Game.Refresh();
+        var w = Open(s);
+        s.Take("money", () => $"seats {w.Money.ActivistsValue.Value}, laws '{w.Money.LawsValue.Value}', loans '{w.Money.LoansValue.Value}', {w.Money.Events.Count} event rows, {w.Money.Banks.Count} bank rows");
+        w.Scroll!.VerticalNormalizedPosition = 0;
+        s.Ui.Step(2);
+        s.Take("money-end", "the same scrolled to its end: the bank rows");
+        s.Ui.Click(Lib.UI.Game.PartyButton.Object);
+        s.Ui.Step(2);
+        Settings.Data.Language = Lib.Languages.First(l => l.Code == "de").ID;
+        Language.Load();
+        UIBind.LanguageChanged(Lib.UI.Game.Object.Scene);
+        var de = Open(s);
+        s.Take("money-de", () => $"the same in German: {de.Title!.Value}, {de.Money.WatchName.Value}");
+    }
+
+    static UIParty Open(Stage s)
+    {
+        var w = Lib.UI.Game.Party;
+        if (!w.isOpen) s.Ui.Click(Lib.UI.Game.PartyButton.Object);
+        s.Ui.Wait(() => w.isOpen && !w.Opening, 120, "the party window at rest");
+        s.Ui.Click(w.Money.Button.Object);
+        s.Ui.Step(4);
+        return w;
+    }
+}
