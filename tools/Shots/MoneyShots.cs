@@ -93,4 +93,52 @@ public static class PartyMoneyShots
         s.Ui.Step(4);
         return w;
     }
+
+    /// <summary>A game played until its chamber is seated, with black money to launder.</summary>
+    static void StartBlack(Stage s)
+    {
+        GameShots.Play(s, new Instance._Data(Instance._Mode.Random));
+        GameShots.PlayUntilSeated(s);
+        for (int t = 0; t < 20; t++) GameShots.EndWeek(s);
+        Instance.Party.Black = Math.Max(Instance.Party.Black, 40);
+        Lib.UI.Game.Refresh();
+    }
+
+    static UIParty OpenBlack(Stage s)
+    {
+        var w = Lib.UI.Game.Party;
+        if (!w.isOpen) s.Ui.Click(Lib.UI.Game.PartyButton.Object);
+        s.Ui.Wait(() => w.isOpen && !w.Opening, 120, "the party window at rest");
+        s.Ui.Click(w.Black.Button.Object);
+        s.Ui.Step(4);
+        return w;
+    }
+
+    /// <summary>The black-money tab with its laundering row, after a laundering, and in German.</summary>
+    public static void PartyBlack(Stage s)
+    {
+        StartBlack(s);
+        var w = OpenBlack(s);
+        s.Take("black", () => $"black {Instance.Party.Black}, corruption {Instance.Country.Corruption:F1}: wash for {w.Black.WashValue.Value}, usable {w.Black.WashButton.Interactable}");
+        s.Ui.Click(w.Black.WashButton.Object);
+        s.Ui.Step(2);
+        s.Take("washed", () => $"after a laundering: black {Instance.Party.Black}, money {Instance.Party.Money}, corruption {Instance.Country.Corruption:F1}, price {w.Black.WashValue.Value}");
+        s.Ui.Click(Lib.UI.Game.PartyButton.Object);
+        s.Ui.Step(2);
+        Settings.Data.Language = Lib.Languages.First(l => l.Code == "de").ID;
+        Language.Load();
+        UIBind.LanguageChanged(Lib.UI.Game.Object.Scene);
+        var de = OpenBlack(s);
+        s.Take("black-de", () => $"the same in German: {de.Title!.Value}, {de.Black.WashName.Value}");
+    }
+
+    /// <summary>The black-money tab while the law against laundering is in force: no laundering row.</summary>
+    public static void PartyBlackLaw(Stage s)
+    {
+        StartBlack(s);
+        var c = Instance.Country;
+        if (!c.InForce(_Party.WashForbiddingLaw)) c.Laws.Add(new _Law(_Party.WashForbiddingLaw) { Time = 0 });
+        var w = OpenBlack(s);
+        s.Take("law124", () => $"the law in force: laundering shown {w.Black.WashObject.ActiveSelf}");
+    }
 }

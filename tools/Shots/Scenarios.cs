@@ -51,6 +51,8 @@ public static class Scenarios
         { "country-main", "The country window opened by its button on its Main tab, scrolled to its end, and in German.", CountryShots.MainTab },
         { "country-budget", "The country window's Budget tab: the sources, an event line, the loans and the donation, before and after a donation, and in German.", MoneyShots.CountryBudget },
         { "party-money", "The party window's money tab: the weekly lines, an event row, the advert and the party's bank rows with a loan taken, and in German.", PartyMoneyShots.PartyMoney },
+        { "party-black", "The party window's black-money tab with its laundering row, after a laundering, and in German.", PartyMoneyShots.PartyBlack },
+        { "party-black-law124", "The party window's black-money tab while the law against laundering is in force: the row hidden.", PartyMoneyShots.PartyBlackLaw },
         { "country-research", "The country window's Research tab: the sources, the research under way and those done, scrolled to its end, and in German.", CountryShots.ResearchTab },
         { "research-window", "The research window opened from a box of the country window's Research tab, in English and German.", CountryShots.ResearchWindow },
         { "president-chamber-vote", "The lawmakers' vote for the head of government: a button a candidate in his party's colour, the count, and the held vote in German.", VotePageShots.ChamberVote },

@@ -78,7 +78,7 @@ public class PartyWindowTests
         {
             f.Party.Messages.Add(new _Message(8) { Data = [f.Party.ID] });
             f.W.RefreshFocused();
-            foreach (var tab in new[] { f.W.BlackTab, f.W.MissionsTab, f.W.MessagesTab })
+            foreach (var tab in new[] { f.W.MissionsTab, f.W.MessagesTab })
             {
                 Assert.False(tab.Button!.Interactable);
                 f.G.Ui.Press(tab.Button.Object);

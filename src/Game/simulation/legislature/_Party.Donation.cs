@@ -38,3 +38,36 @@ public partial class _Party
         return given;
     }
 }
+
+public partial class _Party
+{
+    /// <summary>Laundering: what it turns into money and how much corruption it adds.</summary>
+    public const int WashGain = 10, WashCorruption = 2;
+
+    /// <summary>The law under which no black money can be laundered.</summary>
+    public const int WashForbiddingLaw = 124;
+
+    static readonly float[] WashBands = [20, 40, 60, 80];
+
+    /// <summary>The black money a laundering costs: cheaper the more corrupt the country, 35 down to 15.</summary>
+    public static int WashPrice(_Country country) => 35 - 5 * _Math.Switch(country.Corruption, WashBands);
+
+    /// <summary>Whether laundering is offered: not while the forbidding law is in force.</summary>
+    public static bool WashOffered(_Country country) => !country.InForce(WashForbiddingLaw);
+
+    /// <summary>
+    /// Launders black money into money at today's price, which adds to the country's corruption.
+    /// Without the black money nothing happens and the answer is false.
+    /// </summary>
+    public bool Wash(_Country country)
+    {
+        bool washed = false;
+        RemoveBlack(WashPrice(country), () =>
+        {
+            washed = true;
+            AddMoney(WashGain);
+            country.AddCorruption(WashCorruption);
+        });
+        return washed;
+    }
+}

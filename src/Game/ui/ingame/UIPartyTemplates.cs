@@ -152,7 +152,7 @@ public static partial class UIPartyTemplates
         var s = () => Language.System;
         w.Main = w.Tab<UIPartyMain>("Main", _Icon.PartyWindow, () => s().Party);
         w.MoneyTab = MoneyTab(w);
-        w.BlackTab = w.Later("Black", _Icon.BlackPlain);
+        w.BlackTab = BlackTab(w);
         w.Members = w.Tab<UIPartyMembers>("Members", _Icon.Man, () => s().Members, UIParty.HelpMembers);
         w.Relations = w.Tab<UIPartyRelations>("Relations", _Icon.Relations, () => s().Relations, UIParty.HelpRelations);
         w.MissionsTab = w.Later("Missions", _Icon.Missions);
