@@ -61,9 +61,12 @@ public sealed class UIPartyBlack : UIPartyPage
     public void Watch()
     {
         var party = Party;
-        _Ads.Reward(true, () => party.AddBlack(WatchReward));
-        // The flag goes up after the reward is given: the button follows it a frame later.
-        RoutineHost.StartRoutine(RefreshNextFrame());
+        // The flag goes up right after the reward is given, once the card is done: the button follows it a frame later.
+        _Ads.Reward(true, () =>
+        {
+            party.AddBlack(WatchReward);
+            RoutineHost.StartRoutine(RefreshNextFrame());
+        });
     }
 
     IEnumerator RefreshNextFrame()

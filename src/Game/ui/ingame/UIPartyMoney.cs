@@ -94,9 +94,12 @@ public sealed class UIPartyMoney : UIPartyPage
     public void Watch()
     {
         var party = Party;
-        _Ads.Reward(false, () => party.AddMoney(WatchReward));
-        // The flag goes up after the reward is given: the button follows it a frame later.
-        RoutineHost.StartRoutine(RefreshNextFrame());
+        // The flag goes up right after the reward is given, once the card is done: the button follows it a frame later.
+        _Ads.Reward(false, () =>
+        {
+            party.AddMoney(WatchReward);
+            RoutineHost.StartRoutine(RefreshNextFrame());
+        });
     }
 
     IEnumerator RefreshNextFrame()
