@@ -48,6 +48,8 @@ public static class UIScene
         scene.Templates.Register(Lib.Prefab.End, UIEnd.Template);
         UIAlerts.Register(scene);
         UICountryTemplates.Register(scene);
+        // The bank rows of the budget and money tabs.
+        UIBankTemplates.Register(scene);
         // The world window's rows, boxes and the yearbook.
         UIWorldTemplates.Register(scene);
         scene.Templates.Register(Lib.Prefab.Game, UIGame.Template);

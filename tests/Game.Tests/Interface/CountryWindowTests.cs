@@ -117,8 +117,8 @@ public class CountryWindowTests
         }
         Assert.Same(_Icon.Happiness(c.Happiness).Sprite, Country.HappinessIcon.Sprite);
         Assert.Equal(8, Country.Tabs.Count);
-        Assert.Equal(["Main", "Happiness", "Population", "Research"], Country.Tabs.Where(t => t.Button!.Interactable).Select(t => t.Object.Parent!.Name));
-        foreach (var name in new[] { "Constitution", "Laws", "Budget", "Events" })
+        Assert.Equal(["Main", "Happiness", "Population", "Budget", "Research"], Country.Tabs.Where(t => t.Button!.Interactable).Select(t => t.Object.Parent!.Name));
+        foreach (var name in new[] { "Constitution", "Laws", "Events" })
         {
             g.Ui.Press(Country.TabOf(name).Object);
             Assert.Same(Country.Main, Country.current);

@@ -74,14 +74,8 @@ public class PartyWindowTests
             f.G.Ui.Step();
             Assert.Same(rows, members.Containers);
         },
-        ["the tabs whose pages have not landed take no press; the messages tab only with messages, and only it shows the delete button"] = f =>
+        ["the messages tab takes presses only with messages, and only it shows the delete button"] = f =>
         {
-            foreach (var tab in new[] { f.W.MoneyTab, f.W.BlackTab })
-            {
-                Assert.False(tab.Button!.Interactable);
-                f.G.Ui.Press(tab.Button.Object);
-                Assert.Same(f.W.Main, f.W.current);
-            }
             f.Party.Messages.Clear();
             f.W.RefreshFocused();
             Assert.False(f.W.MessagesTab.Button!.Interactable);

@@ -13,6 +13,7 @@ public static partial class UICountryTemplates
     // The tabs built elsewhere plug in here, in their place in the tab order; until then their buttons wait greyed.
     static partial void TabHappiness(UICountry w, ref bool built);
     static partial void TabPopulation(UICountry w, ref bool built);
+    static partial void TabBudget(UICountry w, ref bool built);
 
     /// <summary>The side window of the player's country, over the game screen's window area.</summary>
     public static SceneObject Country(SceneObject parent)
@@ -29,7 +30,9 @@ public static partial class UICountryTemplates
         if (!happiness) w.Later("Happiness", _Icon.Happiness(1));
         TabPopulation(w, ref population);
         if (!population) w.Later("Population", _Icon.Population);
-        w.Later("Budget", _Icon.Budget(1));
+        bool budget = false;
+        TabBudget(w, ref budget);
+        if (!budget) w.Later("Budget", _Icon.Budget(1));
         w.Research = w.Tab<UICountryResearch>("Research", _Icon.Research(1), () => Language.System.Research, UICountry.HelpResearch);
         ResearchTab(w.Research);
         w.Later("Events", _Icon.Event);

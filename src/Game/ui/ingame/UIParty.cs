@@ -7,7 +7,7 @@ namespace Varnholt;
 /// The game screen's window of the player's party: its main tab, members and relations, with the
 /// money, black money, promises and messages tabs still to come.
 /// </summary>
-public class UIParty : UITabWindow
+public partial class UIParty : UITabWindow
 {
     public const int HelpMoney = 22, HelpBlack = 47, HelpMembers = 24, HelpRelations = 23, HelpMissions = 25, HelpMessages = 27;
 

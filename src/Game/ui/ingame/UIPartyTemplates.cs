@@ -6,7 +6,7 @@ using static Varnholt.UITemplates;
 namespace Varnholt;
 
 /// <summary>The party window's pages and rows: the party box, the relation row, the member row and the tab pages.</summary>
-public static class UIPartyTemplates
+public static partial class UIPartyTemplates
 {
     /// <summary>The pool's name of the relation row's template.</summary>
     public const string RelationElement = "RelationElement";
@@ -151,8 +151,8 @@ public static class UIPartyTemplates
         var w = UITabWindow.Create<UIParty>(parent, "Party", UIGame.BarsOverWindows);
         var s = () => Language.System;
         w.Main = w.Tab<UIPartyMain>("Main", _Icon.PartyWindow, () => s().Party);
-        w.MoneyTab = w.Later("Money", _Icon.Money(1));
-        w.BlackTab = w.Later("Black", _Icon.BlackPlain);
+        w.MoneyTab = MoneyTab(w);
+        w.BlackTab = BlackTab(w);
         w.Members = w.Tab<UIPartyMembers>("Members", _Icon.Man, () => s().Members, UIParty.HelpMembers);
         w.Relations = w.Tab<UIPartyRelations>("Relations", _Icon.Relations, () => s().Relations, UIParty.HelpRelations);
         var missions = UIMessageTemplates.MissionsTab(w.Tab<UIPartyMissions>("Missions", _Icon.Missions, () => s().Promises, UIParty.HelpMissions));
