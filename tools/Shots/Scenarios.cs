@@ -78,6 +78,8 @@ public static class Scenarios
         { "saved-games", "The main menu with three saved games, the list and a delete confirmation, in English and in German.", FrontDoor.SavedGames },
         { "mods", "The mods page, in English and in German.", FrontDoor.Mods },
         { "credits", "The credits, the page of thanks and the rate prompt over a game, in English and German.", CreditsShots.Credits },
+        { "statistics", "The lifetime statistics page with values and favourites, in English and German.", RecordShots.Statistics },
+        { "achievements", "The achievements page with four completed and the rest greyed, opened by the main menu's button, in English and German.", RecordShots.Achievements },
         { "feedback", "The feedback form empty, while a report is sent, sent and failed, in English and German.", CreditsShots.Feedback },
         { "news", "The news reader with the built-in change log in English and German, and a text with two pictures from a loopback server.", CreditsShots.News },
         { "settings", "The settings window under both references, its general, video, audio and controls pages, a key capture, and the pause menu's settings button, in English and in German.", SettingsShots.Settings },

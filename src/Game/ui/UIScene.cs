@@ -88,8 +88,9 @@ public static class UIScene
         ui.Credits = menu.Build<UICredits>(Lib.Prefab.Credits);
         ui.Contributors = menu.Build<UIContributors>(Lib.Prefab.Contributors);
         ui.Rate = menu.Build<UIRate>(Lib.Prefab.Rate);
-        ui.Statistics = Menu<UIWindow>(menu, "Statistics");
-        ui.Achievements = Menu<UIWindow>(menu, "Achievements");
+        // The lifetime records and the achievements.
+        ui.Statistics = menu.Build<UIStatistics>(Lib.Prefab.Statistics);
+        ui.Achievements = menu.Build<UIAchievements>(Lib.Prefab.Achievements);
         ui.Newgame = menu.Build<UINewgame>(Lib.Prefab.Newgame);
         ui.Standard = menu.Build<UIStandard>(Lib.Prefab.Standard);
         yield return false;

@@ -8,8 +8,9 @@ namespace Varnholt.Tests.Content;
 public class IconPaintTests
 {
     // The pixels of every icon of the shipped content as they were first painted; a change of the
-    // painter or of its order of work must leave every byte as it is.
-    const string ShippedIconsHash = "C7814CA0EC943132EB5C3FFFD09D56CB55A3E991558B986EA9C1C47FCE55B018";
+    // painter or of its order of work must leave every byte as it is. The achievements' greyed
+    // copies, in the category after the table's, are part of it.
+    const string ShippedIconsHash = "D05A6C71FBE2B60A98A5364A2A201193E3FD5353647C75E0C95332FF8CEA1684";
 
     static string Hash(SpriteLibrary library)
     {

@@ -11,7 +11,9 @@ public class IconTests
     {
         Lib.LoadFolder(Lib.ContentFolder);
         var library = ContentIcons.Build(new SpriteLibrary(new TextureAtlas(2048)));
-        Assert.Equal(Lib.Icons.Length, library.CategoryCount);
+        // The table's categories, then the achievements' plain pictures, one per achievement.
+        Assert.Equal(Lib.Icons.Length + 1, library.CategoryCount);
+        Assert.Equal(Lib.Achievements.Count, library.CountIn(ContentIcons.PlainCategory(Lib.Icons)));
         foreach (var category in Lib.Icons)
         {
             Assert.Equal(category.Sprites.Count, library.CountIn(category.ID - 1));

@@ -74,7 +74,7 @@ public class MainMenuTests
     public void Each_button_leads_to_its_screen_and_back()
     {
         using var f = new FrontGame();
-        foreach (var (button, screen) in new (string, UIWindow)[] { ("Newgame", Lib.UI.Newgame), ("Mods", Lib.UI.Editor), ("Settings", Lib.UI.Settings), ("About", Lib.UI.Credits), ("News", Lib.UI.News), ("Language", Lib.UI.Languages) })
+        foreach (var (button, screen) in new (string, UIWindow)[] { ("Newgame", Lib.UI.Newgame), ("Mods", Lib.UI.Editor), ("Settings", Lib.UI.Settings), ("About", Lib.UI.Credits), ("News", Lib.UI.News), ("Language", Lib.UI.Languages), ("Achievements", Lib.UI.Achievements) })
         {
             f.Press(Lib.UI.Main, button);
             Assert.Same(screen, UI.Navigation.Current);
@@ -86,9 +86,8 @@ public class MainMenuTests
         // The news button counts its visit.
         var events = File.ReadAllLines(f.Game.Folder + Engine.analyticsFile);
         Assert.Single(events, l => l.Contains("\"nav_news\"", StringComparison.Ordinal));
-        // Buttons whose windows come later are not on the screen.
-        var main = Lib.UI.Main;
-        Assert.All(new[] { main.Statistics, main.AchievementsButton }, o => Assert.False(o.ActiveSelf));
+        // The statistics page is reached by no button.
+        Assert.False(Lib.UI.Main.Statistics.ActiveSelf);
     }
 
     [Fact]

@@ -76,6 +76,8 @@ public class LanguageSwitchTests
         ["Credits"] = _ => Menu(Lib.UI.Credits),
         ["Contributors"] = _ => Menu(Lib.UI.Contributors),
         ["Feedback"] = _ => Menu(Lib.UI.Feedback),
+        ["Statistics"] = _ => Menu(Lib.UI.Statistics),
+        ["Achievements"] = _ => Menu(Lib.UI.Achievements),
         ["Rate"] = _ => Menu(Lib.UI.Rate!),
         ["News"] = _ => Menu(Lib.UI.News),
         ["Settings"] = _ => Menu(Lib.UI.Settings),

@@ -20,7 +20,8 @@ public class ManagerTests
         using var ui = new InterfaceGame();
         var first = UI.Sprite(0, 0);
         Assert.NotNull(first);
-        Assert.Same(first, UI.Sprite(Lib.Icons.Length, 0));
+        // Past the table and the achievements' plain pictures that follow it.
+        Assert.Same(first, UI.Sprite(ContentIcons.PlainCategory(Lib.Icons) + 1, 0));
         Assert.Same(first, UI.Sprite(0, 100000));
         Assert.Same(first, UI.Sprite(-1, -1));
         Assert.NotSame(first, UI.Sprite(0, 1));

@@ -53,8 +53,9 @@ public static class ContentIcons
     {
         into ??= new SpriteLibrary();
         var icons = Lib.Icons;
-        foreach (var category in icons)
-            Define(into, category, Enumerable.Range(0, category.Sprites.Count).Select(i => Draw(category, i)).ToArray());
+        var painted = icons.Select(category => Enumerable.Range(0, category.Sprites.Count).Select(i => Draw(category, i)).ToArray()).ToArray();
+        for (int k = 0; k < icons.Length; k++) Define(into, icons[k], painted[k]);
+        DefinePlain(into, icons, painted);
         library = into;
         builtFrom = icons;
         return into;
@@ -86,6 +87,7 @@ public static class ContentIcons
             yield return false;
             watch.Restart();
         }
+        DefinePlain(into, icons, painted);
         library = into;
         builtFrom = icons;
     }
@@ -104,6 +106,37 @@ public static class ContentIcons
         int c = category.ID - 1;
         for (int i = 0; i < pictures.Length; i++)
             into.Define(c, i, $"icon {c}.{i}", pictures[i]);
+    }
+
+    /// <summary>The achievements' plain pictures, one per achievement in list order: greyed copies of their own icons.</summary>
+    static void DefinePlain(SpriteLibrary into, _IconData[] icons, ImageData[][] painted)
+    {
+        int plain = PlainCategory(icons);
+        var own = Lib.Sprite.AchievementsComplete;
+        for (int i = 0; i < own.Count; i++)
+        {
+            int k = Array.FindIndex(icons, c => c.ID - 1 == own[i].Category);
+            bool drawn = k >= 0 && own[i].Index >= 0 && own[i].Index < painted[k].Length;
+            into.Define(plain, i, $"icon {plain}.{i}", Greyed(drawn ? painted[k][own[i].Index] : Blank()));
+        }
+    }
+
+    /// <summary>The category after the table's last, which holds the achievements' plain pictures.</summary>
+    public static int PlainCategory(_IconData[] icons) => icons.Length == 0 ? 0 : icons.Max(c => c.ID);
+
+    /// <summary>A grey, fainter copy: a picture not yet earned.</summary>
+    public static ImageData Greyed(ImageData picture)
+    {
+        var grey = new ImageData(picture.Width, picture.Height);
+        var from = picture.Pixels;
+        var to = grey.Pixels;
+        for (int i = 0; i < from.Length; i += 4)
+        {
+            byte y = (byte)(0.299f * from[i] + 0.587f * from[i + 1] + 0.114f * from[i + 2]);
+            to[i] = to[i + 1] = to[i + 2] = y;
+            to[i + 3] = (byte)(from[i + 3] * 0.5f);
+        }
+        return grey;
     }
 
     static ImageData Draw(_IconData category, int index)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -95,13 +96,24 @@ public static class ContentLoader
             int count = IconCount(lib, category);
             for (int i = 0; i < count; i++) category.Sprites.Add(new SpriteRef(category.ID - 1, i));
         }
-        lib.LibSprites.Achievements = lib.LibAchievements.Select(a => _Icon.Achievement(a.ID - 1).Ref).ToList();
-        lib.LibSprites.AchievementsComplete = lib.LibAchievements.Select(a => _Icon.Achievement(a.ID - 1).Ref).ToList();
+        // A completed achievement shows its own icon; a plain one the greyed copy that the icon drawing adds.
+        int plain = ContentIcons.PlainCategory(lib.LibIcons);
+        lib.LibSprites.Achievements = lib.LibAchievements.Select((_, i) => new SpriteRef(plain, i)).ToList();
+        lib.LibSprites.AchievementsComplete = lib.LibAchievements.Select(a => IconRef(a.Icon)).ToList();
 
         new ContentLinker(lib, errors).LinkAll();
         ContentValidator.Check(lib, folder, errors, Warnings);
         if (errors.Count > 0) throw new ContentException(errors);
         return lib;
+    }
+
+    /// <summary>The sprite an icon name stands for: "$category.index", index 0 when the name has none.</summary>
+    internal static SpriteRef IconRef(_Icon2 icon)
+    {
+        string text = icon.Name.Replace("$", "");
+        int point = text.IndexOf('.');
+        int index = point >= 0 && int.TryParse(text[(point + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out int i) ? i : 0;
+        return new SpriteRef(icon.GetCategory(), index);
     }
 
     /// <summary><see cref="Read"/> and the checks over the shipped content that start-up leaves to the tests.</summary>

@@ -267,6 +267,8 @@ public sealed class LibPrefabs
         Pause = "Pause", End = "End";
     /// <summary>The about window, its page of thanks, the rate prompt and the feedback form.</summary>
     public string Credits = "Credits", Contributors = "Contributors", Rate = "Rate", Feedback = "Feedback";
+    /// <summary>The lifetime statistics, the achievements and an achievement's row.</summary>
+    public string Statistics = "Statistics", Achievements = "Achievements", AchievementsElement = "AchievementsElement";
     /// <summary>The news window and its rows.</summary>
     public string News = "News", NewsVersion = "News.Version", NewsMessage = "News.Message", NewsLink = "News.Link",
         NewsNormal = "News.Normal", NewsAdded = "News.Added", NewsChanged = "News.Changed", NewsFixed = "News.Fixed", NewsImage = "News.Image";
@@ -302,7 +304,8 @@ public sealed class LibPrefabs
 public sealed class LibUI
 {
     public UIMain Main = null!;
-    public UIWindow SettingsDesktop = null!, Statistics = null!;
+    public UIWindow SettingsDesktop = null!;
+    public UIStatistics Statistics = null!;
     public UINewgame Newgame = null!;
     public UILoadgame Loadgame = null!;
     public UIStandard Standard = null!;
@@ -312,7 +315,7 @@ public sealed class LibUI
     public UIContributors Contributors = null!;
     public UIFeedback Feedback = null!;
     public UIGame Game = null!;
-    public UIWindow Achievements = null!;
+    public UIAchievements Achievements = null!;
     /// <summary>The settings window and its pages.</summary>
     public UISettings Settings = null!;
     public UIGeneral General = null!;

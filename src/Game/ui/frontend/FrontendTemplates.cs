@@ -21,6 +21,9 @@ public static class FrontendTemplates
         templates.Register(p.Contributors, UIContributors.Template);
         templates.Register(p.Rate, UIRate.Template);
         templates.Register(p.Feedback, UIFeedback.Template);
+        templates.Register(p.Statistics, UIStatistics.Template);
+        templates.Register(p.Achievements, UIAchievements.Template);
+        templates.Register(p.AchievementsElement, UIAchievements.RowTemplate);
         templates.Register(p.News, UINews.Template);
         templates.Register(p.NewsVersion, UINews.VersionTemplate);
         templates.Register(p.NewsMessage, UINews.MessageTemplate);

@@ -125,9 +125,15 @@ public partial class UIMain : UIMenuScreen
         m.LanguageImage = Picture(language.Object, "Flag");
         m.LanguageImage.Transform.Stretch(Space2, Space2, Space2, Space2);
 
-        // The achievements page comes later; its button stays hidden until then.
-        m.AchievementsButton = o.Build(Lib.Prefab.ButtonSecondary, "Achievements").Object;
-        m.AchievementsButton.SetActive(false);
+        // The achievements button: the achievements' star in the other top corner.
+        var achievements = o.Build(Lib.Prefab.ButtonSecondary, "Achievements");
+        achievements.Title!.Object.SetActive(false);
+        Place(achievements.Object, Anchor.TopLeft, new(PanelPadding, -PanelPadding), new(Touch + Space4, Touch));
+        achievements.Button!.OnClick.AddListener(m.ButtonAchievements);
+        m.AchievementsButton = achievements.Object;
+        var star = Picture(achievements.Object, "Icon", _Icon.AchievementAlert.Sprite);
+        star.PreserveAspect = true;
+        star.Transform.Stretch(Space2, Space2, Space2, Space2);
 
         m.Version = o.CreateChild("Version");
         Place(m.Version, Anchor.Bottom, new(0, Space3), new(MenuColumnWidth, HeadingLine));
