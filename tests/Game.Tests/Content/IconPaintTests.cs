@@ -10,7 +10,7 @@ public class IconPaintTests
     // The pixels of every icon of the shipped content as they were first painted; a change of the
     // painter or of its order of work must leave every byte as it is. The achievements' greyed
     // copies, in the category after the table's, are part of it.
-    const string ShippedIconsHash = "D05A6C71FBE2B60A98A5364A2A201193E3FD5353647C75E0C95332FF8CEA1684";
+    const string ShippedIconsHash = "E63DDA768ABD6F9BE177C4B24DD00E8E9B67900271C1E2E128F47FEBE37F805E";
 
     static string Hash(SpriteLibrary library)
     {

@@ -23,7 +23,7 @@ public static class ContentIcons
         "cross", "question", "ballot", "person", "man", "woman", "tv", "radio", "newspaper", "chat", "microphone",
         "calendar", "crown", "piggy", "flask", "plane", "briefcase", "skull", "bench", "seat", "desk", "bulb", "exit",
         "arrow-up", "forward", "move", "treasury", "sack", "law", "sash", "bolt", "pause", "next-week", "plan-ready",
-        "plan-not-ready", "flag", "group", "globe", "envelope", "target", "trophy", "yearbook", "podium", "link", "tax",
+        "plan-not-ready", "flag", "group", "globe", "envelope", "target", "trophy", "yearbook", "podium", "link", "tax", "gauge",
     };
 
     static SpriteLibrary? library;
@@ -619,6 +619,10 @@ public static class ContentIcons
                 p.FillPolygon(c, new(14, 6), new(40, 6), new(52, 18), new(52, 58), new(14, 58));
                 p.Fill(Painter.Ring(new(24, 24), 5, 3), dark).Fill(Painter.Ring(new(42, 44), 5, 3), dark);
                 p.Line(44, 18, 22, 50, 3.5f, dark);
+                break;
+            case "gauge":
+                p.Fill(Painter.Subtract(Painter.Ring(new(32, 40), 24, 7), box(0, 40, 64, 30, 0)), c);
+                p.Line(32, 40, 46, 24, 4, c).FillCircle(32, 40, 5, c);
                 break;
             case "podium":
                 p.FillRect(23, 22, 18, 36, c).FillRect(4, 34, 18, 24, c).FillRect(42, 42, 18, 16, c);

@@ -110,6 +110,8 @@ public partial class _Icon
     public static _Icon WorldWindow => new(SetInterface, 12);
     /// <summary>The world window's ranking by points: a podium (the star is the achievements').</summary>
     public static _Icon Rank => new(SetInterface, 20);
+    /// <summary>The game's difficulty as a source of budget: a gauge.</summary>
+    public static _Icon Difficulty => new(SetInterface, 22);
     /// <summary>The parties' relations and a coalition: two linked rings.</summary>
     public static _Icon Relations => new(SetInterface, 21);
     public static _Icon Won => new(SetBusy, 1);

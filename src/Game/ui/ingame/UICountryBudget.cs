@@ -166,7 +166,7 @@ public static partial class UICountryTemplates
         column.ChildForceExpandHeight = false;
         b.EventDirectory = lines.Transform;
         b.Laws = BudgetSource(lines, "Laws", () => Language.System.Laws, _Icon.LawOrdinary);
-        b.Difficulty = BudgetSource(lines, "Difficulty", () => Language.System.Difficulty, _Icon.Rank);
+        b.Difficulty = BudgetSource(lines, "Difficulty", () => Language.System.Difficulty, _Icon.Difficulty);
         b.Corruption = BudgetSource(lines, "Corruption", () => Language.System.Corruption, _Icon.BlackPlain);
 
         var loans = lines.Build<UIModel2>(Lib.Prefab.Model2);
