@@ -79,9 +79,9 @@ public static class UICalendarLawTemplates
 
     /// <summary>
     /// A cost line: its picture, and its amount under what it is, one of three side by side on a
-    /// card. The money and the budget share the coin, so the caption tells them apart.
+    /// card; the law and referendum pages share it.
     /// </summary>
-    static (SceneObject Line, Text Value) CostLine(SceneObject parent, string name, Sprite? picture, Func<string> words)
+    internal static (SceneObject Line, Text Value) CostLine(SceneObject parent, string name, Sprite? picture, Func<string> words)
     {
         var o = parent.CreateChild(name);
         var icon = Icon(o, "Icon", IconRowSmall, Color.White);

@@ -23,27 +23,6 @@ public static class UICalendarReferendumTemplates
         scene.Templates.Register(Lib.Prefab.CalendarReferendum, Page);
     }
 
-    /// <summary>
-    /// A cost line: its picture, and its amount under what it is, one of three side by side on a
-    /// card. The money and the budget share the coin, so the caption tells them apart.
-    /// </summary>
-    static (SceneObject Line, Text Value) CostLine(SceneObject parent, string name, Sprite? picture, Func<string> words)
-    {
-        var o = parent.CreateChild(name);
-        var icon = Icon(o, "Icon", IconRowSmall, Color.White);
-        icon.Sprite = picture;
-        Place(icon.Object, Anchor.Left, new(Space2, 0), new(IconRowSmall, IconRowSmall));
-        const float left = Space2 + IconRowSmall + Space1;
-        var caption = Label(o, "Name", _Text.Caption, TextSecondary, TextAnchor.LowerLeft);
-        caption.Transform.Stretch(left, 0, Space1, Space1);
-        caption.Transform.AnchorMin = new(0, 0.5f);
-        var value = Label(o, "Value", _Text.Label, TextPrimary, TextAnchor.UpperLeft);
-        value.Transform.Stretch(left, Space1, Space1, 0);
-        value.Transform.AnchorMax = new(1, 0.5f);
-        caption.Bind(words);
-        return (o, value);
-    }
-
     /// <summary>A line of figures: its label at the left, its value and its share at the right.</summary>
     static SceneObject FigureRow(SceneObject parent, string name, Func<string> words, out Text value, out Text share)
     {
@@ -107,9 +86,9 @@ public static class UICalendarReferendumTemplates
         var row = lines.AddComponent<HorizontalLayoutGroup>();
         row.ChildForceExpandWidth = true;
         row.ChildForceExpandHeight = true;
-        (page.CostMoneyObject, page.CostMoney) = CostLine(lines, "Money", _Icon.Money(-1).Sprite, () => Language.System.Money);
-        (page.CostBudgetObject, page.CostBudget) = CostLine(lines, "Budget", _Icon.Budget(-1).Sprite, () => Language.System.Budget);
-        (page.CostTimeObject, page.CostTime) = CostLine(lines, "Time", _Icon.Calendar.Sprite, () => Language.System.Time);
+        (page.CostMoneyObject, page.CostMoney) = UICalendarLawTemplates.CostLine(lines, "Money", _Icon.Money(-1).Sprite, () => Language.System.Money);
+        (page.CostBudgetObject, page.CostBudget) = UICalendarLawTemplates.CostLine(lines, "Budget", _Icon.Budget(-1).Sprite, () => Language.System.Budget);
+        (page.CostTimeObject, page.CostTime) = UICalendarLawTemplates.CostLine(lines, "Time", _Icon.Calendar.Sprite, () => Language.System.Time);
         foreach (var line in new[] { page.CostMoneyObject, page.CostBudgetObject, page.CostTimeObject }) line.SetActive(false);
         cost.SetActive(false);
         law.SetActive(false);
