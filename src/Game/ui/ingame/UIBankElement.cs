@@ -14,6 +14,20 @@ public sealed class UIBankElement : UIElement
 {
     public const int ModeParty = 0, ModeCountry = 1;
 
+    /// <summary>A bank row in its container, with the container's picture, under a tab's bank area.</summary>
+    public static UIBankElement Place(SceneObject directory, _Bank bank, int mode, Sprite? picture, UIWindow? window)
+    {
+        var container = directory.Build<UIContainer>(Lib.Prefab.Container);
+        container.Icon!.Sprite = picture;
+        container.Object.GetComponent<HorizontalLayoutGroup>()!.Padding = new(UIBankTemplates.Inset);
+        var row = container.Object.Build<UIBankElement>(Lib.Prefab.BankElement);
+        container.Element = row;
+        row.Bank = bank;
+        row.Mode = mode;
+        row.Initialize(window);
+        return row;
+    }
+
     /// <summary>The credit the customer holds of this bank, or a fresh one of a bank it does not use.</summary>
     public _Bank Bank = null!;
     public int Mode;

@@ -47,18 +47,8 @@ public sealed class UICountryBudget : UITabPage<UICountry>
     }
 
     /// <summary>One bank row, in its container under the bank area.</summary>
-    public void Add(_Bank bank)
-    {
-        var container = BankDirectory.Object.Build<UIContainer>(Lib.Prefab.Container);
-        container.Icon!.Sprite = _Icon.Budget(1).Sprite;
-        container.Object.GetComponent<HorizontalLayoutGroup>()!.Padding = new(UIBankTemplates.Inset);
-        var row = container.Object.Build<UIBankElement>(Lib.Prefab.BankElement);
-        container.Element = row;
-        row.Bank = bank;
-        row.Mode = UIBankElement.ModeCountry;
-        row.Initialize(Window);
-        Banks.Add(row);
-    }
+    public void Add(_Bank bank) =>
+        Banks.Add(UIBankElement.Place(BankDirectory.Object, bank, UIBankElement.ModeCountry, _Icon.Budget(1).Sprite, Window));
 
     public override void Refresh()
     {

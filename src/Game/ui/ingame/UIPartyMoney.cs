@@ -55,18 +55,8 @@ public sealed class UIPartyMoney : UIPartyPage
     }
 
     /// <summary>One bank row, in its container under the bank area.</summary>
-    public void Add(_Bank bank)
-    {
-        var container = BankDirectory.Object.Build<UIContainer>(Lib.Prefab.Container);
-        container.Icon!.Sprite = _Icon.Money(1).Sprite;
-        container.Object.GetComponent<HorizontalLayoutGroup>()!.Padding = new(UIBankTemplates.Inset);
-        var row = container.Object.Build<UIBankElement>(Lib.Prefab.BankElement);
-        container.Element = row;
-        row.Bank = bank;
-        row.Mode = UIBankElement.ModeParty;
-        row.Initialize(Window);
-        Banks.Add(row);
-    }
+    public void Add(_Bank bank) =>
+        Banks.Add(UIBankElement.Place(BankDirectory.Object, bank, UIBankElement.ModeParty, _Icon.Money(1).Sprite, Window));
 
     public override void Refresh()
     {
