@@ -105,7 +105,7 @@ public class CountryWindowTests
     }
 
     [Fact]
-    public void The_header_shows_the_signs_of_the_budget_and_happiness_and_the_tabs_still_to_come_take_no_press()
+    public void The_header_shows_the_signs_of_the_budget_and_happiness_and_the_events_tab_takes_no_press_without_an_event()
     {
         using var g = Opened();
         var c = Instance.Country;
@@ -117,12 +117,12 @@ public class CountryWindowTests
         }
         Assert.Same(_Icon.Happiness(c.Happiness).Sprite, Country.HappinessIcon.Sprite);
         Assert.Equal(8, Country.Tabs.Count);
-        Assert.Equal(["Main", "Happiness", "Population", "Budget", "Research"], Country.Tabs.Where(t => t.Button!.Interactable).Select(t => t.Object.Parent!.Name));
-        foreach (var name in new[] { "Constitution", "Laws", "Events" })
-        {
-            g.Ui.Press(Country.TabOf(name).Object);
-            Assert.Same(Country.Main, Country.current);
-        }
+        c.Events.Clear();
+        Country.RefreshFocused();
+        Assert.Equal(["Main", "Constitution", "Laws", "Happiness", "Population", "Budget", "Research"],
+            Country.Tabs.Where(t => t.Button!.Interactable).Select(t => t.Object.Parent!.Name));
+        g.Ui.Press(Country.TabOf("Events").Object);
+        Assert.Same(Country.Main, Country.current);
     }
 
     [Fact]

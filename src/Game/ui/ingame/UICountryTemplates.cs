@@ -14,6 +14,9 @@ public static partial class UICountryTemplates
     static partial void TabHappiness(UICountry w, ref bool built);
     static partial void TabPopulation(UICountry w, ref bool built);
     static partial void TabBudget(UICountry w, ref bool built);
+    static partial void TabConstitution(UICountry w, ref bool built);
+    static partial void TabLaws(UICountry w, ref bool built);
+    static partial void TabEvents(UICountry w, ref bool built);
 
     /// <summary>The side window of the player's country, over the game screen's window area.</summary>
     public static SceneObject Country(SceneObject parent)
@@ -23,8 +26,11 @@ public static partial class UICountryTemplates
         Header(w);
         w.Main = w.Tab<UICountryMain>("Main", _Icon.CountryWindow, () => Language.System.Nation);
         MainTab(w.Main);
-        w.Later("Constitution", _Icon.LawConstitutional);
-        w.Later("Laws", _Icon.LawOrdinary);
+        bool constitution = false, laws = false, events = false;
+        TabConstitution(w, ref constitution);
+        if (!constitution) w.Later("Constitution", _Icon.LawConstitutional);
+        TabLaws(w, ref laws);
+        if (!laws) w.Later("Laws", _Icon.LawOrdinary);
         bool happiness = false, population = false;
         TabHappiness(w, ref happiness);
         if (!happiness) w.Later("Happiness", _Icon.Happiness(1));
@@ -35,7 +41,8 @@ public static partial class UICountryTemplates
         if (!budget) w.Later("Budget", _Icon.Budget(1));
         w.Research = w.Tab<UICountryResearch>("Research", _Icon.Research(1), () => Language.System.Research, UICountry.HelpResearch);
         ResearchTab(w.Research);
-        w.Later("Events", _Icon.Event);
+        TabEvents(w, ref events);
+        if (!events) w.Later("Events", _Icon.Event);
         return w.Object;
     }
 

@@ -260,6 +260,8 @@ public class UILaw : UIWindow
         Law.Suspend();
         Lib.UI.Game.RefreshCountry();
         Lib.UI.Game.RefreshParty();
+        // The country window under it shows the law out of force at once.
+        if (Parent is UICountry { isOpen: true, current: not null } country) country.RefreshFocused();
         ReOpen();
         Instance.Save(Instance._Type.Auto);
     }
