@@ -55,22 +55,37 @@ public static class LawShots
         s.Take("open", () => $"constitutional law {law.ID} with amendment {law.Amendments[0].ID}: no ideology stances, {w.PartyDirectory!.Object.Children.Count} predictions, democracy {w.DemocracyValue!.Value}");
     }
 
-    /// <summary>An ordinary law in force, opened under the country window while the player's party holds the presidency; then suspended.</summary>
+    /// <summary>
+    /// An ordinary law in force, opened from its box on the country window's Laws tab while the player's
+    /// party holds the presidency; then suspended, the tab showing its weeks out of force.
+    /// </summary>
     public static void Suspend(Stage s)
     {
         Start(s);
         var country = Instance.Country;
         country.Parliament?.Government?.AddPresident(Instance.Party.Leader ?? Instance.Party.Members.First());
-        var law = country.Laws.Where(l => l.Data.Type != _Law._Type.CONSTITUTIONAL && l.Time == 0).OrderBy(l => l.ID).First();
-        var screen = Lib.UI.Game.Country;
-        s.Ui.Click(Lib.UI.Game.CountryButton.Object);
+        var screen = LawTabShots.Open(s, Lib.UI.Game.Country.Laws);
+        var laws = screen.Laws;
+        // A box of the tab's first lines, so that it lies on show.
+        var box = laws.LawBoxes.Take(4).First(b => b.Law.Time == 0 && b.Law.Suspendable);
+        var law = box.Law;
+        s.Ui.Click(box.Object);
+        var w = screen.Windows.OfType<UILaw>().Single();
+        s.Ui.Wait(() => !w.Opening, 60, "the law window at rest");
         s.Ui.Step(2);
-        var w = Show(s, law, screen);
-        s.Take("open", () => $"law {law.ID} under the country window: suspension for {law.CostSuspend} budget, usable {law.Suspendable}");
+        s.Take("open", () => $"law {law.ID} opened from its box on the laws tab: suspension for {law.CostSuspend} budget, usable {law.Suspendable}");
         s.Ui.Click(w.SuspendButton!.Object);
         s.Ui.Step(3);
         s.Take("suspended", () => $"after the suspension: law {law.ID} out of force for {law.Time} weeks, the button no longer usable");
-        var de = German(s, Lib.UI.Game.Country.Windows.OfType<UILaw>().Single());
+        var fresh = screen.Windows.OfType<UILaw>().Single();
+        s.Ui.Click(fresh.Object.GetComponent<UIParts>()!.Close!.Object);
+        s.Ui.Wait(() => screen.Windows.Count == 0, 60, "the law window closed");
+        s.Ui.Step(2);
+        s.Take("laws-tab", () => $"the laws tab after it: law {law.ID} greyed with {laws.LawBoxes.Find(b => b.Law == law)?.TimeValue?.Value}");
+        Settings.Data.Language = Lib.Languages.First(l => l.Code == "de").ID;
+        Language.Load();
+        UIBind.LanguageChanged(Lib.UI.Game.Object.Scene);
+        var de = Show(s, law, screen);
         s.Take("suspended-de", () => $"the same in German: {de.Name!.Value}, {de.SuspendName!.Value}");
     }
 }

@@ -37,13 +37,35 @@ public sealed class UICountryConstitution : UITabPage<UICountry>
             box.Mode = UILawBox.ModeTime;
             box.Law = law;
             box.Initialize(Window);
+            Fit(box);
             LawBoxes.Add(box);
         }
     }
 
     public override void RefreshLanguage()
     {
-        foreach (var box in LawBoxes) box.RefreshLanguage();
+        foreach (var box in LawBoxes)
+        {
+            box.RefreshLanguage();
+            Fit(box);
+        }
+    }
+
+    /// <summary>
+    /// A row's name and weeks on one line each, fitted again once the column gives the row its width:
+    /// a pooled row is filled before it is laid out.
+    /// </summary>
+    internal static void Fit(UILawBox box)
+    {
+        if (box.Name is { } name)
+        {
+            // A law in force shows no weeks: its name takes the room they would.
+            float right = box.Law.Time > 0 ? UIStyle.PanelPadding + UIStyle.RowValueWidth + UIStyle.Space1 : UIStyle.PanelPadding;
+            name.Transform.OffsetMax = new(-right, name.Transform.OffsetMax.Y);
+            if (box.NameSize > 0) name.FontSize = box.NameSize;
+            UIStyle.KeepOneLine(name, UIStyle.Caption);
+        }
+        if (box.TimeValue is { } weeks && box.Law.Time > 0) UIStyle.KeepOneLine(weeks, UIStyle.Caption);
     }
 }
 

@@ -22,11 +22,24 @@ public sealed class UICountryLaws : UITabPage<UICountry>
     public override IEnumerator RefreshRoutine()
     {
         laws = UICountryConstitution.ByNames(Instance.Country.Ordinary);
-        return BuildRows<_Law, UILawBox>(laws, LawDirectory, LawBoxes, UICountryConstitution.Pool, (box, law) =>
+        return Fitted(BuildRows<_Law, UILawBox>(laws, LawDirectory, LawBoxes, UICountryConstitution.Pool, (box, law) =>
         {
             box.Mode = UILawBox.ModeTime;
             box.Law = law;
-        });
+        }));
+    }
+
+    /// <summary>The build, each frame's new rows fitted to their lines once made.</summary>
+    IEnumerator Fitted(IEnumerator build)
+    {
+        int fitted = 0;
+        while (true)
+        {
+            bool more = build.MoveNext();
+            for (; fitted < LawBoxes.Count; fitted++) UICountryConstitution.Fit(LawBoxes[fitted]);
+            if (!more) yield break;
+            yield return build.Current;
+        }
     }
 
     // The window's title follows the language at once; the rows keep theirs until the next build.
