@@ -131,6 +131,7 @@ public sealed class Player
             VotePlay.Reset();
             EventPlay.Reset();
             PersonPlay.Reset();
+            MoneyPlay.Reset();
             PopulationChecks.Reset();
             // As the program starts: the loading scene, its scan of saved games, then the game scene.
             Engine.Boot(host, Path.GetFullPath(options.DataFolder));

@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 namespace Varnholt.Autoplay;
 
 /// <summary>
-/// How the automatic player handles money: it borrows for its party when short, and repays; it
+/// How the automatic player decides on money: it borrows for its party when short, and repays; it
 /// borrows for the state in a budget emergency while it holds the presidency, and repays when the
 /// budget is sound. In the standard and advanced modes it plays carefully: it borrows only what
 /// its income can repay and acts on every warning of a defeat. In the other modes it is careless:
@@ -38,14 +38,18 @@ public static class Prudence
         country.Budget + LookAhead * country.BudgetBalance < _Country.minimumBudget + 100
         || (country.Budget < 0 && country.BudgetBalance < 0);
 
-    /// <summary>A turn check that acts; it fails only when a credit operation is refused while offered.</summary>
+    /// <summary>
+    /// A turn check that acts on the bank rows, the donation and the laundering through the windows
+    /// (<see cref="MoneyPlay"/>); it fails when a chosen button takes no press or does not do its work.
+    /// </summary>
     public static string? Act()
     {
         var data = Instance.Data;
         if (data?.World == null || Instance.Country is not { } country || Instance.Party is not { } party) return null;
         var banks = country.Banks;
         return PartyMoney(party, banks.FindAll(b => b.Type == _BankData._Type.Party))
-            ?? StateBudget(country, party, banks.FindAll(b => b.Type == _BankData._Type.Nation));
+            ?? StateBudget(country, party, banks.FindAll(b => b.Type == _BankData._Type.Nation))
+            ?? MoneyPlay.NowAndThen(country, party);
     }
 
     static string? PartyMoney(_Party party, List<_BankData> offered)
@@ -54,10 +58,7 @@ public static class Prudence
         foreach (var credit in party.Credits.ToList())
         {
             if (party.Money < credit.Debt + 40) continue;
-            int before = party.Money;
-            party.RemoveMoney(credit.Debt, () => party.Credits.RemoveAll(c => c.ID == credit.ID));
-            if (party.Money == before) return $"the party's repayment of credit {credit.ID} was refused with {before} money";
-            return null;
+            return MoneyPlay.Party(credit.ID, repay: true);
         }
         if (party.Money >= 25 || offered.Count == 0) return null;
         var untaken = offered.Where(b => !party.Credits.Exists(c => c.ID == b.ID)).ToList();
@@ -71,27 +72,20 @@ public static class Prudence
             bank = untaken.Where(b => income - b.Cost >= 1).OrderByDescending(b => b.Money).FirstOrDefault();
         }
         else bank = _Random.Probability(0.03f) ? untaken.Random() : null;
-        if (bank == null) return null;
-        var taken = new _Bank(bank);
-        party.Credits.Add(taken);
-        party.AddMoney(bank.Money);
-        taken.Debt = bank.Total;
-        return null;
+        return bank == null ? null : MoneyPlay.Party(bank.ID, repay: false);
     }
 
     static string? StateBudget(_Country country, _Party party, List<_BankData> offered)
     {
-        // The budget tab's buttons work only for the party that holds the presidency.
+        // The budget tab's rows work only for the party that holds the presidency.
         if (party.President == null) return null;
         foreach (var credit in country.Credits.ToList())
         {
             if (country.Budget - credit.Debt < 250) continue;
-            if (!country.RepayCredit(credit)) return $"the repayment of state credit {credit.ID} was refused at a budget of {country.Budget}";
-            return null;
+            return MoneyPlay.State(credit.ID, repay: true);
         }
         if (!(country.Budget < _Country.minimumBudget + 80 && country.BudgetBalance <= 2) || !Careful()) return null;
         var bank = offered.Where(b => !country.Credits.Exists(c => c.ID == b.ID)).OrderByDescending(b => b.Money).FirstOrDefault();
-        if (bank != null) country.TakeCredit(bank);
-        return null;
+        return bank == null ? null : MoneyPlay.State(bank.ID, repay: false);
     }
 }
