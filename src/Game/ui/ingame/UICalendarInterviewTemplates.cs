@@ -67,7 +67,7 @@ public static class UICalendarInterviewTemplates
 
         page.ViewPerson = ViewCard(column, "ViewPerson", Touch, out page.ViewPersonIcon!, out page.ViewPersonName!);
         page.ViewMedia = ViewCard(column, "ViewMedia", Touch, out page.ViewMediaIcon!, out page.ViewMediaName!);
-        page.Followers = UICalendarPollTemplates.ValueCard(column, "Followers", _Icon.Citizens.Sprite, () => Language.System.Followers,
+        page.Followers = UICalendarPollTemplates.ValueCard(column, "Followers", _Icon.Population.Sprite, () => Language.System.Followers,
             out page.FollowersName!, out page.FollowersValue!);
         page.Followers.SetActive(false);
         page.ViewMission = ViewCard(column, "ViewMission", PromiseHeight, out page.ViewMissionIcon!, out page.ViewMissionName!);
@@ -121,7 +121,7 @@ public static class UICalendarInterviewTemplates
         var followers = o.CreateChild("Followers");
         Place(followers, Anchor.Right, new(-PanelPadding, 0), new(RowValueWidth, FigureLine));
         var people = Icon(followers, "Icon", IconLine, Color.White);
-        people.Sprite = _Icon.Citizens.Sprite;
+        people.Sprite = _Icon.Population.Sprite;
         Place(people.Object, Anchor.Left, Vector2.Zero, new(IconLine, IconLine));
         box.Followers = Label(followers, "Value", _Text.Label, TextPrimary, TextAnchor.MiddleRight);
         box.Followers.Transform.Stretch(IconLine + Space1, 0, 0, 0);

@@ -34,7 +34,10 @@ public class UIMediaBox : UIElement
     {
         var data = Media.Data;
         Name?.Bind(() => data?.NameDisplay ?? "");
-        if (Name is not null) UIStyle.FitOneLine(Name, UIStyle.Caption);
+        if (Name is null) return;
+        // Every outlet's name at the row's size; a long one shrinks to keep its line.
+        Name.FontSize = UIStyle.Label;
+        UIStyle.KeepOneLine(Name, UIStyle.Caption);
     }
 
     public override void RefreshReset()
