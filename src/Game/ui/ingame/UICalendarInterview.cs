@@ -222,6 +222,8 @@ public class UICalendarInterview : UICalendarPage
         foreach (var box in Object.GetComponentsInChildren<UIIdeologyBox>()) box.RefreshLanguage();
         foreach (var box in Object.GetComponentsInChildren<UILawBox>()) box.RefreshLanguage();
         foreach (var box in Object.GetComponentsInChildren<UIPersonBox>()) box.RefreshLanguage();
+        // The picked promise's words are laid out once: again in the new language.
+        foreach (var box in Object.GetComponentsInChildren<UIMissionBox>()) box.RefreshStart();
     }
 
     // ---- Pick lists ----
