@@ -349,6 +349,7 @@ public class InterviewPageTests : IDisposable
         Assert.Equal(Text(lowest), page.SliderValue!.Value);
         Assert.Equal(id == Ids.Missions.Budget ? Language.System.Budget : Language.System.Happiness, page.SliderName!.Value);
         Assert.Same(id == Ids.Missions.Budget ? UI.Sprite(1, 0) : UI.Sprite(2, 0), page.SliderIcon!.Sprite);
+        Assert.Equal((id == Ids.Missions.Budget ? 1 : 2, 0), (s.Icon.ID, s.Icon.Position));
 
         slider.Value = min + 2.5f;
         int step = s.Step;

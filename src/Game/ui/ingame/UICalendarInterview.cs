@@ -187,9 +187,11 @@ public class UICalendarInterview : UICalendarPage
         var country = Instance.Country;
         var s = mission.Settings;
         bool budget = mission.ID == Ids.Missions.Budget;
-        if (SliderIcon is not null) SliderIcon.Sprite = budget ? UI.Sprite(1, 0) : UI.Sprite(2, 0);
+        // The figure's own picture of a gain.
+        var icon = budget ? _Icon.Budget(1) : _Icon.Happiness(1);
+        if (SliderIcon is not null) SliderIcon.Sprite = icon.Sprite;
         SliderName?.Bind(() => budget ? Language.System.Budget : Language.System.Happiness);
-        s.Icon = budget ? new _Icon(1, 0) : new _Icon(2, 0);
+        s.Icon = icon;
         s.Offset = budget ? country.Budget - country.BudgetEvents : country.Happiness - country.HappinessEvents;
         s.Step = budget ? 20 : 1;
         s.Min = s.Offset + s.Step;
