@@ -554,4 +554,48 @@ public class InterviewPageTests : IDisposable
         Assert.True(game.Turn());
         Assert.Equal(start + 2, Instance.Turn);
     }
+
+    [Fact]
+    public void A_game_plans_a_party_event_and_an_interview_on_their_pages_and_deals_with_both_in_their_weeks()
+    {
+        foreach (var party in Instance.Country.Parties)
+            foreach (var m in party.Members.Where(m => m.Degree == _Person._Degree.President)) m.Degree = _Person._Degree.Lawmaker;
+        Instance.Party.Black = 1000;
+        int start = Instance.Turn;
+
+        // The event on the next week, the interview on the one after.
+        var popup = OpenAtRest(Week(start + 1));
+        game.Ui.Click(popup.Menu!.Buttons[UICalendarMenu._Entry.Event].Object);
+        var eventPage = Assert.IsType<UICalendarEvent>(popup.currentPage);
+        game.Ui.Click(eventPage.Box!.Object.Parent!.Find("Choose")!);
+        var list = popup.Windows.OfType<UIList>().Single();
+        game.Ui.Wait(() => !list.Opening, 120, "the pick list at rest");
+        Touch(list.Directory!.Object.Children.Select(c => c.GetComponent<UIEventBox>()!).First(b => b.Event.ID == Ids.Events.DonationDrive));
+        game.Ui.Click(Lib.UI.Game.TurnButton.Object);
+        var e = Assert.IsType<_Event>(Week(start + 1).Element);
+        var page = Prepare(start + 2);
+        PickMember(page, Active[0]);
+        PickMedia(page, Instance.Country.Media[0]);
+        game.Ui.Click(Lib.UI.Game.TurnButton.Object);
+        var interview = Assert.IsType<_Interview>(Week(start + 2).Element);
+        Assert.True(game.Turn());
+
+        // The event's week: its page starts it and takes the donation.
+        game.Ui.Click(Lib.UI.Game.TurnButton.Object);
+        var shown = Assert.IsType<UICalendarEvent>(Calendar.currentWindow!.currentPage);
+        game.Ui.Wait(() => !shown.Window!.Opening && shown.AtRest, 120, "the event page at rest");
+        game.Ui.Click(shown.DonateButton!.Object);
+        Assert.True(e.donated);
+        Assert.True(game.Turn());
+
+        // The interview's week: the promise on its page, confirmed by the end-of-turn button.
+        game.Ui.Click(Lib.UI.Game.TurnButton.Object);
+        var held = Assert.IsType<UICalendarInterview>(Calendar.currentWindow!.currentPage);
+        game.Ui.Wait(() => !held.Window!.Opening, 120, "the interview page at rest");
+        PickMission(held, Ids.Missions.Research);
+        game.Ui.Click(Lib.UI.Game.TurnButton.Object);
+        Assert.Equal((true, Ids.Missions.Research), (interview.Checked, interview.Mission!.ID));
+        Assert.True(game.Turn());
+        Assert.Equal(start + 3, Instance.Turn);
+    }
 }
