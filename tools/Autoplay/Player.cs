@@ -130,6 +130,7 @@ public sealed class Player
             ElectionPlay.Reset();
             VotePlay.Reset();
             EventPlay.Reset();
+            InterviewPlay.Reset();
             PersonPlay.Reset();
             MoneyPlay.Reset();
             PopulationChecks.Reset();

@@ -70,17 +70,4 @@ public static class WeekPopupShots
         Touch(s, 4);
         s.Take("week-menu-de", () => $"week 4 in German: the menu; entries {Entries()}");
     }
-
-    public static void Placeholder(Stage s)
-    {
-        StartGame(s);
-        var leader = Instance.Party.Leader;
-        var interview = new _Interview(Instance.Country.Media.First(), leader!);
-        Model.Add(interview, 4, _Calendar.Mode.Force);
-        Touch(s, 4);
-        s.Take("week-placeholder", "week 4: an interview the player planned, whose page comes later: its icon and name, and the remove button");
-        German(s);
-        Touch(s, 4);
-        s.Take("week-placeholder-de", "week 4 in German: the interview's placeholder and the remove button");
-    }
 }
