@@ -120,8 +120,21 @@ public class HelpButtonTests
         Assert.True(UIHelp.Shows(topic), $"topic {topic} is one the tutorial window shows");
         var button = Assert.Single(shown);
         Assert.True(g.Ui.Press(button).Reached, "the help button takes the press");
-        Assert.Equal(topic, _Tutorial.OpenedPage);
+        g.Ui.Step(2);
+
+        var t = Lib.UI.Tutorial;
+        Assert.Equal((topic, _Tutorial._Type.Information), (t.Tutorial?.ID, t.Tutorial?.Type));
+        Assert.True(t.Box.Object.ActiveInHierarchy, "the topic's box shows");
+        Assert.Equal(Words(topic), Shown(t).Replace(" ", ""));
         Assert.False(_Tutorial.Active);
         Assert.False(_Tutorial.NavigationLocked);
+        // Over the window it explains, so it closes with it; the party customisation opens it over the menus.
+        if (window == "party customisation") Assert.Null(t.Parent);
+        else Assert.Contains(t, w.Windows);
     }
+
+    static string Shown(UITutorial t) =>
+        string.Concat(t.Format.Elements.Select(e => e.GetComponent<Text>()?.Value is { } v ? v : ""));
+
+    static string Words(int id) => string.Concat(UIFormat.Words(Language.Tutorials[id], false).Select(UIFormat.Remove)).Replace(" ", "");
 }
