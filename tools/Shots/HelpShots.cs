@@ -10,6 +10,8 @@ public static class HelpShots
     static void StartGame(Stage s)
     {
         foreach (var w in new UIWindow[] { Lib.UI.Main, Lib.UI.Languages }) w.Object.SetActive(false);
+        // The tutorial's offer has been made, so the new game opens on the game screen itself.
+        Settings.Data.Tutorial = true;
         Engine.NewGame(new Instance._Data(Instance._Mode.Random));
         Lib.UI.Game.Object.SetActive(true);
         Instance.Party.Money = 5000;
@@ -26,13 +28,15 @@ public static class HelpShots
     /// <summary>Presses a window's help button and waits for the topic over it.</summary>
     static void Help(Stage s, SceneObject button)
     {
+        // A popup at rest takes presses again only a little after its slide.
+        s.Ui.Step(30);
         s.Ui.Click(button);
         s.Ui.Step(10);
     }
 
     static string Shown() => $"topic {_Tutorial.OpenedPage} over {Lib.UI.Tutorial.Parent?.Object.Name ?? "no window"}";
 
-    /// <summary>The week popup of an empty week with a new law prepared from its menu: the button shown, then its topic.</summary>
+    /// <summary>The week popup of an empty week with a poll prepared from its menu: the button shown, then its topic.</summary>
     public static void WeekPopup(Stage s)
     {
         StartGame(s);
@@ -45,11 +49,14 @@ public static class HelpShots
             s.Ui.Click(cell.Object);
             s.Ui.Wait(() => Lib.UI.Game.Calendar.currentWindow is { Opening: false }, 120, "the week popup at rest");
             var popup = Lib.UI.Game.Calendar.currentWindow!;
-            s.Ui.Click(popup.Menu!.Buttons[UICalendarMenu._Entry.NewLaw].Object);
-            s.Ui.Step(3);
-            s.Take("button" + de, () => $"a new law prepared in week 3: the help button shown beside the calendar button, topic {popup.tutorialID}");
+            s.Ui.Click(popup.Menu!.Buttons[UICalendarMenu._Entry.Poll].Object);
+            // The page moves the popup to its own resting place.
+            s.Ui.Step(2);
+            s.Ui.Wait(() => !popup.Opening, 120, "the week popup at its page's rest");
+            s.Ui.Step(2);
+            s.Take("button" + de, () => $"a poll prepared in week 3: the help button shown beside the calendar button, topic {popup.tutorialID}");
             Help(s, popup.HelpObject!);
-            s.Take("topic" + de, () => $"the new law's help: {Shown()}");
+            s.Take("topic" + de, () => $"the poll page's help: {Shown()}");
             popup.Close();
             s.Ui.Step(3);
             if (pass == 0) German(s);
@@ -72,6 +79,9 @@ public static class HelpShots
             s.Take("button" + de, () => $"law {law.ID}: the help button beside the close button, the name {window.Name!.Value}");
             Help(s, parts.Help!.Object);
             s.Take("topic" + de, () => $"the law window's help: {Shown()}");
+            // The topic's forward button closes it; then the window's own close button is free again.
+            s.Ui.Click(Lib.UI.Tutorial.ForwardButton.Object);
+            s.Ui.Step(2);
             s.Ui.Click(parts.Close!.Object);
             s.Ui.Step(10);
             if (pass == 0) German(s);

@@ -49,7 +49,7 @@ public static class Scenarios
         { "person-prisoner", "The person window of a rival in prison.", PersonShots.Prisoner },
         { "person-dead", "The person window of a dead person already commemorated.", PersonShots.Dead },
         { "law-suspend", "The law window under the country window offering the suspension, and after it.", LawShots.Suspend },
-        { "help-week-popup", "The week popup with a new law prepared: its help button, then the law's help topic over the popup, in English and German.", HelpShots.WeekPopup },
+        { "help-week-popup", "The week popup with a poll prepared: its help button, then the poll page's help topic over the popup, in English and German.", HelpShots.WeekPopup },
         { "help-law", "The law window: its help button, then the help topic of laws and yearbooks over it, in English and German.", HelpShots.Law },
         { "country-main", "The country window opened by its button on its Main tab, scrolled to its end, and in German.", CountryShots.MainTab },
         { "country-budget", "The country window's Budget tab: the sources, an event line, the loans and the donation, before and after a donation, and in German.", MoneyShots.CountryBudget },
