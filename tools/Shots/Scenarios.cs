@@ -57,6 +57,8 @@ public static class Scenarios
         { "country-laws", "The country window's Laws tab: the ordinary laws by name, one just voted with its weeks left, scrolled to its end, and in German.", LawTabShots.Laws },
         { "country-events", "The country window's Events tab: the country's events with their weeks left, and in German.", LawTabShots.Events },
         { "advert-card", "The advert card that the party's money tab brings: the tab, the countdown, and the tab after the reward.", LawTabShots.AdvertCard },
+        { "help-week-popup", "The week popup with a poll prepared: its help button, then the poll page's help topic over the popup, in English and German.", HelpShots.WeekPopup },
+        { "help-law", "The law window: its help button, then the help topic of laws and yearbooks over it, in English and German.", HelpShots.Law },
         { "country-main", "The country window opened by its button on its Main tab, scrolled to its end, and in German.", CountryShots.MainTab },
         { "country-budget", "The country window's Budget tab: the sources, an event line, the loans and the donation, before and after a donation, and in German.", MoneyShots.CountryBudget },
         { "party-money", "The party window's money tab: the weekly lines, an event row, the advert and the party's bank rows with a loan taken, and in German.", PartyMoneyShots.PartyMoney },

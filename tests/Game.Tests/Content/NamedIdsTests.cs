@@ -37,6 +37,7 @@ public class NamedIdsTests : IDisposable
         [typeof(Ids.Achievements)] = id => Lib.Achievements.ContainsKey(id),
         [typeof(Ids.Messages)] = id => id < Language.Messages.Length && Language.Messages[id].Elements.All(t => !string.IsNullOrEmpty(t)),
         [typeof(Ids.Tutorials)] = id => id >= 1 && id <= Lib.Tutorials.Length && Lib.Tutorials[id - 1].ID == id,
+        [typeof(Ids.Help)] = id => id >= 1 && id <= Lib.Tutorials.Length && Lib.Tutorials[id - 1].ID == id,
         [typeof(Ids.Languages)] = id => Lib.Languages.Any(l => l.ID == id),
         [typeof(Ids.Scripts)] = id => Lib.Languages.Any(l => l.Script.ID == id),
     };

@@ -88,13 +88,13 @@ public class PartyWindowTests
             f.G.Ui.Press(f.W.MissionsTab.Button!.Object);
             Assert.False(f.W.DeleteButton.Object.ActiveSelf);
         },
-        ["the delete button stays hidden on every tab and the help button while help topics are not shown"] = f =>
+        ["the delete button stays hidden on every tab and the help button shows on the tabs with a topic"] = f =>
         {
             foreach (var page in new UITabPage[] { f.W.Members, f.W.Relations, f.W.Main })
             {
                 f.Press(page.Tab);
                 Assert.False(f.W.DeleteButton!.Object.ActiveSelf);
-                Assert.False(f.W.HelpButton!.Object.ActiveSelf);
+                Assert.Equal(page != f.W.Main, f.W.HelpButton!.Object.ActiveSelf);
                 Assert.Equal(page.HelpTopic, page == f.W.Main ? UITabPage.NoHelp : f.W.helpID);
             }
             Assert.Equal((UIParty.HelpMembers, UIParty.HelpRelations), (f.W.Members.HelpTopic, f.W.Relations.HelpTopic));

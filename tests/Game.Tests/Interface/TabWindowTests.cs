@@ -166,13 +166,12 @@ public class TabWindowTests
             Assert.Equal("", f.W.Take());
             Assert.NotEqual(f.W.A.Tab.Icon!.Color, f.W.Missing.Icon!.Color);
         },
-        ["the help button stays hidden while help topics are not shown, the topic stored"] = f =>
+        ["the help button shows on a tab with a topic and hides on one without, the topic kept"] = f =>
         {
-            Assert.False(UIWindow.HelpShown);
             Assert.False(f.W.HelpButton!.Object.ActiveSelf);
             f.Press(f.W.B.Tab);
             Assert.Equal(SampleTabs.HelpB, f.W.helpID);
-            Assert.False(f.W.HelpButton.Object.ActiveSelf);
+            Assert.True(f.W.HelpButton.Object.ActiveSelf);
             f.Press(f.W.A.Tab);
             Assert.Equal(SampleTabs.HelpB, f.W.helpID);
             Assert.False(f.W.HelpButton.Object.ActiveSelf);

@@ -579,8 +579,10 @@ public class WeekPopupTests : IDisposable
         Assert.Equal(tourStart, _Tutorial.OpenedPage);
         Assert.False(_Tutorial.Active);
         Assert.False(_Tutorial.NavigationLocked);
-        // Until the tutorial window draws its pages the button has nothing to show.
-        Assert.Equal(UICalendarWindow.HelpShown, popup.HelpObject!.ActiveSelf);
+        // A step of the tour is no help topic, so the button does not offer it; a page's topic shows it.
+        Assert.False(popup.HelpObject!.ActiveSelf);
+        popup.SetTutorial(Ids.Help.Event);
+        Assert.True(popup.HelpObject.ActiveSelf);
     }
 
     /// <summary>A count that notes whether the page still stood when the chamber's reset finished it.</summary>

@@ -19,6 +19,16 @@ internal static class ContentValidator
     static readonly int[] FixedCountries = Named(typeof(Ids.Countries));
     static readonly int[] VictoryMissions = Named(typeof(Ids.Missions), f => f.IsDefined(typeof(Ids.VictoryAttribute)));
     static readonly int[] FixedTutorials = Named(typeof(Ids.Tutorials));
+    static readonly int[] HelpTopics = Named(typeof(Ids.Help));
+    // The steps that the tutorial window gives a target or an action (its step table, which the shell cannot name).
+    internal static readonly int[] TourSteps =
+    [
+        Ids.Tutorials.TourStart, Ids.Tutorials.TourCountry, Ids.Tutorials.TourWeekStrip, Ids.Tutorials.TourEndWeek,
+        Ids.Tutorials.TourEnd, Ids.Tutorials.OpenCalendar, Ids.Tutorials.OpenCalendarAgain, Ids.Tutorials.ChooseNextWeek,
+        Ids.Tutorials.PlanInterview, Ids.Tutorials.ChoosePerson, Ids.Tutorials.TakeFirstPerson, Ids.Tutorials.ChooseMedium,
+        Ids.Tutorials.TakeFirstMedium, Ids.Tutorials.ConfirmPlan, Ids.Tutorials.EndWeek, Ids.Tutorials.StartItem,
+        Ids.Tutorials.ChoosePromise, Ids.Tutorials.TakeFirstMission, Ids.Tutorials.ConfirmInterview, Ids.Tutorials.CountryArea,
+    ];
     static readonly int[] MessageKinds = Named(typeof(Ids.Messages));
     const int MinPopulation = 70;
 
@@ -38,6 +48,7 @@ internal static class ContentValidator
         v.Amendments();
         v.Researches();
         v.Others();
+        v.Tutorials();
         v.Sprites();
     }
 
@@ -294,6 +305,47 @@ internal static class ContentValidator
                     if (font.Length == 0 || Path.IsPathRooted(font) || font.Contains("..") || !File.Exists(Path.Combine(folder, font)))
                         Error(ContentFiles.Languages, r, field, $"no font file \"{font}\" in the content folder");
             }
+        }
+
+        /// <summary>
+        /// The guided tour and the help topics. A help topic is one text over its window: it has no next
+        /// step, no step leads to it, and the tutorial window gives it no target or action. The tour from
+        /// its first step reaches its last, and ends the week once before it opens the week after, so that
+        /// the strip's second cell is that week.
+        /// </summary>
+        public void Tutorials()
+        {
+            const string file = ContentFiles.Tutorials;
+            var steps = lib.LibTutorials;
+            _TutorialData? Step(int id) => id >= 1 && id <= steps.Length ? steps[id - 1] : null;
+            Need(file, "help topic", HelpTopics, id => Step(id) is not null, typeof(Ids.Help));
+            foreach (int id in HelpTopics)
+            {
+                if (Step(id) is not { } t) continue;
+                if (t.Next is not null) Error(file, L("tutorial step", t), "Next", "a help topic stands alone over its window: Next must be 0");
+                if (TourSteps.Contains(id)) Error(file, L("tutorial step", t), "ID", "the tutorial window gives this step a target or an action of the tour, so it cannot be a help topic");
+            }
+            foreach (var t in steps)
+                if (t.Next is { } n && HelpTopics.Contains(n.ID))
+                    Error(file, L("tutorial step", t), "Next", $"the tour leads to help topic {n.ID}, which stands alone over its window");
+
+            if (Step(Ids.Tutorials.TourStart) is not { } start) return;
+            var seen = new HashSet<_TutorialData>();
+            var at = start;
+            int weekEnds = 0;
+            bool nextWeek = false;
+            // A circle stops the walk; the circle check reports it.
+            while (at is not null && at.ID != Ids.Tutorials.TourEnd && seen.Add(at))
+            {
+                if (at.ID == Ids.Tutorials.ChooseNextWeek) nextWeek = true;
+                else if (at.ID == Ids.Tutorials.TourEndWeek && !nextWeek) weekEnds++;
+                at = at.Next;
+            }
+            string label = L("tutorial step", start);
+            if (at?.ID != Ids.Tutorials.TourEnd)
+                Error(file, label, "Next", $"the tour from step {start.ID} never reaches its end, step {Ids.Tutorials.TourEnd}");
+            else if (!nextWeek || weekEnds != 1)
+                Error(file, label, "Next", $"the tour must end the week (step {Ids.Tutorials.TourEndWeek}) once before it opens the week after (step {Ids.Tutorials.ChooseNextWeek})");
         }
 
         /// <summary>Every picture a record names must exist in the icon table.</summary>

@@ -5,7 +5,7 @@ namespace Varnholt;
 /// id named here, of the kind its class says (an amendment also of the law it is marked with), so a
 /// renumbered record stops start-up with its name instead of changing a rule unnoticed.
 /// </summary>
-public static class Ids
+public static partial class Ids
 {
     /// <summary>Marks amendments that must belong to that law.</summary>
     [AttributeUsage(AttributeTargets.Field)]

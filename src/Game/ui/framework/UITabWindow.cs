@@ -138,11 +138,11 @@ public abstract class UITabWindow : UIWindow
         OnClickDown();
     }
 
-    /// <summary>The visible tab's help topic: stored, and the button shown while help topics are.</summary>
+    /// <summary>The visible tab's help topic: stored, and the button shown when the topic can be shown.</summary>
     public void SetHelp(int id)
     {
         helpID = id;
-        HelpButton?.Object.SetActive(HelpShown);
+        HelpButton?.Object.SetActive(UIHelp.Shows(id));
     }
 
     public void ResetHelp() => HelpButton?.Object.SetActive(false);

@@ -245,7 +245,8 @@ public static class UITemplates
         {
             parts.Help = HelpButton(bar);
             Place(parts.Help.Object, Anchor.Right, new(-Space2, 0), new(Touch, Touch));
-            if (UIWindow.HelpShown) right = Space2 + Touch + Space2;
+            // The room stays while a page without a topic hides the button, so the title does not jump.
+            right = Space2 + Touch + Space2;
         }
         // A centred title keeps equal room on both sides, so it stays centred on the screen.
         if (align == TextAnchor.MiddleCenter) left = right = Math.Max(left, right);
@@ -456,11 +457,14 @@ public static class UITemplates
         return SecondaryIconButton(o, icon, "Icon", TextPrimary, new(0, IconLift));
     }
 
-    /// <summary>A window's help button: an icon button shown only while help topics can be shown (<see cref="UIWindow.HelpShown"/>).</summary>
-    public static Button HelpButton(SceneObject parent)
+    /// <summary>
+    /// A window's help button: an icon button, shown only when its topic is one the tutorial window
+    /// shows (<see cref="UIHelp.Shows"/>). Windows whose topic changes pass none and show it as they choose one.
+    /// </summary>
+    public static Button HelpButton(SceneObject parent, int topic = 0)
     {
         var help = Square(parent, UIArt.Help, "Help");
-        help.Object.SetActive(UIWindow.HelpShown);
+        help.Object.SetActive(UIHelp.Shows(topic));
         return help;
     }
 

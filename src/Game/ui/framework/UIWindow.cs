@@ -72,12 +72,6 @@ public class UIWindow : Component
     public float offsetX, offsetY, distanceY;
     public Vector2 SavedPosition;
 
-    /// <summary>
-    /// Whether the windows show their help buttons: only once the tutorial window draws help topics.
-    /// Every help button follows this one rule, so none leads to nothing until then.
-    /// </summary>
-    public static bool HelpShown => false;
-
     public virtual void RefreshStart() { }
     public virtual void RefreshAlways() { }
     public virtual void RefreshDesktop() { }

@@ -17,7 +17,7 @@ public class UIAchievements : UIMenuScreen
     public Button Help = null!;
 
     /// <summary>The help topic that explains this page.</summary>
-    public const int HelpTopic = 57;
+    public const int HelpTopic = Ids.Help.Achievements;
 
     public override void RefreshAlways()
     {
@@ -58,7 +58,7 @@ public class UIAchievements : UIMenuScreen
         var w = Create<UIAchievements>(menu, "Achievements");
         var o = w.Object;
         w.Description = MenuTitle(o, Title);
-        w.Help = HelpButton(o);
+        w.Help = HelpButton(o, HelpTopic);
         Place(w.Help.Object, Anchor.TopRight, new(-PanelPadding, -(TitleBar - Touch) / 2), new(Touch, Touch));
         w.Help.OnClick.AddListener(w.ButtonHelp);
         var scroll = WidgetFactory.ScrollView(o, Widgets);

@@ -15,7 +15,7 @@ public class UIPartySettings : UIMenuScreen
     public const int NameMax = UIPerson.NameMax, AcronymMax = 6;
     public const int WeightMax = 3, SizeMin = 1, SizeMax = 5, FoundedMin = 1850;
     /// <summary>The help topic of the customisation.</summary>
-    public const int HelpTopic = 55;
+    public const int HelpTopic = Ids.Help.CustomParty;
 
     public _Party Party = null!;
     public Text Description = null!, BackName = null!;
@@ -209,7 +209,7 @@ public class UIPartySettings : UIMenuScreen
         var w = Create<UIPartySettings>(menu, "PartySettings");
         var o = w.Object;
         w.Description = MenuTitle(o, () => Language.Description.CustomizeParty);
-        var help = HelpButton(o);
+        var help = HelpButton(o, HelpTopic);
         Place(help.Object, Anchor.TopRight, new(-Space2, -(TitleBar - Touch) / 2), new(Touch, Touch));
         help.OnClick.AddListener(w.Help);
 

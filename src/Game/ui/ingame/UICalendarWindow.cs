@@ -255,11 +255,11 @@ public partial class UICalendarWindow : UIWindow
         Instance.Save(Instance._Type.Auto);
     }
 
-    /// <summary>The help topic a page chose; the help button shows it under the windows' one rule (<see cref="UIWindow.HelpShown"/>).</summary>
+    /// <summary>The help topic a page chose; the help button shows when the topic can be shown (<see cref="UIHelp.Shows"/>).</summary>
     public void SetTutorial(int id)
     {
         tutorialID = id;
-        HelpObject?.SetActive(HelpShown);
+        HelpObject?.SetActive(UIHelp.Shows(id));
     }
 
     public void Help() => _Tutorial.Open(tutorialID, _Tutorial._Type.Information, _Tutorial._Option.Normal, this);

@@ -50,7 +50,8 @@ public static partial class UICountryTemplates
     static void Header(UICountry w)
     {
         var bar = w.Title!.Object.Parent!;
-        float right = UIWindow.HelpShown ? Space2 + Touch + Space2 : PanelPadding;
+        // Right of them the help button, whose room stays while the main tab hides it.
+        float right = Space2 + Touch + Space2;
         w.Flag = Picture(bar, "Flag");
         Place(w.Flag.Object, Anchor.Right, new(-right, 0), new(FlagWidth, FlagHeight));
         right += FlagWidth + Space2;

@@ -88,12 +88,12 @@ public static class UILawTemplates
         Place(close.Object, Anchor.TopRight, new(-inner, -inner), new(Touch, Touch));
         close.OnClick.AddListener(law.Close);
         parts.Close = close;
-        var help = HelpButton(o);
+        var help = HelpButton(o, UILaw.HelpTopic);
         Place(help.Object, Anchor.TopRight, new(-inner - Touch - Space1, -inner), new(Touch, Touch));
         help.OnClick.AddListener(law.Help);
         parts.Help = help;
         // The name takes the help button's room while the button is hidden.
-        float buttons = UIWindow.HelpShown ? 2 * Touch + Space1 : Touch;
+        float buttons = help.Object.ActiveSelf ? 2 * Touch + Space1 : Touch;
         law.Name = parts.Title = Label(o, "Name", _Text.Title, TextPrimary, TextAnchor.MiddleLeft);
         Place(law.Name.Object, Anchor.TopStretchLeft, new(inner + IconRowLarge + Space2, -inner), new(-2 * inner - IconRowLarge - Space2 - buttons - Space2, Touch));
         UIStyle.FitOneLine(law.Name, Caption);

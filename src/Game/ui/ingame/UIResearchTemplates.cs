@@ -69,13 +69,14 @@ public static class UIResearchTemplates
         Place(close.Object, Anchor.TopRight, new(-inner, -inner), new(Touch, Touch));
         close.OnClick.AddListener(window.Close);
         parts.Close = close;
+        // The research window has no help topic, so its button stays hidden.
         var help = HelpButton(o);
         Place(help.Object, Anchor.TopRight, new(-inner - Touch - Space1, -inner), new(Touch, Touch));
         help.OnClick.AddListener(window.Help);
         parts.Help = help;
 
         // The name takes the help button's room while the button is hidden.
-        float buttons = UIWindow.HelpShown ? 2 * Touch + Space1 : Touch;
+        float buttons = help.Object.ActiveSelf ? 2 * Touch + Space1 : Touch;
         float left = inner + IconRowLarge + Space2;
         window.Name = parts.Title = Label(o, "Name", _Text.Title, TextPrimary, TextAnchor.MiddleLeft);
         Place(window.Name.Object, Anchor.TopStretchLeft, new(left, -inner), new(-left - inner - buttons - Space2, Touch));

@@ -56,9 +56,9 @@ public sealed class UIWorld : UITabWindow
         w.Yearbook = w.Tab<UIWorldYearbook>("Yearbook", _Icon.Yearbook, () => Language.System.Yearbook);
         w.Yearbook.Build();
 
-        // The contested parameter's picture stands in the title bar, where the help button leaves room.
+        // The contested parameter's picture stands in the title bar, left of the help button.
         var icon = UITemplates.Icon(w.Object, "HappinessIcon", IconRowLarge, Color.White);
-        float right = ShadowMargin + Space2 + (HelpShown ? Touch + Space1 : 0);
+        float right = ShadowMargin + Space2 + Touch + Space1;
         Place(icon.Object, Anchor.TopRight, new(-right, -ShadowMargin - (TitleBar - IconRowLarge) / 2), new(IconRowLarge, IconRowLarge));
         w.HappinessIcon = icon;
         return w.Object;

@@ -144,11 +144,11 @@ public class UIYearbook : UIWindow
         parts.Icon = Icon(o, "Icon", IconRowLarge, Color.White);
         parts.Icon.Sprite = _Icon.Yearbook.Sprite;
         Place(parts.Icon.Object, Anchor.TopLeft, new(inner, -inner - (Touch - IconRowLarge) / 2), new(IconRowLarge, IconRowLarge));
-        var help = HelpButton(o);
+        var help = HelpButton(o, HelpTopic);
         Place(help.Object, Anchor.TopRight, new(-inner, -inner), new(Touch, Touch));
         help.OnClick.AddListener(w.Help);
         parts.Help = w.HelpButton = help;
-        float buttons = HelpShown ? Touch + Space2 : 0;
+        float buttons = help.Object.ActiveSelf ? Touch + Space2 : 0;
         parts.Title = Label(o, "Title", _Text.Title, TextPrimary, TextAnchor.MiddleLeft).Bind(() => Language.System.Yearbook);
         Place(parts.Title.Object, Anchor.TopStretchLeft, new(inner + IconRowLarge + Space2, -inner), new(-2 * inner - IconRowLarge - Space2 - YearFieldWidth - buttons, Touch));
         w.Year = Label(o, "Year", _Text.Title, TextPrimary, TextAnchor.MiddleRight);
