@@ -130,6 +130,7 @@ public sealed class Player
             ElectionPlay.Reset();
             VotePlay.Reset();
             EventPlay.Reset();
+            InterviewPlay.Reset();
             PersonPlay.Reset();
             PopulationChecks.Reset();
             // As the program starts: the loading scene, its scan of saved games, then the game scene.

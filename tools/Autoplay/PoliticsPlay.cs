@@ -43,9 +43,9 @@ public static class PoliticsPlay
     }
 
     /// <summary>
-    /// This week's interview is concluded with a promise; the week's poll and referendum run on
-    /// opening, on their own pages, where the poll shows its result and every second referendum's
-    /// count runs to its end (the turn's closing of the popup finishes the others).
+    /// The week's poll and referendum run on opening, on their own pages, where the poll shows its
+    /// result and every second referendum's count runs to its end (the turn's closing of the popup
+    /// finishes the others). Interviews are held on their page by <see cref="InterviewPlay"/>.
     /// </summary>
     public static bool Deal(_Element element)
     {
@@ -61,68 +61,10 @@ public static class PoliticsPlay
                 if (referendum.Turn % 2 == 0) Player.RunFrames(() => referendum.displayStatus == 1, LawVotes.MaxCountFrames);
                 return referendum.Checked;
         }
-        if (element is not _Interview interview) return false;
-        interview.Open(2);
-        interview.Confirm(ChoosePromise(interview));
-        return interview.Checked;
+        return false;
     }
 
     static string? unshown;
-
-    /// <summary>
-    /// The promise: the first available mission that is not already active, with its slider set as
-    /// the page would; a statement when nothing else is available.
-    /// </summary>
-    public static _Mission ChoosePromise(_Interview interview)
-    {
-        var available = _Mission.GetAvailable(interview).Where(m => m.Listed).ToList();
-        // Attacking the president raises corruption.
-        if (Prudence.TooCorrupt(Instance.Country)) available.RemoveAll(m => m.ID == Ids.Missions.AttackPresident);
-        // A promise that can be kept is worth more than a statement.
-        if (available.Exists(m => m.Data?.Type != _Mission._Type.Statement))
-            available.RemoveAll(m => m.Data?.Type == _Mission._Type.Statement);
-        // A careful player mostly promises what the figures or the laws can fulfil; the other
-        // promises win their voters at once and cost voters when their time runs out.
-        if (available.Exists(m => Keepable.Contains(m.ID)) && Prudence.Careful() && _Random.Probability(0.75f))
-            available.RemoveAll(m => !Keepable.Contains(m.ID));
-        var chosen = available.Count > 0 ? available[_Random.Range(0, available.Count - 1)] : null;
-        chosen ??= new _Mission(Lib.Missions.Values.First(d => d.Type == _Mission._Type.Statement));
-        Prepare(chosen);
-        return chosen;
-    }
-
-    /// <summary>The promises that a later state of the country or a vote keeps.</summary>
-    public static readonly HashSet<int> Keepable = [3, 4, 5, 13, 24, 27, 28];
-
-    /// <summary>The slider and the pick of a promise, as the interview page sets them.</summary>
-    public static void Prepare(_Mission m)
-    {
-        var country = Instance.Country;
-        var s = m.Settings;
-        switch (m.ID)
-        {
-            case Ids.Missions.WinPartyOver or Ids.Missions.AttackParty:
-                var others = Instance.Party.Competitors;
-                if (others.Count > 0) s.Data = [others.Random().ID];
-                break;
-            case Ids.Missions.Budget:
-                s.Step = 20;
-                s.Offset = country.Budget;
-                s.Value = s.Offset + 2 * s.Step;
-                break;
-            case Ids.Missions.Happiness:
-                s.Step = 1;
-                s.Offset = country.Happiness;
-                s.Value = s.Offset + 2;
-                break;
-            case Ids.Missions.PromoteIdeology or Ids.Missions.TurnAwayFromIdeology:
-                if (country.Ideologies.Count > 0) s.Data = [country.Ideologies.Random().ID];
-                break;
-            case Ids.Missions.LawSupport or Ids.Missions.LawOpposition:
-                if (country.Laws.Count > 0) s.Data = [country.Laws.Random().ID];
-                break;
-        }
-    }
 
     /// <summary>
     /// After each turn: proposals are accepted or declined, the next fundraiser is washed when the

@@ -40,6 +40,8 @@ public static class UIScene
         UICalendarPersonTemplates.Register(scene);
         // The event page and the event entry.
         UICalendarEventTemplates.Register(scene);
+        // The interview page and the medium's and ideology's entries.
+        UICalendarInterviewTemplates.Register(scene);
         UIYearCalendarTemplates.Register(scene);
         UITabWindow.OpenHelp = (id, w) => _Tutorial.Open(id, _Tutorial._Type.Information, _Tutorial._Option.Normal, w);
         UIResearchTemplates.Register(scene);

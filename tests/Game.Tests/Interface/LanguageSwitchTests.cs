@@ -117,7 +117,12 @@ public class LanguageSwitchTests
         ["Calendar.Person"] = g => Planned(g, new _VotePerson(), 2),
         ["Calendar.Research"] = g => Planned(g, new _VoteResearch(), 2),
         ["Calendar.Event"] = g => Prepared(g, p => p.PrepareEvent()),
-        ["CalendarPlaceholder"] = g => Planned(g, new _Interview(Instance.Country.Media.First(), Instance.Party.Leader!), 2),
+        ["CalendarPlaceholder"] = g => Planned(g, new UnknownElement(), 2),
+        ["Calendar.Interview"] = g => Planned(g, new _Interview(Instance.Country.Media.First(), Instance.Party.Leader!)
+        {
+            Checked = true,
+            Mission = new _Mission(Lib.Missions[Ids.Missions.Budget]) { Settings = { Value = 140 } },
+        }, 2),
         ["List"] = g =>
         {
             var page = (UICalendarLaw)Prepared(g, p => p.PrepareLaw((int)_Law._Mode.Write)).currentPage!;
@@ -195,6 +200,12 @@ public class LanguageSwitchTests
             return w;
         },
     };
+
+    /// <summary>An element of a kind the popup has no page for: it shows the placeholder.</summary>
+    sealed class UnknownElement : _Element
+    {
+        public override void Open(int mode) { }
+    }
 
     // Windows whose texts are still written by hand; each leaves this list once it is moved onto bound texts.
     static readonly HashSet<string> Pending = [];

@@ -3,6 +3,7 @@ using Varnholt.Platform;
 using Varnholt.Tests.Frontend;
 using Varnholt.Tests.Shell;
 using Varnholt.Tests.Spine;
+using Varnholt.UiDriver;
 using T = Varnholt.Ids.Tutorials;
 
 namespace Varnholt.Tests.Interface;
@@ -185,5 +186,88 @@ public class TutorialTests
         Game.Calendar.currentWindow!.Close();
         g.Ui.Step(2);
         Assert.False(W.Arrow.Object.ActiveSelf || W.Button.Object.ActiveSelf);
+    }
+
+    // ---- the guided tour, played as a player by its highlighted controls ----
+
+    static readonly int[] Chain = [2, 3, 4, 5, 37, 36, 39, 40, 41, 42, 43, 44, 45, 46, 52, 48, 49, 50, 51, 7];
+
+    /// <summary>Presses the forward button or the click-through button of each step until the tour ends; the ids shown and the turn at each.</summary>
+    static List<(int Id, int Turn)> PlayTour(Driver ui)
+    {
+        var seen = new List<(int, int)>();
+        for (int presses = 0; W.Tutorial is { } step && presses < 60; presses++)
+        {
+            ui.Wait(() => Instance.RTurn is null && !UI.Navigation.Running, 6000, "the turn over and the screens at rest");
+            ui.Wait(() => Game.Calendar.currentWindow is not { Opening: true } && !Game.Calendar.Opening
+                && Game.Calendar.currentWindow?.Windows.Any(w => w.Opening) != true
+                && (Game.Calendar.currentWindow?.currentPage as UICalendarInterview)?.uiList is not { Opening: true }, 240, "the popup and its list at rest");
+            ui.Step(3);
+            seen.Add((step.ID, Instance.Turn));
+            var press = W.ForwardButton.Object.ActiveInHierarchy ? W.ForwardButton.Object : W.Button.Object;
+            Assert.True(press.ActiveInHierarchy, $"step {step.ID} shows a control to press");
+            ui.Click(press);
+            ui.Step(2);
+        }
+        return seen;
+    }
+
+    static void AssertTourDone(Watch watch, List<(int Id, int Turn)> seen)
+    {
+        Assert.Equal(Chain, seen.Select(s => s.Id));
+        // One end of turn before the week is chosen, the turn into the interview's week after the plan.
+        Assert.Equal(2, seen.First(s => s.Id == T.ChooseNextWeek).Turn);
+        Assert.Equal(3, seen.First(s => s.Id == T.StartItem).Turn);
+        var week = Instance.Country.Calendar!.Years[0].Weeks[2];
+        var interview = Assert.IsType<_Interview>(week.Element);
+        Assert.True(interview.Checked);
+        Assert.NotNull(interview.Mission);
+        Assert.Equal(Instance._Mode.Random, Instance.Data.Mode);
+        Assert.False(_Tutorial.Active);
+        Assert.False(_Tutorial.NavigationLocked);
+        Assert.Null(W.Tutorial);
+        StoreFile.WaitForWrites();
+        Assert.True(Settings.Read().Tutorial);
+        Assert.Contains("tutorial_start", watch.Events());
+        Assert.Contains("tutorial_end", watch.Events());
+        Engine.NewGame(new Instance._Data(Instance._Mode.Random));
+        Assert.False(W.ChoiceShown);
+    }
+
+    [Fact]
+    public void The_tour_from_the_offer_of_a_standard_game_plays_to_its_end_by_its_highlighted_controls()
+    {
+        using var f = new FrontGame();
+        using var watch = new Watch();
+        Settings.Data.Tutorial = false;
+        f.Press(Lib.UI.Main, "Newgame");
+        f.Press(Lib.UI.Newgame, "Standard");
+        f.Press(Lib.UI.Standard, "Start");
+        Assert.True(W.ChoiceShown);
+        f.Press(W.Selection.FindPath("Buttons/Start")!);
+        Assert.Equal(Instance._Mode.Tutorial, Instance.Data.Mode);
+        AssertTourDone(watch, PlayTour(f.Ui));
+    }
+
+    [Theory]
+    [InlineData(_Mode.Mobile)]
+    [InlineData(_Mode.Desktop)]
+    public void The_tour_from_the_tutorial_button_plays_to_its_end_by_its_highlighted_controls(_Mode layout)
+    {
+        using var f = new FrontGame();
+        using var desktop = layout == _Mode.Desktop ? new DesktopLayout() : null;
+        using var watch = new Watch();
+        f.Press(Lib.UI.Main, "Newgame");
+        f.Press(Lib.UI.Newgame, "Tutorial");
+        Assert.Equal(T.TourStart, W.Tutorial!.ID);
+        f.Ui.Step(3);
+        if (layout == _Mode.Desktop)
+        {
+            // Beside the arrow, on the far side from the target.
+            var arrow = W.Arrow.WorldPosition;
+            var target = Game.PartyButton.Transform.WorldRect.Center;
+            Assert.True(Vector2.Distance(W.Box.WorldRect.Center, target) > Vector2.Distance(arrow, target));
+        }
+        AssertTourDone(watch, PlayTour(f.Ui));
     }
 }

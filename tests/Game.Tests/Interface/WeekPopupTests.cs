@@ -129,14 +129,16 @@ public class WeekPopupTests : IDisposable
     }
 
     [Fact]
-    public void A_kind_whose_page_is_not_built_shows_its_icon_and_name()
+    public void A_kind_without_a_page_shows_its_icon_and_name()
     {
-        var interview = new _Interview();
-        Place(interview, 5);
+        var probe = new ProbeElement { Icon = _Icon.Poll };
+        Place(probe, 5);
         var page = Assert.IsType<UICalendarPlaceholder>(OpenAtRest(Week(5)).currentPage);
-        Assert.Equal(Language.System.Interview, page.Name!.Value);
-        Assert.Same(interview.Icon.Sprite, page.Icon!.Sprite);
+        Assert.Equal(Language.Description.PlannedItem, page.Name!.Value);
+        Assert.Same(probe.Icon.Sprite, page.Icon!.Sprite);
         Assert.True(page.Icon.Object.ActiveInHierarchy);
+        // Every kind the game plans has its page.
+        Assert.All(UICalendarWindow.Kinds, k => Assert.True(k.Built, k.Element.Name));
     }
 
     [Fact]
@@ -293,6 +295,12 @@ public class WeekPopupTests : IDisposable
                 Assert.False(Calendar.SelectedRequirements());
                 Assert.True(poll.Prepare!.ActiveSelf);
                 break;
+            case UICalendarInterview interview:
+                Assert.Equal(received, Describe(interview.Interview, leader));
+                Assert.False(Calendar.SelectedRequirements());
+                Assert.True(interview.Person!.ActiveSelf);
+                Assert.False(interview.Media!.ActiveSelf);
+                break;
             case UICalendarEvent eventPage:
                 Assert.Equal(received, Describe(eventPage.Event, leader));
                 Assert.False(Calendar.SelectedRequirements());
@@ -389,13 +397,10 @@ public class WeekPopupTests : IDisposable
             Assert.Null(popup.currentPage);
         }
 
-        // The interview's page is not built: its entry shows in the menu and a touch does nothing.
-        var interview = menu.Buttons[UICalendarMenu._Entry.Interview].Object;
-        Assert.True(interview.ActiveInHierarchy);
-        game.Ui.Press(interview);
+        game.Ui.Click(menu.Buttons[UICalendarMenu._Entry.Interview].Object);
+        Assert.IsType<UICalendarInterview>(popup.currentPage);
+        game.Ui.Click(popup.BackObject!);
         Assert.Null(popup.currentPage);
-        Assert.Null(Calendar.SelectedConfirm);
-        Assert.True(menu.Object.ActiveSelf);
     }
 
     public static TheoryData<string, bool> Removals => new()
@@ -450,9 +455,9 @@ public class WeekPopupTests : IDisposable
     [Fact]
     public void An_open_popup_takes_the_words_of_a_new_language_in_its_page_menu_block_and_remove_button()
     {
-        Place(new _Interview(), 13);
+        Place(new _Interview(Instance.Country.Media[0], Member(Instance.Party)), 13);
         var popup = OpenAtRest(Week(13));
-        var page = Assert.IsType<UICalendarPlaceholder>(popup.currentPage);
+        var page = Assert.IsType<UICalendarInterview>(popup.currentPage);
         var remove = popup.RemoveObject!.GetComponent<UIParts>()!.Title!;
         var need = popup.Menu!.InterviewBlock!.GetComponentsInChildren<Text>(includeInactive: true).Single();
         try
@@ -462,7 +467,7 @@ public class WeekPopupTests : IDisposable
                 Settings.Data.Language = language;
                 Language.Load();
                 UIBind.LanguageChanged(popup.Object.Scene);
-                Assert.Equal((Language.System.Interview, TextOrder.Upper(Language.System.Delete), Language.System.President), (page.Name!.Value, remove.Value, need.Value));
+                Assert.Equal((Language.System.Interview, TextOrder.Upper(Language.System.Delete), Language.System.President), (page.Title!.Value, remove.Value, need.Value));
                 Assert.All(popup.Menu.Buttons, b => Assert.Equal(UICalendarMenu.Text(b.Key), b.Value.Object.GetComponent<UIParts>()!.Title!.Value));
             }
         }

@@ -189,4 +189,32 @@ public class InterviewTests
         foreach (var citizen in c.Citizens) citizen.Age = 10;
         Assert.Equal(0, interview.Confirm(new _Mission(Lib.Missions[Ids.Missions.Budget])));
     }
+
+    [Fact]
+    public void Concluding_without_a_promise_deals_with_the_interview_frees_the_member_and_wins_nobody()
+    {
+        using var g = new MissionGame();
+        var c = g.Country;
+        var p = g.Player;
+        var member = p.Members[0];
+        member.Popularity.Value = 0;
+        member.Popularity.Points = 0;
+        var interview = new _Interview(c.Media[0], member);
+        c.Calendar!.Add(interview, Instance.Turn, _Calendar.Mode.Replace);
+        interview.Open(2);
+        float voters = p.Voters;
+        int missions = p.Missions.Count;
+        p.VotersQueue.Clear();
+        interview.ConfirmWithoutPromise();
+        Assert.True(interview.Checked);
+        Assert.Null(interview.Mission);
+        Assert.Equal((voters, missions), (p.Voters, p.Missions.Count));
+        Assert.Empty(p.VotersQueue);
+        Assert.Equal(_Person.BusyFree, member.Busy);
+        Assert.InRange(member.Popularity.Points, 2, 4);
+        // A second conclusion changes nothing.
+        int points = member.Popularity.Points;
+        interview.ConfirmWithoutPromise();
+        Assert.Equal(points, member.Popularity.Points);
+    }
 }

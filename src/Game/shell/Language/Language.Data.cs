@@ -295,6 +295,8 @@ public static partial class Language
             public string IncludeParty = "Play in new games";
             // The mission window's answer to a proposal.
             public string Accept = "Accept";
+            // The interview page when nothing is left to promise.
+            public string NoPromise = "Nothing is left to promise: the interview is held without a promise.";
             // The tutorial's offer at the start of a new game.
             public string TutorialOffer = "New here? The tutorial shows you the game screen, the calendar and an interview in a few steps.";
         }

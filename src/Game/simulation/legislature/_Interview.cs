@@ -140,6 +140,22 @@ public partial class _Interview : _Element
         return v;
     }
 
+    /// <summary>
+    /// The conclusion when nothing can be promised (every promise on offer is active already, or
+    /// none is offered): the interview is dealt with, without voters or a mission; the member still
+    /// gains popularity and is free again. Without it such a week could never end.
+    /// </summary>
+    public void ConfirmWithoutPromise()
+    {
+        if (Checked) return;
+        Checked = true;
+        if (Member is { } member)
+        {
+            member.Popularity.AddPoints(_Random.Range(2, 4));
+            if (member.Busy == _Person.BusyInterview) member.Busy = _Person.BusyFree;
+        }
+    }
+
     /// <summary>An interview dropped from its week before it took place frees its member.</summary>
     public override void Release()
     {

@@ -69,7 +69,7 @@ public partial class UICalendarWindow : UIWindow
         UICalendarPageKind.Of<_VoteLaw, UICalendarLaw>(Lib.Prefab.CalendarLaw, (page, vote) => page.Initialize(vote!)),
         UICalendarPageKind.Of<_VotePerson, UICalendarPerson>(UICalendarPersonTemplates.Page, (page, vote) => page.Initialize(vote!)),
         UICalendarPageKind.Of<_VoteResearch, UICalendarResearch>(UICalendarResearchTemplates.Page, (page, vote) => page.Initialize(vote!)),
-        UICalendarPageKind.None<_Interview>(),
+        UICalendarPageKind.Of<_Interview, UICalendarInterview>(UICalendarInterviewTemplates.Page, (page, interview) => page.Initialize(interview)),
         UICalendarPageKind.Of<_Poll, UICalendarPoll>(Lib.Prefab.CalendarPoll, (page, poll) => page.Initialize(poll)),
         UICalendarPageKind.Of<_Referendum, UICalendarReferendum>(Lib.Prefab.CalendarReferendum, (page, referendum) => page.Initialize(referendum!)),
         UICalendarPageKind.Of<_Fundraise, UICalendarFundraise>(Lib.Prefab.CalendarFundraise, (page, round) => page.Initialize(round!)),
