@@ -270,4 +270,55 @@ public class TutorialTests
         }
         AssertTourDone(watch, PlayTour(f.Ui));
     }
+
+    // ---- the step table ----
+
+    /// <summary>id, forward button shown, arrow angle (none: no arrow), click-through button, tracked, area shown.</summary>
+    public static TheoryData<int, bool, float?, bool, bool, bool> Table => new()
+    {
+        { 2, true, 60, false, false, false }, { 3, true, 300, false, false, false }, { 4, true, 60, false, false, false },
+        { 5, false, 120, true, false, false }, { 7, true, null, false, false, false },
+        { 36, false, 120, true, false, false }, { 38, false, 120, true, false, false }, { 39, false, 60, true, false, false },
+        { 40, false, 60, true, true, false }, { 41, false, 60, true, true, false }, { 42, false, 60, true, true, false },
+        { 43, false, 60, true, true, false }, { 44, false, 60, true, true, false }, { 45, false, 120, true, false, false },
+        { 46, false, 120, true, false, false }, { 48, false, 60, true, false, false }, { 49, false, 60, true, true, false },
+        { 50, false, 60, true, true, false }, { 51, false, 120, true, false, false }, { 56, true, null, false, false, true },
+        // A step of text only, and a help topic: the forward button and nothing else.
+        { 37, true, null, false, false, false }, { 22, true, null, false, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Table))]
+    public void Each_step_of_the_table_has_its_forward_button_target_and_tracking(int id, bool forward, float? angle, bool click, bool tracked, bool area)
+    {
+        var row = UITutorialSteps.Table.GetValueOrDefault(id);
+        Assert.Equal(forward, row?.Forward ?? true);
+        Assert.Equal(angle is not null, row?.Target is not null);
+        if (angle is { } a) Assert.Equal(a, row!.Angle);
+        Assert.Equal((click, tracked, area), (row?.Click ?? false, row?.Tracked ?? false, row?.Area ?? false));
+        // The steps with a hidden forward button are closed only by the control they point at, which the step presses.
+        Assert.Equal(!forward, row?.Action is not null && row.Click);
+    }
+
+    [Fact]
+    public void The_forward_button_shows_forward_in_a_game_exit_at_the_end_and_the_menu_s_exit_outside_a_game_and_area_56_shows()
+    {
+        using var g = OnScreen(Instance._Mode.Tutorial);
+        Assert.Same(ContentIcons.Sprite(Lib.Sprite.Forward), W.Forward.Sprite);
+        _Tutorial.Open(T.TourEnd, _Tutorial._Type.Tutorial, _Tutorial._Option.Fix, null);
+        Assert.Same(ContentIcons.Sprite(Lib.Sprite.Exit), W.Forward.Sprite);
+        _Tutorial.Open(T.CountryArea, _Tutorial._Type.Tutorial, _Tutorial._Option.Fix, null);
+        Assert.True(W.Area.Object.ActiveSelf);
+        Assert.False(W.Arrow.Object.ActiveSelf);
+        Assert.True(W.Pause.Object.ActiveSelf);
+        W.Default();
+        Instance.Reset();
+        UI.Navigation.Move(Game, UI.Direction.BACK, Lib.UI.Main);
+        Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running, 600));
+        _Tutorial.Open(T.AchievementsPage, _Tutorial._Type.Information, _Tutorial._Option.Normal, Lib.UI.Main);
+        g.Ui.Step(2);
+        Assert.Same(ContentIcons.Sprite(Lib.Sprite.ExitMenu), W.Forward.Sprite);
+        // No pause button over a help topic in the front end: no game is there to pause or resume.
+        Assert.False(W.Pause.Object.ActiveSelf);
+    }
 }
