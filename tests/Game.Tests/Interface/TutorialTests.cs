@@ -321,4 +321,23 @@ public class TutorialTests
         // No pause button over a help topic in the front end: no game is there to pause or resume.
         Assert.False(W.Pause.Object.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(_Mode.Mobile)]
+    [InlineData(_Mode.Desktop)]
+    public void A_step_holds_the_game_layer_again_after_the_pause_menu_resumes(_Mode layout)
+    {
+        using var g = OnScreen(Instance._Mode.Tutorial);
+        using var desktop = layout == _Mode.Desktop ? new DesktopLayout() : null;
+        g.Ui.Step(2);
+        g.Ui.Click(W.Pause.Object);
+        Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Lib.UI.Pause), 600));
+        Lib.UI.Pause.Resume();
+        Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Game), 600));
+        g.Ui.Step(2);
+        Assert.Equal(T.TourStart, W.Tutorial!.ID);
+        Assert.True(_Tutorial.NavigationLocked);
+        Assert.False(g.Ui.Press(Game.TurnButton.Object).Reached);
+        Assert.True(g.Ui.Press(W.ForwardButton.Object).Reached);
+    }
 }

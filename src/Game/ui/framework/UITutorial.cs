@@ -155,6 +155,9 @@ public partial class UITutorial : UIWindow
         bool inGame = UI.Navigation.inGame;
         Faces(step, inGame);
         PlacePause(inGame);
+        // A menu over the game opens every layer again when it goes; the step holds the game's again.
+        if (step.Option == _Tutorial._Option.Fix && !UI.Navigation.Locked && !UI.Navigation.Running
+            && ReferenceEquals(UI.Navigation.Current, Lib.UI.Game)) UI.Navigation.Lock(0);
         // Once more after the frame's routines, so a target that a slide moved later in the frame is met too.
         if (RPosition is not null) follow?.Invoke();
     }
