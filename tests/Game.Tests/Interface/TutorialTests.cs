@@ -168,20 +168,23 @@ public class TutorialTests
         using var g = OnScreen(Instance._Mode.Tutorial);
         var week = Instance.Country.Calendar!.GetWeek(Instance.Turn + 2)!;
         week.Element = null;
+        // The week popup slides in while the step shows: its interview entry moves every frame.
         Game.Calendar.Open(week);
-        g.Ui.Wait(() => !Game.Calendar.currentWindow!.Opening, 120, "the week popup at rest");
         _Tutorial.Open(T.PlanInterview, _Tutorial._Type.Tutorial, _Tutorial._Option.Fix, null);
         var entry = Game.Calendar.currentWindow!.Menu!.InterviewButton!.Transform;
-        for (int i = 0; i < 20; i++)
+        // The tracking starts a frame after the step opens.
+        g.Ui.Step();
+        float from = entry.WorldRect.Center.Y;
+        for (int i = 0; i < 12; i++)
         {
-            Game.Calendar.currentWindow!.Transform.WorldPosition += new Vector2(0, 7);
             g.Ui.Step();
             Assert.True(W.Arrow.Object.ActiveSelf);
-            Assert.True(Vector2.Distance(W.Button.WorldRect.Center, entry.WorldRect.Center) < 1, $"the button on the entry at frame {i}: {W.Button.WorldRect} {entry.WorldRect} {W.Button.Object.ActiveSelf}");
+            Assert.True(Vector2.Distance(W.Button.WorldRect.Center, entry.WorldRect.Center) < 1, $"the button on the entry at frame {i}");
             var toTarget = entry.WorldRect.Center - W.Arrow.WorldPosition;
             var angle = MathF.Atan2(toTarget.Y, toTarget.X) * 180 / MathF.PI;
             Assert.InRange(Math.Abs(((angle - (60 + 180)) % 360 + 540) % 360 - 180), 0, 1);
         }
+        Assert.True(entry.WorldRect.Center.Y - from > 100, "the entry moved with the slide");
         // The popup closing hides the arrow and the button instead of failing.
         Game.Calendar.currentWindow!.Close();
         g.Ui.Step(2);
