@@ -3,6 +3,7 @@ using Varnholt.Platform;
 using Varnholt.Tests.Frontend;
 using Varnholt.Tests.Shell;
 using Varnholt.Tests.Spine;
+using Varnholt.UiDriver;
 using T = Varnholt.Ids.Tutorials;
 
 namespace Varnholt.Tests.Interface;
@@ -167,23 +168,179 @@ public class TutorialTests
         using var g = OnScreen(Instance._Mode.Tutorial);
         var week = Instance.Country.Calendar!.GetWeek(Instance.Turn + 2)!;
         week.Element = null;
+        // The week popup slides in while the step shows: its interview entry moves every frame.
         Game.Calendar.Open(week);
-        g.Ui.Wait(() => !Game.Calendar.currentWindow!.Opening, 120, "the week popup at rest");
         _Tutorial.Open(T.PlanInterview, _Tutorial._Type.Tutorial, _Tutorial._Option.Fix, null);
         var entry = Game.Calendar.currentWindow!.Menu!.InterviewButton!.Transform;
-        for (int i = 0; i < 20; i++)
+        // The tracking starts a frame after the step opens.
+        g.Ui.Step();
+        float from = entry.WorldRect.Center.Y;
+        for (int i = 0; i < 12; i++)
         {
-            Game.Calendar.currentWindow!.Transform.WorldPosition += new Vector2(0, 7);
             g.Ui.Step();
             Assert.True(W.Arrow.Object.ActiveSelf);
-            Assert.True(Vector2.Distance(W.Button.WorldRect.Center, entry.WorldRect.Center) < 1, $"the button on the entry at frame {i}: {W.Button.WorldRect} {entry.WorldRect} {W.Button.Object.ActiveSelf}");
+            Assert.True(Vector2.Distance(W.Button.WorldRect.Center, entry.WorldRect.Center) < 1, $"the button on the entry at frame {i}");
             var toTarget = entry.WorldRect.Center - W.Arrow.WorldPosition;
             var angle = MathF.Atan2(toTarget.Y, toTarget.X) * 180 / MathF.PI;
             Assert.InRange(Math.Abs(((angle - (60 + 180)) % 360 + 540) % 360 - 180), 0, 1);
         }
+        Assert.True(entry.WorldRect.Center.Y - from > 100, "the entry moved with the slide");
         // The popup closing hides the arrow and the button instead of failing.
         Game.Calendar.currentWindow!.Close();
         g.Ui.Step(2);
         Assert.False(W.Arrow.Object.ActiveSelf || W.Button.Object.ActiveSelf);
+    }
+
+    // ---- the guided tour, played as a player by its highlighted controls ----
+
+    static readonly int[] Chain = [2, 3, 4, 5, 37, 36, 39, 40, 41, 42, 43, 44, 45, 46, 52, 48, 49, 50, 51, 7];
+
+    /// <summary>Presses the forward button or the click-through button of each step until the tour ends; the ids shown and the turn at each.</summary>
+    static List<(int Id, int Turn)> PlayTour(Driver ui)
+    {
+        var seen = new List<(int, int)>();
+        for (int presses = 0; W.Tutorial is { } step && presses < 60; presses++)
+        {
+            ui.Wait(() => Instance.RTurn is null && !UI.Navigation.Running, 6000, "the turn over and the screens at rest");
+            ui.Wait(() => Game.Calendar.currentWindow is not { Opening: true } && !Game.Calendar.Opening
+                && Game.Calendar.currentWindow?.Windows.Any(w => w.Opening) != true
+                && (Game.Calendar.currentWindow?.currentPage as UICalendarInterview)?.uiList is not { Opening: true }, 240, "the popup and its list at rest");
+            ui.Step(3);
+            seen.Add((step.ID, Instance.Turn));
+            var press = W.ForwardButton.Object.ActiveInHierarchy ? W.ForwardButton.Object : W.Button.Object;
+            Assert.True(press.ActiveInHierarchy, $"step {step.ID} shows a control to press");
+            ui.Click(press);
+            ui.Step(2);
+        }
+        return seen;
+    }
+
+    static void AssertTourDone(Watch watch, List<(int Id, int Turn)> seen)
+    {
+        Assert.Equal(Chain, seen.Select(s => s.Id));
+        // One end of turn before the week is chosen, the turn into the interview's week after the plan.
+        Assert.Equal(2, seen.First(s => s.Id == T.ChooseNextWeek).Turn);
+        Assert.Equal(3, seen.First(s => s.Id == T.StartItem).Turn);
+        var week = Instance.Country.Calendar!.Years[0].Weeks[2];
+        var interview = Assert.IsType<_Interview>(week.Element);
+        Assert.True(interview.Checked);
+        Assert.NotNull(interview.Mission);
+        Assert.Equal(Instance._Mode.Random, Instance.Data.Mode);
+        Assert.False(_Tutorial.Active);
+        Assert.False(_Tutorial.NavigationLocked);
+        Assert.Null(W.Tutorial);
+        StoreFile.WaitForWrites();
+        Assert.True(Settings.Read().Tutorial);
+        Assert.Contains("tutorial_start", watch.Events());
+        Assert.Contains("tutorial_end", watch.Events());
+        Engine.NewGame(new Instance._Data(Instance._Mode.Random));
+        Assert.False(W.ChoiceShown);
+    }
+
+    [Fact]
+    public void The_tour_from_the_offer_of_a_standard_game_plays_to_its_end_by_its_highlighted_controls()
+    {
+        using var f = new FrontGame();
+        using var watch = new Watch();
+        Settings.Data.Tutorial = false;
+        f.Press(Lib.UI.Main, "Newgame");
+        f.Press(Lib.UI.Newgame, "Standard");
+        f.Press(Lib.UI.Standard, "Start");
+        Assert.True(W.ChoiceShown);
+        f.Press(W.Selection.FindPath("Buttons/Start")!);
+        Assert.Equal(Instance._Mode.Tutorial, Instance.Data.Mode);
+        AssertTourDone(watch, PlayTour(f.Ui));
+    }
+
+    [Theory]
+    [InlineData(_Mode.Mobile)]
+    [InlineData(_Mode.Desktop)]
+    public void The_tour_from_the_tutorial_button_plays_to_its_end_by_its_highlighted_controls(_Mode layout)
+    {
+        using var f = new FrontGame();
+        using var desktop = layout == _Mode.Desktop ? new DesktopLayout() : null;
+        using var watch = new Watch();
+        f.Press(Lib.UI.Main, "Newgame");
+        f.Press(Lib.UI.Newgame, "Tutorial");
+        Assert.Equal(T.TourStart, W.Tutorial!.ID);
+        f.Ui.Step(3);
+        if (layout == _Mode.Desktop)
+        {
+            // Beside the arrow, on the far side from the target.
+            var arrow = W.Arrow.WorldPosition;
+            var target = Game.PartyButton.Transform.WorldRect.Center;
+            Assert.True(Vector2.Distance(W.Box.WorldRect.Center, target) > Vector2.Distance(arrow, target));
+        }
+        AssertTourDone(watch, PlayTour(f.Ui));
+    }
+
+    // ---- the step table ----
+
+    /// <summary>id, forward button shown, arrow angle (none: no arrow), click-through button, tracked, area shown.</summary>
+    public static TheoryData<int, bool, float?, bool, bool, bool> Table => new()
+    {
+        { 2, true, 60, false, false, false }, { 3, true, 300, false, false, false }, { 4, true, 60, false, false, false },
+        { 5, false, 120, true, false, false }, { 7, true, null, false, false, false },
+        { 36, false, 120, true, false, false }, { 38, false, 120, true, false, false }, { 39, false, 60, true, false, false },
+        { 40, false, 60, true, true, false }, { 41, false, 60, true, true, false }, { 42, false, 60, true, true, false },
+        { 43, false, 60, true, true, false }, { 44, false, 60, true, true, false }, { 45, false, 120, true, false, false },
+        { 46, false, 120, true, false, false }, { 48, false, 60, true, false, false }, { 49, false, 60, true, true, false },
+        { 50, false, 60, true, true, false }, { 51, false, 120, true, false, false }, { 56, true, null, false, false, true },
+        // A step of text only, and a help topic: the forward button and nothing else.
+        { 37, true, null, false, false, false }, { 22, true, null, false, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Table))]
+    public void Each_step_of_the_table_has_its_forward_button_target_and_tracking(int id, bool forward, float? angle, bool click, bool tracked, bool area)
+    {
+        var row = UITutorialSteps.Table.GetValueOrDefault(id);
+        Assert.Equal(forward, row?.Forward ?? true);
+        Assert.Equal(angle is not null, row?.Target is not null);
+        if (angle is { } a) Assert.Equal(a, row!.Angle);
+        Assert.Equal((click, tracked, area), (row?.Click ?? false, row?.Tracked ?? false, row?.Area ?? false));
+        // The steps with a hidden forward button are closed only by the control they point at, which the step presses.
+        Assert.Equal(!forward, row?.Action is not null && row.Click);
+    }
+
+    [Fact]
+    public void The_forward_button_shows_forward_in_a_game_exit_at_the_end_and_the_menu_s_exit_outside_a_game_and_area_56_shows()
+    {
+        using var g = OnScreen(Instance._Mode.Tutorial);
+        Assert.Same(ContentIcons.Sprite(Lib.Sprite.Forward), W.Forward.Sprite);
+        _Tutorial.Open(T.TourEnd, _Tutorial._Type.Tutorial, _Tutorial._Option.Fix, null);
+        Assert.Same(ContentIcons.Sprite(Lib.Sprite.Exit), W.Forward.Sprite);
+        _Tutorial.Open(T.CountryArea, _Tutorial._Type.Tutorial, _Tutorial._Option.Fix, null);
+        Assert.True(W.Area.Object.ActiveSelf);
+        Assert.False(W.Arrow.Object.ActiveSelf);
+        Assert.True(W.Pause.Object.ActiveSelf);
+        W.Default();
+        Instance.Reset();
+        UI.Navigation.Move(Game, UI.Direction.BACK, Lib.UI.Main);
+        Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running, 600));
+        _Tutorial.Open(T.AchievementsPage, _Tutorial._Type.Information, _Tutorial._Option.Normal, Lib.UI.Main);
+        g.Ui.Step(2);
+        Assert.Same(ContentIcons.Sprite(Lib.Sprite.ExitMenu), W.Forward.Sprite);
+        // No pause button over a help topic in the front end: no game is there to pause or resume.
+        Assert.False(W.Pause.Object.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(_Mode.Mobile)]
+    [InlineData(_Mode.Desktop)]
+    public void A_step_holds_the_game_layer_again_after_the_pause_menu_resumes(_Mode layout)
+    {
+        using var g = OnScreen(Instance._Mode.Tutorial);
+        using var desktop = layout == _Mode.Desktop ? new DesktopLayout() : null;
+        g.Ui.Step(2);
+        g.Ui.Click(W.Pause.Object);
+        Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Lib.UI.Pause), 600));
+        Lib.UI.Pause.Resume();
+        Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Game), 600));
+        g.Ui.Step(2);
+        Assert.Equal(T.TourStart, W.Tutorial!.ID);
+        Assert.True(_Tutorial.NavigationLocked);
+        Assert.False(g.Ui.Press(Game.TurnButton.Object).Reached);
+        Assert.True(g.Ui.Press(W.ForwardButton.Object).Reached);
     }
 }

@@ -11,11 +11,13 @@ public sealed partial class _Tutorial
 
     public readonly int ID;
     public readonly _Type Type;
+    public readonly _Option Option;
 
-    public _Tutorial(_TutorialData data, _Type type = _Type.Tutorial)
+    public _Tutorial(_TutorialData data, _Type type = _Type.Tutorial, _Option option = _Option.Normal)
     {
         ID = data.ID;
         Type = type;
+        Option = option;
     }
 
     /// <summary>The step's content record.</summary>
@@ -56,7 +58,7 @@ public sealed partial class _Tutorial
         if (option == _Option.Fix) UI.Navigation.Lock(0);
         OpenedPage = id;
         var tutorial = Lib.UI.Tutorial;
-        tutorial.Show(new _Tutorial(data, type), window);
+        tutorial.Show(new _Tutorial(data, type, option), window);
         tutorial.Refresh();
     }
 }

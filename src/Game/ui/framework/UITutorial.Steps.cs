@@ -40,7 +40,22 @@ public partial class UITutorial
     {
         SetArrow(target, row.Angle);
         if (row.Click) SetButton(target);
+        if (UI.Mode == _Mode.Mobile && Parent is null) Uncover(target);
     }
+
+    /// <summary>A box that would cover the target or its arrow moves to the far side of them, so the control the step asks for stays in sight.</summary>
+    void Uncover(RectTransform target)
+    {
+        var t = Union(target.WorldRect, Arrow.WorldRect);
+        var b = Box.WorldRect;
+        if (b.XMax <= t.X || t.XMax <= b.X || b.YMax <= t.Y || t.YMax <= b.Y) return;
+        var canvas = Box.Object.Scene.Canvas.Size;
+        float half = b.Height / 2;
+        float y = t.Center.Y >= canvas.Y / 2 ? t.Y - UIStyle.Space2 - half : t.YMax + UIStyle.Space2 + half;
+        Box.WorldPosition = Inside(new System.Numerics.Vector2(canvas.X / 2, y), Box);
+    }
+
+    static Rect Union(Rect a, Rect b) => Rect.FromMinMax(System.Numerics.Vector2.Min(a.Min, b.Min), System.Numerics.Vector2.Max(a.Max, b.Max));
 
     /// <summary>
     /// One frame of the tracking: the arrow and the button on the target; while it is gone or hidden

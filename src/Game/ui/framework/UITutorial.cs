@@ -148,11 +148,16 @@ public partial class UITutorial : UIWindow
     }
 
     // The game screen comes after the step at a new game, and its pause button may move: the
-    // tutorial's own follows it while a step shows.
+    // faces and the tutorial's own pause button follow while a step shows.
     protected override void LateUpdate()
     {
-        if (Tutorial is null) return;
-        PlacePause(UI.Navigation.inGame);
+        if (Tutorial is not { } step) return;
+        bool inGame = UI.Navigation.inGame;
+        Faces(step, inGame);
+        PlacePause(inGame);
+        // A menu over the game opens every layer again when it goes; the step holds the game's again.
+        if (step.Option == _Tutorial._Option.Fix && !UI.Navigation.Locked && !UI.Navigation.Running
+            && ReferenceEquals(UI.Navigation.Current, Lib.UI.Game)) UI.Navigation.Lock(0);
         // Once more after the frame's routines, so a target that a slide moved later in the frame is met too.
         if (RPosition is not null) follow?.Invoke();
     }
@@ -186,15 +191,12 @@ public partial class UITutorial : UIWindow
         try
         {
             bool inGame = UI.Navigation.inGame;
-            Background!.Sprite = inGame ? Game : Menu;
             Box.Object.SetActive(true);
             Object.SetActive(true);
             Format.Set(Language.Tutorials[step.ID], "");
             var row = Row(step);
-            bool forward = row?.Forward ?? true;
-            ForwardButton.Object.SetActive(forward);
-            if (forward)
-                Forward.Sprite = ContentIcons.Sprite(!inGame ? Lib.Sprite.ExitMenu : step.Data.Next is not null ? Lib.Sprite.Forward : Lib.Sprite.Exit);
+            ForwardButton.Object.SetActive(row?.Forward ?? true);
+            Faces(step, inGame);
             PlaceBox();
             PlacePause(inGame);
             if (row is not null) Target(step, row);
@@ -203,6 +205,13 @@ public partial class UITutorial : UIWindow
         {
             Log.ERROR(48, e, step.ID);
         }
+    }
+
+    /// <summary>The box's face and the forward button's picture, by whether a game is on screen or coming.</summary>
+    void Faces(_Tutorial step, bool inGame)
+    {
+        Background!.Sprite = inGame ? Game : Menu;
+        Forward.Sprite = ContentIcons.Sprite(!inGame ? Lib.Sprite.ExitMenu : step.Data.Next is not null ? Lib.Sprite.Forward : Lib.Sprite.Exit);
     }
 
     /// <summary>On the parent's centre, or where the record puts a step of its own.</summary>

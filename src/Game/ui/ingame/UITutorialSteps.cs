@@ -83,8 +83,12 @@ public static partial class UITutorialSteps
     }
 
     /// <summary>The open picker list: the first child window of the current page's window.</summary>
-    static UIList? OpenList() =>
-        Calendar.currentWindow is { } popup && !popup.Object.IsNone() ? popup.Windows.OfType<UIList>().FirstOrDefault(l => !l.Object.IsNone()) : null;
+    static UIList? OpenList()
+    {
+        if (Calendar.currentWindow is not { } popup || popup.Object.IsNone()) return null;
+        if (popup.currentPage is UICalendarInterview { uiList: { } list } && !list.Object.IsNone()) return list;
+        return popup.Windows.OfType<UIList>().FirstOrDefault(l => !l.Object.IsNone());
+    }
 
     /// <summary>The first entry of the open list that can be picked; with missions, the first whose mission needs no target.</summary>
     static SceneObject? FirstPickable(bool mission)
@@ -94,19 +98,23 @@ public static partial class UITutorialSteps
         {
             if (entry.IsNone() || !entry.ActiveSelf) continue;
             if (entry.GetComponent<CanvasGroup>() is { BlocksRaycasts: false }) continue;
-            if (entry.GetComponent<Button>() is not { } button || !button.Interactable) continue;
+            if (Press(entry) is not { Interactable: true }) continue;
             if (mission && !Untargeted(entry)) continue;
             return entry;
         }
         return null;
     }
 
+    /// <summary>The button that takes an entry's press: its own, or the first inside it.</summary>
+    static Button? Press(SceneObject entry) =>
+        entry.GetComponent<Button>() ?? entry.GetComponentsInChildren<Button>(includeInactive: false).FirstOrDefault();
+
     static RectTransform FirstEntry(bool mission) =>
         FirstPickable(mission)?.Transform ?? throw new InvalidOperationException("no open picker list with an entry to pick");
 
     static bool PickFirst(bool mission)
     {
-        if (FirstPickable(mission)?.GetComponent<Button>() is not { } button) return false;
+        if (FirstPickable(mission) is not { } entry || Press(entry) is not { } button) return false;
         button.OnClick.Invoke();
         return true;
     }
