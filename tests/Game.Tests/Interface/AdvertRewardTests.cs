@@ -33,6 +33,8 @@ public class AdvertRewardTests
     {
         using var g = SpineGame.Start();
         using var folder = new ExternalFolder();
+        // The fresh settings have not made the tutorial's offer, which would hold the second game.
+        Settings.Data.Tutorial = true;
         Settings.Data.Ads = [_Ads.Today, 0];
         Settings.Data.Ad2 = false;
         try
