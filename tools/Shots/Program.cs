@@ -365,6 +365,8 @@ public static class Program
             Console.WriteLine($"start-up's window {startup.X} x {startup.Y} on a monitor of {host.Display.MonitorSize.X} x {host.Display.MonitorSize.Y}; shots at {size.W} x {size.H}");
             ui.Wait(() => host.Scene.Canvas.WindowSize == new Vector2(size.W, size.H), 120, $"the window taking {size.W} x {size.H}");
             ui.Step();
+            // The shots meet the game as a player who has answered the tutorial's offer; the offer's own scenario brings it back.
+            Settings.Data.Tutorial = true;
             var stage = new Stage(ui, folder, size.W, size.H);
             try { scenario.Run(stage); }
             finally { shots.AddRange(stage.Shots); }
