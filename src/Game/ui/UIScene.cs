@@ -113,8 +113,7 @@ public static class UIScene
         ui.Tutorial = Plain<UITutorial>(tutorial, "Tutorial");
         ui.Tutorial.Object.SetActive(false);
 
-        ui.Debug = Plain<UIDebug>(debug, "Debug");
-        ui.Debug.Object.SetActive(false);
+        ui.Debug = UIDebug.Create(debug);
         ui.Benchmarking = debug.Build<UIBenchmarking>(Lib.Prefab.Benchmarking);
     }
 
