@@ -293,3 +293,31 @@ public class DebugConsoleTests
         }
     }
 }
+
+[Collection(GlobalState.Name)]
+public class DebugConsoleWipeTests
+{
+    [Fact]
+    public void Wiping_the_saved_games_also_empties_their_list_and_disables_load()
+    {
+        using var f = new FrontGame();
+        f.Press(Lib.UI.Main, "Newgame");
+        f.Press(Lib.UI.Newgame, "Random");
+        var game = Lib.UI.Game;
+        UI.Navigation.Move(game, UI.Direction.BACK, Lib.UI.Main, before: Instance.Reset);
+        f.Rest();
+        Instance.Update(Instance.Data);
+        Lib.UI.Main.RefreshAlways();
+        Assert.True(Lib.UI.Main.LoadEnabled);
+        Assert.NotEmpty(Lib.UI.Loadgame.Elements);
+        try
+        {
+            DebugConsoleTests.Run(f, "wipe savegame");
+            Assert.Empty(Instance.Saves);
+            Assert.Empty(Lib.UI.Loadgame.Elements);
+            Assert.False(Lib.UI.Main.LoadEnabled);
+            Assert.False(Directory.Exists(Main.PersistentPath + Main.saveDirectory));
+        }
+        finally { Lib.UI.Debug.Deactivate(); }
+    }
+}
