@@ -186,6 +186,7 @@ public class DebugConsoleTests
             f.Press(Lib.UI.Newgame, "Random");
         }
         var debug = Lib.UI.Debug;
+        int tutorial = UIGame.tutorialCount;
         try
         {
             using var lines = new LogLines();
@@ -202,6 +203,7 @@ public class DebugConsoleTests
         }
         finally
         {
+            UIGame.tutorialCount = tutorial;
             debug.Mode = UIDebug._DebugMode.User;
             debug.Deactivate();
         }
