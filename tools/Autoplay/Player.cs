@@ -139,6 +139,7 @@ public sealed class Player
             if (!WaitFor(() => !Instance.RLoad)) Fail("the scan of saved games did not end");
 
             Engine.NewGame(NewRecord());
+            SkipTutorialOffer();
             WaitForSaves();
             // The new game's first save is no turn's snapshot.
             snapshotsSeen = Instance.SnapshotCount;
@@ -443,6 +444,15 @@ public sealed class Player
     }
 
     void Fail(string message) => result.Failures.Add(message);
+
+    /// <summary>A fresh data folder is offered the tutorial: the player presses its skip, as a player would, before the first turn.</summary>
+    void SkipTutorialOffer()
+    {
+        var tutorial = Lib.UI.Tutorial;
+        if (!tutorial.ChoiceShown) return;
+        tutorial.Selection.FindPath("Buttons/Skip")?.GetComponent<Button>()?.Press();
+        if (tutorial.ChoiceShown || _Tutorial.NavigationLocked) Fail("the tutorial's offer did not go on its skip");
+    }
 
     /// <summary>The process's peak resident memory in MB: the kernel's high-water mark where there is one.</summary>
     static double PeakMemoryMb()

@@ -109,9 +109,10 @@ public static class UIScene
         ui.End = menu.Build<UIEnd>(Lib.Prefab.End);
         ui.System = Plain<UISystem>(menu, "System");
 
-        // Faceless until the tutorial has pages: it comes and goes with the game screen and must take no touch.
-        ui.Tutorial = Plain<UITutorial>(tutorial, "Tutorial");
-        ui.Tutorial.Object.SetActive(false);
+        // The tutorial window: idle it is hidden and takes no touch.
+        scene.Templates.Register(Lib.Prefab.Tutorial, UITutorial.Template);
+        ui.Tutorial = tutorial.Build<UITutorial>(Lib.Prefab.Tutorial);
+        UITutorial.Steps = UITutorialSteps.Table;
 
         ui.Debug = UIDebug.Create(debug);
         ui.Benchmarking = debug.Build<UIBenchmarking>(Lib.Prefab.Benchmarking);

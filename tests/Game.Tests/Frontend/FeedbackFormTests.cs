@@ -100,6 +100,8 @@ public class FeedbackFormTests
     {
         using var f = AtTheForm();
         Engine.NewGame(new Instance._Data(Instance._Mode.Tutorial));
+        // The tour's first step would lie over the form, which stays on screen here.
+        Lib.UI.Tutorial.Default();
         var report = Send(f);
         Assert.NotNull(report);
         Assert.Equal(Stores, report.Attachments.Select(a => Stem(a.FileName)));

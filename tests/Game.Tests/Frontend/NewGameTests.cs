@@ -29,10 +29,9 @@ public class NewGameTests
         Assert.False(Lib.UI.MenuCanvas.Object.ActiveSelf);
         Assert.Contains(Parties.All, p => p.ID == Instance.Data.PartyID);
         Assert.Equal(1995, standard.startYear);
-        // The tutorial's button waits for its screen; the advanced set-up and the benchmark have theirs.
         Assert.True(Lib.UI.Newgame.Advanced.ActiveSelf);
         Assert.True(Lib.UI.Newgame.Benchmark.ActiveSelf);
-        Assert.False(Lib.UI.Newgame.Tutorial.ActiveSelf);
+        Assert.True(Lib.UI.Newgame.Tutorial.ActiveSelf);
     }
 
     [Fact]

@@ -167,6 +167,8 @@ public class EndWindowTests
         var record = new Instance._Data(kind == Kind.Tutorial ? Instance._Mode.Tutorial : Instance._Mode.Random);
         using var g = Ended(Instance._Status.Defeat, 1, record: record, autosave: kind != Kind.AutosaveOff);
         using var desktop = layout == _Mode.Desktop ? new DesktopLayout() : null;
+        // The tour's first step holds the game layer; this is about the end window, so it goes.
+        if (kind == Kind.Tutorial) Lib.UI.Tutorial.Default();
         PressEnd(g);
         Assert.Equal(kind == Kind.Written, Instance.Written(Instance.Data));
         int listed = Instance.Saves.Count(s => s.ID == Instance.Data.ID);

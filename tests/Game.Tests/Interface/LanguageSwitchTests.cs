@@ -100,6 +100,12 @@ public class LanguageSwitchTests
             return Menu(Lib.UI.End!);
         },
         ["Pause"] = g => { Lib.UI.Game.ButtonPause(); g.Ui.Step(2); return Lib.UI.Pause; },
+        ["Tutorial"] = g =>
+        {
+            _Tutorial.Open(Ids.Tutorials.TourStart, _Tutorial._Type.Tutorial, _Tutorial._Option.Normal, null);
+            g.Ui.Step(2);
+            return Lib.UI.Tutorial;
+        },
         ["Game"] = _ => Menu(Lib.UI.Game),
         ["Calendar"] = g => { Calendar.Open(Lib.UI.Game); g.Ui.Step(2); return Calendar; },
         ["CalendarWindow"] = g => Week(g, EmptyWeek(2)),

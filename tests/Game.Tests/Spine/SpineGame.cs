@@ -61,6 +61,9 @@ internal sealed class SpineGame : IDisposable
         // The start-up writes its stores on workers; a test begins once they are on disk, so what
         // it checks of the files or of a write running is its own doing.
         Writes.WaitAll();
+        // The tutorial is offered once per settings file; the games of other tests play as a
+        // player who has had the offer. A test of the offer clears the mark.
+        Settings.Data.Tutorial = true;
         return g;
     }
 

@@ -252,6 +252,9 @@ public sealed class LibPrefabs
         PollBox = "PollBox", LawBox = "LawBox", IdeologyBox = "IdeologyBox", YearBookBox = "YearBookBox",
         BankElement = "BankElement", Model1 = "Model1", Model2 = "Model2", Container = "Container";
 
+    /// <summary>The tutorial window on its layer.</summary>
+    public string Tutorial = "Tutorial";
+
     /// <summary>The world window and a country's row of its rankings.</summary>
     public string World = "World", RankElement = "RankElement";
 

@@ -82,7 +82,7 @@ public partial class _Mission
     public enum _Status { Proposal = 0, Active = 1, Completed = 2, Failed = 3, None = 4 }
 }
 
-public static partial class _Tutorial
+public sealed partial class _Tutorial
 {
     public enum _Position { Middle = 0, Up = 1, Down = 2 }
 }

@@ -295,6 +295,8 @@ public static partial class Language
             public string IncludeParty = "Play in new games";
             // The mission window's answer to a proposal.
             public string Accept = "Accept";
+            // The tutorial's offer at the start of a new game.
+            public string TutorialOffer = "New here? The tutorial shows you the game screen, the calendar and an interview in a few steps.";
         }
 
         /// <summary>An entry of a fixed number of strings.</summary>

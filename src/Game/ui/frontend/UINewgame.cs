@@ -7,7 +7,6 @@ public class UINewgame : UIMenuScreen
 {
     public Text StandardName = null!, AdvancedName = null!, RandomName = null!, TutorialName = null!, BenchmarkName = null!, BackName = null!;
 
-    /// <summary>The tutorial's button, hidden until its screen wires it.</summary>
     public SceneObject Advanced = null!, Tutorial = null!, Benchmark = null!;
 
     public void StandardGame() => UI.Navigation.Move(this, UI.Direction.FORWARD, Lib.UI.Standard, () => Lib.UI.Standard.Mode = 0);
@@ -44,7 +43,7 @@ public class UINewgame : UIMenuScreen
         w.StandardName = column.Button("Standard", () => Language.System.Standard, w.StandardGame, primary: true).Title!;
         (w.Advanced, w.AdvancedName) = column.Button("Advanced", () => Language.System.Advanced, w.AdvancedGame);
         w.RandomName = column.Button("Random", () => Language.System.Random, w.RandomGame).Title!;
-        (w.Tutorial, w.TutorialName) = column.Button("Tutorial", () => Language.System.Tutorial, w.TutorialGame, shown: false);
+        (w.Tutorial, w.TutorialName) = column.Button("Tutorial", () => Language.System.Tutorial, w.TutorialGame);
         (w.Benchmark, w.BenchmarkName) = column.Button("Benchmark", () => Language.System.Benchmark, w.BenchmarkGame);
         w.BackName = UITemplates.BackButton(o, w.Back).Title!;
         return o;
