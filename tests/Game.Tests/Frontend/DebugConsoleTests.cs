@@ -154,13 +154,16 @@ public class DebugConsoleTests
             for (int i = 0; i < 3; i++)
             {
                 Run(f, "58");
-                shown.Add(_Tutorial.OpenedPage);
+                shown.Add(Lib.UI.Tutorial.Tutorial?.ID ?? 0);
+                Assert.True(Lib.UI.Tutorial.Box.Object.ActiveInHierarchy);
+                Assert.Null(Lib.UI.Tutorial.Parent);
             }
             Assert.Equal([47, 48, 49], shown);
         }
         finally
         {
             UIGame.tutorialCount = first;
+            Lib.UI.Tutorial.Default();
             debug.Mode = UIDebug._DebugMode.User;
             debug.Deactivate();
         }

@@ -175,7 +175,7 @@ public partial class UIDebug
                 + "  Total: " + Lib.Researches.Count.ToString(c));
             line("Trend:   Ideologies: " + (country.Ideologies.Count > 0 ? country.Ideologies[0].Data.Name : "") + "  Sex: " + country.Trends.presidentSex.ToString(c));
             if (data.disableEvents) line("Events: disabled");
-            if (_Tutorial.OpenedPage > 0 && Lib.UI.Tutorial.Object.ActiveSelf) line("Tutorial: " + _Tutorial.OpenedPage.ToString(c));
+            if (Lib.UI.Tutorial.Tutorial is { } step) line("Tutorial: " + step.ID.ToString(c));
             if (data.sandbox)
             {
                 line("");
