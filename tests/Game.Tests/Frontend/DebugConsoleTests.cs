@@ -215,7 +215,7 @@ public class DebugConsoleTests
     public static TheoryData<string, string> Effects => new()
     {
         { "11", "voters" }, { "20", "victory" }, { "25", "money" }, { "26", "black" }, { "28", "queue" },
-        { "44", "alerts" }, { "60", "law" }, { "70", "activists" }, { "73", "lawmakers" },
+        { "44", "alerts" }, { "55", "poll" }, { "60", "law" }, { "61", "party" }, { "70", "activists" }, { "73", "lawmakers" },
     };
 
     [Theory]
@@ -238,6 +238,14 @@ public class DebugConsoleTests
         }
         float voters = party.Voters;
         int black = party.Black, activists = party.Activists.Count, lawmakers = party.Lawmakers.Count, seats = country.Parliament!.Plenary!.SeatNumber;
+        int parties = country.Parties.Count;
+        if (effect == "party")
+        {
+            // A custom party whose id a party of the world bears already.
+            var custom = _Party.Generate(_Party._Type.Custom, country.ID);
+            custom.ID = party.ID;
+            Parties.Data.Custom.Add(custom);
+        }
         if (effect == "alerts")
         {
             // The strip's clearing takes the notices of the weeks before this one.
@@ -257,12 +265,18 @@ public class DebugConsoleTests
                 case "queue": Assert.True(party.Voters > voters); break;
                 case "alerts": Assert.Empty(Lib.UI.Game.Alerts.Elements); break;
                 case "law": Assert.Contains(country.Laws, l => l.ID == Ids.Laws.Emergency); break;
+                case "poll": Assert.Equal(Instance.Turn, Assert.IsType<_Poll>(country.Calendar!.GetWeek(Instance.Turn)!.Element).Turn); break;
+                case "party":
+                    Assert.Equal(parties + 1, country.Parties.Count);
+                    Assert.Equal(Instance.World.Parties.Count, Instance.World.Parties.Select(p => p.ID).Distinct().Count());
+                    break;
                 case "activists": Assert.Equal(activists + 20, party.Activists.Count); break;
                 case "lawmakers": Assert.InRange(party.Lawmakers.Count, lawmakers + 1, lawmakers + (seats + 1) / 2); break;
             }
         }
         finally
         {
+            Parties.Data.Custom.Clear();
             debug.Mode = UIDebug._DebugMode.User;
             debug.Deactivate();
         }
@@ -322,6 +336,67 @@ public class DebugConsoleWipeTests
             Assert.Empty(Lib.UI.Loadgame.Elements);
             Assert.False(Lib.UI.Main.LoadEnabled);
             Assert.False(Directory.Exists(Main.PersistentPath + Main.saveDirectory));
+        }
+        finally { Lib.UI.Debug.Deactivate(); }
+    }
+}
+
+[Collection(GlobalState.Name)]
+public class DebugConsoleReportTests
+{
+    static string[] Archives() =>
+        Directory.Exists(Main.PersistentPath + Engine.reportsDirectory)
+            ? Directory.GetFiles(Main.PersistentPath + Engine.reportsDirectory, "*.zip")
+            : [];
+
+    [Theory]
+    [InlineData("send settings", false, "Settings", "settings.zemsettings")]
+    [InlineData("send save", true, "Savegame", ".zemgame")]
+    [InlineData("send save", false, null, null)]
+    public void A_send_command_writes_a_report_of_its_one_file_or_nothing_without_it(string key, bool game, string? text, string? file)
+    {
+        using var f = new FrontGame();
+        if (game)
+        {
+            f.Press(Lib.UI.Main, "Newgame");
+            f.Press(Lib.UI.Newgame, "Random");
+            StoreFile.WaitForWrites();
+        }
+        Settings.Save();
+        StoreFile.WaitForWrites();
+        try
+        {
+            DebugConsoleTests.Run(f, key);
+            f.Ui.Wait(() => !Engine.reportSending, 600, "the report sent");
+            if (text is null)
+            {
+                Assert.Empty(Archives());
+                return;
+            }
+            var report = Varnholt.Platform.ZipReportService.Read(Assert.Single(Archives()));
+            Assert.Equal(text, report.Field("Description"));
+            Assert.EndsWith(file!, Assert.Single(report.Attachments).FileName);
+        }
+        finally { Lib.UI.Debug.Deactivate(); }
+    }
+}
+
+[Collection(GlobalState.Name)]
+public class DebugConsoleWipeAllTests
+{
+    [Fact]
+    public void Wiping_everything_applies_the_layout_of_the_settings_read_afresh()
+    {
+        using var f = new FrontGame();
+        using var layout = new Varnholt.Tests.Interface.DesktopLayout();
+        Settings.Save();
+        StoreFile.WaitForWrites();
+        try
+        {
+            DebugConsoleTests.Run(f, "wipe all");
+            f.Rest();
+            // The files are gone, so the settings are the defaults: the phone layout, and the interface follows it.
+            Assert.Equal((_Mode.Mobile, false, UI._Animation.Shift), (UI.Mode, UI.Drag, UI.Animation));
         }
         finally { Lib.UI.Debug.Deactivate(); }
     }
