@@ -14,6 +14,8 @@ public static class OverlayShots
                 FrontDoor.Go(s, Lib.UI.Main, "Language", Lib.UI.Languages);
                 FrontDoor.Choose(s, "Deutsch");
             }
+            // The tutorial's offer would stand behind the lines: it counts as made.
+            Settings.Data.Tutorial = true;
             GameShots.Play(s, new Instance._Data(Instance._Mode.Random));
             GameShots.PlayUntilSeated(s, 12);
             var debug = Lib.UI.Debug;

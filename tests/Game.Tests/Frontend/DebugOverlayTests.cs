@@ -122,4 +122,42 @@ public class DebugOverlayTests
             debug.Deactivate();
         }
     }
+
+    [Fact]
+    public void The_general_page_s_debug_switch_shows_the_overlay_s_state_at_every_opening()
+    {
+        using var f = new FrontGame();
+        UI.ModeReference = _Mode.Desktop;
+        var debug = Lib.UI.Debug;
+        var general = Lib.UI.General;
+        void Open()
+        {
+            f.Press(Lib.UI.Settings.General);
+            Assert.Same(general, UI.Navigation.Current);
+        }
+        try
+        {
+            f.Press(Lib.UI.Main, "Settings");
+            Open();
+            Assert.False(general.DebugToggle.IsOn);
+            f.Press(general, "Debug");
+            Assert.True(debug.Shown && UIDebug.Record);
+            f.Press(general, "Back");
+            // A hold switches the overlay off behind the page's back.
+            debug.Switch();
+            Open();
+            Assert.False(general.DebugToggle.IsOn);
+            f.Press(general, "Back");
+            debug.Switch();
+            Open();
+            Assert.True(general.DebugToggle.IsOn);
+            f.Press(general, "Debug");
+            Assert.False(debug.Shown || UIDebug.Record);
+        }
+        finally
+        {
+            UI.ModeReference = _Mode.Mobile;
+            debug.Deactivate();
+        }
+    }
 }

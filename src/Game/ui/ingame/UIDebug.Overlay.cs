@@ -46,6 +46,9 @@ public partial class UIDebug
     public InputField InputConsole = null!;
     public Button ConsoleRun = null!, ConsoleErase = null!;
 
+    /// <summary>The room left free in each top corner beside the console: a corner button with its margins.</summary>
+    const float Corner = PanelPadding + Touch + Space1;
+
     /// <summary>Where the overlay reads the platform's facts.</summary>
     public static Func<DebugFacts> Facts = DebugFacts.Read;
 
@@ -60,8 +63,10 @@ public partial class UIDebug
         var w = o.AddComponent<UIDebug>();
         w.Type = _Type.None;
 
+        // The console sits along the top between the corners, where the screens keep their pause, back
+        // and help buttons, so that every screen stays usable under it; the foot keeps the week strip and the menus' back.
         var console = o.CreateChild("Console");
-        Place(console, Anchor.BottomStretch, new(0, PanelPadding), new(-2 * PanelPadding, Touch));
+        Place(console, Anchor.TopStretch, new(0, -PanelPadding), new(-2 * Corner, Touch));
         var field = console.Build(Lib.Prefab.InputLine, "Input");
         field.Title!.Value = "";
         Place(field.Object, new Anchor(new(0, 0), new(1, 1), new(0, 0.5f)), Vector2.Zero, new(-2 * (Touch + Space1), 0));
@@ -78,11 +83,12 @@ public partial class UIDebug
         Place(w.ConsoleErase.Object, Anchor.Right, Vector2.Zero, new(Touch, Touch));
         w.ConsoleErase.OnClick.AddListener(w.ConsoleClear);
 
-        w.Output = Label(o, "Output", _Text.Caption, TextSecondary, TextAnchor.LowerLeft);
-        Place(w.Output.Object, Anchor.BottomStretch, new(0, PanelPadding + Touch + Space1), new(-2 * PanelPadding, 2 * HeadingLine));
+        float below = PanelPadding + Touch + Space1;
+        w.Output = Label(o, "Output", _Text.Caption, TextSecondary, TextAnchor.UpperLeft);
+        Place(w.Output.Object, Anchor.TopStretch, new(0, -below), new(-2 * PanelPadding, 2 * HeadingLine));
         w.Output.HorizontalOverflow = HorizontalWrapMode.Wrap;
         w.Text = Label(o, "Text", _Text.Caption, TextPrimary, TextAnchor.UpperLeft);
-        w.Text.Transform.Stretch(PanelPadding, PanelPadding + Touch + Space1 + 2 * HeadingLine, PanelPadding, PanelPadding);
+        w.Text.Transform.Stretch(PanelPadding, PanelPadding, PanelPadding, below + 2 * HeadingLine);
         w.Text.HorizontalOverflow = HorizontalWrapMode.Wrap;
         o.SetActive(false);
         return w;
