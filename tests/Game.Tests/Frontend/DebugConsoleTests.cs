@@ -329,6 +329,9 @@ public class DebugConsoleWipeTests
         Lib.UI.Main.RefreshAlways();
         Assert.True(Lib.UI.Main.LoadEnabled);
         Assert.NotEmpty(Lib.UI.Loadgame.Elements);
+        // The game's own save is written on a worker; the wipe comes after it.
+        f.Ui.Wait(() => !Instance.RSave, 600, "the save written");
+        StoreFile.WaitForWrites();
         try
         {
             DebugConsoleTests.Run(f, "wipe savegame");

@@ -46,9 +46,6 @@ public partial class UIDebug
     public InputField InputConsole = null!;
     public Button ConsoleRun = null!, ConsoleErase = null!;
 
-    /// <summary>The room left free in each top corner beside the console: a corner button with its margins.</summary>
-    const float Corner = PanelPadding + Touch + Space1;
-
     /// <summary>Where the overlay reads the platform's facts.</summary>
     public static Func<DebugFacts> Facts = DebugFacts.Read;
 
@@ -63,10 +60,10 @@ public partial class UIDebug
         var w = o.AddComponent<UIDebug>();
         w.Type = _Type.None;
 
-        // The console sits along the top between the corners, where the screens keep their pause, back
-        // and help buttons, so that every screen stays usable under it; the foot keeps the week strip and the menus' back.
+        // The console sits just under the title bar: the titles that take the overlay's hold, the game's
+        // top bar and the foot with the week strip, the end-of-turn button and the menus' back stay free.
         var console = o.CreateChild("Console");
-        Place(console, Anchor.TopStretch, new(0, -PanelPadding), new(-2 * Corner, Touch));
+        Place(console, Anchor.TopStretch, new(0, -TitleBar), new(-2 * PanelPadding, Touch));
         var field = console.Build(Lib.Prefab.InputLine, "Input");
         field.Title!.Value = "";
         Place(field.Object, new Anchor(new(0, 0), new(1, 1), new(0, 0.5f)), Vector2.Zero, new(-2 * (Touch + Space1), 0));
@@ -83,12 +80,12 @@ public partial class UIDebug
         Place(w.ConsoleErase.Object, Anchor.Right, Vector2.Zero, new(Touch, Touch));
         w.ConsoleErase.OnClick.AddListener(w.ConsoleClear);
 
-        float below = PanelPadding + Touch + Space1;
-        w.Output = Label(o, "Output", _Text.Caption, TextSecondary, TextAnchor.UpperLeft);
-        Place(w.Output.Object, Anchor.TopStretch, new(0, -below), new(-2 * PanelPadding, 2 * HeadingLine));
-        w.Output.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        float below = TitleBar + Touch + Space1;
+        w.Output = Label(o, "Output", _Text.Caption, TextSecondary, TextAnchor.MiddleLeft);
+        Place(w.Output.Object, Anchor.TopStretch, new(0, -below), new(-2 * PanelPadding, HeadingLine));
+        w.Output.Ellipsis = true;
         w.Text = Label(o, "Text", _Text.Caption, TextPrimary, TextAnchor.UpperLeft);
-        w.Text.Transform.Stretch(PanelPadding, PanelPadding, PanelPadding, below + 2 * HeadingLine);
+        w.Text.Transform.Stretch(PanelPadding, PanelPadding, PanelPadding, below + HeadingLine + Space1);
         w.Text.HorizontalOverflow = HorizontalWrapMode.Wrap;
         o.SetActive(false);
         return w;
