@@ -330,7 +330,12 @@ public class DebugConsoleWipeTests
         Assert.True(Lib.UI.Main.LoadEnabled);
         Assert.NotEmpty(Lib.UI.Loadgame.Elements);
         // The game's own save is written on a worker; the wipe comes after it.
-        f.Ui.Wait(() => !Instance.RSave, 600, "the save written");
+        for (var clock = System.Diagnostics.Stopwatch.StartNew(); Instance.RSave && clock.Elapsed < TimeSpan.FromSeconds(60);)
+        {
+            Thread.Sleep(10);
+            f.Ui.Step();
+        }
+        Assert.False(Instance.RSave);
         StoreFile.WaitForWrites();
         try
         {
