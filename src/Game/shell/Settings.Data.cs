@@ -60,6 +60,11 @@ public static partial class Settings
         public _Quality Quality = _Quality.High;
         public bool Ad1;
         public bool Ad2;
+        // The debug console's access keywords: kept here rather than in the code, never logged or shown.
+        public string KeyTester = DefaultKeyTester;
+        public string KeyDeveloper = DefaultKeyDeveloper;
+
+        public const string DefaultKeyTester = "plovak", DefaultKeyDeveloper = "quorndask";
 
         /// <summary>
         /// Fills the references that a file of an older build, or a damaged one, left empty, so
@@ -78,6 +83,9 @@ public static partial class Settings
             Joypad ??= new(_Input.Gamepad);
             Keyboard.Repair(_Input.Keyboard);
             Joypad.Repair(_Input.Gamepad);
+            // A file of an older build has no keywords; an empty one would let an empty line in.
+            if (string.IsNullOrEmpty(KeyTester)) KeyTester = DefaultKeyTester;
+            if (string.IsNullOrEmpty(KeyDeveloper)) KeyDeveloper = DefaultKeyDeveloper;
         }
     }
 }

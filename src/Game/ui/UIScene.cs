@@ -116,8 +116,7 @@ public static class UIScene
         ui.Tutorial = tutorial.Build<UITutorial>(Lib.Prefab.Tutorial);
         UITutorial.Steps = UITutorialSteps.Table;
 
-        ui.Debug = Plain<UIDebug>(debug, "Debug");
-        ui.Debug.Object.SetActive(false);
+        ui.Debug = UIDebug.Create(debug);
         ui.Benchmarking = debug.Build<UIBenchmarking>(Lib.Prefab.Benchmarking);
     }
 

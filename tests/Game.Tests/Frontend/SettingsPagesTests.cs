@@ -208,7 +208,7 @@ public class SettingsPagesTests
         using var g = new SettingsGame();
         var general = g.Open(Lib.UI.General, s => s.General);
         Assert.True(general.HintsToggle.IsOn);
-        Assert.False(general.DebugToggle.Object.ActiveSelf);
+        Assert.True(general.DebugToggle.Object.ActiveSelf);
         g.Press(general, "Hints");
         Assert.False(g.Front.Stored().Help);
         g.Press(general, "Back");

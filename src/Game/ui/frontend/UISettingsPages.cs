@@ -29,8 +29,6 @@ public class UIGeneral : UISettingsPage
         w.HintsName = w.HintsToggle.Object.GetComponent<UIParts>()!.Title!;
         w.DebugToggle = options.Toggle("Debug", () => "Debug", w.Debug);
         w.DebugName = w.DebugToggle.Object.GetComponent<UIParts>()!.Title!;
-        // The overlay's own switch comes with the overlay; until then the row stays hidden.
-        w.DebugToggle.Object.SetActive(false);
         return w.Object;
     }
 }

@@ -29,27 +29,6 @@ public partial class UIDebug : UIWindow
     /// <summary>Whether the overlay is on show: what the settings' switch for it shows.</summary>
     public bool Shown => Object.ActiveSelf;
 
-    /// <summary>Shows the overlay or hides it: the holds on the pause menu and the credits come here.</summary>
-    public void Switch()
-    {
-        if (Shown) Deactivate();
-        else Activate();
-    }
-
-    /// <summary>Shows the overlay; turns are timed while it shows.</summary>
-    public void Activate()
-    {
-        Object.SetActive(true);
-        Record = true;
-    }
-
-    /// <summary>Hides the overlay; timing stops, also during an automatic play.</summary>
-    public void Deactivate()
-    {
-        Object.SetActive(false);
-        Record = false;
-    }
-
     /// <summary>
     /// Starts the named automatic play, or stops the one that runs. While it runs the game and menu
     /// layers take no press; the debug layer, with the running benchmark's page, still does. A
