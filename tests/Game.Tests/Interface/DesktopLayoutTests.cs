@@ -86,6 +86,17 @@ public class DesktopLayoutTests
     }
 
     [Fact]
+    public void A_stored_resolution_of_the_list_is_the_size_the_switch_takes()
+    {
+        using var g = SpineGame.Boot();
+        (Settings.Data.ResolutionWidth, Settings.Data.ResolutionHeight) = (1280, 720);
+        UI.SetMode(_Mode.Desktop);
+        Assert.Equal(new Vector2(1280, 720), g.Host.Scene.Canvas.WindowSize);
+        Assert.Equal((1280, 720), (Settings.Data.ResolutionWidth, Settings.Data.ResolutionHeight));
+        UI.SetMode(_Mode.Mobile);
+    }
+
+    [Fact]
     public void Without_a_resolution_of_1024_pixels_or_wider_the_switch_keeps_the_window()
     {
         using var g = SpineGame.Boot();

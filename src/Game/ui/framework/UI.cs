@@ -113,6 +113,8 @@ public static partial class UI
                 var last = resolutions[^1];
                 Settings.SetResolution(last.Width, last.Height, last.RefreshRate);
             }
+            // A stored entry of the list is the size to take; the portrait window would otherwise stay.
+            else if (resolutions.Count > 0) Settings.SetResolution(d.ResolutionWidth, d.ResolutionHeight, d.ResolutionRefresh);
             if (events is not null) events.PixelDragThreshold = 5;
         }
         else
