@@ -43,7 +43,7 @@ public class UISettingsDesktop : UIMenuScreen
 
     public override void RefreshStart() => Set(General);
 
-    /// <summary>Opened from the main menu the window stands a little higher, clear of the desktop layer's pieces below.</summary>
+    /// <summary>Opened from the main menu the window stands a little lower, under the desktop layer's buttons at the top.</summary>
     public override void RefreshAlways()
     {
         OffsetNavigation = BackWindow is UIMain ? new Vector2(0, -100) : Vector2.Zero;
@@ -169,11 +169,13 @@ public class UISettingsDesktop : UIMenuScreen
         var w = Create<UISettingsDesktop>(menu, "SettingsDesktop");
         var o = w.Object;
         w.Ground = o.GetComponent<UIParts>()!.Face;
+        // The tallest page (the video page's seven rows) fits under the tabs, and the window, lowered from the main menu, stays on screen.
+        w.DesktopSize = new Vector2(UI.refWidth, DesktopHeight);
         w.DescriptionName = MenuTitle(o, () => Language.System.Settings);
         w.Description = w.DescriptionName.Object;
 
         var tabs = o.CreateChild("Tabs");
-        Place(tabs, Anchor.Top, new(0, -(TitleBar + Space2)), new(UI.refWidth - 2 * PanelPadding, Touch));
+        Place(tabs, Anchor.Top, new(0, -(TitleBar + Space1)), new(UI.refWidth - 2 * PanelPadding, Touch));
         var row = tabs.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = Space1;
         row.ChildControlWidth = row.ChildControlHeight = true;
@@ -183,21 +185,27 @@ public class UISettingsDesktop : UIMenuScreen
         (w.AudioButton, w.AudioName) = w.TabButton(tabs, "Audio", () => Language.System.Audio, w.ButtonAudio);
         (w.ControlsButton, w.ControlsName) = w.TabButton(tabs, "Controls", () => Language.System.Controls, w.ButtonControls);
 
+        // A page's options start under its own title, which the window's tabs stand for: the area reaches up by that much.
         var area = o.CreateChild("Vertical");
         w.Vertical = area.Transform;
-        w.Vertical.Stretch(0, PageBottom, 0, PageTop);
-        w.BackName = BackButton(o, w.Back).Title!;
+        w.Vertical.Stretch(0, PageBottom, 0, PageTop - BelowTitle);
+        var back = BackButton(o, w.Back);
+        Place(back.Object, Anchor.Bottom, new(0, Space3), new(MenuColumnWidth, Touch));
+        w.BackName = back.Title!;
         return o;
     }
 
     /// <summary>Where the page area starts under the tabs and ends over the way back.</summary>
-    public const float PageTop = TitleBar + Space2 + Touch + Space2, PageBottom = Space6 + Touch + Space2;
+    public const float PageTop = TitleBar + Space1 + Touch + Space1, PageBottom = Space3 + Touch + Space2;
+
+    /// <summary>The window's height in the Desktop layout: the tabs, the seven rows of the video page and the way back.</summary>
+    public const float DesktopHeight = 1080;
 
     (Button, Text) TabButton(SceneObject tabs, string name, Func<string> words, Action press)
     {
         var parts = tabs.Button(Lib.Prefab.ButtonSecondary, name, words, press);
-        // Four tabs share the width: a long word keeps to one line at the section size.
-        UIStyle.Apply(parts.Title!, _Text.Section, TextPrimary);
+        // Four tabs share the width: a long word keeps to one line at the body size.
+        UIStyle.Apply(parts.Title!, _Text.Body, TextPrimary);
         parts.Title!.Transform.Stretch(Space1, 0, Space1, 0);
         var mark = parts.Object.CreateChild("Mark");
         Place(mark, Anchor.BottomStretch, default, new(-2 * Space2, Space1));

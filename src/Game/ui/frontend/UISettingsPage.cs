@@ -40,10 +40,13 @@ public abstract class UISettingsPage : UIMenuScreen
     {
         bool hosted = Hosting is not null;
         BackButton.SetActive(!hosted);
+        Description.Object.SetActive(!hosted);
+        // A page without a ground of its own keeps its backdrop standing alone.
+        var face = Ground ?? Object.GetComponent<UIParts>()?.Face;
+        if (face is not null && (hosted || Ground is null)) face.Enabled = !hosted;
         if (!hosted) return;
         Background?.Object.SetActive(false);
         Border?.Object.SetActive(false);
-        if (Ground is not null) Ground.Enabled = false;
     }
 
     public virtual void Back() => UI.Navigation.Move(this, UI.Direction.BACK, BackWindow ?? Lib.UI.Settings);

@@ -79,9 +79,10 @@ public partial class UISystem : UIWindow
         w.News = news;
 
         var social = o.CreateChild("Social");
-        Place(social, Anchor.BottomLeft, new(PanelPadding, Space3 + HeadingLine + Space2), new(NewsWidth, Touch));
+        // Two by two, so that the longer German words keep to one line.
+        Place(social, Anchor.BottomLeft, new(PanelPadding, Space3 + HeadingLine + Space2), new(NewsWidth, 2 * Touch + Space2));
         var grid = social.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new((NewsWidth - 2 * Space2) / 3, Touch);
+        grid.CellSize = new((NewsWidth - Space2) / 2, Touch);
         grid.Spacing = new(Space2, Space2);
         Link(social, "Home", () => Language.System.HomePage, Main.HomePage, () => Lib.UI.Credits.OpenHome());
         Link(social, "Social", () => Language.System.Community, Main.SocialPage, () => Lib.UI.Credits.OpenSocial());
@@ -109,5 +110,5 @@ public partial class UISystem : UIWindow
     public const float NewsWidth = CardWidth + 2 * PanelPadding;
 
     /// <summary>Where the news area ends above the links and the version label.</summary>
-    public const float NewsBottom = Space3 + HeadingLine + Space2 + Touch + Space2;
+    public const float NewsBottom = Space3 + HeadingLine + Space2 + 2 * Touch + 2 * Space2;
 }
