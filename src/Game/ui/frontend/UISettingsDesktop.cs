@@ -204,9 +204,9 @@ public class UISettingsDesktop : UIMenuScreen
     (Button, Text) TabButton(SceneObject tabs, string name, Func<string> words, Action press)
     {
         var parts = tabs.Button(Lib.Prefab.ButtonSecondary, name, words, press);
-        // Four tabs share the width: a long word keeps to one line at the body size.
-        UIStyle.Apply(parts.Title!, _Text.Body, TextPrimary);
-        parts.Title!.Transform.Stretch(Space1, 0, Space1, 0);
+        // Four tabs share the width: a long German word keeps to one line at the caption size.
+        UIStyle.Apply(parts.Title!, _Text.Caption, TextPrimary);
+        parts.Title!.Transform.Stretch(Space1 / 2, 0, Space1 / 2, 0);
         var mark = parts.Object.CreateChild("Mark");
         Place(mark, Anchor.BottomStretch, default, new(-2 * Space2, Space1));
         var bar = mark.AddComponent<Image>();
