@@ -370,4 +370,29 @@ public class DesktopLayoutTests
         Assert.Equal(1, Lib.UI.Overlay.Object.SiblingIndex);
         UI.SetMode(_Mode.Mobile);
     }
+
+    [Fact]
+    public void The_benchmark_result_page_leaves_for_the_menus_with_their_layers_in_order_and_the_game_cleared()
+    {
+        using var front = new FrontGame();
+        var g = front.Game;
+        UI.SetMode(_Mode.Desktop);
+        Play(g);
+        Assert.False(Lib.UI.Desktop.Object.ActiveSelf || Lib.UI.System.Object.ActiveSelf);
+        Lib.UI.MenuCanvas.Object.SetActive(true);
+        UI.Navigation.Move(Lib.UI.Game, UI.Direction.FORWARD, Lib.UI.Benchmark);
+        Rest(g);
+        Lib.UI.Benchmark.Exit();
+        Assert.Equal((5, 2), (Lib.UI.Overlay.Object.SiblingIndex, Lib.UI.System.Object.SiblingIndex));
+        Rest(g);
+        Assert.Same(Lib.UI.Main, UI.Navigation.Current);
+        Assert.True(Lib.UI.Desktop.Object.ActiveSelf && Lib.UI.System.Object.ActiveSelf && Lib.UI.Overlay.Object.ActiveSelf);
+        // The system layer lies behind every menu screen again, its pieces on show.
+        Assert.Equal(0, Lib.UI.System.Object.SiblingIndex);
+        Assert.True(Lib.UI.System.News!.ActiveInHierarchy);
+        Assert.False(Lib.UI.Game.Object.ActiveSelf);
+        Assert.DoesNotContain(Lib.UI.Game.PlenaryDirectory!.Children, c => !c.IsDestroyed);
+        AllOpaque();
+        UI.SetMode(_Mode.Mobile);
+    }
 }
