@@ -78,6 +78,7 @@ public static partial class Language
             public string Cost = "Cost";
             public string Contributors = "Contributors";
             public string Credits = "Credits";
+            public string Debug = "Debug";
             public string Decline = "Decline";
             public string Delete = "Delete";
             public string Democracy = "Democracy";

@@ -27,7 +27,7 @@ public class UIGeneral : UISettingsPage
         var options = new Options(w.Object);
         w.HintsToggle = options.Toggle("Hints", () => Language.System.Hints, UISettings.Hint);
         w.HintsName = w.HintsToggle.Object.GetComponent<UIParts>()!.Title!;
-        w.DebugToggle = options.Toggle("Debug", () => "Debug", w.Debug);
+        w.DebugToggle = options.Toggle("Debug", () => Language.System.Debug, w.Debug);
         w.DebugName = w.DebugToggle.Object.GetComponent<UIParts>()!.Title!;
         return w.Object;
     }
