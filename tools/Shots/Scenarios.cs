@@ -20,7 +20,6 @@ public static class Scenarios
         { "alerts-sliding", "The alert strip of a running game: icons arrived and one sliding in half-way, at rest, and the research window an icon opens, in English and German.", AlertShots.Sliding },
         { "pause", "The pause menu over a running game.", GameShots.Pause },
         { "benchmark", "The benchmark from the new-game menu: its running notice over the playing game and its result page, in English and German.", BenchmarkShots.Run },
-        { "pause-desktop", "The pause menu fading in over a running game in the Desktop layout, and at rest.", GameShots.PauseDesktop },
         { "style-gallery", "The house style: every base template in its states, with long German words and accented text.", StyleGallery.Run },
         { "strip-week-1", "The week strip of a new game in week 1.", CalendarShots.Week1 },
         { "strip-mid-slide", "The week strip half-way through the slide of a turn, and at rest after it.", CalendarShots.MidSlide },

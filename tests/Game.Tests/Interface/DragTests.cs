@@ -163,21 +163,31 @@ public class DragTests
     }
 
     [Fact]
-    public void Back_in_the_Mobile_layout_a_side_window_fills_its_area_again_with_no_handle()
+    public void Back_in_the_Mobile_layout_a_side_window_fills_its_area_again_with_no_handle_open_or_reopened()
     {
         using var d = new DesktopGame();
         Game.ButtonCountry();
         var w = Game.Country;
         Assert.Equal(UITabWindow.SideWindowSize, w.Transform.Size);
-        w.Close();
-        UI.SetMode(_Mode.Mobile);
-        Game.ButtonCountry();
-        Assert.False(w.Drag!.ActiveSelf);
+        d.G.Ui.Drag(w.Drag!, new Vector2(-100, -100));
         var area = Game.WindowsDirectory!.WorldRect;
-        var rect = w.Transform.WorldRect;
-        Assert.Equal(area.Width + 2 * UIStyle.ShadowMargin, rect.Width, 1);
-        Assert.Equal(area.Height + 2 * UIStyle.ShadowMargin, rect.Height, 1);
-        Assert.Equal(Vector3.One, w.Transform.LocalScale);
+        // Switched while open, and opened again after the switch.
+        foreach (var reopen in new[] { false, true })
+        {
+            if (reopen)
+            {
+                w.Close();
+                Game.ButtonCountry();
+            }
+            else UI.SetMode(_Mode.Mobile);
+            Assert.False(w.Drag!.ActiveSelf);
+            var rect = w.Transform.WorldRect;
+            Assert.Equal(area.X - UIStyle.ShadowMargin, rect.X, 1);
+            Assert.Equal(area.Y - UIStyle.ShadowMargin, rect.Y, 1);
+            Assert.Equal(area.Width + 2 * UIStyle.ShadowMargin, rect.Width, 1);
+            Assert.Equal(area.Height + 2 * UIStyle.ShadowMargin, rect.Height, 1);
+            Assert.Equal(Vector3.One, w.Transform.LocalScale);
+        }
     }
 
     /// <summary>The game's gamepad module in charge; the action puts its cursor at a canvas point with button 0 down or up, a frame each.</summary>

@@ -182,6 +182,8 @@ public abstract class UITabWindow : UIWindow
 
     public override void RefreshAlways()
     {
+        // A switch of layout refreshes the open windows: an open side window takes the new layout's place.
+        Relayout();
         RefreshHeader();
         if (current is null) return;
         current.Refresh();

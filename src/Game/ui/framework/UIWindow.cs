@@ -211,13 +211,7 @@ public class UIWindow : Component
     protected void Open(_OpenMode mode)
     {
         Opening = true;
-        if (ScaleMode == _ScaleMode.Small)
-        {
-            // The Mobile layout draws every window at its own size, also one shown small before a switch.
-            float small = UI.Mode == _Mode.Desktop ? UI.sizeSmall : 1;
-            Transform.LocalScale = new Vector3(small, small, small);
-        }
-        Float(UI.Mode == _Mode.Desktop);
+        Relayout();
         if (!RefreshStarted)
         {
             RefreshStart();
@@ -310,6 +304,23 @@ public class UIWindow : Component
             openRoutine = null;
             Opening = false;
         }
+    }
+
+    /// <summary>
+    /// Lays the window out for the current layout without opening it: its scale, its own rectangle
+    /// and its handle. A switch of layout reaches the open windows through their refresh.
+    /// </summary>
+    protected void Relayout()
+    {
+        bool desktop = UI.Mode == _Mode.Desktop;
+        if (ScaleMode == _ScaleMode.Small)
+        {
+            // The Mobile layout draws every window at its own size, also one shown small before a switch.
+            float small = desktop ? UI.sizeSmall : 1;
+            Transform.LocalScale = new Vector3(small, small, small);
+        }
+        Float(desktop);
+        if (!desktop || !UI.Drag) Drag?.SetActive(false);
     }
 
     /// <summary>
