@@ -67,10 +67,7 @@ public static class UIScene
         scene.Canvas.SizeChanged += UI.Scale;
         yield return false;
 
-        var desktop = menu.CreateChild("Desktop");
-        desktop.Transform.Stretch();
-        ui.Desktop = desktop.AddComponent<UIDesktop>();
-        desktop.SetActive(false);
+        ui.Desktop = UIDesktop.Create(menu);
         menu.AddComponent<UIMobile>();
         ui.Overlay = Plain<UIOverlay>(menu, "Overlay");
         FrontendTemplates.Register(scene.Templates);
@@ -84,7 +81,10 @@ public static class UIScene
         ui.Controls = menu.Build<UIControls>(Lib.Prefab.Controls);
         // The bound keys press the buttons they stand for.
         canvas.AddComponent<UIKeys>();
-        ui.SettingsDesktop = Menu<UIWindow>(menu, "SettingsDesktop");
+        // The Desktop layout's settings window holds the four pages as tabs.
+        ui.SettingsDesktop = UISettingsDesktop.Template(menu).GetComponent<UISettingsDesktop>()!;
+        (ui.SettingsDesktop.General, ui.SettingsDesktop.Video, ui.SettingsDesktop.Audio, ui.SettingsDesktop.Controls) =
+            (ui.General, ui.Video, ui.Audio, ui.Controls);
         ui.Credits = menu.Build<UICredits>(Lib.Prefab.Credits);
         ui.Contributors = menu.Build<UIContributors>(Lib.Prefab.Contributors);
         ui.Rate = menu.Build<UIRate>(Lib.Prefab.Rate);
@@ -107,7 +107,10 @@ public static class UIScene
         ui.Benchmark = menu.Build<UIBenchmark>(Lib.Prefab.Benchmark);
         ui.Pause = menu.Build<UIPause>(Lib.Prefab.Pause);
         ui.End = menu.Build<UIEnd>(Lib.Prefab.End);
-        ui.System = Plain<UISystem>(menu, "System");
+        // The system layer lies behind every menu screen, the desktop layer over it.
+        ui.System = UISystem.Create(menu);
+        ui.System.Object.SiblingIndex = 0;
+        ui.Desktop.SystemLayer = ui.System;
 
         // Faceless until the tutorial has pages: it comes and goes with the game screen and must take no touch.
         ui.Tutorial = Plain<UITutorial>(tutorial, "Tutorial");
@@ -127,6 +130,8 @@ public static class UIScene
         ui.Game = ui.GameCanvas.Object.Build<UIGame>(Lib.Prefab.Game);
         ui.Game.Object.SiblingIndex = 0;
         ui.Game.Alerts = UIAlerts.Create(ui.Game.AlertsGrid);
+        // Built after start-up chose the layout, the screen takes its sizes now.
+        if (UI.Engine is not null) UI.Scale();
     }
 
     /// <summary>An input layer over the whole canvas with its own raycaster.</summary>

@@ -60,13 +60,13 @@ internal sealed class InterfaceGame : IDisposable
     public void Dispose()
     {
         UI.Navigation.Forget();
-        UI.ModeReference = _Mode.Mobile;
+        UI.ModeReference = UI.PlatformReference;
         UI.SetMode(_Mode.Mobile);
         Game.Dispose();
     }
 }
 
-/// <summary>The Desktop layout for one test, under the reference given; the Mobile one again at its end.</summary>
+/// <summary>The Desktop layout for one test, under the reference given; the Mobile one again at its end, under start-up's reference.</summary>
 internal sealed class DesktopLayout : IDisposable
 {
     public DesktopLayout(_Mode reference = _Mode.Mobile)
@@ -77,7 +77,7 @@ internal sealed class DesktopLayout : IDisposable
 
     public void Dispose()
     {
-        UI.ModeReference = _Mode.Mobile;
+        UI.ModeReference = UI.PlatformReference;
         UI.SetMode(_Mode.Mobile);
     }
 }

@@ -116,6 +116,8 @@ public class ManagerTests
     public void The_measures_and_the_drag_threshold_follow_the_window(int w, int h, float longest, int threshold, float cw, float ch)
     {
         using var ui = new InterfaceGame();
+        // Under the Mobile reference the layout keeps the window it is given.
+        UI.ModeReference = _Mode.Mobile;
         ui.Host.Resize(w, h);
         UI.SetMode(_Mode.Mobile);
         Assert.Equal((w, h, longest), (UI.width, UI.height, UI.longest));
@@ -165,7 +167,8 @@ public class ManagerTests
         Assert.Equal((1f, 1f, 70f), (UI.sizeSmall, UI.sizeNormal, UI.sizeAlerts));
         Assert.Equal(18, ui.Game.Engine.EventSystem!.PixelDragThreshold);
         Assert.Equal(100, game.HeaderTransform!.SizeDelta.Y);
-        Assert.Equal(70 - 36 * 15 / 1440f, game.HeaderRepeatTransform!.SizeDelta.Y, 3);
+        // The repeat strip keeps the style's height in the Mobile layout.
+        Assert.Equal(UIStyle.HeaderRepeatHeight, game.HeaderRepeatTransform!.SizeDelta.Y, 3);
         Assert.Equal(new Vector3(1, 1, 1), game.BottomTransform.LocalScale);
         Assert.Equal(-110, game.WindowsDirectory!.OffsetMax.Y);
         Assert.Equal(130, game.WindowsDirectory.OffsetMin.Y);
@@ -180,7 +183,8 @@ public class ManagerTests
         open.Open(null);
         open.Take();
         UI.SetMode(_Mode.Mobile);
-        Assert.Equal("Always", open.Take());
+        // An open window also takes the layout's look, as at an opening.
+        Assert.Equal("Always Mobile", open.Take());
         Assert.Equal("", shut.Take());
         Assert.Equal(_Mode.Mobile, Settings.Data.Mode);
     }

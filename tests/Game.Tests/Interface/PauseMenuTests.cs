@@ -67,6 +67,9 @@ public class PauseMenuTests
     public void An_inline_option_stores_its_state_and_saves_at_once()
     {
         using var g = Paused();
+        // The inline options are the Mobile reference's.
+        UI.ModeReference = _Mode.Mobile;
+        Pause.RefreshAlways();
         bool before = Settings.Data.Sound;
         Pause.SoundToggle.IsOn = !before;
         Assert.Equal(!before, Settings.Data.Sound);
@@ -400,8 +403,8 @@ public class PauseMenuTests
 
         g.Ui.Click("**/Pause/Content/Exit");
         Assert.True(UI.Navigation.Running);
-        // The overlay goes to place 5, then moves up one as the system layer, built after it, comes in at place 2.
-        Assert.Equal((6, 2), (Lib.UI.Overlay.Object.SiblingIndex, Lib.UI.System.Object.SiblingIndex));
+        // The overlay goes to place 5 and stays there as the system layer, first behind the menus, comes in at place 2.
+        Assert.Equal((5, 2), (Lib.UI.Overlay.Object.SiblingIndex, Lib.UI.System.Object.SiblingIndex));
         Assert.True(Lib.UI.Desktop.Object.ActiveSelf);
         Assert.False(UI.Navigation.Locked);
         Assert.Contains(record, Instance.Saves);
@@ -462,6 +465,9 @@ public class PauseMenuTests
     public void The_inline_options_write_nothing_at_opening_and_save_at_a_change()
     {
         using var g = Paused();
+        // The inline options are the Mobile reference's.
+        UI.ModeReference = _Mode.Mobile;
+        Pause.RefreshAlways();
         // With the file gone, a write shows as the file coming back.
         StoreFile.WaitForWrites();
         File.Delete(Settings.Path);

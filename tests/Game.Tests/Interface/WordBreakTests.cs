@@ -19,6 +19,8 @@ public class WordBreakTests
         {
             Settings.Data.Language = Lib.Languages.First(l => l.Code == "de").ID;
             Language.Load();
+            // Under the Mobile reference the layout keeps the window it is given.
+            UI.ModeReference = _Mode.Mobile;
             g.Host.Resize(width, height);
             UI.SetMode(_Mode.Mobile);
             Assert.Equal(new System.Numerics.Vector2(width, height), g.Host.Scene.Canvas.WindowSize);

@@ -304,7 +304,7 @@ public sealed class LibPrefabs
 public sealed class LibUI
 {
     public UIMain Main = null!;
-    public UIWindow SettingsDesktop = null!;
+    public UISettingsDesktop SettingsDesktop = null!;
     public UIStatistics Statistics = null!;
     public UINewgame Newgame = null!;
     public UILoadgame Loadgame = null!;

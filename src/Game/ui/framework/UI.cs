@@ -12,8 +12,18 @@ public static partial class UI
     /// <summary>The component screen transitions run on; the front end hands it to new and loaded games.</summary>
     public static Engine? Engine;
 
-    /// <summary>The layout of the platform; Mobile at start-up.</summary>
+    /// <summary>The layout of the platform; <see cref="Initialize"/> sets it from the build's platform.</summary>
     public static _Mode ModeReference = _Mode.Mobile;
+
+    /// <summary>The reference layout of a platform: Desktop on a desktop operating system, Mobile on a phone.</summary>
+    public static _Mode ReferenceOf(Build._Platform platform) => platform switch
+    {
+        Build._Platform.Windows or Build._Platform.Linux or Build._Platform.MacOS => _Mode.Desktop,
+        _ => _Mode.Mobile,
+    };
+
+    /// <summary>The reference layout of the platform this build runs on.</summary>
+    public static _Mode PlatformReference => ReferenceOf(Main.Build.Platform);
 
     public static float sizeSmall = 1;
     public static float sizeNormal = 1;
@@ -66,7 +76,8 @@ public static partial class UI
     public static void Initialize(Engine e)
     {
         Engine = e;
-        ModeReference = _Mode.Mobile;
+        // Every start is in the Mobile layout, whatever layout the record holds; a switch lasts until the program ends.
+        ModeReference = PlatformReference;
         SetMode(_Mode.Mobile);
         RegisterViews();
         Lib.UI.Loadgame.Initialize();
@@ -82,17 +93,19 @@ public static partial class UI
     }
 
     /// <summary>
-    /// Switches the layout. The steps on windows that later screens bring (the main menu's
-    /// version label, the system layer's pieces, the alert grid) are made by those screens.
+    /// Switches the layout: the transitions, dragging, the window's size, the pointer's drag
+    /// threshold, the layers and what they take from the main menu, then every open window and the sizes.
     /// </summary>
     public static void SetMode(_Mode mode)
     {
         Settings.Data.Mode = mode;
         var events = Engine?.EventSystem;
-        if (mode == _Mode.Desktop)
+        bool desktop = mode == _Mode.Desktop;
+        if (desktop)
         {
             Animation = _Animation.ShiftAlpha;
             Drag = true;
+            // A monitor narrower than 1024 pixels offers no entry: the window keeps its size.
             var resolutions = Settings.Resolutions;
             var d = Settings.Data;
             if (resolutions.Count > 0 && !resolutions.Any(r => r.Width == d.ResolutionWidth && r.Height == d.ResolutionHeight))
@@ -100,16 +113,31 @@ public static partial class UI
                 var last = resolutions[^1];
                 Settings.SetResolution(last.Width, last.Height, last.RefreshRate);
             }
+            // A stored entry of the list is the size to take; the portrait window would otherwise stay.
+            else if (resolutions.Count > 0) Settings.SetResolution(d.ResolutionWidth, d.ResolutionHeight, d.ResolutionRefresh);
             if (events is not null) events.PixelDragThreshold = 5;
         }
         else
         {
             Animation = _Animation.Shift;
             Drag = false;
-            if (ModeReference == _Mode.Desktop) Settings.SetResolutionMobile();
+            // A full screen stays one: the Mobile canvas fits it as it fits any window.
+            if (ModeReference == _Mode.Desktop && !Settings.Data.Fullscreen) Settings.SetResolutionMobile();
             if (events is not null) events.PixelDragThreshold = DragThreshold;
+            if (Lib.UI.Game?.AlertsGrid is { } grid) grid.CellSize = new Vector2(70, 70);
         }
-        foreach (var window in Lib.UI.CanvasTransform.Object.GetComponentsInChildren<UIWindow>()) window.RefreshAlways();
+        foreach (var window in Lib.UI.CanvasTransform.Object.GetComponentsInChildren<UIWindow>())
+        {
+            window.RefreshAlways();
+            // An open window takes the new layout's look as at an opening.
+            if (window.Type == UIWindow._Type.None) continue;
+            if (desktop) window.RefreshDesktop();
+            else window.RefreshMobile();
+        }
+        // The menus' layers stay away while a game is on screen or behind the pause menu: its seats stand until the game is left.
+        bool playing = Navigation.inGame || Lib.UI.Game is { } g && (g.Object.ActiveSelf || g.PlenaryDirectory?.Children.Any(c => !c.IsDestroyed) == true);
+        Lib.UI.Desktop?.Apply(desktop, playing);
+        Lib.UI.System?.Apply(desktop, playing);
         Scale();
     }
 
@@ -128,21 +156,45 @@ public static partial class UI
         float h = height;
         var game = Lib.UI.Game;
         var desktop = Lib.UI.Desktop;
+        // Start-up may build the game screen after the first screen: its building scales it.
+        if (game is null) return;
         if (Mode == _Mode.Desktop)
         {
-            // The Desktop layout's own sizes come with the Desktop screens.
-            return;
+            float w = width, zoom = Settings.Data.Zoom;
+            sizeSmall = _Math.Linear(h, 768, 2160, 0.43f, 0.7f, true) * zoom;
+            sizeNormal = _Math.Linear(h, 768, 2160, 0.53f, 0.7f, true) * zoom;
+            sizeAlerts = _Math.RoundDown(_Math.Linear(w, 720, 2160, 50, 70, true));
+            if (game.AlertsGrid is { } grid)
+            {
+                grid.CellSize = new Vector2(sizeAlerts, sizeAlerts);
+                // The strip hangs at the window area's top, under the header, which shrinks with the small size.
+                var strip = grid.Transform;
+                strip.AnchoredPosition = new Vector2(strip.AnchoredPosition.X, sizeSmall * -110);
+                strip.SizeDelta = new Vector2(strip.SizeDelta.X, sizeAlerts);
+            }
+            foreach (var child in game.Windows.ToList()) child.RefreshUI();
         }
-        sizeSmall = sizeNormal = 1;
-        sizeAlerts = 70;
-        foreach (var r in desktop.MainScale) r.LocalScale = Vector3.One;
-        foreach (var r in desktop.BigScale) r.LocalScale = Vector3.One;
+        else
+        {
+            sizeSmall = sizeNormal = 1;
+            sizeAlerts = 70;
+            foreach (var r in desktop.MainScale) r.LocalScale = Vector3.One;
+            foreach (var r in desktop.BigScale) r.LocalScale = Vector3.One;
+            if (game.AlertsGrid is { } grid)
+            {
+                var strip = grid.Transform;
+                strip.AnchoredPosition = new Vector2(strip.AnchoredPosition.X, -110);
+                strip.SizeDelta = new Vector2(strip.SizeDelta.X, UIStyle.IconAlert);
+            }
+        }
 
         if (game.HeaderTransform is { } header)
         {
             header.SizeDelta = new Vector2(header.SizeDelta.X, sizeSmall * 100);
+            // The repeat strip keeps the style's height in the Mobile layout and thins on tall Desktop screens.
             if (game.HeaderRepeatTransform is { } repeat)
-                repeat.SizeDelta = new Vector2(repeat.SizeDelta.X, _Math.Linear(h, 720, 2160, 70, 55, false));
+                repeat.SizeDelta = new Vector2(repeat.SizeDelta.X,
+                    Mode == _Mode.Desktop ? UIStyle.HeaderRepeatHeight * _Math.Linear(h, 720, 2160, 55, 70, true) / 70 : UIStyle.HeaderRepeatHeight);
         }
         if (game.BottomTransform is { } bottom) bottom.LocalScale = new Vector3(1, sizeSmall, 1);
         foreach (var r in desktop.MainScale) r.LocalScale = new Vector3(sizeSmall, sizeSmall, sizeSmall);
@@ -161,5 +213,8 @@ public static partial class UI
             area.OffsetMax = new Vector2(right, sizeSmall * -110);
             area.OffsetMin = new Vector2(left, Settings.Data.Zoom * 130 * sizeNormal);
         }
+        if (Mode == _Mode.Desktop && !UI.Navigation.inGame && ReferenceEquals(UI.Navigation.Current, Lib.UI.SettingsDesktop)
+            && ReferenceEquals(Lib.UI.SettingsDesktop.BackWindow, Lib.UI.Pause))
+            game.Calendar?.Simple?.Initialize();
     }
 }

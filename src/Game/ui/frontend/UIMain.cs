@@ -54,11 +54,13 @@ public partial class UIMain : UIMenuScreen
 
     public void ButtonAbout() => UI.Navigation.Move(this, UI.Direction.FORWARD, Lib.UI.Credits);
 
-    /// <summary>The settings window, which comes back here; the Desktop layout's own settings window wires itself.</summary>
+    /// <summary>The settings window of the layout in use, which comes back here.</summary>
     public void ButtonSettings()
     {
-        if (UI.Mode != _Mode.Mobile) return;
-        UI.Navigation.Move(this, UI.Direction.FORWARD, Lib.UI.Settings, () => Lib.UI.Settings.BackWindow = this);
+        if (UI.Mode == _Mode.Desktop)
+            UI.Navigation.Move(this, UI.Direction.FORWARD, Lib.UI.SettingsDesktop, () => Lib.UI.SettingsDesktop.BackWindow = this);
+        else
+            UI.Navigation.Move(this, UI.Direction.FORWARD, Lib.UI.Settings, () => Lib.UI.Settings.BackWindow = this);
     }
 
     public void ButtonStatistics() => UI.Navigation.Move(this, UI.Direction.FORWARD, Lib.UI.Statistics);

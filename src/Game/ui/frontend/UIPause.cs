@@ -167,11 +167,13 @@ public partial class UIPause : UIMenuScreen
     /// <summary>The nation's and the party's names come in the language in force.</summary>
     public override void RefreshLanguage() => RefreshValues();
 
-    /// <summary>The settings window, which comes back here; the Desktop layout's own settings window wires itself.</summary>
+    /// <summary>The settings window of the layout in use, which comes back here.</summary>
     public void ButtonSettings()
     {
-        if (UI.Mode != _Mode.Mobile) return;
-        UI.Navigation.Move(this, UI.Direction.FORWARD, Lib.UI.Settings, () => Lib.UI.Settings.BackWindow = this);
+        if (UI.Mode == _Mode.Desktop)
+            UI.Navigation.Move(this, UI.Direction.FORWARD, Lib.UI.SettingsDesktop, () => Lib.UI.SettingsDesktop.BackWindow = this);
+        else
+            UI.Navigation.Move(this, UI.Direction.FORWARD, Lib.UI.Settings, () => Lib.UI.Settings.BackWindow = this);
     }
 
     /// <summary>Back to the game screen; on the Desktop the window current at that moment fades out.</summary>

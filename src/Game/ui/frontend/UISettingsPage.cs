@@ -17,6 +17,35 @@ public abstract class UISettingsPage : UIMenuScreen
 
     public Text BackName = null!;
 
+    /// <summary>The page's way back; hidden while the Desktop settings window holds the page.</summary>
+    public SceneObject BackButton = null!;
+
+    /// <summary>Where the page stood before the Desktop settings window took it as a tab; none while it stands alone.</summary>
+    public UIMove? Hosting;
+
+    public override void RefreshDesktop()
+    {
+        base.RefreshDesktop();
+        ShowHosted();
+    }
+
+    public override void RefreshMobile()
+    {
+        base.RefreshMobile();
+        ShowHosted();
+    }
+
+    /// <summary>As a tab the page has neither frame, backdrop nor way back of its own: the window around it has them.</summary>
+    internal void ShowHosted()
+    {
+        bool hosted = Hosting is not null;
+        BackButton.SetActive(!hosted);
+        if (!hosted) return;
+        Background?.Object.SetActive(false);
+        Border?.Object.SetActive(false);
+        if (Ground is not null) Ground.Enabled = false;
+    }
+
     public virtual void Back() => UI.Navigation.Move(this, UI.Direction.BACK, BackWindow ?? Lib.UI.Settings);
 
     /// <summary>Makes a page's window on the menu-screen template with its title and back button.</summary>
@@ -24,7 +53,9 @@ public abstract class UISettingsPage : UIMenuScreen
     {
         var w = Create<T>(menu, name);
         w.Description = MenuTitle(w.Object, title);
-        w.BackName = BackButton(w.Object, w.Back).Title!;
+        var back = UITemplates.BackButton(w.Object, w.Back);
+        w.BackName = back.Title!;
+        w.BackButton = back.Object;
         return w;
     }
 

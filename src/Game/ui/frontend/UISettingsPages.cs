@@ -103,6 +103,8 @@ public class UIVideo : UISettingsPage
         if (mode == _Mode.Mobile) RefreshMobile();
         else RefreshDesktop();
         UI.SetMode(mode);
+        // The page stays on screen: a tab of the Desktop settings window, or a screen of the Mobile settings.
+        UISettingsDesktop.Follow(mode);
         Saved();
     }
 
