@@ -17,16 +17,16 @@ public static class DesktopShots
     {
         if (Lib.UI.Languages.isOpen) FrontDoor.Choose(s, "English");
         FrontDoor.Rest(s, Lib.UI.Main);
-        // The platform's reference on a desktop operating system: the settings window shows its pages.
-        UI.ModeReference = _Mode.Desktop;
+        // Start-up took the desktop operating system's reference: the settings window shows its pages.
+        if (UI.ModeReference != _Mode.Desktop) throw new UiDriver.DriverException("start-up left the Mobile reference");
         Settings.Data.ResolutionWidth = s.Width;
         Settings.Data.ResolutionHeight = s.Height;
         FrontDoor.Go(s, Lib.UI.Main, "Settings", Lib.UI.Settings);
         s.Ui.Click(Lib.UI.Settings.Video);
         FrontDoor.Rest(s, Lib.UI.Video);
         Switch(s, _Mode.Desktop);
-        s.Take("video", "the video page right after the switch to the Desktop layout");
-        Back(s);
+        s.Take("video", "the video page as a tab of the desktop settings window right after the switch");
+        FrontDoor.Go(s, Lib.UI.SettingsDesktop, "Back", Lib.UI.Main);
 
         foreach (var lang in new[] { "en", "de" })
         {
@@ -45,13 +45,18 @@ public static class DesktopShots
         // Back to the phone's layout by the video page's switch, and the window at the phone's size.
         s.Ui.Click("**/Game/Header/Pause");
         FrontDoor.Rest(s, Lib.UI.Pause);
-        Lib.UI.Video.ChangeMode();
-        s.Ui.Wait(() => UI.Mode == _Mode.Mobile && !UI.Navigation.Running, 240, "the Mobile layout");
+        s.Ui.Click("**/Pause/Content/SettingsButton");
+        FrontDoor.Rest(s, Lib.UI.SettingsDesktop);
+        s.Ui.Click(Desktop.VideoButton.Object);
+        s.Ui.Step(2);
+        Switch(s, _Mode.Mobile);
         var host = Varnholt.Main.Host!;
         host.Display.SetResolution(720, 1280, false);
         s.Ui.Wait(() => host.Scene.Canvas.WindowSize == new Vector2(720, 1280), 120, "the window taking 720 x 1280");
         s.Ui.Step(2);
-        s.Take("mobile-pause", "the pause menu back in the Mobile layout at 720 x 1280 (de)");
+        s.Take("mobile-video", "the video page back in the Mobile layout at 720 x 1280 (de)");
+        FrontDoor.Go(s, Lib.UI.Video, "Back", Lib.UI.Settings);
+        FrontDoor.Go(s, Lib.UI.Settings, "Back", Lib.UI.Pause);
         Lib.UI.Pause.Resume();
         s.Ui.Wait(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Lib.UI.Game), 600, "the game screen");
         s.Ui.Step(2);
@@ -59,8 +64,9 @@ public static class DesktopShots
         Lib.UI.Game.ButtonCountry();
         s.Ui.Step(2);
         s.Take("mobile-country", "the country window filling its area again in the Mobile layout (de)");
-        UI.ModeReference = _Mode.Mobile;
     }
+
+    static UISettingsDesktop Desktop => (UISettingsDesktop)Lib.UI.SettingsDesktop;
 
     /// <summary>The video page's layout button, pressed, and the screens at rest in the new layout.</summary>
     static void Switch(Stage s, _Mode mode)
@@ -69,13 +75,6 @@ public static class DesktopShots
         s.Ui.Click(button);
         s.Ui.Wait(() => UI.Mode == mode && !UI.Navigation.Running, 240, $"the {mode} layout");
         s.Ui.Step(3);
-    }
-
-    /// <summary>From a settings page back to the main menu.</summary>
-    static void Back(Stage s)
-    {
-        FrontDoor.Go(s, Lib.UI.Video, "Back", Lib.UI.Settings);
-        FrontDoor.Go(s, Lib.UI.Settings, "Back", Lib.UI.Main);
     }
 
     static void Front(Stage s, string lang)
@@ -87,6 +86,16 @@ public static class DesktopShots
         s.Take("standard-" + lang, $"the standard set-up, 750 x 1280 ({lang})");
         FrontDoor.Go(s, Lib.UI.Standard, "Back", Lib.UI.Newgame);
         FrontDoor.Go(s, Lib.UI.Newgame, "Back", Lib.UI.Main);
+        FrontDoor.Go(s, Lib.UI.Main, "Settings", Lib.UI.SettingsDesktop);
+        foreach (var (button, page) in new (Button, UISettingsPage)[]
+                 { (Desktop.GeneralButton, Desktop.General), (Desktop.VideoButton, Desktop.Video), (Desktop.AudioButton, Desktop.Audio), (Desktop.ControlsButton, Desktop.Controls) })
+        {
+            s.Ui.Click(button.Object);
+            s.Ui.Wait(() => ReferenceEquals(Desktop.Page, page) && !UI.Navigation.Running, 120, $"the {page.Object.Name} tab");
+            s.Ui.Step(2);
+            s.Take($"settings-{page.Object.Name.ToLowerInvariant()}-{lang}", $"the desktop settings window on its {page.Object.Name} tab ({lang})");
+        }
+        FrontDoor.Go(s, Lib.UI.SettingsDesktop, "Back", Lib.UI.Main);
         FrontDoor.Go(s, Lib.UI.Main, "About", Lib.UI.Credits);
         s.Take("credits-" + lang, $"the credits ({lang})");
         FrontDoor.Go(s, Lib.UI.Credits, "Feedback", Lib.UI.Feedback);

@@ -166,6 +166,8 @@ public class DragTests
     public void Back_in_the_Mobile_layout_a_side_window_fills_its_area_again_with_no_handle_open_or_reopened()
     {
         using var d = new DesktopGame();
+        // Put back before it ever stood on the Desktop, as leaving a game does.
+        Game.Default(1);
         Game.ButtonCountry();
         var w = Game.Country;
         Assert.Equal(UITabWindow.SideWindowSize, w.Transform.Size);
@@ -179,7 +181,15 @@ public class DragTests
                 w.Close();
                 Game.ButtonCountry();
             }
-            else UI.SetMode(_Mode.Mobile);
+            else
+            {
+                // Switched from the video page behind the pause menu, as a player does.
+                Game.ButtonPause();
+                Assert.True(d.G.Host.RunUntil(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Lib.UI.Pause), 600));
+                Lib.UI.Video.ChangeMode();
+                d.G.Host.Frame();
+                Assert.Equal(_Mode.Mobile, UI.Mode);
+            }
             Assert.False(w.Drag!.ActiveSelf);
             var rect = w.Transform.WorldRect;
             Assert.Equal(area.X - UIStyle.ShadowMargin, rect.X, 1);

@@ -180,6 +180,12 @@ public abstract class UITabWindow : UIWindow
     /// <summary>What the window shows above its pages, before the visible page refreshes.</summary>
     protected virtual void RefreshHeader() { }
 
+    /// <summary>A window left open behind a screen that the switch of layout did not reach takes the layout's place when it shows again.</summary>
+    protected override void OnEnable()
+    {
+        if (RefreshStarted) Relayout();
+    }
+
     public override void RefreshAlways()
     {
         // A switch of layout refreshes the open windows: an open side window takes the new layout's place.

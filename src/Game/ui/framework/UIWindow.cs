@@ -79,7 +79,7 @@ public class UIWindow : Component
     public Vector2? DragSize;
 
     /// <summary>The template's rectangle, kept at the first Desktop opening of a window with <see cref="DragSize"/>.</summary>
-    (Vector2 Min, Vector2 Max, Vector2 Pivot, Vector2 OffsetMin, Vector2 OffsetMax)? templateRect;
+    (Vector2 Min, Vector2 Max, Vector2 Pivot, Vector2 Position, Vector2 Size)? templateRect;
 
     /// <summary>Steps a window opened over another's handle moves until it is clear; more than any screen holds windows.</summary>
     public const int cascadeSteps = 100;
@@ -334,7 +334,7 @@ public class UIWindow : Component
         var t = Transform;
         if (desktop)
         {
-            templateRect ??= (t.AnchorMin, t.AnchorMax, t.Pivot, t.OffsetMin, t.OffsetMax);
+            KeepTemplateRect();
             var middle = new Vector2(0.5f, 0.5f);
             t.SetAnchors(middle, middle);
             t.Pivot = middle;
@@ -344,9 +344,17 @@ public class UIWindow : Component
         {
             t.SetAnchors(r.Min, r.Max);
             t.Pivot = r.Pivot;
-            t.OffsetMin = r.OffsetMin;
-            t.OffsetMax = r.OffsetMax;
+            t.AnchoredPosition = r.Position;
+            t.SizeDelta = r.Size;
         }
+    }
+
+    /// <summary>Keeps the template's rectangle before anything in the Desktop layout moves or resizes the window.</summary>
+    void KeepTemplateRect()
+    {
+        if (DragSize is null) return;
+        var t = Transform;
+        templateRect ??= (t.AnchorMin, t.AnchorMax, t.Pivot, t.AnchoredPosition, t.SizeDelta);
     }
 
     /// <summary>The shown handles of the game screen's other child windows: the places a window opening there keeps clear of.</summary>
@@ -480,6 +488,8 @@ public class UIWindow : Component
     public void DragReset()
     {
         SavedPosition = OriginPosition;
+        // The game screen puts back windows that have never stood on the Desktop too.
+        if (!Object.IsNone()) KeepTemplateRect();
         if (!Object.IsNone()) Transform.WorldPosition = Object.Scene.Canvas.ScreenToCanvas(SavedPosition);
     }
 }
