@@ -127,6 +127,12 @@ public static class DesktopShots
         s.Ui.Step(2);
         s.Take("game-person-" + lang, $"a person window over the game, its handle at its top ({lang})");
         person.Close();
+        // An empty week of the strip opens its menu over its cell.
+        s.Ui.Click(game.Calendar.Simple!.Elements[^2].Object);
+        s.Ui.Step(30);
+        s.Take("game-week-" + lang, $"a week's popup over its cell on the strip ({lang})");
+        game.Calendar.Simple.CloseWindows();
+        s.Ui.Step(2);
         s.Ui.Click("**/Game/Header/Pause");
         s.TakeWhen(() => UI.Navigation.progress >= 0.5f, 60, "pause-fading-" + lang, $"the pause menu fading in over the game ({lang})");
         FrontDoor.Rest(s, Lib.UI.Pause);
