@@ -106,20 +106,4 @@ public static class GameShots
         s.Ui.Wait(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Lib.UI.Pause), 600, "the pause menu");
         s.Take("pause", () => Caption("the pause menu over the game"));
     }
-
-    /// <summary>
-    /// The pause menu in the Desktop layout, set on the record as the tests do, so the window keeps
-    /// its size: half-way through its fade over the game and at rest, the game in sight behind it.
-    /// </summary>
-    public static void PauseDesktop(Stage s)
-    {
-        Settings.Data.Mode = _Mode.Desktop;
-        UI.Drag = true;
-        UI.Animation = UI._Animation.ShiftAlpha;
-        Play(s, new Instance._Data(Instance._Mode.Random));
-        s.Ui.Click("**/Game/Header/Pause");
-        s.TakeWhen(() => UI.Navigation.progress >= 0.5f, 60, "fading", () => Caption("the pause menu fading in over the game"));
-        s.Ui.Wait(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Lib.UI.Pause), 600, "the pause menu");
-        s.Take("pause", () => Caption("the pause menu over the game in the Desktop layout"));
-    }
 }

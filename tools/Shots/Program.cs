@@ -27,7 +27,7 @@ public static class Program
     const string Usage = """
         Shots [SCENARIO...] [--size WxH]... [--out DIR] [--seed N] [--jobs N] [--list]
           SCENARIO   a scenario's name; all of them when none is given
-          --size     a window size in pixels (repeatable); 720x1280 and 425x756 by default
+          --size     a window size in pixels (repeatable); by default a scenario's own sizes, else 720x1280 and 425x756
           --out      where the pictures go; artifacts/shots in the repository by default
           --seed     the seed of every run's random numbers; 1 by default
           --jobs     runs at once, each in its own process and window; a quarter of the cores (1 to 4) by default
@@ -99,7 +99,6 @@ public static class Program
             return 2;
         }
         var chosen = names.Count == 0 ? Scenarios.All.ToList() : names.Distinct().Select(n => Scenarios.All.Find(n)!).ToList();
-        if (sizes.Count == 0) sizes.AddRange(DefaultSizes);
         output ??= Path.Combine(RepositoryRoot(), "artifacts", "shots");
 
         // Without a display the window library fails inside its start and takes the process with it.
@@ -110,7 +109,8 @@ public static class Program
             return 3;
         }
         if (child) return RunChild(chosen.Single(), sizes.Single(), output, seed, data);
-        return RunAll(chosen, sizes, output, seed, jobs);
+        if (sizes.Count > 0) return RunAll(chosen, _ => sizes, output, seed, jobs);
+        return RunAll(chosen, s => s.Sizes ?? DefaultSizes, output, seed, jobs);
     }
 
     static (int, int) ParseSize(string s)
@@ -133,7 +133,7 @@ public static class Program
 
     // ---- the parent: one process per scenario and size, then the checks and the index ----
 
-    static int RunAll(List<Scenario> scenarios, List<(int W, int H)> sizes, string output, int seed, int jobs)
+    static int RunAll(List<Scenario> scenarios, Func<Scenario, IReadOnlyList<(int W, int H)>> sizes, string output, int seed, int jobs)
     {
         Directory.CreateDirectory(output);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -145,7 +145,7 @@ public static class Program
             if (Directory.Exists(folder)) Directory.Delete(folder, true);
             Directory.CreateDirectory(folder);
         }
-        var runs = scenarios.SelectMany(s => sizes.Select(z => (Scenario: s, Size: $"{z.W}x{z.H}"))).ToList();
+        var runs = scenarios.SelectMany(s => sizes(s).Select(z => (Scenario: s, Size: $"{z.W}x{z.H}"))).ToList();
         var results = new (int Code, double Seconds)[runs.Count];
         // Every run is a process with its own window and data folder, so runs may overlap.
         Parallel.For(0, runs.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>

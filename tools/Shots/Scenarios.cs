@@ -21,7 +21,6 @@ public static class Scenarios
         { "pause", "The pause menu over a running game.", GameShots.Pause },
         { "benchmark", "The benchmark from the new-game menu: its running notice over the playing game and its result page, in English and German.", BenchmarkShots.Run },
         { "overlay", "The debug overlay over a running game at the User and the Developer level, each with a typed command, in English and German.", OverlayShots.Run },
-        { "pause-desktop", "The pause menu fading in over a running game in the Desktop layout, and at rest.", GameShots.PauseDesktop },
         { "style-gallery", "The house style: every base template in its states, with long German words and accented text.", StyleGallery.Run },
         { "strip-week-1", "The week strip of a new game in week 1.", CalendarShots.Week1 },
         { "strip-mid-slide", "The week strip half-way through the slide of a turn, and at rest after it.", CalendarShots.MidSlide },
@@ -138,6 +137,7 @@ public static class Scenarios
         { "end-victory", "The end-of-turn button of a won game and the end window it brings, and in German.", NoticeShots.EndVictory },
         { "end-defeat-money", "The end window of a party out of money: View and Exit, and in German.", NoticeShots.EndDefeatMoney },
         { "end-failure", "The end window of a game another country won, and in German.", NoticeShots.EndFailure },
+        { "desktop", "The Desktop layout through the video page's switch at 1280 x 720 and 1920 x 1080: the front end, the settings pages, the game with its side windows cascaded and one dragged, a person window, a week popup and the pause menu, in English and German; then back to the Mobile layout at 720 x 1280.", DesktopShots.Run, DesktopShots.Sizes },
         { "end-desktop", "The end window fading in over the game in the Desktop layout, and at rest.", NoticeShots.EndDesktop },
     };
 }

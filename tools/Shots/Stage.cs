@@ -5,19 +5,22 @@ using Varnholt.UiDriver;
 namespace Varnholt.Shots;
 
 /// <summary>A named scenario: what it shows, and the steps that drive the game and take its shots.</summary>
-public sealed record Scenario(string Name, string About, Action<Stage> Run);
+public sealed record Scenario(string Name, string About, Action<Stage> Run, (int W, int H)[]? Sizes = null);
 
 /// <summary>The scenarios in the order they run; add one with a line in <see cref="Scenarios.All"/>.</summary>
 public sealed class ScenarioList : IEnumerable<Scenario>
 {
     readonly List<Scenario> list = new();
 
-    public void Add(string name, string about, Action<Stage> run)
+    public void Add(string name, string about, Action<Stage> run) => Add(name, about, run, null);
+
+    /// <summary>A scenario at window sizes of its own in place of the defaults; an explicit --size still takes over.</summary>
+    public void Add(string name, string about, Action<Stage> run, (int W, int H)[]? sizes)
     {
         if (list.Exists(s => s.Name == name)) throw new ArgumentException($"two scenarios are named {name}");
         if (name.Length == 0 || name.Any(c => !(char.IsAsciiLetterOrDigit(c) || c == '-')))
             throw new ArgumentException($"a scenario's name is its folder: letters, digits and hyphens only, not \"{name}\"");
-        list.Add(new Scenario(name, about, run));
+        list.Add(new Scenario(name, about, run, sizes));
     }
 
     public Scenario? Find(string name) => list.Find(s => s.Name == name);

@@ -54,6 +54,9 @@ public class GamepadInputModule : PointerInputModule
 
     readonly List<RaycastResult> hits = new();
 
+    /// <summary>The window that button 0 drags while it is held, from the press that began it.</summary>
+    public UIWindow? Dragged;
+
     GraphicRaycaster? Layer => Raycaster;
 
     /// <summary>The cursor in screen pixels (y down), as the pointer events expect.</summary>
@@ -130,6 +133,20 @@ public class GamepadInputModule : PointerInputModule
     {
         var input = Scene.Input;
         var at = CursorScreenPosition;
+        if (Dragged is { } dragged)
+        {
+            // A window follows the cursor while the button stays down, and stays where it is let go.
+            if (dragged.IsNone() || !dragged.isOpen || !input.GetKey(button0))
+            {
+                Dragged = null;
+                if (!dragged.IsNone()) dragged.EndDrag();
+            }
+            else
+            {
+                dragged.DragActive(at);
+                return;
+            }
+        }
         if (input.GetKey(button0))
         {
             // Held over a slider: the slider follows the cursor every frame, and nothing else happens.
@@ -162,7 +179,8 @@ public class GamepadInputModule : PointerInputModule
             }
             if (FindWindow(o) is { Drag: not null } window)
             {
-                window.DragBegin();
+                window.DragBegin(at);
+                Dragged = window;
                 return;
             }
         }

@@ -70,7 +70,7 @@ internal sealed class ClickLog : Component, IPointerClickHandler
 internal sealed class DragWindow : UIWindow
 {
     public int Begun;
-    public override void DragBegin() => Begun++;
+    public override void DragBegin(Vector2 pointer) => Begun++;
 }
 
 [Collection(GlobalState.Name)]

@@ -325,7 +325,8 @@ public class GameSetupTests
             var mobile = w.Transform.SizeDelta;
             w.RefreshDesktop();
             Assert.True(w.Background!.Object.ActiveSelf, w.Object.Name);
-            Assert.Equal(size ?? mobile, w.Transform.SizeDelta);
+            // Without a size of its own a screen stands centred at the canvas's height.
+            Assert.Equal(size ?? new System.Numerics.Vector2(mobile.X, UI.canvasHeight), w.Transform.SizeDelta);
             w.RefreshMobile();
             Assert.False(w.Background!.Object.ActiveSelf, w.Object.Name);
         }

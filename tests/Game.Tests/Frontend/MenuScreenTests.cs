@@ -29,8 +29,10 @@ public class MenuScreenTests
             else screen.RefreshMobile();
             Assert.Equal(desktop, screen.Background!.Object.ActiveSelf);
             Assert.Equal(logo ? !desktop : null, screen.Logo?.ActiveSelf);
-            // A screen with a Desktop size of its own takes it there and the full height on mobile; the others keep theirs.
-            Assert.Equal(width == 0 ? own : desktop ? new Vector2(width, height) : new Vector2(UI.refWidth, 0), screen.Transform.SizeDelta);
+            // A screen with a Desktop size of its own takes it there and the full height on mobile; the others keep
+            // their width, and on the Desktop, where they stand centred, the canvas's height.
+            var expected = width == 0 ? new Vector2(own.X, desktop ? UI.canvasHeight : own.Y) : desktop ? new Vector2(width, height) : new Vector2(UI.refWidth, 0);
+            Assert.Equal(expected, screen.Transform.SizeDelta);
         }
     }
 }

@@ -21,7 +21,7 @@ public class InterfaceWallTests
         // window, the gamepad's window drag, the desktop, pooled elements.
         ["shell/Instance.Game.cs"] = new() { ["LibUI.Debug"] = 1, ["LibUI.Tutorial"] = 1, ["UIDebug"] = 1, ["UIDebug.SwitchAuto"] = 1, ["UIDebug._AutoType"] = 1, ["UIDebug._AutoType.Benchmark"] = 1, ["UITutorial.OpenChoice"] = 1, ["_Tutorial.Open"] = 1, ["_Tutorial._Option"] = 1, ["_Tutorial._Option.Fix"] = 1, ["_Tutorial._Type"] = 1, ["_Tutorial._Type.Tutorial"] = 1 },
         ["shell/Engine.Reports.cs"] = new() { ["LibUI.Feedback"] = 5, ["UIFeedback.SendImage"] = 2, ["UIFeedback.ShowSending"] = 1, ["UIFeedback.ShowSent"] = 2 },
-        ["shell/GamepadInputModule.cs"] = new() { ["GamepadInputModule.FindWindow"] = 1, ["GamepadInputModule.WindowOf"] = 1, ["UIWindow"] = 3, ["UIWindow.Drag"] = 1, ["UIWindow.DragBegin"] = 1 },
+        ["shell/GamepadInputModule.cs"] = new() { ["GamepadInputModule.Dragged"] = 3, ["GamepadInputModule.FindWindow"] = 1, ["GamepadInputModule.WindowOf"] = 1, ["UIWindow"] = 4, ["UIWindow.Drag"] = 1, ["UIWindow.DragActive"] = 1, ["UIWindow.DragBegin"] = 1, ["UIWindow.EndDrag"] = 1, ["UIWindow.isOpen"] = 1 },
         ["shell/Engine.Game.cs"] = new() { ["LibUI.Desktop"] = 1, ["LibUI.Overlay"] = 1, ["UI"] = 1, ["UI.Mode"] = 1 },
         ["shell/Content/Pool.cs"] = new() { ["UIElement"] = 1, ["UIElement.RefreshReset"] = 1 },
     };

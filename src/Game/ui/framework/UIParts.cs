@@ -25,6 +25,8 @@ public sealed class UIParts : Component
     public RectTransform? Content;
     /// <summary>The column of tab buttons of a side window, the row of buttons of a popup card.</summary>
     public RectTransform? Tabs, Buttons;
+    /// <summary>A draggable window's handle across its top (<see cref="UITemplates.DragHandle"/>).</summary>
+    public SceneObject? Drag;
 
     /// <summary>
     /// Shows a row's second line under its title, or hides it when the text is empty. The title

@@ -136,6 +136,12 @@ public static class UIStyle
     /// <summary>The soft shadow around panels and popup cards lies in this margin of their art, outside the visible edge.</summary>
     public const float ShadowMargin = 12;
 
+    /// <summary>A draggable window's handle along its top, and the grip drawn in it.</summary>
+    public const float DragHandleHeight = TitleBar, GripWidth = 72, GripHeight = 6;
+
+    /// <summary>A side window's height on the Desktop: the phone's area between the game screen's header and bottom bar.</summary>
+    public const float SideWindowHeight = 1040;
+
     /// <summary>Tab buttons of a side window: their width, and the selected one's.</summary>
     public const float TabWidth = 80, TabSelectedWidth = 95;
 

@@ -42,6 +42,9 @@ public abstract class UITabWindow : UIWindow
     /// <summary>The content's icons are drawn only once a game needs them, so the tabs take theirs at the first opening.</summary>
     readonly List<(Image Image, _Icon Icon)> icons = new();
 
+    /// <summary>A side window's size on the Desktop: the phone's window area, its shadow around it.</summary>
+    public static readonly Vector2 SideWindowSize = new(UI.refWidth + 2 * ShadowMargin, SideWindowHeight + 2 * ShadowMargin);
+
     /// <summary>The window's place as fractions of the screen's width and height, in the Desktop layout.</summary>
     protected abstract Vector2 Origin { get; }
 
@@ -76,6 +79,10 @@ public abstract class UITabWindow : UIWindow
         w.HelpButton?.OnClick.AddListener(w.Help);
         w.Scroll = parts.Scroll;
         w.Content = parts.Content;
+        // On the Desktop the window stands small at its own place and can be dragged.
+        w.ScaleMode = _ScaleMode.Small;
+        w.DragSize = SideWindowSize;
+        if (parts.Drag is { } drag) w.SetDrag(drag);
         o.SetActive(false);
         return w;
     }
@@ -173,8 +180,16 @@ public abstract class UITabWindow : UIWindow
     /// <summary>What the window shows above its pages, before the visible page refreshes.</summary>
     protected virtual void RefreshHeader() { }
 
+    /// <summary>A window left open behind a screen that the switch of layout did not reach takes the layout's place when it shows again.</summary>
+    protected override void OnEnable()
+    {
+        if (RefreshStarted) Relayout();
+    }
+
     public override void RefreshAlways()
     {
+        // A switch of layout refreshes the open windows: an open side window takes the new layout's place.
+        Relayout();
         RefreshHeader();
         if (current is null) return;
         current.Refresh();

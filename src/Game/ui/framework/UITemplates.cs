@@ -139,10 +139,33 @@ public static class UITemplates
         Place(o, Anchor.Center, Vector2.Zero, new(width + 2 * ShadowMargin, height + 2 * ShadowMargin));
         var parts = Parts(o);
         parts.Face = Face(o, UIArt.Panel);
+        parts.Drag = DragHandle(o, ShadowMargin);
         var window = o.AddComponent<T>();
         window.Type = UIWindow._Type.Popup;
         window.Background = parts.Face;
+        window.ScaleMode = UIWindow._ScaleMode.Small;
+        window.SetDrag(parts.Drag);
         return window;
+    }
+
+    /// <summary>
+    /// A window's drag handle across the top of its panel, with a grip at its middle. It lies under
+    /// the pieces that follow it, so their buttons keep their presses; hidden until the Desktop
+    /// layout shows it.
+    /// </summary>
+    internal static SceneObject DragHandle(SceneObject window, float inset)
+    {
+        var o = window.CreateChild("Drag");
+        Place(o, Anchor.TopStretch, new(0, -inset), new(-2 * inset, DragHandleHeight));
+        o.AddComponent<Image>().Color = Color.Clear;
+        o.AddComponent<UIDragHandle>();
+        var grip = o.CreateChild("Grip");
+        Place(grip, Anchor.TopMiddle, new(0, -Space1), new(GripWidth, GripHeight));
+        var face = Face(grip, UIArt.Bar);
+        face.Color = Divider;
+        face.RaycastTarget = false;
+        o.SetActive(false);
+        return o;
     }
 
     /// <summary>
@@ -306,6 +329,7 @@ public static class UITemplates
         o.Transform.Stretch(-ShadowMargin, -ShadowMargin, -ShadowMargin, -ShadowMargin);
         var parts = Parts(o);
         parts.Face = Face(o, UIArt.Panel);
+        parts.Drag = DragHandle(o, ShadowMargin);
         Bar(o, parts, ShadowMargin, back: false, help: true, TextAnchor.MiddleLeft);
         parts.Title!.Transform.Stretch(TabSelectedWidth + Space2, BorderWidth, Space2 + Touch + Space2, 0);
 

@@ -72,6 +72,24 @@ public class UIWindow : Component
     public float offsetX, offsetY, distanceY;
     public Vector2 SavedPosition;
 
+    /// <summary>
+    /// A draggable window's size in the Desktop layout, where it stands at its own place; the Mobile
+    /// layout gives it back the rectangle of its template. None keeps the template's rectangle in both.
+    /// </summary>
+    public Vector2? DragSize;
+
+    /// <summary>The template's rectangle, kept at the first Desktop opening of a window with <see cref="DragSize"/>.</summary>
+    (Vector2 Min, Vector2 Max, Vector2 Pivot, Vector2 Position, Vector2 Size)? templateRect;
+
+    /// <summary>Steps a window opened over another's handle moves until it is clear; more than any screen holds windows.</summary>
+    public const int cascadeSteps = 100;
+
+    /// <summary>How close two handles may lie in x or y at an opening, and how far a window then moves.</summary>
+    public const float cascadeNear = 10, cascadeStep = 20;
+
+    /// <summary>How close a popup's handle may come to rest by another's, and how far its slide then moves.</summary>
+    public const float slideNear = 20;
+
     public virtual void RefreshStart() { }
     public virtual void RefreshAlways() { }
     public virtual void RefreshDesktop() { }
@@ -187,8 +205,7 @@ public class UIWindow : Component
     protected void Open(_OpenMode mode)
     {
         Opening = true;
-        if (UI.Mode == _Mode.Desktop && ScaleMode == _ScaleMode.Small)
-            Transform.LocalScale = new Vector3(UI.sizeSmall, UI.sizeSmall, UI.sizeSmall);
+        Relayout();
         if (!RefreshStarted)
         {
             RefreshStart();
@@ -217,13 +234,20 @@ public class UIWindow : Component
 
         if (UI.Drag && UI.Mode == _Mode.Desktop && Drag is not null)
         {
+            var canvas = Object.Scene.Canvas;
+            Transform.WorldPosition = canvas.ScreenToCanvas(SavedPosition);
             var handle = Drag.Transform.WorldPosition;
             var at = Transform.WorldPosition;
-            if (handle.X < 0 || handle.X > UI.canvasWidth || at.Y < 0 || at.Y > UI.canvasHeight) SavedPosition = OriginPosition;
-            Transform.WorldPosition = Object.Scene.Canvas.ScreenToCanvas(SavedPosition);
+            if (handle.X < 0 || handle.X > UI.canvasWidth || at.Y < 0 || at.Y > UI.canvasHeight)
+            {
+                SavedPosition = OriginPosition;
+                Transform.WorldPosition = canvas.ScreenToCanvas(SavedPosition);
+            }
+            Cascade();
             Drag.SetActive(true);
             OnClickDown();
         }
+        else Drag?.SetActive(false);
 
         if (Type != _Type.Popup)
         {
@@ -250,6 +274,7 @@ public class UIWindow : Component
         }
         openStart = openFrom;
         rect.AnchoredPosition = openStart;
+        if (UI.Drag && UI.Mode == _Mode.Desktop && Drag is not null) SlideClear(rect);
         if (UI.Mode == _Mode.Mobile && AlignMode == _AlignMode.Down)
         {
             rect.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
@@ -276,29 +301,200 @@ public class UIWindow : Component
     }
 
     /// <summary>
-    /// Starts dragging the window: the offsets from the pointer to the window and from the window to
-    /// its handle, in canvas units; nothing while the pointer is off the screen.
+    /// Lays the window out for the current layout without opening it: its scale, its own rectangle
+    /// and its handle. A switch of layout reaches the open windows through their refresh.
     /// </summary>
-    public virtual void DragBegin()
+    protected void Relayout()
+    {
+        bool desktop = UI.Mode == _Mode.Desktop;
+        if (ScaleMode == _ScaleMode.Small)
+        {
+            // The Mobile layout draws every window at its own size, also one shown small before a switch.
+            float small = desktop ? UI.sizeSmall : 1;
+            Transform.LocalScale = new Vector3(small, small, small);
+        }
+        Float(desktop);
+        if (!desktop || !UI.Drag) Drag?.SetActive(false);
+    }
+
+    /// <summary>
+    /// In the Desktop layout a window with a <see cref="DragSize"/> stands at the middle of its own
+    /// rectangle of that size, so that its place is its position; the Mobile layout gives back the
+    /// template's rectangle.
+    /// </summary>
+    void Float(bool desktop)
+    {
+        if (DragSize is not { } size) return;
+        var t = Transform;
+        if (desktop)
+        {
+            KeepTemplateRect();
+            var middle = new Vector2(0.5f, 0.5f);
+            t.SetAnchors(middle, middle);
+            t.Pivot = middle;
+            t.SizeDelta = size;
+        }
+        else if (templateRect is { } r)
+        {
+            t.SetAnchors(r.Min, r.Max);
+            t.Pivot = r.Pivot;
+            t.AnchoredPosition = r.Position;
+            t.SizeDelta = r.Size;
+        }
+    }
+
+    /// <summary>Keeps the template's rectangle before anything in the Desktop layout moves or resizes the window.</summary>
+    void KeepTemplateRect()
+    {
+        if (DragSize is null) return;
+        var t = Transform;
+        templateRect ??= (t.AnchorMin, t.AnchorMax, t.Pivot, t.AnchoredPosition, t.SizeDelta);
+    }
+
+    /// <summary>The shown handles of the game screen's other child windows: the places a window opening there keeps clear of.</summary>
+    List<Vector2> OtherHandles(IEnumerable<UIWindow> windows) => windows
+        .Where(w => !ReferenceEquals(w, this) && w.Drag is { } d && !d.IsNone() && d.ActiveInHierarchy)
+        .Select(w => w.Drag!.Transform.WorldPosition).ToList();
+
+    /// <summary>
+    /// A window opened where another's handle lies moves right and down, step by step, until its
+    /// handle lies clear of every other in x and in y; where it stops becomes its remembered place.
+    /// </summary>
+    void Cascade()
+    {
+        if (Lib.UI.Game is not { } game || game.IsNone() || Drag is null) return;
+        var others = OtherHandles(game.Windows);
+        var canvas = Object.Scene.Canvas;
+        for (int i = 0; i < cascadeSteps && Near(Drag.Transform.WorldPosition, others, cascadeNear); i++)
+        {
+            Transform.WorldPosition += new Vector2(cascadeStep, -cascadeStep);
+            SavedPosition = canvas.CanvasToScreen(Transform.WorldPosition);
+        }
+    }
+
+    /// <summary>
+    /// Before a popup's slide: where its handle will come to rest lies clear of every other handle
+    /// of the game screen, or the slide and its end move up and right until it does.
+    /// </summary>
+    void SlideClear(RectTransform rect)
+    {
+        if (Lib.UI.Game is not { } game || game.IsNone() || Drag is null) return;
+        var others = OtherHandles(game.Object.GetComponentsInChildren<UIWindow>(includeInactive: false));
+        var parent = rect.Object.Parent?.Transform;
+        Vector2 Rest() => Drag.Transform.WorldPosition
+            + (parent is null ? openEnd - rect.AnchoredPosition : Vector2.TransformNormal(openEnd - rect.AnchoredPosition, parent.LocalToWorld));
+        for (int i = 0; i < cascadeSteps && Near(Rest(), others, slideNear); i++)
+        {
+            var step = new Vector2(cascadeStep, cascadeStep);
+            rect.AnchoredPosition += step;
+            openEnd += step;
+        }
+    }
+
+    static bool Near(Vector2 at, List<Vector2> others, float near) =>
+        others.Exists(o => MathF.Abs(o.X - at.X) < near || MathF.Abs(o.Y - at.Y) < near);
+
+    /// <summary>Whether a pointer in screen pixels lies on the window's screen, the edges included.</summary>
+    bool OnScreen(Vector2 pointer)
+    {
+        var size = Object.Scene.Canvas.WindowSize;
+        return pointer.X >= 0 && pointer.X <= size.X && pointer.Y >= 0 && pointer.Y <= size.Y;
+    }
+
+    /// <summary>Starts dragging the window at the mouse.</summary>
+    public void DragBegin()
     {
         if (Object is null) return;
-        var scene = Object.Scene;
-        var pointer = scene.Input.MousePosition;
-        var size = scene.Canvas.WindowSize;
-        if (pointer.X < 0 || pointer.X > size.X || pointer.Y < 0 || pointer.Y > size.Y) return;
-        var at = scene.Canvas.ScreenToCanvas(pointer);
+        DragBegin(Object.Scene.Input.MousePosition);
+    }
+
+    /// <summary>
+    /// Starts dragging the window at a pointer in screen pixels: the offsets from the pointer to the
+    /// window and from the window to its handle, in canvas units; nothing while the pointer is off the screen.
+    /// </summary>
+    public virtual void DragBegin(Vector2 pointer)
+    {
+        if (Object is null || !OnScreen(pointer)) return;
+        var at = Object.Scene.Canvas.ScreenToCanvas(pointer);
         var window = Transform.WorldPosition;
         offsetX = window.X - at.X;
         offsetY = window.Y - at.Y;
         if (Drag is not null) distanceY = Drag.Transform.WorldPosition.Y - window.Y;
     }
 
+    /// <summary>Moves the dragged window with the mouse.</summary>
+    public void DragActive()
+    {
+        if (Object is null) return;
+        DragActive(Object.Scene.Input.MousePosition);
+    }
+
+    /// <summary>
+    /// Moves the dragged window with a pointer in screen pixels, which becomes its remembered place;
+    /// nothing while the pointer is off the screen. The handle stays whole between the game
+    /// screen's header and the top of the week strip's last cell; x is free.
+    /// </summary>
+    public virtual void DragActive(Vector2 pointer)
+    {
+        if (Object.IsNone() || !OnScreen(pointer)) return;
+        var canvas = Object.Scene.Canvas;
+        var at = canvas.ScreenToCanvas(pointer) + new Vector2(offsetX, offsetY);
+        at.Y = DragLimit(at.Y);
+        Transform.WorldPosition = at;
+        SavedPosition = canvas.CanvasToScreen(at);
+    }
+
+    /// <summary>
+    /// The window's height that keeps its handle between the limits: under the bottom edge of the
+    /// game screen's header and over the top edge of the week strip's last cell.
+    /// </summary>
+    public float DragLimit(float y)
+    {
+        float half = Drag is null || Drag.IsNone() ? 0 : Drag.Transform.WorldRect.Height / 2;
+        float handle = y + distanceY;
+        var game = Lib.UI.Game;
+        if (game is not null && !game.IsNone() && game.HeaderTransform is { } header && !header.Object.IsNone())
+        {
+            float top = header.WorldRect.Y - half;
+            if (handle > top) return top - distanceY;
+        }
+        if (game?.Calendar?.Simple is { } strip && !strip.IsNone() && strip.Elements.Count > 0 && strip.Elements[^1] is { } last && !last.IsNone())
+        {
+            var cell = last.Transform.WorldRect;
+            float bottom = cell.Y + cell.Height + half;
+            if (handle < bottom) return bottom - distanceY;
+        }
+        return y;
+    }
+
+    /// <summary>The drag's end: the window stays where the last move put it.</summary>
     public void EndDrag() { }
+
+    /// <summary>Makes a handle the window's: its drags move the window.</summary>
+    public void SetDrag(SceneObject handle)
+    {
+        Drag = handle;
+        var h = handle.GetComponent<UIDragHandle>() ?? handle.AddComponent<UIDragHandle>();
+        h.Window = this;
+    }
 
     /// <summary>Puts the window back at its origin, which becomes its remembered place.</summary>
     public void DragReset()
     {
         SavedPosition = OriginPosition;
+        // The game screen puts back windows that have never stood on the Desktop too.
+        if (!Object.IsNone()) KeepTemplateRect();
         if (!Object.IsNone()) Transform.WorldPosition = Object.Scene.Canvas.ScreenToCanvas(SavedPosition);
     }
+}
+
+/// <summary>A window's drag handle: the pointer's drag on it moves the window.</summary>
+public sealed class UIDragHandle : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    public UIWindow? Window;
+
+    // From where the press was, so the window follows the pointer without the lag of the drag threshold.
+    public void OnBeginDrag(PointerEventData data) => Window?.DragBegin(data.PressPosition);
+    public void OnDrag(PointerEventData data) => Window?.DragActive(data.Position);
+    public void OnEndDrag(PointerEventData data) => Window?.EndDrag();
 }

@@ -29,6 +29,8 @@ public class UIMenuScreen : UIWindow
         Border?.Object.SetActive(desktop);
         if (Ground is not null) Ground.Enabled = !desktop;
         if (DesktopSize is { } size) Transform.SizeDelta = desktop ? size : new Vector2(UI.refWidth, 0);
+        // Centred on the Desktop, a screen of no size of its own keeps the canvas's height that its full-height anchors gave it.
+        else Transform.SizeDelta = new Vector2(Transform.SizeDelta.X, desktop ? UI.canvasHeight : 0);
     }
 
     /// <summary>Makes the window of a menu screen on the menu-screen template, named, its panel as its background.</summary>

@@ -64,12 +64,18 @@ public sealed class UICalendarElement : Component
     }
 
     /// <summary>Cells are square: the size is the width and the height the row lays out.</summary>
+    /// <summary>The widest week number a cell shows.</summary>
+    const string WidestNumber = "52";
+
     public void Size(float size, int fontSize)
     {
         Layout.MinWidth = Layout.PreferredWidth = size;
         Layout.MinHeight = Layout.PreferredHeight = size;
         Object.Transform.SizeDelta = new Vector2(size, size);
-        Number.FontSize = fontSize;
+        // A week's number keeps to one line in the smallest cell: it never wraps and shrinks to fit the cell.
+        Number.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        float room = size - 2 * Space1, wide = TextLayout.Measure(WidestNumber, Number.Face, fontSize).X;
+        Number.FontSize = wide > room && room > 0 ? MathF.Max(1, MathF.Floor(fontSize * room / wide)) : fontSize;
         float icon = MathF.Max(size * IconShare, 1);
         Icon.Transform.SizeDelta = new Vector2(icon, icon);
         Mark.Transform.SizeDelta = new Vector2(icon * MarkShare, icon * MarkShare);
