@@ -79,6 +79,8 @@ sealed class BenchWindow : IDisposable
         for (int i = 0; i < 60; i++) host.Frame();
         // A player reads the menu for longer than the code takes to compile behind it.
         CodeWarmup.Done.Wait();
+        // And for a second more, in which the windows' first builds are warmed behind the menu.
+        for (int i = 0; i < 60; i++) host.Frame();
         Settings.Data.AutoSave = false;
         return window;
     }

@@ -1,13 +1,14 @@
-using System.Globalization;
 using Varnholt.Platform;
 using Varnholt.Platform.Backends;
 
 namespace Varnholt.Bench;
 
 /// <summary>
-/// The first opening of each window in a fresh process, in a real window: the game's own work of
-/// the longest frame of the opening (from the frame's start to its drawn scene, the open call
-/// included; the present is left out) and what the opening allocated, beside their targets.
+/// The first opening of each window, tab and week page in a fresh process, in a real window: the
+/// game's own work of the longest frame of the opening (from the frame's start to its drawn scene,
+/// the open call included; the present is left out), the open call alone, what the opening
+/// allocated, the glyphs it rasterised and the methods the main thread compiled (and the time it took), beside
+/// the targets.
 /// Run under a display with software OpenGL:
 /// LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a -s "-screen 0 1920x1440x24" bench/Bench/bin/Release/net10.0/Varnholt.Bench --first-open
 /// </summary>
@@ -16,7 +17,10 @@ static class FirstOpenBenchmark
     const double FrameTarget = 16.7, AllocationTargetMB = 1;
     const int OpeningFrames = 45;
 
-    sealed record Window(string Name, Func<UIWindow> Open);
+    /// <summary>An opening: the call that opens it, and the one that closes it again (none leaves it open).</summary>
+    sealed record Opening(string Name, Func<Action?> Open);
+
+    static int missed, failed;
 
     public static int Run()
     {
@@ -24,79 +28,213 @@ static class FirstOpenBenchmark
         {
             var host = window.Host;
             var ui = Lib.UI;
+            Console.WriteLine(FormattableString.Invariant(
+                $"{"first opening",-30} {"longest frame (ms)",18} {"open call",10} {"allocated (MB)",15} {"glyphs",7} {"compiled",9} {"of it (ms)",10}   target"));
+            void M(string name, Func<Action?> open) => Measure(host, new Opening(name, open), () => window.Frame);
 
-            var menu = new[]
+            // The front end: the menu's windows and the set-up screens, each opened over the menu.
+            foreach (var (name, w) in new (string, UIWindow)[]
             {
-                new Window("settings", () => Show(ui.Settings)),
-                new Window("credits", () => Show(ui.Credits)),
-                new Window("statistics", () => Show(ui.Statistics)),
-                new Window("new game", () => Show(ui.Newgame)),
-                new Window("load game", () => Show(ui.Loadgame)),
-            };
-            var game = new[]
+                ("settings", ui.Settings), ("settings: general", ui.General), ("settings: video", ui.Video),
+                ("settings: audio", ui.Audio), ("settings: controls", ui.Controls), ("credits", ui.Credits),
+                ("contributors", ui.Contributors), ("news", ui.News), ("feedback", ui.Feedback),
+                ("statistics", ui.Statistics), ("achievements", ui.Achievements), ("load game", ui.Loadgame),
+                ("new game", ui.Newgame), ("standard set-up", ui.Standard), ("advanced set-up", ui.Advanced),
+                ("country choice", ui.Countries), ("party choice", ui.Parties), ("victory choice", ui.Missions),
+            })
+                M(name, () => Show(w));
+            // The sheets show the row they were opened from.
+            M("country sheet", () =>
             {
-                new Window("law", () =>
-                {
-                    var law = Instance.Country.AvailableLaws.OrderBy(l => l.ID).First();
-                    var w = UILaw.Open(UILaw.Folder(ui.Game), law, ui.Game);
-                    w.Open(UIWindow._OpenMode.Animation);
-                    return w;
-                }),
-                new Window("person", () => UIPerson.OpenOverGame(Instance.Party.Members.OrderBy(p => p.ID).First())),
-            };
+                ui.CountrySettings.Data = ui.Countries.Elements[0].Data;
+                return Show(ui.CountrySettings);
+            });
+            M("party settings", () =>
+            {
+                ui.PartySettings.Party = ui.Parties.Elements[0].Party;
+                return Show(ui.PartySettings);
+            });
 
-            Console.WriteLine(FormattableString.Invariant($"{"first opening",-28} {"longest frame (ms)",20} {"of it open call",16} {"allocated (MB)",16} {"glyphs made",12}   target"));
-            bool all = true;
-            foreach (var w in menu) all &= Measure(host, w, () => window.Frame);
             // The new game is made first: its making is not the screen's opening.
             Engine.NewGame(new Instance._Data(Instance._Mode.Random));
             host.Frame();
-            all &= Measure(host, new Window("game screen", () =>
+            Stage();
+            var game = ui.Game;
+            M("game screen", () =>
             {
-                UI.Navigation.Move(ui.Main, UI.Direction.FORWARD, ui.Game);
-                return ui.Game;
-            }), () => window.Frame, close: false);
-            foreach (var w in game) all &= Measure(host, w, () => window.Frame);
+                UI.Navigation.Move(ui.Main, UI.Direction.FORWARD, game);
+                return null;
+            });
+            InGame(host, window, M);
 
             // The same after a switch to German: the new language's glyphs are made at the switch.
             Settings.Data.Language = Lib.Languages.First(l => l.Code == "de").ID;
             Language.Load();
             UIBind.LanguageChanged(host.Scene);
             for (int i = 0; i < 30; i++) host.Frame();
-            foreach (var w in game) all &= Measure(host, w with { Name = w.Name + " (German)" }, () => window.Frame);
+            M("law (German)", () => OpenLaw(game));
+            M("person (German)", () => OpenPerson());
+
+            // The pause menu and the end window last: they take the game screen's place.
+            M("pause menu", () =>
+            {
+                game.ButtonPause();
+                return () => ui.Pause.Resume();
+            });
+            M("end window", () =>
+            {
+                game.ButtonEnd();
+                return null;
+            });
+            Console.WriteLine($"{missed} missed, {failed} could not be opened");
             Varnholt.Program.End();
-            return all ? 0 : 2;
+            return missed + failed == 0 ? 0 : 2;
         });
     }
 
-    static UIWindow Show(UIWindow w)
+    static void InGame(RaylibHost host, BenchWindow window, Action<string, Func<Action?>> m)
     {
-        w.Open(null);
-        return w;
+        var game = Lib.UI.Game;
+        m("law", () => OpenLaw(game));
+        m("person", () => OpenPerson());
+        m("year calendar", () =>
+        {
+            game.ButtonCalendar();
+            return () => game.Calendar.Close();
+        });
+        foreach (var (name, tabs) in new (string, UITabWindow)[] { ("country", game.Country), ("party", game.Party), ("world", game.World) })
+        {
+            m(name + " window", () =>
+            {
+                Side(game, tabs);
+                return null;
+            });
+            foreach (var page in tabs.Pages.Where(p => !ReferenceEquals(p, tabs.current)).ToList())
+                m($"{name}: {page.Object.Name.ToLowerInvariant()} tab", () =>
+                {
+                    tabs.Open(page);
+                    return null;
+                });
+            var party = Instance.Party;
+            if (ReferenceEquals(tabs, game.Country) && Instance.Country.ResearchesAvailable.OrderBy(r => r.ID).FirstOrDefault() is { } research)
+                m("research window", () => Closer(UIResearch.Open(new _Research(research), tabs)));
+            if (ReferenceEquals(tabs, game.Party))
+            {
+                m("message window", () => Closer(UIMessage.Open(party.Messages[0], tabs)));
+                m("mission window", () => Closer(UIMission.Open(party.Missions[0], tabs)));
+            }
+            if (ReferenceEquals(tabs, game.World) && Instance.World.Yearbooks.FirstOrDefault(y => y.released) is { } yearbook)
+                m("yearbook", () => Closer(UIYearbook.Show(yearbook, tabs)));
+            tabs.Close();
+            for (int i = 0; i < OpeningFrames; i++) host.Frame();
+        }
+
+        // Each kind of week page in a week ahead, opened by the week popup.
+        var country = Instance.Country;
+        var law = country.AvailableLaws.OrderBy(l => l.ID).First();
+        var pages = new (string, Func<_Element>)[]
+        {
+            ("law vote", () => new _VoteLaw(_Law._Mode.Write, law, Instance.Party.Leader)),
+            ("election", () => new _Election(0)),
+            ("poll", () => new _Poll(country.Polls[0])),
+            ("referendum", () => new _Referendum(_Law._Mode.Write, law, Instance.Party.Leader)),
+            ("fundraising", () => new _Fundraise()),
+            ("presidential vote", () => new _VotePerson()),
+            ("research vote", () => new _VoteResearch()),
+            ("event", () => new _Event(Lib.Events[4], 0) { Turns = 4, TurnsLeft = 4 }),
+        };
+        int ahead = 2;
+        foreach (var (name, make) in pages)
+        {
+            int turn = Instance.Turn + ahead++;
+            m("week page: " + name, () =>
+            {
+                var week = country.Calendar!.GetWeek(turn)!;
+                week.Element?.Release();
+                var e = make();
+                e.Turn = turn;
+                week.Element = e;
+                game.Calendar.Open(week);
+                return () => game.Calendar.currentWindow?.Close();
+            });
+        }
     }
 
-    /// <summary>Opens the window between two frames as input would, and runs the frames of its opening.</summary>
-    static bool Measure(RaylibHost host, Window window, Func<double> frame, bool close = true)
+    static void Side(UIGame game, UITabWindow w)
+    {
+        if (ReferenceEquals(w, game.Country)) game.ButtonCountry();
+        else if (ReferenceEquals(w, game.Party)) game.ButtonParty();
+        else game.ButtonWorld();
+    }
+
+    static Action? Closer(UIWindow w) => w.Close;
+
+    static Action? OpenLaw(UIGame game)
+    {
+        var law = Instance.Country.AvailableLaws.OrderBy(l => l.ID).First();
+        var w = UILaw.Open(UILaw.Folder(game), law, game);
+        w.Open(UIWindow._OpenMode.Animation);
+        return w.Close;
+    }
+
+    static Action? OpenPerson() => UIPerson.OpenOverGame(Instance.Party.Members.OrderBy(p => p.ID).First()).Close;
+
+    /// <summary>What the windows show beyond a new game: a message, a mission, an ended year's yearbook.</summary>
+    static void Stage()
+    {
+        var world = Instance.World;
+        var country = Instance.Country;
+        var party = Instance.Party;
+        party.Messages.Add(new _Message(5) { Turn = Instance.Turn });
+        party.Missions.Add(new _Mission(Lib.Missions.Values.First(m => m.Type != _Mission._Type.Victory)) { Status = _Mission._Status.Active, Turns = 12 });
+        world.EndYearPoints();
+        country.AddYearbook();
+        foreach (var other in country.Competitors) other.AddYearbookAI();
+        party.AddYearbook();
+        world.Yearbooks[^1].Release();
+        world.Yearbooks.Add(new _Yearbook(country.Calendar!.Years[1]));
+    }
+
+    static Action? Show(UIWindow w)
+    {
+        w.Open(null);
+        return w.Close;
+    }
+
+    /// <summary>Opens between two frames as input would, runs the frames of the opening, and closes it again.</summary>
+    static void Measure(RaylibHost host, Opening opening, Func<double> frame)
     {
         long before = GC.GetTotalAllocatedBytes(precise: true);
         int glyphs = FontFace.GlyphsRasterised;
-        double opening = ThreadClock.Milliseconds();
-        var w = window.Open();
-        double call = ThreadClock.Milliseconds() - opening, longest = 0;
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        double start = ThreadClock.Milliseconds();
+        Action? close;
+        try
+        {
+            close = opening.Open();
+        }
+        catch (Exception e)
+        {
+            failed++;
+            Console.WriteLine($"{opening.Name,-30} could not be opened: {e.GetType().Name}: {e.Message}");
+            return;
+        }
+        double call = ThreadClock.Milliseconds() - start, longest = 0;
         for (int i = 0; i < OpeningFrames; i++)
         {
             host.Frame();
             longest = Math.Max(longest, frame() + (i == 0 ? call : 0));
         }
         double mb = (GC.GetTotalAllocatedBytes(precise: true) - before) / 1024.0 / 1024.0;
+        long jitted = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiled;
+        double jitMs = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - compiling).TotalMilliseconds;
         bool met = longest <= FrameTarget && mb < AllocationTargetMB;
+        if (!met) missed++;
         Console.WriteLine(FormattableString.Invariant(
-            $"{window.Name,-28} {longest,20:0.0} {call,16:0.0} {mb,16:0.00} {FontFace.GlyphsRasterised - glyphs,12}   <= {FrameTarget} ms, < {AllocationTargetMB} MB  {(met ? "met" : "MISSED")}"));
-        if (close)
-        {
-            w.Close();
-            for (int i = 0; i < OpeningFrames; i++) host.Frame();
-        }
-        return met;
+            $"{opening.Name,-30} {longest,18:0.0} {call,10:0.0} {mb,15:0.00} {FontFace.GlyphsRasterised - glyphs,7} {jitted,9} {jitMs,10:0.0}   <= {FrameTarget} ms, < {AllocationTargetMB} MB  {(met ? "met" : "MISSED")}"));
+        if (close is null) return;
+        close();
+        for (int i = 0; i < OpeningFrames; i++) host.Frame();
     }
 }

@@ -123,6 +123,7 @@ public partial class Engine
         InputEnabled = true;
         if (EventSystem is not null) EventSystem.Enabled = true;
         CodeWarmup.Start();
+        UIWarmup.Start(this, UICalendarWindow.Kinds.Select(k => k.Template));
         // One line once the first screen takes input and the saved games are listed: what a
         // watcher of the log (CI, say) waits for. The screen is the one that first took input,
         // although the player may have moved on during the scan.
