@@ -209,6 +209,9 @@ public class TutorialTests
             seen.Add((step.ID, Instance.Turn));
             var press = W.ForwardButton.Object.ActiveInHierarchy ? W.ForwardButton.Object : W.Button.Object;
             Assert.True(press.ActiveInHierarchy, $"step {step.ID} shows a control to press");
+            // The click-through button lies on the control the step names, once its screen is laid out.
+            if (ReferenceEquals(press, W.Button.Object) && UITutorial.Row(step)?.Target is { } target)
+                Assert.True(target().WorldRect.Contains(W.Button.WorldRect.Center), $"step {step.ID}'s button lies on its target");
             ui.Click(press);
             ui.Step(2);
         }
@@ -281,7 +284,7 @@ public class TutorialTests
     {
         { 2, true, 60, false, false, false }, { 3, true, 300, false, false, false }, { 4, true, 60, false, false, false },
         { 5, false, 120, true, false, false }, { 7, true, null, false, false, false },
-        { 36, false, 120, true, false, false }, { 38, false, 120, true, false, false }, { 39, false, 60, true, false, false },
+        { 36, false, 60, true, false, false }, { 38, false, 60, true, false, false }, { 39, false, 60, true, true, false },
         { 40, false, 60, true, true, false }, { 41, false, 60, true, true, false }, { 42, false, 60, true, true, false },
         { 43, false, 60, true, true, false }, { 44, false, 60, true, true, false }, { 45, false, 120, true, false, false },
         { 46, false, 120, true, false, false }, { 48, false, 60, true, false, false }, { 49, false, 60, true, true, false },
