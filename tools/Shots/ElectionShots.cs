@@ -30,13 +30,7 @@ public static class ElectionShots
         s.Ui.Step(2);
     }
 
-    static UICalendarWindow Touch(Stage s, int turn)
-    {
-        s.Ui.Click(Calendar.Strip().Elements.First(c => c.Week!.Turn == turn).Object);
-        var popup = Calendar.currentWindow!;
-        s.Ui.Wait(() => !popup.Opening, 90, "the popup at rest");
-        return popup;
-    }
+    static UICalendarWindow Touch(Stage s, int turn) => Weeks.Touch(s, turn);
 
     /// <summary>The popup of a week opened again after the language changed to German.</summary>
     static UICalendarPage German(Stage s, int turn)

@@ -22,21 +22,9 @@ public static class EventShots
         s.Ui.Step(3);
     }
 
-    static UICalendarWindow Touch(Stage s, int turn)
-    {
-        s.Ui.Click(Calendar.Strip().Elements.First(c => c.Week!.Turn == turn).Object);
-        var popup = Calendar.currentWindow!;
-        s.Ui.Wait(() => !popup.Opening, 90, "the popup at rest");
-        return popup;
-    }
+    static UICalendarWindow Touch(Stage s, int turn) => Weeks.Touch(s, turn);
 
-    static void German(Stage s)
-    {
-        if (Calendar.currentWindow is { } open) s.Ui.Click(open.Object.GetComponent<UIParts>()!.Close!.Object);
-        Settings.Data.Language = Lib.Languages.First(l => l.Code == "de").ID;
-        Language.Load();
-        s.Ui.Step(1);
-    }
+    static void German(Stage s) => Weeks.German(s);
 
     static UICalendarEvent PrepareEvent(Stage s, int turn)
     {

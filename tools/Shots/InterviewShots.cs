@@ -28,20 +28,12 @@ public static class InterviewShots
 
     static UICalendarWindow Touch(Stage s, int turn)
     {
-        s.Ui.Click(Calendar.Strip().Elements.First(c => c.Week!.Turn == turn).Object);
-        var popup = Calendar.currentWindow!;
-        s.Ui.Wait(() => !popup.Opening, 90, "the popup at rest");
+        var popup = Weeks.Touch(s, turn);
         s.Ui.Step(2);
         return popup;
     }
 
-    static void German(Stage s)
-    {
-        if (Calendar.currentWindow is { } open) s.Ui.Click(open.Object.GetComponent<UIParts>()!.Close!.Object);
-        Settings.Data.Language = Lib.Languages.First(l => l.Code == "de").ID;
-        Language.Load();
-        s.Ui.Step(1);
-    }
+    static void German(Stage s) => Weeks.German(s);
 
     static UICalendarInterview Prepare(Stage s, int turn)
     {

@@ -24,23 +24,11 @@ public static class PollShots
         s.Ui.Step(3);
     }
 
-    static UICalendarWindow Touch(Stage s, int turn)
-    {
-        s.Ui.Click(Calendar.Strip().Elements.First(c => c.Week!.Turn == turn).Object);
-        var popup = Calendar.currentWindow!;
-        s.Ui.Wait(() => !popup.Opening, 90, "the popup at rest");
-        return popup;
-    }
+    static UICalendarWindow Touch(Stage s, int turn) => Weeks.Touch(s, turn);
 
     static void Close(Stage s) => s.Ui.Click(Calendar.currentWindow!.Object.GetComponent<UIParts>()!.Close!.Object);
 
-    static void German(Stage s)
-    {
-        if (Calendar.currentWindow is not null) Close(s);
-        Settings.Data.Language = Lib.Languages.First(l => l.Code == "de").ID;
-        Language.Load();
-        s.Ui.Step(1);
-    }
+    static void German(Stage s) => Weeks.German(s);
 
     static T Entry<T>(Stage s, UICalendarWindow popup, UICalendarMenu._Entry entry) where T : UICalendarPage
     {
