@@ -19,6 +19,8 @@ public partial class UIGame
     public const float StripHeight = 160, ButtonsHeight = Touch + Space2;
     /// <summary>How far the button bar and the week strip reach over the side windows' area from below.</summary>
     public const float BarsOverWindows = StripHeight + ButtonsHeight - WindowsBottom;
+    /// <summary>The bar of the side and turn buttons over the week strip; on the Desktop no window may reach under it.</summary>
+    public RectTransform? ButtonsTransform;
     /// <summary>The end-of-turn button's width, in its heights.</summary>
     const float TurnWidth = 1.5f;
 
@@ -190,7 +192,7 @@ public partial class UIGame
         game.Bottom.RaycastTarget = false;
 
         var bar = o.CreateChild("Buttons");
-        Place(bar, Anchor.BottomStretch, new(0, StripHeight), new(0, ButtonsHeight));
+        game.ButtonsTransform = Place(bar, Anchor.BottomStretch, new(0, StripHeight), new(0, ButtonsHeight));
         bar.AddComponent<Image>().Color = Surface;
 
         Button Side(string name, _Icon icon, int index)
