@@ -98,4 +98,30 @@ public class DesktopPlaceTests
             Assert.Equal(BarsTop(), person.Transform.WorldRect.Y, 1);
         }
     }
+
+    [Fact]
+    public void A_popup_coming_to_rest_by_another_s_handle_slides_on_by_20_right_and_up()
+    {
+        var (g, layout) = Landscape(1280, 720);
+        using (g)
+        using (layout)
+        {
+            var members = Instance.Party.Members;
+            var first = UIPerson.OpenOverGame(members[0]);
+            Assert.True(g.Host.RunUntil(() => !first.Opening, 120));
+            Assert.Equal(Vector2.Zero, first.openEnd);
+            // The next comes to rest in the middle too, its handle straight above the first's: one step on.
+            var second = UIPerson.OpenOverGame(members[1]);
+            Assert.True(g.Host.RunUntil(() => !second.Opening, 120));
+            Assert.True(first.isOpen && second.isOpen);
+            Assert.Equal(new Vector2(UIWindow.cascadeStep, UIWindow.cascadeStep), second.openEnd);
+            Assert.Equal(second.openEnd, second.TransformAnimation!.AnchoredPosition);
+            Assert.Equal(first.Drag!.Transform.WorldPosition.X + UIWindow.cascadeStep, second.Drag!.Transform.WorldPosition.X, 1);
+
+            // A third passes the first's handle and then the second's: two steps on.
+            var third = UIPerson.OpenOverGame(members[2]);
+            Assert.True(g.Host.RunUntil(() => !third.Opening, 120));
+            Assert.Equal(2 * new Vector2(UIWindow.cascadeStep, UIWindow.cascadeStep), third.openEnd);
+        }
+    }
 }
