@@ -124,4 +124,32 @@ public class DesktopPlaceTests
             Assert.Equal(2 * new Vector2(UIWindow.cascadeStep, UIWindow.cascadeStep), third.openEnd);
         }
     }
+
+    [Fact]
+    public void Switched_back_to_the_Mobile_layout_the_game_keeps_only_its_newest_side_window_and_no_popup()
+    {
+        var (g, layout) = Landscape(1280, 720);
+        using (g)
+        using (layout)
+        {
+            Game.ButtonCountry();
+            Game.ButtonWorld();
+            Game.ButtonParty();
+            var person = UIPerson.OpenOverGame(Instance.Party.Members[0]);
+            Assert.True(g.Host.RunUntil(() => !person.Opening, 120));
+            Assert.True(Game.Country.isOpen && Game.World.isOpen && Game.Party.isOpen);
+
+            // Switched from the video page behind the pause menu, as a player does.
+            Game.ButtonPause();
+            Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Lib.UI.Pause), 600));
+            Lib.UI.Video.ChangeMode();
+            g.Host.Frame();
+            Assert.Equal(_Mode.Mobile, UI.Mode);
+            Assert.False(Game.Country.isOpen);
+            Assert.False(Game.World.isOpen);
+            Assert.True(Game.Party.isOpen);
+            Assert.True(person.IsNone() || !person.isOpen);
+            Assert.Equal([Game.Party], Game.Windows.Where(w => w.isOpen));
+        }
+    }
 }

@@ -24,6 +24,18 @@ public partial class UIGame
     /// <summary>The end-of-turn button's width, in its heights.</summary>
     const float TurnWidth = 1.5f;
 
+    /// <summary>
+    /// Back from the Desktop layout the screen holds one side window, as its buttons leave it there:
+    /// the newest open one stays and fills its area again; the others and every popup close.
+    /// </summary>
+    public void LeaveDesktop()
+    {
+        var sides = new UIWindow[] { Country, Party, World, Calendar };
+        var keep = Windows.LastOrDefault(w => w.isOpen && sides.Contains(w));
+        Default(0);
+        keep?.Open(this);
+    }
+
     static readonly Lazy<(Sprite Up, Sprite Down, Sprite Constant)> arrows = new(DrawArrows);
 
     static (Sprite, Sprite, Sprite) DrawArrows()
