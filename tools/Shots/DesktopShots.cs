@@ -102,9 +102,8 @@ public static class DesktopShots
         s.Take("feedback-" + lang, $"the feedback form, 720 x 1100 ({lang})");
         FrontDoor.Go(s, Lib.UI.Feedback, "Back", Lib.UI.Credits);
         FrontDoor.Go(s, Lib.UI.Credits, "Back", Lib.UI.Main);
-        FrontDoor.Go(s, Lib.UI.Main, "News", Lib.UI.News);
-        s.Take("news-" + lang, $"the news ({lang})");
-        FrontDoor.Go(s, Lib.UI.News, "Back", Lib.UI.Main);
+        // The news stand in the system area beside the menu, which has no news button on the Desktop.
+        s.Take("news-" + lang, $"the news rows in the system area beside the main menu, no news button ({lang})");
     }
 
     static void Game(Stage s, string lang)

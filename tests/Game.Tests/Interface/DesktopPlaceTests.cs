@@ -1,5 +1,6 @@
 using System.Numerics;
 using Varnholt.Platform;
+using Varnholt.Tests.Frontend;
 using Varnholt.Tests.Shell;
 using Varnholt.Tests.Spine;
 
@@ -151,5 +152,37 @@ public class DesktopPlaceTests
             Assert.True(person.IsNone() || !person.isOpen);
             Assert.Equal([Game.Party], Game.Windows.Where(w => w.isOpen));
         }
+    }
+
+    [Fact]
+    public void On_the_Desktop_the_main_menu_has_no_news_button_for_its_news_stand_in_the_system_area()
+    {
+        using var front = new FrontGame();
+        var g = front.Game;
+        var main = Lib.UI.Main;
+        Assert.True(main.isOpen && main.News.ActiveInHierarchy);
+        var news = main.News.Transform.AnchoredPosition;
+        var settings = main.Settings.Transform.AnchoredPosition;
+        try
+        {
+            // Switched with the menu on screen, and the menu opened again in the layout.
+            UI.SetMode(_Mode.Desktop);
+            Assert.False(main.News.ActiveSelf);
+            // The buttons under it close up: the settings button takes its place.
+            Assert.Equal(news, main.Settings.Transform.AnchoredPosition);
+            Assert.True(Lib.UI.System.News!.ActiveInHierarchy);
+            front.Press(main, "About");
+            Assert.Same(Lib.UI.Credits, UI.Navigation.Current);
+            front.Press(Lib.UI.Credits, "Back");
+            Assert.Same(main, UI.Navigation.Current);
+            Assert.False(main.News.ActiveSelf);
+            Assert.Equal(news, main.Settings.Transform.AnchoredPosition);
+        }
+        finally
+        {
+            UI.SetMode(_Mode.Mobile);
+        }
+        Assert.True(main.News.ActiveInHierarchy);
+        Assert.Equal(settings, main.Settings.Transform.AnchoredPosition);
     }
 }
