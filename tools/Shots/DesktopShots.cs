@@ -126,6 +126,7 @@ public static class DesktopShots
         s.Ui.Step(2);
         s.Take("game-person-" + lang, $"a person window over the game, its handle at its top ({lang})");
         person.Close();
+        Popups(s, lang);
         // An empty week of the strip opens its menu over its cell.
         s.Ui.Click(game.Calendar.Simple!.Elements[^2].Object);
         s.Ui.Step(30);
@@ -140,6 +141,33 @@ public static class DesktopShots
         Lib.UI.Pause.Resume();
         s.Ui.Wait(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Lib.UI.Game), 600, "the game screen");
         s.Ui.Step(2);
+    }
+
+    /// <summary>Each other kind of popup over the game, at rest with its handle, then closed.</summary>
+    static void Popups(Stage s, string lang)
+    {
+        var game = Lib.UI.Game;
+        var country = Instance.Country;
+        void Shot(string name, string what, Func<UIWindow> open)
+        {
+            var w = open();
+            s.Ui.Wait(() => !w.Opening, 120, $"the {name} window at rest");
+            s.Ui.Step(2);
+            s.Take($"popup-{name}-{lang}", $"{what} over the game, above the bars ({lang})");
+            w.Close();
+            s.Ui.Step(2);
+        }
+        Shot("law", "a law window", () =>
+        {
+            var law = UILaw.Open(UILaw.Folder(game), country.Laws.First(), game);
+            law.Open(UIWindow._OpenMode.Animation);
+            return law;
+        });
+        Shot("research", "a research window", () => UIResearch.Open(new _Research(country.ResearchesAvailable.OrderBy(r => r.ID).First()), game));
+        Shot("mission", "a mission window", () => UIMission.Open(
+            new _Mission(Lib.Missions[Ids.Missions.Points100]) { Status = _Mission._Status.Active }, game));
+        Shot("message", "a message window", () => UIMessage.Open(_Message.Add(16, []), game));
+        Shot("yearbook", "the yearbook of the year under way", () => UIYearbook.Show(Instance.World.Yearbooks[^1], game));
     }
 
     static void German(Stage s) => Speak(s, "de");
