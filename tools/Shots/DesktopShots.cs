@@ -15,18 +15,7 @@ public static class DesktopShots
 
     public static void Run(Stage s)
     {
-        if (Lib.UI.Languages.isOpen) FrontDoor.Choose(s, "English");
-        FrontDoor.Rest(s, Lib.UI.Main);
-        // Start-up took the desktop operating system's reference: the settings window shows its pages.
-        if (UI.ModeReference != _Mode.Desktop) throw new UiDriver.DriverException("start-up left the Mobile reference");
-        Settings.Data.ResolutionWidth = s.Width;
-        Settings.Data.ResolutionHeight = s.Height;
-        FrontDoor.Go(s, Lib.UI.Main, "Settings", Lib.UI.Settings);
-        s.Ui.Click(Lib.UI.Settings.Video);
-        FrontDoor.Rest(s, Lib.UI.Video);
-        Switch(s, _Mode.Desktop);
-        s.Take("video", "the video page as a tab of the desktop settings window right after the switch");
-        FrontDoor.Go(s, Lib.UI.SettingsDesktop, "Back", Lib.UI.Main);
+        Enter(s, "video");
 
         foreach (var lang in new[] { "en", "de" })
         {
@@ -64,6 +53,26 @@ public static class DesktopShots
         Lib.UI.Game.ButtonCountry();
         s.Ui.Step(2);
         s.Take("mobile-country", "the country window filling its area again in the Mobile layout (de)");
+    }
+
+    /// <summary>
+    /// From the first screen to the main menu in the Desktop layout at the shot's size, through the
+    /// video page's switch; a shot of the page right after the switch under the name given, if any.
+    /// </summary>
+    public static void Enter(Stage s, string? shot = null)
+    {
+        if (Lib.UI.Languages.isOpen) FrontDoor.Choose(s, "English");
+        FrontDoor.Rest(s, Lib.UI.Main);
+        // Start-up took the desktop operating system's reference: the settings window shows its pages.
+        if (UI.ModeReference != _Mode.Desktop) throw new UiDriver.DriverException("start-up left the Mobile reference");
+        Settings.Data.ResolutionWidth = s.Width;
+        Settings.Data.ResolutionHeight = s.Height;
+        FrontDoor.Go(s, Lib.UI.Main, "Settings", Lib.UI.Settings);
+        s.Ui.Click(Lib.UI.Settings.Video);
+        FrontDoor.Rest(s, Lib.UI.Video);
+        Switch(s, _Mode.Desktop);
+        if (shot is not null) s.Take(shot, "the video page as a tab of the desktop settings window right after the switch");
+        FrontDoor.Go(s, Lib.UI.SettingsDesktop, "Back", Lib.UI.Main);
     }
 
     static UISettingsDesktop Desktop => (UISettingsDesktop)Lib.UI.SettingsDesktop;
@@ -170,9 +179,9 @@ public static class DesktopShots
         Shot("yearbook", "the yearbook of the year under way", () => UIYearbook.Show(Instance.World.Yearbooks[^1], game));
     }
 
-    static void German(Stage s) => Speak(s, "de");
+    public static void German(Stage s) => Speak(s, "de");
 
-    static void English(Stage s) => Speak(s, "en");
+    public static void English(Stage s) => Speak(s, "en");
 
     static void Speak(Stage s, string code)
     {
