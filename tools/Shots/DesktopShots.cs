@@ -6,7 +6,7 @@ namespace Varnholt.Shots;
 /// <summary>
 /// The Desktop layout reached as a player reaches it, through the video page's layout switch with
 /// the shot's size stored as the resolution: the front end, the game screen with its side windows
-/// cascaded and one dragged, a popup, the pause menu, in English and German; then the same game
+/// cascaded and one dragged, each kind of popup, the pause menu, in English and German; then the same game
 /// switched back to the Mobile layout through the video page, at the phone's size.
 /// </summary>
 public static class DesktopShots
