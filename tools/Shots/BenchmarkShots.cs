@@ -7,9 +7,23 @@ public static class BenchmarkShots
     {
         if (Lib.UI.Languages.isOpen) FrontDoor.Choose(s, "English");
         FrontDoor.Rest(s, Lib.UI.Main);
+        Both(s, desktop: false);
+    }
+
+    /// <summary>The same in the Desktop layout, reached through the video page's switch.</summary>
+    public static void Desktop(Stage s)
+    {
+        DesktopShots.Enter(s);
+        Both(s, desktop: true);
+    }
+
+    static void Both(Stage s, bool desktop)
+    {
         foreach (var lang in new[] { "en", "de" })
         {
-            if (lang == "de")
+            // On the Desktop the language button stands on the desktop strip, not in the menu.
+            if (lang == "de" && desktop) DesktopShots.German(s);
+            else if (lang == "de")
             {
                 FrontDoor.Go(s, Lib.UI.Main, "Language", Lib.UI.Languages);
                 FrontDoor.Choose(s, "Deutsch");

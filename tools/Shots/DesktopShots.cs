@@ -6,7 +6,7 @@ namespace Varnholt.Shots;
 /// <summary>
 /// The Desktop layout reached as a player reaches it, through the video page's layout switch with
 /// the shot's size stored as the resolution: the front end, the game screen with its side windows
-/// cascaded and one dragged, a popup, the pause menu, in English and German; then the same game
+/// cascaded and one dragged, each kind of popup, the pause menu, in English and German; then the same game
 /// switched back to the Mobile layout through the video page, at the phone's size.
 /// </summary>
 public static class DesktopShots
@@ -15,18 +15,7 @@ public static class DesktopShots
 
     public static void Run(Stage s)
     {
-        if (Lib.UI.Languages.isOpen) FrontDoor.Choose(s, "English");
-        FrontDoor.Rest(s, Lib.UI.Main);
-        // Start-up took the desktop operating system's reference: the settings window shows its pages.
-        if (UI.ModeReference != _Mode.Desktop) throw new UiDriver.DriverException("start-up left the Mobile reference");
-        Settings.Data.ResolutionWidth = s.Width;
-        Settings.Data.ResolutionHeight = s.Height;
-        FrontDoor.Go(s, Lib.UI.Main, "Settings", Lib.UI.Settings);
-        s.Ui.Click(Lib.UI.Settings.Video);
-        FrontDoor.Rest(s, Lib.UI.Video);
-        Switch(s, _Mode.Desktop);
-        s.Take("video", "the video page as a tab of the desktop settings window right after the switch");
-        FrontDoor.Go(s, Lib.UI.SettingsDesktop, "Back", Lib.UI.Main);
+        Enter(s, "video");
 
         foreach (var lang in new[] { "en", "de" })
         {
@@ -66,6 +55,26 @@ public static class DesktopShots
         s.Take("mobile-country", "the country window filling its area again in the Mobile layout (de)");
     }
 
+    /// <summary>
+    /// From the first screen to the main menu in the Desktop layout at the shot's size, through the
+    /// video page's switch; a shot of the page right after the switch under the name given, if any.
+    /// </summary>
+    public static void Enter(Stage s, string? shot = null)
+    {
+        if (Lib.UI.Languages.isOpen) FrontDoor.Choose(s, "English");
+        FrontDoor.Rest(s, Lib.UI.Main);
+        // Start-up took the desktop operating system's reference: the settings window shows its pages.
+        if (UI.ModeReference != _Mode.Desktop) throw new UiDriver.DriverException("start-up left the Mobile reference");
+        Settings.Data.ResolutionWidth = s.Width;
+        Settings.Data.ResolutionHeight = s.Height;
+        FrontDoor.Go(s, Lib.UI.Main, "Settings", Lib.UI.Settings);
+        s.Ui.Click(Lib.UI.Settings.Video);
+        FrontDoor.Rest(s, Lib.UI.Video);
+        Switch(s, _Mode.Desktop);
+        if (shot is not null) s.Take(shot, "the video page as a tab of the desktop settings window right after the switch");
+        FrontDoor.Go(s, Lib.UI.SettingsDesktop, "Back", Lib.UI.Main);
+    }
+
     static UISettingsDesktop Desktop => (UISettingsDesktop)Lib.UI.SettingsDesktop;
 
     /// <summary>The video page's layout button, pressed, and the screens at rest in the new layout.</summary>
@@ -102,9 +111,8 @@ public static class DesktopShots
         s.Take("feedback-" + lang, $"the feedback form, 720 x 1100 ({lang})");
         FrontDoor.Go(s, Lib.UI.Feedback, "Back", Lib.UI.Credits);
         FrontDoor.Go(s, Lib.UI.Credits, "Back", Lib.UI.Main);
-        FrontDoor.Go(s, Lib.UI.Main, "News", Lib.UI.News);
-        s.Take("news-" + lang, $"the news ({lang})");
-        FrontDoor.Go(s, Lib.UI.News, "Back", Lib.UI.Main);
+        // The news stand in the system area beside the menu, which has no news button on the Desktop.
+        s.Take("news-" + lang, $"the news rows in the system area beside the main menu, no news button ({lang})");
     }
 
     static void Game(Stage s, string lang)
@@ -127,6 +135,7 @@ public static class DesktopShots
         s.Ui.Step(2);
         s.Take("game-person-" + lang, $"a person window over the game, its handle at its top ({lang})");
         person.Close();
+        Popups(s, lang);
         // An empty week of the strip opens its menu over its cell.
         s.Ui.Click(game.Calendar.Simple!.Elements[^2].Object);
         s.Ui.Step(30);
@@ -143,9 +152,36 @@ public static class DesktopShots
         s.Ui.Step(2);
     }
 
-    static void German(Stage s) => Speak(s, "de");
+    /// <summary>Each other kind of popup over the game, at rest with its handle, then closed.</summary>
+    static void Popups(Stage s, string lang)
+    {
+        var game = Lib.UI.Game;
+        var country = Instance.Country;
+        void Shot(string name, string what, Func<UIWindow> open)
+        {
+            var w = open();
+            s.Ui.Wait(() => !w.Opening, 120, $"the {name} window at rest");
+            s.Ui.Step(2);
+            s.Take($"popup-{name}-{lang}", $"{what} over the game, above the bars ({lang})");
+            w.Close();
+            s.Ui.Step(2);
+        }
+        Shot("law", "a law window", () =>
+        {
+            var law = UILaw.Open(UILaw.Folder(game), country.Laws.First(), game);
+            law.Open(UIWindow._OpenMode.Animation);
+            return law;
+        });
+        Shot("research", "a research window", () => UIResearch.Open(new _Research(country.ResearchesAvailable.OrderBy(r => r.ID).First()), game));
+        Shot("mission", "a mission window", () => UIMission.Open(
+            new _Mission(Lib.Missions[Ids.Missions.Points100]) { Status = _Mission._Status.Active }, game));
+        Shot("message", "a message window", () => UIMessage.Open(_Message.Add(16, []), game));
+        Shot("yearbook", "the yearbook of the year under way", () => UIYearbook.Show(Instance.World.Yearbooks[^1], game));
+    }
 
-    static void English(Stage s) => Speak(s, "en");
+    public static void German(Stage s) => Speak(s, "de");
+
+    public static void English(Stage s) => Speak(s, "en");
 
     static void Speak(Stage s, string code)
     {

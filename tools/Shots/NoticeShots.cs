@@ -103,10 +103,18 @@ public static class NoticeShots
 
     public static void EndDesktop(Stage s)
     {
-        Settings.Data.Mode = _Mode.Desktop;
-        UI.Drag = true;
-        UI.Animation = UI._Animation.ShiftAlpha;
+        DesktopShots.Enter(s);
         GameShots.Play(s, new Instance._Data(Instance._Mode.Random));
+        foreach (var lang in new[] { "en", "de" })
+        {
+            if (lang == "de") DesktopShots.German(s);
+            Lib.UI.Game.ButtonRate();
+            FrontDoor.Rest(s, Lib.UI.Rate!);
+            s.Take("rate-" + lang, $"the rate prompt over the locked game in the Desktop layout ({lang})");
+            Lib.UI.Rate!.ButtonResume();
+            s.Ui.Wait(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Lib.UI.Game), 600, "the game screen");
+        }
+        DesktopShots.English(s);
         var d = Instance.Data;
         (d.Status, d.StatusID, d.StatusData, d.Continue) = (Instance._Status.Failure, 4, [Lib.Countries.Keys.First(id => id != d.CountryID)], false);
         Lib.UI.Game.RefreshTurn();
@@ -114,5 +122,7 @@ public static class NoticeShots
         s.TakeWhen(() => UI.Navigation.progress >= 0.5f, 60, "fading", "the end window fading in over the game");
         s.Ui.Wait(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Lib.UI.End), 600, "the end window");
         s.Take("end", "the end window over the game in the Desktop layout");
+        DesktopShots.German(s);
+        s.Take("end-de", "the same end window in German");
     }
 }

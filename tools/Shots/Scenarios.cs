@@ -137,7 +137,8 @@ public static class Scenarios
         { "end-victory", "The end-of-turn button of a won game and the end window it brings, and in German.", NoticeShots.EndVictory },
         { "end-defeat-money", "The end window of a party out of money: View and Exit, and in German.", NoticeShots.EndDefeatMoney },
         { "end-failure", "The end window of a game another country won, and in German.", NoticeShots.EndFailure },
-        { "desktop", "The Desktop layout through the video page's switch at 1280 x 720 and 1920 x 1080: the front end, the settings pages, the game with its side windows cascaded and one dragged, a person window, a week popup and the pause menu, in English and German; then back to the Mobile layout at 720 x 1280.", DesktopShots.Run, DesktopShots.Sizes },
-        { "end-desktop", "The end window fading in over the game in the Desktop layout, and at rest.", NoticeShots.EndDesktop },
+        { "desktop", "The Desktop layout through the video page's switch at 1280 x 720 and 1920 x 1080: the front end, the settings pages, the game with its side windows cascaded and one dragged, each kind of popup, a week popup and the pause menu, in English and German; then back to the Mobile layout at 720 x 1280.", DesktopShots.Run, DesktopShots.Sizes },
+        { "benchmark-desktop", "The benchmark's running notice and result page in the Desktop layout, reached through the video page's switch at 1280 x 720 and 1920 x 1080, in English and German.", BenchmarkShots.Desktop, DesktopShots.Sizes },
+        { "end-desktop", "The Desktop layout through the video page's switch at 1280 x 720 and 1920 x 1080: the rate prompt over the game, then the end window fading in and at rest, in English and German.", NoticeShots.EndDesktop, DesktopShots.Sizes },
     };
 }

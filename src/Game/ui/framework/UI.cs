@@ -98,6 +98,7 @@ public static partial class UI
     /// </summary>
     public static void SetMode(_Mode mode)
     {
+        bool fromDesktop = Settings.Data.Mode == _Mode.Desktop;
         Settings.Data.Mode = mode;
         var events = Engine?.EventSystem;
         bool desktop = mode == _Mode.Desktop;
@@ -125,6 +126,8 @@ public static partial class UI
             if (ModeReference == _Mode.Desktop && !Settings.Data.Fullscreen) Settings.SetResolutionMobile();
             if (events is not null) events.PixelDragThreshold = DragThreshold;
             if (Lib.UI.Game?.AlertsGrid is { } grid) grid.CellSize = new Vector2(70, 70);
+            // The Desktop's side windows and popups, left open side by side, would stack in the window area.
+            if (fromDesktop && Lib.UI.Game is { } game && !game.IsNone() && game.Object.ActiveSelf) game.LeaveDesktop();
         }
         foreach (var window in Lib.UI.CanvasTransform.Object.GetComponentsInChildren<UIWindow>())
         {

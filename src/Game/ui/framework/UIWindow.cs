@@ -243,7 +243,9 @@ public class UIWindow : Component
                 SavedPosition = OriginPosition;
                 Transform.WorldPosition = canvas.ScreenToCanvas(SavedPosition);
             }
+            KeepInLimits();
             Cascade();
+            KeepInLimits();
             Drag.SetActive(true);
             OnClickDown();
         }
@@ -365,9 +367,14 @@ public class UIWindow : Component
         if (Lib.UI.Game is not { } game || game.IsNone() || Drag is null) return;
         var others = OtherHandles(game.Windows);
         var canvas = Object.Scene.Canvas;
+        distanceY = Drag.Transform.WorldPosition.Y - Transform.WorldPosition.Y;
+        float down = -cascadeStep;
         for (int i = 0; i < cascadeSteps && Near(Drag.Transform.WorldPosition, others, cascadeNear); i++)
         {
-            Transform.WorldPosition += new Vector2(cascadeStep, -cascadeStep);
+            // A window that would reach the bars below goes on up instead.
+            float y = Transform.WorldPosition.Y + down;
+            if (down < 0 && DragLimit(y) != y) down = cascadeStep;
+            Transform.WorldPosition += new Vector2(cascadeStep, down);
             SavedPosition = canvas.CanvasToScreen(Transform.WorldPosition);
         }
     }
@@ -453,18 +460,44 @@ public class UIWindow : Component
         float half = Drag is null || Drag.IsNone() ? 0 : Drag.Transform.WorldRect.Height / 2;
         float handle = y + distanceY;
         var game = Lib.UI.Game;
+        float? top = null;
         if (game is not null && !game.IsNone() && game.HeaderTransform is { } header && !header.Object.IsNone())
         {
-            float top = header.WorldRect.Y - half;
-            if (handle > top) return top - distanceY;
+            top = header.WorldRect.Y - half;
+            if (handle > top) return top.Value - distanceY;
         }
         if (game?.Calendar?.Simple is { } strip && !strip.IsNone() && strip.Elements.Count > 0 && strip.Elements[^1] is { } last && !last.IsNone())
         {
             var cell = last.Transform.WorldRect;
             float bottom = cell.Y + cell.Height + half;
-            if (handle < bottom) return bottom - distanceY;
+            if (handle < bottom) y = bottom - distanceY;
+        }
+        // The whole window stays above the button bar and the strip where it fits under the header.
+        if (game is not null && !game.IsNone() && game.ButtonsTransform is { } bar && !bar.Object.IsNone())
+        {
+            var rect = Transform.WorldRect;
+            float below = Transform.WorldPosition.Y - rect.Y;
+            float floor = bar.WorldRect.YMax;
+            if (game.Calendar?.Simple is { } cells && !cells.IsNone())
+                foreach (var cell in cells.Elements)
+                    if (cell is not null && !cell.IsNone()) floor = MathF.Max(floor, cell.Transform.WorldRect.YMax);
+            floor += below;
+            bool fits = top is not { } t || floor + distanceY <= t;
+            if (fits && y < floor) y = floor;
         }
         return y;
+    }
+
+    /// <summary>Keeps a window placed at its remembered place within the drag's limits, which becomes its remembered place.</summary>
+    void KeepInLimits()
+    {
+        if (Drag is null || Drag.IsNone()) return;
+        distanceY = Drag.Transform.WorldPosition.Y - Transform.WorldPosition.Y;
+        var at = Transform.WorldPosition;
+        float y = DragLimit(at.Y);
+        if (y == at.Y) return;
+        Transform.WorldPosition = new Vector2(at.X, y);
+        SavedPosition = Object.Scene.Canvas.CanvasToScreen(Transform.WorldPosition);
     }
 
     /// <summary>The drag's end: the window stays where the last move put it.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Varnholt.Platform;
 using static Varnholt.UIStyle;
 using static Varnholt.UITemplates;
@@ -30,6 +31,29 @@ public partial class UIMain : UIMenuScreen
         Alpha.SetActive(Main.Build.Status == Varnholt.Build._Status.Alpha);
         EarlyAccess.SetActive(Main.Build.Store == Varnholt.Build._Store.Steam);
         Statistics.SetActive(false);
+    }
+
+    // On the Desktop the system layer shows the news rows beside the menu, so the news window would stand empty.
+    public override void RefreshDesktop()
+    {
+        base.RefreshDesktop();
+        ShowNews(false);
+    }
+
+    public override void RefreshMobile()
+    {
+        base.RefreshMobile();
+        ShowNews(true);
+    }
+
+    /// <summary>The column's buttons under the news button close up behind it while it is hidden, as the column lays a hidden button.</summary>
+    void ShowNews(bool shown)
+    {
+        if (News.ActiveSelf == shown) return;
+        News.SetActive(shown);
+        float step = (shown ? -1 : 1) * (Touch + Space2);
+        foreach (var name in new[] { "Statistics", "Settings", "About", "Exit" })
+            if (Object.Find(name) is { } b) b.Transform.AnchoredPosition += new Vector2(0, step);
     }
 
     public override void RefreshAlways()

@@ -19,8 +19,22 @@ public partial class UIGame
     public const float StripHeight = 160, ButtonsHeight = Touch + Space2;
     /// <summary>How far the button bar and the week strip reach over the side windows' area from below.</summary>
     public const float BarsOverWindows = StripHeight + ButtonsHeight - WindowsBottom;
+    /// <summary>The bar of the side and turn buttons over the week strip; on the Desktop no window may reach under it.</summary>
+    public RectTransform? ButtonsTransform;
     /// <summary>The end-of-turn button's width, in its heights.</summary>
     const float TurnWidth = 1.5f;
+
+    /// <summary>
+    /// Back from the Desktop layout the screen holds one side window, as its buttons leave it there:
+    /// the newest open one stays and fills its area again; the others and every popup close.
+    /// </summary>
+    public void LeaveDesktop()
+    {
+        var sides = new UIWindow[] { Country, Party, World, Calendar };
+        var keep = Windows.LastOrDefault(w => w.isOpen && sides.Contains(w));
+        Default(0);
+        keep?.Open(this);
+    }
 
     static readonly Lazy<(Sprite Up, Sprite Down, Sprite Constant)> arrows = new(DrawArrows);
 
@@ -190,7 +204,7 @@ public partial class UIGame
         game.Bottom.RaycastTarget = false;
 
         var bar = o.CreateChild("Buttons");
-        Place(bar, Anchor.BottomStretch, new(0, StripHeight), new(0, ButtonsHeight));
+        game.ButtonsTransform = Place(bar, Anchor.BottomStretch, new(0, StripHeight), new(0, ButtonsHeight));
         bar.AddComponent<Image>().Color = Surface;
 
         Button Side(string name, _Icon icon, int index)
