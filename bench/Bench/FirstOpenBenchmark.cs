@@ -7,8 +7,8 @@ namespace Varnholt.Bench;
 /// The first opening of each window, tab and week page in a fresh process, in a real window: the
 /// game's own work of the longest frame of the opening (from the frame's start to its drawn scene,
 /// the open call included; the present is left out), the open call alone, what the opening
-/// allocated, the glyphs it rasterised and the methods the main thread compiled (and the time it took), beside
-/// the targets.
+/// allocated, the glyphs it rasterised, the methods the main thread compiled (and the time it
+/// took) and the flat pictures made (on a worker: one per resting stack), beside the targets.
 /// Run under a display with software OpenGL:
 /// LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a -s "-screen 0 1920x1440x24" bench/Bench/bin/Release/net10.0/Varnholt.Bench --first-open
 /// </summary>
@@ -29,7 +29,7 @@ static class FirstOpenBenchmark
             var host = window.Host;
             var ui = Lib.UI;
             Console.WriteLine(FormattableString.Invariant(
-                $"{"first opening",-30} {"longest frame (ms)",18} {"open call",10} {"allocated (MB)",15} {"glyphs",7} {"compiled",9} {"of it (ms)",10}   target"));
+                $"{"first opening",-30} {"longest frame (ms)",18} {"open call",10} {"allocated (MB)",15} {"glyphs",7} {"compiled",9} {"of it (ms)",10} {"flat",5}   target"));
             void M(string name, Func<Action?> open) => Measure(host, new Opening(name, open), () => window.Frame);
 
             // The front end: the menu's windows and the set-up screens, each opened over the menu.
@@ -206,6 +206,7 @@ static class FirstOpenBenchmark
     {
         long before = GC.GetTotalAllocatedBytes(precise: true);
         int glyphs = FontFace.GlyphsRasterised;
+        int pictures = FlatPicture.Made;
         long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         double start = ThreadClock.Milliseconds();
@@ -232,7 +233,7 @@ static class FirstOpenBenchmark
         bool met = longest <= FrameTarget && mb < AllocationTargetMB;
         if (!met) missed++;
         Console.WriteLine(FormattableString.Invariant(
-            $"{opening.Name,-30} {longest,18:0.0} {call,10:0.0} {mb,15:0.00} {FontFace.GlyphsRasterised - glyphs,7} {jitted,9} {jitMs,10:0.0}   <= {FrameTarget} ms, < {AllocationTargetMB} MB  {(met ? "met" : "MISSED")}"));
+            $"{opening.Name,-30} {longest,18:0.0} {call,10:0.0} {mb,15:0.00} {FontFace.GlyphsRasterised - glyphs,7} {jitted,9} {jitMs,10:0.0} {FlatPicture.Made - pictures,5}   <= {FrameTarget} ms, < {AllocationTargetMB} MB  {(met ? "met" : "MISSED")}"));
         if (close is null) return;
         close();
         for (int i = 0; i < OpeningFrames; i++) host.Frame();

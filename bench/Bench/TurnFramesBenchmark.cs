@@ -17,7 +17,8 @@ static class TurnFramesBenchmark
     const double FrameTarget = 16.7;
     const int Seed = 1, MaxFrames = 4_000;
 
-    sealed record Frame(double Ms, int Turn, string What);
+    /// <summary>A frame: its time, its turn, what ran, and the methods the main thread compiled in it (and the time that took).</summary>
+    sealed record Frame(double Ms, int Turn, string What, long Compiled, double CompileMs);
 
     public static int Run(string[] args)
     {
@@ -36,8 +37,12 @@ static class TurnFramesBenchmark
             // Runs one frame with the work done before it (a press) counted in it.
             void Step(string what, double before = 0)
             {
+                long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+                var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
                 host.Frame();
-                frames.Add(new Frame(window.Frame + before, Instance.Turn, before > 0 ? FormattableString.Invariant($"{what} (press {before:0.0} ms)") : what));
+                frames.Add(new Frame(window.Frame + before, Instance.Turn, before > 0 ? FormattableString.Invariant($"{what} (press {before:0.0} ms)") : what,
+                    System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiled,
+                    (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - compiling).TotalMilliseconds));
             }
             double Press(Action press)
             {
@@ -66,7 +71,8 @@ static class TurnFramesBenchmark
             var longest = frames.OrderByDescending(f => f.Ms).Take(8).ToList();
             Console.WriteLine(FormattableString.Invariant($"turn frames: {frames.Count} frames over {Instance.Turn - 1} turns (seed {Seed}), median {Median(frames):0.00} ms"));
             Console.WriteLine("longest frames (ms, turn, what ran):");
-            foreach (var f in longest) Console.WriteLine(FormattableString.Invariant($"  {f.Ms,8:0.0}  turn {f.Turn,4}  {f.What}"));
+            foreach (var f in longest)
+                Console.WriteLine(FormattableString.Invariant($"  {f.Ms,8:0.0}  turn {f.Turn,4}  {f.What}{(f.Compiled > 0 ? $"; {f.Compiled} methods compiled in {f.CompileMs:0.0} ms" : "")}"));
             double max = longest.Count > 0 ? longest[0].Ms : 0;
             bool met = over.Count == 0;
             Console.WriteLine(FormattableString.Invariant(

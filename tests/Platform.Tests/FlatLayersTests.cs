@@ -80,9 +80,10 @@ public class FlatLayersWindowTests(WindowFixture window)
         stack.Shape = shape;
         try
         {
-            window.DrawAndCapture();
-            // Standing still, the picture is begun, and drawn once made.
+            for (int i = 0; i < FlatLayers.RestingFrames; i++) window.DrawAndCapture();
+            // At rest, the picture is begun, and drawn once made.
             var (layered, w, h) = window.DrawAndCapture();
+            Assert.True(stack.Flat.Resting);
             Assert.False(stack.Flat.Flat);
             stack.Flat.Making?.Wait();
             var (flat, _, _) = window.DrawAndCapture();
@@ -139,29 +140,35 @@ public class FlatLayersTests
     }
 
     [Fact]
-    public void A_stack_is_drawn_as_its_layers_while_it_moves_and_as_one_quad_once_it_stands_still()
+    public void A_stack_is_drawn_as_its_layers_while_it_moves_and_as_one_quad_once_it_rests()
     {
         var (host, stacks) = Stacks(1, "moving bench");
         var stack = stacks[0];
         var t = stack.Object.Transform;
-        // Each step: the move before the frame, whether the frame drew the flat picture, the quads it
-        // drew; a picture begun is waited for before the next frame.
-        (Vector2 Move, bool Flat, int Quads)[] steps =
+        // Each step: the move before the frame, whether the stack then rests (its picture asked
+        // for), whether the frame drew the flat picture, the quads it drew; a picture begun is
+        // waited for before the next frame.
+        (Vector2 Move, bool Resting, bool Flat, int Quads)[] steps =
         [
-            (Vector2.Zero, false, 5),
-            (Vector2.Zero, false, 5),
-            (Vector2.Zero, true, 1),
-            (new Vector2(3, -7), true, 1),
-            (new Vector2(0.5f, 0), false, 5),
-            (new Vector2(0.25f, 0), false, 5),
-            (Vector2.Zero, false, 5),
-            (Vector2.Zero, true, 1),
+            (Vector2.Zero, false, false, 5),
+            (Vector2.Zero, false, false, 5),
+            (Vector2.Zero, true, false, 5),
+            (Vector2.Zero, true, true, 1),
+            (new Vector2(3, -7), true, true, 1),
+            // A slide that stalls for a frame asks for no picture.
+            (new Vector2(0.5f, 0), false, false, 5),
+            (Vector2.Zero, false, false, 5),
+            (new Vector2(0.25f, 0), false, false, 5),
+            (Vector2.Zero, false, false, 5),
+            (Vector2.Zero, true, false, 5),
+            (Vector2.Zero, true, true, 1),
         ];
-        foreach (var (move, flat, quads) in steps)
+        for (int i = 0; i < steps.Length; i++)
         {
+            var (move, resting, flat, quads) = steps[i];
             t.AnchoredPosition += move;
             host.Frame();
-            Assert.Equal((flat, quads), (stack.Flat.Flat, host.Counters.Quads));
+            Assert.Equal((i, resting, flat, quads), (i, stack.Flat.Resting, stack.Flat.Flat, host.Counters.Quads));
             stack.Flat.Making?.Wait();
         }
         // The picture is drawn where the stack now stands, on whole pixels.
@@ -186,15 +193,15 @@ public class FlatLayersTests
         var (host, stacks) = Stacks(5, "shared bench");
         // Every other stack half a pixel off: two pictures in all.
         for (int i = 1; i < stacks.Length; i += 2) stacks[i].Object.Transform.AnchoredPosition += new Vector2(0.5f, 0);
-        // Drawn at rest: the first frame, the frame that stands still and begins the pictures, and
-        // the frame that shows them; then nothing changes.
+        // Drawn at rest: the first frame, the frames that stand still (the last begins the
+        // pictures), and the frame that shows them; then nothing changes.
         var drawn = new List<(bool Drawn, int Flat)>();
-        for (int f = 0; f < 5; f++)
+        for (int f = 0; f < 6; f++)
         {
             drawn.Add((host.FrameAtRest(), stacks.Count(s => s.Flat.Flat)));
             foreach (var s in stacks) s.Flat.Making?.Wait();
         }
-        Assert.Equal([(true, 0), (true, 0), (true, 5), (false, 5), (false, 5)], drawn);
+        Assert.Equal([(true, 0), (true, 0), (true, 0), (true, 5), (false, 5), (false, 5)], drawn);
 
         var recorder = new Recorder();
         SceneRenderer.Draw(host.Scene, recorder);

@@ -23,6 +23,11 @@ public sealed class FlatPicture : Sprite, IDisposable
 
     public bool IsReleased => Page.IsReleased;
 
+    static int made;
+
+    /// <summary>The pictures whose pixels were made since the process began (benchmarks count them).</summary>
+    public static int Made => Volatile.Read(ref made);
+
     public void Dispose() => Page.IsReleased = true;
 
     /// <summary>The quad that shows the picture with its top-left corner at a screen pixel.</summary>
@@ -77,6 +82,7 @@ public sealed class FlatPicture : Sprite, IDisposable
         if (right < 0) return null;
         int cw = right - left + 1, ch = bottom - top + 1;
         var image = new ImageData(cw, ch);
+        Interlocked.Increment(ref made);
         var px = image.Pixels;
         for (int y = 0; y < ch; y++)
         {
@@ -194,7 +200,8 @@ public sealed class FlatPicture : Sprite, IDisposable
 }
 
 /// <summary>
-/// Draws a stack of layers as one <see cref="FlatPicture"/> once they stand still: while they move
+/// Draws a stack of layers as one <see cref="FlatPicture"/> once they rest (stand still for
+/// <see cref="FlatLayers.RestingFrames"/> frames after they stop): while they move
 /// (a frame's layers differ from the last frame's other than by whole pixels), and until their
 /// picture is made on a worker, they are drawn as they are, so the frame never waits for it.
 /// Stacks alike but for their place share one picture.
@@ -204,9 +211,8 @@ public sealed class FlatLayers : IDisposable
     sealed class Entry(TexturedQuad[] key)
     {
         public readonly TexturedQuad[] Key = key;
-        // One at a time, in the order asked for: a screen of them keeps one set of working buffers.
-        public readonly Task<FlatPicture?> Making = Queue(key);
-        public int Users;
+        public Task<FlatPicture?> Making = null!;
+        public volatile int Users;
     }
 
     sealed class KeyComparer : IEqualityComparer<TexturedQuad[]>
@@ -224,27 +230,39 @@ public sealed class FlatLayers : IDisposable
     static readonly Dictionary<TexturedQuad[], Entry> shared = new(new KeyComparer());
     static Task lane = Task.CompletedTask;
 
-    // Called under the lock of the shared entries, so the lane grows in order.
-    static Task<FlatPicture?> Queue(TexturedQuad[] key)
+    // Called under the lock of the shared entries, so the lane grows in order: one at a time, in
+    // the order asked for, so a screen of them keeps one set of working buffers. A stack that moved
+    // on while its picture waited in the lane no longer wants it, and its pixels are never made.
+    static Task<FlatPicture?> Queue(Entry e)
     {
-        var next = lane.ContinueWith(_ => FlatPicture.Make(key), TaskScheduler.Default);
+        var next = lane.ContinueWith(_ => e.Users > 0 ? FlatPicture.Make(e.Key) : null, TaskScheduler.Default);
         lane = next;
         return next;
     }
 
+    /// <summary>
+    /// The frames a stack stands still, after the frame it stopped in, before its picture is asked
+    /// for: a slide that stalls for a slow frame goes on, and its picture would be wasted.
+    /// </summary>
+    public const int RestingFrames = 2;
+
     Entry? entry;
     TexturedQuad[] last = [];
+    int still;
     TexturedQuad[] scratch = [];
 
     /// <summary>Whether the last draw showed the flat picture (false while the layers were drawn as they are).</summary>
     public bool Flat { get; private set; }
+
+    /// <summary>Whether the stack counts as resting: its picture is asked for, or made.</summary>
+    public bool Resting => entry is not null;
 
     /// <summary>The making of the picture that the layers wait for, if any (tests wait for it).</summary>
     public Task? Making => entry is { Making.IsCompleted: false } e ? e.Making : null;
 
     /// <summary>
     /// Draws the layers, given in screen pixels in drawing order: the flat picture of them once
-    /// they have stood still for a frame and it is made, else each of them. The scene is asked for
+    /// they rest and it is made, else each of them. The scene is asked for
     /// another frame while a picture is still to come.
     /// </summary>
     public void Draw(in DrawContext context, ReadOnlySpan<TexturedQuad> layers, Scene? scene)
@@ -263,10 +281,10 @@ public sealed class FlatLayers : IDisposable
         }
         if (entry is null || !entry.Key.AsSpan().SequenceEqual(scratch))
         {
-            bool still = last.AsSpan().SequenceEqual(scratch);
+            still = last.AsSpan().SequenceEqual(scratch) ? still + 1 : 0;
             (last, scratch) = (scratch, last.Length == layers.Length ? last : new TexturedQuad[layers.Length]);
             Release();
-            if (still) entry = Find(last);
+            if (still >= RestingFrames) entry = Find(last);
         }
         if (entry is not { Making.IsCompleted: true })
         {
@@ -297,8 +315,11 @@ public sealed class FlatLayers : IDisposable
             if (!shared.TryGetValue(key, out var e))
             {
                 var copy = key.ToArray();
-                e = new Entry(copy);
+                e = new Entry(copy) { Users = 1 };
                 shared.Add(copy, e);
+                // Queued once it has its user, or the lane could find it unwanted.
+                e.Making = Queue(e);
+                return e;
             }
             e.Users++;
             return e;
@@ -324,5 +345,6 @@ public sealed class FlatLayers : IDisposable
     {
         Release();
         last = [];
+        still = 0;
     }
 }
