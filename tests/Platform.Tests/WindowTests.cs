@@ -172,6 +172,28 @@ public class WindowTests(WindowFixture window)
     }
 
     [DisplayFact]
+    public void A_window_grown_past_its_monitors_edge_moves_back_onto_the_monitor()
+    {
+        var host = window.Host!;
+        var d = host.Display;
+        var size = d.WindowSize;
+        var monitor = d.MonitorSize;
+        var origin = Raylib.GetMonitorPosition(Raylib.GetCurrentMonitor());
+        try
+        {
+            Raylib.SetWindowPosition((int)origin.X + 100, (int)origin.Y + 120);
+            d.SetResolution((int)monitor.X, (int)monitor.Y, false);
+            Assert.Equal(origin, Raylib.GetWindowPosition());
+            // A window that fits where it stands stays there.
+            Raylib.SetWindowPosition((int)origin.X + 10, (int)origin.Y + 20);
+            d.SetResolution((int)size.X, (int)size.Y, false);
+            Assert.Equal(origin + new Vector2(10, 20), Raylib.GetWindowPosition());
+        }
+        finally { d.SetResolution((int)size.X, (int)size.Y, false); }
+        Assert.Equal(size, d.WindowSize);
+    }
+
+    [DisplayFact]
     public void The_window_reports_its_display_and_counts_one_batch_for_shapes_and_text()
     {
         var host = window.Host!;

@@ -305,9 +305,21 @@ internal sealed class RaylibDisplay : IDisplay
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A resolution needs a positive size.");
         if (!fullscreen && Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
         Raylib.SetWindowSize(width, height);
+        if (!fullscreen) KeepOnMonitor(width, height);
         // Full screen takes the window's size as its mode.
         if (fullscreen && !Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
         host.SyncSize();
+    }
+
+    /// <summary>A window grown past its monitor's edge moves back onto the monitor, as far as it fits there.</summary>
+    static void KeepOnMonitor(int width, int height)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        var origin = Raylib.GetMonitorPosition(monitor);
+        float right = origin.X + Raylib.GetMonitorWidth(monitor), bottom = origin.Y + Raylib.GetMonitorHeight(monitor);
+        var at = Raylib.GetWindowPosition();
+        float x = Math.Max(origin.X, Math.Min(at.X, right - width)), y = Math.Max(origin.Y, Math.Min(at.Y, bottom - height));
+        if (x != at.X || y != at.Y) Raylib.SetWindowPosition((int)x, (int)y);
     }
 
     public bool Fullscreen
