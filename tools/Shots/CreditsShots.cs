@@ -10,26 +10,9 @@ namespace Varnholt.Shots;
 /// </summary>
 public static class CreditsShots
 {
-    /// <summary>Switches the interface's language as the language window does, without going through it.</summary>
-    static void Switch(string code)
-    {
-        Settings.Data.Language = Lib.Languages.First(l => l.Code == code).ID;
-        Language.Load();
-        UIBind.LanguageChanged(Lib.UI.Main.Object.Scene);
-    }
+    static void Switch(string code) => FrontDoor.Speak(code);
 
-    static void Each(Stage s, Action<string> steps)
-    {
-        if (Lib.UI.Languages.isOpen) FrontDoor.Choose(s, "English");
-        FrontDoor.Rest(s, Lib.UI.Main);
-        foreach (var code in new[] { "en", "de" })
-        {
-            Switch(code);
-            s.Ui.Step(2);
-            steps(code);
-        }
-        Switch("en");
-    }
+    static void Each(Stage s, Action<string> steps) => FrontDoor.InBothLanguages(s, steps);
 
     public static void Credits(Stage s)
     {

@@ -92,6 +92,28 @@ public static class FrontDoor
         Rest(s, to);
     }
 
+    /// <summary>Switches the interface's language as the language window does, without going through it.</summary>
+    internal static void Speak(string code)
+    {
+        Settings.Data.Language = Lib.Languages.First(l => l.Code == code).ID;
+        Language.Load();
+        UIBind.LanguageChanged(Lib.UI.Main.Object.Scene);
+    }
+
+    /// <summary>From the main menu at rest, the steps once in English and once in German, switched directly; English again after.</summary>
+    internal static void InBothLanguages(Stage s, Action<string> steps)
+    {
+        if (Lib.UI.Languages.isOpen) Choose(s, "English");
+        Rest(s, Lib.UI.Main);
+        foreach (var code in new[] { "en", "de" })
+        {
+            Speak(code);
+            s.Ui.Step(2);
+            steps(code);
+        }
+        Speak("en");
+    }
+
     internal static void Rest(Stage s, UIWindow screen) =>
         s.Ui.Wait(() => !UI.Navigation.Running && screen.isOpen, 240, $"{screen.Object.Name} at rest");
 

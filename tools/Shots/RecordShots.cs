@@ -5,25 +5,7 @@ namespace Varnholt.Shots;
 /// <summary>The lifetime statistics with values and the achievements with some completed, in English and German.</summary>
 public static class RecordShots
 {
-    static void Switch(string code)
-    {
-        Settings.Data.Language = Lib.Languages.First(l => l.Code == code).ID;
-        Language.Load();
-        UIBind.LanguageChanged(Lib.UI.Main.Object.Scene);
-    }
-
-    static void Each(Stage s, Action<string> steps)
-    {
-        if (Lib.UI.Languages.isOpen) FrontDoor.Choose(s, "English");
-        FrontDoor.Rest(s, Lib.UI.Main);
-        foreach (var code in new[] { "en", "de" })
-        {
-            Switch(code);
-            s.Ui.Step(2);
-            steps(code);
-        }
-        Switch("en");
-    }
+    static void Each(Stage s, Action<string> steps) => FrontDoor.InBothLanguages(s, steps);
 
     public static void Statistics(Stage s)
     {

@@ -10,9 +10,7 @@ public static class TutorialShots
 
     static void Switch(string code)
     {
-        Settings.Data.Language = Lib.Languages.First(l => l.Code == code).ID;
-        Language.Load();
-        UIBind.LanguageChanged(Lib.UI.Main.Object.Scene);
+        FrontDoor.Speak(code);
         // The step's words are laid out once; a language change lays them out anew.
         if (W.Tutorial is not null) W.Refresh();
     }
