@@ -14,9 +14,7 @@ public class AlertStripTests
     static SpineGame Play()
     {
         var g = SpineGame.Start();
-        var from = UI.Navigation.Current is { isOpen: true } current ? current : Lib.UI.Languages.isOpen ? Lib.UI.Languages : Lib.UI.Main;
-        UI.Navigation.Move(from, UI.Direction.FORWARD, Game);
-        Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Game), 600));
+        g.ShowGameScreen();
         Arrive(g);
         foreach (var a in Instance.Party.Alerts.ToList()) _Alert.Remove(a);
         Assert.Empty(Strip.Elements);

@@ -15,9 +15,7 @@ public class CountryWindowTests
     internal static SpineGame Opened()
     {
         var g = SpineGame.Start();
-        var from = UI.Navigation.Current is { isOpen: true } current ? current : Lib.UI.Languages.isOpen ? Lib.UI.Languages : Lib.UI.Main;
-        UI.Navigation.Move(from, UI.Direction.FORWARD, Game);
-        Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Game), 600));
+        g.ShowGameScreen();
         g.Ui.Click(Game.CountryButton.Object);
         Assert.True(Country.isOpen);
         return g;

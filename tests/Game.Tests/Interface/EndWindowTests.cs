@@ -18,9 +18,7 @@ public class EndWindowTests
         Engine.NewGame(record ?? new Instance._Data(Instance._Mode.Random));
         Instance.Save(Instance._Type.Auto);
         Instance.FinishSaves(TimeSpan.FromSeconds(10));
-        var from = UI.Navigation.Current is { isOpen: true } current ? current : Lib.UI.Languages.isOpen ? Lib.UI.Languages : Lib.UI.Main;
-        UI.Navigation.Move(from, UI.Direction.FORWARD, Game);
-        Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Game), 600));
+        g.ShowGameScreen();
         var d = Instance.Data;
         (d.Status, d.StatusID, d.StatusData, d.Continue) = (status, reason, data ?? [], false);
         Game.RefreshTurn();

@@ -25,9 +25,7 @@ public class GameScreenTests
     /// <summary>Brings the game screen on show as the front door does.</summary>
     static void Show(SpineGame g)
     {
-        var from = UI.Navigation.Current is { isOpen: true } current ? current : Lib.UI.Languages.isOpen ? Lib.UI.Languages : Lib.UI.Main;
-        UI.Navigation.Move(from, UI.Direction.FORWARD, Game);
-        Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Game), 600));
+        g.ShowGameScreen();
     }
 
     static string Plain(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);

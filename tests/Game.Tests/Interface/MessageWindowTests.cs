@@ -30,9 +30,7 @@ public class MessageWindowTests
     static SpineGame Play()
     {
         var g = SpineGame.Start();
-        var from = UI.Navigation.Current is { isOpen: true } current ? current : Lib.UI.Languages.isOpen ? Lib.UI.Languages : Lib.UI.Main;
-        UI.Navigation.Move(from, UI.Direction.FORWARD, Game);
-        Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Game), 600));
+        g.ShowGameScreen();
         Assert.True(g.Host.RunUntil(() => !Strip.Sliding.Any(), 600));
         foreach (var a in Instance.Party.Alerts.ToList()) _Alert.Remove(a);
         return g;

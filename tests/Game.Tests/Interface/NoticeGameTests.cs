@@ -14,9 +14,7 @@ public class NoticeGameTests
 
     static void Show(SpineGame g)
     {
-        var from = UI.Navigation.Current is { isOpen: true } current ? current : Lib.UI.Languages.isOpen ? Lib.UI.Languages : Lib.UI.Main;
-        UI.Navigation.Move(from, UI.Direction.FORWARD, Game);
-        Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Game), 600));
+        g.ShowGameScreen();
     }
 
     static void Arrive(SpineGame g) => Assert.True(g.Host.RunUntil(() => !Strip.Sliding.Any(), 600));

@@ -13,9 +13,7 @@ public class PartyBlackTests
     static SpineGame Opened()
     {
         var g = SpineGame.Start();
-        var from = UI.Navigation.Current is { isOpen: true } current ? current : Lib.UI.Languages.isOpen ? Lib.UI.Languages : Lib.UI.Main;
-        UI.Navigation.Move(from, UI.Direction.FORWARD, Lib.UI.Game);
-        Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Lib.UI.Game), 600));
+        g.ShowGameScreen();
         g.Ui.Click(Lib.UI.Game.PartyButton.Object);
         g.Ui.Wait(() => Window.isOpen && !Window.Opening, 120, "the party window at rest");
         g.Ui.Click(Page.Button.Object);

@@ -19,9 +19,7 @@ public class PartyWindowTests
 
         public Fixture(Action? before = null)
         {
-            var from = UI.Navigation.Current is { isOpen: true } current ? current : Lib.UI.Languages.isOpen ? Lib.UI.Languages : Lib.UI.Main;
-            UI.Navigation.Move(from, UI.Direction.FORWARD, Game);
-            Assert.True(G.Host.RunUntil(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Game), 600));
+            G.ShowGameScreen();
             before?.Invoke();
             OpenWindow();
         }

@@ -15,9 +15,7 @@ public class PauseMenuTests
         var g = SpineGame.Boot();
         Settings.Data.AutoSave = autosave;
         Engine.NewGame(record ?? new Instance._Data(Instance._Mode.Random));
-        var from = UI.Navigation.Current is { isOpen: true } current ? current : Lib.UI.Languages.isOpen ? Lib.UI.Languages : Lib.UI.Main;
-        UI.Navigation.Move(from, UI.Direction.FORWARD, Lib.UI.Game);
-        Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Lib.UI.Game), 600));
+        g.ShowGameScreen();
         // A tutorial game's step holds the game layer: its pause is the tutorial's own over the game's.
         g.Ui.Click(Instance.Data.Mode == Instance._Mode.Tutorial ? Lib.UI.Tutorial.Pause.Object : g.Ui.Find("**/Game/Header/Pause"));
         Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Pause), 600));

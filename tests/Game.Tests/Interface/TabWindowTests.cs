@@ -63,9 +63,7 @@ public class TabWindowTests
 
         public Fixture()
         {
-            var from = UI.Navigation.Current is { isOpen: true } current ? current : Lib.UI.Languages.isOpen ? Lib.UI.Languages : Lib.UI.Main;
-            UI.Navigation.Move(from, UI.Direction.FORWARD, Game);
-            Assert.True(G.Host.RunUntil(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Game), 600));
+            G.ShowGameScreen();
             W = SampleTabs.Build(Game.WindowsDirectory!.Object);
             W.Open(Game);
             G.Ui.Step();

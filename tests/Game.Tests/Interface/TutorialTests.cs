@@ -52,9 +52,7 @@ public class TutorialTests
         var g = SpineGame.Boot();
         Settings.Data.Tutorial = offered;
         Engine.NewGame(new Instance._Data(mode));
-        var from = UI.Navigation.Current is { isOpen: true } current ? current : Lib.UI.Languages.isOpen ? Lib.UI.Languages : Lib.UI.Main;
-        UI.Navigation.Move(from, UI.Direction.FORWARD, Game);
-        Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Game), 600));
+        g.ShowGameScreen();
         g.Ui.Step(2);
         return g;
     }

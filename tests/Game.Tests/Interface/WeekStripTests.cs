@@ -341,9 +341,7 @@ public class WeekStripGameTests : IDisposable
     [Fact]
     public void Every_turn_across_a_change_of_year_through_the_real_button_leaves_the_strip_on_the_new_week()
     {
-        var from = UI.Navigation.Current is { isOpen: true } current ? current : Lib.UI.Languages.isOpen ? Lib.UI.Languages : Lib.UI.Main;
-        UI.Navigation.Move(from, UI.Direction.FORWARD, Lib.UI.Game);
-        Assert.True(game.Host.RunUntil(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Lib.UI.Game), 600));
+        game.ShowGameScreen();
         At(48);
         // Elements of the last weeks, so that the button opens them on the way.
         foreach (int turn in new[] { 49, 51 }) Assert.True(Model.Add(new _Poll(Instance.Country.Polls[0]), turn, _Calendar.Mode.Force));

@@ -18,9 +18,7 @@ public class WorldWindowTests
     static SpineGame Open()
     {
         var g = SpineGame.Start();
-        var from = UI.Navigation.Current is { isOpen: true } current ? current : Lib.UI.Languages.isOpen ? Lib.UI.Languages : Lib.UI.Main;
-        UI.Navigation.Move(from, UI.Direction.FORWARD, Screen);
-        Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Screen), 600));
+        g.ShowGameScreen();
         g.Ui.Click(Screen.WorldButton.Object);
         g.Ui.Step(2);
         Assert.True(World.isOpen);

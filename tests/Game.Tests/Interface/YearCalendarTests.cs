@@ -18,9 +18,7 @@ public class YearCalendarTests : IDisposable
 
     public YearCalendarTests()
     {
-        var from = UI.Navigation.Current is { isOpen: true } current ? current : Lib.UI.Languages.isOpen ? Lib.UI.Languages : Lib.UI.Main;
-        UI.Navigation.Move(from, UI.Direction.FORWARD, Screen);
-        Assert.True(game.Host.RunUntil(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Screen), 600));
+        game.ShowGameScreen();
     }
 
     public void Dispose()

@@ -15,6 +15,14 @@ internal sealed class SpineGame : IDisposable
     /// <summary>The driver that presses, types and waits in this game's scene as a player would.</summary>
     public Driver Ui => ui ??= Driver.OfGame(Host);
 
+    /// <summary>Moves from the screen on show (or the menu at start-up) to the game screen and waits until it is there at rest.</summary>
+    public void ShowGameScreen()
+    {
+        var from = UI.Navigation.Current is { isOpen: true } current ? current : Lib.UI.Languages.isOpen ? Lib.UI.Languages : Lib.UI.Main;
+        UI.Navigation.Move(from, UI.Direction.FORWARD, Lib.UI.Game);
+        Assert.True(Host.RunUntil(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Lib.UI.Game), 600));
+    }
+
     // A test game draws from its own seeded generator: the same test plays the same game
     // whatever ran before it.
     readonly IDisposable seeded;
