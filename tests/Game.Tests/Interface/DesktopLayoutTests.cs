@@ -273,6 +273,12 @@ public class DesktopLayoutTests
         // The pages go back to the menu layer, where the Mobile settings lead to them.
         Assert.Same(Lib.UI.MenuCanvas.Object, w.Video.Object.Parent);
         Assert.True(w.Video.BackButton.ActiveSelf);
+
+        // Opened again, the window shows the page of the tab it left on.
+        Press(g, "**/Main/Settings");
+        Assert.Same(w, UI.Navigation.Current);
+        Assert.Same(w.Controls, w.Page);
+        foreach (var (_, page) in tabs) Assert.Equal(page == w.Controls, page.Object.ActiveInHierarchy);
         UI.SetMode(_Mode.Mobile);
     }
 

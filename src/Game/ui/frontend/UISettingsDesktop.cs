@@ -48,7 +48,13 @@ public class UISettingsDesktop : UIMenuScreen
     {
         OffsetNavigation = BackWindow is UIMain ? new Vector2(0, -100) : Vector2.Zero;
         foreach (var page in Pages) Host(page);
-        if (Page is { } shown) shown.RefreshAlways();
+        // Hosting again hides the pages given back at the last Back: the tab left open shows its page again.
+        if (Page is { } shown)
+        {
+            shown.RefreshAlways();
+            shown.RefreshValues();
+            shown.Object.SetActive(true);
+        }
     }
 
     public override void RefreshLanguage()
