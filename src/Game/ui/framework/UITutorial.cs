@@ -256,7 +256,33 @@ public partial class UITutorial : UIWindow
         var offset = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (bounds.Height / 2 + Arrow.WorldRect.Height / 2);
         var at = bounds.Center + offset;
         Arrow.WorldPosition = at;
-        if (UI.Mode == _Mode.Desktop && Parent is null) Box.WorldPosition = Inside(at + 2 * offset, Box);
+        if (UI.Mode == _Mode.Desktop && Parent is null) Box.WorldPosition = Clear(at, offset, bounds, Box);
+    }
+
+    /// <summary>
+    /// Where the box stands on the desktop: at the arrow's position plus twice its offset. Where the
+    /// box would cover the target there, it moves out along the arrow's line until it clears the
+    /// target and the arrow; where the screen's edge pushes it back, it takes a mirrored side.
+    /// </summary>
+    static Vector2 Clear(Vector2 at, Vector2 offset, Rect target, RectTransform box)
+    {
+        var half = new Vector2(box.WorldRect.Width, box.WorldRect.Height) / 2;
+        bool Free(Vector2 c) => !Rect.FromMinMax(c - half, c + half).Overlaps(target);
+        var placed = Inside(at + 2 * offset, box);
+        var length = offset.Length();
+        if (Free(placed) || length <= 0) return placed;
+        // The arrow stands between the target and the box.
+        var arrow = 2 * MathF.Max(0, length - target.Height / 2);
+        var along = offset / length;
+        foreach (var d in new[] { along, new Vector2(along.X, -along.Y), new Vector2(-along.X, along.Y), -along })
+        {
+            float Reach(float dir, float targetHalf, float boxHalf) =>
+                MathF.Abs(dir) > 1e-3f ? (targetHalf + boxHalf + arrow) / MathF.Abs(dir) : float.MaxValue;
+            var reach = MathF.Min(Reach(d.X, target.Width / 2, half.X), Reach(d.Y, target.Height / 2, half.Y));
+            var c = Inside(target.Center + d * reach, box);
+            if (Free(c)) return c;
+        }
+        return placed;
     }
 
     /// <summary>Lays the click-through button over a target, covering it.</summary>
