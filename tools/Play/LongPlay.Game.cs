@@ -28,17 +28,20 @@ public sealed class LongGame : IDisposable
         DataFolder = Path.GetFullPath(dataFolder);
         Directory.CreateDirectory(DataFolder);
         seeded = _Random.UseSeed(seed);
-        // The saves' dates come from the fixed clock, so a run never reads the wall clock's day.
-        var now = new DateTime(2026, 12, 27, 12, 0, 0);
-        Engine.Clock = () => now;
-        // A system language of our own skips the first start's language choice.
-        Language.SystemLanguage = () => "en";
-        Language.Selection = false;
+        // As the scripted play starts: the fixed day, a system language the game does not speak.
+        PlayRun.PrepareStart();
         Engine.Boot(host, DataFolder);
         host.Frame();
         StoreFile.WaitForWrites();
         Ui = Driver.OfGame(host);
         Rest();
+        // So the first start offers the language choice first: English, as a player picks it.
+        if (Lib.UI.Languages.isOpen)
+        {
+            Ui.Click(Lib.UI.Languages.Elements.First(e => e.Data.Code == "en").Object);
+            Rest();
+        }
+        Ui.Wait(() => Lib.UI.Main.isOpen && !UI.Navigation.Running, RestFrames, "the main menu");
     }
 
     /// <summary>The program started in the headless host on the fixed 1/60 s clock.</summary>
