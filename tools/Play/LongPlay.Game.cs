@@ -105,6 +105,25 @@ public sealed class LongGame : IDisposable
         if (Lib.UI.Debug.Mode != UIDebug._DebugMode.Developer) throw new InvalidOperationException("the access keywords did not reach the Developer level");
     }
 
+    /// <summary>
+    /// Plays turns with the console's automatic test, typed after the Developer keyword, held once
+    /// they are played and stopped by its keyword; the overlay then goes by its own.
+    /// </summary>
+    public void AutoTest(int turns)
+    {
+        int until = Instance.Turn + turns;
+        var debug = Lib.UI.Debug;
+        Developer();
+        Console("35");
+        Ui.Wait(() => Instance.Turn >= until, LongPlay.MaxTurnFrames * turns, $"{turns} turns of the automatic test");
+        debug.Held = true;
+        Ui.Wait(() => Instance.RTurn is null, LongPlay.MaxTurnFrames, "the last turn's end");
+        Console("35");
+        debug.Held = false;
+        Console("close");
+        Rest();
+    }
+
     /// <summary>The pause menu, its title held past the overlay's switch, and back to the game.</summary>
     void OpenOverlay()
     {
