@@ -14,7 +14,7 @@ public sealed class Cycles(LongGame game)
     public sealed record Figures(int Cycle, int AtlasPages, IReadOnlyDictionary<string, int> PoolRows, IReadOnlyList<string> Opened);
 
     /// <summary>The box kinds on a tab page that open a popup: the first one on show is pressed.</summary>
-    static readonly Type[] Boxes = [typeof(UIResearchBox), typeof(UILawBox), typeof(UIYearbookBox), typeof(UIMessageBox), typeof(UIMissionBox), typeof(UIPersonBox)];
+    static readonly Type[] Boxes = [typeof(UIResearchBox), typeof(UILawBox), typeof(UIYearbookBox), typeof(UIMessageBox), typeof(UIMissionBox), typeof(UIPersonBox), typeof(UIEventBox)];
 
     readonly List<(string Name, WeakReference Window, WeakReference Object)> closed = new();
     int cycle;
@@ -142,14 +142,16 @@ public sealed class Cycles(LongGame game)
     }
 
     /// <summary>
-    /// Before the first cycle: a message and a mission proposal from the console, so that the party
-    /// window's message and mission tabs have a box to press in every cycle.
+    /// Before the first cycle: a message, a mission proposal and an event from the console, so that
+    /// the party window's message and mission tabs and the country window's events tab have a box
+    /// to press in every cycle.
     /// </summary>
     public void Stage()
     {
         game.Developer();
         game.Console("33");
         game.Console("43");
+        game.Console("15");
         game.Console("close");
         Rest();
     }
@@ -173,14 +175,47 @@ public sealed class Cycles(LongGame game)
         ClosePopup("strip: " + popup.GetType().Name, popup);
     }
 
-    /// <summary>The pause menu on its button, and back to the game on Resume.</summary>
+    /// <summary>
+    /// The pause menu on its button; from it the settings window with each of its pages and the
+    /// feedback form, each left by its back button; then back to the game on Resume.
+    /// </summary>
     void Pause(UIGame ui, List<string> opened)
     {
+        var lib = Lib.UI;
         Click(ui.PauseButton.Object);
-        Require(ReferenceEquals(UI.Navigation.Current, Lib.UI.Pause), "the pause menu did not open on its button");
+        Require(ReferenceEquals(UI.Navigation.Current, lib.Pause), "the pause menu did not open on its button");
         opened.Add("pause menu");
-        Click(Lib.UI.Pause.ResumeButton.Object);
+        if (Screen("settings", lib.Pause.SettingsButton, lib.Settings, lib.Pause, opened))
+        {
+            foreach (var (name, button, page) in new (string, SceneObject, UIWindow)[]
+            {
+                ("settings: general", lib.Settings.General, lib.General), ("settings: video", lib.Settings.Video, lib.Video),
+                ("settings: audio", lib.Settings.Audio, lib.Audio), ("settings: controls", lib.Settings.Controls, lib.Controls),
+            })
+                Screen(name, button, page, lib.Settings, opened, back: true);
+            Back("settings", lib.Settings, lib.Pause);
+        }
+        Screen("feedback", lib.Pause.FeedbackButton.Object, lib.Feedback, lib.Pause, opened, back: true);
+        Click(lib.Pause.ResumeButton.Object);
         Require(ReferenceEquals(UI.Navigation.Current, ui), "Resume did not bring the game screen back");
+    }
+
+    /// <summary>A screen opened by its button from another; with <paramref name="back"/> left again by its back button.</summary>
+    bool Screen(string name, SceneObject button, UIWindow screen, UIWindow from, List<string> opened, bool back = false)
+    {
+        if (!button.ActiveInHierarchy || !Reaches(button)) return false;
+        Click(button);
+        Require(ReferenceEquals(UI.Navigation.Current, screen), $"{name} did not open on its button");
+        opened.Add(name);
+        if (back) Back(name, screen, from);
+        return true;
+    }
+
+    void Back(string name, UIWindow screen, UIWindow to)
+    {
+        var close = CloseButton(screen.Object) ?? throw new InvalidOperationException($"cycle {cycle}: {name} has no back button on show");
+        Click(close);
+        Require(ReferenceEquals(UI.Navigation.Current, to), $"{name}'s back button did not lead back to {to.Object.Name}");
     }
 
     /// <summary>Closes a popup by its own close button, as a player does, and keeps it as a weak reference.</summary>

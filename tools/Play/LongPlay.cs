@@ -101,6 +101,7 @@ public static class LongPlay
             Log.Written -= count;
             game?.Dispose();
             Player.Running = null;
+            Player.RunFrames = (_, _) => false;
         }
         outcome.Total = total.Elapsed;
         return outcome;

@@ -26,6 +26,7 @@ public class CyclesTests(ITestOutputHelper output)
             cycles.Stage();
             var first = cycles.Run();
             output.WriteLine(string.Join('\n', first.Opened));
+            output.WriteLine($"atlas pages {first.AtlasPages}; pool rows {string.Join(", ", first.PoolRows.Select(p => $"{p.Key} {p.Value}"))}");
             foreach (var name in new[] { "year calendar", "country window", "party window", "world window", "pause menu" })
                 Assert.Contains(name, first.Opened);
             Assert.Contains(first.Opened, o => o.StartsWith("week popup", StringComparison.Ordinal));
