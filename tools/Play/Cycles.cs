@@ -102,6 +102,7 @@ public sealed class Cycles(LongGame game)
         Click(button.Object);
         Require(window.isOpen, $"the {name} window did not open on its button");
         opened.Add(name + " window");
+        bool helped = false;
         foreach (var page in window.Pages.ToList())
         {
             if (!page.Button.Object.ActiveInHierarchy || !page.Button.Interactable) continue;
@@ -109,9 +110,25 @@ public sealed class Cycles(LongGame game)
             Require(ReferenceEquals(window.current, page), $"the {name} window's {page.Object.Name} tab did not open on its button");
             opened.Add($"{name}: {page.Object.Name}");
             foreach (var kind in Boxes) BoxPopup($"{name}: {page.Object.Name}", window, page.Object, kind, opened);
+            if (!helped) helped = Help($"{name}: {page.Object.Name}", window, opened);
         }
         Click(button.Object);
         Require(!window.isOpen, $"the {name} window did not close on its button");
+    }
+
+    /// <summary>The side window's help button, once a cycle: the tutorial window with the tab's topic, closed by its forward button.</summary>
+    bool Help(string where, UITabWindow window, List<string> opened)
+    {
+        if (window.HelpButton is not { } help || !help.Object.ActiveInHierarchy || !Reaches(help.Object)) return false;
+        var tutorial = Lib.UI.Tutorial;
+        Click(help.Object);
+        Require(tutorial.isOpen, $"{where}'s help button showed no help");
+        opened.Add($"{where}: help");
+        var forward = tutorial.ForwardButton.Object;
+        Require(forward.ActiveInHierarchy && Reaches(forward), $"{where}'s help has no forward button on show");
+        Click(forward);
+        Require(!tutorial.isOpen, $"{where}'s help did not close on its button");
+        return true;
     }
 
     /// <summary>The first box of a kind on show on a page, pressed; the popup it opened closed by its close button.</summary>
