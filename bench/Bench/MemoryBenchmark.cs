@@ -71,7 +71,7 @@ static class MemoryBenchmark
         try
         {
             var c = BenchChild.Run(folder, CyclesMark, "the open-and-close cycles", "--memory-cycles", folder);
-            Console.WriteLine(BenchChild.Figures.Replace(' ', '\n'));
+            foreach (var pair in BenchChild.Figures.Split(' ')) Console.WriteLine("  " + pair);
             double growth = (c["heap_last"] - c["heap_first"]) / (1024.0 * 1024.0);
             int pages = (int)(c["atlas_last"] - c["atlas_first"]);
             int rows = (int)c["rows_made"];

@@ -31,7 +31,7 @@ public sealed class Cycles(LongGame game)
         var ui = Lib.UI.Game;
         if (!ReferenceEquals(UI.Navigation.Current, ui)) throw new InvalidOperationException("a cycle starts on the game screen");
 
-        Toggle("year calendar", ui.CalendarButton, ui.Calendar, opened);
+        YearCalendar(ui, opened);
         WeekPopups(ui, opened);
         Side("country", ui.CountryButton, ui.Country, opened);
         Side("party", ui.PartyButton, ui.Party, opened);
@@ -68,14 +68,26 @@ public sealed class Cycles(LongGame game)
         Rest();
     }
 
-    /// <summary>A window of the game screen's button bar: the button opens it and closes it again.</summary>
-    void Toggle(string name, Button button, UIWindow window, List<string> opened)
+    /// <summary>The year calendar on its button, the past year on its back arrow and the current one again, then closed on the button.</summary>
+    void YearCalendar(UIGame ui, List<string> opened)
     {
-        Click(button.Object);
-        Require(window.isOpen, $"{name} did not open on its button");
-        opened.Add(name);
-        Click(button.Object);
-        Require(!window.isOpen, $"{name} did not close on its button");
+        var calendar = ui.Calendar;
+        Click(ui.CalendarButton.Object);
+        Require(calendar.isOpen, "the year calendar did not open on its button");
+        opened.Add("year calendar");
+        var year = calendar.SelectedYear;
+        if (calendar.BackObject is { ActiveInHierarchy: true } back && Reaches(back))
+        {
+            Click(back);
+            if (!ReferenceEquals(calendar.SelectedYear, year) && calendar.ForwardObject is { } forward)
+            {
+                opened.Add("year calendar: past year");
+                Click(forward);
+                Require(ReferenceEquals(calendar.SelectedYear, year), "the year calendar's forward arrow did not lead back to the current year");
+            }
+        }
+        Click(ui.CalendarButton.Object);
+        Require(!calendar.isOpen, "the year calendar did not close on its button");
     }
 
     /// <summary>The week popup of every week the strip shows, each opened by a press on its cell and closed by its close button.</summary>
