@@ -60,6 +60,8 @@ public static class Program
             Environment.ExitCode = OverdrawBenchmark.Child(args[1], args[2], args[3]);
             return;
         }
+        // --memory: the scripted play's peak resident memory, the open-and-close cycles' heap, atlas pages and pool rows, Autoplay's 520 turns (see MemoryBenchmark).
+        if (args.Length > 0 && args[0].StartsWith("--memory", StringComparison.Ordinal)) { Environment.ExitCode = MemoryBenchmark.Dispatch(args); return; }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -137,6 +137,9 @@ public class UIWindow : Component
         else Object.SetActive(false);
     }
 
+    /// <summary>A destroyed window leaves the history of openings, which would otherwise keep up to a hundred closed popups alive.</summary>
+    protected override void OnDestroy() => UI.Navigation.Series.RemoveAll(w => ReferenceEquals(w, this));
+
     /// <summary>
     /// Closes the children, the last opened first. A child that closes itself or another meanwhile
     /// leaves the list, so the walk goes from the end and never past it.

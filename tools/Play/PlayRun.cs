@@ -1,0 +1,308 @@
+using System.Collections.Concurrent;
+using Varnholt.Platform;
+using Varnholt.UiDriver;
+
+namespace Varnholt.Play;
+
+public enum PlayLayout { Mobile, Desktop }
+
+/// <summary>One run's choice: layout, language ("en"/"de" as the game's language codes are), window size, fresh data folder, seed.</summary>
+public sealed record PlayOptions(PlayLayout Layout, string Language, int Width, int Height, string DataFolder, int Seed = 1)
+{
+    /// <summary>The run's folder name: layout and language, lower case ("mobile-de").</summary>
+    public string Name => $"{Layout.ToString().ToLowerInvariant()}-{Language}";
+}
+
+/// <summary>What a step expects once it settled; null = do not check that item.</summary>
+public sealed record StepExpect(string? Screen = null, bool? Locked = null, params string[] Warnings);
+
+/// <summary>A check of the scripted play that failed: the step's name and what differed.</summary>
+public sealed class PlayCheckException(string message) : Exception(message);
+
+/// <summary>
+/// One scripted play of the real game: its driver, its steps with their checks, its turns and
+/// console. The steps press only what a player can press; the model is read only to check.
+/// </summary>
+public sealed class PlayRun : IDisposable
+{
+    /// <summary>Frames a step waits at most for the scene to settle.</summary>
+    public const int SettleFrames = 1200;
+
+    /// <summary>The fixed day every run's clock shows, so that dates on screen and in files do not follow the machine.</summary>
+    public static readonly DateTime Day = new(2026, 12, 27, 12, 0, 0);
+
+    readonly ConcurrentQueue<(LogLevel Level, string Line)> logged = new();
+    readonly Action<LogLevel, string> sink;
+    IDisposable? seeded;
+    readonly Func<string> systemLanguage;
+    readonly bool ownsHost;
+    bool disposed;
+
+    PlayRun(Driver ui, PlayOptions options, IDisposable? seeded, bool ownsHost, Func<string> systemLanguage)
+    {
+        Ui = ui;
+        Options = options;
+        this.seeded = seeded;
+        this.ownsHost = ownsHost;
+        this.systemLanguage = systemLanguage;
+        sink = (level, line) => { if (level != LogLevel.Information) logged.Enqueue((level, line)); };
+        Log.Written += sink;
+    }
+
+    /// <summary>The UI driver of the running game (headless host or Raylib window).</summary>
+    public Driver Ui { get; private set; }
+    public PlayOptions Options { get; }
+
+    /// <summary>The pictures are numbered NNN in script order.</summary>
+    public int StepNumber { get; private set; }
+
+    /// <summary>The step running or last run, as "NNN-name".</summary>
+    public string StepName { get; private set; } = "000-start";
+
+    /// <summary>Receives each step's picture name ("NNN-name") and caption once the step settled; Shots sets it.</summary>
+    public Action<string, string>? Pictures { get; set; }
+
+    /// <summary>Set by the standard game's phase when it leaves a game running for the saving phase.</summary>
+    public bool StandardGameRunning { get; set; }
+
+    /// <summary>This start of the program: 1, then 2 after <see cref="Restart"/> (or a new process in Shots).</summary>
+    public int Start { get; private set; } = 1;
+
+    /// <summary>The game as it was before the program quit, for the comparison after the next start.</summary>
+    public Instance._Data? BeforeQuit { get; set; }
+
+    /// <summary>The run's language as the game's language id.</summary>
+    public int LanguageId => Lib.Languages.First(l => l.Code == Options.Language).ID;
+
+    public bool Desktop => Options.Layout == PlayLayout.Desktop;
+
+    // ---- starting ----
+
+    /// <summary>
+    /// Starts the program in the headless host as its binary does (the loading scene, then the game
+    /// scene taking input) on the options' data folder, at the options' window size and seed. A first
+    /// start's system language is one the game does not speak, so the language choice comes first.
+    /// </summary>
+    public static PlayRun Headless(PlayOptions options)
+    {
+        var system = Language.SystemLanguage;
+        Language.SystemLanguage = () => "xx";
+        Language.Selection = false;
+        Engine.Clock = () => Day;
+        var seeded = _Random.UseSeed(options.Seed);
+        Directory.CreateDirectory(options.DataFolder);
+        var host = new HeadlessHost(timer: new FixedFrameTimer(1.0 / 60.0), width: options.Width, height: options.Height);
+        Engine.Boot(host, options.DataFolder);
+        host.Frame();
+        var run = new PlayRun(Driver.OfGame(host), options, seeded, ownsHost: true, system);
+        run.Ui.WaitForInput();
+        WaitForWrites();
+        return run;
+    }
+
+    /// <summary>
+    /// A run on a game that its caller started in a real window (tools/Shots): the caller set
+    /// <see cref="PrepareStart"/> before the start, and its seed and data folder.
+    /// </summary>
+    public static PlayRun Window(PlayOptions options, Driver ui, Action<string, string>? pictures, int start = 1)
+    {
+        var run = new PlayRun(ui, options, null, ownsHost: false, Language.SystemLanguage) { Pictures = pictures, Start = start };
+        if (start > 1) run.ReadCarried();
+        run.Ui.WaitForInput();
+        return run;
+    }
+
+    /// <summary>What a start of the program needs before it boots: the system language the game does not speak, the fixed day.</summary>
+    public static void PrepareStart()
+    {
+        Language.SystemLanguage = () => "xx";
+        Language.Selection = false;
+        Engine.Clock = () => Day;
+    }
+
+    /// <summary>
+    /// Set by a host that starts the program again as a process of its own (tools/Shots): the
+    /// saving phase then asks for it and the script ends in this process, to go on in the next.
+    /// </summary>
+    public Action? NewProcess { get; set; }
+
+    /// <summary>Set once this process's part of the script is over (the program quit for a new process).</summary>
+    public bool Ended { get; set; }
+
+    /// <summary>
+    /// Ends the program as its binary does (the writes finish) and starts it again headless on the
+    /// same data folder, as a restarted program; the run goes on in the new host, its steps numbered on.
+    /// </summary>
+    public void Restart()
+    {
+        if (!ownsHost) throw new InvalidOperationException("a run in a window starts again as a new process");
+        Varnholt.Program.End();
+        WaitForWrites();
+        seeded?.Dispose();
+        seeded = _Random.UseSeed(Options.Seed);
+        var host = new HeadlessHost(timer: new FixedFrameTimer(1.0 / 60.0), width: Options.Width, height: Options.Height);
+        Engine.Boot(host, Options.DataFolder);
+        host.Frame();
+        Ui = Driver.OfGame(host);
+        Start++;
+        Ui.WaitForInput();
+        WaitForWrites();
+    }
+
+    // What a start hands the next one as a process of its own: the steps run and the game before quitting.
+    string CarriedFile => Path.TrimEndingDirectorySeparator(Options.DataFolder) + ".play";
+
+    /// <summary>Writes the steps run and the game before quitting beside the data folder, for the next process.</summary>
+    public void WriteCarried()
+    {
+        using var file = File.Create(CarriedFile);
+        using var w = new BinaryWriter(file);
+        w.Write(StepNumber);
+        var bytes = BeforeQuit is { } game ? SavedGameFile.Serialize(game) : [];
+        w.Write(bytes.Length);
+        w.Write(bytes);
+    }
+
+    void ReadCarried()
+    {
+        if (!File.Exists(CarriedFile)) return;
+        using (var file = File.OpenRead(CarriedFile))
+        using (var r = new BinaryReader(file))
+        {
+            StepNumber = r.ReadInt32();
+            int n = r.ReadInt32();
+            if (n > 0) BeforeQuit = SavedGameFile.Read(r.ReadBytes(n));
+        }
+        File.Delete(CarriedFile);
+    }
+
+    /// <summary>Waits until no store write and no saved game's write runs.</summary>
+    public static void WaitForWrites()
+    {
+        var limit = TimeSpan.FromSeconds(60);
+        if (!StoreFile.WaitForWrites(limit) || !SpinWait.SpinUntil(() => !Instance.RSave, limit))
+            throw new PlayCheckException("a write of the data folder did not end");
+    }
+
+    // ---- steps ----
+
+    /// <summary>
+    /// Runs one step: act (presses through the real raycast only), lets the scene settle (no
+    /// transition, no routine running, slide done), then runs every check and hands the picture sink
+    /// "NNN-name" and a caption.
+    /// </summary>
+    public void Step(string name, Action act, StepExpect? expect = null, string? checkedValues = null)
+    {
+        StepNumber++;
+        StepName = $"{StepNumber:000}-{name}";
+        var failures = new List<string>();
+        try
+        {
+            act();
+        }
+        catch (Exception e) when (e is DriverException or PlayCheckException or InvalidOperationException)
+        {
+            failures.Add(e is PlayCheckException ? e.Message : $"{e.GetType().Name}: {e.Message}");
+        }
+        if (failures.Count == 0 && !Settle()) failures.Add($"the scene did not settle within {SettleFrames} frames: {Unsettled()}");
+        Picture(checkedValues);
+        if (failures.Count == 0)
+        {
+            failures.AddRange(StepChecks.Run(this, expect ?? new StepExpect()));
+            try { WindowFigures.Check(this); }
+            catch (PlayCheckException e) { failures.Add(e.Message); }
+        }
+        if (failures.Count > 0) throw new PlayCheckException($"step {StepName}: {string.Join("; ", failures)}");
+    }
+
+    void Picture(string? checkedValues)
+    {
+        if (Pictures is null) return;
+        var shown = StepChecks.OnShow();
+        string screen = shown?.Object.Name ?? "no screen";
+        var windows = StepChecks.ShownWindows(this).Where(w => w != shown).Select(w => w.Object.Name).Distinct().ToList();
+        var caption = $"{screen}{(windows.Count > 0 ? " with " + string.Join(", ", windows) : "")} ({Options.Name}, {Options.Width} x {Options.Height})";
+        if (!string.IsNullOrEmpty(checkedValues)) caption += ": " + checkedValues;
+        Pictures(StepName, caption);
+    }
+
+    /// <summary>No transition, no window sliding or fading, no turn and no strip slide running.</summary>
+    public bool Settled()
+    {
+        if (UI.Navigation.Running || Instance.RTurn is not null || Instance.RCalendar is not null) return false;
+        foreach (var w in StepChecks.ShownWindows(this))
+        {
+            if (w.Opening || w.openRoutine is { IsFinished: false }) return false;
+            float a = CanvasGroups.Alpha(w.Object);
+            if (a > 0f && a < 1f) return false;
+        }
+        return true;
+    }
+
+    string Unsettled()
+    {
+        var parts = new List<string>();
+        if (UI.Navigation.Running) parts.Add("a transition runs");
+        if (Instance.RTurn is not null) parts.Add("a turn runs");
+        if (Instance.RCalendar is not null) parts.Add("the strip slides");
+        foreach (var w in StepChecks.ShownWindows(this))
+            if (w.Opening || w.openRoutine is { IsFinished: false }) parts.Add(w.Object.Name + " opens");
+        return string.Join(", ", parts);
+    }
+
+    /// <summary>Runs frames until the scene settled, then two more so that what settled is drawn; false when it did not.</summary>
+    public bool Settle()
+    {
+        // Two settled frames in a row: a routine may start a frame after the one that ended.
+        int calm = 0;
+        for (int i = 0; i < SettleFrames; i++)
+        {
+            if (Settled()) { if (++calm >= 2) break; }
+            else calm = 0;
+            Ui.Step();
+        }
+        if (calm < 2) return false;
+        Ui.Step();
+        return Settled();
+    }
+
+    /// <summary>The lines logged at warning and error since the last call.</summary>
+    internal List<(LogLevel Level, string Line)> TakeLogged()
+    {
+        var list = new List<(LogLevel, string)>();
+        while (logged.TryDequeue(out var l)) list.Add(l);
+        return list;
+    }
+
+    /// <summary>A value check of the model against what is shown (throws PlayCheckException with the step's name).</summary>
+    public void Check(bool ok, string what)
+    {
+        if (!ok) throw new PlayCheckException($"step {StepName}: {what}");
+    }
+
+    // ---- turns and the console ----
+
+    /// <summary>
+    /// Presses the real end-of-turn button, answers what the turn brings that the caller does not
+    /// handle (the week pages the turn opens are handled by the caller through <paramref name="onPage"/>
+    /// if given), waits for the turn's end, then runs tools/Autoplay's turn checks.
+    /// </summary>
+    public void Turn(Action<PlayRun>? onPage = null) => Turns.Play(this, onPage);
+
+    /// <summary>Types a console command into the debug overlay's console after the Developer keyword, as a tester would.</summary>
+    public void Console(string command) => DebugConsole.Run(this, command);
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Log.Written -= sink;
+        if (ownsHost)
+        {
+            Language.SystemLanguage = systemLanguage;
+            Language.Selection = false;
+            Engine.Clock = null;
+        }
+        seeded?.Dispose();
+    }
+}
