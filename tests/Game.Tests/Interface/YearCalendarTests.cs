@@ -107,6 +107,7 @@ public class YearCalendarTests : IDisposable
         Assert.Equal(canvas.Y, bar.WorldRect.Y, 2);
         Assert.Equal(bar.WorldRect.Y + bar.WorldRect.Height, Panel().Y + UIStyle.ShadowMargin, 2);
         Assert.Equal(shut.Y + shut.Height, Panel().Y + Panel().Height, 2);
+        Assert.True(Screen.BottomTransform!.WorldRect.YMax <= Panel().Y + UIStyle.ShadowMargin + 0.01f, "the bottom bar's ground under the panel's foot");
         var grid = Calendar.Elements[0].Object.Parent!.Transform.WorldRect;
         Assert.True(grid.Y > Panel().Y + UIStyle.ShadowMargin && grid.Y + grid.Height < Panel().Y + Panel().Height);
 
@@ -114,6 +115,7 @@ public class YearCalendarTests : IDisposable
 
         Assert.Equal(barTop, bar.WorldRect.Y + bar.WorldRect.Height, 2);
         Assert.Equal(shut, Panel());
+        Assert.Equal(UIGame.WindowsBottom, Screen.BottomTransform!.WorldRect.Height, 2);
     }
 
     [Fact]

@@ -113,6 +113,8 @@ public partial class UICalendar : UIWindow, ICalendarView
         if (screen.IsNone()) return;
         docked = open;
         if (screen.ButtonsTransform is { } bar) bar.AnchoredPosition = new Vector2(bar.AnchoredPosition.X, open ? 0 : UIGame.StripHeight);
+        // The bottom bar's ground would reach over the panel's foot; docked it is as high as the bar.
+        if (screen.BottomTransform is { } ground) ground.SizeDelta = new Vector2(ground.SizeDelta.X, open ? UIGame.ButtonsHeight : UIGame.WindowsBottom);
         // The panel hangs from its top edge: only its height changes, so it stays where it stands.
         var t = Transform;
         float reach = UIGame.WindowsTop - UIGame.HeaderHeight;
