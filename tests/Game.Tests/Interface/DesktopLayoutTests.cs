@@ -388,6 +388,12 @@ public class DesktopLayoutTests
         Lib.UI.MenuCanvas.Object.SetActive(true);
         UI.Navigation.Move(Lib.UI.Game, UI.Direction.FORWARD, Lib.UI.Benchmark);
         Rest(g);
+        // The result is a card of its own height over the game, its figures and exit inside it.
+        var page = Lib.UI.Benchmark;
+        Assert.Equal(new Vector2(UIStyle.PauseWidth, UIBenchmark.DesktopHeight), page.Transform.SizeDelta);
+        Rect card = page.Transform.WorldRect, exit = page.Object.Find("Exit")!.Transform.WorldRect;
+        Rect figures = page.Object.Find("Figures")!.Transform.WorldRect;
+        Assert.True(card.Y <= exit.Y && exit.YMax <= figures.Y && figures.YMax <= card.YMax, $"{exit} {figures} in {card}");
         Lib.UI.Benchmark.Exit();
         Assert.Equal((5, 2), (Lib.UI.Overlay.Object.SiblingIndex, Lib.UI.System.Object.SiblingIndex));
         Rest(g);

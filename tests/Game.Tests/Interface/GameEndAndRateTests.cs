@@ -150,6 +150,29 @@ public class GameEndAndRateTests
         return Settings.Read();
     }
 
+    /// <summary>On the Desktop the prompt is the end window's card over the game: the request under its top, the buttons under the request.</summary>
+    [Fact]
+    public void On_the_desktop_the_prompt_is_a_card_of_the_end_windows_size_with_its_request_at_the_top()
+    {
+        var (g, desktop) = OnShow(_Mode.Desktop);
+        using var _ = g;
+        using var __ = desktop;
+        InRateBuild(Build._Status.Release, true, 1, () =>
+        {
+            PlayTurn(g);
+            var prompt = Lib.UI.Rate!;
+            Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running, 600));
+            Assert.Same(prompt, UI.Navigation.Current);
+            Assert.Equal(new System.Numerics.Vector2(UIStyle.PauseWidth, UIEnd.DesktopHeight), prompt.Transform.SizeDelta);
+            Assert.True(prompt.Background!.Object.ActiveInHierarchy);
+            Rect card = prompt.Transform.WorldRect, request = prompt.Format.Vertical!.WorldRect;
+            Rect rate = prompt.Object.Find("Rate")!.Transform.WorldRect;
+            Assert.True(request.YMax <= card.YMax && request.YMax >= card.YMax - 2 * UIRate.DesktopBodyTop, $"{request} in {card}");
+            Assert.True(request.Y >= rate.YMax, $"{request} over {rate}");
+            Assert.True(rate.Y >= card.Y);
+        });
+    }
+
     /// <summary>Later and Rate both close the prompt back to a game whose button plays the next week; the counter stays at 0.</summary>
     [Theory]
     [InlineData(_Mode.Mobile, "Later")]

@@ -92,6 +92,33 @@ public class YearCalendarTests : IDisposable
     }
 
     [Fact]
+    public void On_a_phone_the_open_calendar_and_the_bar_fill_the_strip_band_and_give_it_back_when_closed()
+    {
+        At(30);
+        var bar = Screen.ButtonsTransform!;
+        var canvas = Lib.UI.CanvasTransform.WorldRect;
+        Rect Panel() => Calendar.Transform.WorldRect;
+        float barTop = bar.WorldRect.Y + bar.WorldRect.Height;
+        var shut = Panel();
+
+        PressCalendar();
+
+        // The bar lies on the screen's foot, the panel's visible edge on the bar: nothing of the strip's band is left.
+        Assert.Equal(canvas.Y, bar.WorldRect.Y, 2);
+        Assert.Equal(bar.WorldRect.Y + bar.WorldRect.Height, Panel().Y + UIStyle.ShadowMargin, 2);
+        Assert.Equal(shut.Y + shut.Height, Panel().Y + Panel().Height, 2);
+        Assert.True(Screen.BottomTransform!.WorldRect.YMax <= Panel().Y + UIStyle.ShadowMargin + 0.01f, "the bottom bar's ground under the panel's foot");
+        var grid = Calendar.Elements[0].Object.Parent!.Transform.WorldRect;
+        Assert.True(grid.Y > Panel().Y + UIStyle.ShadowMargin && grid.Y + grid.Height < Panel().Y + Panel().Height);
+
+        PressCalendar();
+
+        Assert.Equal(barTop, bar.WorldRect.Y + bar.WorldRect.Height, 2);
+        Assert.Equal(shut, Panel());
+        Assert.Equal(UIGame.WindowsBottom, Screen.BottomTransform!.WorldRect.Height, 2);
+    }
+
+    [Fact]
     public void On_a_desktop_the_calendar_stands_beside_the_strip_and_keeps_the_window_area()
     {
         UI.SetMode(_Mode.Desktop);

@@ -57,6 +57,11 @@ public class UIBenchmark : UIMenuScreen
     public Text BenchmarkName = null!, TimeAverage = null!, TimeMin = null!, TimeMax = null!, Score = null!, ExitName = null!;
     public Text AverageName = null!, MinName = null!, MaxName = null!, ScoreName = null!;
 
+    /// <summary>The Desktop card's height: the title, the four figures and the exit under them.</summary>
+    public const float DesktopHeight = BelowTitle + FiguresHeight + Space6 + Touch + Space6;
+
+    const float FiguresHeight = 4 * ValueLine + 3 * Space2;
+
     /// <summary>What stands for a figure when no turn was timed.</summary>
     public const string NoFigure = "-";
 
@@ -101,10 +106,11 @@ public class UIBenchmark : UIMenuScreen
     public static SceneObject Template(SceneObject menu)
     {
         var w = Create<UIBenchmark>(menu, "Benchmark");
+        w.DesktopSize = new(PauseWidth, DesktopHeight);
         var o = w.Object;
         w.BenchmarkName = MenuTitle(o, () => Language.System.Benchmark);
         var list = o.CreateChild("Figures");
-        Place(list, Anchor.Top, new(0, -BelowTitle), new(CardWidth, 4 * ValueLine + 3 * Space2));
+        Place(list, Anchor.Top, new(0, -BelowTitle), new(CardWidth, FiguresHeight));
         var column = list.AddComponent<VerticalLayoutGroup>();
         column.Spacing = Space2;
         column.ChildControlWidth = true;

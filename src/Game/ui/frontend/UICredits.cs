@@ -171,8 +171,25 @@ public class UIRate : UIMenuScreen
     public Text RateName = null!, ResumeName = null!;
     public UIFormat Format = null!;
     public SceneObject Resume = null!;
+    SceneObject request = null!;
+
+    /// <summary>The request's place on the Desktop card: under the card's top edge, over the two buttons.</summary>
+    public const float DesktopBodyTop = PanelPadding + Space6, DesktopBodyHeight = UIEnd.DesktopHeight - DesktopBodyTop - Space6 - 2 * Touch - Space2 - Space3;
 
     public override void RefreshLanguage() => Format.Set(Language.Description.Review, "");
+
+    /// <summary>On the Desktop the prompt is the end window's card over the game, the request at its top.</summary>
+    public override void RefreshDesktop()
+    {
+        base.RefreshDesktop();
+        Place(request, Anchor.Top, new(0, -DesktopBodyTop), new(MenuColumnWidth, DesktopBodyHeight));
+    }
+
+    public override void RefreshMobile()
+    {
+        base.RefreshMobile();
+        Place(request, Anchor.Top, new(0, -BadgesTop), new(MenuColumnWidth, ScrollHeight));
+    }
 
     /// <summary>The store page, then back to the game.</summary>
     public void ButtonRate()
@@ -201,11 +218,13 @@ public class UIRate : UIMenuScreen
     public static SceneObject Template(SceneObject menu)
     {
         var w = Create<UIRate>(menu, "Rate");
+        w.DesktopSize = new(PauseWidth, UIEnd.DesktopHeight);
         var o = w.Object;
         w.Logo = BuildLogo(o);
         var body = Node(o, "Request");
         Place(body, Anchor.Top, new(0, -BadgesTop), new(MenuColumnWidth, ScrollHeight));
         w.Format = UIFormat.Create(body);
+        w.request = body;
         var rate = o.Button(Lib.Prefab.ButtonPrimary, "Rate", () => Language.Description.Rate, w.ButtonRate);
         Place(rate.Object, Anchor.Bottom, new(0, Space6 + Touch + Space2), new(MenuColumnWidth, Touch));
         w.RateName = rate.Title!;

@@ -90,12 +90,46 @@ public partial class UICalendar : UIWindow, ICalendarView
         if (UI.Mode != _Mode.Mobile) return;
         Strip().Close();
         if (Screen.WindowsDirectory is { } area) area.OffsetMin = new Vector2(0, WindowsBottomOpen);
+        Dock(true);
+    }
+
+    public override void RefreshDesktop()
+    {
+        if (docked) Dock(false);
+    }
+
+    /// <summary>The panel and the bar lie in the strip's place, as <see cref="Dock"/> put them.</summary>
+    bool docked;
+
+    /// <summary>
+    /// On a phone the open calendar takes the strip's place whole: the bar of buttons drops to the
+    /// screen's foot and the panel reaches down to it, its grid in the middle of the room under the
+    /// year, so no empty band stays where the strip lay. Closed, or on the Desktop, everything lies
+    /// as built.
+    /// </summary>
+    void Dock(bool open)
+    {
+        var screen = Screen;
+        if (screen.IsNone()) return;
+        docked = open;
+        if (screen.ButtonsTransform is { } bar) bar.AnchoredPosition = new Vector2(bar.AnchoredPosition.X, open ? 0 : UIGame.StripHeight);
+        // The bottom bar's ground would reach over the panel's foot; docked it is as high as the bar.
+        if (screen.BottomTransform is { } ground) ground.SizeDelta = new Vector2(ground.SizeDelta.X, open ? UIGame.ButtonsHeight : UIGame.WindowsBottom);
+        // The panel hangs from its top edge: only its height changes, so it stays where it stands.
+        var t = Transform;
+        float reach = UIGame.WindowsTop - UIGame.HeaderHeight;
+        float built = UIYearCalendarTemplates.Height + reach;
+        float room = MathF.Max(built, UI.canvasHeight - UIGame.HeaderHeight - UIGame.ButtonsHeight);
+        t.SizeDelta = new Vector2(t.SizeDelta.X, (open ? room : built) + 2 * UIStyle.ShadowMargin);
+        if (Object.GetComponent<UIParts>()?.Content is { } grid)
+            grid.AnchoredPosition = new Vector2(grid.AnchoredPosition.X, -UIYearCalendarTemplates.GridTop - (open ? (room - built) / 2 : 0));
     }
 
     /// <summary>Closes, then puts the game screen back to its plain state, which brings the strip back.</summary>
     public override void Close()
     {
         base.Close();
+        if (docked) Dock(false);
         Screen.Default(0);
         if (UI.Mode == _Mode.Mobile && Screen.WindowsDirectory is { } area) area.OffsetMin = new Vector2(0, WindowsBottomClosed);
     }

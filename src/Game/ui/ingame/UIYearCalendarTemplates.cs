@@ -18,6 +18,9 @@ public static class UIYearCalendarTemplates
 
     const int Rows = (_Year.WeekNumber + Columns - 1) / Columns;
 
+    /// <summary>How far the grid of weeks hangs below the window's top edge: the shadow, the reach, the year bar.</summary>
+    public const float GridTop = ShadowMargin + Reach + Space2 + Touch + Space2;
+
     /// <summary>The gap between the header and the window area, which the panel covers so that no chamber shows through it.</summary>
     const float Reach = UIGame.WindowsTop - UIGame.HeaderHeight;
 
@@ -80,7 +83,7 @@ public static class UIYearCalendarTemplates
 
         var grid = o.CreateChild("Weeks");
         float width = Columns * Cell + (Columns - 1) * Space1;
-        Place(grid, new Anchor(new Vector2(0.5f, 1)), new(0, -(top + Touch + Space2)), new(width, Height - Space2 - Touch - Space2 - PanelPadding));
+        Place(grid, new Anchor(new Vector2(0.5f, 1)), new(0, -GridTop), new(width, Height - Space2 - Touch - Space2 - PanelPadding));
         var layout = grid.AddComponent<GridLayoutGroup>();
         layout.CellSize = new(Cell, Cell);
         layout.Spacing = new(Space1, Space1);
