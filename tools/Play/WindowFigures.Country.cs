@@ -49,3 +49,77 @@ public static partial class WindowFigures
         f.Is(what + " taken", line.BudgetNegativeValue, negative < 0 ? (-negative).ToString(CultureInfo.InvariantCulture) : "");
     }
 }
+
+public static partial class WindowFigures
+{
+    static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
+
+    /// <summary>The happiness tab: each need's supply and demand by demand, the event lines, the laws' and difficulty's parts.</summary>
+    static void CountryHappiness(Figures f, UICountryHappiness tab)
+    {
+        var c = (tab.Window as UICountry)?.Country ?? Instance.Country;
+        var needs = c.ParametersByDemand.ToList();
+        if (f.Rows("needs", tab.Elements.Count, needs.Count))
+            for (int i = 0; i < needs.Count; i++)
+            {
+                var (row, need) = (tab.Elements[i], needs[i]);
+                if (row.HappinessSupply is { } supply) f.Is($"need {need.ID}'s supply", supply, need.Supply.ToString(Invariant));
+                if (row.HappinessDemand is { } demand) f.Is($"need {need.ID}'s demand", demand, "/ " + need.Demand.ToString(Invariant));
+                if (row.Value is { } value) f.Is($"need {need.ID}'s part", value, HappinessPart(need.Value));
+            }
+        var events = c.Events.Where(e => e.happiness != 0).ToList();
+        if (f.Rows("event lines", tab.Events.Count, events.Count))
+            for (int i = 0; i < events.Count; i++) f.Is($"event {events[i].ID}'s part", tab.Events[i].Value!, HappinessPart(events[i].happiness));
+        if (tab.LawsValue is { } laws) f.Is("the laws' part", laws, HappinessPart(c.HappinessLaws));
+        if (tab.DifficultyValue is { } difficulty) f.Is("the difficulty's part", difficulty, HappinessPart(c.HappinessDifficulty));
+    }
+
+    static string HappinessPart(int part) => part == 0 ? "" : Math.Abs(part).ToString(Invariant);
+
+    /// <summary>The population tab: each ideology's people and share, by share.</summary>
+    static void CountryPopulation(Figures f, UICountryPopulation tab)
+    {
+        var c = (tab.Window as UICountry)?.Country ?? Instance.Country;
+        var ideologies = c.IdeologiesByShare.ToList();
+        if (!f.Rows("ideologies", tab.Elements.Count, ideologies.Count)) return;
+        for (int i = 0; i < ideologies.Count; i++)
+        {
+            var (row, ideology) = (tab.Elements[i], ideologies[i]);
+            if (row.ValueObject is { } shown) f.Shown($"ideology {ideology.ID}'s people", shown, ideology.Number > 0);
+            if (ideology.Number <= 0) continue;
+            if (row.Value is { } value) f.Is($"ideology {ideology.ID}'s people", value, ideology.Number.ToString("N0", Invariant));
+            if (row.Percentage is { } share) f.Is($"ideology {ideology.ID}'s share", share, " " + ideology.Percent.ToString("F1", Invariant) + "%");
+        }
+    }
+
+    /// <summary>The research tab: the laws' and happiness's points, the event lines, the research under way and those done.</summary>
+    static void CountryResearch(Figures f, UICountryResearch tab)
+    {
+        var c = tab.Owner.Country;
+        if (c is null) return;
+        f.Is("the laws' points", tab.Laws.Value, ResearchPoints(c.ResearchLaws));
+        f.Is("the happiness's points", tab.Happiness.Value, ResearchPoints(c.ResearchHappiness));
+        var events = c.Events.Where(e => e is not null && e.research != 0).ToList();
+        if (f.Rows("event lines", tab.Events.Count, events.Count))
+            for (int i = 0; i < events.Count; i++) f.Is($"event {events[i].ID}'s points", tab.Events[i].Value!, UICountry.Plain(Math.Abs(events[i].research)));
+        if (tab.RRefresh is not null) return;
+        var shown = c.ResearchCurrent is { ID: > 0 } current ? [current] : new List<_Research>();
+        shown.AddRange(c.Researches.Where(r => r.ID > 1).OrderByDescending(r => r.TurnResearched));
+        f.Same("researches", tab.Researches.Select(b => b.Research), shown);
+    }
+
+    static string ResearchPoints(int points) => points == 0 ? "" : points.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The constitution and laws tabs: the country's laws by name, each box on its law.</summary>
+    static void CountryConstitution(Figures f, UICountryConstitution tab) =>
+        f.Same("constitutional laws", tab.LawBoxes.Select(b => b.Law), UICountryConstitution.ByNames(Instance.Country.Constitution));
+
+    static void CountryLaws(Figures f, UICountryLaws tab)
+    {
+        if (tab.RRefresh is not null) return;
+        f.Same("laws", tab.LawBoxes.Select(b => b.Law), UICountryConstitution.ByNames(Instance.Country.Ordinary));
+    }
+
+    static void CountryEvents(Figures f, UICountryEvents tab) =>
+        f.Same("events", tab.Events.Select(b => b.Event), Instance.Country.Events.Where(e => e is not null));
+}

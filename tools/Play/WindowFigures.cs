@@ -18,6 +18,21 @@ public static partial class WindowFigures
         Add<UIGame>(TopBar);
         Add<UICountryMain>(CountryMain);
         Add<UICountryBudget>(CountryBudget);
+        Add<UICountryHappiness>(CountryHappiness);
+        Add<UICountryPopulation>(CountryPopulation);
+        Add<UICountryResearch>(CountryResearch);
+        Add<UICountryConstitution>(CountryConstitution);
+        Add<UICountryLaws>(CountryLaws);
+        Add<UICountryEvents>(CountryEvents);
+        Add<UIPartyMain>(PartyMain);
+        Add<UIPartyMoney>(PartyMoney);
+        Add<UIPartyBlack>(PartyBlack);
+        Add<UIPartyMembers>(PartyMembers);
+        Add<UIPartyRelations>(PartyRelations);
+        Add<UIWorldMain>(WorldMain);
+        Add<UIWorldRank>(WorldRanking);
+        Add<UIWorldHappiness>(WorldRanking);
+        Add<UIWorldPopulation>(WorldRanking);
     }
 
     /// <summary>Called after every step: throws naming each figure that differs from the model.</summary>
@@ -28,7 +43,10 @@ public static partial class WindowFigures
     }
 
     /// <summary>What differs in the given windows and their tabs on show; empty when every figure is the model's.</summary>
-    public static List<string> Differences(IEnumerable<UIWindow> shown)
+    public static List<string> Differences(IEnumerable<UIWindow> shown) => Compare(shown).Failures;
+
+    /// <summary>The comparisons of the given windows and their tabs on show.</summary>
+    public static Figures Compare(IEnumerable<UIWindow> shown)
     {
         var figures = new Figures();
         foreach (var window in shown)
@@ -36,7 +54,7 @@ public static partial class WindowFigures
             Run(figures, window);
             if (window is UITabWindow { current: { } page } && page.Object.ActiveInHierarchy) Run(figures, page);
         }
-        return figures.Failures;
+        return figures;
     }
 
     static void Run(Figures figures, Component shown)
@@ -55,6 +73,9 @@ public sealed class Figures
 {
     public List<string> Failures { get; } = [];
 
+    /// <summary>How many figures were compared, so that a check that compared nothing shows.</summary>
+    public int Compared { get; private set; }
+
     /// <summary>The window or tab being checked, for the failures' words.</summary>
     public string Where { get; set; } = "";
 
@@ -62,12 +83,36 @@ public sealed class Figures
     public void Is(string what, Text shown, string expected)
     {
         if (!shown.Object.ActiveInHierarchy) return;
+        Compared++;
         if (shown.Value != expected) Failures.Add($"{Where} shows {what} \"{shown.Value}\", the model's is \"{expected}\"");
+    }
+
+    /// <summary>A list shows one row per model item; false (and a failure) when the counts differ.</summary>
+    public bool Rows(string what, int shown, int model)
+    {
+        Compared++;
+        if (shown == model) return true;
+        Failures.Add($"{Where} shows {shown} {what}, the model has {model}");
+        return false;
+    }
+
+    /// <summary>A list's rows stand on the model's items, in the model's order.</summary>
+    public void Same<T>(string what, IEnumerable<T> shown, IEnumerable<T> model) where T : class
+    {
+        var (a, b) = (shown.ToList(), model.ToList());
+        if (!Rows(what, a.Count, b.Count)) return;
+        for (int i = 0; i < a.Count; i++)
+            if (!ReferenceEquals(a[i], b[i]))
+            {
+                Failures.Add($"{Where}'s {what} row {i + 1} shows another item than the model's");
+                return;
+            }
     }
 
     /// <summary>A text that is on show exactly when the model has something for it.</summary>
     public void Shown(string what, SceneObject shown, bool expected)
     {
+        Compared++;
         if (shown.ActiveSelf != expected) Failures.Add($"{Where} {(expected ? "hides" : "shows")} {what}");
     }
 }
