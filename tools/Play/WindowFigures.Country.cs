@@ -106,6 +106,7 @@ public static partial class WindowFigures
         var shown = c.ResearchCurrent is { ID: > 0 } current ? [current] : new List<_Research>();
         shown.AddRange(c.Researches.Where(r => r.ID > 1).OrderByDescending(r => r.TurnResearched));
         f.Same("researches", tab.Researches.Select(b => b.Research), shown);
+        foreach (var box in tab.Researches) ResearchBox(f, box);
     }
 
     static string ResearchPoints(int points) => points == 0 ? "" : points.ToString(CultureInfo.InvariantCulture);

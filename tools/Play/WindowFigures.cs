@@ -30,6 +30,14 @@ public static partial class WindowFigures
         Add<UIPartyMembers>(PartyMembers);
         Add<UIPartyRelations>(PartyRelations);
         Add<UIWorldMain>(WorldMain);
+        Add<UIPerson>(Person);
+        Add<UILaw>(Law);
+        Add<UIResearch>(Research);
+        Add<UICalendarSimple>(Strip);
+        Add<UICalendar>(YearCalendar);
+        Add<UICalendarWindow>(WeekPopup);
+        Add<UICalendarElection>(Election);
+        Add<UIYearbook>(Yearbook);
         Add<UIWorldRank>(WorldRanking);
         Add<UIWorldHappiness>(WorldRanking);
         Add<UIWorldPopulation>(WorldRanking);
