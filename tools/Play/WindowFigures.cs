@@ -37,6 +37,11 @@ public static partial class WindowFigures
         Add<UICalendar>(YearCalendar);
         Add<UICalendarWindow>(WeekPopup);
         Add<UICalendarElection>(Election);
+        Add<UICalendarLaw>(LawPage);
+        Add<UICalendarReferendum>(ReferendumPage);
+        Add<UICalendarPoll>(PollPage);
+        Add<UICalendarInterview>(InterviewPage);
+        Add<UICalendarEvent>(EventPage);
         Add<UIYearbook>(Yearbook);
         Add<UIWorldRank>(WorldRanking);
         Add<UIWorldHappiness>(WorldRanking);
