@@ -92,3 +92,17 @@ public static partial class WindowFigures
         }
     }
 }
+
+public static partial class WindowFigures
+{
+    /// <summary>The missions tab: the proposals and the active missions in the party's order, then those finished, latest started first.</summary>
+    static void PartyMissions(Figures f, UIPartyMissions tab)
+    {
+        var missions = tab.Party()?.Missions ?? [];
+        f.Same("proposals", tab.MissionsProposal.Select(b => b.Mission), missions.Where(m => m.Status == _Mission._Status.Proposal));
+        f.Same("active missions", tab.MissionsActive.Select(b => b.Mission), missions.Where(m => m.Status == _Mission._Status.Active));
+        if (tab.RRefresh is not null) return;
+        f.Same("finished missions", tab.MissionsDeactive.Select(b => b.Mission),
+            missions.Where(m => m.Status is _Mission._Status.Completed or _Mission._Status.Failed).OrderByDescending(m => m.turnStarted));
+    }
+}

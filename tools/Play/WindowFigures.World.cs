@@ -21,7 +21,8 @@ public static partial class WindowFigures
             UIWorldHappiness => world.RankParameterOf(world.parameterID),
             _ => world.RankPopulationChange,
         };
-        var rows = tab.Elements.OrderBy(r => r.Object.SiblingIndex).ToList();
+        // The ranking places its nations first; a nation it leaves out keeps its row after them.
+        var rows = tab.Elements.OrderBy(r => r.Object.SiblingIndex).Take(order.Count).ToList();
         f.Same("nations", rows.Select(r => r.Country), order);
         foreach (var row in rows)
         {
@@ -41,6 +42,25 @@ public static partial class WindowFigures
                     if (row.PopulationChange is { } change) f.Is($"{c.ID}'s growth", change, Math.Abs(_World.PopulationChangeOf(c)).ToString(Invariant));
                     break;
             }
+        }
+    }
+}
+
+public static partial class WindowFigures
+{
+    /// <summary>The yearbooks tab: a box per released yearbook, latest first, each with its year and the points it gained.</summary>
+    static void WorldYearbooks(Figures f, UIWorldYearbook tab)
+    {
+        if (tab.RRefresh is not null || !InGame) return;
+        var books = Instance.World.Yearbooks.Where(y => y.released).OrderByDescending(y => y.Year.ID);
+        f.Same("yearbooks", tab.YearbookBoxes.Select(b => b.Yearbook), books);
+        foreach (var box in tab.YearbookBoxes)
+        {
+            var year = box.Yearbook.Year;
+            if (box.Year is { } date) f.Is($"yearbook {year.Date}'s year", date, year.Date.ToString(Invariant));
+            int gained = Instance.Country.YearbookPointsChange(year) ?? 0;
+            if (box.Points is { } points) f.Shown($"yearbook {year.Date}'s points", points, gained > 0);
+            if (gained > 0 && box.PointsNumber is { } number) f.Is($"yearbook {year.Date}'s points", number, gained.ToString(Invariant));
         }
     }
 }

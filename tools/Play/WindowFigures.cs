@@ -29,6 +29,8 @@ public static partial class WindowFigures
         Add<UIPartyBlack>(PartyBlack);
         Add<UIPartyMembers>(PartyMembers);
         Add<UIPartyRelations>(PartyRelations);
+        Add<UIPartyMissions>(PartyMissions);
+        Add<UIWorldYearbook>(WorldYearbooks);
         Add<UIWorldMain>(WorldMain);
         Add<UIPerson>(Person);
         Add<UILaw>(Law);
