@@ -52,7 +52,7 @@ public static partial class WindowFigures
         var e = page.Election;
         if (e is null) return;
         var plenary = Instance.Country?.Parliament?.Plenary;
-        if (page.SeatsValue is { } seats && page.ID != UICalendarPage.ViewPrepare)
+        if (page.SeatsValue is { } seats && page.ID is UICalendarPage.ViewOther or UICalendarPage.ViewCurrent or UICalendarPage.ViewResult)
             f.Is("the seats", seats, UICalendarElection.Format(e.Seats != 0 ? e.Seats : plenary?.SeatNumber ?? 0));
         if (page.ID is not (UICalendarPage.ViewCurrent or UICalendarPage.ViewResult)) return;
         if (page.TurnoutValue is { } turnout) f.Is("the turnout", turnout, UICalendarElection.Whole(e.displayTurnout));
