@@ -106,3 +106,16 @@ public static partial class WindowFigures
             missions.Where(m => m.Status is _Mission._Status.Completed or _Mission._Status.Failed).OrderByDescending(m => m.turnStarted));
     }
 }
+
+public static partial class WindowFigures
+{
+    /// <summary>The messages tab: a box per message of the party. Reading one reorders the party's list at the next refresh, so only the set is compared.</summary>
+    static void PartyMessages(Figures f, UIPartyMessages tab)
+    {
+        if (tab.RRefresh is not null) return;
+        var messages = (tab.Party()?.Messages ?? []).Where(m => m is not null).ToList();
+        if (!f.Rows("messages", tab.MessageBoxes.Count, messages.Count)) return;
+        if (tab.MessageBoxes.Find(b => !messages.Contains(b.Message)) is { } stray)
+            f.Failures.Add($"{f.Where} shows a message the party does not hold (week {stray.Message?.Turn})");
+    }
+}

@@ -30,6 +30,7 @@ public static partial class WindowFigures
         Add<UIPartyMembers>(PartyMembers);
         Add<UIPartyRelations>(PartyRelations);
         Add<UIPartyMissions>(PartyMissions);
+        Add<UIPartyMessages>(PartyMessages);
         Add<UIWorldYearbook>(WorldYearbooks);
         Add<UIWorldMain>(WorldMain);
         Add<UIPerson>(Person);
