@@ -84,12 +84,13 @@ public static class StepChecks
         return a >= 0.999f ? null : $"{w.Object.Name} shows at alpha {a.ToString("0.###", CultureInfo.InvariantCulture)}";
     }
 
-    /// <summary>The window's rectangle lies within the canvas.</summary>
+    /// <summary>The window's rectangle lies within the canvas; a panel's shadow margin may fall past the edge (the year calendar's does).</summary>
     public static string? OnCanvas(PlayRun run, UIWindow w)
     {
         var canvas = run.Ui.Scene.Canvas.Size;
         var r = w.Object.Transform.WorldRect;
-        if (r.X >= -Slack && r.Y >= -Slack && r.X + r.Width <= canvas.X + Slack && r.Y + r.Height <= canvas.Y + Slack) return null;
+        float m = Slack + UIStyle.ShadowMargin;
+        if (r.X >= -m && r.Y >= -m && r.X + r.Width <= canvas.X + m && r.Y + r.Height <= canvas.Y + m) return null;
         return $"{w.Object.Name} lies off the canvas: {Show(r)} on {canvas.X:0} x {canvas.Y:0}";
     }
 

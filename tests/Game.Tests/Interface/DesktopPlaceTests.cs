@@ -83,6 +83,30 @@ public class DesktopPlaceTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
+    public void The_year_calendar_opened_after_the_windows_went_back_to_their_origins_stands_whole_between_the_header_and_the_bars(int width, int height)
+    {
+        var (g, layout) = Landscape(width, height);
+        using (g)
+        using (layout)
+        {
+            // A new game on the Desktop puts every side window back at its origin, the calendar too.
+            Game.Default(1);
+            Game.ButtonCalendar();
+            g.Host.RunFrames(2);
+            var calendar = Game.Calendar;
+            Assert.True(calendar.isOpen);
+            var r = calendar.Transform.WorldRect;
+            var canvas = g.Host.Scene.Canvas.Size;
+            float m = UIStyle.ShadowMargin + 0.5f;
+            Assert.True(r.X >= -m && r.XMax <= canvas.X + m, $"the calendar spans {r.X:0} to {r.XMax:0} of {canvas.X:0}");
+            Assert.True(r.Y >= BarsTop() - 0.5f, $"the calendar's foot {r.Y:0} under the bars' top {BarsTop():0}");
+            Assert.True(r.YMax <= Game.HeaderTransform!.WorldRect.Y + 0.5f, $"the calendar's top {r.YMax:0} over the header");
+        }
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
     public void A_popup_comes_to_rest_above_the_bars_and_stays_there_when_dragged(int width, int height)
     {
         var (g, layout) = Landscape(width, height);

@@ -87,7 +87,15 @@ public partial class UICalendar : UIWindow, ICalendarView
     public override void Open(UIWindow? parent = null)
     {
         base.Open(Screen);
-        if (UI.Mode != _Mode.Mobile) return;
+        if (UI.Mode != _Mode.Mobile)
+        {
+            // Without a handle of its own it stands at its remembered place, as the side windows do; its
+            // top edge stands for the handle in the limits: under the header, the whole panel above the bars.
+            Transform.WorldPosition = Object.Scene.Canvas.ScreenToCanvas(SavedPosition);
+            distanceY = Transform.WorldRect.YMax - Transform.WorldPosition.Y;
+            Transform.WorldPosition = new Vector2(Transform.WorldPosition.X, DragLimit(Transform.WorldPosition.Y));
+            return;
+        }
         Strip().Close();
         if (Screen.WindowsDirectory is { } area) area.OffsetMin = new Vector2(0, WindowsBottomOpen);
         Dock(true);

@@ -155,11 +155,11 @@ public class UICalendarElection : UICalendarPage
     public static string Ratio(float part, int whole) =>
         whole > 0 && float.IsFinite(part) ? "| " + (part / whole * 100).ToString("F1", CultureInfo.InvariantCulture) + "%" : "| -";
 
-    static string Percent(float v, string format) => (float.IsFinite(v) ? v : 0).ToString(format, CultureInfo.InvariantCulture) + "%";
+    internal static string Percent(float v, string format) => (float.IsFinite(v) ? v : 0).ToString(format, CultureInfo.InvariantCulture) + "%";
 
-    static string Whole(float v) => (float.IsFinite(v) ? v : 0).ToString("F0", CultureInfo.InvariantCulture);
+    internal static string Whole(float v) => (float.IsFinite(v) ? v : 0).ToString("F0", CultureInfo.InvariantCulture);
 
-    static string Format(int v) => v.ToString(CultureInfo.InvariantCulture);
+    internal static string Format(int v) => v.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Shows a share after its count, the count moved left to make room; none hides it.</summary>
     static void SetShare(Text? value, Text? share, string? text)

@@ -72,9 +72,9 @@ public partial class UIGame : UIWindow
 
     static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
-    static string N0(int v) => v.ToString("N0", Invariant);
+    internal static string N0(int v) => v.ToString("N0", Invariant);
 
-    static string Plain(int v) => v.ToString(Invariant);
+    internal static string Plain(int v) => v.ToString(Invariant);
 
     static _ParliamentData Colours => Instance.Country?.Data?.Parliament ?? new _ParliamentData();
 

@@ -53,6 +53,8 @@ public static class UIYearCalendarTemplates
         var calendar = o.AddComponent<UICalendar>();
         calendar.Type = UIWindow._Type.Game;
         calendar.Background = parts.Face;
+        // On the Desktop it stands at its own place at the width it has on a phone, not across the whole window area.
+        calendar.DragSize = new(UI.refWidth + 2 * ShadowMargin, Height + Reach + 2 * ShadowMargin);
 
         const float inner = ShadowMargin + PanelPadding, top = ShadowMargin + Reach + Space2;
         var bar = o.CreateChild("YearBar");
