@@ -205,6 +205,7 @@ public sealed class PlayRun : IDisposable
             failures.Add(e is PlayCheckException ? e.Message : $"{e.GetType().Name}: {e.Message}");
         }
         if (failures.Count == 0 && !Settle()) failures.Add($"the scene did not settle within {SettleFrames} frames: {Unsettled()}");
+        bool settledAndActed = failures.Count == 0;
         Picture(checkedValues);
         if (failures.Count == 0)
         {
@@ -212,8 +213,15 @@ public sealed class PlayRun : IDisposable
             try { WindowFigures.Check(this); }
             catch (PlayCheckException e) { failures.Add(e.Message); }
         }
-        if (failures.Count > 0) throw new PlayCheckException($"step {StepName}: {string.Join("; ", failures)}");
+        if (failures.Count == 0) return;
+        var message = $"step {StepName}: {string.Join("; ", failures)}";
+        // A check that failed lets a collecting run go on; a step that could not act ends any run.
+        if (Collect is null || !settledAndActed) throw new PlayCheckException(message);
+        Collect.Add(message);
     }
+
+    /// <summary>When set, failed checks are gathered here and the run goes on (a developer's survey of every screen); a step that could not act still ends it.</summary>
+    public List<string>? Collect { get; set; }
 
     void Picture(string? checkedValues)
     {
@@ -229,7 +237,7 @@ public sealed class PlayRun : IDisposable
     /// <summary>No transition, no window sliding or fading, no turn and no strip slide running.</summary>
     public bool Settled()
     {
-        if (UI.Navigation.Running || Instance.RTurn is not null || Instance.RCalendar is not null) return false;
+        if (UI.Navigation.Running || Instance.RTurn is not null || Instance.RCalendar is not null || Engine.reportSending) return false;
         foreach (var w in StepChecks.ShownWindows(this))
         {
             if (w.Opening || w.openRoutine is { IsFinished: false }) return false;
@@ -267,7 +275,7 @@ public sealed class PlayRun : IDisposable
     }
 
     /// <summary>The lines logged at warning and error since the last call.</summary>
-    internal List<(LogLevel Level, string Line)> TakeLogged()
+    public List<(LogLevel Level, string Line)> TakeLogged()
     {
         var list = new List<(LogLevel, string)>();
         while (logged.TryDequeue(out var l)) list.Add(l);
