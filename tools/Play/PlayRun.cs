@@ -140,6 +140,8 @@ public sealed class PlayRun : IDisposable
         WaitForWrites();
         seeded?.Dispose();
         seeded = _Random.UseSeed(Options.Seed);
+        // A new process knows nothing of the first start's question; the stored language answers it.
+        Language.Selection = false;
         var host = new HeadlessHost(timer: new FixedFrameTimer(1.0 / 60.0), width: Options.Width, height: Options.Height);
         Engine.Boot(host, Options.DataFolder);
         host.Frame();
