@@ -67,7 +67,7 @@ public static class FrontDoorPhase
 
         if (run.Desktop)
         {
-            DesktopSwitch(run);
+            DesktopSwitch(run, "desktop");
             var desktop = (UISettingsDesktop)Lib.UI.SettingsDesktop;
             run.Step("settings-controls", () => ui.Click(desktop.ControlsButton.Object), new StepExpect("SettingsDesktop"), "the controls tab of the Desktop settings window");
             run.Check(ReferenceEquals(desktop.Page, desktop.Controls), "the controls tab is not the page on show");
@@ -135,18 +135,18 @@ public static class FrontDoorPhase
     }
 
     /// <summary>The video page's layout button: the Desktop layout, in which the rest of the run plays, at the run's window size.</summary>
-    static void DesktopSwitch(PlayRun run)
+    static void DesktopSwitch(PlayRun run, string step)
     {
         var ui = run.Ui;
         var video = (UIVideo)Lib.UI.Video;
-        run.Step("desktop-layout", () => ui.Click(video.Object.Find("Mode")!.Find("Value")!), new StepExpect("SettingsDesktop"),
+        run.Step(step + "-layout", () => ui.Click(video.Object.Find("Mode")!.Find("Value")!), new StepExpect("SettingsDesktop"),
             "the layout switched to Desktop: the video page as a tab of the Desktop settings window");
         run.Check(UI.Mode == _Mode.Desktop && Settings.Data.Mode == _Mode.Desktop, $"the layout is {UI.Mode}");
         var want = new System.Numerics.Vector2(run.Options.Width, run.Options.Height);
         if (ui.Scene.Canvas.WindowSize != want && Settings.Resolutions.Count > 0)
         {
             var desktop = (UISettingsDesktop)Lib.UI.SettingsDesktop;
-            run.Step("desktop-resolution", () =>
+            run.Step(step + "-resolution", () =>
             {
                 var parts = desktop.Video.Object.Find("Resolution")!.Find("Stepper")!.GetComponent<UIParts>()!;
                 int at = Settings.Resolutions.FindIndex(r => r.Width == run.Options.Width && r.Height == run.Options.Height);
@@ -159,6 +159,16 @@ public static class FrontDoorPhase
             }, new StepExpect("SettingsDesktop"), $"the resolution stepped to {run.Options.Width} x {run.Options.Height}");
             run.Check(ui.Scene.Canvas.WindowSize == want, $"the window is {ui.Scene.Canvas.WindowSize}, not {want}");
         }
+    }
+
+    /// <summary>From the main menu: the settings window, its video page's layout button, and back to the main menu in the Desktop layout.</summary>
+    internal static void ToDesktop(PlayRun run, string step)
+    {
+        var ui = run.Ui;
+        run.Step(step + "-settings", () => ui.Click(Lib.UI.Main.Settings), new StepExpect("Settings"), "the settings window");
+        run.Step(step + "-video", () => ui.Click(Lib.UI.Settings.Video), new StepExpect("Video"), "the video page");
+        DesktopSwitch(run, step);
+        run.Step(step + "-menu", () => ui.Click(Lib.UI.SettingsDesktop.Object.Find("Back")!), new StepExpect("Main"), "the main menu in the Desktop layout");
     }
 
     // ---- the credits ----
@@ -226,7 +236,7 @@ public static class FrontDoorPhase
         run.Step("feedback-report", () =>
         {
             ui.Click(feedback.Object.Find("Send")!);
-            ui.TryWait(() => !Engine.reportSending, 600);
+            run.WaitWork(() => !Engine.reportSending);
         }, new StepExpect("Feedback"), "sent as a report with the parties, settings and version files");
         var names = Engine.SentFile.Select(Path.GetFileName).ToList();
         var stores = new[] { Parties.Path, Settings.Path, Version.Path }.Select(Path.GetFileName).ToList();

@@ -193,7 +193,11 @@ public sealed class PlayRun : IDisposable
     /// transition, no routine running, slide done), then runs every check and hands the picture sink
     /// "NNN-name" and a caption.
     /// </summary>
-    public void Step(string name, Action act, StepExpect? expect = null, string? checkedValues = null)
+    public void Step(string name, Action act, StepExpect? expect, Func<string> checkedValues) => Step(name, act, expect, (string?)null, checkedValues);
+
+    public void Step(string name, Action act, StepExpect? expect = null, string? checkedValues = null) => Step(name, act, expect, checkedValues, null);
+
+    void Step(string name, Action act, StepExpect? expect, string? checkedValues, Func<string>? caption)
     {
         StepNumber++;
         StepName = $"{StepNumber:000}-{name}";
@@ -208,7 +212,7 @@ public sealed class PlayRun : IDisposable
         }
         if (failures.Count == 0 && !Settle()) failures.Add($"the scene did not settle within {SettleFrames} frames: {Unsettled()}");
         bool settledAndActed = failures.Count == 0;
-        Picture(checkedValues);
+        Picture(caption is null ? checkedValues : Caption(caption));
         if (failures.Count == 0)
         {
             failures.AddRange(StepChecks.Run(this, expect ?? new StepExpect()));
@@ -224,6 +228,12 @@ public sealed class PlayRun : IDisposable
 
     /// <summary>When set, failed checks are gathered here and the run goes on (a developer's survey of every screen); a step that could not act still ends it.</summary>
     public List<string>? Collect { get; set; }
+
+    static string Caption(Func<string> caption)
+    {
+        try { return caption(); }
+        catch (Exception e) when (e is NullReferenceException or InvalidOperationException) { return "(no caption: " + e.Message + ")"; }
+    }
 
     void Picture(string? checkedValues)
     {
@@ -274,6 +284,22 @@ public sealed class PlayRun : IDisposable
         if (calm < 2) return false;
         Ui.Step();
         return Settled();
+    }
+
+    /// <summary>
+    /// Runs frames until work on a worker (a saved game read or written, a report) has ended: each
+    /// frame yields the processor a moment, and the bound only guards against a hang.
+    /// </summary>
+    public bool WaitWork(Func<bool> done, int frames = 30_000)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            if (done()) return true;
+            if (Ui.Scene.QuitRequested) return done();
+            Ui.Step();
+            Thread.Sleep(1);
+        }
+        return done();
     }
 
     /// <summary>The lines logged at warning and error since the last call.</summary>

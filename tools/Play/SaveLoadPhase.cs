@@ -48,6 +48,8 @@ public static class SaveLoadPhase
     {
         var before = run.BeforeQuit ?? throw new PlayCheckException($"step {run.StepName}: the next start has no game from before quitting");
         run.Step("started-again", () => { }, new StepExpect("Main"), "the program started again on the same data folder: LOAD GAME can be pressed");
+        // Every start is in the Mobile layout: a Desktop run switches again through the video page.
+        if (run.Desktop) FrontDoorPhase.ToDesktop(run, "desktop-again");
         run.Check(Lib.UI.Main.LoadEnabled, "after the new start LOAD GAME cannot be pressed");
         run.Check(Settings.Data.Language == run.LanguageId, $"the new start speaks language {Settings.Data.Language}, not the chosen {run.LanguageId}");
         Listed(run, before.ID, "saved-games-again");
@@ -83,7 +85,7 @@ public static class SaveLoadPhase
     static void Listed(PlayRun run, int id, string step)
     {
         var ui = run.Ui;
-        ui.TryWait(() => !Instance.RLoad, 600);
+        run.WaitWork(() => !Instance.RLoad);
         UISavegame? row = null;
         run.Step(step, () => ui.Click(Lib.UI.Main.Object.Find("Loadgame")!), new StepExpect("Loadgame"), $"the saved-games list with game {id}");
         row = Lib.UI.Loadgame.Elements.FirstOrDefault(e => e.Data.ID == id);
@@ -106,7 +108,7 @@ public static class SaveLoadPhase
             var load = row.Mode1.Find("Load") ?? throw new DriverException("the row has no Load");
             FrontDoorPhase.ScrollTo(run, row.Object);
             ui.Click(load.GetComponent<Button>() is not null ? load : load.GetComponentsInChildren<Button>().First().Object);
-            ui.TryWait(() => ReferenceEquals(UI.Navigation.Current, Lib.UI.Game) || ReferenceEquals(UI.Navigation.Next, Lib.UI.Game), 1200);
+            run.WaitWork(() => ReferenceEquals(UI.Navigation.Current, Lib.UI.Game) || ReferenceEquals(UI.Navigation.Next, Lib.UI.Game));
         }, new StepExpect("Game"), $"game {id} loaded");
         run.Check(Instance.Data.ID == id, $"the game on show is {Instance.Data.ID}, not {id}");
     }
@@ -127,5 +129,5 @@ public static class SaveLoadPhase
     }
 
     static void WaitForSave(PlayRun run) =>
-        run.Check(run.Ui.TryWait(() => !Instance.SaveBusy, 1200), "the turn's save did not end");
+        run.Check(run.WaitWork(() => !Instance.SaveBusy), "the turn's save did not end");
 }

@@ -48,7 +48,12 @@ public class UISettingsDesktop : UIMenuScreen
     {
         OffsetNavigation = BackWindow is UIMain ? new Vector2(0, -100) : Vector2.Zero;
         foreach (var page in Pages) Host(page);
-        if (Page is { } shown) shown.RefreshAlways();
+        // Hosting again at a later opening hides every page: the page last shown comes back, its tab pressed.
+        if (Page is { } shown)
+        {
+            if (shown.Object.ActiveSelf) shown.RefreshAlways();
+            else Set(shown);
+        }
     }
 
     public override void RefreshLanguage()
