@@ -237,7 +237,8 @@ public sealed class PlayRun : IDisposable
 
     void Picture(string? checkedValues)
     {
-        if (Pictures is null) return;
+        // Once the program was asked to end it draws no more frames.
+        if (Pictures is null || Ui.Scene.QuitRequested) return;
         var shown = StepChecks.OnShow();
         string screen = shown?.Object.Name ?? "no screen";
         var windows = StepChecks.ShownWindows(this).Where(w => w != shown).Select(w => w.Object.Name).Distinct().ToList();
@@ -273,6 +274,7 @@ public sealed class PlayRun : IDisposable
     /// <summary>Runs frames until the scene settled, then two more so that what settled is drawn; false when it did not.</summary>
     public bool Settle()
     {
+        if (Ui.Scene.QuitRequested) return true;
         // Two settled frames in a row: a routine may start a frame after the one that ended.
         int calm = 0;
         for (int i = 0; i < SettleFrames; i++)
