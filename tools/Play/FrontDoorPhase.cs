@@ -114,7 +114,7 @@ public static class FrontDoorPhase
     }
 
     /// <summary>Turns the mouse wheel over the list until the row lies inside its viewport, as a player scrolls to it.</summary>
-    internal static void ScrollTo(PlayRun run, SceneObject row)
+    public static void ScrollTo(PlayRun run, SceneObject row)
     {
         var scroll = row.GetComponentInParent<ScrollRect>() ?? throw new DriverException($"{row} is in no scrolled list");
         var viewport = (scroll.Viewport ?? scroll.Transform).Object;
@@ -162,7 +162,7 @@ public static class FrontDoorPhase
     }
 
     /// <summary>From the main menu: the settings window, its video page's layout button, and back to the main menu in the Desktop layout.</summary>
-    internal static void ToDesktop(PlayRun run, string step)
+    public static void ToDesktop(PlayRun run, string step)
     {
         var ui = run.Ui;
         run.Step(step + "-settings", () => ui.Click(Lib.UI.Main.Settings), new StepExpect("Settings"), "the settings window");

@@ -232,11 +232,13 @@ public static class StepChecks
         var box = t.Object.Transform.Size;
         var layout = t.Layout;
         if (layout.Lines.Count == 0) return null;
-        if (layout.Truncated) return $"\"{Short(t.Value)}\" ({t.Object}) is cut in its {Show(box)} rectangle";
+        // A name or figure the window writes may end in the ellipsis it asks for; a text of the language tables never.
+        bool named = t.Ellipsis && t.Object.GetComponent<UIBoundText>() is null && layout.Lines.Count == 1;
+        if (layout.Truncated && !named) return $"\"{Short(t.Value)}\" ({t.Object}) is cut in its {Show(box)} rectangle";
         float lineHeight = t.Face.LineHeight(t.FontSize);
         foreach (var line in layout.Lines)
         {
-            if (line.X < -Slack || line.X + line.Width > box.X + Slack)
+            if (!named && (line.X < -Slack || line.X + line.Width > box.X + Slack))
                 return $"\"{Short(t.Value)}\" ({t.Object}) runs past its rectangle: a line {line.Width:0.#} wide in {box.X:0.#}";
         }
         // The glyphs' own height, the leading left out: a label one line high fits however its line spacing rounds.
