@@ -208,7 +208,8 @@ public sealed class PlayRun : IDisposable
         }
         catch (Exception e) when (e is DriverException or PlayCheckException or InvalidOperationException)
         {
-            failures.Add(e is PlayCheckException ? e.Message : $"{e.GetType().Name}: {e.Message}");
+            // A check inside the act names the step already.
+            failures.Add(e is PlayCheckException ? e.Message.Replace($"step {StepName}: ", "") : $"{e.GetType().Name}: {e.Message}");
         }
         if (failures.Count == 0 && !Settle()) failures.Add($"the scene did not settle within {SettleFrames} frames: {Unsettled()}");
         bool settledAndActed = failures.Count == 0;
