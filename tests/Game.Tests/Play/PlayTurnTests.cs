@@ -35,4 +35,31 @@ public class PlayTurnTests
             Writes.DeleteFolder(folder);
         }
     }
+
+    [Fact]
+    public void A_console_command_is_typed_after_the_access_keywords_and_the_game_goes_on()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "varnholt-console-" + Guid.NewGuid().ToString("N"));
+        var run = PlayRun.Headless(new PlayOptions(PlayLayout.Mobile, "en", 720, 1280, folder));
+        var lines = new List<string>();
+        Action<LogLevel, string> sink = (_, line) => { lock (lines) lines.Add(line); };
+        Log.Written += sink;
+        try
+        {
+            run.Step("language", () => run.Ui.Click(Lib.UI.Languages.Elements.First(e => e.Data.Code == "en").Object), new StepExpect("Main"));
+            run.Step("newgame", () => run.Ui.Click(Lib.UI.Main.Object.Find("Newgame")!), new StepExpect("Newgame"));
+            run.Step("random", () => run.Ui.Click(Lib.UI.Newgame.Object.Find("Random")!), new StepExpect("Game"));
+            run.Step("turn", () => run.Turn(), new StepExpect("Game"));
+            run.Step("console", () => run.Console("33"), new StepExpect("Game"));
+            lock (lines) Assert.Contains(lines, l => l.Contains("CONSOLE: 33", StringComparison.Ordinal));
+            Assert.Equal(UIDebug._DebugMode.Developer, Lib.UI.Debug.Mode);
+            Assert.False(Lib.UI.Debug.Shown);
+        }
+        finally
+        {
+            Log.Written -= sink;
+            run.Dispose();
+            Writes.DeleteFolder(folder);
+        }
+    }
 }
