@@ -140,6 +140,8 @@ public sealed class PlayRun : IDisposable
         WaitForWrites();
         seeded?.Dispose();
         seeded = _Random.UseSeed(Options.Seed);
+        // A new process knows nothing of the first start's question; the stored language answers it.
+        Language.Selection = false;
         var host = new HeadlessHost(timer: new FixedFrameTimer(1.0 / 60.0), width: Options.Width, height: Options.Height);
         Engine.Boot(host, Options.DataFolder);
         host.Frame();
@@ -191,7 +193,11 @@ public sealed class PlayRun : IDisposable
     /// transition, no routine running, slide done), then runs every check and hands the picture sink
     /// "NNN-name" and a caption.
     /// </summary>
-    public void Step(string name, Action act, StepExpect? expect = null, string? checkedValues = null)
+    public void Step(string name, Action act, StepExpect? expect, Func<string> checkedValues) => Step(name, act, expect, (string?)null, checkedValues);
+
+    public void Step(string name, Action act, StepExpect? expect = null, string? checkedValues = null) => Step(name, act, expect, checkedValues, null);
+
+    void Step(string name, Action act, StepExpect? expect, string? checkedValues, Func<string>? caption)
     {
         StepNumber++;
         StepName = $"{StepNumber:000}-{name}";
@@ -202,22 +208,38 @@ public sealed class PlayRun : IDisposable
         }
         catch (Exception e) when (e is DriverException or PlayCheckException or InvalidOperationException)
         {
-            failures.Add(e is PlayCheckException ? e.Message : $"{e.GetType().Name}: {e.Message}");
+            // A check inside the act names the step already.
+            failures.Add(e is PlayCheckException ? e.Message.Replace($"step {StepName}: ", "") : $"{e.GetType().Name}: {e.Message}");
         }
         if (failures.Count == 0 && !Settle()) failures.Add($"the scene did not settle within {SettleFrames} frames: {Unsettled()}");
-        Picture(checkedValues);
+        bool settledAndActed = failures.Count == 0;
+        Picture(caption is null ? checkedValues : Caption(caption));
         if (failures.Count == 0)
         {
             failures.AddRange(StepChecks.Run(this, expect ?? new StepExpect()));
             try { WindowFigures.Check(this); }
             catch (PlayCheckException e) { failures.Add(e.Message); }
         }
-        if (failures.Count > 0) throw new PlayCheckException($"step {StepName}: {string.Join("; ", failures)}");
+        if (failures.Count == 0) return;
+        var message = $"step {StepName}: {string.Join("; ", failures)}";
+        // A check that failed lets a collecting run go on; a step that could not act ends any run.
+        if (Collect is null || !settledAndActed) throw new PlayCheckException(message);
+        Collect.Add(message);
+    }
+
+    /// <summary>When set, failed checks are gathered here and the run goes on (a developer's survey of every screen); a step that could not act still ends it.</summary>
+    public List<string>? Collect { get; set; }
+
+    static string Caption(Func<string> caption)
+    {
+        try { return caption(); }
+        catch (Exception e) when (e is NullReferenceException or InvalidOperationException) { return "(no caption: " + e.Message + ")"; }
     }
 
     void Picture(string? checkedValues)
     {
-        if (Pictures is null) return;
+        // Once the program was asked to end it draws no more frames.
+        if (Pictures is null || Ui.Scene.QuitRequested) return;
         var shown = StepChecks.OnShow();
         string screen = shown?.Object.Name ?? "no screen";
         var windows = StepChecks.ShownWindows(this).Where(w => w != shown).Select(w => w.Object.Name).Distinct().ToList();
@@ -229,7 +251,7 @@ public sealed class PlayRun : IDisposable
     /// <summary>No transition, no window sliding or fading, no turn and no strip slide running.</summary>
     public bool Settled()
     {
-        if (UI.Navigation.Running || Instance.RTurn is not null || Instance.RCalendar is not null) return false;
+        if (UI.Navigation.Running || Instance.RTurn is not null || Instance.RCalendar is not null || Engine.reportSending) return false;
         foreach (var w in StepChecks.ShownWindows(this))
         {
             if (w.Opening || w.openRoutine is { IsFinished: false }) return false;
@@ -253,6 +275,7 @@ public sealed class PlayRun : IDisposable
     /// <summary>Runs frames until the scene settled, then two more so that what settled is drawn; false when it did not.</summary>
     public bool Settle()
     {
+        if (Ui.Scene.QuitRequested) return true;
         // Two settled frames in a row: a routine may start a frame after the one that ended.
         int calm = 0;
         for (int i = 0; i < SettleFrames; i++)
@@ -266,8 +289,24 @@ public sealed class PlayRun : IDisposable
         return Settled();
     }
 
+    /// <summary>
+    /// Runs frames until work on a worker (a saved game read or written, a report) has ended: each
+    /// frame yields the processor a moment, and the bound only guards against a hang.
+    /// </summary>
+    public bool WaitWork(Func<bool> done, int frames = 30_000)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            if (done()) return true;
+            if (Ui.Scene.QuitRequested) return done();
+            Ui.Step();
+            Thread.Sleep(1);
+        }
+        return done();
+    }
+
     /// <summary>The lines logged at warning and error since the last call.</summary>
-    internal List<(LogLevel Level, string Line)> TakeLogged()
+    public List<(LogLevel Level, string Line)> TakeLogged()
     {
         var list = new List<(LogLevel, string)>();
         while (logged.TryDequeue(out var l)) list.Add(l);

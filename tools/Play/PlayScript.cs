@@ -4,12 +4,18 @@ namespace Varnholt.Play;
 public static class PlayScript
 {
     /// <summary>A front door, B short games, C standard game, D saving/loading, E Desktop extras.</summary>
+    /// <remarks>A run that starts as the program's second process (tools/Shots after the quit) goes on from the saving phase's next start.</remarks>
     public static void Run(PlayRun run)
     {
-        FrontDoorPhase.Run(run);
-        ShortGamesPhase.Run(run);
-        StandardGamePhase.Run(run);
+        if (run.Start == 1)
+        {
+            FrontDoorPhase.Run(run);
+            ShortGamesPhase.Run(run);
+            StandardGamePhase.Run(run);
+        }
         SaveLoadPhase.Run(run);
+        // The program quit for a new process, in which the script goes on.
+        if (run.Ended) return;
         DesktopPhase.Run(run);
     }
 }

@@ -84,43 +84,70 @@ public static class StepChecks
         return a >= 0.999f ? null : $"{w.Object.Name} shows at alpha {a.ToString("0.###", CultureInfo.InvariantCulture)}";
     }
 
-    /// <summary>The window's rectangle lies within the canvas; a panel's shadow margin may fall past the edge (the year calendar's does).</summary>
+    /// <summary>The window's rectangle lies within the canvas.</summary>
     public static string? OnCanvas(PlayRun run, UIWindow w)
     {
         var canvas = run.Ui.Scene.Canvas.Size;
-        var r = w.Object.Transform.WorldRect;
-        float m = Slack + UIStyle.ShadowMargin;
-        if (r.X >= -m && r.Y >= -m && r.X + r.Width <= canvas.X + m && r.Y + r.Height <= canvas.Y + m) return null;
+        var r = Panel(w);
+        if (r.X >= -Slack && r.Y >= -Slack && r.X + r.Width <= canvas.X + Slack && r.Y + r.Height <= canvas.Y + Slack) return null;
         return $"{w.Object.Name} lies off the canvas: {Show(r)} on {canvas.X:0} x {canvas.Y:0}";
     }
 
     /// <summary>
-    /// At the points of each window that no window above it covers, the real raycast hits the
-    /// window itself, what lies below it (a transparent part), or nothing: never an object above it
-    /// that would take its presses. A window on a locked layer takes no presses and is left out.
+    /// The window's centre and each of its pressable controls, where no window above it lies: the
+    /// real raycast there hits the window itself, what lies below it (a transparent part), or
+    /// nothing, never an object above it that would take its presses. A window on a locked layer
+    /// takes no presses and is left out; so are controls scrolled out of their list.
     /// </summary>
     public static IEnumerable<string> Covered(PlayRun run, List<UIWindow> windows)
     {
         var order = DrawOrder(run.Ui.Scene.Root);
         var canvas = run.Ui.Scene.Canvas;
+        var area = new Rect(0, 0, canvas.Size.X, canvas.Size.Y);
         for (int i = 0; i < windows.Count; i++)
         {
             var w = windows[i];
             if (OnLockedLayer(w.Object)) continue;
-            var rect = Visible(w.Object.Transform.WorldRect, canvas.Size);
-            if (rect.Width <= 2 || rect.Height <= 2) continue;
             var above = windows.Skip(i + 1).Where(v => !v.Object.IsDescendantOf(w.Object)).Select(v => v.Object.Transform.WorldRect).ToList();
             int end = order.TryGetValue(w.Object, out var at) ? at.End : int.MaxValue;
-            foreach (var p in Grid(rect))
+            var points = new List<(Vector2 At, SceneObject What)> { (Centre(Panel(w)), w.Object) };
+            foreach (var control in w.Object.GetComponentsInChildren<Selectable>())
+                if (control.Interactable && control.Object.ActiveInHierarchy && InView(control.Object))
+                    points.Add((Centre(control.Object.Transform.WorldRect), control.Object));
+            foreach (var (p, what) in points)
             {
-                if (above.Any(a => a.Contains(p))) continue;
+                if (!Inside(p, area) || above.Any(a => Inside(p, a))) continue;
                 var hit = run.Ui.HitAt(canvas.CanvasToScreen(p));
                 if (hit is null || hit == w.Object || hit.IsDescendantOf(w.Object)) continue;
                 if (order.TryGetValue(hit, out var h) && h.Start < end) continue;
-                yield return $"{w.Object.Name} is covered at ({p.X:0}, {p.Y:0}) by {hit}, which takes its presses";
+                yield return $"{(what == w.Object ? w.Object.Name : what.ToString())} is covered at ({p.X:0}, {p.Y:0}) by {hit}, which takes its presses";
                 break;
             }
         }
+    }
+
+    /// <summary>The window's visible panel: a popup's or side window's rectangle holds its shadow's margin around it.</summary>
+    static Rect Panel(UIWindow w)
+    {
+        var r = w.Object.Transform.WorldRect;
+        if (w.Type is not (UIWindow._Type.Popup or UIWindow._Type.Game) || w.Background is null) return r;
+        float m = UIStyle.ShadowMargin * Scale(w.Object);
+        return new Rect(r.X + m, r.Y + m, Math.Max(0, r.Width - 2 * m), Math.Max(0, r.Height - 2 * m));
+    }
+
+    static float Scale(SceneObject o)
+    {
+        var m = o.Transform.LocalToWorld;
+        return new Vector2(m.M21, m.M22).Length();
+    }
+
+    // Not scrolled out of any list's mask above it.
+    static bool InView(SceneObject o)
+    {
+        var c = Centre(o.Transform.WorldRect);
+        for (var n = o.Parent; n is not null; n = n.Parent)
+            if (n.GetComponent<RectMask>() is not null && !Inside(c, n.Transform.WorldRect)) return false;
+        return true;
     }
 
     static bool OnLockedLayer(SceneObject o)
@@ -128,20 +155,6 @@ public static class StepChecks
         for (var n = o; n is not null; n = n.Parent)
             if (n.GetComponent<GraphicRaycaster>() is { } layer) return layer.Locked;
         return false;
-    }
-
-    // A 5 x 5 grid inside the rectangle, kept off its edges.
-    static IEnumerable<Vector2> Grid(Rect r)
-    {
-        for (int y = 0; y < 5; y++)
-            for (int x = 0; x < 5; x++)
-                yield return new Vector2(r.X + r.Width * (0.1f + 0.2f * x), r.Y + r.Height * (0.1f + 0.2f * y));
-    }
-
-    static Rect Visible(Rect r, Vector2 canvas)
-    {
-        float x0 = Math.Max(r.X, 0), y0 = Math.Max(r.Y, 0), x1 = Math.Min(r.X + r.Width, canvas.X), y1 = Math.Min(r.Y + r.Height, canvas.Y);
-        return new Rect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     /// <summary>Each active object's place in the drawing walk: its start and the end of its subtree.</summary>
@@ -175,7 +188,7 @@ public static class StepChecks
         {
             if (!Shown(t, scene)) continue;
             if (Cut(t) is { } cut) yield return cut;
-            float px = PixelSize(t, scene.Canvas.ScaleFactor);
+            float px = PixelSize(t, scene.Canvas.ScaleFactor) / LayerScale(t);
             if (px < minimum - 0.05f)
                 yield return $"\"{Short(t.Value)}\" ({t.Object}) is drawn at {px.ToString("0.#", CultureInfo.InvariantCulture)} px, below the caption's {minimum.ToString("0.#", CultureInfo.InvariantCulture)} px";
         }
@@ -187,6 +200,22 @@ public static class StepChecks
         float w = run.Ui.Scene.Canvas.WindowSize.X, h = run.Ui.Scene.Canvas.WindowSize.Y;
         float scale = UI.Mode == _Mode.Desktop ? h / 1280f : Math.Min(w / 720f, h / 1280f);
         return UIStyle.Caption * scale;
+    }
+
+    /// <summary>
+    /// The Desktop layout's own scale of the layers and small windows above the text (its small and
+    /// normal sizes, which follow the screen's height and the zoom); 1 elsewhere. The caption rule holds for a
+    /// text's size within its layer: the layout's scale of whole layers is its own design.
+    /// </summary>
+    public static float LayerScale(Text t)
+    {
+        if (UI.Mode != _Mode.Desktop || Lib.UI.Desktop is not { } desktop) return 1;
+        float scale = 1;
+        for (var n = t.Object.Parent; n is not null; n = n.Parent)
+            if (desktop.MainScale.Contains(n.Transform) || desktop.BigScale.Contains(n.Transform)
+                || n.GetComponent<UIWindow>() is { ScaleMode: UIWindow._ScaleMode.Small })
+                scale *= n.Transform.LocalScale.Y;
+        return scale > 0 ? scale : 1;
     }
 
     /// <summary>The em size in pixels the text is drawn at: its size through every scale above it and the canvas's.</summary>
@@ -203,11 +232,13 @@ public static class StepChecks
         var box = t.Object.Transform.Size;
         var layout = t.Layout;
         if (layout.Lines.Count == 0) return null;
-        if (layout.Truncated) return $"\"{Short(t.Value)}\" ({t.Object}) is cut in its {Show(box)} rectangle";
+        // A name or figure the window writes may end in the ellipsis it asks for; a text of the language tables never.
+        bool named = t.Ellipsis && t.Object.GetComponent<UIBoundText>() is null && layout.Lines.Count == 1;
+        if (layout.Truncated && !named) return $"\"{Short(t.Value)}\" ({t.Object}) is cut in its {Show(box)} rectangle";
         float lineHeight = t.Face.LineHeight(t.FontSize);
         foreach (var line in layout.Lines)
         {
-            if (line.X < -Slack || line.X + line.Width > box.X + Slack)
+            if (!named && (line.X < -Slack || line.X + line.Width > box.X + Slack))
                 return $"\"{Short(t.Value)}\" ({t.Object}) runs past its rectangle: a line {line.Width:0.#} wide in {box.X:0.#}";
         }
         // The glyphs' own height, the leading left out: a label one line high fits however its line spacing rounds.

@@ -27,7 +27,8 @@ public static class Program
     const string Usage = """
         Shots [SCENARIO...] [--size WxH]... [--out DIR] [--seed N] [--jobs N] [--list]
           SCENARIO   a scenario's name; all of them when none is given
-          --size     a window size in pixels (repeatable); by default a scenario's own sizes, else 720x1280 and 425x756
+          --size     a window size in pixels (repeatable); by default a scenario's own sizes, else 720x1280 and 425x756;
+                     a scenario of named runs keeps its runs' sizes
           --out      where the pictures go; artifacts/shots in the repository by default
           --seed     the seed of every run's random numbers; 1 by default
           --jobs     runs at once, each in its own process and window; a quarter of the cores (1 to 4) by default
@@ -45,7 +46,7 @@ public static class Program
         // A quarter of the cores, at most four: each run is a window on software drawing.
         int jobs = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
         bool child = false, list = false;
-        string? data = null;
+        string? data = null, runName = null;
         try
         {
             for (int i = 0; i < args.Length; i++)
@@ -67,6 +68,7 @@ public static class Program
                     case "--child": child = true; break;
                     // A child's own: the data folder an earlier start of the program left, and which start this is.
                     case "--data": data = Path.GetFullPath(Value()); break;
+                    case "--run": runName = Value(); break;
                     case "--start":
                         if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int start) || start is < 1 or > 2)
                             throw new ArgumentException($"--start takes 1 or 2, not \"{args[i]}\"");
@@ -108,7 +110,13 @@ public static class Program
             Console.Error.WriteLine("no display to open a window on; run Shots under xvfb-run -a -s \"-screen 0 1920x1440x24\"");
             return 3;
         }
-        if (child) return RunChild(chosen.Single(), sizes.Single(), output, seed, data);
+        if (child)
+        {
+            var scenario = chosen.Single();
+            var named = runName is null ? null : scenario.Runs?.FirstOrDefault(r => r.Name == runName)
+                ?? throw new ArgumentException($"{scenario.Name} has no run named {runName}");
+            return RunChild(scenario, sizes.Single(), output, seed, data, named);
+        }
         if (sizes.Count > 0) return RunAll(chosen, _ => sizes, output, seed, jobs);
         return RunAll(chosen, s => s.Sizes ?? DefaultSizes, output, seed, jobs);
     }
@@ -145,14 +153,19 @@ public static class Program
             if (Directory.Exists(folder)) Directory.Delete(folder, true);
             Directory.CreateDirectory(folder);
         }
-        var runs = scenarios.SelectMany(s => sizes(s).Select(z => (Scenario: s, Size: $"{z.W}x{z.H}"))).ToList();
+        // A scenario of named runs runs each of them; any other runs once per size.
+        var runs = scenarios.SelectMany(s => s.Runs is { } named
+            ? named.Select(r => (Scenario: s, Size: r.Size, Run: (ScenarioRun?)r))
+            : sizes(s).Select(z => (Scenario: s, Size: $"{z.W}x{z.H}", Run: (ScenarioRun?)null))).ToList();
         var results = new (int Code, double Seconds)[runs.Count];
         // Every run is a process with its own window and data folder, so runs may overlap.
         Parallel.For(0, runs.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
         {
-            var (scenario, size) = runs[i];
+            var (scenario, size, run) = runs[i];
             var watch = Stopwatch.StartNew();
-            int rc = RunChildProcess(scenario.Name, size, output, seed, Path.Combine(output, scenario.Name, size + ".log"));
+            var folder = RunFolder(output, scenario, run);
+            Directory.CreateDirectory(folder);
+            int rc = RunChildProcess(scenario.Name, size, output, seed, Path.Combine(folder, size + ".log"), run?.Name);
             results[i] = (rc, watch.Elapsed.TotalSeconds);
         });
 
@@ -161,9 +174,10 @@ public static class Program
         int kept = 0;
         for (int i = 0; i < runs.Count; i++)
         {
-            var (scenario, size) = runs[i];
+            var (scenario, size, run) = runs[i];
             var (rc, seconds) = results[i];
-            var folder = Path.Combine(output, scenario.Name);
+            var folder = RunFolder(output, scenario, run);
+            var within = run is null ? "" : run.Name + "/";
             var manifest = Path.Combine(folder, size + ".tsv");
             var shots = File.Exists(manifest)
                 ? File.ReadAllLines(manifest).Select(l => l.Split('\t', 2)).Where(p => p.Length == 2).ToList()
@@ -172,14 +186,15 @@ public static class Program
             foreach (var shot in shots)
             {
                 var problem = Check(Path.Combine(folder, shot[0]));
-                rows.Add((scenario, size, shot[0], shot[1], problem));
-                if (problem.Length > 0) failures.Add($"{scenario.Name}/{shot[0]}: {problem}");
+                rows.Add((scenario, size, within + shot[0], shot[1], problem));
+                if (problem.Length > 0) failures.Add($"{scenario.Name}/{within}{shot[0]}: {problem}");
                 else good++;
             }
             kept += good;
-            if (rc != 0) failures.Add($"{scenario.Name} at {size}: exit {rc}, see {Path.GetRelativePath(output, Path.Combine(folder, size + ".log"))}");
-            else if (shots.Count == 0) failures.Add($"{scenario.Name} at {size}: took no shot");
-            Console.WriteLine($"{scenario.Name} {size}: {good} of {shots.Count} shots, {seconds:F1} s{(rc == 0 ? "" : $", exit {rc}")}");
+            string label = run is null ? $"{scenario.Name} at {size}" : $"{scenario.Name} {run.Name} at {size}";
+            if (rc != 0) failures.Add($"{label}: exit {rc}, see {Path.GetRelativePath(output, Path.Combine(folder, size + ".log"))}");
+            else if (shots.Count == 0) failures.Add($"{label}: took no shot");
+            Console.WriteLine($"{label}: {good} of {shots.Count} shots, {seconds:F1} s{(rc == 0 ? "" : $", exit {rc}")}");
             if (rc != 0) foreach (var line in Tail(Path.Combine(folder, size + ".log"), 15)) Console.WriteLine("  " + line);
         }
         WriteIndex(output, scenarios, rows);
@@ -190,11 +205,15 @@ public static class Program
         return failures.Count == 0 ? 0 : 1;
     }
 
+    /// <summary>Where a run's pictures, manifest and log go: the scenario's folder, or its run's folder within it.</summary>
+    static string RunFolder(string output, Scenario scenario, ScenarioRun? run) =>
+        run is null ? Path.Combine(output, scenario.Name) : Path.Combine(output, scenario.Name, run.Name);
+
     // A guard against a hung run, not a speed goal: the chamber of every country plays twenty games
     // to their first election, which on a loaded machine takes minutes.
     static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(5);
 
-    static int RunChildProcess(string scenario, string size, string output, int seed, string log)
+    static int RunChildProcess(string scenario, string size, string output, int seed, string log, string? run)
     {
         var self = Environment.ProcessPath ?? throw new InvalidOperationException("the program's own path is unknown");
         var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -202,6 +221,11 @@ public static class Program
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(Program).Assembly.Location);
         foreach (var a in new[] { "--child", scenario, "--size", size, "--out", output, "--seed", seed.ToString(CultureInfo.InvariantCulture) })
             start.ArgumentList.Add(a);
+        if (run is not null)
+        {
+            start.ArgumentList.Add("--run");
+            start.ArgumentList.Add(run);
+        }
         using var writer = new StreamWriter(log) { AutoFlush = true };
         var gate = new object();
         using var process = new Process { StartInfo = start };
@@ -254,8 +278,8 @@ public static class Program
         foreach (var s in scenarios)
         {
             b.AppendLine($"<h2 id=\"{H(s.Name)}\">{H(s.Name)}</h2><p>{H(s.About)}</p>");
-            // One row per shot, its sizes side by side.
-            foreach (var shot in rows.Where(r => r.Scenario == s).GroupBy(r => r.File[..r.File.LastIndexOf('-')]))
+            // A scenario of runs: one row per run; else one row per shot, its sizes side by side.
+            foreach (var shot in rows.Where(r => r.Scenario == s).GroupBy(r => s.Runs is null ? r.File[..r.File.LastIndexOf('-')] : r.File[..r.File.IndexOf('/')]))
             {
                 b.AppendLine("<div>");
                 foreach (var r in shot)
@@ -290,9 +314,9 @@ public static class Program
         restart = true;
     }
 
-    static int RunChild(Scenario scenario, (int W, int H) size, string output, int seed, string? given)
+    static int RunChild(Scenario scenario, (int W, int H) size, string output, int seed, string? given, ScenarioRun? run)
     {
-        var folder = Path.Combine(output, scenario.Name);
+        var folder = RunFolder(output, scenario, run);
         Directory.CreateDirectory(folder);
         var manifest = Path.Combine(folder, $"{size.W}x{size.H}.tsv");
         var data = given ?? Directory.CreateTempSubdirectory("varnholt-shots-").FullName;
@@ -306,13 +330,13 @@ public static class Program
         var shots = new List<(string File, string Caption)>();
         try
         {
-            int rc = RunStart(scenario, size, folder, seed, data, shots);
+            int rc = RunStart(scenario, size, folder, seed, data, shots, run);
             File.WriteAllLines(manifest, shots.Select(s => $"{s.File}\t{s.Caption}"));
             if (rc != 0) return rc;
             if (restart)
             {
                 // The second start keeps its own pictures; the manifest names both starts'.
-                rc = RunSecondStart(scenario, size, output, seed, data);
+                rc = RunSecondStart(scenario, size, output, seed, data, run);
                 var second = File.Exists(manifest) ? File.ReadAllLines(manifest) : [];
                 File.WriteAllLines(manifest, shots.Select(s => $"{s.File}\t{s.Caption}").Concat(second));
                 if (rc != 0) return rc;
@@ -334,11 +358,12 @@ public static class Program
     }
 
     /// <summary>One start of the program in its window, the scenario run on it, and the program's end.</summary>
-    static int RunStart(Scenario scenario, (int W, int H) size, string folder, int seed, string data, List<(string File, string Caption)> shots)
+    static int RunStart(Scenario scenario, (int W, int H) size, string folder, int seed, string data, List<(string File, string Caption)> shots, ScenarioRun? run)
     {
         try
         {
             using var seeded = _Random.UseSeed(seed);
+            if (run is not null) scenario.Prepare?.Invoke(run);
             Varnholt.Main.UseDataFolder(data);
             using var host = new RaylibHost(new WindowOptions
             {
@@ -366,8 +391,8 @@ public static class Program
             ui.Wait(() => host.Scene.Canvas.WindowSize == new Vector2(size.W, size.H), 120, $"the window taking {size.W} x {size.H}");
             ui.Step();
             // The shots meet the game as a player who has answered the tutorial's offer; the offer's own scenario brings it back.
-            Settings.Data.Tutorial = true;
-            var stage = new Stage(ui, folder, size.W, size.H);
+            if (scenario.Prepare is null) Settings.Data.Tutorial = true;
+            var stage = new Stage(ui, folder, size.W, size.H, run);
             try { scenario.Run(stage); }
             finally { shots.AddRange(stage.Shots); }
             // As the program ends: the writes running or waiting finish.
@@ -382,7 +407,7 @@ public static class Program
     }
 
     /// <summary>The program started again on the data folder of the first start, as a process of its own, its output with this one's.</summary>
-    static int RunSecondStart(Scenario scenario, (int W, int H) size, string output, int seed, string data)
+    static int RunSecondStart(Scenario scenario, (int W, int H) size, string output, int seed, string data, ScenarioRun? run)
     {
         var self = Environment.ProcessPath ?? throw new InvalidOperationException("the program's own path is unknown");
         var start = new ProcessStartInfo(self) { UseShellExecute = false };
@@ -390,6 +415,11 @@ public static class Program
         foreach (var a in new[] { "--child", scenario.Name, "--size", $"{size.W}x{size.H}", "--out", output,
                      "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data", data, "--start", "2" })
             start.ArgumentList.Add(a);
+        if (run is not null)
+        {
+            start.ArgumentList.Add("--run");
+            start.ArgumentList.Add(run.Name);
+        }
         Console.WriteLine("the program closed; started again on the same data folder");
         using var process = Process.Start(start) ?? throw new InvalidOperationException("the second start did not run");
         if (!process.WaitForExit(RunLimit))

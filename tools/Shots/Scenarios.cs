@@ -139,6 +139,7 @@ public static class Scenarios
         { "end-failure", "The end window of a game another country won, and in German.", NoticeShots.EndFailure },
         { "desktop", "The Desktop layout through the video page's switch at 1280 x 720 and 1920 x 1080: the front end, the settings pages, the game with its side windows cascaded and one dragged, each kind of popup, a week popup and the pause menu, in English and German; then back to the Mobile layout at 720 x 1280.", DesktopShots.Run, DesktopShots.Sizes },
         { "benchmark-desktop", "The benchmark's running notice and result page in the Desktop layout, reached through the video page's switch at 1280 x 720 and 1920 x 1080, in English and German.", BenchmarkShots.Desktop, DesktopShots.Sizes },
+        { "play", "The scripted play through the real interface, a picture at rest after every step: the front door, the short games, the standard game, saving and loading across a restart, the Desktop's own; Mobile 720 x 1280 in English and German, 425 x 756 in German, Desktop 1280 x 720 in English and 1920 x 1080 in German.", PlayShots.Run, PlayShots.Runs, PlayShots.Prepare },
         { "end-desktop", "The Desktop layout through the video page's switch at 1280 x 720 and 1920 x 1080: the rate prompt over the game, then the end window fading in and at rest, in English and German.", NoticeShots.EndDesktop, DesktopShots.Sizes },
     };
 }

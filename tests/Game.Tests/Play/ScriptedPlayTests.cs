@@ -21,9 +21,12 @@ public class ScriptedPlayTests
     {
         var folder = Path.Combine(Path.GetTempPath(), "varnholt-play-" + Guid.NewGuid().ToString("N"));
         var run = PlayRun.Headless(new PlayOptions(layout, language, width, height, folder));
+        // A developer's survey: every failed check of the run listed at its end, not only the first.
+        if (Environment.GetEnvironmentVariable("VARNHOLT_PLAY_SURVEY") == "1") run.Collect = new List<string>();
         try
         {
             PlayScript.Run(run);
+            Assert.True(run.Collect is not { Count: > 0 }, string.Join("\n", run.Collect ?? []));
         }
         finally
         {

@@ -48,12 +48,11 @@ public class UISettingsDesktop : UIMenuScreen
     {
         OffsetNavigation = BackWindow is UIMain ? new Vector2(0, -100) : Vector2.Zero;
         foreach (var page in Pages) Host(page);
-        // Hosting again hides the pages given back at the last Back: the tab left open shows its page again.
+        // Hosting again at a later opening hides every page: the page last shown comes back, its tab pressed.
         if (Page is { } shown)
         {
-            shown.RefreshAlways();
-            shown.RefreshValues();
-            shown.Object.SetActive(true);
+            if (shown.Object.ActiveSelf) shown.RefreshAlways();
+            else Set(shown);
         }
     }
 

@@ -104,7 +104,12 @@ public class UIStatistics : UIMenuScreen
         static (Text, Text) Line(SceneObject list, string name, Func<string> words)
         {
             var row = list.Build(Lib.Prefab.LabelValue, name);
-            return (row.Title!.Bind(words), row.Value!);
+            var label = row.Title!.Bind(words);
+            // A label that wraps (long German words) takes a second line: its row grows to hold it.
+            void Fit(object _) => Height(row.Object, Math.Max(ValueLine, label.GetPreferredHeight(label.Transform.Size.X)));
+            label.ValueChanged += Fit;
+            label.Transform.SizeChanged += Fit;
+            return (label, row.Value!);
         }
 
         // The favourite's picture sits at the left end of the value's half of the line.
