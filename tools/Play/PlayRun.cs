@@ -28,8 +28,17 @@ public sealed class PlayRun : IDisposable
     /// <summary>Frames a step waits at most for the scene to settle.</summary>
     public const int SettleFrames = 1200;
 
-    /// <summary>The fixed day every run's clock shows, so that dates on screen and in files do not follow the machine.</summary>
+    /// <summary>The fixed day every run's clock starts on, so that dates on screen and in files do not follow the machine.</summary>
     public static readonly DateTime Day = new(2026, 12, 27, 12, 0, 0);
+
+    /// <summary>The run whose steps the clock counts.</summary>
+    static PlayRun? counting;
+
+    /// <summary>
+    /// The run's clock: the fixed day plus a minute a step, so that a game saved later in the script
+    /// is also later by its date, as for a player, and the saved-games list's order means what it says.
+    /// </summary>
+    static DateTime Now() => Day.AddMinutes(counting?.StepNumber ?? 0);
 
     readonly ConcurrentQueue<(LogLevel Level, string Line)> logged = new();
     readonly Action<LogLevel, string> sink;
@@ -47,6 +56,7 @@ public sealed class PlayRun : IDisposable
         this.systemLanguage = systemLanguage;
         sink = (level, line) => { if (level != LogLevel.Information) logged.Enqueue((level, line)); };
         Log.Written += sink;
+        counting = this;
     }
 
     /// <summary>The UI driver of the running game (headless host or Raylib window).</summary>
@@ -88,7 +98,7 @@ public sealed class PlayRun : IDisposable
         var system = Language.SystemLanguage;
         Language.SystemLanguage = () => "xx";
         Language.Selection = false;
-        Engine.Clock = () => Day;
+        Engine.Clock = Now;
         var seeded = _Random.UseSeed(options.Seed);
         Directory.CreateDirectory(options.DataFolder);
         var host = new HeadlessHost(timer: new FixedFrameTimer(1.0 / 60.0), width: options.Width, height: options.Height);
@@ -117,7 +127,7 @@ public sealed class PlayRun : IDisposable
     {
         Language.SystemLanguage = () => "xx";
         Language.Selection = false;
-        Engine.Clock = () => Day;
+        Engine.Clock = Now;
     }
 
     /// <summary>
@@ -336,6 +346,7 @@ public sealed class PlayRun : IDisposable
         if (disposed) return;
         disposed = true;
         Log.Written -= sink;
+        if (ReferenceEquals(counting, this)) counting = null;
         if (ownsHost)
         {
             Language.SystemLanguage = systemLanguage;

@@ -95,7 +95,9 @@ public static class SaveLoadPhase
         int rank = 1 + Lib.UI.Loadgame.Elements.Count(e => e != row && UILoadgame.Newest(e.Data, d) > 0);
         run.Check(row.Turns.Value == turns, $"the row shows week and year \"{row.Turns.Value}\", not \"{turns}\"");
         run.Check(d.ShownParty is { } p && row.PartyName.Value == p.Acronym, $"the row shows party \"{row.PartyName.Value}\", not {d.ShownParty?.Acronym}");
-        run.Check(row.Rank.Value == $"{rank}." && rank == 1, $"the row shows rank \"{row.Rank.Value}\": the game left last is not first");
+        // The rank counts from the oldest save: the game left last, the newest, shows the count of games.
+        int count = Lib.UI.Loadgame.Elements.Count;
+        run.Check(row.Rank.Value == $"{rank}." && rank == count, $"the row shows rank \"{row.Rank.Value}\": the game left last is not the newest of {count}");
     }
 
     /// <summary>The row's Load: the game screen with that game.</summary>
