@@ -7,11 +7,6 @@ public static class ShortGamesPhase
     public static void Run(PlayRun run) { }
 }
 
-public static class StandardGamePhase
-{
-    public static void Run(PlayRun run) { }
-}
-
 public static class WindowFigures
 {
     public static void Check(PlayRun run) { }

@@ -89,7 +89,9 @@ public static class StepChecks
     {
         var canvas = run.Ui.Scene.Canvas.Size;
         var r = w.Object.Transform.WorldRect;
-        if (r.X >= -Slack && r.Y >= -Slack && r.X + r.Width <= canvas.X + Slack && r.Y + r.Height <= canvas.Y + Slack) return null;
+        // A window's rectangle holds its shadow's margin around the face; only the face must lie on the canvas.
+        const float edge = Slack + UIStyle.ShadowMargin;
+        if (r.X >= -edge && r.Y >= -edge && r.X + r.Width <= canvas.X + edge && r.Y + r.Height <= canvas.Y + edge) return null;
         return $"{w.Object.Name} lies off the canvas: {Show(r)} on {canvas.X:0} x {canvas.Y:0}";
     }
 
@@ -106,7 +108,12 @@ public static class StepChecks
         {
             var w = windows[i];
             if (OnLockedLayer(w.Object)) continue;
-            var rect = Visible(w.Object.Transform.WorldRect, canvas.Size);
+            // Only the face, inside the shadow's margin, takes the window's presses.
+            var whole = w.Object.Transform.WorldRect;
+            const float m = UIStyle.ShadowMargin;
+            // A side window's lowest band lies under the game screen's bars by design; its tabs and content end above it.
+            float low = w is UITabWindow ? UIGame.BarsOverWindows : 0;
+            var rect = Visible(new Rect(whole.X + m, whole.Y + m + low, Math.Max(0, whole.Width - 2 * m), Math.Max(0, whole.Height - 2 * m - low)), canvas.Size);
             if (rect.Width <= 2 || rect.Height <= 2) continue;
             var above = windows.Skip(i + 1).Where(v => !v.Object.IsDescendantOf(w.Object)).Select(v => v.Object.Transform.WorldRect).ToList();
             int end = order.TryGetValue(w.Object, out var at) ? at.End : int.MaxValue;

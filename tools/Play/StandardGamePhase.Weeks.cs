@@ -1,0 +1,66 @@
+namespace Varnholt.Play;
+
+/// <summary>The weeks of the standard game: what the script does before each press of end of turn, and this week's page.</summary>
+public static partial class StandardGamePhase
+{
+    static void Play(PlayRun run)
+    {
+        int start = Instance.Turn;
+        while (Instance.Turn < start + Weeks)
+        {
+            TurnBefore = Instance.Turn;
+            BeforeTurn(run, Instance.Turn - start + 1);
+            ThisWeek(run);
+            int turn = Instance.Turn, money = Party.Money;
+            run.Step($"turn-{turn:000}", () =>
+            {
+                try { run.Turn(OnPage); }
+                catch (PlayCheckException e)
+                {
+                    throw new PlayCheckException($"{e.Message} (this week holds {ThisElement?.GetType().Name} checked {ThisElement?.Checked}, the popup shows {Calendar.currentWindow?.currentPage?.GetType().Name} {Calendar.currentWindow?.currentPage?.ID}, confirm {Calendar.SelectedConfirm is not null})");
+                }
+                run.Check(Instance.Turn == turn + 1, $"the turn ended in turn {Instance.Turn}, not {turn + 1}");
+                run.Check(Model.Week?.Turn == Instance.Turn, $"the calendar's week is of turn {Model.Week?.Turn}, not {Instance.Turn}");
+            }, At(Game), $"turn {turn} ended: week {Instance.Week} of {Model.Year?.Date}, money {money} then {Party.Money}");
+        }
+    }
+
+    /// <summary>What a player does in the week before pressing the button; week counts from 1.</summary>
+    static void BeforeTurn(PlayRun run, int week)
+    {
+        if (week == 1)
+        {
+            YearCalendar(run);
+            CountryWindow(run);
+            WorldWindow(run);
+            PartyWindow(run);
+        }
+    }
+
+    /// <summary>This week's element, when it waits for the player, opened by the button and answered on its page.</summary>
+    static void ThisWeek(PlayRun run)
+    {
+        switch (ThisElement)
+        {
+            case _VoteLaw { Checked: false }:
+                LawVote(run);
+                break;
+            case _VotePerson { Checked: false }:
+                PersonVote(run);
+                break;
+            case _VoteResearch { Checked: false }:
+                ResearchVote(run);
+                break;
+            case _Election { Checked: false } election:
+                Watch(run, $"election-{Instance.Turn:000}", () => election.displayStatus == 1, "the election's count");
+                break;
+            case _Interview { Checked: false }:
+                Interview(run);
+                break;
+            case _Fundraise { Checked: false } fundraise:
+                int money = Party.Money;
+                Watch(run, $"fundraiser-{Instance.Turn:000}", () => fundraise.displayStatus == 1, $"the fundraiser, money {money}");
+                break;
+        }
+    }
+}
