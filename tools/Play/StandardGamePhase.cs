@@ -93,6 +93,12 @@ public static partial class StandardGamePhase
         {
             Press(run, Lib.UI.Standard, "Start");
             run.Ui.Wait(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Game), 900, "the game screen");
+            // A first game offers the tutorial: this player skips it.
+            if (Lib.UI.Tutorial.ChoiceShown)
+            {
+                run.Ui.Click(Lib.UI.Tutorial.Selection.FindPath("Buttons/Skip") ?? throw new DriverException("the tutorial's offer has no Skip"));
+                run.Ui.Wait(() => !Lib.UI.Tutorial.ChoiceShown && !UI.Navigation.Locked, 240, "the offer skipped");
+            }
             var data = Instance.Data;
             run.Check(data.Mode == Instance._Mode.Standard, $"the game's mode is {data.Mode}");
             run.Check(Country.Calendar!.Year!.Date == Year, $"the game starts in {Country.Calendar.Year.Date}, not {Year}");
