@@ -282,3 +282,25 @@ public static partial class StandardGamePhase
             }, At(Game), "the interview held");
     }
 }
+
+/// <summary>An event of this week: an answer pressed where the page offers one, the party's money or black money paying it.</summary>
+public static partial class StandardGamePhase
+{
+    static void EventWeek(PlayRun run)
+    {
+        var e = (_Event)ThisElement!;
+        OpenThisWeek(run, $"event-{Instance.Turn:000}", $"event {e.ID} in effect");
+        var page = PageOf<UICalendarEvent>();
+        var answer = new[] { page.DonateButton, page.FixButton, page.StealButton, page.SupressButton }
+            .FirstOrDefault(b => b is { Interactable: true } && b.Object.ActiveInHierarchy);
+        if (answer is null) return;
+        int money = Party.Money, black = Party.Black;
+        run.Step($"event-{Instance.Turn:000}-answer", () =>
+        {
+            run.Ui.Click(answer.Object);
+            run.Ui.Step(2);
+            run.Check(!answer.Interactable, "the answer's button takes presses still");
+            run.Check(Party.Money != money || Party.Black != black || Country.Budget >= 0, "the answer changed nothing");
+        }, At(Game), $"the answer {answer.Object.Name}, money {money}, black money {black}");
+    }
+}

@@ -6,6 +6,8 @@ public static partial class StandardGamePhase
     static void Play(PlayRun run)
     {
         int start = Instance.Turn;
+        lawState = 0;
+        promised = false;
         while (Instance.Turn < start + Weeks)
         {
             TurnBefore = Instance.Turn;
@@ -34,8 +36,20 @@ public static partial class StandardGamePhase
             CountryWindow(run);
             WorldWindow(run);
             PartyWindow(run);
+            PlanPoll(run);
+        }
+        else if (week == 2) PlanEvent(run);
+        else if (week == 3) PlanReferendum(run);
+        else if (lawState < 2 && Party.Lawmakers.Any(l => l.Busy == 0) && EmptyWeekAhead() is not null)
+        {
+            if (lawState == 0) PlanLaw(run);
+            else PlanRemoval(run);
+            lawState++;
         }
     }
+
+    // The law written (1), then one removed (2).
+    static int lawState;
 
     /// <summary>This week's element, when it waits for the player, opened by the button and answered on its page.</summary>
     static void ThisWeek(PlayRun run)
@@ -56,6 +70,17 @@ public static partial class StandardGamePhase
                 break;
             case _Interview { Checked: false }:
                 Interview(run);
+                break;
+            case _Poll { Checked: false } poll:
+                Watch(run, $"poll-{Instance.Turn:000}", () => Calendar.currentWindow?.currentPage is UICalendarPoll { AtRest: true }, "the poll's result",
+                    () => run.Check(poll.Checked, "the poll is not taken"));
+                break;
+            case _Referendum { Checked: false } referendum:
+                Watch(run, $"referendum-{Instance.Turn:000}", () => referendum.displayStatus == 1, $"the referendum on law {referendum.Law?.ID}",
+                    () => run.Check(referendum.Checked, "the referendum is not held"));
+                break;
+            case _Event { Checked: false }:
+                EventWeek(run);
                 break;
             case _Fundraise { Checked: false } fundraise:
                 int money = Party.Money;
