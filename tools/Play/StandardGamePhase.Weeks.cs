@@ -40,6 +40,7 @@ public static partial class StandardGamePhase
         }
         else if (week == 2) PlanEvent(run);
         else if (week == 3) PlanReferendum(run);
+        else if (week == 5) Notices(run);
         else if (lawState < 2 && Party.Lawmakers.Any(l => l.Busy == 0) && EmptyWeekAhead() is not null)
         {
             if (lawState == 0) PlanLaw(run);
