@@ -33,6 +33,18 @@ public static partial class StandardGamePhase
             PageAtRest(run);
             run.Check(Popup.Week == Model.Week, $"the popup shows week {Popup.Week?.ID}, not this week {Model.Week?.ID}");
         }, At(Game), what);
+        PageHelp(run, name);
+    }
+
+    // The page kinds whose help topic the script has opened.
+    static readonly HashSet<Type> helped = new();
+
+    /// <summary>The help button of a page kind met for the first time: its topic over the popup.</summary>
+    static void PageHelp(PlayRun run, string name)
+    {
+        var popup = Popup;
+        if (popup.currentPage is not { } page || popup.HelpObject is not { ActiveInHierarchy: true } help || !helped.Add(page.GetType())) return;
+        HelpTopic(run, help, name + "-help", popup.tutorialID);
     }
 
     static void ClosePopup(PlayRun run, string name) =>

@@ -24,6 +24,7 @@ public static partial class StandardGamePhase
             page = MenuEntry<T>(run, entry);
             run.Check(page.ID == UICalendarPage.ViewPrepare, $"the page is in view {page.ID}, not the preparation");
         }, At(Game), $"the {entry} page for week {target.ID}");
+        PageHelp(run, name + "-page");
         return page!;
     }
 

@@ -7,6 +7,8 @@ public static partial class StandardGamePhase
     {
         int start = Instance.Turn;
         lawState = 0;
+        personDone = campaignDone = eventsSeen = false;
+        helped.Clear();
         promised = false;
         while (Instance.Turn < start + Weeks)
         {
@@ -41,6 +43,19 @@ public static partial class StandardGamePhase
         else if (week == 2) PlanEvent(run);
         else if (week == 3) PlanReferendum(run);
         else if (week == 5) Notices(run);
+        else if (week == 54)
+        {
+            // After the year end: the year before in the calendar, and its yearbook.
+            YearCalendar(run);
+            WorldWindow(run);
+        }
+        if (!personDone && lawState == 2 && Party.Lawmakers.Count > 0 && PersonFromSeat(run))
+        {
+            PersonFromBox(run);
+            personDone = true;
+        }
+        if (personDone && !campaignDone && lawState == 2) campaignDone = BuyVoters(run);
+        if (!eventsSeen && Country.Events.Count > 0) eventsSeen = CountryEvents(run);
         else if (lawState < 2 && Party.Lawmakers.Any(l => l.Busy == 0) && EmptyWeekAhead() is not null)
         {
             if (lawState == 0) PlanLaw(run);
@@ -51,6 +66,7 @@ public static partial class StandardGamePhase
 
     // The law written (1), then one removed (2).
     static int lawState;
+    static bool personDone, campaignDone, eventsSeen;
 
     /// <summary>This week's element, when it waits for the player, opened by the button and answered on its page.</summary>
     static void ThisWeek(PlayRun run)

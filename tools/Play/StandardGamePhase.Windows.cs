@@ -210,4 +210,31 @@ public static partial class StandardGamePhase
     }
 
     static void PartyWindow(PlayRun run) => TabWindow(run, Game.Party, Game.PartyButton, "party");
+
+    /// <summary>The country window's events tab, which takes presses once the country has events, with its help topic.</summary>
+    static bool CountryEvents(PlayRun run)
+    {
+        var w = Game.Country;
+        if (w.Events is not { } events) return false;
+        run.Step("country-events-open", () =>
+        {
+            run.Ui.Click(Game.CountryButton.Object);
+            Rest(run, w);
+        }, At(Game));
+        if (!Takes(events.Tab))
+        {
+            CloseSide(run, w, Game.CountryButton, "country-events");
+            return false;
+        }
+        run.Step("country-events", () =>
+        {
+            run.Ui.Click(events.Button.Object);
+            run.Ui.Step(3);
+            run.Check(ReferenceEquals(w.current, events), "the events tab is not on show");
+        }, At(Game), $"the events tab with {Country.Events.Count} events");
+        if (w.HelpButton is { } help && help.Object.ActiveInHierarchy && events.HelpTopic != UITabPage.NoHelp)
+            HelpTopic(run, help.Object, "country-events-help", events.HelpTopic);
+        CloseSide(run, w, Game.CountryButton, "country-events");
+        return true;
+    }
 }
