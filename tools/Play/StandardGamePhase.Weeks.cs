@@ -10,8 +10,14 @@ public static partial class StandardGamePhase
         personDone = campaignDone = eventsSeen = false;
         helped.Clear();
         promised = false;
-        while (Instance.Turn < start + Weeks)
+        while (true)
         {
+            // From the last week on, the first that waits for nothing: the defeat, its end window, and the game played on.
+            if (Instance.Turn >= start + Weeks - 1 && ThisElement is not { Checked: false })
+            {
+                Defeat(run);
+                break;
+            }
             TurnBefore = Instance.Turn;
             BeforeTurn(run, Instance.Turn - start + 1);
             ThisWeek(run);
@@ -56,6 +62,7 @@ public static partial class StandardGamePhase
         }
         if (personDone && !campaignDone && lawState == 2) campaignDone = BuyVoters(run);
         if (!eventsSeen && Country.Events.Count > 0) eventsSeen = CountryEvents(run);
+        if (week == 80) Victory(run);
         else if (lawState < 2 && Party.Lawmakers.Any(l => l.Busy == 0) && EmptyWeekAhead() is not null)
         {
             if (lawState == 0) PlanLaw(run);
