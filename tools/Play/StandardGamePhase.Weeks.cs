@@ -49,6 +49,7 @@ public static partial class StandardGamePhase
         else if (week == 2) PlanEvent(run);
         else if (week == 3) PlanReferendum(run);
         else if (week == 5) Notices(run);
+        else if (week == 6) PauseMenu(run);
         else if (week == 54)
         {
             // After the year end: the year before in the calendar, and its yearbook.
