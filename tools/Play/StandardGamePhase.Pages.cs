@@ -157,11 +157,12 @@ public static partial class StandardGamePhase
     {
         var vote = (_VoteLaw)ThisElement!;
         bool own = vote.Person?.partyID == Party.ID;
-        OpenThisWeek(run, own ? "law-vote-open" : $"law-vote-{Instance.Turn:000}", $"the {vote.Mode} vote on law {vote.Law?.ID}, proposed by {vote.Person?.Party?.Acronym}");
+        string name = own ? (vote.Mode == _Law._Mode.Write ? "law-new-vote" : "law-remove-vote") : $"law-vote-{Instance.Turn:000}";
+        OpenThisWeek(run, name, $"the {vote.Mode} vote on law {vote.Law?.ID}, proposed by {vote.Person?.Party?.Acronym}");
         int option = own ? _VoteLaw.For : _VoteLaw.Abstain;
         int lawsBefore = Country.Laws.Count;
         bool inForce = Country.HasLaw(vote.Law!.ID);
-        run.Step(own ? "law-vote-cast" : $"law-vote-{Instance.Turn:000}-cast", () =>
+        run.Step(name + "-cast", () =>
         {
             var page = PageOf<UICalendarLaw>();
             run.Ui.Click(page.Votes[option].Button!.Object);
@@ -173,7 +174,7 @@ public static partial class StandardGamePhase
             if (vote.Approved && vote.Mode == _Law._Mode.Remove)
                 run.Check(!Country.HasLaw(vote.Law.ID), $"law {vote.Law.ID} was removed but is still in force");
             if (!vote.Approved) run.Check(Country.HasLaw(vote.Law.ID) == inForce && Country.Laws.Count == lawsBefore, "a rejected vote changed the laws");
-        }, At(Game), $"the party's ballot {option}, approved {vote.Approved}, laws {lawsBefore} then {Country.Laws.Count}");
+        }, At(Game), $"the party's ballot {(own ? "for" : "abstain")} on law {vote.Law.ID}; {lawsBefore} laws before, the laws as the count decides");
     }
 
     /// <summary>A vote on the head of government: the party's own candidate where it has one, else the first.</summary>
@@ -195,7 +196,7 @@ public static partial class StandardGamePhase
             run.Check(vote.Checked, "the vote is not held");
             var president = Country.Parliament!.Government!.President;
             run.Check(president is not null, "no head of government after the vote");
-        }, At(Game), $"the head of government {Country.Parliament?.Government?.President?.Name} of {Country.Parliament?.Government?.President?.Party?.Acronym}");
+        }, At(Game), $"the party's ballot for its own candidate where it has one; a head of government after the count");
     }
 
     /// <summary>A research vote: the party's ballot for the first research; the chosen one becomes the country's research.</summary>
@@ -213,7 +214,7 @@ public static partial class StandardGamePhase
             run.Check(vote.Checked, "the vote is not held");
             run.Check(Country.ResearchCurrent is { } r && vote.Researches.Exists(x => x.ID == r.ID) || Country.ResearchCurrent is null,
                 $"the country researches {Country.ResearchCurrent?.ID}, none of the vote's");
-        }, At(Game), $"the country's research {Country.ResearchCurrent?.ID}");
+        }, At(Game), $"the party's ballot for the first research; the country's research one of the vote's");
     }
 
     /// <summary>An element whose page only shows its count (an election, a poll, a referendum, a fundraiser): watched to its final view.</summary>

@@ -31,7 +31,7 @@ public static partial class StandardGamePhase
                 }
                 run.Check(Instance.Turn == turn + 1, $"the turn ended in turn {Instance.Turn}, not {turn + 1}");
                 run.Check(Model.Week?.Turn == Instance.Turn, $"the calendar's week is of turn {Model.Week?.Turn}, not {Instance.Turn}");
-            }, At(Game), $"turn {turn} ended: week {Instance.Week} of {Model.Year?.Date}, money {money} then {Party.Money}");
+            }, At(Game), $"turn {turn} ended: the calendar one week on from week {Instance.Week} of {Model.Year?.Date}; money {money} before");
         }
     }
 

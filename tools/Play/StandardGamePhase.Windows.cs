@@ -124,7 +124,11 @@ public static partial class StandardGamePhase
             window = Game.Country.Windows.OfType<UILaw>().Single();
             Rest(run, window);
             run.Check(window.Law.ID == law.ID, $"the law window shows law {window.Law.ID}, not {law.ID}");
-        }, At(Game), $"law {law.ID}, suspendable {law.Suspendable}");
+            // An ordinary law in force under the country window shows its suspension, usable while the presidency is the party's.
+            run.Check(window.Suspend is { ActiveSelf: true }, "the law window shows no suspension");
+            run.Check(window.SuspendButton?.Object.GetComponent<UIParts>()?.Button?.Interactable == law.Suspendable,
+                "the suspension's button does not follow whether the law may be suspended");
+        }, At(Game), $"law {law.ID} with its suspension, usable {law.Suspendable}");
         if (law.Suspendable)
         {
             int budget = Country.Budget, democracy = Country.DemocracyAction;
