@@ -74,9 +74,6 @@ public class UILawBox : UIElement
         // Bound to the law and country it shows now: a pooled box keeps them until it shows another.
         var (law, country) = (Law, Instance.Country.ID);
         Name.Bind(() => law.GetName(country));
-        // The weeks left stand at the name's right only while shown; without them the name takes the row's width.
-        float right = UIStyle.PanelPadding + (Time is { ActiveSelf: true } ? UIStyle.RowValueWidth + UIStyle.Space2 : 0);
-        Name.Transform.OffsetMax = new(-right, Name.Transform.OffsetMax.Y);
         // A pooled box keeps no smaller size from the longer name it showed before.
         if (NameSize > 0) Name.FontSize = NameSize;
         UIStyle.FitOneLine(Name, UIStyle.Caption);
