@@ -9,7 +9,7 @@ namespace Varnholt.Play;
 /// </summary>
 public static partial class StandardGamePhase
 {
-    static void Tester(PlayRun run, string command)
+    static void Tester(PlayRun run, params string[] commands)
     {
         var ui = run.Ui;
         var debug = Lib.UI.Debug;
@@ -19,8 +19,11 @@ public static partial class StandardGamePhase
         if (debug.Mode < UIDebug._DebugMode.Tester) ConsoleLine(run, Settings.Data.KeyTester);
         if (debug.Mode < UIDebug._DebugMode.Developer) ConsoleLine(run, Settings.Data.KeyDeveloper);
         Resume(run);
-        ConsoleLine(run, command);
-        run.Settle();
+        foreach (var command in commands)
+        {
+            ConsoleLine(run, command);
+            run.Settle();
+        }
         // The command may have brought another screen (an end window): the overlay goes from the pause menu when the game is still on show.
         if (ReferenceEquals(UI.Navigation.Current, Game))
         {

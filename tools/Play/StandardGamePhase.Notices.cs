@@ -33,7 +33,7 @@ public static partial class StandardGamePhase
             var element = Game.Alerts.Elements.First(e => e.Alert == alert);
             var windows = Game.Windows.ToList();
             run.Ui.Click(element.Button!.Object);
-            run.Ui.Wait(() => Game.Windows.Except(windows).Any() || Lib.UI.Tutorial.isOpen, 240, "the alert's window");
+            run.Ui.Wait(() => Game.Windows.Except(windows).Any() || Lib.UI.Tutorial.Tutorial is not null, 240, "the alert's window");
             shown = Game.Windows.Except(windows).FirstOrDefault() ?? Lib.UI.Tutorial;
             Rest(run, shown);
         }, At(Game), what);
@@ -46,15 +46,41 @@ public static partial class StandardGamePhase
         {
             if (ReferenceEquals(w, Lib.UI.Tutorial)) run.Ui.Click(Lib.UI.Tutorial.ForwardButton.Object);
             else run.Ui.Click(PartsOf(w.Object).Close!.Object);
-            run.Ui.Wait(() => !w.isOpen, 120, $"{w.Object.Name} closed");
+            run.Ui.Wait(() => ReferenceEquals(w, Lib.UI.Tutorial) ? Lib.UI.Tutorial.Tutorial is null : !w.isOpen, 120, $"{w.Object.Name} closed");
         }, At(Game));
+    }
+
+    /// <summary>Several console commands typed in one showing of the overlay, each bringing its alert.</summary>
+    static List<_Alert> BringAll(PlayRun run, string name, (string Command, Func<_Alert, bool> Kind, string What)[] notices)
+    {
+        var before = Alerts.ToList();
+        var made = new List<_Alert>();
+        run.Step(name, () =>
+        {
+            Tester(run, notices.Select(n => n.Command).ToArray());
+            foreach (var (command, kind, what) in notices)
+            {
+                var alert = Alerts.FirstOrDefault(a => !before.Contains(a) && !made.Contains(a) && kind(a));
+                run.Check(alert is not null, $"\"{command}\" brought no {what} to the party's alerts");
+                made.Add(alert!);
+            }
+            run.Ui.Wait(() => made.All(a => Game.Alerts.Elements.Any(e => e.Alert == a && e.Object.ActiveInHierarchy)) && !Game.Alerts.Sliding.Any(), 600, "the alerts on the strip");
+        }, At(Game), "console " + string.Join(", ", notices.Select(n => $"\"{n.Command}\": {n.What}")));
+        return made;
     }
 
     static void Notices(PlayRun run)
     {
-        // A message: its window from the alert, then the party window's messages tab that it fills.
         int messages = Party.Messages.Count;
-        var message = Bring(run, "message-console", "33", a => a is _Message, "a message");
+        var made = BringAll(run, "notices-console",
+        [
+            ("33", a => a is _Message, "a message"),
+            ("43", a => a is _Mission { Status: _Mission._Status.Proposal }, "a mission proposal"),
+            ("16", a => a is _Hint, "a hint"),
+            ("achievement 1", a => a is _Achievement, "an achievement"),
+        ]);
+        var (message, first, hint, achievement) = (made[0], (_Mission)made[1], made[2], made[3]);
+        // A message: its window from the alert, then the party window's messages tab that it fills.
         run.Check(Party.Messages.Count == messages + 1, $"the party has {Party.Messages.Count} messages, not {messages + 1}");
         CloseWindow(run, "message-close", OpenAlert(run, "message-open", message, "the message's window"));
         if (Game.Party.Messages is { } tab)
@@ -72,7 +98,7 @@ public static partial class StandardGamePhase
         foreach (var accept in new[] { false, true })
         {
             string name = accept ? "mission-accept" : "mission-decline";
-            var proposal = (_Mission)Bring(run, name + "-console", "43", a => a is _Mission { Status: _Mission._Status.Proposal }, "a mission proposal");
+            var proposal = accept ? (_Mission)Bring(run, name + "-console", "43", a => a is _Mission { Status: _Mission._Status.Proposal }, "a mission proposal") : first;
             var window = (UIMission)OpenAlert(run, name + "-open", proposal, $"the proposal of mission {proposal.ID}");
             run.Step(name, () =>
             {
@@ -85,11 +111,9 @@ public static partial class StandardGamePhase
             if (window.isOpen) CloseWindow(run, name + "-close", window);
         }
 
-        var hint = Bring(run, "hint-console", "16", a => a is _Hint, "a hint");
         var hintWindow = OpenAlert(run, "hint-open", hint, "the hint");
-        if (hintWindow.isOpen) CloseWindow(run, "hint-close", hintWindow);
+        CloseWindow(run, "hint-close", hintWindow);
 
-        var achievement = Bring(run, "achievement-console", "achievement 1", a => a is _Achievement, "an achievement");
         run.Check(Statistics.Data.Achievements.Any(a => a is { } x && x.ID == Ids.Achievements.OwnPresident && x.Completed), "the achievement is not completed in the statistics");
         var achievementWindow = OpenAlert(run, "achievement-open", achievement, "the achievement's popup");
         if (achievementWindow.isOpen) CloseWindow(run, "achievement-close", achievementWindow);

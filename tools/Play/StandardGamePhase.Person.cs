@@ -28,10 +28,21 @@ public static partial class StandardGamePhase
         return null;
     }
 
-    /// <summary>An action pressed on the open window: its price taken from the purse it names.</summary>
+    /// <summary>An action pressed on the open window: its price taken from the purse it names; without money for one, the party's lead handed to him.</summary>
     static void Act(PlayRun run, string name, UIPerson w, _Person p)
     {
-        if (Affordable(w, p) is not { } action) return;
+        if (Affordable(w, p) is not { } action)
+        {
+            if (w.Buttons.TryGetValue(_Person._Action.SetLeader, out var lead) && lead.Object.ActiveInHierarchy && lead.Button is { Interactable: true })
+                run.Step(name, () =>
+                {
+                    RevealIn(run, w.Object, lead.Object);
+                    run.Ui.Click(lead.Button.Object);
+                    run.Ui.Step(3);
+                    run.Check(p.Leader && Party.Leader == p, $"{p.Name} does not lead the party after the press");
+                }, At(Game), $"the party's lead handed to {p.Name}");
+            return;
+        }
         var account = _Person.Account(action);
         int price = int.Parse(UIPerson.Price(p, action), CultureInfo.InvariantCulture);
         int before = Purse(account);

@@ -89,19 +89,24 @@ public static partial class StandardGamePhase
     {
         run.Step(name, () =>
         {
-            // A window at rest takes presses again only a little after its slide.
-            run.Ui.Step(30);
-            run.Ui.Click(button);
-            run.Ui.Step(10);
-            run.Check(Lib.UI.Tutorial.isOpen, "no help topic opened");
+            // A window at rest takes presses again only a little after its slide: pressed until the topic comes.
+            for (int i = 0; i < 8 && !TopicShown(topic); i++)
+            {
+                if (Reachable(run, button)) run.Ui.Click(button);
+                run.Ui.TryWait(() => TopicShown(topic), 6);
+            }
+            run.Ui.Step(2);
+            run.Check(TopicShown(null), "no help topic opened");
             if (topic is { } id) run.Check(_Tutorial.OpenedPage == id, $"topic {_Tutorial.OpenedPage} opened, not {id}");
         }, null, $"topic {topic?.ToString() ?? "of the window"}");
         run.Step(name + "-closed", () =>
         {
             run.Ui.Click(Lib.UI.Tutorial.ForwardButton.Object);
-            run.Ui.Wait(() => !Lib.UI.Tutorial.isOpen, 120, "the topic closed");
+            run.Ui.Wait(() => Lib.UI.Tutorial.Tutorial is null, 120, "the topic closed");
         });
     }
+
+    static bool TopicShown(int? topic) => Lib.UI.Tutorial.Tutorial is { } shown && (topic is not { } id || shown.ID == id);
 
     /// <summary>The country window's tabs; on the laws tab a law in force opened in the law window, suspended where it may be.</summary>
     static void CountryWindow(PlayRun run) =>

@@ -38,4 +38,22 @@ public class LawBoxNameTests
             Language.Load();
         }
     }
+
+    [Fact]
+    public void The_mission_window_keeps_its_law_s_name_to_one_line_of_its_box()
+    {
+        using var g = Spine.SpineGame.Start();
+        g.ShowGameScreen();
+        // The ordinary law with the longest English name, as a proposal to remove it shows it.
+        var law = Lib.Laws.Values.Where(d => d.Type != _Law._Type.CONSTITUTIONAL).OrderByDescending(d => (Language.Laws[d.ID].Name ?? "").Length).First();
+        var mission = new _Mission(Lib.Missions[Ids.Missions.RemoveLaw]) { Status = _Mission._Status.Proposal };
+        mission.intData.Add(law.ID);
+        Instance.Party.Missions.Add(mission);
+        var w = UIMission.Open(mission, Lib.UI.Game);
+        Assert.True(g.Host.RunUntil(() => !w.Opening, 120));
+        g.Host.RunFrames(3);
+        var name = w.LawBox!.Name!;
+        Assert.True(name.PreferredWidth <= name.Transform.Size.X + 0.5f, $"\"{name.Value}\" needs {name.PreferredWidth:0} of {name.Transform.Size.X:0}");
+        Assert.True(name.FontSize >= UIStyle.Caption);
+    }
 }
