@@ -51,13 +51,14 @@ public static partial class StandardGamePhase
     }
 
     /// <summary>Several console commands typed in one showing of the overlay, each bringing its alert.</summary>
-    static List<_Alert> BringAll(PlayRun run, string name, (string Command, Func<_Alert, bool> Kind, string What)[] notices)
+    static List<_Alert> BringAll(PlayRun run, string name, (string Command, Func<_Alert, bool> Kind, string What)[] notices, Action? more = null, string? moreWhat = null)
     {
         var before = Alerts.ToList();
         var made = new List<_Alert>();
         run.Step(name, () =>
         {
-            Tester(run, notices.Select(n => n.Command).ToArray());
+            Tester(run, notices.Select(n => n.Command).Concat(moreWhat is null ? [] : ["26"]).ToArray());
+            more?.Invoke();
             foreach (var (command, kind, what) in notices)
             {
                 var alert = Alerts.FirstOrDefault(a => !before.Contains(a) && !made.Contains(a) && kind(a));
@@ -65,20 +66,22 @@ public static partial class StandardGamePhase
                 made.Add(alert!);
             }
             run.Ui.Wait(() => made.All(a => Game.Alerts.Elements.Any(e => e.Alert == a && e.Object.ActiveInHierarchy)) && !Game.Alerts.Sliding.Any(), 600, "the alerts on the strip");
-        }, At(Game), "console " + string.Join(", ", notices.Select(n => $"\"{n.Command}\": {n.What}")));
+        }, At(Game), "console " + string.Join(", ", notices.Select(n => $"\"{n.Command}\": {n.What}")) + (moreWhat is null ? "" : ", " + moreWhat));
         return made;
     }
 
     static void Notices(PlayRun run)
     {
-        int messages = Party.Messages.Count;
+        int messages = Party.Messages.Count, black = Party.Black;
         var made = BringAll(run, "notices-console",
         [
             ("33", a => a is _Message, "a message"),
             ("43", a => a is _Mission { Status: _Mission._Status.Proposal }, "a mission proposal"),
             ("16", a => a is _Hint, "a hint"),
             ("achievement 1", a => a is _Achievement, "an achievement"),
-        ]);
+        ],
+        // The black money that pays the election's campaign later, typed in the same showing of the overlay.
+        () => run.Check(Party.Black == black + 500, $"black money is {Party.Black}, not {black} and the tester's 500"), "\"26\": 500 black money");
         var (message, first, hint, achievement) = (made[0], (_Mission)made[1], made[2], made[3]);
         // A message: its window from the alert, then the party window's messages tab that it fills.
         run.Check(Party.Messages.Count == messages + 1, $"the party has {Party.Messages.Count} messages, not {messages + 1}");
