@@ -24,13 +24,9 @@ public static partial class StandardGamePhase
             ConsoleLine(run, command);
             run.Settle();
         }
-        // The command may have brought another screen (an end window): the overlay goes from the pause menu when the game is still on show.
-        if (ReferenceEquals(UI.Navigation.Current, Game))
-        {
-            Pause(run);
-            if (debug.Shown) HoldTitle(run);
-            Resume(run);
-        }
+        // The console's own word hides the overlay again, whatever screen the commands left on show.
+        ConsoleLine(run, "close");
+        if (debug.Shown) throw new PlayCheckException($"step {run.StepName}: \"close\" left the overlay on show");
     }
 
     static void Pause(PlayRun run)

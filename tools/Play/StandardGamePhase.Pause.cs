@@ -6,7 +6,10 @@ namespace Varnholt.Play;
 /// <summary>The pause menu over the running game: the settings window and its four pages, and the feedback form sending a report with the game's save.</summary>
 public static partial class StandardGamePhase
 {
-    static SceneObject Under(PlayRun run, UIWindow w, string name) => run.Ui.Find("**/" + name, w.Object);
+    /// <summary>The first object of a name on show under a window.</summary>
+    static SceneObject Under(PlayRun run, UIWindow w, string name) =>
+        w.Object.GetComponentsInChildren<Button>().Select(b => b.Object).FirstOrDefault(o => o.Name == name && o.ActiveInHierarchy)
+        ?? run.Ui.Find("**/" + name, w.Object);
 
     static void Go(PlayRun run, string name, SceneObject button, UIWindow to, string? what = null) =>
         run.Step(name, () =>
@@ -19,15 +22,41 @@ public static partial class StandardGamePhase
     {
         var pause = Lib.UI.Pause;
         Go(run, "pause", Game.PauseButton.Object, pause, $"the pause menu of {Language.Countries[Country.ID]} and {Party.Fullname}");
-        var settings = Lib.UI.Settings;
-        Go(run, "pause-settings", Under(run, pause, "SettingsButton"), settings, "the settings window");
-        foreach (var (button, page) in new (string, UIWindow)[] { ("General", Lib.UI.General), ("Video", Lib.UI.Video), ("Audio", Lib.UI.Audio), ("Controls", Lib.UI.Controls) })
+        if (!pause.SettingsButton.ActiveInHierarchy)
         {
-            string name = "settings-" + button.ToLowerInvariant();
-            Go(run, name, Under(run, settings, button), page, $"the settings' {button} page");
-            Go(run, name + "-back", Under(run, page, "Back"), settings);
+            // This pause menu holds the settings' switches itself: the sound switched off and on again.
+            foreach (var on in new[] { false, true })
+                run.Step(on ? "pause-sound-on" : "pause-sound-off", () =>
+                {
+                    run.Ui.Click(pause.SoundToggle.Object);
+                    run.Check(Settings.Data.Sound == on && pause.SoundToggle.IsOn == on, $"the sound is {Settings.Data.Sound} after its switch");
+                }, At(pause), $"the sound {(on ? "on" : "off")}");
         }
-        Go(run, "settings-back", Under(run, settings, "Back"), pause);
+        else if (UI.Mode == _Mode.Desktop)
+        {
+            var settings = Lib.UI.SettingsDesktop;
+            Go(run, "pause-settings", pause.SettingsButton, settings, "the settings window");
+            foreach (var (button, page) in new (Button, UISettingsPage)[] { (settings.GeneralButton, settings.General), (settings.VideoButton, settings.Video), (settings.AudioButton, settings.Audio), (settings.ControlsButton, settings.Controls) })
+                run.Step("settings-" + page.Object.Name.ToLowerInvariant(), () =>
+                {
+                    run.Ui.Click(button.Object);
+                    run.Ui.Step(2);
+                    run.Check(settings.Page == page, $"the settings show {settings.Page?.Object.Name}, not {page.Object.Name}");
+                }, At(settings), $"the settings' {page.Object.Name} page");
+            Go(run, "settings-back", Under(run, settings, "Back"), pause);
+        }
+        else
+        {
+            var settings = Lib.UI.Settings;
+            Go(run, "pause-settings", pause.SettingsButton, settings, "the settings window");
+            foreach (var (button, page) in new (string, UIWindow)[] { ("General", Lib.UI.General), ("Video", Lib.UI.Video), ("Audio", Lib.UI.Audio), ("Controls", Lib.UI.Controls) })
+            {
+                string name = "settings-" + button.ToLowerInvariant();
+                Go(run, name, Under(run, settings, button), page, $"the settings' {button} page");
+                Go(run, name + "-back", Under(run, page, "Back"), settings);
+            }
+            Go(run, "settings-back", Under(run, settings, "Back"), pause);
+        }
 
         var feedback = Lib.UI.Feedback;
         Go(run, "pause-feedback", Under(run, pause, "Feedback"), feedback, "the feedback form");
