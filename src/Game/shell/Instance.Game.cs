@@ -119,6 +119,8 @@ public static partial class Instance
             switch (status)
             {
                 case _Status.Defeat when !alreadyDefeated:
+                    // A new defeat ends even a game played on after its victory: the next press brings the end window.
+                    Continue = false;
                     statistics.GameFail += 1;
                     _Analytics.Add("game_defeat");
                     break;

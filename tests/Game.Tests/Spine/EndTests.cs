@@ -63,6 +63,23 @@ public class EndTests
         Assert.Equal((Instance._Status.Defeat, 1), (d.Status, d.StatusID));
         Assert.Equal(failed + 1, s.GameFail);
     }
+
+    [Fact]
+    public void A_defeat_after_playing_on_from_a_victory_brings_the_end_window_at_the_next_press()
+    {
+        using var g = SpineGame.Start();
+        var d = Instance.Data;
+        d.Complete(Instance._Status.Victory, 4, [Instance.Country.ID]);
+        d.Continue = true;
+        Assert.True(g.Turn());
+
+        d.Complete(Instance._Status.Defeat, 1, [Instance.Country.ID, 1]);
+        int turn = Instance.Turn;
+        _World.EndWeek();
+        Assert.False(d.Continue);
+        Assert.Equal(turn, Instance.Turn);
+        Assert.Null(Instance.RTurn);
+    }
 }
 
 [Collection(GlobalState.Name)]

@@ -92,6 +92,8 @@ public class UIMission : UIWindow
             LawBox.Law = new _Law(record);
             LawBox.Initialize(this);
             LawBox.RefreshLanguage();
+            // The box gets its width from the column later: its name is kept to one line as the tabs keep theirs.
+            UICountryConstitution.Fit(LawBox);
         }
 
         bool proposal = Mission.Status == _Mission._Status.Proposal;

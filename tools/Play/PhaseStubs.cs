@@ -1,8 +1,0 @@
-namespace Varnholt.Play;
-
-// Stand-ins until the short games, the standard game and the window figures land; deleted at the merge.
-
-public static class StandardGamePhase
-{
-    public static void Run(PlayRun run) { }
-}
