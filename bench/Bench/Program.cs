@@ -60,6 +60,8 @@ public static class Program
             Environment.ExitCode = OverdrawBenchmark.Child(args[1], args[2], args[3]);
             return;
         }
+        // --frames [--short] [--screens LIST]: every screen's frames beside clear-and-present frames, each screen in a process of its own (see FramesBenchmark).
+        if (args.Length > 0 && args[0] is "--frames" or "--frames-run") { Environment.ExitCode = args[0] == "--frames" ? FramesBenchmark.Run(args) : FramesBenchmark.Child(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture)); return; }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }
