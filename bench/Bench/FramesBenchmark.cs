@@ -150,11 +150,11 @@ static class FramesBenchmark
             CodeWarmup.Done.Wait();
             ui.Step(60);
             var animation = screen.Reach(stage);
-            int turn = Instance.Turn;
+            int turn = Instance.Data?.Turn ?? 0;
             FramesScreens.Moves = 0;
             var f = Measure(host, animation, rounds);
             f["moves"] = FramesScreens.Moves;
-            f["turns"] = Instance.Turn - turn;
+            f["turns"] = (Instance.Data?.Turn ?? 0) - turn;
             f["errors"] = errors;
             f["peak_mb"] = PeakResidentMB();
             Console.WriteLine(ResultPrefix + string.Join(' ', f.Select(p => FormattableString.Invariant($"{p.Key}={p.Value:0.###}"))));
@@ -164,6 +164,12 @@ static class FramesBenchmark
         catch (DriverException e)
         {
             Console.WriteLine($"// {name}: {e.Message}");
+            return 1;
+        }
+        catch (Exception e)
+        {
+            // The parent reads only the output: a failure says what it was there.
+            Console.WriteLine($"// {name}: {e.GetType().Name}: {e.Message.Replace('\n', ' ')} at {e.StackTrace?.Split('\n').FirstOrDefault()?.Trim()}");
             return 1;
         }
         finally

@@ -157,6 +157,7 @@ static class FramesScreens
         var at = ui.ScreenCentre(target);
         var hit = ui.HitAt(at);
         if (hit is null || (hit != target && !hit.IsDescendantOf(target))) return false;
+        if (target.GetComponent<Button>() is { } button && !button.IsInteractable()) throw new DriverException($"{target} cannot be pressed");
         ui.Input.MoveMouse(at).ClickMouse();
         Moves++;
         return true;
@@ -187,11 +188,12 @@ static class FramesScreens
     static Action<int> Turn(Stage s)
     {
         ToGame(s);
-        int attempts = 0;
+        int attempts = 0, week = 0;
         return frame =>
         {
-            if (frame == 0) attempts = 0;
-            if (Instance.RTurn is not null || attempts >= 3 || frame % 5 != 0) return;
+            if (frame == 0) (attempts, week) = (0, Instance.Turn);
+            // One turn a round: the next press waits for the next round.
+            if (Instance.RTurn is not null || Instance.Turn != week || attempts >= 3 || frame % 5 != 0) return;
             if (Instance.Data.StatusID > 0) Instance.Data.Continue = true;
             // The week's vote is cast as the headless player casts it, so the next press ends the week.
             if (attempts > 0 && Instance.Country.Calendar?.Week?.Element is _Vote { Checked: false } vote)
@@ -210,6 +212,9 @@ static class FramesScreens
     static Action<int> Popup(Stage s)
     {
         ToGame(s);
+        // A new law needs a lawmaker of the party's: the chamber's first election seats them.
+        GameShots.PlayUntilSeated(s);
+        if (Instance.Party.Lawmakers.Count == 0) throw new DriverException("the party won no seat, so it cannot write a law");
         var strip = Lib.UI.Game.Calendar.Strip();
         var cell = strip.Elements.FirstOrDefault(c => c.Week is { Element: null } w && w.Turn > Instance.Turn)
             ?? throw new DriverException("the strip shows no empty coming week");
