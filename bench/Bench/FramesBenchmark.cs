@@ -15,7 +15,10 @@ namespace Varnholt.Bench;
 /// at 1920 x 1080, through the video page's switch). On each screen 60 warm-up frames, then rounds
 /// of 60 frames with the screen's animation, each followed by 60 reference frames that only clear
 /// and present the same window, so that a slower host slows both alike. A frame is the whole pass
-/// of the host loop: input, routines, layout, drawing and the present. Run under a display with
+/// of the host loop: input, routines, layout, drawing and the present; "px" is the pixels its quads
+/// cover, in screens' worth, and "swap" the part of the drawing after the scene's quads were handed
+/// over: the present, in which the software renderer finishes; "cpu" is the main thread's own CPU of
+/// the frame (all of the drawing's with LP_NUM_THREADS=0, which keeps the software renderer on it). Run under a display with
 /// software OpenGL:
 /// LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a -s "-screen 0 1920x1440x24" bench/Bench/bin/Release/net10.0/Varnholt.Bench --frames [--short] [--screens LIST]
 /// </summary>
@@ -43,7 +46,7 @@ static class FramesBenchmark
         Console.WriteLine(FormattableString.Invariant(
             $"frames: {screens.Count} screens, {WarmupFrames} warm-up frames, {rounds} rounds of {RoundFrames} frames and {ReferenceFrames} reference frames each"));
         Console.WriteLine(FormattableString.Invariant(
-            $"{"screen",-15} {"size",9} {"p50",6} {"p95",6} {"p99",6} {"max",6} {"ref",5} {"ratio",5} {"update",6} {"draw",6} {"calls",6} {"batch",5} {"max",4} {"quads",6} {"B/frame",8} {"gen2",4} {"moves",5}"));
+            $"{"screen",-15} {"size",9} {"p50",6} {"p95",6} {"p99",6} {"max",6} {"ref",5} {"ratio",5} {"update",6} {"draw",6} {"swap",6} {"cpu",6} {"calls",6} {"batch",5} {"max",4} {"quads",6} {"px",4} {"B/frame",8} {"gen2",4} {"moves",5}"));
         var results = new List<(FramesScreens.Screen Screen, Dictionary<string, double> F)>();
         int failed = 0;
         foreach (var screen in screens)
@@ -55,7 +58,7 @@ static class FramesBenchmark
                 results.Add((screen, f));
                 var (w, h) = screen.Size;
                 Console.WriteLine(FormattableString.Invariant(
-                    $"{screen.Name,-15} {$"{w}x{h}",9} {f["p50"],6:0.00} {f["p95"],6:0.00} {f["p99"],6:0.00} {f["max"],6:0.0} {f["ref"],5:0.00} {f["p50"] / f["ref"],5:0.0} {f["update"],6:0.00} {f["draw"],6:0.00} {f["calls"],6:0} {f["batches"],5:0.0} {f["batches_max"],4:0} {f["quads"],6:0} {f["bytes"],8:0} {f["gen2"],4:0} {f["moves"],5:0}{(f["turns"] > 0 ? $"  {f["turns"]:0} turns" : "")}"));
+                    $"{screen.Name,-15} {$"{w}x{h}",9} {f["p50"],6:0.00} {f["p95"],6:0.00} {f["p99"],6:0.00} {f["max"],6:0.0} {f["ref"],5:0.00} {f["p50"] / f["ref"],5:0.0} {f["update"],6:0.00} {f["draw"],6:0.00} {f["present"],6:0.00} {f["cpu"],6:0.00} {f["calls"],6:0} {f["batches"],5:0.0} {f["batches_max"],4:0} {f["quads"],6:0} {f["screens"],4:0.0} {f["bytes"],8:0} {f["gen2"],4:0} {f["moves"],5:0}{(f["turns"] > 0 ? $"  {f["turns"]:0} turns" : "")}"));
                 if (f["errors"] > 0)
                 {
                     failed++;
@@ -183,16 +186,21 @@ static class FramesBenchmark
     {
         var renderer = (RaylibRenderer)host.Renderer;
         var watch = new Stopwatch();
-        long drawing = 0;
+        long drawing = 0, drawn = 0;
         // After the layout's own handler: the update part ends where the drawing begins.
         void Drawing() => drawing = watch.ElapsedTicks;
+        // The scene's quads are handed over; the rest is the present, in which the software renderer finishes.
+        void Drawn() => drawn = watch.ElapsedTicks;
         host.Scene.BeforeDraw += Drawing;
+        host.FrameDrawn += Drawn;
         int n = rounds * RoundFrames;
         var total = new List<double>(n);
         var update = new List<double>(n);
         var draw = new List<double>(n);
+        var present = new List<double>(n);
+        var cpu = new List<double>(n);
         var reference = new List<double>(rounds * ReferenceFrames);
-        double calls = 0, batches = 0, quads = 0, batchesMax = 0;
+        double calls = 0, batches = 0, quads = 0, batchesMax = 0, pixels = 0;
         long bytes = 0;
         double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
         try
@@ -210,16 +218,20 @@ static class FramesBenchmark
                     animation?.Invoke(i);
                     long allocated = GC.GetAllocatedBytesForCurrentThread();
                     drawing = 0;
+                    double thread = ThreadClock.Milliseconds();
                     watch.Restart();
                     host.Frame();
                     long end = watch.ElapsedTicks;
+                    cpu.Add(ThreadClock.Milliseconds() - thread);
                     bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
                     total.Add(Ms(end));
                     update.Add(Ms(drawing));
                     draw.Add(Ms(end - drawing));
+                    present.Add(Ms(end - drawn));
                     calls += renderer.DrawCalls;
                     batches += renderer.Batches;
                     quads += renderer.Quads;
+                    pixels += renderer.Pixels;
                     batchesMax = Math.Max(batchesMax, renderer.Batches);
                 }
                 for (int i = 0; i < ReferenceFrames; i++)
@@ -233,12 +245,17 @@ static class FramesBenchmark
             return new Dictionary<string, double>
             {
                 ["p50"] = Percentile(total, 50), ["p95"] = Percentile(total, 95), ["p99"] = Percentile(total, 99), ["max"] = total.Max(),
-                ["ref"] = Percentile(reference, 50), ["update"] = Percentile(update, 50), ["draw"] = Percentile(draw, 50),
+                ["ref"] = Percentile(reference, 50), ["update"] = Percentile(update, 50), ["draw"] = Percentile(draw, 50), ["present"] = Percentile(present, 50), ["cpu"] = Percentile(cpu, 50),
                 ["calls"] = calls / n, ["batches"] = batches / n, ["batches_max"] = batchesMax, ["quads"] = quads / n,
+                ["screens"] = pixels / n / ((double)host.Scene.Canvas.WindowSize.X * host.Scene.Canvas.WindowSize.Y),
                 ["bytes"] = (double)bytes / n, ["gen2"] = GC.CollectionCount(2) - gen2,
             };
         }
-        finally { host.Scene.BeforeDraw -= Drawing; }
+        finally
+        {
+            host.Scene.BeforeDraw -= Drawing;
+            host.FrameDrawn -= Drawn;
+        }
     }
 
     static double Percentile(List<double> values, double p)
