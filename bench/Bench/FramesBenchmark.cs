@@ -153,6 +153,9 @@ static class FramesBenchmark
             CodeWarmup.Done.Wait();
             ui.Step(60);
             var animation = screen.Reach(stage);
+            // Where a still screen's pixels go, as the overdraw benchmark tells it (720 x 1280 only).
+            if (Environment.GetEnvironmentVariable("VARNHOLT_BENCH_LARGEST") is { Length: > 0 } largest && !screen.Desktop)
+                OverdrawBenchmark.Largest(host, int.Parse(largest, CultureInfo.InvariantCulture));
             int turn = Instance.Data?.Turn ?? 0;
             FramesScreens.Moves = 0;
             var f = Measure(host, animation, rounds);
