@@ -157,7 +157,7 @@ static class OverdrawBenchmark
     /// Where a screen's pixels go: each shown object's share, measured by drawing the frame without
     /// it (and without its own graphics alone), down to the given depth below the interface's canvases.
     /// </summary>
-    static void Largest(RaylibHost host, int depth)
+    internal static void Largest(RaylibHost host, int depth)
     {
         double screen = (double)Width * Height;
         host.Frame();

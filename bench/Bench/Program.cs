@@ -62,6 +62,8 @@ public static class Program
         }
         // --memory: the scripted play's peak resident memory, the open-and-close cycles' heap, atlas pages and pool rows, Autoplay's 520 turns (see MemoryBenchmark).
         if (args.Length > 0 && args[0].StartsWith("--memory", StringComparison.Ordinal)) { Environment.ExitCode = MemoryBenchmark.Dispatch(args); return; }
+        // --frames [--short] [--screens LIST]: every screen's frames beside clear-and-present frames, each screen in a process of its own (see FramesBenchmark).
+        if (args.Length > 0 && args[0] is "--frames" or "--frames-run") { Environment.ExitCode = args[0] == "--frames" ? FramesBenchmark.Run(args) : FramesBenchmark.Child(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture)); return; }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }
