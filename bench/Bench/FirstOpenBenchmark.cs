@@ -15,12 +15,15 @@ namespace Varnholt.Bench;
 static class FirstOpenBenchmark
 {
     const double FrameTarget = 16.7, AllocationTargetMB = 1;
-    const int OpeningFrames = 45;
+    const int OpeningFrames = 45, Seed = 1, SeedsTried = 20;
 
     /// <summary>An opening: the call that opens it, and the one that closes it again (none leaves it open).</summary>
     sealed record Opening(string Name, Func<Action?> Open);
 
     static int missed, failed;
+    static (string Name, double Ms) longestFrame = ("", 0);
+    static (string Name, double MB) mostAllocated = ("", 0);
+    static double gameScreenMB;
 
     public static int Run()
     {
@@ -55,12 +58,12 @@ static class FirstOpenBenchmark
                 return Show(ui.PartySettings);
             });
 
-            // The new game is made first: its making is not the screen's opening.
-            Engine.NewGame(new Instance._Data(Instance._Mode.Random));
-            host.Frame();
+            // The new game is made first: its making is not the screen's opening. Its country has a
+            // chamber of the most rows, whose flat pictures cost the most.
+            var (seed, chamber) = LargestChamber(host);
             Stage();
             var game = ui.Game;
-            M("game screen", () =>
+            M($"game screen ({chamber}, seed {seed})", () =>
             {
                 UI.Navigation.Move(ui.Main, UI.Direction.FORWARD, game);
                 return null;
@@ -87,9 +90,40 @@ static class FirstOpenBenchmark
                 return null;
             });
             Console.WriteLine($"{missed} missed, {failed} could not be opened");
+            Budget.Line("first opens: longest frame", FormattableString.Invariant($"{longestFrame.Ms:0.0} ms ({longestFrame.Name})"), FormattableString.Invariant($"<= {FrameTarget} ms"), longestFrame.Ms <= FrameTarget);
+            Budget.Line("first opens: most allocated", FormattableString.Invariant($"{mostAllocated.MB:0.00} MB ({mostAllocated.Name})"), $"< {AllocationTargetMB} MB", mostAllocated.MB < AllocationTargetMB);
+            Budget.Line($"first opens: game screen, {chamber}", FormattableString.Invariant($"{gameScreenMB:0.00} MB"), $"< {AllocationTargetMB} MB", gameScreenMB < AllocationTargetMB);
+            Budget.Line("first opens: windows that could not be opened", failed.ToString(System.Globalization.CultureInfo.InvariantCulture), "0", failed == 0);
             Varnholt.Program.End();
             return missed + failed == 0 ? 0 : 2;
         });
+    }
+
+    /// <summary>
+    /// A new random game on the first seed from the benchmark's own that gives a country with the
+    /// most rows of chamber benches a layout has (the widest of the seeds tried when none does);
+    /// the seed and the chamber in words.
+    /// </summary>
+    static (int Seed, string Chamber) LargestChamber(RaylibHost host)
+    {
+        int most = Enumerable.Range(0, 64).Select(_Plenary.Layout).Max(l => l.rows);
+        (int Seed, (int, int) Size) best = (Seed, (0, 0));
+        for (int seed = Seed; seed < Seed + SeedsTried; seed++)
+        {
+            using (_Random.UseSeed(seed)) Engine.NewGame(new Instance._Data(Instance._Mode.Random));
+            host.Frame();
+            var layout = Instance.Country.Parliament!.Plenary!.Data!;
+            if ((layout.rows, layout.rowSize).CompareTo(best.Size) > 0) best = (seed, (layout.rows, layout.rowSize));
+            if (layout.rows == most) break;
+        }
+        if (Instance.Country.Parliament!.Plenary!.Data!.rows != best.Size.Item1 || Instance.Country.Parliament.Plenary.Data.rowSize != best.Size.Item2)
+        {
+            using (_Random.UseSeed(best.Seed)) Engine.NewGame(new Instance._Data(Instance._Mode.Random));
+            host.Frame();
+        }
+        var d = Instance.Country.Parliament!.Plenary!.Data!;
+        string country = Lib.Countries.TryGetValue(Instance.Country.ID, out var data) ? data.Name : "country " + Instance.Country.ID.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return (best.Seed, FormattableString.Invariant($"{country}, {d.rows} rows of {d.rowSize:0}"));
     }
 
     static void InGame(RaylibHost host, BenchWindow window, Action<string, Func<Action?>> m)
@@ -232,6 +266,9 @@ static class FirstOpenBenchmark
         double jitMs = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - compiling).TotalMilliseconds;
         bool met = longest <= FrameTarget && mb < AllocationTargetMB;
         if (!met) missed++;
+        if (longest > longestFrame.Ms) longestFrame = (opening.Name, longest);
+        if (mb > mostAllocated.MB) mostAllocated = (opening.Name, mb);
+        if (opening.Name.StartsWith("game screen", StringComparison.Ordinal)) gameScreenMB = mb;
         Console.WriteLine(FormattableString.Invariant(
             $"{opening.Name,-30} {longest,18:0.0} {call,10:0.0} {mb,15:0.00} {FontFace.GlyphsRasterised - glyphs,7} {jitted,9} {jitMs,10:0.0} {FlatPicture.Made - pictures,5}   <= {FrameTarget} ms, < {AllocationTargetMB} MB  {(met ? "met" : "MISSED")}"));
         if (close is null) return;

@@ -44,6 +44,7 @@ static class IdleBenchmark
         bool met = resting < TargetPercent;
         Console.WriteLine(FormattableString.Invariant(
             $"{name,-40} {resting,9:0.00} {drawing,12:0.00}   < {TargetPercent:0} %  {(met ? "met" : "MISSED")}"));
+        Budget.Line("idle: " + name + ", resting", FormattableString.Invariant($"{resting:0.00} % of a core"), FormattableString.Invariant($"< {TargetPercent:0} %"), met);
         return met;
     }
 

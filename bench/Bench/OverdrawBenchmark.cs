@@ -51,20 +51,36 @@ static class OverdrawBenchmark
             $"{"screen",-18} {"screens' worth",16} {"frame / empty",16} {"frame ms",14} {"empty ms",9}   targets: <= {ScreensTarget} screens, <= {EmptyFramesTarget} x empty"));
         Console.WriteLine(FormattableString.Invariant($"{"",-18} {"all  covered",16} {"all  covered",16} {"all  covered",14}"));
         bool all = true;
+        var worst = (Screens: (Name: "", Value: 0.0), Ratio: (Name: "", Value: 0.0));
+        var unreached = new List<string>();
         foreach (var screen in Table)
         {
             string folder = BenchGame.NewFolder();
             try
             {
-                var f = BenchChild.Run(folder, ResultPrefix, screen.Name, "--overdraw-run", screen.Scenario, screen.Shot, screen.Then);
+                Dictionary<string, double> f;
+                // A screen its scenario no longer reaches is reported, and the others are still measured.
+                try { f = BenchChild.Run(folder, ResultPrefix, screen.Name, "--overdraw-run", screen.Scenario, screen.Shot, screen.Then); }
+                catch (InvalidOperationException e)
+                {
+                    unreached.Add(screen.Name);
+                    Console.WriteLine($"{screen.Name,-18} could not be reached: {e.Message}");
+                    continue;
+                }
                 double ratioAll = f["all_ms"] / f["empty_ms"], ratio = f["covered_ms"] / f["empty_ms"];
                 bool met = f["covered_screens"] <= ScreensTarget && ratio <= EmptyFramesTarget;
                 all &= met;
+                if (f["covered_screens"] >= worst.Screens.Value) worst.Screens = (screen.Name, f["covered_screens"]);
+                if (ratio >= worst.Ratio.Value) worst.Ratio = (screen.Name, ratio);
                 Console.WriteLine(FormattableString.Invariant(
                     $"{screen.Name,-18} {f["all_screens"],7:0.00} {f["covered_screens"],7:0.00} {ratioAll,7:0.0} {ratio,7:0.0}  {f["all_ms"],6:0.00} {f["covered_ms"],6:0.00} {f["empty_ms"],9:0.00}   {(f["covered_screens"] <= ScreensTarget ? "met" : "MISSED")}, {(ratio <= EmptyFramesTarget ? "met" : "MISSED")}"));
             }
             finally { BenchGame.DeleteFolder(folder); }
         }
+        Budget.Line("overdraw: screens that could not be reached", unreached.Count == 0 ? "0" : $"{unreached.Count} ({string.Join(", ", unreached)})", "0", unreached.Count == 0);
+        all &= unreached.Count == 0;
+        Budget.Line("overdraw: screens' worth of pixels, worst screen", FormattableString.Invariant($"{worst.Screens.Value:0.00} ({worst.Screens.Name})"), FormattableString.Invariant($"<= {ScreensTarget}"), worst.Screens.Value <= ScreensTarget);
+        Budget.Line("overdraw: frame / empty frame, worst screen", FormattableString.Invariant($"{worst.Ratio.Value:0.0} ({worst.Ratio.Name})"), FormattableString.Invariant($"<= {EmptyFramesTarget}"), worst.Ratio.Value <= EmptyFramesTarget);
         return all ? 0 : 2;
     }
 

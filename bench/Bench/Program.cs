@@ -15,7 +15,7 @@ public static class Program
                 args.Length > 2 ? args[2] : "");
             return;
         }
-        // --startup [RUNS] [--save FILE]: the program's start in a window, each run a new process (see StartupBenchmark).
+        // --startup [--saves N] [--runs N] [--save FILE]: the game program's start in a window, each run a new process (see StartupBenchmark).
         if (args.Length > 0 && args[0] == "--startup")
         {
             Environment.ExitCode = StartupBenchmark.Run(args);
@@ -64,6 +64,30 @@ public static class Program
         if (args.Length > 0 && args[0].StartsWith("--memory", StringComparison.Ordinal)) { Environment.ExitCode = MemoryBenchmark.Dispatch(args); return; }
         // --frames [--short] [--screens LIST]: every screen's frames beside clear-and-present frames, each screen in a process of its own (see FramesBenchmark).
         if (args.Length > 0 && args[0] is "--frames" or "--frames-run") { Environment.ExitCode = args[0] == "--frames" ? FramesBenchmark.Run(args) : FramesBenchmark.Child(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture)); return; }
+        // --score: the game's own benchmark through the interface in a window, three runs, beside the headless score (see ScoreBenchmark).
+        if (args.Length > 0 && args[0] == "--score")
+        {
+            Environment.ExitCode = ScoreBenchmark.Run();
+            return;
+        }
+        if (args.Length > 0 && args[0] == "--score-run")
+        {
+            Environment.ExitCode = ScoreBenchmark.Child();
+            return;
+        }
+        // --all: every timing mode as a child process, and one summary of their budgets (see AllBenchmark).
+        if (args.Length > 0 && args[0] == "--all")
+        {
+            Environment.ExitCode = AllBenchmark.Run();
+            return;
+        }
+        // A timing mode of the summary's list that this build lacks (its branch not merged) is not one of the classes' options.
+        if (args.Length > 0 && AllBenchmark.Modes.Any(m => m[0] == args[0]))
+        {
+            Console.Error.WriteLine($"{args[0]}: not available in this build");
+            Environment.ExitCode = AllBenchmark.NotAvailable;
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -6,27 +6,33 @@ using Varnholt.Platform.Backends;
 namespace Varnholt.Bench;
 
 /// <summary>
-/// The start of the program in a real window, each run a new process as a player's start is:
-/// the time from the process's start to a menu that takes input, with a fresh data folder and with
-/// saved games of long games, and the longest frame until then.
+/// The start of the program in a real window, each run a new process as a player's start is: the
+/// built game program started with its start-up mark, which prints the time from its process's
+/// start to the first frame of a menu that takes input and the resident memory then, and quits;
+/// the median of the runs with a fresh data folder and with saved games of long games made first
+/// by the automatic play. Beside them, the same starts watched frame by frame in this program
+/// (--startup-run): the longest frame until the menu and its list.
 /// Run under a display with software OpenGL:
 /// LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a -s "-screen 0 1920x1440x24" bench/Bench/bin/Release/net10.0/Varnholt.Bench --startup
 /// With VARNHOLT_BENCH_FRAMES=1 a start run alone (--startup-run, XDG_DATA_HOME its data) prints every frame's length.
 /// </summary>
 static class StartupBenchmark
 {
-    const double MenuTargetFresh = 1000, MenuTargetSaves = 1300, FrameTarget = 100;
-    const int SavesCount = 20, SaveYears = 10;
+    const double MenuTargetFresh = 1000, MenuTargetSaves = 1300, FrameTarget = 100, ResidentTargetMB = 300;
+    const int SaveYears = 10;
     const string ResultPrefix = "STARTUP ";
 
-    /// <summary>--startup [RUNS] [--save FILE]: the figures of RUNS starts of each kind beside their targets.</summary>
+    /// <summary>--startup [--saves N] [--runs N] [--save FILE]: the figures of the starts of each kind beside their targets.</summary>
     public static int Run(string[] args)
     {
-        int runs = 5;
+        int runs = 5, count = 20;
         string? save = Environment.GetEnvironmentVariable("VARNHOLT_BENCH_SAVE") is { Length: > 0 } s ? s : null;
         for (int i = 1; i < args.Length; i++)
         {
             if (args[i] == "--save" && i + 1 < args.Length) save = args[++i];
+            else if (args[i] == "--saves" && i + 1 < args.Length) count = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            else if (args[i] == "--runs" && i + 1 < args.Length) runs = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            // The older form: the runs alone.
             else runs = int.Parse(args[i], CultureInfo.InvariantCulture);
         }
         if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 })
@@ -34,70 +40,103 @@ static class StartupBenchmark
             Console.Error.WriteLine("The start-up benchmark opens a window: run it under xvfb-run (see README).");
             return 1;
         }
+        string game = Built.Program("src/Game", "Varnholt");
+        if (!File.Exists(game))
+        {
+            Console.Error.WriteLine($"The game program is not built ({game}): build the solution first.");
+            return 1;
+        }
 
-        byte[] bytes;
-        string origin;
+        List<byte[]> saved;
         if (save is not null)
         {
-            bytes = File.ReadAllBytes(save);
-            origin = save;
+            saved = Enumerable.Repeat(File.ReadAllBytes(save), count).ToList();
+            Console.WriteLine($"// saved games: {count} copies of {save}");
         }
-        else bytes = SavedGameBenchmark.SavedGame(out origin, SaveYears);
-        Console.WriteLine($"// saved games: {SavesCount} copies of {origin}, {bytes.Length} bytes each; {runs} starts of each kind");
-
-        var fresh = Starts(runs, _ => { });
-        var saves = Starts(runs, folder =>
+        else
+        {
+            saved = Played(count, SaveYears);
+            Console.WriteLine($"// saved games: {count} games of {SaveYears} years played by the automatic play (seeds 1 to {count}), {saved.Sum(b => b.Length) / count / 1024} KB each on average");
+        }
+        void Fill(string folder)
         {
             string dir = Path.Combine(folder, Main.Title, "Saves");
             Directory.CreateDirectory(dir);
-            for (int i = 1; i <= SavesCount; i++) File.WriteAllBytes(Path.Combine(dir, i.ToString(CultureInfo.InvariantCulture) + Main.gameExtension), bytes);
-        });
+            for (int i = 0; i < saved.Count; i++) File.WriteAllBytes(Path.Combine(dir, (i + 1).ToString(CultureInfo.InvariantCulture) + Main.gameExtension), saved[i]);
+        }
+        Console.WriteLine($"// {runs} starts of each kind, the game program ({game}) and this program's watched start taking turns");
+
+        var fresh = Starts(runs, game, _ => { });
+        var saves = Starts(runs, game, Fill);
 
         Console.WriteLine();
-        Console.WriteLine(FormattableString.Invariant($"{"figure",-44} {"median",9} {"worst",9}   target"));
+        Console.WriteLine(FormattableString.Invariant($"{"figure",-56} {"median",9} {"worst",9}   target"));
         bool all = true;
         all &= Line("menu takes input, fresh data folder (ms)", fresh.Select(r => r.Menu), MenuTargetFresh);
-        all &= Line($"menu takes input, {SavesCount} saved games (ms)", saves.Select(r => r.Menu), MenuTargetSaves);
-        all &= Line("longest frame until menu and list (ms)", fresh.Concat(saves).Select(r => r.Longest), FrameTarget);
-        Line("  of it, fresh data folder (ms)", fresh.Select(r => r.Longest), null);
-        Line($"  of it, {SavesCount} saved games (ms)", saves.Select(r => r.Longest), null);
-        Line("first picture, fresh data folder (ms)", fresh.Select(r => r.First), null);
-        Line($"saved games listed, {SavesCount} saved games (ms)", saves.Select(r => r.Listed), null);
-        Line($"frames until the menu, {SavesCount} saved games", saves.Select(r => (double)r.Frames), null);
-        Line($"peak memory, {SavesCount} saved games (MB)", saves.Select(r => r.PeakMB), null);
-        Line($"memory held after the scan, {SavesCount} saved games (MB)", saves.Select(r => r.HeldMB), null);
-        Line("memory held after start-up, fresh data folder (MB)", fresh.Select(r => r.HeldMB), null);
-        if (saves.Any(r => r.Saves != SavesCount))
+        all &= Line($"menu takes input, {count} saved games (ms)", saves.Select(r => r.Menu), MenuTargetSaves);
+        all &= Line("resident at the menu, fresh data folder (MB)", fresh.Select(r => r.Resident), ResidentTargetMB);
+        all &= Line($"resident at the menu, {count} saved games (MB)", saves.Select(r => r.Resident), ResidentTargetMB);
+        all &= Line("longest frame until menu and list (ms)", fresh.Concat(saves).Select(r => r.Watched.Longest), FrameTarget);
+        Line("  of it, fresh data folder (ms)", fresh.Select(r => r.Watched.Longest), null);
+        Line($"  of it, {count} saved games (ms)", saves.Select(r => r.Watched.Longest), null);
+        Line("watched start: menu takes input, fresh data folder (ms)", fresh.Select(r => r.Watched.Menu), null);
+        Line($"watched start: menu takes input, {count} saved games (ms)", saves.Select(r => r.Watched.Menu), null);
+        Line("first picture, fresh data folder (ms)", fresh.Select(r => r.Watched.First), null);
+        Line($"saved games listed, {count} saved games (ms)", saves.Select(r => r.Watched.Listed), null);
+        Line($"frames until the menu, {count} saved games", saves.Select(r => (double)r.Watched.Frames), null);
+        Line($"peak memory, {count} saved games (MB)", saves.Select(r => r.Watched.PeakMB), null);
+        Line($"memory held after the scan, {count} saved games (MB)", saves.Select(r => r.Watched.HeldMB), null);
+        Line("memory held after start-up, fresh data folder (MB)", fresh.Select(r => r.Watched.HeldMB), null);
+        if (saves.Any(r => r.Watched.Saves != count))
         {
-            Console.WriteLine($"!! the scan listed {string.Join(",", saves.Select(r => r.Saves))} games, not {SavesCount}");
+            Console.WriteLine($"!! the scan listed {string.Join(",", saves.Select(r => r.Watched.Saves))} games, not {count}");
             all = false;
         }
+        Console.WriteLine();
+        Budget.Line("start-up: menu takes input, fresh data folder", Ms(fresh.Select(r => r.Menu)), $"<= {MenuTargetFresh:0} ms", Median(fresh.Select(r => r.Menu)) <= MenuTargetFresh);
+        Budget.Line($"start-up: menu takes input, {count} saved games", Ms(saves.Select(r => r.Menu)), $"<= {MenuTargetSaves:0} ms", Median(saves.Select(r => r.Menu)) <= MenuTargetSaves);
+        double resident = Math.Max(Median(fresh.Select(r => r.Resident)), Median(saves.Select(r => r.Resident)));
+        Budget.Line("start-up: resident memory at the main menu", FormattableString.Invariant($"{resident:0} MB"), $"<= {ResidentTargetMB:0} MB", resident <= ResidentTargetMB);
+        double longest = Median(fresh.Concat(saves).Select(r => r.Watched.Longest));
+        Budget.Line("start-up: longest loading frame", FormattableString.Invariant($"{longest:0.0} ms"), $"<= {FrameTarget:0} ms", longest <= FrameTarget);
         return all ? 0 : 2;
     }
+
+    static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted[sorted.Length / 2];
+    }
+
+    static string Ms(IEnumerable<double> values) => FormattableString.Invariant($"{Median(values):0} ms");
 
     static bool Line(string name, IEnumerable<double> values, double? target)
     {
         var sorted = values.Order().ToArray();
         double median = sorted[sorted.Length / 2], worst = sorted[^1];
         string verdict = target is { } t ? FormattableString.Invariant($"<= {t,6:0}  {(median <= t ? "met" : "MISSED")}") : "";
-        Console.WriteLine(FormattableString.Invariant($"{name,-44} {median,9:0.0} {worst,9:0.0}   {verdict}"));
+        Console.WriteLine(FormattableString.Invariant($"{name,-56} {median,9:0.0} {worst,9:0.0}   {verdict}"));
         return target is not { } limit || median <= limit;
     }
 
-    record Result(double Menu, double First, double Longest, double Listed, int Frames, int Saves, double PeakMB, double HeldMB);
+    /// <summary>A start of the game program, and the watched start of this program beside it.</summary>
+    record Result(double Menu, double Resident, Watch Watched);
 
-    static List<Result> Starts(int runs, Action<string> prepare)
+    record Watch(double Menu, double First, double Longest, double Listed, int Frames, int Saves, double PeakMB, double HeldMB);
+
+    static List<Result> Starts(int runs, string game, Action<string> prepare)
     {
         var results = new List<Result>();
         for (int run = 0; run < runs; run++)
         {
+            var (menu, resident) = Start(game, prepare);
             string folder = BenchGame.NewFolder();
             try
             {
                 prepare(folder);
                 var f = BenchChild.Run(folder, ResultPrefix, "a start", "--startup-run");
-                results.Add(new Result(f["menu"], f["first"], f["longest"], f["listed"], (int)f["frames"], (int)f["saves"], f["peak"], f["held"]));
-                Console.WriteLine("// " + BenchChild.Figures);
+                results.Add(new Result(menu, resident, new Watch(f["menu"], f["first"], f["longest"], f["listed"], (int)f["frames"], (int)f["saves"], f["peak"], f["held"])));
+                Console.WriteLine(FormattableString.Invariant($"// the game program: menu={menu:0.0} resident={resident:0}; watched: {BenchChild.Figures}"));
             }
             finally
             {
@@ -105,6 +144,65 @@ static class StartupBenchmark
             }
         }
         return results;
+    }
+
+    /// <summary>One start of the game program with its start-up mark on a fresh data folder, prepared: its time to the menu and its resident memory then.</summary>
+    static (double Menu, double Resident) Start(string game, Action<string> prepare)
+    {
+        string folder = BenchGame.NewFolder();
+        try
+        {
+            prepare(folder);
+            var start = new ProcessStartInfo(game) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            start.ArgumentList.Add(Varnholt.Program.StartupMark);
+            start.Environment["XDG_DATA_HOME"] = folder;
+            start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+            using var process = Process.Start(start)!;
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginErrorReadLine();
+            string? line, result = null;
+            while ((line = process.StandardOutput.ReadLine()) is not null)
+                if (line.StartsWith(Varnholt.Program.StartupMarkPrefix, StringComparison.Ordinal)) result = line[Varnholt.Program.StartupMarkPrefix.Length..];
+            process.WaitForExit();
+            if (result is null) throw new InvalidOperationException($"the game program ended without its start-up mark (exit {process.ExitCode})");
+            var f = result.Split(' ').Select(p => p.Split('=')).ToDictionary(p => p[0], p => double.Parse(p[1], CultureInfo.InvariantCulture));
+            return (f["menu"], f["resident"]);
+        }
+        finally
+        {
+            BenchGame.DeleteFolder(folder);
+        }
+    }
+
+    /// <summary>The saved games of the automatic play's games of so many years, one per seed from 1, a few played at once.</summary>
+    static List<byte[]> Played(int count, int years)
+    {
+        string autoplay = Built.Program("tools/Autoplay", "Autoplay");
+        if (!File.Exists(autoplay)) throw new InvalidOperationException($"The automatic play is not built ({autoplay}): build the solution first.");
+        var games = new byte[count][];
+        Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 3, 1, 5) }, i =>
+        {
+            string folder = BenchGame.NewFolder();
+            try
+            {
+                var start = new ProcessStartInfo(autoplay) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+                foreach (var a in new[] { "--data", folder, "--turns", (years * 52).ToString(CultureInfo.InvariantCulture), "--seed", (i + 1).ToString(CultureInfo.InvariantCulture) })
+                    start.ArgumentList.Add(a);
+                using var process = Process.Start(start)!;
+                process.ErrorDataReceived += (_, _) => { };
+                process.BeginErrorReadLine();
+                process.StandardOutput.ReadToEnd();
+                process.WaitForExit();
+                var file = Directory.EnumerateFiles(folder, "*" + Main.gameExtension, SearchOption.AllDirectories).FirstOrDefault()
+                    ?? throw new InvalidOperationException($"the automatic play of seed {i + 1} left no saved game (exit {process.ExitCode})");
+                games[i] = File.ReadAllBytes(file);
+            }
+            finally
+            {
+                BenchGame.DeleteFolder(folder);
+            }
+        });
+        return games.ToList();
     }
 
     /// <summary>--startup-run: one start as the program's own, watched frame by frame, until the menu takes input.</summary>

@@ -77,6 +77,7 @@ static class TurnFramesBenchmark
             bool met = over.Count == 0;
             Console.WriteLine(FormattableString.Invariant(
                 $"frames above {FrameTarget} ms: {over.Count}, longest {max:0.0} ms   target none  {(met ? "met" : "MISSED")}"));
+            Budget.Line($"turn frames: frames above {FrameTarget} ms in {Instance.Turn - 1} turns", FormattableString.Invariant($"{over.Count} (longest {max:0.0} ms)"), "none", met);
             Varnholt.Program.End();
             return met ? 0 : 2;
         });

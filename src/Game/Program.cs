@@ -20,8 +20,15 @@ public static class Program
         ClearColor = Color.FromHex("#1B2430"),
     };
 
-    public static int Main()
+    /// <summary>The option after which the program prints one line when its first screen takes input, and quits (the start-up benchmark reads it).</summary>
+    public const string StartupMark = "--startup-mark";
+
+    /// <summary>The first field of that line.</summary>
+    public const string StartupMarkPrefix = "STARTUP ";
+
+    public static int Main(string[] args)
     {
+        bool mark = args.Contains(StartupMark);
         // Numbers and dates in saves, logs and on screen must not follow the machine's culture.
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
@@ -41,9 +48,25 @@ public static class Program
         CodeWarmup.Enabled = true;
         // The program starts on its loading scene, which hands over to the game scene.
         Loading.Create(host.Scene);
-        host.Run();
+        host.Run(mark ? () => !Marked() : null);
         End();
         return 0;
+    }
+
+    /// <summary>
+    /// Whether the first screen takes input (the main menu, or on a first start the language
+    /// choice before it); the first time it does, prints the time since the process started and
+    /// the resident memory.
+    /// </summary>
+    static bool Marked()
+    {
+        if (Varnholt.Main.Engine is not { IsDestroyed: false, InputEnabled: true } || !(Lib.UI.Main.isOpen || Lib.UI.Languages.isOpen)) return false;
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        double ms = (DateTime.Now - process.StartTime).TotalMilliseconds;
+        Console.WriteLine(StartupMarkPrefix + FormattableString.Invariant(
+            $"menu={ms:0.0} resident={process.WorkingSet64 / 1024.0 / 1024.0:0.0} saves={Instance.Saves.Count} scanning={(Instance.RLoad ? 1 : 0)}"));
+        Console.Out.Flush();
+        return true;
     }
 
     /// <summary>

@@ -111,6 +111,48 @@ public class FlatLayersWindowTests(WindowFixture window)
     }
 }
 
+[Collection("Window")]
+public class FlatSheetWindowTests(WindowFixture window)
+{
+    [DisplayFact]
+    public void A_picture_on_a_sheet_draws_the_pixels_of_the_same_picture_on_a_texture_of_its_own()
+    {
+        var host = window.Host!;
+        host.ClearColor = Color.FromBytes(27, 36, 48);
+        var (picture, shape) = OutlinedStack.Bench("sheet window bench");
+        var sheet = new FlatSheet();
+        // Another picture first, so that this one lies inside the page, not at its corner.
+        FlatPicture.Make([new TexturedQuad(new Quad(new(0, 40), new(0, 0), new(300, 0), new(300, 40)), picture.Page, picture.Uv, Color.White)], sheet);
+        (byte[] Pixels, FlatSheet? Sheet) Draw(FlatSheet? on)
+        {
+            var holder = host.Scene.Create("sheet holder");
+            holder.Transform.LocalScale = new Vector3(0.59f, 0.59f, 1);
+            holder.Transform.AnchoredPosition = new Vector2(0.3f, 0.45f);
+            var o = holder.CreateChild("stack");
+            o.Transform.SizeDelta = new Vector2(600, 64);
+            var stack = o.AddComponent<SheetStack>();
+            stack.Set(picture, shape, on);
+            try
+            {
+                for (int i = 0; i <= FlatLayers.RestingFrames; i++) window.DrawAndCapture();
+                stack.Flat.Making?.Wait();
+                var (pixels, _, _) = window.DrawAndCapture();
+                Assert.True(stack.Flat.Flat);
+                return (pixels, stack.Flat.Picture!.Sheet);
+            }
+            finally
+            {
+                holder.Destroy();
+                host.Scene.EndFrame();
+            }
+        }
+        var (own, none) = Draw(null);
+        var (onSheet, used) = Draw(sheet);
+        Assert.Equal((null, sheet), (none, used));
+        Assert.True(own.AsSpan().SequenceEqual(onSheet), $"{own.Where((b, i) => b != onSheet[i]).Count()} channels differ");
+    }
+}
+
 public class FlatLayersTests
 {
     sealed class Recorder : IRenderer
@@ -217,4 +259,119 @@ public class FlatLayersTests
         Assert.True(pages[0].IsReleased);
         Assert.False(pages[1].IsReleased);
     }
+}
+
+public class FlatSheetTests
+{
+    static readonly Sprite Bench = OutlinedStack.Bench("sheet bench").Picture;
+
+    /// <summary>A bench's picture and a shifted copy of it over it, at a place and size in screen pixels.</summary>
+    static TexturedQuad[] Layers(float x, float y, float w, float h)
+    {
+        Quad At(float dx) => new(new Vector2(x + dx, y + h), new Vector2(x + dx, y), new Vector2(x + dx + w, y), new Vector2(x + dx + w, y + h));
+        return [new(At(2), Bench.Page, Bench.Uv, Color.FromBytes(200, 60, 40, 180)), new(At(0), Bench.Page, Bench.Uv, Color.White)];
+    }
+
+    static byte[] PixelsOf(FlatPicture p)
+    {
+        var px = new byte[p.Width * p.Height * 4];
+        for (int y = 0; y < p.Height; y++)
+            Array.Copy(p.Page.Image.Pixels, ((p.Y + y) * p.Page.Width + p.X) * 4, px, y * p.Width * 4, p.Width * 4);
+        return px;
+    }
+
+    [Fact]
+    public void Pictures_on_a_sheet_reuse_the_places_of_released_ones_and_hold_the_pixels_of_a_picture_of_their_own()
+    {
+        var sheet = new FlatSheet(256);
+        var page = Assert.Single(sheet.Pages);
+        // Three benches as wide as half the page: two on a shelf, a taller one on the next; then the second goes.
+        var made = new[] { Layers(0.3f, 0, 120, 30), Layers(0, 0.6f, 120, 30), Layers(0.5f, 0.5f, 120, 60) }
+            .Select(l => FlatPicture.Make(l, sheet)!).ToArray();
+        Assert.All(made, p => Assert.Same(page, p.Page));
+        var freed = (made[1].X, made[1].Y);
+        made[1].Dispose();
+        Assert.True(made[1].IsReleased);
+        Assert.False(page.IsReleased);
+        Assert.Equal(2, sheet.Pictures);
+
+        // A narrower bench takes the freed place, with the pixels it has on a texture of its own.
+        var layers = Layers(0.4f, 0.6f, 110, 30);
+        var again = FlatPicture.Make(layers, sheet)!;
+        var own = FlatPicture.Make(layers)!;
+        Assert.Equal(freed, (again.X, again.Y));
+        Assert.Equal((own.Width, own.Height, own.ScreenX, own.ScreenY), (again.Width, again.Height, again.ScreenX, again.ScreenY));
+        Assert.Equal(own.Page.Image.Pixels, PixelsOf(again));
+        // Its quad samples its place exactly: texel edges at the place's edges.
+        var uv = again.At(0, 0).Uv;
+        Assert.Equal(new UvRect(again.X / 256f, again.Y / 256f, (again.X + again.Width) / 256f, (again.Y + again.Height) / 256f), uv);
+        // The clear border around the place, whatever lay there before.
+        for (int x = again.X - 1; x <= again.X + again.Width; x++)
+            Assert.Equal(0, page.Image.GetPixel(x, again.Y - 1).ToBytes().A + page.Image.GetPixel(x, again.Y + again.Height).ToBytes().A);
+
+        // Released and made again, round after round, the sheet keeps its one page.
+        for (int round = 0; round < 20; round++)
+        {
+            foreach (var p in made.Append(again)) p.Dispose();
+            made = Enumerable.Range(0, 3).Select(i => FlatPicture.Make(Layers(i * 0.3f, round * 0.05f, 100 + round, 28 + i), sheet)!).ToArray();
+            again = FlatPicture.Make(Layers(0, 0, 60, 60), sheet)!;
+        }
+        Assert.Single(sheet.Pages);
+        Assert.Equal(4, sheet.Pictures);
+
+        // A picture larger than a page has a texture of its own.
+        var wide = FlatPicture.Make(Layers(0, 0, 300, 30), sheet)!;
+        Assert.Null(wide.Sheet);
+        Assert.NotSame(page, wide.Page);
+        Assert.Equal(4, sheet.Pictures);
+    }
+
+    [Fact]
+    public void Stacks_on_a_sheet_draw_their_pictures_from_its_page_and_give_their_places_back_when_they_go()
+    {
+        var sheet = new FlatSheet(1024);
+        var host = new HeadlessHost();
+        var (picture, shape) = OutlinedStack.Bench("sheet stacks");
+        var stacks = Enumerable.Range(0, 3).Select(i =>
+        {
+            var o = host.Scene.Create("sheet stack " + i);
+            o.Transform.SizeDelta = new Vector2(600, 64);
+            o.Transform.AnchoredPosition = new Vector2(0.3f * i, 100 * i);
+            var s = o.AddComponent<SheetStack>();
+            s.Set(picture, shape, sheet);
+            return s;
+        }).ToArray();
+        for (int f = 0; f <= FlatLayers.RestingFrames + 1; f++)
+        {
+            host.Frame();
+            foreach (var s in stacks) s.Flat.Making?.Wait();
+        }
+        Assert.All(stacks, s => Assert.True(s.Flat.Flat));
+        Assert.All(stacks, s => Assert.Same(sheet.Pages[0], s.Flat.Picture!.Page));
+        Assert.Equal(3, sheet.Pictures);
+        foreach (var s in stacks) s.Object.Destroy();
+        host.Scene.EndFrame();
+        Assert.Equal(0, sheet.Pictures);
+    }
+
+}
+
+/// <summary>An outlined bench with its picture on a given sheet, or on a texture of its own without one.</summary>
+sealed class SheetStack : Graphic
+{
+    Sprite picture = null!, shape = null!;
+    public FlatLayers Flat { get; private set; } = null!;
+    readonly TexturedQuad[] layers = new TexturedQuad[2];
+
+    public void Set(Sprite p, Sprite s, FlatSheet? sheet) => (picture, shape, Flat) = (p, s, new FlatLayers(sheet));
+
+    public override void Draw(in DrawContext context)
+    {
+        var r = context.LocalRect;
+        layers[0] = new TexturedQuad(context.ToScreen(new Rect(r.X + 2, r.Y - 2, r.Width, r.Height)), shape.Page, shape.Uv, Color.FromBytes(195, 156, 125));
+        layers[1] = new TexturedQuad(context.ToScreen(r), picture.Page, picture.Uv, Color.White);
+        Flat.Draw(context, layers, Object.Scene);
+    }
+
+    protected override void OnDestroy() => Flat.Dispose();
 }

@@ -78,6 +78,9 @@ public sealed class AtlasPage
 
     static int lastPictureIndex;
 
+    /// <summary>A page of a sheet of run-time pictures: numbered as pictures' own pages are, and kept as an atlas page is.</summary>
+    internal static AtlasPage Sheet(int size) => new(Interlocked.Decrement(ref lastPictureIndex), size);
+
     /// <summary>The page's number in its atlas; pictures' own pages are numbered below zero.</summary>
     public int Index { get; }
     public ImageData Image { get; }

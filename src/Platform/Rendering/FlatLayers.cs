@@ -5,8 +5,9 @@ namespace Varnholt.Platform;
 /// <summary>
 /// A picture made from a stack of upright textured quads, worked out pixel by pixel as the
 /// renderer samples and blends them, so that the stack costs one quad a frame. It lies on whole
-/// screen pixels and samples each of them at its own texel; its texture is its own and goes when
-/// the picture is released.
+/// screen pixels and samples each of them at its own texel. Its pixels lie in a place of a
+/// <see cref="FlatSheet"/>, given back when the picture is released, or on a texture of its own
+/// that goes with it.
 /// </summary>
 public sealed class FlatPicture : Sprite, IDisposable
 {
@@ -17,34 +18,54 @@ public sealed class FlatPicture : Sprite, IDisposable
         ScreenY = y;
     }
 
+    FlatPicture(FlatSheet sheet, AtlasPage page, int px, int py, int width, int height, int x, int y)
+        : base("flat", page, px, py, width, height, Vector4.Zero,
+            new UvRect((float)px / page.Width, (float)py / page.Height, (float)(px + width) / page.Width, (float)(py + height) / page.Height))
+    {
+        this.sheet = sheet;
+        ScreenX = x;
+        ScreenY = y;
+    }
+
+    readonly FlatSheet? sheet;
+    int released;
+
+    /// <summary>The sheet the picture's pixels lie on; none for a picture on a texture of its own.</summary>
+    public FlatSheet? Sheet => sheet;
+
     /// <summary>The screen pixel of the picture's top-left corner, for the layers as they were given.</summary>
     public int ScreenX { get; }
     public int ScreenY { get; }
 
-    public bool IsReleased => Page.IsReleased;
+    public bool IsReleased => sheet is null ? Page.IsReleased : Volatile.Read(ref released) == 1;
 
     static int made;
 
     /// <summary>The pictures whose pixels were made since the process began (benchmarks count them).</summary>
     public static int Made => Volatile.Read(ref made);
 
-    public void Dispose() => Page.IsReleased = true;
+    public void Dispose()
+    {
+        if (sheet is null) Page.IsReleased = true;
+        else if (Interlocked.Exchange(ref released, 1) == 0) sheet.Free(Page, X, Y, Width, Height);
+    }
 
     /// <summary>The quad that shows the picture with its top-left corner at a screen pixel.</summary>
     public TexturedQuad At(int x, int y) =>
         new(new Quad(new Vector2(x, y + Height), new Vector2(x, y), new Vector2(x + Width, y), new Vector2(x + Width, y + Height)),
-            Page, UvRect.Full, Color.White);
+            Page, Uv, Color.White);
 
     /// <summary>
-    /// The layers drawn in order over a clear ground, cut to the pixels where anything shows; null
-    /// when a layer is not an upright rectangle (turned or mirrored) or nothing shows.
+    /// The layers drawn in order over a clear ground, cut to the pixels where anything shows, on a
+    /// place of the sheet if one is given and the picture fits a page of it, else on a texture of
+    /// its own; null when a layer is not an upright rectangle (turned or mirrored) or nothing shows.
     /// </summary>
-    public static FlatPicture? Make(ReadOnlySpan<TexturedQuad> layers)
+    public static FlatPicture? Make(ReadOnlySpan<TexturedQuad> layers, FlatSheet? sheet = null)
     {
-        lock (working) return MakeWith(layers);
+        lock (working) return MakeWith(layers, sheet);
     }
 
-    static FlatPicture? MakeWith(ReadOnlySpan<TexturedQuad> layers)
+    static FlatPicture? MakeWith(ReadOnlySpan<TexturedQuad> layers, FlatSheet? sheet)
     {
         if (layers.IsEmpty) return null;
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
@@ -81,26 +102,60 @@ public sealed class FlatPicture : Sprite, IDisposable
         }
         if (right < 0) return null;
         int cw = right - left + 1, ch = bottom - top + 1;
-        var image = new ImageData(cw, ch);
         Interlocked.Increment(ref made);
-        var px = image.Pixels;
+        if (sheet?.Place(cw, ch) is { } place)
+        {
+            var page = place.Page;
+            // The place is this picture's alone, so it is written without the page's lock, which a
+            // frame's upload takes: an upload that reads it half written is made again after the
+            // mark, before the picture is ever drawn. Whole rows are marked, with the clear border
+            // that filtering may touch, so the upload sends them as they lie.
+            Write(steps, y0 + top, x0 + left, w, left, cw, ch, acc, page.Image.Pixels, page.Width, place.X, place.Y, bordered: true);
+            lock (page) page.MarkDirty(0, place.Y - FlatSheet.Border, page.Width, ch + 2 * FlatSheet.Border);
+            return new FlatPicture(sheet, page, place.X, place.Y, cw, ch, x0 + left, y0 + top);
+        }
+        var image = new ImageData(cw, ch);
+        Write(steps, y0 + top, x0 + left, w, left, cw, ch, acc, image.Pixels, cw, 0, 0, bordered: false);
+        return new FlatPicture(image, x0 + left, y0 + top);
+    }
+
+    /// <summary>
+    /// The picture's rows, blended, into pixels of the given row length at a place, and the border
+    /// of clear pixels around it where the place has one (inside an image of its own it has none).
+    /// </summary>
+    static void Write(ReadOnlySpan<Prepared> steps, int screenTop, int screenLeft, int w, int left, int cw, int ch, float[] acc, byte[] px, int stride, int atX, int atY, bool bordered)
+    {
+        int x0 = screenLeft - left;
+        if (bordered)
+        {
+            int b = FlatSheet.Border;
+            for (int y = atY - b; y < atY + ch + b; y++)
+                if (y == atY - b || y >= atY + ch)
+                    Array.Clear(px, (y * stride + atX - b) * 4, (cw + 2 * b) * 4);
+                else
+                {
+                    Array.Clear(px, (y * stride + atX - b) * 4, b * 4);
+                    Array.Clear(px, (y * stride + atX + cw) * 4, b * 4);
+                }
+        }
         for (int y = 0; y < ch; y++)
         {
-            BlendRow(steps, y0 + top + y, x0, w, acc, colour: true);
+            BlendRow(steps, screenTop + y, x0, w, acc, colour: true);
+            int row = ((atY + y) * stride + atX) * 4;
             for (int x = 0; x < cw; x++)
             {
-                int s = (x + left) * 4, d = (y * cw + x) * 4;
+                int s = (x + left) * 4, d = row + x * 4;
                 float a = acc[s + 3];
                 byte ab = ToByte(a);
                 px[d + 3] = ab;
-                if (ab == 0) continue;
+                // A place reused keeps the last picture's colours where this one is clear.
+                if (ab == 0) { px[d] = px[d + 1] = px[d + 2] = 0; continue; }
                 // Kept straight, as every texture is: the renderer multiplies by alpha again.
                 px[d] = ToByte(acc[s] / a);
                 px[d + 1] = ToByte(acc[s + 1] / a);
                 px[d + 2] = ToByte(acc[s + 2] / a);
             }
         }
-        return new FlatPicture(image, x0 + left, y0 + top);
     }
 
     /// <summary>A layer made ready: the pixels whose centres it covers, its rows' texture place, its tint.</summary>
@@ -200,6 +255,117 @@ public sealed class FlatPicture : Sprite, IDisposable
 }
 
 /// <summary>
+/// Pages that flat pictures share, made when the sheet is: a picture takes a place on a shelf of a
+/// page and gives it back when released, so pictures made later reuse the space and a screen of
+/// them allocates no pixels of its own. A page is added only when no place fits; a picture wider
+/// or taller than a page gets a texture of its own.
+/// </summary>
+public sealed class FlatSheet
+{
+    /// <summary>The clear pixels kept around each picture, so that filtering at its edge never reads a neighbour.</summary>
+    public const int Border = 1;
+
+    public const int DefaultPageSize = 1024;
+
+    readonly int size;
+    readonly List<AtlasPage> pages = new();
+    readonly List<Shelf> shelves = new();
+
+    sealed class Shelf(int page, int y, int height)
+    {
+        public readonly int Page = page, Y = y, Height = height;
+        // The places taken, by their left edge, with the border.
+        public readonly List<(int X, int Width)> Taken = new();
+    }
+
+    public FlatSheet(int pageSize = DefaultPageSize)
+    {
+        size = pageSize;
+        pages.Add(AtlasPage.Sheet(size));
+    }
+
+    /// <summary>The sheet of the game's flat pictures, made with the first screen that has them.</summary>
+    public static FlatSheet Shared => shared.Value;
+
+    static readonly Lazy<FlatSheet> shared = new(() => new FlatSheet());
+
+    public IReadOnlyList<AtlasPage> Pages
+    {
+        get { lock (shelves) return pages.ToArray(); }
+    }
+
+    /// <summary>The pictures on the sheet now.</summary>
+    public int Pictures
+    {
+        get { lock (shelves) return shelves.Sum(s => s.Taken.Count); }
+    }
+
+    /// <summary>A place for a picture of that size, inside its border; none when it is larger than a page.</summary>
+    internal (AtlasPage Page, int X, int Y)? Place(int width, int height)
+    {
+        int w = width + 2 * Border, h = height + 2 * Border;
+        if (w > size || h > size) return null;
+        lock (shelves)
+        {
+            // The shelf of least height that fits without wasting much of it, at its first gap wide enough.
+            Shelf? best = null;
+            int bestX = 0;
+            foreach (var s in shelves)
+            {
+                if (h > s.Height || (s.Taken.Count > 0 && h * 4 < s.Height * 3 - 8)) continue;
+                if (best is not null && s.Height >= best.Height) continue;
+                if (Gap(s, w) is { } x) (best, bestX) = (s, x);
+            }
+            if (best is null)
+            {
+                for (int p = 0; p < pages.Count && best is null; p++)
+                {
+                    int top = shelves.Where(s => s.Page == p).Select(s => s.Y + s.Height).DefaultIfEmpty(0).Max();
+                    if (top + h <= size) best = new Shelf(p, top, h);
+                }
+                if (best is null)
+                {
+                    pages.Add(AtlasPage.Sheet(size));
+                    best = new Shelf(pages.Count - 1, 0, h);
+                }
+                shelves.Add(best);
+                bestX = 0;
+            }
+            int at = best.Taken.FindIndex(t => t.X > bestX);
+            best.Taken.Insert(at < 0 ? best.Taken.Count : at, (bestX, w));
+            return (pages[best.Page], bestX + Border, best.Y + Border);
+        }
+    }
+
+    /// <summary>The left edge of the first gap of the shelf at least that wide.</summary>
+    int? Gap(Shelf s, int w)
+    {
+        int x = 0;
+        foreach (var t in s.Taken)
+        {
+            if (t.X - x >= w) return x;
+            x = t.X + t.Width;
+        }
+        return size - x >= w ? x : null;
+    }
+
+    /// <summary>Gives a picture's place back; a shelf left empty at the top of its page's free space goes, so its height serves any picture.</summary>
+    internal void Free(AtlasPage page, int x, int y, int width, int height)
+    {
+        lock (shelves)
+        {
+            int p = pages.IndexOf(page);
+            var shelf = shelves.Find(s => s.Page == p && s.Y == y - Border);
+            if (shelf is null) return;
+            shelf.Taken.RemoveAll(t => t.X == x - Border);
+            // Empty shelves at the bottom of the page's used height go, each in turn.
+            while (shelves.Where(s => s.Page == p).OrderByDescending(s => s.Y).FirstOrDefault() is { Taken.Count: 0 } last)
+                shelves.Remove(last);
+        }
+    }
+}
+
+/// <summary>
 /// Draws a stack of layers as one <see cref="FlatPicture"/> once they rest (stand still for
 /// <see cref="FlatLayers.RestingFrames"/> frames after they stop): while they move
 /// (a frame's layers differ from the last frame's other than by whole pixels), and until their
@@ -208,26 +374,29 @@ public sealed class FlatPicture : Sprite, IDisposable
 /// </summary>
 public sealed class FlatLayers : IDisposable
 {
-    sealed class Entry(TexturedQuad[] key)
+    sealed class Entry(FlatSheet? sheet, TexturedQuad[] key)
     {
+        public readonly FlatSheet? Sheet = sheet;
         public readonly TexturedQuad[] Key = key;
         public Task<FlatPicture?> Making = null!;
         public volatile int Users;
     }
 
-    sealed class KeyComparer : IEqualityComparer<TexturedQuad[]>
+    sealed class KeyComparer : IEqualityComparer<(FlatSheet?, TexturedQuad[])>
     {
-        public bool Equals(TexturedQuad[]? a, TexturedQuad[]? b) => a.AsSpan().SequenceEqual(b.AsSpan());
+        public bool Equals((FlatSheet?, TexturedQuad[]) a, (FlatSheet?, TexturedQuad[]) b) =>
+            ReferenceEquals(a.Item1, b.Item1) && a.Item2.AsSpan().SequenceEqual(b.Item2.AsSpan());
 
-        public int GetHashCode(TexturedQuad[] key)
+        public int GetHashCode((FlatSheet?, TexturedQuad[]) key)
         {
             var h = new HashCode();
-            foreach (var q in key) h.Add(q);
+            h.Add(key.Item1);
+            foreach (var q in key.Item2) h.Add(q);
             return h.ToHashCode();
         }
     }
 
-    static readonly Dictionary<TexturedQuad[], Entry> shared = new(new KeyComparer());
+    static readonly Dictionary<(FlatSheet?, TexturedQuad[]), Entry> shared = new(new KeyComparer());
     static Task lane = Task.CompletedTask;
 
     // Called under the lock of the shared entries, so the lane grows in order: one at a time, in
@@ -235,7 +404,7 @@ public sealed class FlatLayers : IDisposable
     // on while its picture waited in the lane no longer wants it, and its pixels are never made.
     static Task<FlatPicture?> Queue(Entry e)
     {
-        var next = lane.ContinueWith(_ => e.Users > 0 ? FlatPicture.Make(e.Key) : null, TaskScheduler.Default);
+        var next = lane.ContinueWith(_ => e.Users > 0 ? FlatPicture.Make(e.Key, e.Sheet) : null, TaskScheduler.Default);
         lane = next;
         return next;
     }
@@ -246,10 +415,17 @@ public sealed class FlatLayers : IDisposable
     /// </summary>
     public const int RestingFrames = 2;
 
+    readonly FlatSheet? sheet;
     Entry? entry;
     TexturedQuad[] last = [];
     int still;
     TexturedQuad[] scratch = [];
+
+    /// <summary>Layers whose pictures lie on the sheet given, or each on a texture of its own without one.</summary>
+    public FlatLayers(FlatSheet? sheet = null) => this.sheet = sheet;
+
+    /// <summary>The picture drawn or being made, if any.</summary>
+    public FlatPicture? Picture => entry is { Making.IsCompletedSuccessfully: true } e ? e.Making.Result : null;
 
     /// <summary>Whether the last draw showed the flat picture (false while the layers were drawn as they are).</summary>
     public bool Flat { get; private set; }
@@ -284,7 +460,7 @@ public sealed class FlatLayers : IDisposable
             still = last.AsSpan().SequenceEqual(scratch) ? still + 1 : 0;
             (last, scratch) = (scratch, last.Length == layers.Length ? last : new TexturedQuad[layers.Length]);
             Release();
-            if (still >= RestingFrames) entry = Find(last);
+            if (still >= RestingFrames) entry = Find(sheet, last);
         }
         if (entry is not { Making.IsCompleted: true })
         {
@@ -308,15 +484,15 @@ public sealed class FlatLayers : IDisposable
             if (context.IsVisible(layers[i].Screen)) context.Renderer.DrawQuads(layers.Slice(i, 1));
     }
 
-    static Entry Find(TexturedQuad[] key)
+    static Entry Find(FlatSheet? sheet, TexturedQuad[] key)
     {
         lock (shared)
         {
-            if (!shared.TryGetValue(key, out var e))
+            if (!shared.TryGetValue((sheet, key), out var e))
             {
                 var copy = key.ToArray();
-                e = new Entry(copy) { Users = 1 };
-                shared.Add(copy, e);
+                e = new Entry(sheet, copy) { Users = 1 };
+                shared.Add((sheet, copy), e);
                 // Queued once it has its user, or the lane could find it unwanted.
                 e.Making = Queue(e);
                 return e;
@@ -333,7 +509,7 @@ public sealed class FlatLayers : IDisposable
         {
             if (--entry.Users == 0)
             {
-                shared.Remove(entry.Key);
+                shared.Remove((entry.Sheet, entry.Key));
                 // One still being made goes once it is.
                 entry.Making.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result?.Dispose(); }, TaskContinuationOptions.ExecuteSynchronously);
             }

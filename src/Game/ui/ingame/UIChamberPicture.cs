@@ -32,7 +32,8 @@ public sealed class UIChamberPicture : Graphic
 
     static readonly Vector2[] Shifts = [new(1, 1), new(1, -1), new(-1, 1), new(-1, -1)];
 
-    readonly FlatLayers flat = new();
+    // The chamber's pictures share the sheet: a new game's or a new layout's reuse the places of the last.
+    readonly FlatLayers flat = new(FlatSheet.Shared);
     readonly TexturedQuad[] layers = new TexturedQuad[Shifts.Length + 1];
 
     public static UIChamberPicture Create(SceneObject parent, string name, SpriteRef sprite, Color outline, Vector2 size, Vector2 position)
