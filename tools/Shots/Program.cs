@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Net;
@@ -158,14 +159,18 @@ public static class Program
             ? named.Select(r => (Scenario: s, Size: r.Size, Run: (ScenarioRun?)r))
             : sizes(s).Select(z => (Scenario: s, Size: $"{z.W}x{z.H}", Run: (ScenarioRun?)null))).ToList();
         var results = new (int Code, double Seconds)[runs.Count];
-        // Every run is a process with its own window and data folder, so runs may overlap.
-        Parallel.For(0, runs.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
+        // Every run is a process with its own window and data folder, so runs may overlap. The long
+        // runs of named-run scenarios start first and the rest fill the other places one at a time,
+        // so that no long run is left to the end alone.
+        var order = Enumerable.Range(0, runs.Count).OrderBy(i => runs[i].Run is null ? 1 : 0).ToList();
+        Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering),
+            new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
         {
             var (scenario, size, run) = runs[i];
             var watch = Stopwatch.StartNew();
             var folder = RunFolder(output, scenario, run);
             Directory.CreateDirectory(folder);
-            int rc = RunChildProcess(scenario.Name, size, output, seed, Path.Combine(folder, size + ".log"), run?.Name);
+            int rc = RunChildProcess(scenario.Name, size, output, seed, Path.Combine(folder, size + ".log"), run?.Name, LimitOf(scenario));
             results[i] = (rc, watch.Elapsed.TotalSeconds);
         });
 
@@ -213,7 +218,13 @@ public static class Program
     // to their first election, which on a loaded machine takes minutes.
     static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(5);
 
-    static int RunChildProcess(string scenario, string size, string output, int seed, string log, string? run)
+    // The scripted play's runs draw hundreds of steps and watch every count to its end: the whole
+    // script in one run takes minutes on a quiet machine, several times that under load.
+    static readonly TimeSpan NamedRunLimit = TimeSpan.FromMinutes(30);
+
+    static TimeSpan LimitOf(Scenario scenario) => scenario.Runs is null ? RunLimit : NamedRunLimit;
+
+    static int RunChildProcess(string scenario, string size, string output, int seed, string log, string? run, TimeSpan limit)
     {
         var self = Environment.ProcessPath ?? throw new InvalidOperationException("the program's own path is unknown");
         var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -234,11 +245,11 @@ public static class Program
         process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        if (!process.WaitForExit(RunLimit))
+        if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            lock (gate) writer.WriteLine($"stopped after {RunLimit.TotalMinutes:0} minutes");
+            lock (gate) writer.WriteLine($"stopped after {limit.TotalMinutes:0} minutes");
             return 124;
         }
         process.WaitForExit();
@@ -422,11 +433,11 @@ public static class Program
         }
         Console.WriteLine("the program closed; started again on the same data folder");
         using var process = Process.Start(start) ?? throw new InvalidOperationException("the second start did not run");
-        if (!process.WaitForExit(RunLimit))
+        if (!process.WaitForExit(LimitOf(scenario)))
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            Console.Error.WriteLine($"the second start stopped after {RunLimit.TotalMinutes:0} minutes");
+            Console.Error.WriteLine($"the second start stopped after {LimitOf(scenario).TotalMinutes:0} minutes");
             return 124;
         }
         return process.ExitCode;
