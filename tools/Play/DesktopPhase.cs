@@ -11,7 +11,8 @@ namespace Varnholt.Play;
 public static class DesktopPhase
 {
     /// <summary>Turns a new game plays at most before a seat of the chamber has someone to open.</summary>
-    const int SeatTurns = 12;
+    // A random game seats its chamber at its first election, which may lie most of a year ahead.
+    const int SeatTurns = 52;
 
     public static void Run(PlayRun run)
     {

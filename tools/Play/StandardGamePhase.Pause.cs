@@ -64,6 +64,8 @@ public static partial class StandardGamePhase
         run.Step("feedback-report", () =>
         {
             run.Ui.Click(feedback.InputText.Object);
+            // The form keeps what was typed at its last opening: the player selects it all and types over it.
+            run.Ui.Key(KeyCode.A, KeyCode.LeftControl);
             run.Ui.TypeEach(text);
             if (!feedback.SavegameToggle.IsOn) run.Ui.Click(feedback.SavegameToggle.Object);
             run.Check(feedback.SavegameToggle.IsOn, "the save's toggle is off");

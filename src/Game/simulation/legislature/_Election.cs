@@ -213,6 +213,8 @@ public partial class _Election : _Element
         routine_data = null;
 
         _Mission.OnElection();
+        // The seats, the money they bring and the missions the election decided show at once, as after a vote.
+        _World.Screen?.Refresh();
         Instance.Save(Instance._Type.Auto);
     }
 

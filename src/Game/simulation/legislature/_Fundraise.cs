@@ -133,6 +133,8 @@ public partial class _Fundraise : _Element
         var player = Instance.Party;
         var row = player == null ? null : Data.Find(d => d.partyID == player.ID);
         if (row != null) player!.AddMoney(row.Value);
+        // The takings show in the game screen's money at once, as a vote's outcome does.
+        _World.Screen?.Refresh();
         Instance.Save(Instance._Type.Auto);
     }
 

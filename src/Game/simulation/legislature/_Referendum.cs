@@ -246,6 +246,8 @@ public partial class _Referendum : _Element
         }
         Mark = Approved ? _Icon.Approved : _Icon.Rejected;
         if (Week is { } week) _Calendar.View?.Refresh(week.ID);
+        // An enacted law's price came off the budget: the game screen's figures show it at once, as after a vote.
+        _World.Screen?.Refresh();
         Instance.Save(Instance._Type.Auto);
     }
 }

@@ -36,6 +36,8 @@ public static class DebugCommands
     {
         if (!GameRuns || Instance.Country is not { } country || Instance.Party is not { } party) return;
         action(country, party);
+        // A command that set a figure shows it on the game screen at once.
+        Lib.UI.Game?.Refresh();
     }
 
     static void Leader(Action<_Person> action) => Game((_, party) => { if (party.Leader is { } leader) action(leader); });

@@ -128,6 +128,8 @@ public class UIMission : UIWindow
     public void Accept()
     {
         Mission.Accept();
+        // The game screen's count of active missions takes the new one at once.
+        Lib.UI.Game?.RefreshParty();
         Close();
     }
 
