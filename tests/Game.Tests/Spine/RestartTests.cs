@@ -110,7 +110,7 @@ public class RestartTests : IDisposable
         int turn = record.Turn;
         g.Ui.Click(row.Mode1.Find("Load")!);
         // A listed game's file is read on a worker first.
-        Assert.True(g.WaitFor(() => !record.Listed, 20));
+        Assert.True(g.WaitFor(() => !record.Listed));
         Rest(g, Lib.UI.Game);
         Assert.Same(record, Instance.Data);
         Assert.True(g.Turn());
@@ -176,7 +176,7 @@ public class RestartTests : IDisposable
         };
 
         using var second = Restart(first, listed: false);
-        Assert.True(second.WaitFor(() => second.Engine.InputEnabled && Instance.Saves.Count == 1, 20));
+        Assert.True(second.WaitFor(() => second.Engine.InputEnabled && Instance.Saves.Count == 1));
         Assert.True(Instance.RLoad);
         Assert.True(Lib.UI.Main.isOpen);
         // The start-up line counts the games listed: it waits for the end of the scan.
