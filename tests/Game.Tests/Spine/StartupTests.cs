@@ -70,8 +70,8 @@ public class StartupTests
             var loading = Loading.Create(host.Scene);
             // The bar of each frame drawn, by the last step done before it.
             var drawn = new List<(string? Step, float Bar)>();
-            var watch = System.Diagnostics.Stopwatch.StartNew();
-            while (loading.Engine is null && watch.Elapsed.TotalSeconds < 20)
+            // The steps wait on workers at the machine's pace: no time limit (the hang timeout stops a stuck start).
+            while (loading.Engine is null)
             {
                 host.Frame();
                 if (!loading.IsDestroyed && loading.Operation is { } build) drawn.Add((build.LastStep, loading.Bar.FillAmount));
@@ -160,8 +160,7 @@ public class StartupTests
             var host = new HeadlessHost(timer: new FixedFrameTimer(1.0 / 60.0));
             var loading = Loading.Create(host.Scene);
             var fills = new List<float>();
-            var watch = System.Diagnostics.Stopwatch.StartNew();
-            while (loading.Engine is null && watch.Elapsed.TotalSeconds < 10)
+            while (loading.Engine is null)
             {
                 if (!loading.IsDestroyed) fills.Add(loading.Bar.FillAmount);
                 host.Frame();
@@ -172,7 +171,7 @@ public class StartupTests
             Assert.Equal(1f, fills[^1]);
             // The scan starts on the game scene's root, once the menu is there.
             Assert.True(Lib.UI.Main.isOpen != Lib.UI.Languages.isOpen);
-            while (Instance.RLoad && watch.Elapsed.TotalSeconds < 20)
+            while (Instance.RLoad)
             {
                 host.Frame();
                 Thread.Sleep(1);
