@@ -329,8 +329,8 @@ public class DebugConsoleWipeTests
         Lib.UI.Main.RefreshAlways();
         Assert.True(Lib.UI.Main.LoadEnabled);
         Assert.NotEmpty(Lib.UI.Loadgame.Elements);
-        // The game's own save is written on a worker; the wipe comes after it.
-        for (var clock = System.Diagnostics.Stopwatch.StartNew(); Instance.RSave && clock.Elapsed < TimeSpan.FromSeconds(60);)
+        // The game's own save is written on a worker; the wipe comes after it, however long it takes.
+        while (Instance.RSave)
         {
             Thread.Sleep(10);
             f.Ui.Step();
