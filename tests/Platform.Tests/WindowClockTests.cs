@@ -35,14 +35,19 @@ public class WindowClockTests(WindowFixture window)
         {
             host.ClearColor = Color.Black;
             double t0 = host.Scene.Time.Time;
-            var watch = Stopwatch.StartNew();
-            host.RunFrames(23);
+            // Held to one frame a second, every frame after the first would last about a second, on any
+            // machine; the median frame tells, as a loaded machine slows some frames, not most.
+            var frames = new List<TimeSpan>();
+            for (int i = 0; i < 23; i++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                host.Frame();
+                frames.Add(Stopwatch.GetElapsedTime(start));
+            }
             Assert.True(host.FrameWithScreenshot(shot));
-            watch.Stop();
             Assert.Equal(24 * WindowFixture.Step, host.Scene.Time.Time - t0, 5);
-            // Held to one frame a second these 24 frames would take 24 seconds; half of that leaves
-            // room for a loaded machine's software drawing.
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(12), $"24 frames took {watch.Elapsed.TotalSeconds:F1} s: the frame cap was applied");
+            var median = frames.Order().ElementAt(frames.Count / 2);
+            Assert.True(median < TimeSpan.FromSeconds(0.5), $"the median of 23 frames took {median.TotalSeconds:F2} s: the frame cap was applied");
             Assert.Equal(1, host.Display.TargetFrameRate);
             Assert.True(host.Display.VSync);
 

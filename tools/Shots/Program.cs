@@ -215,8 +215,9 @@ public static class Program
         run is null ? Path.Combine(output, scenario.Name) : Path.Combine(output, scenario.Name, run.Name);
 
     // A guard against a hung run, not a speed goal: the chamber of every country plays twenty games
-    // to their first election, which on a loaded machine takes minutes.
-    static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(5);
+    // to their first election, and the benchmark plays its run, which on a loaded machine take minutes
+    // (the benchmark at 720 x 1280 took 3.3 minutes under a load of 200 on 15 cores): twice that and more.
+    static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(10);
 
     // The scripted play's runs draw hundreds of steps and watch every count to its end: the whole
     // script in one run takes minutes on a quiet machine, several times that under load.

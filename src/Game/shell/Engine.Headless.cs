@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Varnholt.Platform;
 
 namespace Varnholt;
@@ -11,17 +10,19 @@ public partial class Engine
     /// scan of saved games and hands over to it. Runs frames until the game scene is active and, unless
     /// <paramref name="listed"/> is false, until the scan of saved games has ended.
     /// </summary>
-    public static Engine Boot(Host host, string dataFolder, double seconds = 60, bool listed = true)
+    /// <remarks>
+    /// No time limit: the steps wait on workers, whose pace is the machine's, and each frame either
+    /// moves a step or waits on one. A start that hangs is stopped by its caller's own limit (the
+    /// test host's hang timeout, a tool's timeout), which keeps the stacks of the hang.
+    /// </remarks>
+    public static Engine Boot(Host host, string dataFolder, bool listed = true)
     {
         ResetRun();
         Main.UseDataFolder(dataFolder);
         Main.Host = host;
         var loading = Loading.Create(host.Scene);
-        var watch = Stopwatch.StartNew();
         while (loading.Engine is null)
         {
-            if (watch.Elapsed.TotalSeconds > seconds)
-                throw new TimeoutException($"the loading scene did not hand over to the game scene in {seconds} s");
             host.Frame();
             // The scan reads the files on a worker; frames meanwhile only move the bar.
             if (Instance.RLoad) Thread.Sleep(1);
@@ -29,8 +30,6 @@ public partial class Engine
         // The menu takes input while the scan goes on; callers that read the list wait for its end.
         while (listed && Instance.RLoad)
         {
-            if (watch.Elapsed.TotalSeconds > seconds)
-                throw new TimeoutException($"the scan of saved games did not end in {seconds} s");
             host.Frame();
             Thread.Sleep(1);
         }

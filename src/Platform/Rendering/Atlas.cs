@@ -211,6 +211,10 @@ public sealed class TextureAtlas
     readonly List<AtlasPage> pages = new();
     readonly List<Shelf> shelves = new();
     readonly int pageSize;
+    // The pictures packed under each name and size. A start again in the same process (the tests',
+    // the tools') paints the same pictures again: they take the places packed already, so the
+    // pages do not grow with every start.
+    readonly Dictionary<(string Name, int Width, int Height, Vector4 Border), List<Sprite>> packed = new();
 
     sealed class Shelf
     {
@@ -242,6 +246,13 @@ public sealed class TextureAtlas
             throw new ArgumentException($"The picture '{name}' ({image.Width}x{image.Height}) is larger than an atlas page.");
         lock (pages)
         {
+            var key = (name, image.Width, image.Height, border);
+            if (packed.TryGetValue(key, out var same))
+            {
+                foreach (var known in same)
+                    if (Holds(known, image)) return known;
+            }
+            else packed[key] = same = new List<Sprite>(1);
             var (page, x, y) = Place(image.Width + 2 * Padding, image.Height + 2 * Padding);
             x += Padding;
             y += Padding;
@@ -252,8 +263,26 @@ public sealed class TextureAtlas
                     Buffer.BlockCopy(image.Pixels, row * image.Width * 4, dst, ((y + row) * pageSize + x) * 4, image.Width * 4);
                 page.MarkDirty(x, y, image.Width, image.Height);
             }
-            return new Sprite(name, page, x, y, image.Width, image.Height, border);
+            var sprite = new Sprite(name, page, x, y, image.Width, image.Height, border);
+            same.Add(sprite);
+            return sprite;
         }
+    }
+
+    /// <summary>Whether the sprite's place holds exactly these pixels; nothing packed is ever drawn over.</summary>
+    bool Holds(Sprite sprite, ImageData image)
+    {
+        var page = sprite.Page;
+        int width = image.Width * 4;
+        lock (page)
+        {
+            for (int row = 0; row < image.Height; row++)
+            {
+                var placed = new ReadOnlySpan<byte>(page.Image.Pixels, ((sprite.Y + row) * pageSize + sprite.X) * 4, width);
+                if (!placed.SequenceEqual(new ReadOnlySpan<byte>(image.Pixels, row * width, width))) return false;
+            }
+        }
+        return true;
     }
 
     (AtlasPage Page, int X, int Y) Place(int w, int h)

@@ -17,8 +17,8 @@ public class AdsTests
 
     static bool WaitForSettingsFile(ExternalFolder f)
     {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (Settings.RSave && watch.Elapsed.TotalSeconds < 10) Thread.Sleep(1);
+        // The write's pace is the disk's: no time limit (the hang timeout stops a stuck one).
+        SpinWait.SpinUntil(() => !Settings.RSave);
         return File.Exists(Settings.Path);
     }
 

@@ -20,7 +20,7 @@ public class HeadlessServicesTests
         _Ads.Reward(false, () => Instance.Party.AddMoney(40));
         var card = Assert.IsType<CountdownAdvertService>(Engine.AdvertService).Showing;
         Assert.NotNull(card);
-        Assert.True(g.WaitFor(() => card!.IsDestroyed, 30));
+        Assert.True(g.WaitFor(() => card!.IsDestroyed));
         Assert.Equal(money + 40, Instance.Party.Money);
         Assert.True(Settings.Data.Ad2);
         Assert.Equal(watched + 1, Settings.Data.Ads[1]);

@@ -329,8 +329,8 @@ public class DebugConsoleWipeTests
         Lib.UI.Main.RefreshAlways();
         Assert.True(Lib.UI.Main.LoadEnabled);
         Assert.NotEmpty(Lib.UI.Loadgame.Elements);
-        // The game's own save is written on a worker; the wipe comes after it.
-        for (var clock = System.Diagnostics.Stopwatch.StartNew(); Instance.RSave && clock.Elapsed < TimeSpan.FromSeconds(60);)
+        // The game's own save is written on a worker; the wipe comes after it, however long it takes.
+        while (Instance.RSave)
         {
             Thread.Sleep(10);
             f.Ui.Step();
@@ -364,14 +364,20 @@ public class DebugConsoleReportTests
     public void A_send_command_writes_a_report_of_its_one_file_or_nothing_without_it(string key, bool game, string? text, string? file)
     {
         using var f = new FrontGame();
-        if (game)
+        // The new game's first save is written on a worker, here a slow one: the command sends
+        // the file once it is on disk, so the test waits for the game's write, not the stores' alone.
+        Instance.AfterTempWritten = _ => Thread.Sleep(200);
+        try
         {
-            f.Press(Lib.UI.Main, "Newgame");
-            f.Press(Lib.UI.Newgame, "Random");
-            StoreFile.WaitForWrites();
+            if (game)
+            {
+                f.Press(Lib.UI.Main, "Newgame");
+                f.Press(Lib.UI.Newgame, "Random");
+            }
+            Settings.Save();
+            Writes.WaitAll();
         }
-        Settings.Save();
-        StoreFile.WaitForWrites();
+        finally { Instance.AfterTempWritten = null; }
         try
         {
             DebugConsoleTests.Run(f, key);

@@ -121,10 +121,11 @@ public class MainMenuTests
     {
         using var f = new FrontGame();
         var scene = f.Game.Host.Scene;
-        var gate = new ManualResetEventSlim();
+        // Held until the test opens it, however long the test takes to get there.
+        using var gate = new Gate();
         void Slow(string path)
         {
-            if (path == Settings.Path) gate.Wait(TimeSpan.FromSeconds(5));
+            if (path == Settings.Path) gate.Wait();
         }
         StoreFile.AfterTempWritten += Slow;
         try
@@ -136,13 +137,14 @@ public class MainMenuTests
             var end = new Thread(Program.End);
             end.Start();
             Assert.False(end.Join(200));
-            gate.Set();
-            Assert.True(end.Join(TimeSpan.FromSeconds(10)));
+            gate.Open();
+            // The end's own waits are bounded; the join needs no limit of its own.
+            end.Join();
             Assert.Equal(1.25f, Settings.Read().Zoom);
         }
         finally
         {
-            gate.Set();
+            gate.Open();
             StoreFile.AfterTempWritten -= Slow;
         }
     }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -98,6 +97,8 @@ public class NewsTests
         public readonly string Root;
         public readonly Dictionary<string, Func<HttpListenerContext, Task>> Routes = new();
         public int Requests;
+        // A stalled route answers only once the server stops.
+        readonly TaskCompletionSource stopped = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
         public Server()
         {
@@ -141,8 +142,16 @@ public class NewsTests
 
         public void Text(string path, string text, int delayMs = 0) => Body(path, Encoding.UTF8.GetBytes(text), delayMs);
 
+        /// <summary>A route that never answers while the server runs: only the download's own timeout ends its wait.</summary>
+        public void Stalled(string path) => Routes[path] = async c =>
+        {
+            await stopped.Task;
+            await c.Response.OutputStream.WriteAsync(Encoding.UTF8.GetBytes("$n late"));
+        };
+
         public void Dispose()
         {
+            stopped.TrySetResult();
             listener.Stop();
             listener.Close();
         }
@@ -158,18 +167,21 @@ public class NewsTests
         {
             Main.newsDownload = true;
             UINews.Address = Server.Root + path.TrimStart('/');
-            NewsDownload.Timeout = TimeSpan.FromSeconds(2);
+            // A loopback answer's pace is the machine's: no download gives up on time here but
+            // the stalled one, whose test sets the timeout.
+            NewsDownload.Timeout = System.Threading.Timeout.InfiniteTimeSpan;
         }
 
-        public void Settle() => Assert.True(Until(() => UINews.RSearch is null && UINews.RRead is null, 6));
+        public void Settle() => Assert.True(Until(() => UINews.RSearch is null && UINews.RRead is null));
 
-        /// <summary>Frames until the condition holds or the seconds of the wall clock are up: the server answers in its own time.</summary>
-        public bool Until(Func<bool> condition, double seconds)
+        /// <summary>
+        /// Frames until the condition holds: the server answers in its own time. No time limit: a
+        /// wait that never ends is stopped by the test host's hang timeout.
+        /// </summary>
+        public bool Until(Func<bool> condition)
         {
-            var watch = Stopwatch.StartNew();
             while (!condition())
             {
-                if (watch.Elapsed.TotalSeconds > seconds) return false;
                 Front.Ui.Step();
                 Thread.Sleep(1);
             }
@@ -224,7 +236,10 @@ public class NewsTests
         switch (kind)
         {
             case "empty": o.Server.Text("/news.txt", ""); break;
-            case "stalled": o.Server.Text("/news.txt", "$n late", delayMs: 4000); break;
+            case "stalled":
+                o.Server.Stalled("/news.txt");
+                NewsDownload.Timeout = TimeSpan.FromSeconds(1);
+                break;
             case "oversized": o.Server.Text("/news.txt", "$n " + new string('z', NewsDownload.MaxText)); break;
             case "redirect to another scheme":
                 o.Server.Routes["/news.txt"] = c =>
@@ -236,12 +251,11 @@ public class NewsTests
                 break;
         }
         UINews.Text = "$n old";
-        var watch = Stopwatch.StartNew();
         News.SearchRefresh();
+        // A stalled server never answers while the test runs: the search ends by its timeout alone.
         o.Settle();
         Assert.Equal("$n old", UINews.Text);
         Assert.Equal(["old"], Shown(News));
-        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(3.5), $"took {watch.Elapsed}");
     }
 
     [Fact]
@@ -272,7 +286,7 @@ public class NewsTests
         News.SearchRefresh();
         Assert.True(first!.IsFinished);
         Assert.True(News.Spinning);
-        Assert.True(o.Until(() => UINews.RSearch is null, 6));
+        Assert.True(o.Until(() => UINews.RSearch is null));
         Assert.False(News.Spinning);
         o.Settle();
         Assert.Equal("$n second", UINews.Text);

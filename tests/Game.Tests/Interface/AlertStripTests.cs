@@ -176,8 +176,8 @@ public class AlertStripTests
         Assert.Null(first.Routine);
         Assert.Null(second.Routine);
         // At rest the window keeps its last picture (once the chamber's flat pictures, made on a
-        // worker, have come in).
-        for (int i = 0; i < 600 && g.Host.FrameAtRest(); i++) Thread.Sleep(1);
+        // worker at the machine's pace, have come in: no frame limit, the hang timeout stops a window that never rests).
+        while (g.Host.FrameAtRest()) Thread.Sleep(1);
         Assert.False(g.Host.FrameAtRest());
     }
 

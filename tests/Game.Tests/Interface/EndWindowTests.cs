@@ -17,7 +17,7 @@ public class EndWindowTests
         Settings.Data.AutoSave = autosave;
         Engine.NewGame(record ?? new Instance._Data(Instance._Mode.Random));
         Instance.Save(Instance._Type.Auto);
-        Instance.FinishSaves(TimeSpan.FromSeconds(10));
+        Instance.FinishSaves(Timeout.InfiniteTimeSpan);
         g.ShowGameScreen();
         var d = Instance.Data;
         (d.Status, d.StatusID, d.StatusData, d.Continue) = (status, reason, data ?? [], false);

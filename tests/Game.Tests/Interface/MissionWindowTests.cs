@@ -66,7 +66,7 @@ public class MissionWindowTests
         Assert.True(w.AcceptObject!.ActiveSelf);
         Assert.True(w.DeclineObject!.ActiveSelf);
         // The game's own first write is let finish, so that only a write of the answer would change the file.
-        Instance.FinishSaves(TimeSpan.FromSeconds(10));
+        Instance.FinishSaves(Timeout.InfiniteTimeSpan);
         var saved = Instance.Written(Instance.Data) ? File.GetLastWriteTimeUtc(Instance.FilePath(Instance.Data.ID)) : default;
         g.Ui.Click((accept ? w.AcceptObject : w.DeclineObject).GetComponent<UIParts>()!.Button!.Object);
         Assert.False(w.isOpen);
@@ -75,7 +75,7 @@ public class MissionWindowTests
         Assert.DoesNotContain(m, Instance.Party.Alerts);
         Assert.Equal(accept, Instance.Party.Missions.Contains(m));
         if (accept) Assert.Equal(_Mission._Status.Active, m.Status);
-        Instance.FinishSaves(TimeSpan.FromSeconds(10));
+        Instance.FinishSaves(Timeout.InfiniteTimeSpan);
         if (saved != default) Assert.Equal(saved, File.GetLastWriteTimeUtc(Instance.FilePath(Instance.Data.ID)));
 
         var active = Opened(g, UIMission.Open(Of(_Mission._Type.Time, _Mission._Status.Active), Game));

@@ -143,23 +143,23 @@ public class PartiesStoreTests
     {
         using var folder = new DataFolder();
         Store.Create();
-        using var hold = new ManualResetEventSlim();
+        using var hold = new Gate();
         int writes = 0;
         StoreFile.AfterTempWritten = p =>
         {
-            if (p == Store.Path && Interlocked.Increment(ref writes) == 1) hold.Wait(TimeSpan.FromSeconds(10));
+            if (p == Store.Path && Interlocked.Increment(ref writes) == 1) hold.Wait();
         };
 
         Store.Data.Custom.Add(Custom(100000, "First"));
         Store.Save();
         Assert.True(Store.Writing);
         // The later saves come while the first write runs: a worker may take a moment to begin it.
-        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref writes) == 1, TimeSpan.FromSeconds(10)));
+        SpinWait.SpinUntil(() => Volatile.Read(ref writes) == 1);
         Store.Data.Custom.Add(Custom(100001, "Second"));
         Store.Save();
         Store.Data.Custom.Add(Custom(100002, "Third"));
         Store.Save();
-        hold.Set();
+        hold.Open();
         DataFolder.WaitForWrites();
 
         // The running write ends, then one more write carries the latest request.

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Varnholt.Persistence;
+using Varnholt.Tests.Shell;
 
 namespace Varnholt.Tests.Persistence;
 
@@ -132,13 +133,14 @@ public sealed class StoreFileTests : IDisposable
     [Fact]
     public void Two_quick_writes_the_second_change_reaches_the_file()
     {
-        using var gate = new ManualResetEventSlim();
+        using var gate = new Gate();
         int writes = 0;
-        StoreFile.AfterTempWritten = p => { if (p == Real) { Interlocked.Increment(ref writes); gate.Wait(5000); } };
+        StoreFile.AfterTempWritten = p => { if (p == Real) { Interlocked.Increment(ref writes); gate.Wait(); } };
         var s = Graphs.Settings();
         s.Messages = [1];
         Write(s);
-        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref writes) == 1, 5000), "the first write runs");
+        // The first write runs: a worker may take a while to begin it.
+        SpinWait.SpinUntil(() => Volatile.Read(ref writes) == 1);
         // The model changes while the first write runs; the writer never sees the live record.
         s.Messages.Add(2);
         Write(s);
@@ -146,8 +148,8 @@ public sealed class StoreFileTests : IDisposable
         Write(s);
         s.Messages.Add(4); // changed after the last request: not part of any write
         Assert.True(StoreFile.IsWriting(Real));
-        gate.Set();
-        Assert.True(StoreFile.WaitForWrites());
+        gate.Open();
+        Assert.True(StoreFile.WaitForWrites(Timeout.InfiniteTimeSpan));
         Assert.False(StoreFile.IsWriting(Real));
         Assert.Equal(2, writes); // the two waiting requests become one write of the newest
         Load(out var read);

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Varnholt.Platform;
+using Varnholt.Tests.Shell;
 
 namespace Varnholt.Tests.Shell;
 
@@ -28,7 +29,7 @@ public class WorkerTests
     [Fact]
     public void Condition_runs_once_per_frame_while_the_task_runs_then_end_once()
     {
-        using var gate = new ManualResetEventSlim();
+        using var gate = new Gate();
         var c = new Counts();
         var (end, condition) = Track(c);
         int taskThread = 0;
@@ -39,7 +40,7 @@ public class WorkerTests
         Assert.Equal(6, c.Condition);
         Assert.Equal(0, c.End);
 
-        gate.Set();
+        gate.Open();
         Assert.True(host.RunUntil(() => c.End == 1, 100_000));
         int conditions = c.Condition;
         host.RunFrames(5);
@@ -60,7 +61,7 @@ public class WorkerTests
         _Thread.Run(() => { worker = Thread.CurrentThread; started.Set(); }, end, condition, root);
         started.Wait();
         // The flag is set before the worker waits for its next task.
-        Assert.True(SpinWait.SpinUntil(() => _Thread.IsIdle(worker!), 10_000));
+        SpinWait.SpinUntil(() => _Thread.IsIdle(worker!));
         int before = c.Condition;
         host.Frame();
         Assert.Equal(1, c.End);
@@ -93,8 +94,8 @@ public class WorkerTests
     [Fact]
     public void Two_runs_started_together_each_end_once()
     {
-        using var gateA = new ManualResetEventSlim();
-        using var gateB = new ManualResetEventSlim();
+        using var gateA = new Gate();
+        using var gateB = new Gate();
         var a = new Counts();
         var b = new Counts();
         var (endA, condA) = Track(a);
@@ -102,10 +103,10 @@ public class WorkerTests
         _Thread.Run(gateA.Wait, endA, condA, root);
         _Thread.Run(gateB.Wait, endB, condB, root);
         host.RunFrames(3);
-        gateB.Set();
+        gateB.Open();
         Assert.True(host.RunUntil(() => b.End == 1, 100_000));
         Assert.Equal(0, a.End);
-        gateA.Set();
+        gateA.Open();
         Assert.True(host.RunUntil(() => a.End == 1, 100_000));
         host.RunFrames(3);
         Assert.Equal((1, 1), (a.End, b.End));
@@ -115,12 +116,12 @@ public class WorkerTests
     [Fact]
     public void A_failing_condition_is_logged_and_polling_goes_on()
     {
-        using var gate = new ManualResetEventSlim();
+        using var gate = new Gate();
         int calls = 0, ends = 0;
         _Thread.Run(gate.Wait, () => ends++, () => { calls++; throw new InvalidOperationException("refresh"); }, root);
         host.RunFrames(3);
         Assert.Equal(4, calls);
-        gate.Set();
+        gate.Open();
         Assert.True(host.RunUntil(() => ends == 1, 100_000));
     }
 
@@ -137,10 +138,10 @@ public class WorkerTests
             int thread = 0;
             _Thread.Run(() => throw new InvalidOperationException(marker));
             _Thread.Run(() => { thread = Environment.CurrentManagedThreadId; done.Set(); });
-            Assert.True(done.Wait(10_000));
+            done.Wait();
             Assert.NotEqual(mainThread, thread);
             // The failure is logged before the test ends: logged later, it would count as an error of the next test's game.
-            Assert.True(failed.Wait(10_000));
+            failed.Wait();
         }
         finally { Log.Written -= Handler; }
     }
@@ -149,22 +150,22 @@ public class WorkerTests
     public void A_waiting_worker_takes_the_next_task_in_the_flow_of_its_caller_and_busy_ones_are_never_waited_for()
     {
         using var started = new ManualResetEventSlim();
-        using var gate = new ManualResetEventSlim();
+        using var gate = new Gate();
         using var done = new ManualResetEventSlim();
         Thread? first = null, second = null, third = null;
         var flow = new AsyncLocal<string> { Value = "caller" };
         string? seen = null;
         _Thread.Run(() => { first = Thread.CurrentThread; started.Set(); });
-        Assert.True(started.Wait(10_000));
-        Assert.True(SpinWait.SpinUntil(() => _Thread.IsIdle(first!), 10_000));
+        started.Wait();
+        SpinWait.SpinUntil(() => _Thread.IsIdle(first!));
         Assert.True(first!.IsBackground);
         started.Reset();
         _Thread.Run(() => { second = Thread.CurrentThread; seen = flow.Value; started.Set(); gate.Wait(); });
-        Assert.True(started.Wait(10_000));
+        started.Wait();
         // A task given while the others are busy gets a thread of its own at once.
         _Thread.Run(() => { third = Thread.CurrentThread; done.Set(); });
-        Assert.True(done.Wait(10_000));
-        gate.Set();
+        done.Wait();
+        gate.Open();
         Assert.Equal("caller", seen);
         Assert.NotSame(second, third);
         Assert.NotEqual(mainThread, second!.ManagedThreadId);

@@ -7,14 +7,15 @@ namespace Varnholt.Tests.Shell;
 /// </summary>
 internal static class Writes
 {
-    // Far beyond any write on a loaded machine: reaching it means a write hangs.
-    static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
-
-    /// <summary>Waits until no store write and no saved game's write runs; throws when one hangs.</summary>
+    /// <summary>
+    /// Waits until no store write and no saved game's write runs. A flushed write's pace is the
+    /// disk's under whatever else runs, so there is no time limit: a write that hangs is stopped by
+    /// the test host's hang timeout, which names the test and keeps the stacks.
+    /// </summary>
     public static void WaitAll()
     {
-        if (!StoreFile.WaitForWrites(Limit) || !SpinWait.SpinUntil(() => !Instance.RSave, Limit))
-            throw new TimeoutException("A write of the data folder did not end.");
+        StoreFile.WaitForWrites(Timeout.InfiniteTimeSpan);
+        SpinWait.SpinUntil(() => !Instance.RSave);
     }
 
     /// <summary>Waits for the writes, then deletes the folder.</summary>
@@ -26,4 +27,22 @@ internal static class Writes
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
     }
+}
+
+/// <summary>
+/// Holds a worker at a test seam until the test opens it. Its waits have no time limit, and its
+/// end opens it, so a test that fails before opening it still lets the worker finish.
+/// </summary>
+internal sealed class Gate : IDisposable
+{
+    readonly ManualResetEventSlim open = new(false);
+
+    public void Wait() => open.Wait();
+
+    public void Open() => open.Set();
+
+    public bool IsOpen => open.IsSet;
+
+    // The event is never disposed: a worker may still be inside Wait when the test ends.
+    public void Dispose() => open.Set();
 }

@@ -75,15 +75,15 @@ public class RestartTests : IDisposable
     public void A_game_left_while_its_first_save_is_still_being_written_is_listed_and_its_file_lands()
     {
         using var g = SpineGame.Boot();
-        using var hold = new ManualResetEventSlim(false);
-        using var reached = new ManualResetEventSlim(false);
+        using var hold = new Gate();
+        using var reached = new Gate();
         Instance.AfterTempWritten = _ =>
         {
-            reached.Set();
-            hold.Wait(TimeSpan.FromSeconds(20));
+            reached.Open();
+            hold.Wait();
         };
         NewGame(g);
-        Assert.True(reached.Wait(TimeSpan.FromSeconds(10)));
+        reached.Wait();
         var record = Instance.Data;
         Assert.False(File.Exists(Instance.FilePath(record.ID)));
 
@@ -91,7 +91,7 @@ public class RestartTests : IDisposable
         Assert.Contains(record, Instance.Saves);
         Assert.True(Lib.UI.Main.LoadEnabled);
 
-        hold.Set();
+        hold.Open();
         Assert.True(g.WaitFor(() => !Instance.SaveBusy));
         Assert.True(File.Exists(Instance.FilePath(record.ID)));
     }
@@ -110,7 +110,7 @@ public class RestartTests : IDisposable
         int turn = record.Turn;
         g.Ui.Click(row.Mode1.Find("Load")!);
         // A listed game's file is read on a worker first.
-        Assert.True(g.WaitFor(() => !record.Listed, 20));
+        Assert.True(g.WaitFor(() => !record.Listed));
         Rest(g, Lib.UI.Game);
         Assert.Same(record, Instance.Data);
         Assert.True(g.Turn());
@@ -169,14 +169,14 @@ public class RestartTests : IDisposable
         other.ID = 7;
         File.WriteAllBytes(Instance.FilePath(7), SavedGameFile.Serialize(other));
         // The worker takes the files from the last of the listing to the first: 7 is checked, 1 waits.
-        using var hold = new ManualResetEventSlim(false);
+        using var hold = new Gate();
         Instance.BeforeScanRead = f =>
         {
-            if (f == slow) hold.Wait(TimeSpan.FromSeconds(30));
+            if (f == slow) hold.Wait();
         };
 
         using var second = Restart(first, listed: false);
-        Assert.True(second.WaitFor(() => second.Engine.InputEnabled && Instance.Saves.Count == 1, 20));
+        Assert.True(second.WaitFor(() => second.Engine.InputEnabled && Instance.Saves.Count == 1));
         Assert.True(Instance.RLoad);
         Assert.True(Lib.UI.Main.isOpen);
         // The start-up line counts the games listed: it waits for the end of the scan.
@@ -185,7 +185,7 @@ public class RestartTests : IDisposable
         Assert.Equal(7, row.Data.ID);
         Assert.Equal("(1)", Lib.UI.Loadgame.LoadgameValue.Value);
 
-        hold.Set();
+        hold.Open();
         Assert.True(second.WaitFor(() => !Instance.RLoad));
         Assert.Equal([1, 7], Lib.UI.Loadgame.Elements.Select(e => e.Data.ID).Order());
         Assert.Equal("(2)", Lib.UI.Loadgame.LoadgameValue.Value);
@@ -210,8 +210,9 @@ public class RestartTests : IDisposable
             Main.Mono = host.Scene.Create("Root").AddComponent<Holder>();
             Main.UseDataFolder(g.Folder);
             Instance.Load();
+            // A second at least, and until the worker has listed the folder, however long that takes.
             var watch = System.Diagnostics.Stopwatch.StartNew();
-            while (watch.Elapsed.TotalSeconds < 1)
+            while (watch.Elapsed.TotalSeconds < 1 || Instance.SavesNumber < 1)
             {
                 host.Frame();
                 Thread.Sleep(5);
@@ -223,7 +224,12 @@ public class RestartTests : IDisposable
             Assert.Empty(Lines("WARNING | SAVEGAME INCOMPATIBLE"));
 
             Lib.Load();
-            Assert.True(host.RunUntil(() => { Thread.Sleep(1); return !Instance.RLoad; }, 10_000));
+            // The worker's pace is the machine's: no limit (the hang timeout stops a stuck scan).
+            while (Instance.RLoad)
+            {
+                host.Frame();
+                Thread.Sleep(1);
+            }
             Assert.Equal(file, Assert.Single(Instance.Saves).Directory);
             Assert.Empty(Lines("WARNING | SAVEGAME INCOMPATIBLE"));
         }
@@ -243,16 +249,16 @@ public class RestartTests : IDisposable
 
         // The end of a turn saves; its write is held after the temporary file, and the player's
         // next action asks for a save that waits behind it.
-        using var hold = new ManualResetEventSlim(false);
-        using var reached = new ManualResetEventSlim(false);
+        using var hold = new Gate();
+        using var reached = new Gate();
         Instance.AfterTempWritten = path =>
         {
             if (path != file) return;
-            reached.Set();
-            hold.Wait(TimeSpan.FromSeconds(20));
+            reached.Open();
+            hold.Wait();
         };
         Assert.True(first.Turn());
-        Assert.True(reached.Wait(TimeSpan.FromSeconds(10)));
+        reached.Wait();
         Instance.Save(Instance._Type.Auto);
         Assert.True(Instance.RSave);
 
@@ -266,7 +272,7 @@ public class RestartTests : IDisposable
         Assert.Empty(Instance.Saves);
         Assert.True(Instance.RSave);
 
-        hold.Set();
+        hold.Open();
         Assert.True(first.WaitFor(() => !Instance.SaveBusy));
         Assert.False(File.Exists(file));
         Assert.False(File.Exists(Instance.FilePathTemp(record.ID)));

@@ -113,7 +113,7 @@ public class ScanTests
         Instance.Save(record, Instance._Type.Auto);
         record.Turn = 43;
         Instance.Save(record, Instance._Type.Auto);
-        Instance.FinishSaves(TimeSpan.FromSeconds(10));
+        Instance.FinishSaves(Timeout.InfiniteTimeSpan);
         Assert.Equal(43, SavedGameFile.Read(Instance.FilePath(9)).Turn);
 
         var empty = new Instance._Data(Instance._Mode.Standard) { ID = 10 };

@@ -99,15 +99,15 @@ internal sealed class SpineGame : IDisposable
     }
 
     /// <summary>
-    /// Runs frames until the condition holds or the seconds pass: for work on worker threads, whose
-    /// end no number of frames can promise.
+    /// Runs frames until the condition holds: for work on worker threads, whose end no number of
+    /// frames can promise and whose pace is the machine's. It has no time limit of its own: a wait
+    /// that never ends is stopped by the test host's hang timeout, with the stacks kept. True once
+    /// the condition holds, so that a test reads as the check it makes.
     /// </summary>
-    public bool WaitFor(Func<bool> condition, double seconds = 10)
+    public bool WaitFor(Func<bool> condition)
     {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
         while (!condition())
         {
-            if (watch.Elapsed.TotalSeconds > seconds) return false;
             Host.Frame();
             Thread.Sleep(1);
         }

@@ -7,6 +7,22 @@ namespace Varnholt.Tests.Spine;
 public class StartupTests
 {
     [Fact]
+    public void A_start_again_in_the_same_process_finds_its_pictures_packed_and_adds_no_atlas_page()
+    {
+        // The tests start the program hundreds of times in one process: a start that packed its
+        // pictures anew each time grew the shared atlas by a page every few starts, gigabytes in all.
+        Sprite? icon;
+        using (SpineGame.Boot()) icon = ContentIcons.Sprite(0, 0);
+        int pages = TextureAtlas.Shared.Pages.Count;
+        for (int i = 0; i < 6; i++)
+        {
+            using var again = SpineGame.Boot();
+            Assert.Same(icon, ContentIcons.Sprite(0, 0));
+        }
+        Assert.Equal(pages, TextureAtlas.Shared.Pages.Count);
+    }
+
+    [Fact]
     public void The_loading_scene_fills_its_bar_and_hands_over_to_the_game_scene()
     {
         var folder = Path.Combine(Path.GetTempPath(), "varnholt-start-" + Guid.NewGuid().ToString("N"));
@@ -18,12 +34,13 @@ public class StartupTests
             var loading = Loading.Create(host.Scene);
             var fills = new List<float>();
             var rates = new HashSet<int>();
-            Assert.True(host.RunUntil(() =>
+            // The steps wait on workers at the machine's pace: no frame limit (the hang timeout stops a stuck start).
+            while (loading.Engine is null)
             {
                 if (!loading.IsDestroyed) fills.Add(loading.Bar.FillAmount);
                 if (loading.Operation is { isBuilt: false }) rates.Add(Settings.Platform.TargetFrameRate);
-                return loading.Engine is not null;
-            }, 600));
+                host.Frame();
+            }
             // The loading screen's frames are not held to the frame rate; the settings' rate is back at the hand-over.
             Assert.Equal([0], rates);
             Assert.Equal(60, Settings.Platform.TargetFrameRate);
@@ -70,8 +87,8 @@ public class StartupTests
             var loading = Loading.Create(host.Scene);
             // The bar of each frame drawn, by the last step done before it.
             var drawn = new List<(string? Step, float Bar)>();
-            var watch = System.Diagnostics.Stopwatch.StartNew();
-            while (loading.Engine is null && watch.Elapsed.TotalSeconds < 20)
+            // The steps wait on workers at the machine's pace: no time limit (the hang timeout stops a stuck start).
+            while (loading.Engine is null)
             {
                 host.Frame();
                 if (!loading.IsDestroyed && loading.Operation is { } build) drawn.Add((build.LastStep, loading.Bar.FillAmount));
@@ -160,8 +177,7 @@ public class StartupTests
             var host = new HeadlessHost(timer: new FixedFrameTimer(1.0 / 60.0));
             var loading = Loading.Create(host.Scene);
             var fills = new List<float>();
-            var watch = System.Diagnostics.Stopwatch.StartNew();
-            while (loading.Engine is null && watch.Elapsed.TotalSeconds < 10)
+            while (loading.Engine is null)
             {
                 if (!loading.IsDestroyed) fills.Add(loading.Bar.FillAmount);
                 host.Frame();
@@ -172,7 +188,7 @@ public class StartupTests
             Assert.Equal(1f, fills[^1]);
             // The scan starts on the game scene's root, once the menu is there.
             Assert.True(Lib.UI.Main.isOpen != Lib.UI.Languages.isOpen);
-            while (Instance.RLoad && watch.Elapsed.TotalSeconds < 20)
+            while (Instance.RLoad)
             {
                 host.Frame();
                 Thread.Sleep(1);

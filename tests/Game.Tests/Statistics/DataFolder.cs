@@ -52,15 +52,11 @@ internal sealed class DataFolder : IDisposable
         lock (Warnings) return Warnings.ToArray();
     }
 
-    /// <summary>Waits for both stores' writes to end; fails the test when they hang.</summary>
+    /// <summary>Waits for both stores' writes to end.</summary>
     public static void WaitForWrites()
     {
-        var until = DateTime.UtcNow.AddSeconds(10);
-        while (Varnholt.Statistics.RSave || Varnholt.Parties.Writing)
-        {
-            if (DateTime.UtcNow > until) throw new TimeoutException("A store write did not end.");
-            Thread.Sleep(2);
-        }
+        // A write's pace is the disk's: no time limit (the hang timeout stops a stuck one).
+        while (Varnholt.Statistics.RSave || Varnholt.Parties.Writing) Thread.Sleep(2);
     }
 
     public void Dispose()

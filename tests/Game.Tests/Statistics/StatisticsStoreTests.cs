@@ -133,13 +133,13 @@ public class StatisticsStoreTests
     {
         using var folder = new DataFolder();
         Stats.Data = new Stats._Data { Games = 1 };
-        using var hold = new ManualResetEventSlim();
-        StoreFile.AfterTempWritten = p => { if (p == Stats.Path) hold.Wait(TimeSpan.FromSeconds(10)); };
+        using var hold = new Gate();
+        StoreFile.AfterTempWritten = p => { if (p == Stats.Path) hold.Wait(); };
         Stats.Save();
         Assert.True(Stats.RSave);
         Stats.Data.Games = 2;
         Stats.Save();
-        hold.Set();
+        hold.Open();
         DataFolder.WaitForWrites();
         Assert.Equal(1, StoreFile.Read<Stats._Data>(Stats.Path).Games);
 

@@ -15,7 +15,7 @@ public class ReportServiceTests
                 report.AddField("Description", "it broke");
                 service.SendReport(report, _ => { }, ends.Add);
                 // The worker finishes the archive before this update goes on, as on a busy main thread.
-                Assert.True(SpinWait.SpinUntil(() => Directory.Exists(folder) && Directory.GetFiles(folder, "*.zip").Length == 1, 10_000));
+                SpinWait.SpinUntil(() => Directory.Exists(folder) && Directory.GetFiles(folder, "*.zip").Length == 1);
                 Thread.Sleep(100);
             });
 
