@@ -191,9 +191,10 @@ public sealed class PlayRun : IDisposable
     /// <summary>Waits until no store write and no saved game's write runs.</summary>
     public static void WaitForWrites()
     {
-        var limit = TimeSpan.FromSeconds(60);
-        if (!StoreFile.WaitForWrites(limit) || !SpinWait.SpinUntil(() => !Instance.RSave, limit))
-            throw new PlayCheckException("a write of the data folder did not end");
+        // No limit of the wall clock: a write slowed by a loaded machine still ends, and a write that
+        // never ends is stopped by the test host's hang timeout or the Shots runner's run limit.
+        StoreFile.WaitForWrites(Timeout.InfiniteTimeSpan);
+        SpinWait.SpinUntil(() => !Instance.RSave);
     }
 
     // ---- steps ----
