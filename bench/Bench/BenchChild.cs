@@ -12,9 +12,20 @@ static class BenchChild
     public static Dictionary<string, double> Run(string folder, string prefix, string what, params string[] arguments)
     {
         string self = Environment.ProcessPath!;
-        var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(self);
         if (self.EndsWith("dotnet", StringComparison.Ordinal)) start.ArgumentList.Add(typeof(BenchChild).Assembly.Location);
         foreach (var a in arguments) start.ArgumentList.Add(a);
+        return Run(start, folder, prefix, what);
+    }
+
+    /// <summary>
+    /// Runs a program on a data folder with software OpenGL and reads its line of figures; lines
+    /// starting with "//" are shown as they come.
+    /// </summary>
+    public static Dictionary<string, double> Run(ProcessStartInfo start, string folder, string prefix, string what)
+    {
+        start.RedirectStandardOutput = start.RedirectStandardError = true;
+        start.UseShellExecute = false;
         start.Environment["XDG_DATA_HOME"] = folder;
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         using var process = Process.Start(start)!;

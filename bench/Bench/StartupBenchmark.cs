@@ -153,19 +153,9 @@ static class StartupBenchmark
         try
         {
             prepare(folder);
-            var start = new ProcessStartInfo(game) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            var start = new ProcessStartInfo(game);
             start.ArgumentList.Add(Varnholt.Program.StartupMark);
-            start.Environment["XDG_DATA_HOME"] = folder;
-            start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-            using var process = Process.Start(start)!;
-            process.ErrorDataReceived += (_, _) => { };
-            process.BeginErrorReadLine();
-            string? line, result = null;
-            while ((line = process.StandardOutput.ReadLine()) is not null)
-                if (line.StartsWith(Varnholt.Program.StartupMarkPrefix, StringComparison.Ordinal)) result = line[Varnholt.Program.StartupMarkPrefix.Length..];
-            process.WaitForExit();
-            if (result is null) throw new InvalidOperationException($"the game program ended without its start-up mark (exit {process.ExitCode})");
-            var f = result.Split(' ').Select(p => p.Split('=')).ToDictionary(p => p[0], p => double.Parse(p[1], CultureInfo.InvariantCulture));
+            var f = BenchChild.Run(start, folder, Varnholt.Program.StartupMarkPrefix, "the game program's start with its start-up mark");
             return (f["menu"], f["resident"]);
         }
         finally

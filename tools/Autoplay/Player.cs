@@ -332,7 +332,7 @@ public sealed class Player
             catch (Exception e) { failure = $"the check failed with {e}"; }
             if (failure is not null)
             {
-                Fail($"turn {d.Turn}, {Name(check)}: {failure}");
+                Fail($"turn {d.Turn}, {CheckName(check)}: {failure}");
                 return false;
             }
         }
@@ -346,7 +346,7 @@ public sealed class Player
     }
 
     /// <summary>A check's name for its failure: its class, and its method when that is not the plain check.</summary>
-    static string Name(Func<string?> check)
+    public static string CheckName(Func<string?> check)
     {
         var method = check.Method;
         var type = method.DeclaringType;

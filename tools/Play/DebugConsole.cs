@@ -41,7 +41,7 @@ static class DebugConsole
     }
 
     /// <summary>A press held on the pause menu's title for the hold's seconds, then let go.</summary>
-    static void Hold(PlayRun run)
+    internal static void Hold(PlayRun run)
     {
         var ui = run.Ui;
         var title = Lib.UI.Pause.PauseName.Object;
@@ -57,7 +57,7 @@ static class DebugConsole
     }
 
     /// <summary>Empties the line, types it a character a frame and confirms it with the run button.</summary>
-    static void Line(PlayRun run, string line)
+    internal static void Line(PlayRun run, string line)
     {
         var ui = run.Ui;
         var debug = Lib.UI.Debug;

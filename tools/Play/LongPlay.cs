@@ -195,7 +195,7 @@ public static class LongPlay
             string? failure;
             try { failure = check(); }
             catch (Exception e) { failure = $"the check failed with {e}"; }
-            string name = Name(check);
+            string name = Player.CheckName(check);
             outcome.ByCheck[name] = outcome.ByCheck.GetValueOrDefault(name) + watch.Elapsed;
             if (failure is not null)
             {
@@ -220,15 +220,6 @@ public static class LongPlay
         return false;
     }
 
-    /// <summary>A check's name: its class, and its method when that is not the plain check.</summary>
-    static string Name(Func<string?> check)
-    {
-        var method = check.Method;
-        var type = method.DeclaringType;
-        while (type is { DeclaringType: { } outer } && type.Name.StartsWith('<')) type = outer;
-        string name = type?.Name ?? "?";
-        return method.Name is "Check" || method.Name.Contains('<') ? name : $"{name}.{method.Name}";
-    }
 
     /// <summary>
     /// Saves the game, reads it back and compares it with the live one, field by field and by the

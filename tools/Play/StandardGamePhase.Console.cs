@@ -14,18 +14,18 @@ public static partial class StandardGamePhase
         var ui = run.Ui;
         var debug = Lib.UI.Debug;
         Pause(run);
-        if (!debug.Shown) HoldTitle(run);
+        if (!debug.Shown) DebugConsole.Hold(run);
         if (!debug.Shown) throw new PlayCheckException($"step {run.StepName}: holding the pause menu's title did not show the overlay");
-        if (debug.Mode < UIDebug._DebugMode.Tester) ConsoleLine(run, Settings.Data.KeyTester);
-        if (debug.Mode < UIDebug._DebugMode.Developer) ConsoleLine(run, Settings.Data.KeyDeveloper);
+        if (debug.Mode < UIDebug._DebugMode.Tester) DebugConsole.Line(run, Settings.Data.KeyTester);
+        if (debug.Mode < UIDebug._DebugMode.Developer) DebugConsole.Line(run, Settings.Data.KeyDeveloper);
         Resume(run);
         foreach (var command in commands)
         {
-            ConsoleLine(run, command);
+            DebugConsole.Line(run, command);
             run.Settle();
         }
         // The console's own word hides the overlay again, whatever screen the commands left on show.
-        ConsoleLine(run, "close");
+        DebugConsole.Line(run, "close");
         if (debug.Shown) throw new PlayCheckException($"step {run.StepName}: \"close\" left the overlay on show");
     }
 
@@ -40,32 +40,5 @@ public static partial class StandardGamePhase
     {
         run.Ui.Click(Lib.UI.Pause.Object.Find("Content")?.Find("Resume") ?? run.Ui.Find("**/Pause/**/Resume"));
         run.Ui.Wait(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Game), 600, "the game again");
-    }
-
-    static void HoldTitle(PlayRun run)
-    {
-        var ui = run.Ui;
-        var title = Lib.UI.Pause.PauseName.Object;
-        ui.WaitForInput();
-        var at = ui.ScreenCentre(title);
-        var hit = ui.HitAt(at);
-        if (hit is null || !(hit == title || hit.IsDescendantOf(title)))
-            throw new DriverException($"the hold on {title} landed on {hit?.ToString() ?? "nothing"}");
-        ui.Input.MoveMouse(at).PressMouse();
-        ui.Step((int)Math.Ceiling(UIDebugHold.Seconds * 60) + 2);
-        ui.Release();
-        ui.Step();
-    }
-
-    static void ConsoleLine(PlayRun run, string line)
-    {
-        var ui = run.Ui;
-        var debug = Lib.UI.Debug;
-        ui.Click(debug.ConsoleErase.Object);
-        ui.Click(debug.InputConsole.Object);
-        ui.TypeEach(line);
-        if (debug.inputKey != line) throw new DriverException($"the console's line reads \"{debug.inputKey}\" after typing \"{line}\"");
-        ui.Click(debug.ConsoleRun.Object);
-        ui.Step(2);
     }
 }
