@@ -107,6 +107,8 @@ static class OverdrawBenchmark
             host.Display.SetResolution(Width, Height, false);
             ui.Wait(() => host.Scene.Canvas.WindowSize == new Vector2(Width, Height), 120, "the window's size");
             ui.Step();
+            // As in the shots, the player has answered the tutorial's offer: a new game shows no offer over its screen.
+            if (scenario.Prepare is null) Settings.Data.Tutorial = true;
 
             // The scenario stops at the frame after its shot was written: the screen stands as pictured.
             string target = Path.Combine(shots, $"{shot}-{Width}x{Height}.png");
