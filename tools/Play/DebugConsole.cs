@@ -4,46 +4,48 @@ namespace Varnholt.Play;
 
 /// <summary>
 /// The debug overlay's console as a tester reaches it: the pause menu's title held for its
-/// seconds, the access keywords typed, then the command; the overlay closed again by the same hold.
+/// seconds and the access keywords typed; from a running game, the game resumed under the overlay
+/// (the game's commands act only while its screen is on show); then the commands, and the
+/// console's own word hiding the overlay again, whatever screen the commands left on show.
 /// </summary>
 static class DebugConsole
 {
-    public static void Run(PlayRun run, string command)
+    public static void Run(PlayRun run, params string[] commands)
     {
         var ui = run.Ui;
         var debug = Lib.UI.Debug;
         bool fromGame = ReferenceEquals(UI.Navigation.Current, Lib.UI.Game);
         if (fromGame)
         {
-            ui.Click(Lib.UI.Game.Object.Find("Header")?.Find("Pause") ?? ui.Find("**/Game/Header/Pause"));
+            ui.Click(Lib.UI.Game.PauseButton.Object);
             Rest(run, Lib.UI.Pause);
         }
         if (!ReferenceEquals(UI.Navigation.Current, Lib.UI.Pause))
             throw new PlayCheckException($"step {run.StepName}: the console is reached from the game or its pause menu, not from {UI.Navigation.Current?.Object.Name}");
-        if (!debug.Shown) Hold(run);
+        if (!debug.Shown) Hold(ui);
         if (!debug.Shown) throw new PlayCheckException($"step {run.StepName}: holding the pause menu's title did not show the overlay");
-        if (debug.Mode < UIDebug._DebugMode.Tester) Line(run, Settings.Data.KeyTester);
-        if (debug.Mode < UIDebug._DebugMode.Developer) Line(run, Settings.Data.KeyDeveloper);
+        if (debug.Mode < UIDebug._DebugMode.Tester) Line(ui, Settings.Data.KeyTester);
+        if (debug.Mode < UIDebug._DebugMode.Developer) Line(ui, Settings.Data.KeyDeveloper);
         if (debug.Mode != UIDebug._DebugMode.Developer)
             throw new PlayCheckException($"step {run.StepName}: the access keywords left the overlay at the {debug.Mode} level");
-        Line(run, command);
-        // The command may have moved the screens (an end window, the main menu): the overlay goes, the pause menu only while it is on show.
-        run.Settle();
-        if (ReferenceEquals(UI.Navigation.Current, Lib.UI.Pause))
+        if (fromGame)
         {
-            if (debug.Shown) Hold(run);
-            if (fromGame)
-            {
-                ui.Click(Lib.UI.Pause.Object.Find("Content")?.Find("Resume") ?? ui.Find("**/Pause/**/Resume"));
-                run.Settle();
-            }
+            ui.Click(Lib.UI.Pause.ResumeButton.Object);
+            Rest(run, Lib.UI.Game);
         }
+        foreach (var command in commands)
+        {
+            Line(ui, command);
+            // The command may move the screens (an end window, the main menu).
+            run.Settle();
+        }
+        Line(ui, "close");
+        if (debug.Shown) throw new PlayCheckException($"step {run.StepName}: \"close\" left the overlay on show");
     }
 
     /// <summary>A press held on the pause menu's title for the hold's seconds, then let go.</summary>
-    internal static void Hold(PlayRun run)
+    internal static void Hold(Driver ui)
     {
-        var ui = run.Ui;
         var title = Lib.UI.Pause.PauseName.Object;
         ui.WaitForInput();
         var at = ui.ScreenCentre(title);
@@ -57,9 +59,8 @@ static class DebugConsole
     }
 
     /// <summary>Empties the line, types it a character a frame and confirms it with the run button.</summary>
-    internal static void Line(PlayRun run, string line)
+    internal static void Line(Driver ui, string line)
     {
-        var ui = run.Ui;
         var debug = Lib.UI.Debug;
         ui.Click(debug.ConsoleErase.Object);
         ui.Click(debug.InputConsole.Object);

@@ -90,11 +90,7 @@ public sealed class LongGame : IDisposable
     {
         var debug = Lib.UI.Debug;
         if (!debug.Shown) OpenOverlay();
-        Ui.Click(debug.ConsoleErase.Object);
-        Ui.Click(debug.InputConsole.Object);
-        Ui.TypeEach(line);
-        Ui.Click(debug.ConsoleRun.Object);
-        Ui.Step(2);
+        DebugConsole.Line(Ui, line);
     }
 
     /// <summary>Types the two access keywords, so that the Developer commands run.</summary>
@@ -131,13 +127,7 @@ public sealed class LongGame : IDisposable
         Ui.Click(game.PauseButton.Object);
         Rest();
         var pause = Lib.UI.Pause;
-        Ui.WaitForInput();
-        var at = Ui.ScreenCentre(pause.PauseName.Object);
-        if (Ui.HitAt(at) is not { } hit || !(hit == pause.PauseName.Object || hit.IsDescendantOf(pause.PauseName.Object)))
-            throw new InvalidOperationException("the pause menu's title takes no press");
-        Ui.Input.MoveMouse(at).PressMouse();
-        Ui.Step((int)Math.Ceiling(UIDebugHold.Seconds * 60) + 5);
-        Ui.Release();
+        DebugConsole.Hold(Ui);
         if (!Lib.UI.Debug.Shown) throw new InvalidOperationException("holding the pause menu's title did not show the overlay");
         Ui.Click(pause.ResumeButton.Object);
         Rest();

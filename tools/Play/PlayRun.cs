@@ -340,7 +340,7 @@ public sealed class PlayRun : IDisposable
     public void Turn(Action<PlayRun>? onPage = null) => Turns.Play(this, onPage);
 
     /// <summary>Types a console command into the debug overlay's console after the Developer keyword, as a tester would.</summary>
-    public void Console(string command) => DebugConsole.Run(this, command);
+    public void Console(params string[] commands) => DebugConsole.Run(this, commands);
 
     public void Dispose()
     {

@@ -24,7 +24,7 @@ public static partial class StandardGamePhase
         int won = Statistics.Data.GamesWon;
         run.Step("victory-console", () =>
         {
-            Tester(run, "20");
+            run.Console("20");
             run.Check(Instance.Data.Status == Instance._Status.Victory && Instance.Data.StatusID > 0, $"the game's status is {Instance.Data.Status}");
             run.Check(Statistics.Data.GamesWon == won + 1, $"the statistics count {Statistics.Data.GamesWon} games won, not {won + 1}");
         }, At(Game), "console \"20\": a victory, one more game won");
@@ -73,7 +73,7 @@ public static partial class StandardGamePhase
         if (Party.MoneyBalance >= 0) TakeCredit(run, "credit");
         run.Step("defeat-console", () =>
         {
-            Tester(run, "25");
+            run.Console("25");
             run.Check(Party.Money == -2, $"the party's money is {Party.Money}, not -2");
             run.Check(Party.MoneyBalance < 0, $"the week's balance {Party.MoneyBalance} leaves the money at zero or more");
         }, At(Game), $"console \"25\": money -2, balance {Party.MoneyBalance}");

@@ -15,7 +15,7 @@ public static partial class StandardGamePhase
         _Alert? made = null;
         run.Step(name, () =>
         {
-            Tester(run, command);
+            run.Console(command);
             made = Alerts.FirstOrDefault(a => !before.Contains(a) && kind(a));
             run.Check(made is not null, $"\"{command}\" brought no {what} to the party's alerts (debug {Lib.UI.Debug.Mode} shown {Lib.UI.Debug.Shown} line {Lib.UI.Debug.inputKey}, screen {UI.Navigation.Current?.Object.Name}, messages {Party.Messages.Count}, tutorial page {_Tutorial.OpenedPage})");
             var alert = made!;
@@ -57,7 +57,7 @@ public static partial class StandardGamePhase
         var made = new List<_Alert>();
         run.Step(name, () =>
         {
-            Tester(run, notices.Select(n => n.Command).Concat(moreWhat is null ? [] : ["26"]).ToArray());
+            run.Console(notices.Select(n => n.Command).Concat(moreWhat is null ? [] : ["26"]).ToArray());
             more?.Invoke();
             foreach (var (command, kind, what) in notices)
             {

@@ -121,7 +121,7 @@ public static partial class StandardGamePhase
             int had = Party.Black;
             run.Step("campaign-money", () =>
             {
-                Tester(run, "26");
+                run.Console("26");
                 run.Check(Party.Black > had, $"the tester's black money did not come: {Party.Black}");
             }, At(Game), $"console \"26\": black money {had} and more");
         }
