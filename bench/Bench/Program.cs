@@ -15,7 +15,7 @@ public static class Program
                 args.Length > 2 ? args[2] : "");
             return;
         }
-        // --startup [--saves N] [--runs N] [--save FILE]: the game program's start in a window, each run a new process (see StartupBenchmark).
+        // --startup [--saves N] [--runs N] [--save FILE] [--against PATH]: the game program's start in a window, each run a new process; with --against, in turns with another build's program (see StartupBenchmark).
         if (args.Length > 0 && args[0] == "--startup")
         {
             Environment.ExitCode = StartupBenchmark.Run(args);

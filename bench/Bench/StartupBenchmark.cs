@@ -15,6 +15,8 @@ namespace Varnholt.Bench;
 /// Run under a display with software OpenGL:
 /// LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a -s "-screen 0 1920x1440x24" bench/Bench/bin/Release/net10.0/Varnholt.Bench --startup
 /// With VARNHOLT_BENCH_FRAMES=1 a start run alone (--startup-run, XDG_DATA_HOME its data) prints every frame's length.
+/// With --against PATH, another build's program that prints the same mark line and this build's
+/// game program start in turns on fresh data folders, for a ratio on a host whose load drifts.
 /// </summary>
 static class StartupBenchmark
 {
@@ -22,16 +24,18 @@ static class StartupBenchmark
     const int SaveYears = 10;
     const string ResultPrefix = "STARTUP ";
 
-    /// <summary>--startup [--saves N] [--runs N] [--save FILE]: the figures of the starts of each kind beside their targets.</summary>
+    /// <summary>--startup [--saves N] [--runs N] [--save FILE] [--against PATH]: the figures of the starts of each kind beside their targets.</summary>
     public static int Run(string[] args)
     {
         int runs = 5, count = 20;
+        string? against = null;
         string? save = Environment.GetEnvironmentVariable("VARNHOLT_BENCH_SAVE") is { Length: > 0 } s ? s : null;
         for (int i = 1; i < args.Length; i++)
         {
             if (args[i] == "--save" && i + 1 < args.Length) save = args[++i];
             else if (args[i] == "--saves" && i + 1 < args.Length) count = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--runs" && i + 1 < args.Length) runs = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            else if (args[i] == "--against" && i + 1 < args.Length) against = Path.GetFullPath(args[++i]);
             // The older form: the runs alone.
             else runs = int.Parse(args[i], CultureInfo.InvariantCulture);
         }
@@ -46,6 +50,7 @@ static class StartupBenchmark
             Console.Error.WriteLine($"The game program is not built ({game}): build the solution first.");
             return 1;
         }
+        if (against is not null) return Against(against, game, runs);
 
         List<byte[]> saved;
         if (save is not null)
@@ -100,6 +105,52 @@ static class StartupBenchmark
         double longest = Median(fresh.Concat(saves).Select(r => r.Watched.Longest));
         Budget.Line("start-up: longest loading frame", FormattableString.Invariant($"{longest:0.0} ms"), $"<= {FrameTarget:0} ms", longest <= FrameTarget);
         return all ? 0 : 2;
+    }
+
+    /// <summary>
+    /// The other program and this build's game program started in turns, each on a fresh data
+    /// folder, after one start of each that is not counted (it fills the disk cache): each start's
+    /// figures with the load average before it, then the medians, the ratios and the spread.
+    /// </summary>
+    static int Against(string other, string game, int runs)
+    {
+        if (!File.Exists(other))
+        {
+            Console.Error.WriteLine($"The program to compare with is not there ({other}).");
+            return 1;
+        }
+        Console.WriteLine($"// {runs} starts of each in turns on fresh data folders: A {other}, B {game}");
+        Start(other, _ => { });
+        Start(game, _ => { });
+        var a = new List<(double Menu, double Resident)>();
+        var b = new List<(double Menu, double Resident)>();
+        for (int run = 1; run <= runs; run++)
+            foreach (var (name, program, into) in new[] { ("A", other, a), ("B", game, b) })
+            {
+                string load = LoadAverage();
+                var r = Start(program, _ => { });
+                into.Add(r);
+                Console.WriteLine(FormattableString.Invariant($"run {run,2} {name}  menu={r.Menu,7:0.0} ms  resident={r.Resident,6:0.0} MB  load {load}"));
+            }
+        Console.WriteLine();
+        Console.WriteLine(FormattableString.Invariant($"{"figure",-26} {"A median",9} {"A min-max",15} {"B median",9} {"B min-max",15} {"B / A",7}"));
+        foreach (var (figure, pick) in new (string, Func<(double Menu, double Resident), double>)[] { ("to the first screen (ms)", r => r.Menu), ("resident (MB)", r => r.Resident) })
+        {
+            var x = a.Select(pick).Order().ToArray();
+            var y = b.Select(pick).Order().ToArray();
+            // An even count's median is the mean of the middle two.
+            static double Middle(double[] v) => (v[(v.Length - 1) / 2] + v[v.Length / 2]) / 2;
+            Console.WriteLine(FormattableString.Invariant(
+                $"{figure,-26} {Middle(x),9:0.0} {x[0],7:0.0}-{x[^1],-7:0.0} {Middle(y),9:0.0} {y[0],7:0.0}-{y[^1],-7:0.0} {Middle(y) / Middle(x),7:0.00}"));
+        }
+        return 0;
+    }
+
+    /// <summary>The machine's load averages over 1, 5 and 15 minutes, where the system tells them.</summary>
+    static string LoadAverage()
+    {
+        try { return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
+        catch (IOException) { return "?"; }
     }
 
     static double Median(IEnumerable<double> values)
