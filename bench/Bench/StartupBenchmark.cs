@@ -133,15 +133,17 @@ static class StartupBenchmark
                 Console.WriteLine(FormattableString.Invariant($"run {run,2} {name}  menu={r.Menu,7:0.0} ms  resident={r.Resident,6:0.0} MB  load {load}"));
             }
         Console.WriteLine();
-        Console.WriteLine(FormattableString.Invariant($"{"figure",-26} {"A median",9} {"A min-max",15} {"B median",9} {"B min-max",15} {"B / A",7}"));
+        // The pairs' ratios: each B beside the A just before it, under nearly the same load.
+        Console.WriteLine(FormattableString.Invariant($"{"figure",-26} {"A median",9} {"A min-max",15} {"B median",9} {"B min-max",15} {"B / A",7} {"pairs' B / A median, min-max",30}"));
         foreach (var (figure, pick) in new (string, Func<(double Menu, double Resident), double>)[] { ("to the first screen (ms)", r => r.Menu), ("resident (MB)", r => r.Resident) })
         {
             var x = a.Select(pick).Order().ToArray();
             var y = b.Select(pick).Order().ToArray();
+            var pairs = a.Zip(b, (p, q) => pick(q) / pick(p)).Order().ToArray();
             // An even count's median is the mean of the middle two.
             static double Middle(double[] v) => (v[(v.Length - 1) / 2] + v[v.Length / 2]) / 2;
             Console.WriteLine(FormattableString.Invariant(
-                $"{figure,-26} {Middle(x),9:0.0} {x[0],7:0.0}-{x[^1],-7:0.0} {Middle(y),9:0.0} {y[0],7:0.0}-{y[^1],-7:0.0} {Middle(y) / Middle(x),7:0.00}"));
+                $"{figure,-26} {Middle(x),9:0.0} {x[0],7:0.0}-{x[^1],-7:0.0} {Middle(y),9:0.0} {y[0],7:0.0}-{y[^1],-7:0.0} {Middle(y) / Middle(x),7:0.00} {Middle(pairs),19:0.00}, {pairs[0]:0.00}-{pairs[^1]:0.00}"));
         }
         return 0;
     }
