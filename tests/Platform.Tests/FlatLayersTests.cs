@@ -259,6 +259,33 @@ public class FlatLayersTests
         Assert.True(pages[0].IsReleased);
         Assert.False(pages[1].IsReleased);
     }
+
+    /// <summary>Waits, as it is drawn, for a stack's picture: what follows it in the walk meets the picture made.</summary>
+    sealed class Waiter : Graphic
+    {
+        public FlatLayers For = null!;
+        public override void Draw(in DrawContext context) => For.Making?.Wait();
+    }
+
+    [Fact]
+    public void A_picture_made_within_the_frame_that_asked_for_it_shows_from_the_next_frame_in_every_stack_that_shares_it()
+    {
+        var (host, stacks) = Stacks(2, "quick bench");
+        // Drawn between the two, so the second stack meets the picture made in the frame the first
+        // asked for it: as a worker that wins the race makes it.
+        var waiter = host.Scene.Create("waiter");
+        waiter.AddComponent<Waiter>().For = stacks[0].Flat;
+        waiter.SiblingIndex = 1;
+        var flat = new List<(bool, bool)>();
+        for (int f = 0; f <= FlatLayers.RestingFrames + 1; f++)
+        {
+            host.Frame();
+            flat.Add((stacks[0].Flat.Flat, stacks[1].Flat.Flat));
+            foreach (var s in stacks) s.Flat.Making?.Wait();
+        }
+        Assert.Same(stacks[0].Flat.Picture, stacks[1].Flat.Picture);
+        Assert.Equal([(false, false), (false, false), (false, false), (true, true)], flat);
+    }
 }
 
 public class FlatSheetTests

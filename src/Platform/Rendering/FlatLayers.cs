@@ -369,17 +369,25 @@ public sealed class FlatSheet
 /// Draws a stack of layers as one <see cref="FlatPicture"/> once they rest (stand still for
 /// <see cref="FlatLayers.RestingFrames"/> frames after they stop): while they move
 /// (a frame's layers differ from the last frame's other than by whole pixels), and until their
-/// picture is made on a worker, they are drawn as they are, so the frame never waits for it.
+/// picture is made on a worker, they are drawn as they are, so the frame never waits for it. A
+/// picture shows from the frame after the one that asked for it, made however fast.
 /// Stacks alike but for their place share one picture.
 /// </summary>
 public sealed class FlatLayers : IDisposable
 {
-    sealed class Entry(FlatSheet? sheet, TexturedQuad[] key)
+    sealed class Entry(FlatSheet? sheet, TexturedQuad[] key, Scene? scene)
     {
         public readonly FlatSheet? Sheet = sheet;
         public readonly TexturedQuad[] Key = key;
         public Task<FlatPicture?> Making = null!;
         public volatile int Users;
+        // The frame the picture was asked for in: it shows from the next one, however soon the
+        // worker makes it, so what a frame draws never depends on the worker's pace.
+        readonly Scene? askedIn = scene;
+        readonly long askedAt = scene?.Time.FrameCount ?? 0;
+
+        public bool Shows(Scene? scene) =>
+            Making.IsCompleted && !(scene is not null && ReferenceEquals(scene, askedIn) && scene.Time.FrameCount == askedAt);
     }
 
     sealed class KeyComparer : IEqualityComparer<(FlatSheet?, TexturedQuad[])>
@@ -460,9 +468,9 @@ public sealed class FlatLayers : IDisposable
             still = last.AsSpan().SequenceEqual(scratch) ? still + 1 : 0;
             (last, scratch) = (scratch, last.Length == layers.Length ? last : new TexturedQuad[layers.Length]);
             Release();
-            if (still >= RestingFrames) entry = Find(sheet, last);
+            if (still >= RestingFrames) entry = Find(sheet, last, scene);
         }
-        if (entry is not { Making.IsCompleted: true })
+        if (entry is null || !entry.Shows(scene))
         {
             DrawAsTheyAre(context, layers);
             scene?.MarkChanged();
@@ -484,14 +492,14 @@ public sealed class FlatLayers : IDisposable
             if (context.IsVisible(layers[i].Screen)) context.Renderer.DrawQuads(layers.Slice(i, 1));
     }
 
-    static Entry Find(FlatSheet? sheet, TexturedQuad[] key)
+    static Entry Find(FlatSheet? sheet, TexturedQuad[] key, Scene? scene)
     {
         lock (shared)
         {
             if (!shared.TryGetValue((sheet, key), out var e))
             {
                 var copy = key.ToArray();
-                e = new Entry(sheet, copy) { Users = 1 };
+                e = new Entry(sheet, copy, scene) { Users = 1 };
                 shared.Add((sheet, copy), e);
                 // Queued once it has its user, or the lane could find it unwanted.
                 e.Making = Queue(e);
