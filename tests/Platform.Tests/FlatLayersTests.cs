@@ -268,7 +268,7 @@ public class FlatLayersTests
     }
 
     [Fact]
-    public void A_picture_made_within_the_frame_that_asked_for_it_shows_from_the_next_frame_in_every_stack_that_shares_it()
+    public void A_stack_shows_its_picture_from_the_frame_after_it_asked_for_it_however_soon_the_picture_is_made()
     {
         var (host, stacks) = Stacks(2, "quick bench");
         // Drawn between the two, so the second stack meets the picture made in the frame the first
@@ -276,15 +276,29 @@ public class FlatLayersTests
         var waiter = host.Scene.Create("waiter");
         waiter.AddComponent<Waiter>().For = stacks[0].Flat;
         waiter.SiblingIndex = 1;
-        var flat = new List<(bool, bool)>();
-        for (int f = 0; f <= FlatLayers.RestingFrames + 1; f++)
+        List<(bool, bool)> Frames(OutlinedStack a, OutlinedStack b)
         {
-            host.Frame();
-            flat.Add((stacks[0].Flat.Flat, stacks[1].Flat.Flat));
-            foreach (var s in stacks) s.Flat.Making?.Wait();
+            var flat = new List<(bool, bool)>();
+            for (int f = 0; f <= FlatLayers.RestingFrames + 1; f++)
+            {
+                host.Frame();
+                flat.Add((a.Flat.Flat, b.Flat.Flat));
+                foreach (var s in new[] { a, b }) s.Flat.Making?.Wait();
+            }
+            return flat;
         }
+        List<(bool, bool)> expected = [(false, false), (false, false), (false, false), (true, true)];
+        Assert.Equal(expected, Frames(stacks[0], stacks[1]));
         Assert.Same(stacks[0].Flat.Picture, stacks[1].Flat.Picture);
-        Assert.Equal([(false, false), (false, false), (false, false), (true, true)], flat);
+
+        // A stack that comes to rest where the picture is made already waits its frame as well.
+        var o = host.Scene.Create("late stack");
+        o.Transform.SizeDelta = new Vector2(600, 64);
+        o.Transform.AnchoredPosition = new Vector2(0, 300);
+        var late = o.AddComponent<OutlinedStack>();
+        (late.Picture, late.Shape) = (stacks[0].Picture, stacks[0].Shape);
+        Assert.Equal(expected.Select(e => (true, e.Item2)).ToList(), Frames(stacks[0], late));
+        Assert.Same(stacks[0].Flat.Picture, late.Flat.Picture);
     }
 }
 

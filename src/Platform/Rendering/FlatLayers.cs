@@ -370,24 +370,17 @@ public sealed class FlatSheet
 /// <see cref="FlatLayers.RestingFrames"/> frames after they stop): while they move
 /// (a frame's layers differ from the last frame's other than by whole pixels), and until their
 /// picture is made on a worker, they are drawn as they are, so the frame never waits for it. A
-/// picture shows from the frame after the one that asked for it, made however fast.
+/// stack's picture shows from the frame after the one it asked for it in, made however fast.
 /// Stacks alike but for their place share one picture.
 /// </summary>
 public sealed class FlatLayers : IDisposable
 {
-    sealed class Entry(FlatSheet? sheet, TexturedQuad[] key, Scene? scene)
+    sealed class Entry(FlatSheet? sheet, TexturedQuad[] key)
     {
         public readonly FlatSheet? Sheet = sheet;
         public readonly TexturedQuad[] Key = key;
         public Task<FlatPicture?> Making = null!;
         public volatile int Users;
-        // The frame the picture was asked for in: it shows from the next one, however soon the
-        // worker makes it, so what a frame draws never depends on the worker's pace.
-        readonly Scene? askedIn = scene;
-        readonly long askedAt = scene?.Time.FrameCount ?? 0;
-
-        public bool Shows(Scene? scene) =>
-            Making.IsCompleted && !(scene is not null && ReferenceEquals(scene, askedIn) && scene.Time.FrameCount == askedAt);
     }
 
     sealed class KeyComparer : IEqualityComparer<(FlatSheet?, TexturedQuad[])>
@@ -425,6 +418,8 @@ public sealed class FlatLayers : IDisposable
 
     readonly FlatSheet? sheet;
     Entry? entry;
+    Scene? askedIn;
+    long askedAt;
     TexturedQuad[] last = [];
     int still;
     TexturedQuad[] scratch = [];
@@ -468,9 +463,13 @@ public sealed class FlatLayers : IDisposable
             still = last.AsSpan().SequenceEqual(scratch) ? still + 1 : 0;
             (last, scratch) = (scratch, last.Length == layers.Length ? last : new TexturedQuad[layers.Length]);
             Release();
-            if (still >= RestingFrames) entry = Find(sheet, last, scene);
+            if (still >= RestingFrames)
+            {
+                entry = Find(sheet, last);
+                (askedIn, askedAt) = (scene, scene?.Time.FrameCount ?? 0);
+            }
         }
-        if (entry is null || !entry.Shows(scene))
+        if (entry is not { Making.IsCompleted: true } || AskedThisFrame(scene))
         {
             DrawAsTheyAre(context, layers);
             scene?.MarkChanged();
@@ -492,14 +491,19 @@ public sealed class FlatLayers : IDisposable
             if (context.IsVisible(layers[i].Screen)) context.Renderer.DrawQuads(layers.Slice(i, 1));
     }
 
-    static Entry Find(FlatSheet? sheet, TexturedQuad[] key, Scene? scene)
+    // The picture shows from the frame after the one this stack asked for it in, made however
+    // fast and shared or not: what a frame draws never depends on a worker's pace, nor on the
+    // pictures that other stacks asked for before.
+    bool AskedThisFrame(Scene? scene) => scene is not null && ReferenceEquals(scene, askedIn) && scene.Time.FrameCount == askedAt;
+
+    static Entry Find(FlatSheet? sheet, TexturedQuad[] key)
     {
         lock (shared)
         {
             if (!shared.TryGetValue((sheet, key), out var e))
             {
                 var copy = key.ToArray();
-                e = new Entry(sheet, copy, scene) { Users = 1 };
+                e = new Entry(sheet, copy) { Users = 1 };
                 shared.Add((sheet, copy), e);
                 // Queued once it has its user, or the lane could find it unwanted.
                 e.Making = Queue(e);
@@ -528,6 +532,7 @@ public sealed class FlatLayers : IDisposable
     public void Dispose()
     {
         Release();
+        askedIn = null;
         last = [];
         still = 0;
     }
