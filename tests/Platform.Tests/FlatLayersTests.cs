@@ -260,6 +260,42 @@ public class FlatLayersTests
         Assert.False(pages[1].IsReleased);
     }
 
+    /// <summary>A scheduler that runs its tasks only when told, and never one inline.</summary>
+    sealed class HeldScheduler : TaskScheduler
+    {
+        readonly List<Task> held = new();
+        protected override void QueueTask(Task task) => held.Add(task);
+        protected override bool TryExecuteTaskInline(Task task, bool taskWasPreviouslyQueued) => false;
+        protected override IEnumerable<Task> GetScheduledTasks() => held;
+
+        public void RunQueued()
+        {
+            var now = held.ToArray();
+            held.Clear();
+            foreach (var t in now) TryExecuteTask(t);
+        }
+    }
+
+    [Fact]
+    public void The_last_stack_s_picture_goes_with_it_whatever_scheduler_its_caller_runs_under()
+    {
+        var (host, stacks) = Stacks(1, "held bench");
+        var stack = stacks[0];
+        for (int f = 0; f <= FlatLayers.RestingFrames + 1; f++)
+        {
+            host.Frame();
+            stack.Flat.Making?.Wait();
+        }
+        var picture = stack.Flat.Picture!;
+        Assert.True(stack.Flat.Flat);
+        // The stack goes inside a task of a scheduler that holds what is queued on it.
+        var held = new HeldScheduler();
+        var gone = Task.Factory.StartNew(() => { stack.Object.Destroy(); host.Scene.EndFrame(); }, CancellationToken.None, TaskCreationOptions.None, held);
+        held.RunQueued();
+        Assert.True(gone.IsCompletedSuccessfully);
+        Assert.True(picture.IsReleased);
+    }
+
     /// <summary>Waits, as it is drawn, for a stack's picture: what follows it in the walk meets the picture made.</summary>
     sealed class Waiter : Graphic
     {

@@ -522,8 +522,12 @@ public sealed class FlatLayers : IDisposable
             if (--entry.Users == 0)
             {
                 shared.Remove((entry.Sheet, entry.Key));
-                // One still being made goes once it is.
-                entry.Making.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result?.Dispose(); }, TaskContinuationOptions.ExecuteSynchronously);
+                // A picture made goes now, whatever scheduler the caller runs under; one still
+                // being made goes once it is.
+                var making = entry.Making;
+                if (making.IsCompleted) { if (making.IsCompletedSuccessfully) making.Result?.Dispose(); }
+                else making.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result?.Dispose(); },
+                    CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
             }
         }
         entry = null;
