@@ -259,6 +259,83 @@ public class FlatLayersTests
         Assert.True(pages[0].IsReleased);
         Assert.False(pages[1].IsReleased);
     }
+
+    /// <summary>A scheduler that runs its tasks only when told, and never one inline.</summary>
+    sealed class HeldScheduler : TaskScheduler
+    {
+        readonly List<Task> held = new();
+        protected override void QueueTask(Task task) => held.Add(task);
+        protected override bool TryExecuteTaskInline(Task task, bool taskWasPreviouslyQueued) => false;
+        protected override IEnumerable<Task> GetScheduledTasks() => held;
+
+        public void RunQueued()
+        {
+            var now = held.ToArray();
+            held.Clear();
+            foreach (var t in now) TryExecuteTask(t);
+        }
+    }
+
+    [Fact]
+    public void The_last_stack_s_picture_goes_with_it_whatever_scheduler_its_caller_runs_under()
+    {
+        var (host, stacks) = Stacks(1, "held bench");
+        var stack = stacks[0];
+        for (int f = 0; f <= FlatLayers.RestingFrames + 1; f++)
+        {
+            host.Frame();
+            stack.Flat.Making?.Wait();
+        }
+        var picture = stack.Flat.Picture!;
+        Assert.True(stack.Flat.Flat);
+        // The stack goes inside a task of a scheduler that holds what is queued on it.
+        var held = new HeldScheduler();
+        var gone = Task.Factory.StartNew(() => { stack.Object.Destroy(); host.Scene.EndFrame(); }, CancellationToken.None, TaskCreationOptions.None, held);
+        held.RunQueued();
+        Assert.True(gone.IsCompletedSuccessfully);
+        Assert.True(picture.IsReleased);
+    }
+
+    /// <summary>Waits, as it is drawn, for a stack's picture: what follows it in the walk meets the picture made.</summary>
+    sealed class Waiter : Graphic
+    {
+        public FlatLayers For = null!;
+        public override void Draw(in DrawContext context) => For.Making?.Wait();
+    }
+
+    [Fact]
+    public void A_stack_shows_its_picture_from_the_frame_after_it_asked_for_it_however_soon_the_picture_is_made()
+    {
+        var (host, stacks) = Stacks(2, "quick bench");
+        // Drawn between the two, so the second stack meets the picture made in the frame the first
+        // asked for it: as a worker that wins the race makes it.
+        var waiter = host.Scene.Create("waiter");
+        waiter.AddComponent<Waiter>().For = stacks[0].Flat;
+        waiter.SiblingIndex = 1;
+        List<(bool, bool)> Frames(OutlinedStack a, OutlinedStack b)
+        {
+            var flat = new List<(bool, bool)>();
+            for (int f = 0; f <= FlatLayers.RestingFrames + 1; f++)
+            {
+                host.Frame();
+                flat.Add((a.Flat.Flat, b.Flat.Flat));
+                foreach (var s in new[] { a, b }) s.Flat.Making?.Wait();
+            }
+            return flat;
+        }
+        List<(bool, bool)> expected = [(false, false), (false, false), (false, false), (true, true)];
+        Assert.Equal(expected, Frames(stacks[0], stacks[1]));
+        Assert.Same(stacks[0].Flat.Picture, stacks[1].Flat.Picture);
+
+        // A stack that comes to rest where the picture is made already waits its frame as well.
+        var o = host.Scene.Create("late stack");
+        o.Transform.SizeDelta = new Vector2(600, 64);
+        o.Transform.AnchoredPosition = new Vector2(0, 300);
+        var late = o.AddComponent<OutlinedStack>();
+        (late.Picture, late.Shape) = (stacks[0].Picture, stacks[0].Shape);
+        Assert.Equal(expected.Select(e => (true, e.Item2)).ToList(), Frames(stacks[0], late));
+        Assert.Same(stacks[0].Flat.Picture, late.Flat.Picture);
+    }
 }
 
 public class FlatSheetTests

@@ -143,9 +143,9 @@ public sealed class LongGame : IDisposable
         debug.Held = false;
         debug.Mode = UIDebug._DebugMode.User;
         if (debug.Shown) debug.Deactivate();
-        // The game's work on workers ends with it, so none of it reads a deleted folder later.
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while ((Instance.SaveBusy || Instance.RLoad || Engine.reportSending) && watch.Elapsed.TotalSeconds < 60)
+        // The game's work on workers ends with it, so none of it reads a deleted folder later. No
+        // time limit: giving up would leave it to finish inside whatever runs next.
+        while (Instance.SaveBusy || Instance.RLoad || Engine.reportSending)
         {
             Host.Frame();
             Thread.Sleep(1);

@@ -227,10 +227,16 @@ public static class LongPlay
     /// </summary>
     static void RoundTrip(Host host, Outcome outcome)
     {
-        if (!host.RunUntil(() => !Instance.SaveBusy && Instance.RTurn is null, MaxTurnFrames))
+        if (!host.RunUntil(() => Instance.RTurn is null, MaxTurnFrames))
         {
-            outcome.Failures.Add("a save did not finish");
+            outcome.Failures.Add("a turn did not finish");
             return;
+        }
+        // The save is written on a worker, at the machine's pace: no bound of frames.
+        while (Instance.SaveBusy)
+        {
+            host.Frame();
+            Thread.Sleep(1);
         }
         StoreFile.WaitForWrites();
         var live = Instance.Data;

@@ -302,18 +302,19 @@ public sealed class PlayRun : IDisposable
 
     /// <summary>
     /// Runs frames until work on a worker (a saved game read or written, a report) has ended: each
-    /// frame yields the processor a moment, and the bound only guards against a hang.
+    /// frame yields the processor a moment. No bound of its own: the worker's pace is the machine's,
+    /// and a wait that never ends is stopped by the caller's hang limit (the test host's hang
+    /// timeout, the shots runner's limit), which keeps the stacks.
     /// </summary>
-    public bool WaitWork(Func<bool> done, int frames = 30_000)
+    public bool WaitWork(Func<bool> done)
     {
-        for (int i = 0; i < frames; i++)
+        while (!done())
         {
-            if (done()) return true;
             if (Ui.Scene.QuitRequested) return done();
             Ui.Step();
             Thread.Sleep(1);
         }
-        return done();
+        return true;
     }
 
     /// <summary>The lines logged at warning and error since the last call.</summary>

@@ -70,7 +70,8 @@ public static partial class StandardGamePhase
             if (!feedback.SavegameToggle.IsOn) run.Ui.Click(feedback.SavegameToggle.Object);
             run.Check(feedback.SavegameToggle.IsOn, "the save's toggle is off");
             run.Ui.Click(Under(run, feedback, "Send"));
-            run.Ui.Wait(() => !Engine.reportSending, 600, "the report sent");
+            // The archive is written on a worker, at the machine's pace.
+            run.Check(run.WaitWork(() => !Engine.reportSending), "the report was not sent");
             run.Check(Engine.SentText == text, $"the report's text is \"{Engine.SentText}\"");
             string save = Instance.FilePath(Instance.Data.ID);
             run.Check(Engine.SentFile.Length > 0 && Engine.SentFile[0] == save, $"the report's first file is {Engine.SentFile.FirstOrDefault() ?? "none"}, not this game's save {save}");

@@ -55,7 +55,7 @@ public static class CreditsShots
             form.SavegameToggle.IsOn = true;
             form.ButtonSend();
             s.Take("sending-" + lang, $"the report being sent, the spinner turning ({lang})");
-            s.Ui.Wait(() => !Engine.reportSending, 600, "the report sent");
+            s.Ui.WaitWork(() => !Engine.reportSending, "the report sent");
             s.Ui.Step(2);
             s.Take("sent-" + lang, $"the report sent, the sent mark ({lang})");
             // Nothing to attach: the stores gone, the error mark.

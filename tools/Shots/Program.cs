@@ -395,7 +395,7 @@ public static class Program
             Loading.Create(host.Scene);
             var ui = Driver.OfGame(host);
             // The menu takes input while the scan of saved games goes on: the shots show the games listed.
-            ui.Wait(() => Varnholt.Main.Engine is { InputEnabled: true } && !Instance.RLoad, 3000, "the game's start-up");
+            ui.WaitWork(() => Varnholt.Main.Engine is { InputEnabled: true } && !Instance.RLoad, "the game's start-up");
             // Start-up sized the window from the monitor; the shots take their own size after it.
             var startup = host.Scene.Canvas.WindowSize;
             host.Display.SetResolution(size.W, size.H, false);

@@ -27,7 +27,7 @@ public static class RestartShots
         s.Ui.Wait(() => Instance.RTurn is not null || Instance.Turn != before, 120, "the turn to start");
         s.Ui.Wait(() => Instance.RTurn is null, 5000, "the end of the turn");
         if (Instance.Turn != before + 1) throw new DriverException($"the end-of-turn button did not play week {before}");
-        s.Ui.Wait(() => !Instance.SaveBusy, 600, "the turn's save");
+        s.Ui.WaitWork(() => !Instance.SaveBusy, "the turn's save");
         s.Take("played", () => $"first start: a new random game after its first turn, week {Instance.Week}");
         s.Ui.Click("**/Game/Header/Pause");
         FrontDoor.Rest(s, Lib.UI.Pause);

@@ -128,6 +128,23 @@ public sealed class Driver
         return condition();
     }
 
+    /// <summary>
+    /// Runs frames until work on a worker thread (a file written or read, a report) has ended, each
+    /// frame yielding the processor a moment. No bound of its own: the worker's pace is the
+    /// machine's, and a wait that never ends is stopped by the caller's hang limit (a test host's
+    /// hang timeout, a tool's timeout), which keeps the stacks.
+    /// </summary>
+    public Driver WaitWork(Func<bool> done, string what)
+    {
+        while (!done())
+        {
+            if (Scene.QuitRequested) throw new DriverException($"{what}: the program quit first");
+            Step();
+            Thread.Sleep(1);
+        }
+        return this;
+    }
+
     /// <summary>Runs frames until the condition holds; throws, naming what was awaited, when maxFrames ran first.</summary>
     public Driver Wait(Func<bool> condition, int maxFrames, string what)
     {

@@ -369,7 +369,8 @@ public sealed class FlatSheet
 /// Draws a stack of layers as one <see cref="FlatPicture"/> once they rest (stand still for
 /// <see cref="FlatLayers.RestingFrames"/> frames after they stop): while they move
 /// (a frame's layers differ from the last frame's other than by whole pixels), and until their
-/// picture is made on a worker, they are drawn as they are, so the frame never waits for it.
+/// picture is made on a worker, they are drawn as they are, so the frame never waits for it. A
+/// stack's picture shows from the frame after the one it asked for it in, made however fast.
 /// Stacks alike but for their place share one picture.
 /// </summary>
 public sealed class FlatLayers : IDisposable
@@ -417,6 +418,8 @@ public sealed class FlatLayers : IDisposable
 
     readonly FlatSheet? sheet;
     Entry? entry;
+    Scene? askedIn;
+    long askedAt;
     TexturedQuad[] last = [];
     int still;
     TexturedQuad[] scratch = [];
@@ -460,9 +463,13 @@ public sealed class FlatLayers : IDisposable
             still = last.AsSpan().SequenceEqual(scratch) ? still + 1 : 0;
             (last, scratch) = (scratch, last.Length == layers.Length ? last : new TexturedQuad[layers.Length]);
             Release();
-            if (still >= RestingFrames) entry = Find(sheet, last);
+            if (still >= RestingFrames)
+            {
+                entry = Find(sheet, last);
+                (askedIn, askedAt) = (scene, scene?.Time.FrameCount ?? 0);
+            }
         }
-        if (entry is not { Making.IsCompleted: true })
+        if (entry is not { Making.IsCompleted: true } || AskedThisFrame(scene))
         {
             DrawAsTheyAre(context, layers);
             scene?.MarkChanged();
@@ -483,6 +490,11 @@ public sealed class FlatLayers : IDisposable
         for (int i = 0; i < layers.Length; i++)
             if (context.IsVisible(layers[i].Screen)) context.Renderer.DrawQuads(layers.Slice(i, 1));
     }
+
+    // The picture shows from the frame after the one this stack asked for it in, made however
+    // fast and shared or not: what a frame draws never depends on a worker's pace, nor on the
+    // pictures that other stacks asked for before.
+    bool AskedThisFrame(Scene? scene) => scene is not null && ReferenceEquals(scene, askedIn) && scene.Time.FrameCount == askedAt;
 
     static Entry Find(FlatSheet? sheet, TexturedQuad[] key)
     {
@@ -510,8 +522,12 @@ public sealed class FlatLayers : IDisposable
             if (--entry.Users == 0)
             {
                 shared.Remove((entry.Sheet, entry.Key));
-                // One still being made goes once it is.
-                entry.Making.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result?.Dispose(); }, TaskContinuationOptions.ExecuteSynchronously);
+                // A picture made goes now, whatever scheduler the caller runs under; one still
+                // being made goes once it is.
+                var making = entry.Making;
+                if (making.IsCompleted) { if (making.IsCompletedSuccessfully) making.Result?.Dispose(); }
+                else making.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result?.Dispose(); },
+                    CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
             }
         }
         entry = null;
@@ -520,6 +536,7 @@ public sealed class FlatLayers : IDisposable
     public void Dispose()
     {
         Release();
+        askedIn = null;
         last = [];
         still = 0;
     }

@@ -381,7 +381,7 @@ public class DebugConsoleReportTests
         try
         {
             DebugConsoleTests.Run(f, key);
-            f.Ui.Wait(() => !Engine.reportSending, 600, "the report sent");
+            f.Ui.WaitWork(() => !Engine.reportSending, "the report sent");
             if (text is null)
             {
                 Assert.Empty(Archives());

@@ -14,9 +14,10 @@ public class ReportServiceTests
             {
                 report.AddField("Description", "it broke");
                 service.SendReport(report, _ => { }, ends.Add);
-                // The worker finishes the archive before this update goes on, as on a busy main thread.
-                SpinWait.SpinUntil(() => Directory.Exists(folder) && Directory.GetFiles(folder, "*.zip").Length == 1);
-                Thread.Sleep(100);
+                // The worker finishes the archive before this update goes on, as on a busy main
+                // thread: its end, not the file's arrival, which comes a little before it.
+                SpinWait.SpinUntil(() => service.ArchivesWritten);
+                Assert.Single(Directory.GetFiles(folder, "*.zip"));
             });
 
             service.Update();

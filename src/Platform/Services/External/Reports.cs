@@ -79,6 +79,9 @@ public sealed class ZipReportService : IReportService
 
     public bool Busy => due.Count > 0 || sending.Count > 0;
 
+    /// <summary>Whether every send's archive is written and its worker done (tests wait for it, on the caller's thread).</summary>
+    internal bool ArchivesWritten => sending.TrueForAll(p => p.Write.IsCompleted);
+
     public void CreateReport(Action<UserReport> ready) => due.Enqueue(() => ready(new UserReport()));
 
     public void SendReport(UserReport report, Action<float> progress, Action<bool> done)
