@@ -220,8 +220,9 @@ public static class Program
     static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(10);
 
     // The scripted play's runs draw hundreds of steps and watch every count to its end: the whole
-    // script in one run takes minutes on a quiet machine, several times that under load.
-    static readonly TimeSpan NamedRunLimit = TimeSpan.FromMinutes(30);
+    // script in one run takes 4 to 8 minutes on a quiet machine; under a load of 200 to 500 on 15
+    // cores the runs at 720 x 1280 took 26 to 28 minutes and the one at 1920 x 1080 more than 30.
+    static readonly TimeSpan NamedRunLimit = TimeSpan.FromMinutes(60);
 
     static TimeSpan LimitOf(Scenario scenario) => scenario.Runs is null ? RunLimit : NamedRunLimit;
 
