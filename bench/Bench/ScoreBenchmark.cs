@@ -9,7 +9,8 @@ namespace Varnholt.Bench;
 /// at 720 x 1280 on the real clock, and run to its result page, three times, each a new process;
 /// its score, average and median turn, beside the headless score of the same seed (the automatic
 /// play's benchmark mode). Each measured turn there includes the frame it starts in, so the gap
-/// between the two is about twice a turn frame.
+/// between the two is about twice a turn frame; each run prints the frames its measured turns
+/// spanned and where their time went.
 /// Run under a display with software OpenGL:
 /// LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a -s "-screen 0 1920x1440x24" bench/Bench/bin/Release/net10.0/Varnholt.Bench --score
 /// </summary>
