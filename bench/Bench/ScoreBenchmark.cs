@@ -9,7 +9,8 @@ namespace Varnholt.Bench;
 /// at 720 x 1280 on the real clock, and run to its result page, three times, each a new process;
 /// its score, average and median turn, beside the headless score of the same seed (the automatic
 /// play's benchmark mode). Each measured turn there includes the frame it starts in, so the gap
-/// between the two is about twice a turn frame.
+/// between the two is about twice a turn frame; each run prints the frames its measured turns
+/// spanned and where their time went.
 /// Run under a display with software OpenGL:
 /// LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a -s "-screen 0 1920x1440x24" bench/Bench/bin/Release/net10.0/Varnholt.Bench --score
 /// </summary>
@@ -47,9 +48,9 @@ static class ScoreBenchmark
         }
 
         Console.WriteLine();
-        Console.WriteLine(FormattableString.Invariant($"{"run",-12} {"score",7} {"average (ms)",13} {"median (ms)",12} {"turns",6} {"seconds",8}"));
+        Console.WriteLine(FormattableString.Invariant($"{"run",-12} {"score",7} {"average (ms)",13} {"median (ms)",12} {"turns",6} {"seconds",8} {"frames/turn",12} {"model (ms)",11}"));
         foreach (var (r, i) in runs.Select((r, i) => (r, i + 1)))
-            Console.WriteLine(FormattableString.Invariant($"{"window " + i,-12} {r["score"],7:0} {r["average"],13:0.00} {r["median"],12:0.00} {r["turns"],6:0} {r["seconds"],8:0.0}"));
+            Console.WriteLine(FormattableString.Invariant($"{"window " + i,-12} {r["score"],7:0} {r["average"],13:0.00} {r["median"],12:0.00} {r["turns"],6:0} {r["seconds"],8:0.0} {r["frames"],12:0.0} {r["model"],11:0.00}"));
         if (headless is { } hl)
             Console.WriteLine(FormattableString.Invariant($"{"headless",-12} {hl.Score,7:0} {hl.Average,13:0.00} {hl.Median,12:0.00} {hl.Turns,6:0}"));
         double score = Median(runs.Select(r => r["score"]));
@@ -110,18 +111,104 @@ static class ScoreBenchmark
             UI.Navigation.Move(ui.Main, UI.Direction.FORWARD, ui.Newgame);
             host.Run(() => UI.Navigation.Running);
             var wall = Stopwatch.StartNew();
+            var spans = new TurnSpans(host);
             ui.Newgame.BenchmarkGame();
             host.Run(() => !(ui.Benchmark.isOpen && !UI.Navigation.Running) && wall.Elapsed.TotalSeconds < GiveUpSeconds);
+            spans.Detach();
             if (!ui.Benchmark.isOpen)
             {
                 Console.WriteLine($"// the benchmark reached no result page in {GiveUpSeconds} s (turn {Instance.Turn})");
                 return 1;
             }
+            spans.Print();
             Console.WriteLine(ResultPrefix + FormattableString.Invariant(
-                $"score={Engine.BenchmarkScore} average={Engine.BenchmarkAverage:0.000} median={Engine.BenchmarkMedian:0.000} turns={Engine.Benchmark.Count} seconds={wall.Elapsed.TotalSeconds:0.0}"));
+                $"score={Engine.BenchmarkScore} average={Engine.BenchmarkAverage:0.000} median={Engine.BenchmarkMedian:0.000} turns={Engine.Benchmark.Count} seconds={wall.Elapsed.TotalSeconds:0.0} frames={spans.MedianFrames:0.0} model={spans.MedianModelMs:0.000}"));
             Console.Out.Flush();
             Varnholt.Program.End();
             return 0;
         });
+    }
+}
+
+/// <summary>
+/// Where a measured turn's time goes in the window: the frames from the one its press runs in to the
+/// one its stopwatch stops in, their logic and drawing and the presents between them (the swap and
+/// the wait for the frame rate), beside the model's own work of the turn.
+/// </summary>
+sealed class TurnSpans
+{
+    sealed record Span(int Frames, double RecordedMs, double ModelMs, double LogicDrawMs, double PresentMs);
+
+    readonly Varnholt.Platform.Backends.RaylibHost host;
+    readonly Stopwatch clock = Stopwatch.StartNew();
+    readonly List<Span> spans = [];
+    // Per frame: its logic and drawing, and the present after it.
+    readonly List<double> logicDraw = [], present = [];
+    int turn = -1, startFrame = -1;
+    TimeSpan recorded;
+    double frameStarted, drawn = -1;
+
+    public TurnSpans(Varnholt.Platform.Backends.RaylibHost host)
+    {
+        this.host = host;
+        host.FrameStarting += Starting;
+        host.FrameDrawn += Drawn;
+    }
+
+    public void Detach()
+    {
+        host.FrameStarting -= Starting;
+        host.FrameDrawn -= Drawn;
+    }
+
+    // Read at each frame's start: what the last frame's logic did.
+    void Starting()
+    {
+        double now = clock.Elapsed.TotalMilliseconds;
+        if (present.Count > 0 && drawn >= 0) present[^1] = now - drawn;
+        drawn = -1;
+        int last = logicDraw.Count - 1;
+        if (Instance.Data is not null && last >= 0)
+        {
+            if (turn >= 0 && Instance.Turn != turn) startFrame = last;
+            turn = Instance.Turn;
+            if (Engine.BenchmarkTurn != recorded)
+            {
+                recorded = Engine.BenchmarkTurn;
+                if (startFrame >= 0 && UIDebug.Record)
+                {
+                    int n = last - startFrame + 1;
+                    spans.Add(new Span(n, recorded.TotalMilliseconds, TurnClock.LastMs,
+                        logicDraw.Skip(startFrame).Take(n).Sum(), present.Skip(startFrame).Take(n - 1).Sum()));
+                }
+                startFrame = -1;
+            }
+        }
+        frameStarted = now;
+        logicDraw.Add(0);
+        present.Add(0);
+    }
+
+    void Drawn()
+    {
+        drawn = clock.Elapsed.TotalMilliseconds;
+        logicDraw[^1] = drawn - frameStarted;
+    }
+
+    static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length == 0 ? 0 : sorted[sorted.Length / 2];
+    }
+
+    public double MedianFrames => Median(spans.Select(s => (double)s.Frames));
+    public double MedianModelMs => Median(spans.Select(s => s.ModelMs));
+
+    public void Print()
+    {
+        if (spans.Count == 0) return;
+        string frames = string.Join(" ", spans.GroupBy(s => s.Frames).OrderBy(g => g.Key).Select(g => $"{g.Key}:{g.Count()}"));
+        Console.WriteLine(FormattableString.Invariant(
+            $"// measured turns {spans.Count}, frames each (frames:turns) {frames}; medians: recorded {Median(spans.Select(s => s.RecordedMs)):0.00} ms, model {MedianModelMs:0.00} ms, its frames' logic and drawing {Median(spans.Select(s => s.LogicDrawMs)):0.00} ms, the presents between them {Median(spans.Select(s => s.PresentMs)):0.00} ms"));
     }
 }

@@ -25,6 +25,43 @@ public class TurnTests
         Assert.Equal(2, Instance.World.MainIdeology.Count);
     }
 
+    /// <summary>
+    /// A timed turn waits the one frame before its work and does the rest of it, up to its record,
+    /// in the next: so a measured turn spans its press's frame and one more, plain weeks and a
+    /// year's first alike, and is recorded once.
+    /// </summary>
+    [Fact]
+    public void A_timed_turn_records_once_in_the_frame_after_its_press_across_the_year_change()
+    {
+        using var g = SpineGame.Start();
+        UIDebug.Record = true;
+        try
+        {
+            for (int i = 0; i < 52; i++)
+            {
+                Engine.Benchmark.Clear();
+                int before = Instance.Turn;
+                for (int p = 0; p < 3 && Instance.Turn == before; p++)
+                {
+                    Instance.Game.ButtonTurn();
+                    if (Instance.Turn == before && Instance.Country.Calendar?.Week?.Element is _Vote { Checked: false } vote)
+                        vote.vote_begin(vote is _VoteLaw ? _VoteLaw.Abstain : 0);
+                }
+                Assert.Equal(before + 1, Instance.Turn);
+                Assert.Empty(Engine.Benchmark);
+                g.Host.Frame();
+                Assert.True(Engine.Benchmark.Count == 1, $"turn {Instance.Turn}: {Engine.Benchmark.Count} records one frame after the press");
+                Assert.True(g.Host.RunUntil(() => Instance.RTurn is null), $"turn {Instance.Turn} did not end");
+                Assert.Single(Engine.Benchmark);
+            }
+            Assert.Equal(1, Instance.Week);
+        }
+        finally
+        {
+            UIDebug.Record = false;
+        }
+    }
+
     public enum Gate { Running, EndedNoPlayOn, EndedPlayOn, ConfirmFails, ConfirmPasses, ElementUnchecked, ElementChecked, Free }
 
     [Theory]

@@ -26,7 +26,6 @@ public partial class _Country
         EndWeekResearch();
         EndWeekLaws();
         EndWeekVoters();
-        yield return null;
 
         // The list is taken now: parties that change state during the party weeks do not change it.
         foreach (var party in PartiesActive)

@@ -84,17 +84,12 @@ public partial class _World
 
         Trends.EndWeek();
 
-        // The model's phases end their frames, so that a heavy week (the first of a game, a year's
-        // end) spreads over several frames; nothing else changes the model between them.
+        // The countries' weeks and the year end run inside this frame: the turn's one wait is the
+        // frame before its work, so a timed turn spans the frame of its press and the next.
         foreach (var country in Countries.ToList())
             yield return country.EndWeek();
-        yield return null;
 
-        if (Instance.Week == 1)
-        {
-            yield return EndYear();
-            yield return null;
-        }
+        if (Instance.Week == 1) yield return EndYear();
 
         // The old notices leave the party, and through its door the strip.
         _Alert.RemoveOld();
