@@ -256,32 +256,68 @@ public partial class UITutorial : UIWindow
         var offset = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (bounds.Height / 2 + Arrow.WorldRect.Height / 2);
         var at = bounds.Center + offset;
         Arrow.WorldPosition = at;
-        if (UI.Mode == _Mode.Desktop && Parent is null) Box.WorldPosition = Clear(at, offset, bounds, Box);
+        if (UI.Mode == _Mode.Desktop && Parent is null) Box.WorldPosition = Clear(at, offset, bounds, Box, About(target)?.Transform.WorldRect);
+    }
+
+    /// <summary>
+    /// The window a step's target lies in, whose words the box should leave readable: the nearest
+    /// window above the target; none for the game screen, which takes the whole screen.
+    /// </summary>
+    public static UIWindow? About(RectTransform target)
+    {
+        for (var o = target.Object.Parent; o is not null; o = o.Parent)
+            if (o.GetComponent<UIWindow>() is { } w)
+                return ReferenceEquals(w, Lib.UI.Game) || w.Type == _Type.Menu ? null : w;
+        return null;
     }
 
     /// <summary>
     /// Where the box stands on the desktop: at the arrow's position plus twice its offset. Where the
     /// box would cover the target there, it moves out along the arrow's line until it clears the
-    /// target and the arrow; where the screen's edge pushes it back, it takes a mirrored side.
+    /// target and the arrow; where the screen's edge pushes it back, it takes a mirrored side. Where
+    /// the screen has room beside the target's window, the box stands clear of that window too.
     /// </summary>
-    static Vector2 Clear(Vector2 at, Vector2 offset, Rect target, RectTransform box)
+    static Vector2 Clear(Vector2 at, Vector2 offset, Rect target, RectTransform box, Rect? window = null)
     {
         var half = new Vector2(box.WorldRect.Width, box.WorldRect.Height) / 2;
-        bool Free(Vector2 c) => !Rect.FromMinMax(c - half, c + half).Overlaps(target);
+        Rect At(Vector2 c) => Rect.FromMinMax(c - half, c + half);
+        bool Free(Vector2 c) => !At(c).Overlaps(target);
+        bool Clear(Vector2 c) => Free(c) && (window is not { } w || !At(c).Overlaps(w));
         var placed = Inside(at + 2 * offset, box);
         var length = offset.Length();
-        if (Free(placed) || length <= 0) return placed;
+        if (length <= 0) return placed;
         // The arrow stands between the target and the box.
         var arrow = 2 * MathF.Max(0, length - target.Height / 2);
         var along = offset / length;
+        var around = new List<Vector2>();
         foreach (var d in new[] { along, new Vector2(along.X, -along.Y), new Vector2(-along.X, along.Y), -along })
         {
             float Reach(float dir, float targetHalf, float boxHalf) =>
                 MathF.Abs(dir) > 1e-3f ? (targetHalf + boxHalf + arrow) / MathF.Abs(dir) : float.MaxValue;
             var reach = MathF.Min(Reach(d.X, target.Width / 2, half.X), Reach(d.Y, target.Height / 2, half.Y));
-            var c = Inside(target.Center + d * reach, box);
-            if (Free(c)) return c;
+            around.Add(Inside(target.Center + d * reach, box));
         }
+        if (Clear(placed)) return placed;
+        foreach (var c in around)
+            if (Clear(c)) return c;
+        if (window is { } about)
+        {
+            // Beside the window, level with the target, on the arrow's side first; then over or under it.
+            float gap = Space2;
+            float right = about.XMax + gap + half.X, left = about.X - gap - half.X;
+            float up = about.YMax + gap + half.Y, down = about.Y - gap - half.Y;
+            var sides = along.X >= 0
+                ? new[] { new Vector2(right, target.Center.Y), new Vector2(left, target.Center.Y) }
+                : new[] { new Vector2(left, target.Center.Y), new Vector2(right, target.Center.Y) };
+            foreach (var c in sides.Concat([new Vector2(target.Center.X, up), new Vector2(target.Center.X, down)]))
+            {
+                var inside = Inside(c, box);
+                if (Clear(inside)) return inside;
+            }
+        }
+        if (Free(placed)) return placed;
+        foreach (var c in around)
+            if (Free(c)) return c;
         return placed;
     }
 

@@ -105,6 +105,7 @@ public class UICredits : UIMenuScreen
     public static SceneObject Template(SceneObject menu)
     {
         var w = Create<UICredits>(menu, "Credits");
+        w.DesktopFit = true;
         var o = w.Object;
         w.Description = MenuTitle(o, () => Language.System.About);
         w.Description.RaycastTarget = true;
