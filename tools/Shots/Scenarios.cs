@@ -97,6 +97,7 @@ public static class Scenarios
         { "tutorial-step-39", "The tour's choice of next week: on a phone the year calendar's cell of week 3, in English and German.", TutorialShots.Step(39, "the choice of week 3, its arrow at the week's cell") },
         { "tutorial-step-41", "The tour's choice of who gives the interview: the arrow at the interview page's member box, in English and German.", TutorialShots.Step(41, "the choice of the member, its arrow at the member box") },
         { "tutorial-step-50", "The tour's pick of a promise: the arrow at the first mission of the picker list, tracked, in English and German.", TutorialShots.Step(50, "the pick of the first mission that needs no target") },
+        { "tutorial-desktop", "The whole tour in the Desktop layout through the video page's switch at 1280 x 720 and 1280 x 1024: each step's box beside its arrow, clear of the control and of the window the step is about; the choice of next week over the year calendar in English and German.", TutorialShots.Desktop, TutorialShots.DesktopSizes },
         { "tutorial-step-7", "The tour's last step, in English and German.", TutorialShots.Step(7, "the last step of the tour") },
         { "feedback", "The feedback form empty, while a report is sent, sent and failed, in English and German.", CreditsShots.Feedback },
         { "news", "The news reader with the built-in change log in English and German, and a text with two pictures from a loopback server.", CreditsShots.News },

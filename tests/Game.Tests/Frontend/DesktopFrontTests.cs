@@ -36,7 +36,11 @@ public class DesktopFrontTests
     static Rect Content(UIMenuScreen screen)
     {
         Rect? all = null;
-        foreach (var piece in screen.Object.Children)
+        // A list's rows, not its scroll view, which stretches to the card.
+        var pieces = screen.DesktopList is { } list
+            ? screen.Object.Children.Where(c => c.Name == "Title").Concat(list.Object.Children)
+            : screen.Object.Children;
+        foreach (var piece in pieces)
         {
             if (!piece.ActiveSelf || piece.Name == "Background") continue;
             var r = piece.Transform.WorldRect;
@@ -47,14 +51,14 @@ public class DesktopFrontTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void The_column_screens_stand_on_a_centred_card_that_ends_a_margin_round_their_buttons(int width, int height)
+    public void The_column_and_short_list_screens_stand_on_a_centred_card_that_ends_a_margin_round_their_content(int width, int height)
     {
         var (f, layout) = Landscape(width, height);
         using (f)
         using (layout)
         {
             var canvas = f.Game.Host.Scene.Canvas.Size;
-            foreach (var screen in new UIMenuScreen[] { Lib.UI.Main, Lib.UI.Newgame, (UIMenuScreen)Lib.UI.Credits })
+            foreach (var screen in new UIMenuScreen[] { Lib.UI.Main, Lib.UI.Newgame, Lib.UI.Credits, Lib.UI.Contributors, Lib.UI.Editor, Lib.UI.Languages })
             {
                 Show(f, screen);
                 var card = screen.Transform.WorldRect;

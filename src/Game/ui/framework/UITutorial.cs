@@ -256,7 +256,7 @@ public partial class UITutorial : UIWindow
         var offset = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (bounds.Height / 2 + Arrow.WorldRect.Height / 2);
         var at = bounds.Center + offset;
         Arrow.WorldPosition = at;
-        if (UI.Mode == _Mode.Desktop && Parent is null) Box.WorldPosition = Clear(at, offset, bounds, Box, About(target)?.Transform.WorldRect);
+        if (UI.Mode == _Mode.Desktop && Parent is null) Box.WorldPosition = BoxPlace(at, offset, bounds, About(target));
     }
 
     /// <summary>
@@ -271,53 +271,87 @@ public partial class UITutorial : UIWindow
         return null;
     }
 
+    /// <summary>The title bars of the game screen's open windows and of theirs (the year calendar's popups among them), as they stand on the screen.</summary>
+    static List<Rect> OpenTitles()
+    {
+        var rects = new List<Rect>();
+        var seen = new HashSet<UIWindow>();
+        void Add(UIWindow w)
+        {
+            if (w is UITutorial || w.Object.IsNone() || !w.Object.ActiveInHierarchy || !seen.Add(w)) return;
+            var r = w.Transform.WorldRect;
+            float bar = MathF.Min(r.Height, TitleBar * ScaleOf(w.Transform));
+            rects.Add(new Rect(r.X, r.YMax - bar, r.Width, bar));
+            foreach (var child in w.Windows) Add(child);
+        }
+        if (Lib.UI.Game is not { } game || game.Object.IsNone()) return rects;
+        foreach (var child in game.Windows) Add(child);
+        // The week popup stands on its own, no window's child.
+        if (game.Calendar is { } calendar)
+        {
+            Add(calendar);
+            if (calendar.currentWindow is { } popup) Add(popup);
+        }
+        return rects;
+    }
+
     /// <summary>
-    /// Where the box stands on the desktop: at the arrow's position plus twice its offset. Where the
-    /// box would cover the target there, it moves out along the arrow's line until it clears the
-    /// target and the arrow; where the screen's edge pushes it back, it takes a mirrored side. Where
-    /// the screen has room beside the target's window, the box stands clear of that window too.
+    /// Where the box stands on the desktop, clear of the target and its arrow and, where the screen
+    /// has room, of the window the step is about: nearest the arrow, and where it can be, off every
+    /// open window's title too; without room, as <see cref="Clear"/> puts it.
     /// </summary>
-    static Vector2 Clear(Vector2 at, Vector2 offset, Rect target, RectTransform box, Rect? window = null)
+    Vector2 BoxPlace(Vector2 at, Vector2 offset, Rect target, UIWindow? about)
+    {
+        var placed = Inside(at + 2 * offset, Box);
+        var half = new Vector2(Box.WorldRect.Width, Box.WorldRect.Height) / 2;
+        var arrow = Arrow.WorldRect;
+        var aboutRect = about?.Transform.WorldRect;
+        var titles = OpenTitles();
+        bool Covers(Vector2 c, Rect r) => Rect.FromMinMax(c - half, c + half).Overlaps(r);
+        bool Over(Vector2 c, bool all) => Covers(c, target) || Covers(c, arrow)
+            || aboutRect is { } a && Covers(c, a) || all && titles.Exists(t => Covers(c, t));
+        var canvas = Box.Object.Scene.Canvas.Size;
+        foreach (var all in new[] { true, false })
+        {
+            if (!Over(placed, all)) return placed;
+            if (!all && aboutRect is null) break;
+            Vector2? best = null;
+            for (float y = half.Y; y <= canvas.Y - half.Y; y += Space6)
+            for (float x = half.X; x <= canvas.X - half.X; x += Space6)
+            {
+                var c = new Vector2(x, y);
+                if (Over(c, all)) continue;
+                if (best is not { } b || Vector2.DistanceSquared(c, at) < Vector2.DistanceSquared(b, at)) best = c;
+            }
+            if (best is { } found) return found;
+        }
+        return Clear(at, offset, target, Box);
+    }
+
+    /// <summary>
+    /// Where the box stands on the desktop without room beside the windows: at the arrow's position
+    /// plus twice its offset. Where the box would cover the target there, it moves out along the
+    /// arrow's line until it clears the target and the arrow; where the screen's edge pushes it back,
+    /// it takes a mirrored side.
+    /// </summary>
+    static Vector2 Clear(Vector2 at, Vector2 offset, Rect target, RectTransform box)
     {
         var half = new Vector2(box.WorldRect.Width, box.WorldRect.Height) / 2;
-        Rect At(Vector2 c) => Rect.FromMinMax(c - half, c + half);
-        bool Free(Vector2 c) => !At(c).Overlaps(target);
-        bool Clear(Vector2 c) => Free(c) && (window is not { } w || !At(c).Overlaps(w));
+        bool Free(Vector2 c) => !Rect.FromMinMax(c - half, c + half).Overlaps(target);
         var placed = Inside(at + 2 * offset, box);
         var length = offset.Length();
-        if (length <= 0) return placed;
+        if (Free(placed) || length <= 0) return placed;
         // The arrow stands between the target and the box.
         var arrow = 2 * MathF.Max(0, length - target.Height / 2);
         var along = offset / length;
-        var around = new List<Vector2>();
         foreach (var d in new[] { along, new Vector2(along.X, -along.Y), new Vector2(-along.X, along.Y), -along })
         {
             float Reach(float dir, float targetHalf, float boxHalf) =>
                 MathF.Abs(dir) > 1e-3f ? (targetHalf + boxHalf + arrow) / MathF.Abs(dir) : float.MaxValue;
             var reach = MathF.Min(Reach(d.X, target.Width / 2, half.X), Reach(d.Y, target.Height / 2, half.Y));
-            around.Add(Inside(target.Center + d * reach, box));
-        }
-        if (Clear(placed)) return placed;
-        foreach (var c in around)
-            if (Clear(c)) return c;
-        if (window is { } about)
-        {
-            // Beside the window, level with the target, on the arrow's side first; then over or under it.
-            float gap = Space2;
-            float right = about.XMax + gap + half.X, left = about.X - gap - half.X;
-            float up = about.YMax + gap + half.Y, down = about.Y - gap - half.Y;
-            var sides = along.X >= 0
-                ? new[] { new Vector2(right, target.Center.Y), new Vector2(left, target.Center.Y) }
-                : new[] { new Vector2(left, target.Center.Y), new Vector2(right, target.Center.Y) };
-            foreach (var c in sides.Concat([new Vector2(target.Center.X, up), new Vector2(target.Center.X, down)]))
-            {
-                var inside = Inside(c, box);
-                if (Clear(inside)) return inside;
-            }
-        }
-        if (Free(placed)) return placed;
-        foreach (var c in around)
+            var c = Inside(target.Center + d * reach, box);
             if (Free(c)) return c;
+        }
         return placed;
     }
 

@@ -25,6 +25,9 @@ public class UIMenuScreen : UIWindow
     /// </summary>
     public bool DesktopFit;
 
+    /// <summary>A scrolled list under the title whose rows the Desktop card fits, up to the screen's height.</summary>
+    public RectTransform? DesktopList;
+
     /// <summary>The pieces under the Mobile logo (from the badges' line down) in their order down the screen, with where the Mobile layout puts them; found at the first layout.</summary>
     (RectTransform Piece, Vector2 Mobile)[]? stack;
 
@@ -80,6 +83,8 @@ public class UIMenuScreen : UIWindow
         float bottom = CardTop;
         foreach (var (piece, _) in stack ?? [])
             if (piece.Object.ActiveSelf) bottom = MathF.Max(bottom, -piece.AnchoredPosition.Y + piece.SizeDelta.Y);
+        // The list's scroll view ends a wide margin above the card's foot, as its template stretches it.
+        if (DesktopList is { } list) return MathF.Min(UI.canvasHeight, bottom + LayoutUtility.GetPreferredHeight(list) + Space6);
         bool back = Object.Find("Back") is { } b && b.ActiveSelf;
         return bottom + Space6 + (back ? Touch + Space6 : 0);
     }
