@@ -117,4 +117,23 @@ public class DesktopFrontTests
             }
         }
     }
+
+    [Fact]
+    public void A_new_resolution_in_the_desktop_layout_lays_the_column_out_anew()
+    {
+        var (f, layout) = Landscape(1920, 1080);
+        using (f)
+        using (layout)
+        {
+            Assert.Equal(UISystem.NewsWidth, Lib.UI.System.ColumnWidth);
+            Settings.SetResolution(1280, 1024, 60);
+            f.Ui.Step(3);
+            Assert.Equal(new Vector2(1280, 1024), f.Game.Host.Scene.Canvas.WindowSize);
+            Assert.True(Lib.UI.System.ColumnWidth < UISystem.NewsWidth);
+            Show(f, Lib.UI.Advanced);
+            var card = Lib.UI.Advanced.Transform.WorldRect;
+            foreach (var piece in new[] { Lib.UI.System.Logo!, Lib.UI.System.News!, Lib.UI.System.Social! })
+                Assert.False(piece.Transform.WorldRect.Overlaps(card), piece.Name);
+        }
+    }
 }
