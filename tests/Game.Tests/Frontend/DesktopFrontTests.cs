@@ -64,8 +64,11 @@ public class DesktopFrontTests
                 var card = screen.Transform.WorldRect;
                 var content = Content(screen);
                 var name = $"{screen.Object.Name} at {width} x {height}";
-                Assert.True(card.YMax - content.YMax <= UIStyle.Space6 + 0.5f, $"{name}: an empty band of {card.YMax - content.YMax} over the buttons");
-                Assert.True(content.Y - card.Y <= UIStyle.Space6 + 0.5f, $"{name}: an empty band of {content.Y - card.Y} under the buttons");
+                // A wide margin round the content; a list's scroll view keeps its own small padding inside it.
+                const float margin = UIStyle.Space6 + UIStyle.Space1;
+                Assert.True(card.YMax - content.YMax <= margin, $"{name}: an empty band of {card.YMax - content.YMax} over the buttons");
+                Assert.True(content.Y - card.Y <= margin, $"{name}: an empty band of {content.Y - card.Y} under the buttons");
+                Assert.True(content.Y >= card.Y - 0.5f && content.YMax <= card.YMax + 0.5f, $"{name}: its content runs out of the card");
                 Assert.True(card.Height < canvas.Y, name);
                 Assert.True(Vector2.Distance(card.Center, canvas / 2) < 1, $"{name} is centred");
             }

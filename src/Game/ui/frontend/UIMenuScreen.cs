@@ -84,9 +84,20 @@ public class UIMenuScreen : UIWindow
         foreach (var (piece, _) in stack ?? [])
             if (piece.Object.ActiveSelf) bottom = MathF.Max(bottom, -piece.AnchoredPosition.Y + piece.SizeDelta.Y);
         // The list's scroll view ends a wide margin above the card's foot, as its template stretches it.
-        if (DesktopList is { } list) return MathF.Min(UI.canvasHeight, bottom + LayoutUtility.GetPreferredHeight(list) + Space6);
+        if (DesktopList is { } list) return MathF.Min(UI.canvasHeight, bottom + RowsHeight(list) + Space6);
         bool back = Object.Find("Back") is { } b && b.ActiveSelf;
         return bottom + Space6 + (back ? Touch + Space6 : 0);
+    }
+
+    /// <summary>The height of a column's rows as its layout group stacks them, read from the rows, which a first opening has only just made.</summary>
+    static float RowsHeight(RectTransform list)
+    {
+        var group = list.Object.GetComponent<HorizontalOrVerticalLayoutGroup>();
+        var rows = list.Object.Children.Where(c => c.ActiveSelf).ToList();
+        // A row's own element says its height before any layout pass has measured it.
+        float height = rows.Sum(r => r.GetComponent<LayoutElement>() is { PreferredHeight: > 0 } e ? e.PreferredHeight : r.Transform.SizeDelta.Y);
+        if (group is null) return height;
+        return height + Math.Max(0, rows.Count - 1) * group.Spacing + group.Padding.Top + group.Padding.Bottom;
     }
 
     /// <summary>Makes the window of a menu screen on the menu-screen template, named, its panel as its background.</summary>
