@@ -13,6 +13,12 @@ public static class DesktopShots
 {
     public static readonly (int W, int H)[] Sizes = [(1280, 720), (1920, 1080)];
 
+    /// <summary>The 5:4 monitor, shot for the front end alone.</summary>
+    static readonly (int W, int H) Square = (1280, 1024);
+
+    /// <summary>The scenario's own sizes: the front end at a 5:4 monitor too, where the screens stand closest to the system column.</summary>
+    public static readonly (int W, int H)[] RunSizes = [.. Sizes, Square];
+
     public static void Run(Stage s)
     {
         Enter(s, "video");
@@ -23,6 +29,7 @@ public static class DesktopShots
             Front(s, lang);
         }
         English(s);
+        if ((s.Width, s.Height) == Square) return;
 
         GameShots.Play(s, new Instance._Data(Instance._Mode.Random));
         foreach (var lang in new[] { "en", "de" })
@@ -110,7 +117,29 @@ public static class DesktopShots
         FrontDoor.Go(s, Lib.UI.Credits, "Feedback", Lib.UI.Feedback);
         s.Take("feedback-" + lang, $"the feedback form, 720 x 1100 ({lang})");
         FrontDoor.Go(s, Lib.UI.Feedback, "Back", Lib.UI.Credits);
+        FrontDoor.Go(s, Lib.UI.Credits, "Contributors", Lib.UI.Contributors);
+        s.Take("contributors-" + lang, $"the page of thanks ({lang})");
+        FrontDoor.Go(s, Lib.UI.Contributors, "Back", Lib.UI.Credits);
         FrontDoor.Go(s, Lib.UI.Credits, "Back", Lib.UI.Main);
+        FrontDoor.Go(s, Lib.UI.Main, "Newgame", Lib.UI.Newgame);
+        FrontDoor.Go(s, Lib.UI.Newgame, "Advanced", Lib.UI.Advanced);
+        s.Take("advanced-" + lang, $"the advanced set-up, 800 wide, the widest screen beside the system column ({lang})");
+        FrontDoor.Go(s, Lib.UI.Advanced, "Back", Lib.UI.Newgame);
+        FrontDoor.Go(s, Lib.UI.Newgame, "Back", Lib.UI.Main);
+        FrontDoor.Go(s, Lib.UI.Main, "Mods", Lib.UI.Editor);
+        s.Take("mods-" + lang, $"the mods page ({lang})");
+        FrontDoor.Go(s, Lib.UI.Editor, "Back", Lib.UI.Main);
+        // The strip's buttons over the menu: a second press goes back.
+        s.Ui.Click(Lib.UI.System.AchievementsButton!);
+        FrontDoor.Rest(s, Lib.UI.Achievements);
+        s.Take("achievements-" + lang, $"the achievements page from the strip's star ({lang})");
+        s.Ui.Click(Lib.UI.System.AchievementsButton!);
+        FrontDoor.Rest(s, Lib.UI.Main);
+        s.Ui.Click(Lib.UI.Main.LanguageButton);
+        FrontDoor.Rest(s, Lib.UI.Languages);
+        s.Take("languages-" + lang, $"the language choice from the strip's flag ({lang})");
+        s.Ui.Click(Lib.UI.Main.LanguageButton);
+        FrontDoor.Rest(s, Lib.UI.Main);
         // The news stand in the system area beside the menu, which has no news button on the Desktop.
         s.Take("news-" + lang, $"the news rows in the system area beside the main menu, no news button ({lang})");
     }

@@ -31,6 +31,13 @@ public class MenuScreenTests
             Assert.Equal(logo ? !desktop : null, screen.Logo?.ActiveSelf);
             // A screen with a Desktop size of its own takes it there and the full height on mobile; the others keep
             // their width, and on the Desktop, where they stand centred, the canvas's height.
+            // A screen whose card fits its column is shorter than the canvas there.
+            if (width == 0 && screen.DesktopFit && desktop)
+            {
+                Assert.Equal(own.X, screen.Transform.SizeDelta.X);
+                Assert.InRange(screen.Transform.SizeDelta.Y, UIStyle.Touch, UI.canvasHeight - 1);
+                continue;
+            }
             var expected = width == 0 ? new Vector2(own.X, desktop ? UI.canvasHeight : own.Y) : desktop ? new Vector2(width, height) : new Vector2(UI.refWidth, 0);
             Assert.Equal(expected, screen.Transform.SizeDelta);
         }

@@ -192,21 +192,25 @@ public class DesktopPlaceTests
             // Switched with the menu on screen, and the menu opened again in the layout.
             UI.SetMode(_Mode.Desktop);
             Assert.False(main.News.ActiveSelf);
-            // The buttons under it close up: the settings button takes its place.
-            Assert.Equal(news, main.Settings.Transform.AnchoredPosition);
+            // The buttons under it close up: the settings button stands right under the mods button.
+            Assert.Equal(MenuStep(main.Mods), main.Settings.Transform.AnchoredPosition);
             Assert.True(Lib.UI.System.News!.ActiveInHierarchy);
             front.Press(main, "About");
             Assert.Same(Lib.UI.Credits, UI.Navigation.Current);
             front.Press(Lib.UI.Credits, "Back");
             Assert.Same(main, UI.Navigation.Current);
             Assert.False(main.News.ActiveSelf);
-            Assert.Equal(news, main.Settings.Transform.AnchoredPosition);
+            Assert.Equal(MenuStep(main.Mods), main.Settings.Transform.AnchoredPosition);
         }
         finally
         {
             UI.SetMode(_Mode.Mobile);
         }
         Assert.True(main.News.ActiveInHierarchy);
+        Assert.Equal(news, main.News.Transform.AnchoredPosition);
         Assert.Equal(settings, main.Settings.Transform.AnchoredPosition);
     }
+
+    /// <summary>The place one step down the menu's column from a button.</summary>
+    static Vector2 MenuStep(SceneObject button) => button.Transform.AnchoredPosition - new Vector2(0, UIStyle.Touch + UIStyle.Space2);
 }

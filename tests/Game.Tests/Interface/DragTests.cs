@@ -23,6 +23,8 @@ public class DragTests
             var from = UI.Navigation.Current is { isOpen: true } current ? current : Lib.UI.Main;
             UI.Navigation.Move(from, UI.Direction.FORWARD, Game);
             Assert.True(G.Host.RunUntil(() => !UI.Navigation.Running && ReferenceEquals(UI.Navigation.Current, Game), 600));
+            // As a new game leaves the menus: the screen left behind catches nothing over the game.
+            UINewgame.HideMenu();
             Assert.True(UI.Drag);
         }
 
@@ -33,6 +35,7 @@ public class DragTests
         public void Dispose()
         {
             layout.Dispose();
+            Lib.UI.MenuCanvas.Object.SetActive(true);
             G.Dispose();
         }
     }

@@ -212,11 +212,32 @@ public class TutorialTests
                 Assert.True(target().WorldRect.Contains(W.Button.WorldRect.Center), $"step {step.ID}'s button lies on its target");
             // On the desktop the text box stands beside the arrow, clear of the control it points at.
             if (UI.Mode == _Mode.Desktop && W.Arrow.Object.ActiveInHierarchy && W.Parent is null && UITutorial.Row(step)?.Target is { } pointed)
-                Assert.False(W.Box.WorldRect.Overlaps(pointed().WorldRect), $"step {step.ID}'s box covers its target");
+            {
+                var aim = pointed();
+                Assert.False(W.Box.WorldRect.Overlaps(aim.WorldRect), $"step {step.ID}'s box covers its target");
+                // And the window the step is about, wherever the screen leaves the box room beside it.
+                if (WindowAbout(aim) is { } about && RoomBeside(about.Transform.WorldRect, W.Box.WorldRect))
+                    Assert.False(W.Box.WorldRect.Overlaps(about.Transform.WorldRect), $"step {step.ID}'s box covers the {about.GetType().Name} it is about");
+            }
             ui.Click(press);
             ui.Step(2);
         }
         return seen;
+    }
+
+    /// <summary>The nearest window above a target but the game screen, which fills the screen.</summary>
+    static UIWindow? WindowAbout(RectTransform target)
+    {
+        for (var o = target.Object.Parent; o is not null; o = o.Parent)
+            if (o.GetComponent<UIWindow>() is { } w) return ReferenceEquals(w, Game) ? null : w;
+        return null;
+    }
+
+    /// <summary>Whether a box fits on the screen beside, over or under a window.</summary>
+    static bool RoomBeside(Rect window, Rect box)
+    {
+        var canvas = Lib.UI.CanvasTransform.Size;
+        return window.X >= box.Width || canvas.X - window.XMax >= box.Width || window.Y >= box.Height || canvas.Y - window.YMax >= box.Height;
     }
 
     static void AssertTourDone(Watch watch, List<(int Id, int Turn)> seen)
@@ -257,12 +278,21 @@ public class TutorialTests
     }
 
     [Theory]
-    [InlineData(_Mode.Mobile)]
-    [InlineData(_Mode.Desktop)]
-    public void The_tour_from_the_tutorial_button_plays_to_its_end_by_its_highlighted_controls(_Mode layout)
+    [InlineData(_Mode.Mobile, 0, 0)]
+    [InlineData(_Mode.Desktop, 0, 0)]
+    [InlineData(_Mode.Desktop, 1280, 720)]
+    [InlineData(_Mode.Desktop, 1280, 1024)]
+    public void The_tour_from_the_tutorial_button_plays_to_its_end_by_its_highlighted_controls(_Mode layout, int width, int height)
     {
         using var f = new FrontGame();
-        using var desktop = layout == _Mode.Desktop ? new DesktopLayout() : null;
+        if (width > 0)
+        {
+            // A landscape monitor's window, as the video page's switch gives it.
+            ((HeadlessDisplay)f.Game.Host.Display).MonitorSize = new(1920, 1080);
+            (Settings.Data.ResolutionWidth, Settings.Data.ResolutionHeight) = (width, height);
+        }
+        using var desktop = layout == _Mode.Desktop ? new DesktopLayout(width > 0 ? _Mode.Desktop : _Mode.Mobile) : null;
+        if (width > 0) Assert.Equal(new Vector2(width, height), f.Game.Host.Scene.Canvas.WindowSize);
         using var watch = new Watch();
         f.Press(Lib.UI.Main, "Newgame");
         f.Press(Lib.UI.Newgame, "Tutorial");

@@ -256,13 +256,83 @@ public partial class UITutorial : UIWindow
         var offset = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (bounds.Height / 2 + Arrow.WorldRect.Height / 2);
         var at = bounds.Center + offset;
         Arrow.WorldPosition = at;
-        if (UI.Mode == _Mode.Desktop && Parent is null) Box.WorldPosition = Clear(at, offset, bounds, Box);
+        if (UI.Mode == _Mode.Desktop && Parent is null) Box.WorldPosition = BoxPlace(at, offset, bounds, About(target));
     }
 
     /// <summary>
-    /// Where the box stands on the desktop: at the arrow's position plus twice its offset. Where the
-    /// box would cover the target there, it moves out along the arrow's line until it clears the
-    /// target and the arrow; where the screen's edge pushes it back, it takes a mirrored side.
+    /// The window a step's target lies in, whose words the box should leave readable: the nearest
+    /// window above the target; none for the game screen, which takes the whole screen.
+    /// </summary>
+    public static UIWindow? About(RectTransform target)
+    {
+        for (var o = target.Object.Parent; o is not null; o = o.Parent)
+            if (o.GetComponent<UIWindow>() is { } w)
+                return ReferenceEquals(w, Lib.UI.Game) || w.Type == _Type.Menu ? null : w;
+        return null;
+    }
+
+    /// <summary>The title bars of the game screen's open windows and of theirs (the year calendar's popups among them), as they stand on the screen.</summary>
+    static List<Rect> OpenTitles()
+    {
+        var rects = new List<Rect>();
+        var seen = new HashSet<UIWindow>();
+        void Add(UIWindow w)
+        {
+            if (w is UITutorial || w.Object.IsNone() || !w.Object.ActiveInHierarchy || !seen.Add(w)) return;
+            var r = w.Transform.WorldRect;
+            float bar = MathF.Min(r.Height, TitleBar * ScaleOf(w.Transform));
+            rects.Add(new Rect(r.X, r.YMax - bar, r.Width, bar));
+            foreach (var child in w.Windows) Add(child);
+        }
+        if (Lib.UI.Game is not { } game || game.Object.IsNone()) return rects;
+        foreach (var child in game.Windows) Add(child);
+        // The week popup stands on its own, no window's child.
+        if (game.Calendar is { } calendar)
+        {
+            Add(calendar);
+            if (calendar.currentWindow is { } popup) Add(popup);
+        }
+        return rects;
+    }
+
+    /// <summary>
+    /// Where the box stands on the desktop, clear of the target and its arrow and, where the screen
+    /// has room, of the window the step is about: nearest the arrow, and where it can be, off every
+    /// open window's title too; without room, as <see cref="Clear"/> puts it.
+    /// </summary>
+    Vector2 BoxPlace(Vector2 at, Vector2 offset, Rect target, UIWindow? about)
+    {
+        var placed = Inside(at + 2 * offset, Box);
+        var half = new Vector2(Box.WorldRect.Width, Box.WorldRect.Height) / 2;
+        var arrow = Arrow.WorldRect;
+        var aboutRect = about?.Transform.WorldRect;
+        var titles = OpenTitles();
+        bool Covers(Vector2 c, Rect r) => Rect.FromMinMax(c - half, c + half).Overlaps(r);
+        bool Over(Vector2 c, bool all) => Covers(c, target) || Covers(c, arrow)
+            || aboutRect is { } a && Covers(c, a) || all && titles.Exists(t => Covers(c, t));
+        var canvas = Box.Object.Scene.Canvas.Size;
+        foreach (var all in new[] { true, false })
+        {
+            if (!Over(placed, all)) return placed;
+            if (!all && aboutRect is null) break;
+            Vector2? best = null;
+            for (float y = half.Y; y <= canvas.Y - half.Y; y += Space6)
+            for (float x = half.X; x <= canvas.X - half.X; x += Space6)
+            {
+                var c = new Vector2(x, y);
+                if (Over(c, all)) continue;
+                if (best is not { } b || Vector2.DistanceSquared(c, at) < Vector2.DistanceSquared(b, at)) best = c;
+            }
+            if (best is { } found) return found;
+        }
+        return Clear(at, offset, target, Box);
+    }
+
+    /// <summary>
+    /// Where the box stands on the desktop without room beside the windows: at the arrow's position
+    /// plus twice its offset. Where the box would cover the target there, it moves out along the
+    /// arrow's line until it clears the target and the arrow; where the screen's edge pushes it back,
+    /// it takes a mirrored side.
     /// </summary>
     static Vector2 Clear(Vector2 at, Vector2 offset, Rect target, RectTransform box)
     {

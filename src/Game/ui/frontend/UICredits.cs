@@ -105,6 +105,7 @@ public class UICredits : UIMenuScreen
     public static SceneObject Template(SceneObject menu)
     {
         var w = Create<UICredits>(menu, "Credits");
+        w.DesktopFit = true;
         var o = w.Object;
         w.Description = MenuTitle(o, () => Language.System.About);
         w.Description.RaycastTarget = true;
@@ -152,9 +153,23 @@ public class UIContributors : UIMenuScreen
 
     public void Back() => UI.Navigation.Move(this, UI.Direction.BACK, BackWindow ?? Lib.UI.Credits);
 
+    // On the Desktop card the thanks take the height of their words; the Mobile screen keeps its room under the logo.
+    public override void RefreshDesktop()
+    {
+        Thanks.Transform.SizeDelta = new(MenuColumnWidth, Thanks.GetPreferredHeight(MenuColumnWidth));
+        base.RefreshDesktop();
+    }
+
+    public override void RefreshMobile()
+    {
+        Thanks.Transform.SizeDelta = new(MenuColumnWidth, MenuButtonsTop);
+        base.RefreshMobile();
+    }
+
     public static SceneObject Template(SceneObject menu)
     {
         var w = Create<UIContributors>(menu, "Contributors");
+        w.DesktopFit = true;
         var o = w.Object;
         w.Description = MenuTitle(o, () => Language.System.Contributors);
         w.Logo = BuildLogo(o);

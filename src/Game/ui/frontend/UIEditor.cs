@@ -13,6 +13,7 @@ public class UIEditor : UIMenuScreen
     public static SceneObject Template(SceneObject menu)
     {
         var w = Create<UIEditor>(menu, "Editor");
+        w.DesktopFit = true;
         w.Description = UITemplates.MenuTitle(w.Object, () => Language.System.Mods);
         w.BackName = UITemplates.BackButton(w.Object, w.Back).Title!;
         return w.Object;

@@ -39,6 +39,8 @@ public class UILanguages : UIMenuScreen
         scroll.Transform.Stretch(UIStyle.PanelPadding, UIStyle.Space6, UIStyle.PanelPadding, BelowTitle);
         scroll.Content!.Object.GetComponent<VerticalLayoutGroup>()!.Spacing = UIStyle.Space2;
         w.Directory = scroll.Content.Object;
+        w.DesktopFit = true;
+        w.DesktopList = scroll.Content;
         return w.Object;
     }
 

@@ -30,30 +30,23 @@ public partial class UIMain : UIMenuScreen
         Beta.SetActive(Main.Build.Status == Varnholt.Build._Status.Beta);
         Alpha.SetActive(Main.Build.Status == Varnholt.Build._Status.Alpha);
         EarlyAccess.SetActive(Main.Build.Store == Varnholt.Build._Store.Steam);
+        // A line without a badge takes no room on the Desktop card.
+        Object.Find("Badges")?.SetActive(Beta.ActiveSelf || Alpha.ActiveSelf || EarlyAccess.ActiveSelf);
         Statistics.SetActive(false);
     }
 
-    // On the Desktop the system layer shows the news rows beside the menu, so the news window would stand empty.
+    // On the Desktop the system layer shows the news rows beside the menu, so the news window would
+    // stand empty; the card closes up over the hidden button.
     public override void RefreshDesktop()
     {
+        News.SetActive(false);
         base.RefreshDesktop();
-        ShowNews(false);
     }
 
     public override void RefreshMobile()
     {
+        News.SetActive(true);
         base.RefreshMobile();
-        ShowNews(true);
-    }
-
-    /// <summary>The column's buttons under the news button close up behind it while it is hidden, as the column lays a hidden button.</summary>
-    void ShowNews(bool shown)
-    {
-        if (News.ActiveSelf == shown) return;
-        News.SetActive(shown);
-        float step = (shown ? -1 : 1) * (Touch + Space2);
-        foreach (var name in new[] { "Statistics", "Settings", "About", "Exit" })
-            if (Object.Find(name) is { } b) b.Transform.AnchoredPosition += new Vector2(0, step);
     }
 
     public override void RefreshAlways()
@@ -114,6 +107,7 @@ public partial class UIMain : UIMenuScreen
     public static SceneObject Template(SceneObject menu)
     {
         var m = Create<UIMain>(menu, "Main");
+        m.DesktopFit = true;
         var o = m.Object;
 
         m.Logo = BuildLogo(o);

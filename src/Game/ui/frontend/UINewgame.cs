@@ -37,6 +37,7 @@ public class UINewgame : UIMenuScreen
     public static SceneObject Template(SceneObject menu)
     {
         var w = Create<UINewgame>(menu, "Newgame");
+        w.DesktopFit = true;
         var o = w.Object;
         w.Logo = BuildLogo(o);
         var column = new UITemplates.Column(o, UIStyle.MenuButtonsTop);

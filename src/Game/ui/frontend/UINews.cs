@@ -243,9 +243,10 @@ public partial class UINews : UIMenuScreen
         o.AddComponent<LayoutElement>().PreferredHeight = ValueLine;
         var row = o.AddComponent<UINewsDate>();
         row.Version = Label(o, "Version", _Text.Title, TextPrimary, TextAnchor.LowerLeft);
-        row.Version.Transform.Stretch(0, 0, CardButtonWidth, 0);
+        // Both across the row, one at each end, so that a narrow column keeps them whole.
+        row.Version.Transform.Stretch();
         row.Date = Label(o, "Date", _Text.Caption, TextSecondary, TextAnchor.LowerRight);
-        row.Date.Transform.Stretch(CardButtonWidth, 0, 0, 0);
+        row.Date.Transform.Stretch();
         return o;
     }
 

@@ -22,6 +22,15 @@ public partial class UISystem : UIWindow
     /// <summary>The news area's title.</summary>
     public Text NewsName = null!;
 
+    /// <summary>The game's name at the column's top.</summary>
+    public Text LogoName = null!;
+
+    /// <summary>The column's width as laid out for the screen's width.</summary>
+    public float ColumnWidth { get; private set; } = NewsWidth;
+
+    GridLayoutGroup links = null!;
+    RectTransform area = null!;
+
     /// <summary>
     /// The layout's steps on the layer: the Desktop layout shows the backdrop, logo, news, links and
     /// the achievements button in place of the main menu's, and the news rows come here; the Mobile
@@ -31,6 +40,7 @@ public partial class UISystem : UIWindow
     {
         if (desktop) Object.SetActive(!playing);
         Ground.Enabled = desktop;
+        if (desktop) Lay();
         Logo?.SetActive(desktop);
         News?.SetActive(desktop);
         Social?.SetActive(desktop);
@@ -62,13 +72,11 @@ public partial class UISystem : UIWindow
 
         var logo = o.CreateChild("Logo");
         Place(logo, Anchor.TopLeft, new(PanelPadding, -PanelPadding), new(NewsWidth, LogoHeight));
-        Label(logo, "Name", _Text.Display, TextPrimary, TextAnchor.MiddleCenter, TextOrder.Upper(Main.Title));
+        w.LogoName = Label(logo, "Name", _Text.Display, TextPrimary, TextAnchor.MiddleCenter, TextOrder.Upper(Main.Title));
         w.Logo = logo;
 
         var news = o.CreateChild("News");
-        var area = Place(news, new Anchor(new(0, 0), new(0, 1), new(0, 1)), default, default);
-        area.OffsetMin = new(PanelPadding, NewsBottom);
-        area.OffsetMax = new(PanelPadding + NewsWidth, -(PanelPadding + LogoHeight + Space2));
+        w.area = Place(news, new Anchor(new(0, 0), new(0, 1), new(0, 1)), default, default);
         Face(news, UIArt.Panel).RaycastTarget = false;
         w.NewsName = Label(news, "Title", _Text.Title, TextPrimary, TextAnchor.MiddleCenter).Bind(() => Language.System.News);
         Place(w.NewsName.Object, Anchor.TopStretch, default, new(-2 * PanelPadding, TitleBar));
@@ -79,15 +87,18 @@ public partial class UISystem : UIWindow
         w.News = news;
 
         var social = o.CreateChild("Social");
-        // Two by two, so that the longer German words keep to one line.
-        Place(social, Anchor.BottomLeft, new(PanelPadding, Space3 + HeadingLine + Space2), new(NewsWidth, 2 * Touch + Space2));
-        var grid = social.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new((NewsWidth - Space2) / 2, Touch);
-        grid.Spacing = new(Space2, Space2);
+        Place(social, Anchor.BottomLeft, new(PanelPadding, SocialBottom), new(NewsWidth, 2 * Touch + Space2));
+        w.links = social.AddComponent<GridLayoutGroup>();
+        w.links.Spacing = new(Space2, Space2);
         Link(social, "Home", () => Language.System.HomePage, Main.HomePage, () => Lib.UI.Credits.OpenHome());
         Link(social, "Social", () => Language.System.Community, Main.SocialPage, () => Lib.UI.Credits.OpenSocial());
         Link(social, "Microblog", () => Language.System.ShortNews, Main.MicroblogPage, () => Lib.UI.Credits.OpenMicroblog());
         w.Social = social;
+        // A window of another size lays the shown column out anew; the Mobile layout never lays it out.
+        o.Transform.SizeChanged += _ =>
+        {
+            if (UI.Mode == _Mode.Desktop) w.Lay();
+        };
 
         // The achievements' star beside the desktop layer's language button.
         var achievements = o.Build(Lib.Prefab.ButtonSecondary, "Achievements");
@@ -106,9 +117,47 @@ public partial class UISystem : UIWindow
             links.Button(Lib.Prefab.ButtonSecondary, name, words, press).Object.SetActive(address.Length > 0);
     }
 
-    /// <summary>The width of the left column: logo, news area and links.</summary>
+    /// <summary>The widest the column grows: a card's width and its padding.</summary>
     public const float NewsWidth = CardWidth + 2 * PanelPadding;
 
-    /// <summary>Where the news area ends above the links and the version label.</summary>
-    public const float NewsBottom = Space3 + HeadingLine + Space2 + 2 * Touch + 2 * Space2;
+    /// <summary>The narrowest the column shrinks to; its news rows wrap to its width.</summary>
+    public const float NewsMinWidth = MenuColumnWidth / 2 + Space4;
+
+    /// <summary>The widest screen that the front end centres on the Desktop: the column keeps clear of it.</summary>
+    public const float CentredWidth = AdvancedWidth;
+
+    /// <summary>Where the links start above the version label.</summary>
+    const float SocialBottom = Space3 + HeadingLine + Space2;
+
+    /// <summary>
+    /// The column's width from the room beside the widest centred screen, one padding from the edge and
+    /// one from the card, between its least and its full width.
+    /// </summary>
+    public static float WidthFor(float screenWidth) =>
+        Math.Clamp((screenWidth - CentredWidth) / 2 - 2 * PanelPadding, NewsMinWidth, NewsWidth);
+
+    /// <summary>
+    /// Lays the column out for the screen's width: the logo's name fitted to it, the links two by two
+    /// where the longer German words keep to one line, else one under the other, and the news area
+    /// between the logo and the links.
+    /// </summary>
+    public void Lay()
+    {
+        if (Object.IsNone()) return;
+        float width = WidthFor(Transform.Size.X);
+        ColumnWidth = width;
+        Logo!.Transform.SizeDelta = new(width, LogoHeight);
+        LogoName.FontSize = UIStyle.Display;
+        if (LogoName.PreferredWidth > width) LogoName.FontSize = UIStyle.Display * width / LogoName.PreferredWidth;
+
+        int columns = (width - Space2) / 2 >= CardButtonWideWidth ? 2 : 1;
+        int shown = Social!.Children.Count(c => c.ActiveSelf);
+        int rows = Math.Max(1, (shown + columns - 1) / columns);
+        float height = rows * Touch + (rows - 1) * Space2;
+        links.CellSize = new((width - (columns - 1) * Space2) / columns, Touch);
+        Social.Transform.SizeDelta = new(width, height);
+
+        area.OffsetMin = new(PanelPadding, SocialBottom + height + Space2);
+        area.OffsetMax = new(PanelPadding + width, -(PanelPadding + LogoHeight + Space2));
+    }
 }
