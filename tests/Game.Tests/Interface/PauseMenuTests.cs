@@ -399,6 +399,9 @@ public class PauseMenuTests
         var record = Instance.Data;
         Instance.Saves.RemoveAll(s => s.ID == record.ID);
         tutorial.Object.SiblingIndex = 0;
+        // The chamber stands before Exit: its benches are the folder's children.
+        Assert.NotEmpty(game.PlenaryRows);
+        Assert.True(game.PlenaryRows.ToHashSet().SetEquals(game.PlenaryDirectory!.Children.Where(c => !c.IsDestroyed)), "the chamber folder does not hold the benches");
 
         g.Ui.Click("**/Pause/Content/Exit");
         Assert.True(UI.Navigation.Running);
@@ -407,8 +410,12 @@ public class PauseMenuTests
         Assert.True(Lib.UI.Desktop.Object.ActiveSelf);
         Assert.False(UI.Navigation.Locked);
         Assert.Contains(record, Instance.Saves);
-        // The game is cleared only once the menu has come.
-        Assert.Contains(game.PlenaryDirectory!.Children, c => !c.IsDestroyed);
+        // The game is cleared only once the menu has come. Said in full, should it ever fail again
+        // under load: what the chamber held, and whose views the model filled.
+        int live = game.PlenaryDirectory!.Children.Count(c => !c.IsDestroyed);
+        Assert.True(live > 0, $"the chamber folder is empty after Exit: {game.PlenaryDirectory.Children.Count} children, {game.PlenaryRows.Count} rows, "
+            + $"mode {UI.Mode}, the model's views {(ReferenceEquals(_Parliament.Views, game) ? "this screen's" : _Parliament.Views is null ? "none" : "another screen's")}, "
+            + $"country {record.CountryID}, turn {Instance.Turn}, frame {g.Host.Scene.Time.FrameCount}");
 
         Assert.True(g.Host.RunUntil(() => !UI.Navigation.Running, 600));
         Assert.Same(Lib.UI.Main, UI.Navigation.Current);
