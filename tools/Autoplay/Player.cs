@@ -396,13 +396,16 @@ public sealed class Player
         if (!WaitFor(() => !Instance.SaveBusy)) Fail("a save did not finish");
     }
 
-    /// <summary>Runs frames until work on worker threads is done; those are waited for in real time.</summary>
-    bool WaitFor(Func<bool> condition, double seconds = 60)
+    /// <summary>
+    /// Runs frames until work on worker threads is done. A worker's pace is the machine's, so there is
+    /// no time bound: a run that never ends is stopped by the caller's timeout (CI's, or the test host's hang limit).
+    /// False when the game asked to quit first.
+    /// </summary>
+    bool WaitFor(Func<bool> condition)
     {
-        var watch = Stopwatch.StartNew();
         while (!condition())
         {
-            if (watch.Elapsed.TotalSeconds > seconds) return false;
+            if (host.Scene.QuitRequested) return condition();
             host.Frame();
             Thread.Sleep(0);
         }
