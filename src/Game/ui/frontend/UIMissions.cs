@@ -50,7 +50,7 @@ public class UIMissions : UIMenuScreen
     /// <summary>A chooser's scrolled column of rows between its title and its back button.</summary>
     internal static SceneObject Column(SceneObject screen, float bottom = Space6 + Touch + Space2)
     {
-        var scroll = WidgetFactory.ScrollView(screen, Widgets);
+        var scroll = UIScroll.Create(screen);
         scroll.Transform.Stretch(PanelPadding, bottom, PanelPadding, BelowTitle);
         var column = scroll.Content!.Object.GetComponent<VerticalLayoutGroup>()!;
         column.Spacing = Space2;
