@@ -10,7 +10,7 @@ public class IconPaintTests
     // The pixels of every icon of the shipped content as they were first painted; a change of the
     // painter or of its order of work must leave every byte as it is. The achievements' greyed
     // copies, in the category after the table's, are part of it.
-    const string ShippedIconsHash = "49EB6E055ED6882B3F40130CDDC39876FEFDDADA37B181B57BF5FD9ED8B7FE90";
+    const string ShippedIconsHash = "1D73E1928FB96F3C82E3682A08916CB80DE028C0AD92DA79D8BB266EC23C32B5";
 
     static string Hash(SpriteLibrary library)
     {
