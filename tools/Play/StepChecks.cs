@@ -28,6 +28,7 @@ public static class StepChecks
             Add(failures, OnCanvas(run, w));
         }
         failures.AddRange(Covered(run, windows));
+        Add(failures, Pointed());
         failures.AddRange(Texts(run));
         return failures;
     }
@@ -124,6 +125,23 @@ public static class StepChecks
                 break;
             }
         }
+    }
+
+    /// <summary>The control a tour step points at lies wholly in its lists' view: a half-cut row is no target to press.</summary>
+    public static string? Pointed()
+    {
+        var tour = Lib.UI.Tutorial;
+        if (tour is null || tour.Object.IsNone() || tour.Tutorial is null || !tour.Arrow.Object.ActiveInHierarchy) return null;
+        if (tour.rect is not { } target || target.Object.IsNone() || !target.Object.ActiveInHierarchy) return null;
+        var r = target.WorldRect;
+        for (var n = target.Object.Parent; n is not null; n = n.Parent)
+        {
+            if (n.GetComponent<RectMask>() is null) continue;
+            var m = n.Transform.WorldRect;
+            if (r.X < m.X - Slack || r.Y < m.Y - Slack || r.XMax > m.XMax + Slack || r.YMax > m.YMax + Slack)
+                return $"tour step {tour.Tutorial.ID} points at {target.Object}, cut by its list's view: {Show(r)} in {Show(m)}";
+        }
+        return null;
     }
 
     /// <summary>The window's visible panel: a popup's or side window's rectangle holds its shadow's margin around it.</summary>

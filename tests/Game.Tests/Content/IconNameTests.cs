@@ -78,6 +78,19 @@ public class IconNameTests
             ["Poll", "Event", "Election", "PersonVote", "Interview", "Fundraiser", "LawNew", "LawRemove", "LawChange", "ReferendumAdopt", "ReferendumAbolish"] },
     };
 
+    // The end-of-turn button at a game's end, a saved game's badge and a victory mission's end show
+    // the victory's trophy with the mark of how it ended, not a picture of their own.
+    [Theory]
+    [InlineData(nameof(_Icon.Won))]
+    [InlineData(nameof(_Icon.Lost))]
+    public void A_won_and_a_lost_game_show_the_victory_s_trophy_with_their_mark(string outcome)
+    {
+        Lib.LoadFolder(Lib.ContentFolder);
+        var table = Named().ToDictionary(n => n.Name, n => n.Icon);
+        float apart = Apart(table[outcome], _Icon.MissionVictory);
+        Assert.InRange(apart, 0.05f, 0.25f);
+    }
+
     [Theory]
     [MemberData(nameof(Groups))]
     public void Pictures_that_mean_different_things_differ_in_form(string group, string[] names, string[] against)

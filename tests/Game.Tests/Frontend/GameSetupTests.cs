@@ -158,6 +158,10 @@ public class GameSetupTests
         f.Press(At(View, "Victory/Button"));
         var rows = Lib.UI.Missions.Elements.Select(r => r.Data).ToList();
         Assert.Equal(Lib.Missions.Values.Where(m => m.Type == _Mission._Type.Victory).OrderBy(m => m.Order).Select(m => m.ID), rows.Select(m => m.ID));
+        // Each name stands in its row's middle.
+        f.Ui.Step();
+        Assert.All(Lib.UI.Missions.Elements, r =>
+            Assert.InRange(r.Format.Object.Transform.WorldRect.Center.Y - r.Object.Transform.WorldRect.Center.Y, -1f, 1f));
         f.Press(Lib.UI.Missions, "Back");
         Assert.Same(Lib.UI.Advanced, UI.Navigation.Current);
         Assert.Equal([12], Advanced.Missions);

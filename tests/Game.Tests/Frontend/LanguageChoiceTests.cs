@@ -30,6 +30,23 @@ public class LanguageChoiceTests
         finally { Lib.Languages = shipped; }
     }
 
+    // A full-length handle beside rows that all fit reads as something to drag.
+    [Fact]
+    public void The_front_end_s_lists_show_their_scroll_bar_only_while_their_rows_overflow()
+    {
+        using var f = new FrontGame();
+        f.Press(Lib.UI.Main, "Language");
+        f.Ui.Step(2);
+        var bar = Lib.UI.Languages.Object.GetComponentsInChildren<ScrollRect>().Single().VerticalScrollbar!;
+        Assert.False(bar.Object.ActiveSelf, "two languages fit the language choice");
+        f.Press(Lib.UI.Languages.Elements.First(r => r.Data.Name == "English").Object);
+        f.Press(Lib.UI.Main, "Newgame");
+        f.Press(Lib.UI.Newgame, "Standard");
+        f.Press(Lib.UI.Standard.Object.FindPath("Nation/Button")!);
+        f.Ui.Step(2);
+        Assert.True(Lib.UI.Countries.Object.GetComponentsInChildren<ScrollRect>().Single().VerticalScrollbar!.Object.ActiveSelf, "the countries overflow their list");
+    }
+
     [Fact]
     public void Choosing_a_language_reloads_the_texts_saves_and_every_window_open_or_closed_takes_its_labels_in_it()
     {

@@ -136,12 +136,12 @@ public class SavedGamesListTests
     }
 
     [Theory]
-    [InlineData(0, Instance._Status.Victory, false, 0)]
-    [InlineData(1, Instance._Status.Victory, true, 19)]
-    [InlineData(1, Instance._Status.Defeat, true, 20)]
-    [InlineData(2, Instance._Status.Failure, true, 20)]
-    [InlineData(0, Instance._Status.Defeat, false, 0)] // a defeat that was lifted
-    public void The_completion_badge_shows_how_a_finished_game_ended(int statusID, Instance._Status status, bool shown, int set)
+    [InlineData(0, Instance._Status.Victory, false, false)]
+    [InlineData(1, Instance._Status.Victory, true, true)]
+    [InlineData(1, Instance._Status.Defeat, true, false)]
+    [InlineData(2, Instance._Status.Failure, true, false)]
+    [InlineData(0, Instance._Status.Defeat, false, false)] // a defeat that was lifted
+    public void The_completion_badge_shows_how_a_finished_game_ended(int statusID, Instance._Status status, bool shown, bool won)
     {
         using var f = new FrontGame();
         var game = Saved(1, Day);
@@ -149,6 +149,6 @@ public class SavedGamesListTests
         game.Status = status;
         List(game);
         var row = Lib.UI.Loadgame.Elements[0];
-        Assert.Same(shown ? UI.Sprite(set, 1) : null, row.Complete.Object.ActiveSelf ? row.Complete.Sprite : null);
+        Assert.Same(shown ? (won ? _Icon.Won : _Icon.Lost).Sprite : null, row.Complete.Object.ActiveSelf ? row.Complete.Sprite : null);
     }
 }

@@ -84,6 +84,9 @@ public class GameScreenTests
             Game.Refresh();
 
             Assert.Equal(sign > 0 ? Plain(country.Rank) + "." : "", Game.Rank.Value);
+            // The place stands beside the ranking's podium, as every figure of the bar beside its picture, and goes with it.
+            Assert.Equal(sign > 0, Game.RankObject.ActiveSelf);
+            Assert.Same(_Icon.Rank.Sprite, Game.RankIcon.Sprite);
             Assert.Equal((N0(country.Population), colours.CountryValuesColor), (Game.PopulationValue.Value, Game.PopulationValue.Color));
             Assert.Equal("7.50", Game.Percentage.Value);
 

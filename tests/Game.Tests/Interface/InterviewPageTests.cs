@@ -251,6 +251,9 @@ public class InterviewPageTests : IDisposable
         Assert.All(entries, e => Assert.Equal(UIMissionBox.ModePicker, e.Mode));
         var greyed = entries.Where(e => e.Object.GetComponent<CanvasGroup>() is { BlocksRaycasts: false }).Select(e => e.Mission.ID);
         Assert.Equal([Ids.Missions.Democracy], greyed);
+        // A name of one line or two stands in its row's middle, beside the picture.
+        game.Ui.Step();
+        Assert.All(entries, e => Assert.InRange(e.Format!.Object.Transform.WorldRect.Center.Y - e.Object.Transform.WorldRect.Center.Y, -1f, 1f));
     }
 
     public static TheoryData<int, T> Targets => new()

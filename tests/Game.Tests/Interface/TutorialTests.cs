@@ -210,6 +210,8 @@ public class TutorialTests
             // The click-through button lies on the control the step names, once its screen is laid out.
             if (ReferenceEquals(press, W.Button.Object) && UITutorial.Row(step)?.Target is { } target)
                 Assert.True(target().WorldRect.Contains(W.Button.WorldRect.Center), $"step {step.ID}'s button lies on its target");
+            // A target in a scrolled list shows whole, not cut by the list's edge.
+            Assert.Null(Varnholt.Play.StepChecks.Pointed());
             // On the desktop the text box stands beside the arrow, clear of the control it points at.
             if (UI.Mode == _Mode.Desktop && W.Arrow.Object.ActiveInHierarchy && W.Parent is null && UITutorial.Row(step)?.Target is { } pointed)
             {

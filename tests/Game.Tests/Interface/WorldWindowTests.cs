@@ -95,6 +95,11 @@ public class WorldWindowTests
         Assert.False(Row(same).PopulationChange!.Object.ActiveSelf || Row(same).PopulationArrow!.Object.ActiveSelf);
         Assert.True(Row(grown).PopulationChange!.Object.ActiveSelf && Row(grown).PopulationArrow!.Object.ActiveSelf);
         Assert.Equal(same.AI!.Population.ToString("N0", CultureInfo.InvariantCulture), Row(same).PopulationValue!.Value);
+        // The figure stands over its change, and alone it takes the row's middle, as the other rankings' figures do.
+        g.Ui.Step();
+        float Middle(Component c) => c.Object.Transform.WorldRect.Center.Y;
+        Assert.True(Middle(Row(grown).PopulationValue!) > Middle(Row(grown).PopulationChange!) + 1, "the population stands over its change");
+        Assert.InRange(Middle(Row(same).PopulationValue!) - Middle(Row(same)), -1f, 1f);
     }
 
     [Fact]

@@ -114,8 +114,9 @@ public partial class _Icon
     public static _Icon Difficulty => new(SetInterface, 22);
     /// <summary>The parties' relations and a coalition: two linked rings.</summary>
     public static _Icon Relations => new(SetInterface, 21);
+    /// <summary>A game won and a game lost: the victory's trophy with a tick or a cross (the chamber's pair beside it is the country header's ground).</summary>
     public static _Icon Won => new(SetBusy, 1);
-    public static _Icon Lost => new(SetChamber, 1);
+    public static _Icon Lost => new(SetBusy, 8);
     /// <summary>The interface's shared pictures: the hint, the foot of the screen, close, exit, forward, move.</summary>
     public static _Icon Hint => new(SetInterface, 0);
     public static _Icon Bottom => new(SetInterface, 1);

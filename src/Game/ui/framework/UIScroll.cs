@@ -24,6 +24,24 @@ public sealed class UIScroll : ScrollRect
         if (bar.Object.ActiveSelf != overflows) bar.Object.SetActive(overflows);
     }
 
+    /// <summary>Scrolls the least that brings an item of the content wholly into the view: a control pointed at must not show half cut.</summary>
+    public void Reveal(RectTransform item)
+    {
+        if (Content is null || !item.Object.IsDescendantOf(Content.Object)) return;
+        LayoutSystem.Of(Scene).UpdateNow();
+        var view = (Viewport ?? Transform).WorldRect;
+        var r = item.WorldRect;
+        // Canvas space is y up: an item below the view needs the content to move up.
+        float move = r.Y < view.Y ? view.Y - r.Y : r.YMax > view.YMax ? view.YMax - r.YMax : 0;
+        if (r.Height > view.Height) move = view.YMax - r.YMax;
+        if (MathF.Abs(move) < 0.01f) return;
+        var m = Content.Object.Parent is { } parent ? parent.Transform.LocalToWorld : System.Numerics.Matrix3x2.Identity;
+        float scale = new System.Numerics.Vector2(m.M21, m.M22).Length();
+        if (scale <= 0) return;
+        StopMovement();
+        Content.AnchoredPosition += new System.Numerics.Vector2(0, move / scale);
+    }
+
     public override void OnInitializePotentialDrag(PointerEventData data) { }
     public override void OnBeginDrag(PointerEventData data) { }
     public override void OnDrag(PointerEventData data) { }

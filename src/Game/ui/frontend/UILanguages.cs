@@ -35,7 +35,8 @@ public class UILanguages : UIMenuScreen
         var w = Create<UILanguages>(menu, "Languages");
         w.FontMode = _FontMode.Manual;
         w.Description = MenuTitle(w.Object, () => Varnholt.Language.Description.SelectLanguage);
-        var scroll = WidgetFactory.ScrollView(w.Object, UIStyle.Widgets);
+        // The house scroll view: its bar shows only while the rows overflow.
+        var scroll = UIScroll.Create(w.Object);
         scroll.Transform.Stretch(UIStyle.PanelPadding, UIStyle.Space6, UIStyle.PanelPadding, BelowTitle);
         scroll.Content!.Object.GetComponent<VerticalLayoutGroup>()!.Spacing = UIStyle.Space2;
         w.Directory = scroll.Content.Object;

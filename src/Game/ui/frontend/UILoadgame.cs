@@ -93,7 +93,7 @@ public partial class UILoadgame : UIMenuScreen
         title.ChildForceExpandWidth = false;
         w.LoadgameName = Label(title.Object, "Name", _Text.Title, TextPrimary, TextAnchor.MiddleCenter).Bind(() => Language.System.LoadGame);
         w.LoadgameValue = Label(title.Object, "Count", _Text.Title, TextSecondary, TextAnchor.MiddleCenter);
-        w.Scroll = WidgetFactory.ScrollView(o, Widgets);
+        w.Scroll = UIScroll.Create(o);
         w.Scroll.Transform.Stretch(PanelPadding, Space6 + Touch + Space3, PanelPadding, BelowTitle);
         w.Scroll.Content!.Object.GetComponent<VerticalLayoutGroup>()!.Spacing = Space2;
         w.Directory = w.Scroll.Content.Object;

@@ -50,7 +50,7 @@ public class UIMissions : UIMenuScreen
     /// <summary>A chooser's scrolled column of rows between its title and its back button.</summary>
     internal static SceneObject Column(SceneObject screen, float bottom = Space6 + Touch + Space2)
     {
-        var scroll = WidgetFactory.ScrollView(screen, Widgets);
+        var scroll = UIScroll.Create(screen);
         scroll.Transform.Stretch(PanelPadding, bottom, PanelPadding, BelowTitle);
         var column = scroll.Content!.Object.GetComponent<VerticalLayoutGroup>()!;
         column.Spacing = Space2;
@@ -72,6 +72,8 @@ public class UIMissions : UIMenuScreen
         row.Directory = o.CreateChild("Text");
         row.Directory.Transform.Stretch(PanelPadding, Space2, PanelPadding, Space2);
         row.Format = UIFormat.Create(row.Directory);
+        // The name stands in the row's middle, one line or two.
+        Place(row.Format.Object, new Anchor(new(0, 0.5f), new(1, 0.5f), new(0.5f, 0.5f)), System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
         // The list gives the row its width after it is built: the name is laid out again on that width.
         row.Directory.Transform.SizeChanged += t =>
         {

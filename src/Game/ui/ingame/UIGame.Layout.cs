@@ -191,7 +191,10 @@ public partial class UIGame
         (game.MissionObject, var missionIcon, game.MissionValue) = IconValue(partyLine, "Missions", "MissionImage", "MissionValue");
         game.Later(missionIcon, _Icon.Missions);
         game.MissionObject.SetActive(false);
-        game.Rank = Value(partyLine, "Rank");
+        // The country's place in the points ranking, by the world window's podium: a bare "3." says nothing.
+        (game.RankObject, game.RankIcon, game.Rank) = IconValue(partyLine, "Rank", "RankImage", "Rank");
+        game.Later(game.RankIcon, _Icon.Rank);
+        game.RankObject.SetActive(false);
     }
 
     static void BuildBottom(UIGame game, SceneObject o)

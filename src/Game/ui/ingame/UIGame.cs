@@ -11,6 +11,9 @@ namespace Varnholt;
 public partial class UIGame : UIWindow
 {
     public Text Rank = null!, Time = null!;
+    /// <summary>The rank's group with its podium, shown while the country has a place in the ranking.</summary>
+    public SceneObject RankObject = null!;
+    public Image RankIcon = null!;
     public Image PartyIcon = null!;
     public Text Members = null!;
     public Image BudgetImage = null!;
@@ -112,6 +115,7 @@ public partial class UIGame : UIWindow
         Time.Value = Plain(week) + "\n" + Plain(year);
         var country = Instance.Country;
         Rank.Value = country != null && country.Points > 0 ? Plain(country.Rank) + "." : "";
+        RankObject.SetActive(Rank.Value.Length > 0);
     }
 
     /// <summary>

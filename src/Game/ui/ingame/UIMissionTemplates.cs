@@ -32,9 +32,10 @@ public static class UIMissionTemplates
         box.Icon!.Sprite = _Icon.MissionActive.Sprite;
         parts.Title!.Object.SetActive(false);
         var holder = o.CreateChild("Text");
-        // The text runs down from the row's top margin and stays inside the row.
+        // The text stands in the row's middle beside the picture, one line or two, and stays inside the row.
         Place(holder, Anchor.Left, new(PanelPadding + IconRow + Space2, 0), new(UIMissionBox.TextWidth, RowHeight - 2 * Space2));
         box.Format = UIFormat.Create(holder);
+        Place(box.Format.Object, new Anchor(new(0, 0.5f), new(1, 0.5f), new(0.5f, 0.5f)), System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
         box.Time = parts.Value!.Object;
         box.TimeValue = parts.Value;
         box.Time.SetActive(false);

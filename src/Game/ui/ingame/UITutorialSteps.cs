@@ -72,8 +72,13 @@ public static partial class UITutorialSteps
         return true;
     }
 
-    static RectTransform InterviewEntry() =>
-        Calendar.currentWindow?.Menu?.InterviewButton?.Transform ?? throw new InvalidOperationException("no week popup with its menu");
+    /// <summary>The week menu's interview entry, scrolled wholly into the menu's view: the last entry lies below a small window's fold.</summary>
+    static RectTransform InterviewEntry()
+    {
+        var entry = Calendar.currentWindow?.Menu?.InterviewButton?.Transform ?? throw new InvalidOperationException("no week popup with its menu");
+        entry.Object.GetComponentInParent<UIScroll>()?.Reveal(entry);
+        return entry;
+    }
 
     static bool PrepareInterview()
     {

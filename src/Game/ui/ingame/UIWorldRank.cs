@@ -73,7 +73,12 @@ public class UIWorldRankElement : UIElement
                 Population?.SetActive(true);
                 int population = _World.PopulationOf(Country);
                 int change = _World.PopulationChangeOf(Country);
-                if (PopulationValue is not null) PopulationValue.Value = population.ToString("N0", Invariant);
+                if (PopulationValue is not null)
+                {
+                    PopulationValue.Value = population.ToString("N0", Invariant);
+                    // Over its change when there is one; alone, in the row's middle.
+                    PopulationValue.Transform.AnchorMin = new(0, change != 0 ? 0.5f : 0);
+                }
                 PopulationChange?.Object.SetActive(change != 0);
                 PopulationArrow?.Object.SetActive(change != 0);
                 if (PopulationChange is not null) PopulationChange.Value = Math.Abs(change).ToString(Invariant);
