@@ -240,6 +240,8 @@ public static partial class Language
             public string KeyMouse2 = "Mouse2";
             public string LayoutMobile = "Mobile";
             public string LayoutDesktop = "Desktop";
+            // A saved game's date and time, as a .NET date pattern.
+            public string SavedDate = "dd/MM/yyyy   HH:mm";
 
             // The about window's links to the maker's pages.
             public string HomePage = "Home page";
