@@ -91,7 +91,6 @@ public static class UIBind
     {
         GlyphWarmup.Warm(scene.Canvas.ScaleFactor, scene);
         foreach (var bound in scene.Root.GetComponentsInChildren<UIBoundText>(includeInactive: true)) bound.Apply();
-        UINews.FollowLanguage();
         foreach (var window in scene.Root.GetComponentsInChildren<UIWindow>())
             if (window.RefreshStarted) window.ApplyLanguage();
     }
