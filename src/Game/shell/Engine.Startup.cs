@@ -21,7 +21,7 @@ public partial class Engine
 
         // Registered already when the loading scene built this scene.
         Lib.EnsureLoaded();
-        Changelog = ReadChangelog(Lib.LoadedFolder);
+        Changelogs = ReadChangelogs(Lib.LoadedFolder, Lib.Languages);
         // The interface's objects exist before anything below reaches a window: built and held
         // hidden by the loading scene's build, or built here.
         if (built) Lib.UI.CanvasTransform.Object.SetActive(true);

@@ -17,8 +17,13 @@ public partial class Engine : Component
 
     public Build Build = Main.Build;
 
-    /// <summary>The built-in news text, authored with the content; the news window shows it until a fresh copy arrives.</summary>
-    public string Changelog = "";
+    /// <summary>The built-in news texts by language, authored with the content.</summary>
+    public Dictionary<int, string> Changelogs = new();
+
+    /// <summary>The built-in news text of the current language, else English's; the news window shows it until a fresh copy arrives.</summary>
+    public string Changelog =>
+        Changelogs.GetValueOrDefault(Language.Current?.ID ?? Ids.Languages.English) is { Length: > 0 } text ? text
+        : Changelogs.GetValueOrDefault(Ids.Languages.English) ?? "";
 
     /// <summary>The parent of the countries' scene objects.</summary>
     public SceneObject? CountryDirectory;
@@ -162,22 +167,37 @@ public partial class Engine : Component
         return _Math.RoundUp(1000f - 2f * ((Median(list) + Average(list)) * 0.5f));
     }
 
-    /// <summary>The news text of a content folder; empty, with a warning, when it cannot be read.</summary>
-    internal static string ReadChangelog(string folder)
+    /// <summary>Each content language's news text; a language that names no text of its own has the content's news file.</summary>
+    internal static Dictionary<int, string> ReadChangelogs(string folder, IEnumerable<_LanguageData> languages)
     {
-        var path = Path.Combine(folder, ContentFiles.News);
+        var texts = new Dictionary<int, string>();
+        var read = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var language in languages)
+        {
+            var file = language.News.Length > 0 ? language.News : ContentFiles.News;
+            if (!read.TryGetValue(file, out var text)) read[file] = text = ReadChangelog(folder, file);
+            texts[language.ID] = text;
+        }
+        if (!texts.ContainsKey(Ids.Languages.English)) texts[Ids.Languages.English] = ReadChangelog(folder, ContentFiles.News);
+        return texts;
+    }
+
+    /// <summary>A news text of a content folder; empty, with a warning, when it cannot be read.</summary>
+    internal static string ReadChangelog(string folder, string file)
+    {
+        var path = Path.Combine(folder, file);
         try
         {
             if (new FileInfo(path).Length > ContentFiles.MaxFileBytes)
             {
-                Log.WARNING("CONTENT", ContentFiles.News, "too large");
+                Log.WARNING("CONTENT", file, "too large");
                 return "";
             }
             return File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.WARNING("CONTENT", ContentFiles.News, e.Message);
+            Log.WARNING("CONTENT", file, e.Message);
             return "";
         }
     }

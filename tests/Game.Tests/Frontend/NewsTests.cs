@@ -379,6 +379,49 @@ public class NewsTests
         Assert.Equal(0, listener.Attempts);
     }
 
+    /// <summary>The texts of the news rows on show, and the built-in English text's.</summary>
+    static HashSet<string> ShownTexts() =>
+        News.Directory.Object.GetComponentsInChildren<UINewsElement>().Select(r => r.Text.Value).Where(t => t.Length > 0).ToHashSet();
+
+    static HashSet<string> EnglishTexts() =>
+        NewsText.Read(File.ReadAllText(Path.Combine(Lib.LoadedFolder, ContentFiles.News)))
+            .Where(r => r.Kind is NewsText.Kind.Added or NewsText.Kind.Changed or NewsText.Kind.Fixed or NewsText.Kind.Normal)
+            .Select(r => r.Text).ToHashSet();
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_built_in_text_is_the_language_s_own_and_follows_a_change_in_the_window_and_the_desktop_news_area(bool desktop)
+    {
+        UINews.Text = "";
+        using var f = new FrontGame();
+        try
+        {
+            var english = EnglishTexts();
+            void Choose(string name)
+            {
+                f.Press(Lib.UI.Main.LanguageButton);
+                f.Press(Lib.UI.Languages.Elements.First(r => r.Data.Name == name).Object);
+                if (!desktop) f.Press(Lib.UI.Main, "News");
+                f.Ui.Wait(() => UINews.RRead is null, 600, "the news read");
+            }
+            if (desktop) UI.SetMode(_Mode.Desktop);
+            Choose("Deutsch");
+            var german = ShownTexts();
+            Assert.NotEmpty(german);
+            Assert.Empty(german.Intersect(english));
+            Assert.Equal(Main.Engine!.Changelog, UINews.Text);
+            if (!desktop) f.Press(News, "Back");
+            Choose("English");
+            Assert.Equal(english, ShownTexts());
+        }
+        finally
+        {
+            UI.SetMode(_Mode.Mobile);
+            UINews.Text = "";
+        }
+    }
+
     [Theory]
     [InlineData("Blog", Main.NewsPage, "url_blog")]
     [InlineData("Discord", Main.ChatInvitation, "url_discord")]

@@ -44,6 +44,26 @@ public class SavedGamesListTests
     }
 
     [Fact]
+    public void A_saved_game_s_date_takes_the_language_s_form_at_the_list_s_next_opening()
+    {
+        using var f = new FrontGame();
+        List(Saved(1, Day));
+        void Choose(string name)
+        {
+            f.Press(Lib.UI.Main.LanguageButton);
+            f.Press(Lib.UI.Languages.Elements.First(r => r.Data.Name == name).Object);
+        }
+        Choose("Deutsch");
+        Lib.UI.Main.RefreshAlways();
+        f.Press(Lib.UI.Main, "Loadgame");
+        Assert.Equal("20.12.2026   18:05", Lib.UI.Loadgame.Elements[0].Date.Value);
+        f.Press(Lib.UI.Loadgame, "Back");
+        Choose("English");
+        f.Press(Lib.UI.Main, "Loadgame");
+        Assert.Equal("20/12/2026   18:05", Lib.UI.Loadgame.Elements[0].Date.Value);
+    }
+
+    [Fact]
     public void Games_saved_at_the_same_time_are_ordered_by_id_so_the_ranks_count_down()
     {
         using var f = new FrontGame();

@@ -77,6 +77,26 @@ public class SettingsPagesTests
         w.Close();
     }
 
+    [Theory]
+    // language → the layout's name, the alert, close and pause keys' labels, a pad button's
+    [InlineData("English", "Mobile", "LeftAlt", "Space", "Escape", "Button 3")]
+    [InlineData("Deutsch", "Mobil", "Alt links", "Leertaste", "Esc", "Taste 3")]
+    public void The_video_and_controls_pages_name_the_layout_and_the_keys_in_the_language_in_force(
+        string language, string layout, string alert, string close, string pause, string button)
+    {
+        using var g = new SettingsGame();
+        g.Front.Press(Lib.UI.Main.LanguageButton);
+        g.Front.Press(Lib.UI.Languages.Elements.First(r => r.Data.Name == language).Object);
+        var video = g.Open(Lib.UI.Video, s => s.Video);
+        Assert.Equal(layout, video.ModeValue.Value);
+        g.Front.Press(video, "Back");
+        g.Front.Press(Lib.UI.Settings.Controls);
+        var controls = Lib.UI.Controls;
+        Assert.Same(controls, UI.Navigation.Current);
+        Assert.Equal([alert, close, pause], new[] { 7, 8, 9 }.Select(i => controls.Elements[i].Key.Value));
+        Assert.Equal(button, UIControls.Filter("JoystickButton3"));
+    }
+
     [Fact]
     public void The_toggles_show_the_settings_write_nothing_when_set_to_them_and_save_a_change()
     {

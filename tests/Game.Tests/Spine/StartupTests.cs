@@ -213,9 +213,9 @@ public class StartupTests
         Log.Written += sink;
         try
         {
-            Assert.Equal("", Engine.ReadChangelog(folder));
+            Assert.Equal("", Engine.ReadChangelog(folder, ContentFiles.News));
             File.WriteAllText(Path.Combine(folder, ContentFiles.News), "$v1.0$5000$1.1.2027\n$s\n");
-            Assert.Equal("$v1.0$5000$1.1.2027\n$s\n", Engine.ReadChangelog(folder));
+            Assert.Equal("$v1.0$5000$1.1.2027\n$s\n", Engine.ReadChangelog(folder, ContentFiles.News));
         }
         finally
         {

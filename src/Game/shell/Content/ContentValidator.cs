@@ -301,6 +301,8 @@ internal static class ContentValidator
                 if (l.Percentage is < 0 or > 100) Error(ContentFiles.Languages, r, "Percentage", "from 0 to 100");
                 if (l.File.Length == 0 || Path.IsPathRooted(l.File) || l.File.Contains(".."))
                     Error(ContentFiles.Languages, r, "File", "the document's path, relative to the content folder");
+                if (Path.IsPathRooted(l.News) || l.News.Contains(".."))
+                    Error(ContentFiles.Languages, r, "News", "the news text's path, relative to the content folder");
                 foreach (var (field, font) in new[] { ("Script.Normal", l.Script.Normal), ("Script.Bold", l.Script.Bold) })
                     if (font.Length == 0 || Path.IsPathRooted(font) || font.Contains("..") || !File.Exists(Path.Combine(folder, font)))
                         Error(ContentFiles.Languages, r, field, $"no font file \"{font}\" in the content folder");

@@ -168,6 +168,8 @@ public sealed class _LanguageData : _DataOld
     public SpriteRef Sprite { get; set; }
     /// <summary>The language document, relative to the content folder.</summary>
     public string File { get; set; } = "";
+    /// <summary>The built-in news text in this language, relative to the content folder; empty for the content's own news file.</summary>
+    public string News { get; set; } = "";
     public _FontData Script { get; set; } = new();
     public int Percentage { get; set; }
     public bool Subdivide { get; set; }

@@ -212,6 +212,36 @@ public static partial class Language
             public string Yearbook = "Yearbook";
             public string Yes = "Yes";
             public string Zoom = "Zoom";
+            // The names of the keys the controls page shows; English keeps the platform's names.
+            public string KeyButton = "Button";
+            public string KeySpace = "Space";
+            public string KeyReturn = "Return";
+            public string KeyEscape = "Escape";
+            public string KeyBackspace = "Backspace";
+            public string KeyTab = "Tab";
+            public string KeyDelete = "Delete";
+            public string KeyInsert = "Insert";
+            public string KeyHome = "Home";
+            public string KeyEnd = "End";
+            public string KeyPageUp = "PageUp";
+            public string KeyPageDown = "PageDown";
+            public string KeyUpArrow = "UpArrow";
+            public string KeyDownArrow = "DownArrow";
+            public string KeyLeftArrow = "LeftArrow";
+            public string KeyRightArrow = "RightArrow";
+            public string KeyLeftShift = "LeftShift";
+            public string KeyRightShift = "RightShift";
+            public string KeyLeftControl = "LeftControl";
+            public string KeyRightControl = "RightControl";
+            public string KeyLeftAlt = "LeftAlt";
+            public string KeyRightAlt = "RightAlt";
+            public string KeyMouse0 = "Mouse0";
+            public string KeyMouse1 = "Mouse1";
+            public string KeyMouse2 = "Mouse2";
+            public string LayoutMobile = "Mobile";
+            public string LayoutDesktop = "Desktop";
+            // A saved game's date and time, as a .NET date pattern.
+            public string SavedDate = "dd/MM/yyyy   HH:mm";
 
             // The about window's links to the maker's pages.
             public string HomePage = "Home page";

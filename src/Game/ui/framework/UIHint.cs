@@ -15,7 +15,10 @@ public class UIHint : UIWindow
     public Text? Title;
     public Button? CloseButton;
 
-    public override void RefreshStart()
+    public override void RefreshStart() => RefreshLanguage();
+
+    /// <summary>The hint's words come in the language in force, also when it changes while the hint is open.</summary>
+    public override void RefreshLanguage()
     {
         if (Hint is not null) Format?.Set(Language.Hints[Hint.ID], "");
     }

@@ -62,8 +62,41 @@ public class UIControls : UISettingsPage
             Elements[i].Key.Value = Filter(Binding(Settings.Data.Keyboard, i).GetName());
     }
 
-    /// <summary>Digits show as digits, an unbound row as nothing, a joystick button as "Button n".</summary>
-    public static string Filter(string text) => text.Replace("Alpha", "").Replace("None", "").Replace("JoystickButton", "Button ");
+    /// <summary>The label of a bound key: the language's name of a named key, digits as digits, an unbound row as nothing, a joystick button as "Button n".</summary>
+    public static string Filter(string text) =>
+        KeyNames.TryGetValue(text, out var name) ? name()
+        : text.Replace("Alpha", "").Replace("None", "").Replace("JoystickButton", Language.System.KeyButton + " ");
+
+    static readonly Dictionary<string, Func<string>> KeyNames = new(StringComparer.Ordinal)
+    {
+        [nameof(KeyCode.Space)] = () => Language.System.KeySpace,
+        [nameof(KeyCode.Return)] = () => Language.System.KeyReturn,
+        [nameof(KeyCode.Escape)] = () => Language.System.KeyEscape,
+        [nameof(KeyCode.Backspace)] = () => Language.System.KeyBackspace,
+        [nameof(KeyCode.Tab)] = () => Language.System.KeyTab,
+        [nameof(KeyCode.Delete)] = () => Language.System.KeyDelete,
+        [nameof(KeyCode.Insert)] = () => Language.System.KeyInsert,
+        [nameof(KeyCode.Home)] = () => Language.System.KeyHome,
+        [nameof(KeyCode.End)] = () => Language.System.KeyEnd,
+        [nameof(KeyCode.PageUp)] = () => Language.System.KeyPageUp,
+        [nameof(KeyCode.PageDown)] = () => Language.System.KeyPageDown,
+        [nameof(KeyCode.UpArrow)] = () => Language.System.KeyUpArrow,
+        [nameof(KeyCode.DownArrow)] = () => Language.System.KeyDownArrow,
+        [nameof(KeyCode.LeftArrow)] = () => Language.System.KeyLeftArrow,
+        [nameof(KeyCode.RightArrow)] = () => Language.System.KeyRightArrow,
+        [nameof(KeyCode.LeftShift)] = () => Language.System.KeyLeftShift,
+        [nameof(KeyCode.RightShift)] = () => Language.System.KeyRightShift,
+        [nameof(KeyCode.LeftControl)] = () => Language.System.KeyLeftControl,
+        [nameof(KeyCode.RightControl)] = () => Language.System.KeyRightControl,
+        [nameof(KeyCode.LeftAlt)] = () => Language.System.KeyLeftAlt,
+        [nameof(KeyCode.RightAlt)] = () => Language.System.KeyRightAlt,
+        [nameof(KeyCode.Mouse0)] = () => Language.System.KeyMouse0,
+        [nameof(KeyCode.Mouse1)] = () => Language.System.KeyMouse1,
+        [nameof(KeyCode.Mouse2)] = () => Language.System.KeyMouse2,
+    };
+
+    /// <summary>The key names come in the language in force.</summary>
+    public override void RefreshLanguage() => RefreshAlways();
 
     /// <summary>Starts capturing a key for a row; a capture already running ends first, binding nothing.</summary>
     public void StartInput(int index)

@@ -94,6 +94,7 @@ public class UILanguagesElement : Component
         Settings.Data.Language = Data.ID;
         Language.Load();
         UIBind.LanguageChanged(Object.Scene);
+        UINews.FollowLanguage();
         var window = Lib.UI.Languages;
         var back = UI.Mode == _Mode.Desktop ? UI.Navigation.Last ?? Lib.UI.Main : Lib.UI.Main;
         UI.Navigation.Move(window, UI.Direction.BACK, back);

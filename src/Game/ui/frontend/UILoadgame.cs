@@ -105,8 +105,6 @@ public partial class UILoadgame : UIMenuScreen
 /// <summary>One saved game of the list: where it stands, and Load and Delete with its confirmation.</summary>
 public class UISavegame : Component
 {
-    public const string DateFormat = "dd/MM/yyyy   HH:mm";
-
     /// <summary>The completion badge of a won game, and of a lost or failed one.</summary>
     static readonly SpriteRef Won = _Icon.Won.Ref, Lost = _Icon.Lost.Ref;
 
@@ -142,7 +140,6 @@ public class UISavegame : Component
         }
         int earlier = List.Elements.Count(e => e != this && UILoadgame.Newest(e.Data, Data) > 0);
         Rank.Value = (1 + earlier).ToString(CultureInfo.InvariantCulture) + ".";
-        Date.Value = Data.Date.ToString(DateFormat, CultureInfo.InvariantCulture);
         DifficultyValue.Value = Data.Difficulty.Value.ToString(CultureInfo.InvariantCulture);
         bool over = Data.StatusID > 0;
         Complete.Object.SetActive(over);
@@ -157,7 +154,14 @@ public class UISavegame : Component
         RefreshLanguage();
     }
 
-    /// <summary>What a key cannot say: the language's bold font, the nation's name and the game's outcome.</summary>
+    /// <summary>A saved game's date in the language's pattern; a pattern the language document spoils gives the English one.</summary>
+    public static string ShownDate(DateTime date)
+    {
+        try { return date.ToString(Language.System.SavedDate, CultureInfo.InvariantCulture); }
+        catch (FormatException) { return date.ToString(new Language._Data._System().SavedDate, CultureInfo.InvariantCulture); }
+    }
+
+    /// <summary>What a key cannot say: the language's bold font, the nation's name, the date and the game's outcome.</summary>
     public void RefreshLanguage()
     {
         var bold = UIFonts.Bold(Language.Bold);
@@ -165,6 +169,7 @@ public class UISavegame : Component
         PartyName.Font = bold;
         Country.Value = Language.Countries[Data.CountryID];
         Country.Font = bold;
+        Date.Value = ShownDate(Data.Date);
         CompleteName.Value = Data.Status == Instance._Status.Victory ? Language.System.Victory : Language.System.GameOver;
     }
 

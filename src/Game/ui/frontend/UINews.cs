@@ -65,6 +65,16 @@ public partial class UINews : UIMenuScreen
         if (RefreshStarted) RefreshAlways();
     }
 
+    /// <summary>After a language change the built-in text in use gives way to the new language's; rows already shown are read again.</summary>
+    public static void FollowLanguage()
+    {
+        if (Text.Length == 0 || Main.Engine is not { } engine || !engine.Changelogs.ContainsValue(Text)) return;
+        var text = engine.Changelog;
+        if (text == Text) return;
+        Text = text;
+        if (Lib.UI.News is { } news && news.Directory.Object.Children.Any()) news.Restart();
+    }
+
     /// <summary>Ends a download, stops the arrow and reads the text in use again.</summary>
     public void Stop()
     {

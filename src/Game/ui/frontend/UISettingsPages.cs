@@ -81,7 +81,7 @@ public class UIVideo : UISettingsPage
         var d = Settings.Data;
         FullscreenToggle.SetIsOnWithoutNotify(d.Fullscreen);
         VSyncToggle.SetIsOnWithoutNotify(d.VSync);
-        ModeValue.Value = d.Mode.ToString();
+        ModeValue.Value = LayoutName(d.Mode);
         ResolutionValue.Value = d.ResolutionWidth.ToString(CultureInfo.InvariantCulture) + " x " + d.ResolutionHeight.ToString(CultureInfo.InvariantCulture);
         QualityValue.Value = QualityText(d.Quality);
         AntialiasingValue.Value = d.Antialiasing.ToString(CultureInfo.InvariantCulture) + "x";
@@ -93,7 +93,11 @@ public class UIVideo : UISettingsPage
     {
         AntiAliasingName.Format(Language.System.Antialiasing);
         QualityValue.Value = QualityText(Settings.Data.Quality);
+        ModeValue.Value = LayoutName(Settings.Data.Mode);
     }
+
+    /// <summary>The layout's name in the language in force.</summary>
+    public static string LayoutName(_Mode mode) => mode == _Mode.Desktop ? Language.System.LayoutDesktop : Language.System.LayoutMobile;
 
     public void ChangeMode()
     {
