@@ -76,6 +76,7 @@ public class BrokenContentTests
         { "law 65 not constitutional", "laws.json: law 65 (Election of the president), field Type: this law's rules read its amendment, so it must be CONSTITUTIONAL" },
         { "unknown pictogram", "icons.json: icon category 2 (budget), field Art[0].Shape: no pictogram is named \"money-bag\"" },
         { "tutorial loop", "tutorials.json: tutorial step 7 (step 7), field Next: the chain of steps runs in a circle" },
+        { "two parties of a country with one acronym", "parties.json: party 28 (People's Party of Aldenshire), field Acronym: party 27 of the same country has the acronym PPA too" },
     };
 
     static void Break(ContentCopy c, string name)
@@ -123,6 +124,7 @@ public class BrokenContentTests
                 }); break;
             case "missing file": File.Delete(Path.Combine(c.Folder, "polls.json")); break;
             case "law 65 not constitutional": c.Edit("laws.json", a => ContentCopy.ById(a, Ids.Laws.President)["Type"] = "SERVICE"); break;
+            case "two parties of a country with one acronym": c.Edit("parties.json", a => ContentCopy.ById(a, 27)["Acronym"] = "PPA"); break;
             case "unknown pictogram": c.Edit("icons.json", a => ContentCopy.ById(a, 2)["Art"]![0]!["Shape"] = "money-bag"); break;
             case "tutorial loop": c.Edit("tutorials.json", a => ContentCopy.ById(a, Ids.Tutorials.TourEnd)["Next"] = Ids.Tutorials.TourStart); break;
             default: throw new ArgumentException(name);

@@ -284,6 +284,20 @@ internal static class ContentValidator
                 if (p.Time.endYear < p.Time.startYear) Error(ContentFiles.Parties, r, "Time", "the end year lies before the start year");
                 if (p.Merge == p) Error(ContentFiles.Parties, r, "Merge", "a party cannot merge into itself");
             }
+            // The chamber, the polls and the lists tell a country's parties apart by their acronyms.
+            foreach (var country in lib.LibParties.GroupBy(p => p.CountryID))
+                foreach (var (field, acronym) in new (string, Func<_PartyData, string>)[] { ("Acronym", p => p.Acronym), ("AcronymInternational", p => p.AcronymInternational) })
+                {
+                    var seen = new Dictionary<string, _PartyData>();
+                    foreach (var p in country)
+                    {
+                        string a = acronym(p);
+                        if (a.Length == 0) continue;
+                        if (seen.TryGetValue(a, out var first) && first.Time.startYear <= p.Time.endYear && p.Time.startYear <= first.Time.endYear)
+                            Error(ContentFiles.Parties, L("party", p), field, $"party {first.ID} of the same country has the acronym {a} too");
+                        else seen.TryAdd(a, p);
+                    }
+                }
             foreach (var b in lib.LibBanks)
                 if (b.Money < 0 || b.Total < 0 || b.Cost <= 0) Error(ContentFiles.Banks, L("bank", b), "Cost", "a credit needs Money and Total of 0 or more and a weekly Cost above 0");
             foreach (var t in lib.LibTutorials)
