@@ -214,9 +214,7 @@ public static class DesktopShots
 
     static void Speak(Stage s, string code)
     {
-        Settings.Data.Language = Lib.Languages.First(l => l.Code == code).ID;
-        Language.Load();
-        UIBind.LanguageChanged(Lib.UI.Main.Object.Scene);
+        UILanguagesElement.Speak(Lib.Languages.First(l => l.Code == code).ID, Lib.UI.Main.Object.Scene);
         s.Ui.Step(2);
     }
 }

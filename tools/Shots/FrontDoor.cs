@@ -95,9 +95,7 @@ public static class FrontDoor
     /// <summary>Switches the interface's language as the language window does, without going through it.</summary>
     internal static void Speak(string code)
     {
-        Settings.Data.Language = Lib.Languages.First(l => l.Code == code).ID;
-        Language.Load();
-        UIBind.LanguageChanged(Lib.UI.Main.Object.Scene);
+        UILanguagesElement.Speak(Lib.Languages.First(l => l.Code == code).ID, Lib.UI.Main.Object.Scene);
     }
 
     /// <summary>From the main menu at rest, the steps once in English and once in German, switched directly; English again after.</summary>

@@ -68,6 +68,7 @@ public class IconNameTests
         { "their gains", ["Money(1)", "Budget(1)", "Black(1)"], [] },
         { "their losses", ["Money(-1)", "Budget(-1)", "Black(-1)"], [] },
         { "pause and exit", ["Pause", "Exit"], [] },
+        { "dragging and work under way", ["Move", "Refresh"], [] },
         { "the end of the turn's faces", ["NextWeek", "PlanReady", "PlanNotReady"], [] },
         // A law's new, removed and changed forms differ by their sign marks, as a gain and a loss do.
         { "a new law and votes' outcomes", ["LawNew", "Approved", "Rejected", "Abstained"], [] },

@@ -10,7 +10,7 @@ public class IconPaintTests
     // The pixels of every icon of the shipped content as they were first painted; a change of the
     // painter or of its order of work must leave every byte as it is. The achievements' greyed
     // copies, in the category after the table's, are part of it.
-    const string ShippedIconsHash = "1D73E1928FB96F3C82E3682A08916CB80DE028C0AD92DA79D8BB266EC23C32B5";
+    const string ShippedIconsHash = "CE86C9BEAF02106F854D999765605F93A0816222F8BF87F6B075F07C148462B0";
 
     static string Hash(SpriteLibrary library)
     {

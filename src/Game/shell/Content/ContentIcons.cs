@@ -23,7 +23,7 @@ public static class ContentIcons
         "cross", "question", "ballot", "person", "man", "woman", "tv", "radio", "newspaper", "chat", "microphone",
         "calendar", "crown", "piggy", "flask", "plane", "briefcase", "skull", "bench", "seat", "desk", "bulb", "exit",
         "arrow-up", "forward", "move", "treasury", "sack", "law", "sash", "bolt", "pause", "next-week", "plan-ready",
-        "plan-not-ready", "flag", "group", "globe", "envelope", "target", "trophy", "yearbook", "podium", "link", "tax", "gauge",
+        "plan-not-ready", "flag", "group", "globe", "envelope", "target", "trophy", "yearbook", "podium", "link", "tax", "gauge", "refresh",
     };
 
     static SpriteLibrary? library;
@@ -619,6 +619,11 @@ public static class ContentIcons
                 p.FillPolygon(c, new(14, 6), new(40, 6), new(52, 18), new(52, 58), new(14, 58));
                 p.Fill(Painter.Ring(new(24, 24), 5, 3), dark).Fill(Painter.Ring(new(42, 44), 5, 3), dark);
                 p.Line(44, 18, 22, 50, 3.5f, dark);
+                break;
+            // A circling arrow: work under way or a fetch again, never a move.
+            case "refresh":
+                p.Fill(Painter.Subtract(Painter.Ring(new(32, 34), 19, 7), Painter.Polygon(new(32, 34), new(32, -4), new(68, -4), new(68, 30))), c);
+                p.FillPolygon(c, new(28, 3), new(46, 15), new(28, 27));
                 break;
             case "gauge":
                 p.Fill(Painter.Subtract(Painter.Ring(new(32, 40), 24, 7), box(0, 40, 64, 30, 0)), c);

@@ -124,6 +124,8 @@ public partial class _Icon
     public static _Icon Exit => new(SetInterface, 3);
     public static _Icon Forward => new(SetInterface, 4);
     public static _Icon Move => new(SetInterface, 5);
+    /// <summary>Work under way: a fetch or a send turning.</summary>
+    public static _Icon Refresh => new(SetInterface, 23);
     /// <summary>An achievement's picture, by its place in the content's list.</summary>
     public static _Icon Achievement(int index) => new(SetAchievements, index);
     /// <summary>The first picture of the table, for a text or a figure that has none of its own.</summary>

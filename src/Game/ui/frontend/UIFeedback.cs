@@ -102,7 +102,7 @@ public partial class UIFeedback : UIMenuScreen
         w.SendImage = Icon(o, "SendImage", IconRow, Color.White);
         Place(w.SendImage.Object, Anchor.Top, new(MenuColumnWidth / 2 - Touch / 2, -(below + Touch + Space3 + (Touch - IconRow) / 2)), new(IconRow, IconRow));
         w.SendImage.Object.SetActive(false);
-        w.RefreshSprite = _Icon.Move.Sprite;
+        w.RefreshSprite = _Icon.Refresh.Sprite;
         w.CompleteSprite = _Icon.Approved.Sprite;
         w.ErrorSprite = _Icon.Rejected.Sprite;
 

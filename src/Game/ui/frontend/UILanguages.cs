@@ -88,13 +88,19 @@ public class UILanguagesElement : Component
         if (Data.Script.ID != Ids.Scripts.Latin) Text.Font = UIFonts.Bold(Data.Script.Bold);
     }
 
+    /// <summary>Makes a language the interface's: its tables, every bound text, and the built-in news text in use.</summary>
+    public static void Speak(int language, Scene scene)
+    {
+        Settings.Data.Language = language;
+        Language.Load();
+        UIBind.LanguageChanged(scene);
+        UINews.FollowLanguage();
+    }
+
     /// <summary>Makes the row's language the interface's, goes back and keeps the choice.</summary>
     public void Select()
     {
-        Settings.Data.Language = Data.ID;
-        Language.Load();
-        UIBind.LanguageChanged(Object.Scene);
-        UINews.FollowLanguage();
+        Speak(Data.ID, Object.Scene);
         var window = Lib.UI.Languages;
         var back = UI.Mode == _Mode.Desktop ? UI.Navigation.Last ?? Lib.UI.Main : Lib.UI.Main;
         UI.Navigation.Move(window, UI.Direction.BACK, back);

@@ -210,7 +210,7 @@ public partial class UINews : UIMenuScreen
         var o = w.Object;
         w.Description = MenuTitle(o, () => Language.System.News);
         w.RefreshArrow = Icon(o, "RefreshArrow", IconButton, TextSecondary);
-        w.RefreshArrow.Sprite = _Icon.Move.Sprite;
+        w.RefreshArrow.Sprite = _Icon.Refresh.Sprite;
         Place(w.RefreshArrow.Object, Anchor.TopRight, new(-(PanelPadding + Space2), -(TitleBar - IconButton) / 2), new(IconButton, IconButton));
         var scroll = WidgetFactory.ScrollView(o, Widgets);
         scroll.Transform.Stretch(PanelPadding, Space6 + 2 * Touch + 2 * Space2, PanelPadding, BelowTitle);
