@@ -56,6 +56,9 @@ public class DragTests
         float top = Game.HeaderTransform!.WorldRect.Y - half;
         var cell = Game.Calendar.Simple!.Elements[^1].Transform.WorldRect;
         float bottom = cell.Y + cell.Height + half;
+        // A window that fits under the header stands whole above the bars: its handle goes no lower than there.
+        float bars = UIWindow.DesktopRoom()!.Value.Bottom;
+        bottom = MathF.Max(bottom, bars + Handle(w).Y - w.Transform.WorldRect.Y);
         Assert.True(bottom < top);
 
         // Where the pointer takes the handle, and where the handle ends.
@@ -105,14 +108,14 @@ public class DragTests
         Game.ButtonParty();
         var w = Game.Party;
         var at = w.Transform.WorldPosition;
-        d.G.Ui.Drag(w.Drag!, new Vector2(-120, -200));
-        Near(at + new Vector2(-120, -200), w.Transform.WorldPosition);
+        d.G.Ui.Drag(w.Drag!, new Vector2(-120, 40));
+        Near(at + new Vector2(-120, 40), w.Transform.WorldPosition);
         Near(d.Screen(w.Transform.WorldPosition), w.SavedPosition);
 
         // Closed and opened again it comes back where it was left.
         w.Close();
         Game.ButtonParty();
-        Near(at + new Vector2(-120, -200), w.Transform.WorldPosition);
+        Near(at + new Vector2(-120, 40), w.Transform.WorldPosition);
 
         Game.Default(1);
         Assert.Equal(w.OriginPosition, w.SavedPosition);
@@ -123,8 +126,8 @@ public class DragTests
     // The second window's handle from the first's, in canvas units, and the steps it moves.
     [InlineData(0, 0, 1)]
     [InlineData(-15, 0, 2)]
-    [InlineData(0, 25, 2)]
-    [InlineData(200, -300, 0)]
+    [InlineData(-15, -5, 2)]
+    [InlineData(200, -100, 0)]
     public void A_window_opened_over_another_moves_right_and_down_until_its_handle_is_clear(float dx, float dy, int steps)
     {
         using var d = new DesktopGame();
@@ -170,7 +173,7 @@ public class DragTests
         Game.Default(1);
         Game.ButtonCountry();
         var w = Game.Country;
-        Assert.Equal(UITabWindow.SideWindowSize, w.Transform.Size);
+        Assert.Equal(w.DragSize, w.Transform.Size);
         d.G.Ui.Drag(w.Drag!, new Vector2(-100, -100));
         var area = Game.WindowsDirectory!.WorldRect;
         // Switched while open, and opened again after the switch.
