@@ -129,6 +129,16 @@ public class DesktopPlaceTests
                 {
                     open();
                     Check(name, w());
+                    // A full column of tabs stands within the panel, below its title.
+                    if (w() is UITabWindow tabs)
+                    {
+                        var panel = Panel(tabs);
+                        foreach (var tab in tabs.Tabs)
+                        {
+                            var t = tab.Object.Transform.WorldRect;
+                            if (t.Y < panel.Y - 0.5f || t.YMax > panel.YMax + 0.5f) failures.Add($"{name}: the tab {tab.Object.Parent?.Name} at {t.Y:0} to {t.YMax:0} outside {panel.Y:0} to {panel.YMax:0}");
+                        }
+                    }
                     w().Close();
                 }
                 var popups = new (string, Func<UIWindow>)[]

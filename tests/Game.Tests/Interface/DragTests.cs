@@ -168,11 +168,17 @@ public class DragTests
     [Fact]
     public void Back_in_the_Mobile_layout_a_side_window_fills_its_area_again_with_no_handle_open_or_reopened()
     {
+        var slot = UIStyle.Touch + UIStyle.Space1;
         using var d = new DesktopGame();
+        // Never opened yet, the window still has the foot the Mobile layout's bars ask for.
+        var mobileFoot = Game.Country.TabColumn!.OffsetMin.Y;
         // Put back before it ever stood on the Desktop, as leaving a game does.
         Game.Default(1);
         Game.ButtonCountry();
         var w = Game.Country;
+        // On the Desktop the tabs are as high as a mouse needs, and no bar covers the window's foot.
+        Assert.All(w.Tabs, t => Assert.Equal(UIStyle.TabDesktopHeight, t.Object.Parent!.GetComponent<LayoutElement>()!.PreferredHeight));
+        Assert.True(w.TabColumn!.OffsetMin.Y < mobileFoot);
         Assert.Equal(w.DragSize, w.Transform.Size);
         d.G.Ui.Drag(w.Drag!, new Vector2(-100, -100));
         var area = Game.WindowsDirectory!.WorldRect;
@@ -200,6 +206,8 @@ public class DragTests
             Assert.Equal(area.Width + 2 * UIStyle.ShadowMargin, rect.Width, 1);
             Assert.Equal(area.Height + 2 * UIStyle.ShadowMargin, rect.Height, 1);
             Assert.Equal(Vector3.One, w.Transform.LocalScale);
+            Assert.All(w.Tabs, t => Assert.Equal(slot, t.Object.Parent!.GetComponent<LayoutElement>()!.PreferredHeight));
+            Assert.Equal(mobileFoot, w.TabColumn!.OffsetMin.Y, 3);
         }
     }
 

@@ -51,6 +51,11 @@ public abstract class UITabWindow : UIWindow
     /// <summary>How far the screen's bars cover the window's foot in the Mobile layout; the Desktop's window stands clear of them.</summary>
     float covered;
 
+    /// <summary>The feet of the tab column and the content in the Mobile layout, kept at the first Desktop layout.</summary>
+    (float Tabs, float Scroll)? mobileFoot;
+
+    bool laidDesktop;
+
     /// <summary>The window's place as fractions of the screen's width and height, in the Desktop layout.</summary>
     protected abstract Vector2 Origin { get; }
 
@@ -225,13 +230,20 @@ public abstract class UITabWindow : UIWindow
     void LayTabs(bool desktop)
     {
         if (desktop) DragSize = new Vector2(SideWindowSize.X, DesktopHeight() + 2 * ShadowMargin);
+        // A window never laid out for the Desktop keeps its rectangles untouched: setting an offset again
+        // recomputes them with other roundings.
+        if (!desktop && !laidDesktop) return;
+        laidDesktop |= desktop;
         float slot = desktop ? TabDesktopHeight : Touch + Space1;
         foreach (var tab in Tabs)
             if (tab.Object.Parent?.GetComponent<LayoutElement>() is { } e && e.PreferredHeight != slot) e.MinHeight = e.PreferredHeight = slot;
-        if (covered <= 0) return;
-        float foot = ShadowMargin + PanelPadding + (desktop ? 0 : covered);
-        if (TabColumn is { } tabs) tabs.OffsetMin = new(tabs.OffsetMin.X, foot);
-        if (Scroll?.Transform is { } scroll) scroll.OffsetMin = new(scroll.OffsetMin.X, foot);
+        var tabs = TabColumn;
+        var scroll = Scroll?.Transform;
+        if (covered <= 0 || tabs is null || scroll is null) return;
+        mobileFoot ??= (tabs.OffsetMin.Y, scroll.OffsetMin.Y);
+        var (tabsFoot, scrollFoot) = desktop ? (ShadowMargin + PanelPadding, ShadowMargin + PanelPadding) : mobileFoot.Value;
+        if (tabs.OffsetMin.Y != tabsFoot) tabs.OffsetMin = new(tabs.OffsetMin.X, tabsFoot);
+        if (scroll.OffsetMin.Y != scrollFoot) scroll.OffsetMin = new(scroll.OffsetMin.X, scrollFoot);
     }
 
     /// <summary>The panel's height on the Desktop, as the room between the game screen's header and bars allows at the window's scale.</summary>
