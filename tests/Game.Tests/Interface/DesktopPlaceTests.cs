@@ -129,10 +129,12 @@ public class DesktopPlaceTests
                 {
                     open();
                     Check(name, w());
-                    // A full column of tabs stands within the panel, below its title.
+                    // A full column of tabs stands within the panel, below its title; the alert strip under the header stays clear.
                     if (w() is UITabWindow tabs)
                     {
                         var panel = Panel(tabs);
+                        float alerts = game.AlertsGrid.Transform.WorldRect.Y;
+                        if (panel.YMax > alerts + 0.5f) failures.Add($"{name}: its top {panel.YMax:0} over the alert strip's foot {alerts:0}");
                         foreach (var tab in tabs.Tabs)
                         {
                             var t = tab.Object.Transform.WorldRect;

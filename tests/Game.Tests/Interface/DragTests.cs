@@ -127,7 +127,7 @@ public class DragTests
     [InlineData(0, 0, 1)]
     [InlineData(-15, 0, 2)]
     [InlineData(-15, -5, 2)]
-    [InlineData(200, -100, 0)]
+    [InlineData(200, -40, 0)]
     public void A_window_opened_over_another_moves_right_and_down_until_its_handle_is_clear(float dx, float dy, int steps)
     {
         using var d = new DesktopGame();

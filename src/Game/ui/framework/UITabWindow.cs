@@ -270,6 +270,12 @@ public abstract class UITabWindow : UIWindow
             var c = canvas.ScreenToCanvas(at);
             float s = UI.sizeSmall, half = (DesktopHeight() / 2 + ShadowMargin) * s;
             float low = room.Bottom + half, high = room.Top - half + (ShadowMargin - DragHandleHeight / 2) * s;
+            // At its origin the window leaves the alert strip under the header clear, where the room allows.
+            if (Lib.UI.Game?.AlertsGrid is { } grid && !grid.IsNone())
+            {
+                float under = grid.Transform.WorldRect.Y - half;
+                high = low <= under ? MathF.Min(high, under) : high;
+            }
             if (low <= high) c.Y = Math.Clamp(c.Y, low, high);
             return new Vector2(at.X, canvas.CanvasToScreen(c).Y);
         }
