@@ -42,7 +42,7 @@ public static class DesktopPhase
         run.Step("popup-person", () => ui.Click(chair.Object), new StepExpect("Game"), () => $"the person window of {chair.Seat!.Person!.Name} from his seat");
         var person = game.Windows.OfType<UIPerson>().FirstOrDefault(w => w.isOpen) ?? throw new PlayCheckException($"step {run.StepName}: the seat opened no person window");
         from = person.Transform.WorldPosition;
-        by = new Vector2(140, 0);
+        by = OffTheSeat(run, person, chair);
         run.Step("popup-dragged", () => Grab(run, person.Drag!, by), new StepExpect("Game"), "the person window dragged by its handle");
         Moved(run, "person window", from, person.Transform.WorldPosition, by);
         run.Step("popup-closed", () => ui.Click(chair.Object), new StepExpect("Game"), "the seat pressed again closes its person window");
@@ -89,6 +89,19 @@ public static class DesktopPhase
             ui.Step();
         }
         ui.Release();
+    }
+
+    /// <summary>
+    /// How far a popup over its seat is dragged sideways to leave the seat clear for the next press:
+    /// past the seat's right edge where the canvas has room, else past its left.
+    /// </summary>
+    static Vector2 OffTheSeat(PlayRun run, UIWindow popup, UIChair chair)
+    {
+        var seat = chair.Object.Transform.WorldRect;
+        var window = popup.Transform.WorldRect;
+        float right = seat.XMax - window.X + UIStyle.Space2, left = seat.X - window.XMax - UIStyle.Space2;
+        if (right <= 0 || left >= 0 || window.Y > seat.YMax || window.YMax < seat.Y) return new Vector2(140, 0);
+        return new Vector2(window.XMax + right <= run.Ui.Scene.Canvas.Size.X ? right : left, 0);
     }
 
     static void Moved(PlayRun run, string what, Vector2 from, Vector2 to, Vector2 by)

@@ -206,34 +206,21 @@ public static class StepChecks
         {
             if (!Shown(t, scene)) continue;
             if (Cut(t) is { } cut) yield return cut;
-            float px = PixelSize(t, scene.Canvas.ScaleFactor) / LayerScale(t);
+            float px = PixelSize(t, scene.Canvas.ScaleFactor);
             if (px < minimum - 0.05f)
                 yield return $"\"{Short(t.Value)}\" ({t.Object}) is drawn at {px.ToString("0.#", CultureInfo.InvariantCulture)} px, below the caption's {minimum.ToString("0.#", CultureInfo.InvariantCulture)} px";
         }
     }
 
-    /// <summary>The smallest pixel size a text may have: the caption's in the Mobile layout's scale of this window.</summary>
+    /// <summary>
+    /// The smallest pixel size a text may have: in the Mobile layout the caption's in this window's
+    /// scale; in the Desktop layout the caption's in the smallest Mobile window, the same pixels at every size.
+    /// </summary>
     public static float CaptionPixels(PlayRun run)
     {
+        if (UI.Mode == _Mode.Desktop) return UIStyle.CaptionPixels;
         float w = run.Ui.Scene.Canvas.WindowSize.X, h = run.Ui.Scene.Canvas.WindowSize.Y;
-        float scale = UI.Mode == _Mode.Desktop ? h / 1280f : Math.Min(w / 720f, h / 1280f);
-        return UIStyle.Caption * scale;
-    }
-
-    /// <summary>
-    /// The Desktop layout's own scale of the layers and small windows above the text (its small and
-    /// normal sizes, which follow the screen's height and the zoom); 1 elsewhere. The caption rule holds for a
-    /// text's size within its layer: the layout's scale of whole layers is its own design.
-    /// </summary>
-    public static float LayerScale(Text t)
-    {
-        if (UI.Mode != _Mode.Desktop || Lib.UI.Desktop is not { } desktop) return 1;
-        float scale = 1;
-        for (var n = t.Object.Parent; n is not null; n = n.Parent)
-            if (desktop.MainScale.Contains(n.Transform) || desktop.BigScale.Contains(n.Transform)
-                || n.GetComponent<UIWindow>() is { ScaleMode: UIWindow._ScaleMode.Small })
-                scale *= n.Transform.LocalScale.Y;
-        return scale > 0 ? scale : 1;
+        return UIStyle.Caption * Math.Min(w / 720f, h / 1280f);
     }
 
     /// <summary>The em size in pixels the text is drawn at: its size through every scale above it and the canvas's.</summary>

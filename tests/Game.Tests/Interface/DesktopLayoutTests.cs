@@ -109,11 +109,14 @@ public class DesktopLayoutTests
     }
 
     [Theory]
-    // width, height, zoom → small, normal, alert cell
-    [InlineData(720, 768, 1.0f, 0.7f, 0.7f, 70)]
-    [InlineData(1440, 1080, 1.0f, 0.7f - 312 * 0.27f / 1392, 0.7f - 312 * 0.17f / 1392, 60)]
+    // width, height, zoom → small, normal, alert cell. Up to about 1150 pixels high the curve would draw a
+    // caption below 12.4 pixels, so both sizes stand at the floor 12.4 / (22 x the canvas's scale), the zoom after it.
+    [InlineData(720, 768, 1.0f, 12.4f / (22 * 0.6f), 12.4f / (22 * 0.6f), 70)]
+    [InlineData(1440, 1080, 1.0f, 12.4f / (22 * 0.84375f), 12.4f / (22 * 0.84375f), 60)]
     [InlineData(2160, 2160, 1.0f, 0.43f, 0.53f, 50)]
-    [InlineData(1440, 1080, 1.2f, 1.2f * (0.7f - 312 * 0.27f / 1392), 1.2f * (0.7f - 312 * 0.17f / 1392), 60)]
+    [InlineData(1440, 1080, 1.2f, 1.2f * 12.4f / (22 * 0.84375f), 1.2f * 12.4f / (22 * 0.84375f), 60)]
+    // Where the floor lies under the curve, the curve stands: 1300 pixels high, canvas scale 1300 / 1280.
+    [InlineData(1920, 1300, 1.0f, 0.7f - 532 * 0.27f / 1392, 0.7f - 532 * 0.17f / 1392, 53)]
     public void The_Desktop_sizes_follow_the_screen_and_the_zoom(int width, int height, float zoom, float small, float normal, int alerts)
     {
         using var g = SpineGame.Boot();

@@ -80,6 +80,103 @@ public class DesktopPlaceTests
         }
     }
 
+    /// <summary>The window's panel, its shadow's margin left out.</summary>
+    static Rect Panel(UIWindow w)
+    {
+        var r = w.Transform.WorldRect;
+        var m = w.Transform.LocalToWorld;
+        float margin = UIStyle.ShadowMargin * new Vector2(m.M21, m.M22).Length();
+        return new Rect(r.X + margin, r.Y + margin, r.Width - 2 * margin, r.Height - 2 * margin);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 1.0f)]
+    [InlineData(1280, 720, 0.8f)]
+    [InlineData(1280, 720, 1.2f)]
+    [InlineData(1920, 1080, 1.0f)]
+    [InlineData(1920, 1080, 0.8f)]
+    [InlineData(1920, 1080, 1.2f)]
+    [InlineData(1280, 1024, 1.0f)]
+    public void Every_side_window_and_popup_stands_whole_between_the_header_and_the_bars(int width, int height, float zoom)
+    {
+        var (g, layout) = Landscape(width, height);
+        using (g)
+        using (layout)
+        {
+            try
+            {
+                Settings.Data.Zoom = zoom;
+                UI.Scale();
+                Game.Default(1);
+                g.Host.RunFrames(2);
+                var game = Game;
+                var country = Instance.Country;
+                var failures = new List<string>();
+                void Check(string name, UIWindow w)
+                {
+                    Assert.True(g.Host.RunUntil(() => !w.Opening, 120), name);
+                    g.Host.RunFrames(2);
+                    var r = Panel(w);
+                    float top = Game.HeaderTransform!.WorldRect.Y, bars = BarsTop(), right = g.Host.Scene.Canvas.Size.X;
+                    if (r.Y < bars - 0.5f || r.YMax > top + 0.5f || r.X < -0.5f || r.XMax > right + 0.5f)
+                        failures.Add($"{name}: {r.X:0} to {r.XMax:0} of {right:0} wide, {r.Y:0} to {r.YMax:0} between the bars' {bars:0} and the header's {top:0}");
+                }
+                foreach (var (name, open, w) in new (string, Action, Func<UIWindow>)[]
+                         {
+                             ("country", game.ButtonCountry, () => game.Country), ("party", game.ButtonParty, () => game.Party),
+                             ("world", game.ButtonWorld, () => game.World), ("calendar", game.ButtonCalendar, () => game.Calendar),
+                         })
+                {
+                    open();
+                    Check(name, w());
+                    // A full column of tabs stands within the panel, below its title; the alert strip under the header stays clear.
+                    if (w() is UITabWindow tabs)
+                    {
+                        var panel = Panel(tabs);
+                        float alerts = game.AlertsGrid.Transform.WorldRect.Y;
+                        if (panel.YMax > alerts + 0.5f) failures.Add($"{name}: its top {panel.YMax:0} over the alert strip's foot {alerts:0}");
+                        foreach (var tab in tabs.Tabs)
+                        {
+                            var t = tab.Object.Transform.WorldRect;
+                            if (t.Y < panel.Y - 0.5f || t.YMax > panel.YMax + 0.5f) failures.Add($"{name}: the tab {tab.Object.Parent?.Name} at {t.Y:0} to {t.YMax:0} outside {panel.Y:0} to {panel.YMax:0}");
+                        }
+                    }
+                    w().Close();
+                }
+                var popups = new (string, Func<UIWindow>)[]
+                {
+                    ("person", () => UIPerson.OpenOverGame(Instance.Party.Members[0])),
+                    ("law", () =>
+                    {
+                        var law = UILaw.Open(UILaw.Folder(game), country.Laws.First(), game);
+                        law.Open(UIWindow._OpenMode.Animation);
+                        return law;
+                    }),
+                    ("research", () => UIResearch.Open(new _Research(country.ResearchesAvailable.OrderBy(r => r.ID).First()), game)),
+                    ("mission", () => UIMission.Open(new _Mission(Lib.Missions[Ids.Missions.Points100]) { Status = _Mission._Status.Active }, game)),
+                    ("message", () => UIMessage.Open(_Message.Add(16, []), game)),
+                    ("yearbook", () => UIYearbook.Show(Instance.World.Yearbooks[^1], game)),
+                };
+                foreach (var (name, open) in popups)
+                {
+                    var w = open();
+                    Check(name, w);
+                    w.Close();
+                    g.Host.RunFrames(2);
+                }
+                // An empty week of the strip opens its menu over its cell.
+                var cell = game.Calendar.Simple!.Elements[^2];
+                g.Ui.Click(cell.Object);
+                g.Host.RunFrames(30);
+                // The week popup keeps its own size: at a zoom above 100 % on a screen 720 pixels high it is a little higher than the room.
+                if (height > 720 || zoom <= 1)
+                    foreach (var w in game.Calendar.Simple.Windows.ToList()) Check("week " + w.GetType().Name, w);
+                Assert.True(failures.Count == 0, string.Join("\n", failures));
+            }
+            finally { Settings.Data.Zoom = 1; }
+        }
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]

@@ -59,6 +59,9 @@ public class DragTests
         float top = Game.HeaderTransform!.WorldRect.Y - half;
         var cell = Game.Calendar.Simple!.Elements[^1].Transform.WorldRect;
         float bottom = cell.Y + cell.Height + half;
+        // A window that fits under the header stands whole above the bars: its handle goes no lower than there.
+        float bars = UIWindow.DesktopRoom()!.Value.Bottom;
+        bottom = MathF.Max(bottom, bars + Handle(w).Y - w.Transform.WorldRect.Y);
         Assert.True(bottom < top);
 
         // Where the pointer takes the handle, and where the handle ends.
@@ -108,14 +111,14 @@ public class DragTests
         Game.ButtonParty();
         var w = Game.Party;
         var at = w.Transform.WorldPosition;
-        d.G.Ui.Drag(w.Drag!, new Vector2(-120, -200));
-        Near(at + new Vector2(-120, -200), w.Transform.WorldPosition);
+        d.G.Ui.Drag(w.Drag!, new Vector2(-120, 40));
+        Near(at + new Vector2(-120, 40), w.Transform.WorldPosition);
         Near(d.Screen(w.Transform.WorldPosition), w.SavedPosition);
 
         // Closed and opened again it comes back where it was left.
         w.Close();
         Game.ButtonParty();
-        Near(at + new Vector2(-120, -200), w.Transform.WorldPosition);
+        Near(at + new Vector2(-120, 40), w.Transform.WorldPosition);
 
         Game.Default(1);
         Assert.Equal(w.OriginPosition, w.SavedPosition);
@@ -126,8 +129,8 @@ public class DragTests
     // The second window's handle from the first's, in canvas units, and the steps it moves.
     [InlineData(0, 0, 1)]
     [InlineData(-15, 0, 2)]
-    [InlineData(0, 25, 2)]
-    [InlineData(200, -300, 0)]
+    [InlineData(-15, -5, 2)]
+    [InlineData(200, -40, 0)]
     public void A_window_opened_over_another_moves_right_and_down_until_its_handle_is_clear(float dx, float dy, int steps)
     {
         using var d = new DesktopGame();
@@ -168,12 +171,18 @@ public class DragTests
     [Fact]
     public void Back_in_the_Mobile_layout_a_side_window_fills_its_area_again_with_no_handle_open_or_reopened()
     {
+        var slot = UIStyle.Touch + UIStyle.Space1;
         using var d = new DesktopGame();
+        // Never opened yet, the window still has the foot the Mobile layout's bars ask for.
+        var mobileFoot = Game.Country.TabColumn!.OffsetMin.Y;
         // Put back before it ever stood on the Desktop, as leaving a game does.
         Game.Default(1);
         Game.ButtonCountry();
         var w = Game.Country;
-        Assert.Equal(UITabWindow.SideWindowSize, w.Transform.Size);
+        // On the Desktop the tabs are as high as a mouse needs, and no bar covers the window's foot.
+        Assert.All(w.Tabs, t => Assert.Equal(UIStyle.TabDesktopHeight, t.Object.Parent!.GetComponent<LayoutElement>()!.PreferredHeight));
+        Assert.True(w.TabColumn!.OffsetMin.Y < mobileFoot);
+        Assert.Equal(w.DragSize, w.Transform.Size);
         d.G.Ui.Drag(w.Drag!, new Vector2(-100, -100));
         var area = Game.WindowsDirectory!.WorldRect;
         // Switched while open, and opened again after the switch.
@@ -200,6 +209,8 @@ public class DragTests
             Assert.Equal(area.Width + 2 * UIStyle.ShadowMargin, rect.Width, 1);
             Assert.Equal(area.Height + 2 * UIStyle.ShadowMargin, rect.Height, 1);
             Assert.Equal(Vector3.One, w.Transform.LocalScale);
+            Assert.All(w.Tabs, t => Assert.Equal(slot, t.Object.Parent!.GetComponent<LayoutElement>()!.PreferredHeight));
+            Assert.Equal(mobileFoot, w.TabColumn!.OffsetMin.Y, 3);
         }
     }
 

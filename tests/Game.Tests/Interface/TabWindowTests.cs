@@ -209,7 +209,8 @@ public class TabWindowTests
     {
         using var f = new Fixture();
         using var layout = mode == _Mode.Desktop ? new DesktopLayout() : null;
-        var expected = mode == _Mode.Desktop ? new Vector2(0.20f * UI.width, 0.55f * UI.height) : new Vector2(0.5f * UI.width, 0.5f * UI.height);
+        // On the Desktop the origin's height is moved as far as the window then stands whole between the header and the bars.
+        var expected = mode == _Mode.Desktop ? new Vector2(0.20f * UI.width, f.W.OriginPosition.Y) : new Vector2(0.5f * UI.width, 0.5f * UI.height);
         Assert.Equal(expected, f.W.OriginPosition);
         f.W.SavedPosition = new(1, 2);
         f.W.RefreshUI();

@@ -173,14 +173,15 @@ public class WorldWindowTests
     }
 
     [Theory]
-    [InlineData(_Mode.Desktop, 0.80f, 0.55f)]
+    // On the Desktop the origin's height is moved as far as the window then stands whole between the header and the bars.
+    [InlineData(_Mode.Desktop, 0.80f, null)]
     [InlineData(_Mode.Mobile, 0.5f, 0.5f)]
-    public void The_window_s_saved_place_is_its_origin_in_the_desktop_layout(_Mode mode, float x, float y)
+    public void The_window_s_saved_place_is_its_origin_in_the_desktop_layout(_Mode mode, float x, float? y)
     {
         using var g = Open();
         using var layout = mode == _Mode.Desktop ? new DesktopLayout() : null;
         World.RefreshUI();
-        Assert.Equal(new Vector2(x * UI.width, y * UI.height), World.SavedPosition);
+        Assert.Equal(new Vector2(x * UI.width, y is { } f ? f * UI.height : World.OriginPosition.Y), World.SavedPosition);
     }
 
     [Fact]

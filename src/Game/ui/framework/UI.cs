@@ -144,6 +144,9 @@ public static partial class UI
         Scale();
     }
 
+    /// <summary>The smallest Desktop size at which a caption is drawn at <see cref="UIStyle.CaptionPixels"/> on this canvas.</summary>
+    public static float LegibleFloor => UIStyle.CaptionPixels / (UIStyle.Caption * (Scene?.Canvas.ScaleFactor ?? 1));
+
     /// <summary>The Mobile layout's drag threshold: 2.5 % of the longer side of the window.</summary>
     public static int DragThreshold => (int)(0.025f * longest);
 
@@ -164,8 +167,11 @@ public static partial class UI
         if (Mode == _Mode.Desktop)
         {
             float w = width, zoom = Settings.Data.Zoom;
-            sizeSmall = _Math.Linear(h, 768, 2160, 0.43f, 0.7f, true) * zoom;
-            sizeNormal = _Math.Linear(h, 768, 2160, 0.53f, 0.7f, true) * zoom;
+            // The curve shrinks the windows with the screen's height, but never a caption below the
+            // legible size; the zoom acts after the floor, so the player can still shrink or grow them.
+            float floor = LegibleFloor;
+            sizeSmall = MathF.Max(_Math.Linear(h, 768, 2160, 0.43f, 0.7f, true), floor) * zoom;
+            sizeNormal = MathF.Max(_Math.Linear(h, 768, 2160, 0.53f, 0.7f, true), floor) * zoom;
             sizeAlerts = _Math.RoundDown(_Math.Linear(w, 720, 2160, 50, 70, true));
             if (game.AlertsGrid is { } grid)
             {

@@ -57,6 +57,12 @@ public static class UIStyle
 
     public const float Caption = 22, Body = 26, Label = 30, ButtonText = 30, Title = 36, Heading = 48, Display = 64;
 
+    /// <summary>
+    /// The smallest a text may be drawn on screen, in pixels: the caption in the smallest Mobile
+    /// window. The Desktop sizes never shrink a caption below it at zoom 100 %.
+    /// </summary>
+    public const float CaptionPixels = 12.4f;
+
     /// <summary>Distance between baselines in ems.</summary>
     public const float LineEm = 1.25f;
 
@@ -141,6 +147,16 @@ public static class UIStyle
 
     /// <summary>A side window's height on the Desktop: the phone's area between the game screen's header and bottom bar.</summary>
     public const float SideWindowHeight = 1040;
+
+    /// <summary>
+    /// On the Desktop a side window is at most <see cref="SideWindowHeight"/> high and stands whole
+    /// between the header and the bars, with room above and below it for a few cascade steps; never
+    /// lower than the least height, which holds a full column of tabs.
+    /// </summary>
+    public const float DesktopRoomSlack = 120, SideWindowLeastHeight = 560;
+
+    /// <summary>A side window's tab slot on the Desktop, where a mouse presses it: its icon and a gap.</summary>
+    public const float TabDesktopHeight = IconRowSmall + Space1;
 
     /// <summary>Tab buttons of a side window: their width, and the selected one's.</summary>
     public const float TabWidth = 80, TabSelectedWidth = 95;

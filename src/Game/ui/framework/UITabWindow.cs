@@ -45,6 +45,17 @@ public abstract class UITabWindow : UIWindow
     /// <summary>A side window's size on the Desktop: the phone's window area, its shadow around it.</summary>
     public static readonly Vector2 SideWindowSize = new(UI.refWidth + 2 * ShadowMargin, SideWindowHeight + 2 * ShadowMargin);
 
+    /// <summary>The column of tab buttons.</summary>
+    public RectTransform? TabColumn;
+
+    /// <summary>How far the screen's bars cover the window's foot in the Mobile layout; the Desktop's window stands clear of them.</summary>
+    float covered;
+
+    /// <summary>The feet of the tab column and the content in the Mobile layout, kept at the first Desktop layout.</summary>
+    (float Tabs, float Scroll)? mobileFoot;
+
+    bool laidDesktop;
+
     /// <summary>The window's place as fractions of the screen's width and height, in the Desktop layout.</summary>
     protected abstract Vector2 Origin { get; }
 
@@ -79,6 +90,8 @@ public abstract class UITabWindow : UIWindow
         w.HelpButton?.OnClick.AddListener(w.Help);
         w.Scroll = parts.Scroll;
         w.Content = parts.Content;
+        w.TabColumn = parts.Tabs;
+        w.covered = covered;
         // On the Desktop the window stands small at its own place and can be dragged.
         w.ScaleMode = _ScaleMode.Small;
         w.DragSize = SideWindowSize;
@@ -189,6 +202,7 @@ public abstract class UITabWindow : UIWindow
     public override void RefreshAlways()
     {
         // A switch of layout refreshes the open windows: an open side window takes the new layout's place.
+        LayTabs(UI.Mode == _Mode.Desktop);
         Relayout();
         RefreshHeader();
         if (current is null) return;
@@ -202,11 +216,70 @@ public abstract class UITabWindow : UIWindow
         foreach (var page in Pages) page.RefreshLanguage();
     }
 
-    public override void RefreshUI() => SavedPosition = OriginPosition;
+    public override void RefreshUI()
+    {
+        SavedPosition = OriginPosition;
+        if (UI.Mode == _Mode.Desktop && isOpen) LayTabs(true);
+    }
 
-    /// <summary>Only the Desktop layout places game windows; on mobile the window fills its area.</summary>
-    public override Vector2 OriginPosition =>
-        UI.Mode == _Mode.Desktop ? new(Origin.X * UI.width, Origin.Y * UI.height) : base.OriginPosition;
+    /// <summary>
+    /// The window's height, tab slots and foot for the layout. On the Desktop it is as high as the
+    /// room between the game screen's header and bars allows at its scale (at most the phone's
+    /// height, at least the least height), its tabs as high as a mouse needs, and no bar covers its foot.
+    /// </summary>
+    void LayTabs(bool desktop)
+    {
+        if (desktop) DragSize = new Vector2(SideWindowSize.X, DesktopHeight() + 2 * ShadowMargin);
+        // A window never laid out for the Desktop keeps its rectangles untouched: setting an offset again
+        // recomputes them with other roundings.
+        if (!desktop && !laidDesktop) return;
+        laidDesktop |= desktop;
+        float slot = desktop ? TabDesktopHeight : Touch + Space1;
+        foreach (var tab in Tabs)
+            if (tab.Object.Parent?.GetComponent<LayoutElement>() is { } e && e.PreferredHeight != slot) e.MinHeight = e.PreferredHeight = slot;
+        var tabs = TabColumn;
+        var scroll = Scroll?.Transform;
+        if (covered <= 0 || tabs is null || scroll is null) return;
+        mobileFoot ??= (tabs.OffsetMin.Y, scroll.OffsetMin.Y);
+        var (tabsFoot, scrollFoot) = desktop ? (ShadowMargin + PanelPadding, ShadowMargin + PanelPadding) : mobileFoot.Value;
+        if (tabs.OffsetMin.Y != tabsFoot) tabs.OffsetMin = new(tabs.OffsetMin.X, tabsFoot);
+        if (scroll.OffsetMin.Y != scrollFoot) scroll.OffsetMin = new(scroll.OffsetMin.X, scrollFoot);
+    }
+
+    /// <summary>The panel's height on the Desktop, as the room between the game screen's header and bars allows at the window's scale.</summary>
+    static float DesktopHeight()
+    {
+        if (UIWindow.DesktopRoom() is not { } room || UI.sizeSmall <= 0) return SideWindowHeight;
+        // The drag's limits let the handle's middle come no nearer the header than half its height.
+        return Math.Clamp((room.Top - room.Bottom - DesktopRoomSlack) / UI.sizeSmall - ShadowMargin - DragHandleHeight / 2,
+            SideWindowLeastHeight, SideWindowHeight);
+    }
+
+    /// <summary>
+    /// Only the Desktop layout places game windows, at their fractions of the screen, moved up or
+    /// down as far as the window then stands within the drag's limits; on mobile the window fills its area.
+    /// </summary>
+    public override Vector2 OriginPosition
+    {
+        get
+        {
+            if (UI.Mode != _Mode.Desktop) return base.OriginPosition;
+            var at = new Vector2(Origin.X * UI.width, Origin.Y * UI.height);
+            if (Object is null || UIWindow.DesktopRoom() is not { } room) return at;
+            var canvas = Object.Scene.Canvas;
+            var c = canvas.ScreenToCanvas(at);
+            float s = UI.sizeSmall, half = (DesktopHeight() / 2 + ShadowMargin) * s;
+            float low = room.Bottom + half, high = room.Top - half + (ShadowMargin - DragHandleHeight / 2) * s;
+            // At its origin the window leaves the alert strip under the header clear, where the room allows.
+            if (Lib.UI.Game?.AlertsGrid is { } grid && !grid.IsNone())
+            {
+                float under = grid.Transform.WorldRect.Y - half;
+                high = low <= under ? MathF.Min(high, under) : high;
+            }
+            if (low <= high) c.Y = Math.Clamp(c.Y, low, high);
+            return new Vector2(at.X, canvas.CanvasToScreen(c).Y);
+        }
+    }
 
     /// <summary>Scrolls the content back to its top.</summary>
     public void ScrollTop()

@@ -279,7 +279,11 @@ public class UIWindow : Component
         }
         openStart = openFrom;
         rect.AnchoredPosition = openStart;
-        if (UI.Drag && UI.Mode == _Mode.Desktop && Drag is not null) SlideClear(rect);
+        if (UI.Drag && UI.Mode == _Mode.Desktop && Drag is not null)
+        {
+            SlideClear(rect);
+            SlideInRoom(rect);
+        }
         if (UI.Mode == _Mode.Mobile && AlignMode == _AlignMode.Down)
         {
             rect.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
@@ -489,6 +493,49 @@ public class UIWindow : Component
             if (fits && y < floor) y = floor;
         }
         return y;
+    }
+
+    /// <summary>
+    /// The room on the Desktop between the top of the game screen's bars (its button bar and the week
+    /// strip's cells) and the bottom of its header, in canvas units; none without a game screen.
+    /// </summary>
+    public static (float Bottom, float Top)? DesktopRoom()
+    {
+        var game = Lib.UI.Game;
+        if (game is null || game.IsNone() || game.HeaderTransform is not { } header || header.Object.IsNone()) return null;
+        float bottom = game.ButtonsTransform is { } bar && !bar.Object.IsNone() ? bar.WorldRect.YMax : 0;
+        if (game.Calendar?.Simple is { } cells && !cells.IsNone())
+            foreach (var cell in cells.Elements)
+                if (cell is not null && !cell.IsNone()) bottom = MathF.Max(bottom, cell.Transform.WorldRect.YMax);
+        return (bottom, header.WorldRect.Y);
+    }
+
+    /// <summary>
+    /// Before a popup's slide: where its panel will come to rest stands within the room between the
+    /// game screen's bars and header, or the slide's end moves up (or down) until it does, as far as it fits.
+    /// </summary>
+    void SlideInRoom(RectTransform rect)
+    {
+        if (DesktopRoom() is not { } room) return;
+        var parent = rect.Object.Parent?.Transform;
+        var shift = parent is null ? openEnd - rect.AnchoredPosition : Vector2.TransformNormal(openEnd - rect.AnchoredPosition, parent.LocalToWorld);
+        var r = Transform.WorldRect;
+        float margin = UIStyle.ShadowMargin * ScaleOf(Transform);
+        float bottom = r.Y + margin + shift.Y, top = r.YMax - margin + shift.Y;
+        float by = 0;
+        if (bottom < room.Bottom) by = room.Bottom - bottom;
+        else if (top > room.Top) by = MathF.Max(room.Top - top, room.Bottom - bottom);
+        if (by == 0) return;
+        float parentScale = parent is null ? 1 : ScaleOf(parent);
+        var step = new Vector2(0, by / (parentScale > 0 ? parentScale : 1));
+        rect.AnchoredPosition += step;
+        openEnd += step;
+    }
+
+    static float ScaleOf(RectTransform t)
+    {
+        var m = t.LocalToWorld;
+        return new Vector2(m.M21, m.M22).Length();
     }
 
     /// <summary>Keeps a window placed at its remembered place within the drag's limits, which becomes its remembered place.</summary>

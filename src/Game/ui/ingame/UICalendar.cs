@@ -91,6 +91,7 @@ public partial class UICalendar : UIWindow, ICalendarView
         {
             // Without a handle of its own it stands at its remembered place, as the side windows do; its
             // top edge stands for the handle in the limits: under the header, the whole panel above the bars.
+            Transform.LocalScale = Vector3.One * DesktopFit();
             Transform.WorldPosition = Object.Scene.Canvas.ScreenToCanvas(SavedPosition);
             distanceY = Transform.WorldRect.YMax - Transform.WorldPosition.Y;
             Transform.WorldPosition = new Vector2(Transform.WorldPosition.X, DragLimit(Transform.WorldPosition.Y));
@@ -104,6 +105,20 @@ public partial class UICalendar : UIWindow, ICalendarView
     public override void RefreshDesktop()
     {
         if (docked) Dock(false);
+    }
+
+    public override void RefreshMobile() => Transform.LocalScale = Vector3.One;
+
+    /// <summary>
+    /// The calendar's scale on the Desktop: its own size, or smaller where the room between the game
+    /// screen's header and bars is lower than its panel (a low screen at a zoom above 100 %).
+    /// </summary>
+    float DesktopFit()
+    {
+        // The limits keep the whole rectangle, its shadow's margin too, in the room.
+        float whole = DragSize?.Y ?? Transform.Size.Y;
+        if (DesktopRoom() is not { } room || whole <= 0 || room.Top <= room.Bottom) return 1;
+        return MathF.Min(1, (room.Top - room.Bottom) / whole);
     }
 
     /// <summary>The panel and the bar lie in the strip's place, as <see cref="Dock"/> put them.</summary>

@@ -25,7 +25,7 @@ public sealed partial class UICountry : UITabWindow
     /// <summary>Every tab button of the window by name, those still to come included.</summary>
     public UIParts TabOf(string name) => Tabs.First(t => t.Object.Parent?.Name == name);
 
-    protected override Vector2 Origin => new(0.20f, 0.55f);
+    protected override Vector2 Origin => new(0.20f, 0.30f);
 
     /// <summary>Binds the window to the current game's country, then opens on the Main tab.</summary>
     public override void RefreshStart()

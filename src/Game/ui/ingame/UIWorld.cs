@@ -25,7 +25,7 @@ public sealed class UIWorld : UITabWindow
     /// <summary>The help topics of the pages that have one.</summary>
     public const int HelpRank = 30, HelpHappiness = 54, HelpPopulation = 53;
 
-    protected override Vector2 Origin => new(0.80f, 0.55f);
+    protected override Vector2 Origin => new(0.80f, 0.30f);
 
     protected override void RefreshHeader()
     {
