@@ -57,18 +57,24 @@ public static class TutorialShots
         FrontDoor.Go(s, Lib.UI.Newgame, "Tutorial", Lib.UI.Game);
         for (int presses = 0; presses < 60 && W.Tutorial is { } step; presses++)
         {
-            s.Ui.Wait(() => Instance.RTurn is null && !UI.Navigation.Running, 6000, "the turn over and the screens at rest");
-            var calendar = Lib.UI.Game.Calendar;
-            s.Ui.Wait(() => calendar.currentWindow is not { Opening: true } && !calendar.Opening
-                && calendar.currentWindow?.Windows.Any(w => w.Opening) != true
-                && (calendar.currentWindow?.currentPage as UICalendarInterview)?.uiList is not { Opening: true }, 240, "the popup and its list at rest");
-            s.Ui.Step(3);
+            AtRest(s);
             if (W.Tutorial is not { } shown) break;
             if (shown.ID == Ids.Tutorials.ChooseNextWeek) Both(s, "tutorial-desktop-" + shown.ID, $"the tour's step {shown.ID} in the Desktop layout, its box clear of the year calendar");
             else s.Take($"tutorial-desktop-{presses + 1:00}-{shown.ID}", $"the tour's step {shown.ID} in the Desktop layout (en)");
             s.Ui.Click(W.ForwardButton.Object.ActiveInHierarchy ? W.ForwardButton.Object : W.Button.Object);
             s.Ui.Step(2);
         }
+    }
+
+    /// <summary>Waits for the turn, the screens, the week popup and its pick list to come to rest before a step's picture.</summary>
+    static void AtRest(Stage s)
+    {
+        s.Ui.Wait(() => Instance.RTurn is null && !UI.Navigation.Running, 6000, "the turn over and the screens at rest");
+        var calendar = Lib.UI.Game.Calendar;
+        s.Ui.Wait(() => calendar.currentWindow is not { Opening: true } && !calendar.Opening
+            && calendar.currentWindow?.Windows.Any(w => w.Opening) != true
+            && (calendar.currentWindow?.currentPage as UICalendarInterview)?.uiList is not { Opening: true }, 240, "the popup and its list at rest");
+        s.Ui.Step(3);
     }
 
     /// <summary>A tutorial game from the new-game menu's button, played step by step until the given step shows.</summary>
@@ -78,12 +84,7 @@ public static class TutorialShots
         FrontDoor.Go(s, Lib.UI.Newgame, "Tutorial", Lib.UI.Game);
         for (int presses = 0; presses < 60; presses++)
         {
-            s.Ui.Wait(() => Instance.RTurn is null && !UI.Navigation.Running, 6000, "the turn over and the screens at rest");
-            var calendar = Lib.UI.Game.Calendar;
-            s.Ui.Wait(() => calendar.currentWindow is not { Opening: true } && !calendar.Opening
-                && calendar.currentWindow?.Windows.Any(w => w.Opening) != true
-                && (calendar.currentWindow?.currentPage as UICalendarInterview)?.uiList is not { Opening: true }, 240, "the popup and its list at rest");
-            s.Ui.Step(3);
+            AtRest(s);
             if (W.Tutorial is not { } step) throw new DriverException($"the tour ended before step {id}");
             if (step.ID == id) break;
             s.Ui.Click(W.ForwardButton.Object.ActiveInHierarchy ? W.ForwardButton.Object : W.Button.Object);
