@@ -300,22 +300,8 @@ public sealed class PlayRun : IDisposable
         return Settled();
     }
 
-    /// <summary>
-    /// Runs frames until work on a worker (a saved game read or written, a report) has ended: each
-    /// frame yields the processor a moment. No bound of its own: the worker's pace is the machine's,
-    /// and a wait that never ends is stopped by the caller's hang limit (the test host's hang
-    /// timeout, the shots runner's limit), which keeps the stacks.
-    /// </summary>
-    public bool WaitWork(Func<bool> done)
-    {
-        while (!done())
-        {
-            if (Ui.Scene.QuitRequested) return done();
-            Ui.Step();
-            Thread.Sleep(1);
-        }
-        return true;
-    }
+    /// <summary>Runs frames until work on a worker (a saved game read or written, a report) has ended; false when the program quit first.</summary>
+    public bool WaitWork(Func<bool> done) => Ui.TryWaitWork(done);
 
     /// <summary>The lines logged at warning and error since the last call.</summary>
     public List<(LogLevel Level, string Line)> TakeLogged()

@@ -149,14 +149,8 @@ public static class StepChecks
     {
         var r = w.Object.Transform.WorldRect;
         if (w.Type is not (UIWindow._Type.Popup or UIWindow._Type.Game) || w.Background is null) return r;
-        float m = UIStyle.ShadowMargin * Scale(w.Object);
+        float m = UIStyle.ShadowMargin * w.Object.Transform.WorldScaleY;
         return new Rect(r.X + m, r.Y + m, Math.Max(0, r.Width - 2 * m), Math.Max(0, r.Height - 2 * m));
-    }
-
-    static float Scale(SceneObject o)
-    {
-        var m = o.Transform.LocalToWorld;
-        return new Vector2(m.M21, m.M22).Length();
     }
 
     // Not scrolled out of any list's mask above it.
@@ -226,9 +220,7 @@ public static class StepChecks
     /// <summary>The em size in pixels the text is drawn at: its size through every scale above it and the canvas's.</summary>
     public static float PixelSize(Text t, float canvasScale)
     {
-        var m = t.Object.Transform.LocalToWorld;
-        float sy = new Vector2(m.M21, m.M22).Length();
-        return t.FontSize * sy * canvasScale;
+        return t.FontSize * t.Object.Transform.WorldScaleY * canvasScale;
     }
 
     /// <summary>What is wrong with the text's laid-out lines in its rectangle, or null.</summary>

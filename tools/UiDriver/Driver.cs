@@ -136,13 +136,20 @@ public sealed class Driver
     /// </summary>
     public Driver WaitWork(Func<bool> done, string what)
     {
+        if (!TryWaitWork(done)) throw new DriverException($"{what}: the program quit first");
+        return this;
+    }
+
+    /// <summary>As <see cref="WaitWork"/>, false when the program quit before the work ended.</summary>
+    public bool TryWaitWork(Func<bool> done)
+    {
         while (!done())
         {
-            if (Scene.QuitRequested) throw new DriverException($"{what}: the program quit first");
+            if (Scene.QuitRequested) return done();
             Step();
             Thread.Sleep(1);
         }
-        return this;
+        return true;
     }
 
     /// <summary>Runs frames until the condition holds; throws, naming what was awaited, when maxFrames ran first.</summary>

@@ -172,13 +172,11 @@ public partial class Engine : Component
     {
         var texts = new Dictionary<int, string>();
         var read = new Dictionary<string, string>(StringComparer.Ordinal);
+        // Each file is read once, however many languages share it.
+        string Read(string file) => read.TryGetValue(file, out var text) ? text : read[file] = ReadChangelog(folder, file);
         foreach (var language in languages)
-        {
-            var file = language.News.Length > 0 ? language.News : ContentFiles.News;
-            if (!read.TryGetValue(file, out var text)) read[file] = text = ReadChangelog(folder, file);
-            texts[language.ID] = text;
-        }
-        if (!texts.ContainsKey(Ids.Languages.English)) texts[Ids.Languages.English] = ReadChangelog(folder, ContentFiles.News);
+            texts[language.ID] = Read(language.News.Length > 0 ? language.News : ContentFiles.News);
+        texts.TryAdd(Ids.Languages.English, Read(ContentFiles.News));
         return texts;
     }
 

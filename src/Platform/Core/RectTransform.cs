@@ -178,6 +178,9 @@ public sealed class RectTransform
         }
     }
 
+    /// <summary>How many canvas units one local unit spans upwards: the scale of every transform above and this one's.</summary>
+    public float WorldScaleY { get { var m = LocalToWorld; return new Vector2(m.M21, m.M22).Length(); } }
+
     public Matrix3x2 WorldToLocal => Matrix3x2.Invert(LocalToWorld, out var inv) ? inv : Matrix3x2.Identity;
 
     /// <summary>The pivot in canvas space.</summary>

@@ -35,8 +35,7 @@ public sealed class UIScroll : ScrollRect
         float move = r.Y < view.Y ? view.Y - r.Y : r.YMax > view.YMax ? view.YMax - r.YMax : 0;
         if (r.Height > view.Height) move = view.YMax - r.YMax;
         if (MathF.Abs(move) < 0.01f) return;
-        var m = Content.Object.Parent is { } parent ? parent.Transform.LocalToWorld : System.Numerics.Matrix3x2.Identity;
-        float scale = new System.Numerics.Vector2(m.M21, m.M22).Length();
+        float scale = Content.Object.Parent is { } parent ? parent.Transform.WorldScaleY : 1;
         if (scale <= 0) return;
         StopMovement();
         Content.AnchoredPosition += new System.Numerics.Vector2(0, move / scale);

@@ -520,22 +520,16 @@ public class UIWindow : Component
         var parent = rect.Object.Parent?.Transform;
         var shift = parent is null ? openEnd - rect.AnchoredPosition : Vector2.TransformNormal(openEnd - rect.AnchoredPosition, parent.LocalToWorld);
         var r = Transform.WorldRect;
-        float margin = UIStyle.ShadowMargin * ScaleOf(Transform);
+        float margin = UIStyle.ShadowMargin * Transform.WorldScaleY;
         float bottom = r.Y + margin + shift.Y, top = r.YMax - margin + shift.Y;
         float by = 0;
         if (bottom < room.Bottom) by = room.Bottom - bottom;
         else if (top > room.Top) by = MathF.Max(room.Top - top, room.Bottom - bottom);
         if (by == 0) return;
-        float parentScale = parent is null ? 1 : ScaleOf(parent);
+        float parentScale = parent is null ? 1 : parent.WorldScaleY;
         var step = new Vector2(0, by / (parentScale > 0 ? parentScale : 1));
         rect.AnchoredPosition += step;
         openEnd += step;
-    }
-
-    static float ScaleOf(RectTransform t)
-    {
-        var m = t.LocalToWorld;
-        return new Vector2(m.M21, m.M22).Length();
     }
 
     /// <summary>Keeps a window placed at its remembered place within the drag's limits, which becomes its remembered place.</summary>
