@@ -230,7 +230,8 @@ public class NewsTests
     [InlineData("stalled")]
     [InlineData("oversized")]
     [InlineData("redirect to another scheme")]
-    public void A_download_that_brings_nothing_usable_keeps_the_old_text(string kind)
+    [InlineData("refused at once")]
+    public void A_download_that_brings_nothing_usable_keeps_the_old_text_and_stops_the_arrow(string kind)
     {
         using var o = new Online();
         switch (kind)
@@ -249,6 +250,8 @@ public class NewsTests
                     return Task.CompletedTask;
                 };
                 break;
+            // Ends within the search's start, as a loopback answer may under load.
+            case "refused at once": UINews.Address = "file:///etc/passwd"; break;
         }
         UINews.Text = "$n old";
         News.SearchRefresh();
@@ -256,6 +259,7 @@ public class NewsTests
         o.Settle();
         Assert.Equal("$n old", UINews.Text);
         Assert.Equal(["old"], Shown(News));
+        Assert.False(News.Spinning);
     }
 
     [Fact]
