@@ -11,5 +11,7 @@ internal static class TestSetup
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        // A first start takes the system language: the developer's own must not make it German.
+        Language.SystemLanguage = () => CultureInfo.InvariantCulture.TwoLetterISOLanguageName;
     }
 }

@@ -5,11 +5,15 @@ namespace Varnholt.Tests.Content;
 [Collection(GlobalState.Name)]
 public class LanguageTests : IDisposable
 {
-    // Later tests find the shipped content and a fresh settings record, whatever a case changed.
+    readonly Func<string> systemLanguage = Language.SystemLanguage;
+
+    // Later tests find the shipped content, a fresh settings record and the system language as
+    // it was, whatever a case changed: a first start of a later test would take a case's "de".
     public void Dispose()
     {
         Lib.LoadFolder(Lib.ContentFolder);
         Settings.Data = new Settings._Data();
+        Language.SystemLanguage = systemLanguage;
         Language.Selection = false;
         Language.Set(new Language._Data(), null);
     }
@@ -169,5 +173,13 @@ public class LanguageTests : IDisposable
         Language.Load();
         Assert.Equal(2, Language.Current!.ID);
         Assert.Equal("Public hospitals", Language.Laws[2].Name);
+    }
+
+    [Fact]
+    public void A_case_s_system_language_does_not_reach_the_first_start_of_a_later_test()
+    {
+        using (new LanguageTests()) Start(0, "de");
+        using var g = Spine.SpineGame.Boot();
+        Assert.Equal("en", Language.Current!.Code);
     }
 }

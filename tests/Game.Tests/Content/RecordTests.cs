@@ -31,14 +31,20 @@ public class RecordTests
         var english = Lib.Languages[0];
         var varnholt = Lib.Countries[Ids.Countries.Varnholt];
         var paper = varnholt.Media.First(m => m.Type == _MediaData._Type.Newspaper);
-        Language.Set(new Language._Data(), german);
-        Assert.Equal("Varnholt Allgemeine", paper.NameDisplay);
-        Language.Set(new Language._Data(), english);
-        Assert.Equal("Varnholt General", paper.NameDisplay);
+        var (data, current) = (Language.Data, Language.Current);
+        try
+        {
+            Language.Set(new Language._Data(), german);
+            Assert.Equal("Varnholt Allgemeine", paper.NameDisplay);
+            Language.Set(new Language._Data(), english);
+            Assert.Equal("Varnholt General", paper.NameDisplay);
 
-        var unnamed = new _MediaData { Name = "", NameInternational = "Wire", Countries = [varnholt] };
-        Language.Set(new Language._Data(), german);
-        Assert.Equal("Wire", unnamed.NameDisplay);
+            var unnamed = new _MediaData { Name = "", NameInternational = "Wire", Countries = [varnholt] };
+            Language.Set(new Language._Data(), german);
+            Assert.Equal("Wire", unnamed.NameDisplay);
+        }
+        // Later tests that read names without a game of their own must not find German empty tables.
+        finally { Language.Set(data, current); }
         Assert.Equal(new SpriteRef(15, 2), paper.Sprite);
         Assert.Equal(new SpriteRef(15, 3), new _MediaData { Type = _MediaData._Type.SocialNetwork }.Sprite);
     }

@@ -133,14 +133,17 @@ public class NewsTests
             }
         }
 
-        public void Body(string path, byte[] body, int delayMs = 0) => Routes[path] = async c =>
+        /// <summary>A route that sends a body; a held one answers once its task ends (or the server stops), and marks when it has answered.</summary>
+        public void Body(string path, byte[] body, Task? held = null, TaskCompletionSource? answered = null) => Routes[path] = async c =>
         {
-            if (delayMs > 0) await Task.Delay(delayMs);
+            if (held is not null) await Task.WhenAny(held, stopped.Task);
             c.Response.ContentLength64 = body.Length;
             await c.Response.OutputStream.WriteAsync(body);
+            answered?.TrySetResult();
         };
 
-        public void Text(string path, string text, int delayMs = 0) => Body(path, Encoding.UTF8.GetBytes(text), delayMs);
+        public void Text(string path, string text, Task? held = null, TaskCompletionSource? answered = null) =>
+            Body(path, Encoding.UTF8.GetBytes(text), held, answered);
 
         /// <summary>A route that never answers while the server runs: only the download's own timeout ends its wait.</summary>
         public void Stalled(string path) => Routes[path] = async c =>
@@ -213,10 +216,14 @@ public class NewsTests
     public void A_downloaded_text_replaces_the_old_and_the_rows_follow_even_with_the_window_closed()
     {
         using var o = new Online();
-        o.Server.Text("/news.txt", "$n fresh");
+        // The answer waits until the arrow was seen turning: a loopback answer may otherwise come
+        // within the search's start.
+        var answer = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        o.Server.Text("/news.txt", "$n fresh", answer.Task);
         UINews.Text = "$n old";
         News.SearchRefresh();
         Assert.True(News.Spinning);
+        answer.SetResult();
         o.Settle();
         Assert.False(News.isOpen);
         Assert.Equal("$n fresh", UINews.Text);
@@ -230,7 +237,8 @@ public class NewsTests
     [InlineData("stalled")]
     [InlineData("oversized")]
     [InlineData("redirect to another scheme")]
-    public void A_download_that_brings_nothing_usable_keeps_the_old_text(string kind)
+    [InlineData("refused at once")]
+    public void A_download_that_brings_nothing_usable_keeps_the_old_text_and_stops_the_arrow(string kind)
     {
         using var o = new Online();
         switch (kind)
@@ -249,6 +257,8 @@ public class NewsTests
                     return Task.CompletedTask;
                 };
                 break;
+            // Ends within the search's start, as a loopback answer may under load.
+            case "refused at once": UINews.Address = "file:///etc/passwd"; break;
         }
         UINews.Text = "$n old";
         News.SearchRefresh();
@@ -256,6 +266,7 @@ public class NewsTests
         o.Settle();
         Assert.Equal("$n old", UINews.Text);
         Assert.Equal(["old"], Shown(News));
+        Assert.False(News.Spinning);
     }
 
     [Fact]
@@ -278,19 +289,25 @@ public class NewsTests
     public void A_second_search_cancels_the_first_and_the_arrow_turns_until_the_second_ends()
     {
         using var o = new Online("/slow.txt");
-        o.Server.Text("/slow.txt", "$n first", delayMs: 800);
+        // Each answer waits for the test: the second comes once the arrow was seen turning, the first after the second.
+        var (release1, release2) = (new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously), new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
+        var answered1 = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        o.Server.Text("/slow.txt", "$n first", release1.Task, answered1);
         News.SearchRefresh();
         var first = UINews.RSearch;
         UINews.Address = o.Server.Root + "second.txt";
-        o.Server.Text("/second.txt", "$n second", delayMs: 300);
+        o.Server.Text("/second.txt", "$n second", release2.Task);
         News.SearchRefresh();
         Assert.True(first!.IsFinished);
         Assert.True(News.Spinning);
+        release2.SetResult();
         Assert.True(o.Until(() => UINews.RSearch is null));
         Assert.False(News.Spinning);
         o.Settle();
         Assert.Equal("$n second", UINews.Text);
         // The first answer, arriving later, changes nothing.
+        release1.SetResult();
+        Assert.True(o.Until(() => answered1.Task.IsCompleted));
         o.Front.Ui.Step(60);
         Assert.Equal("$n second", UINews.Text);
     }
@@ -420,6 +437,23 @@ public class NewsTests
             UI.SetMode(_Mode.Mobile);
             UINews.Text = "";
         }
+    }
+
+    [Fact]
+    public void A_new_start_in_another_language_shows_its_own_built_in_text_whatever_an_earlier_game_showed()
+    {
+        UINews.Text = "";
+        using (var english = new FrontGame()) english.Press(Lib.UI.Main, "News");
+        try
+        {
+            using var f = new FrontGame("de");
+            f.Press(Lib.UI.Main, "News");
+            f.Ui.Wait(() => UINews.RRead is null, 600, "the news read");
+            Assert.Equal("de", Language.Current!.Code);
+            Assert.Equal(Main.Engine!.Changelog, UINews.Text);
+            Assert.Empty(ShownTexts().Intersect(EnglishTexts()));
+        }
+        finally { UINews.Text = ""; }
     }
 
     [Theory]

@@ -64,6 +64,9 @@ internal sealed class SpineGame : IDisposable
     {
         var g = new SpineGame(seed, step, folder);
         Directory.CreateDirectory(g.Folder);
+        // A start is a new program: its news shows the built-in text of its own language, not
+        // the text an earlier test's game left in use.
+        UINews.Text = "";
         g.Engine = alone ? Engine.StartHeadless(g.Host, g.Folder) : Engine.Boot(g.Host, g.Folder, listed: listed);
         g.Host.Frame();
         // The start-up writes its stores on workers; a test begins once they are on disk, so what

@@ -59,9 +59,10 @@ public partial class UINews : UIMenuScreen
             return;
         }
         if (Main.Mono is not { } host) return;
+        // The arrow turns before the search starts: a download that ends within the start stops it.
+        if (Main.Engine is { } engine) engine.StartAnimation(RefreshArrow.Transform, Engine._Animation.Rotate);
         var search = host.StartRoutine(Search());
         RSearch = search.IsFinished ? null : search;
-        if (Main.Engine is { } engine) engine.StartAnimation(RefreshArrow.Transform, Engine._Animation.Rotate);
         if (RefreshStarted) RefreshAlways();
     }
 
