@@ -90,12 +90,7 @@ public static class CreditsShots
         {
             FrontDoor.Go(s, Lib.UI.Main, "News", Lib.UI.News);
             Lib.UI.News.SearchRefresh();
-            var watch = System.Diagnostics.Stopwatch.StartNew();
-            while ((UINews.RSearch is not null || UINews.RRead is not null) && watch.Elapsed.TotalSeconds < 15)
-            {
-                s.Ui.Step();
-                Thread.Sleep(1);
-            }
+            s.Ui.WaitWork(() => UINews.RSearch is null && UINews.RRead is null, "the downloaded news");
             s.Ui.Step(2);
             s.Take("pictures", "a downloaded text with two pictures served from a loopback server");
         }

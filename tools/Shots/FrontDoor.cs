@@ -129,8 +129,7 @@ public static class FrontDoor
                 Instance.Data.StatusID = 1;
                 Instance.Data.Status = Instance._Status.Victory;
             }
-            var watch = System.Diagnostics.Stopwatch.StartNew();
-            while (Instance.SaveBusy && watch.Elapsed.TotalSeconds < 20) s.Ui.Step();
+            s.Ui.WaitWork(() => !Instance.SaveBusy, "the saved game written");
             Instance.Update(Instance.Data);
         }
         Engine.Clock = null;
