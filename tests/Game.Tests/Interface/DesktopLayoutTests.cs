@@ -286,6 +286,32 @@ public class DesktopLayoutTests
     }
 
     [Fact]
+    public void The_desktop_controls_page_reaches_down_to_the_window_s_way_back_and_gives_the_mobile_page_its_own_places_again()
+    {
+        using var front = new FrontGame();
+        var g = front.Game;
+        var page = Lib.UI.Controls;
+        var reset = page.DefaultName.Object.Parent!.Transform;
+        var scroll = page.Elements[0].Object.GetComponentInParent<ScrollRect>()!.Transform;
+        var mobile = (reset.AnchoredPosition, scroll.OffsetMin);
+        UI.SetMode(_Mode.Desktop);
+        g.Ui.Step(2);
+        Press(g, "**/Main/Settings");
+        Press(g, Lib.UI.SettingsDesktop.ControlsButton.Object);
+        g.Ui.Step(2);
+        // Hosted, the page has no way back of its own to leave room for: the reset button stands
+        // just over the window's, the list just over the reset button.
+        float unit = reset.WorldRect.Height / UIStyle.Touch;
+        var back = g.Ui.Find("**/SettingsDesktop/Back")!.Transform.WorldRect;
+        Assert.InRange(reset.WorldRect.Y - back.YMax, 0, (UIStyle.Space3 + 1) * unit);
+        Assert.InRange(scroll.WorldRect.Y - reset.WorldRect.YMax, 0, (UIStyle.Space3 + 1) * unit);
+        Press(g, "**/SettingsDesktop/Back");
+        UI.SetMode(_Mode.Mobile);
+        g.Ui.Step(2);
+        Assert.Equal(mobile, (reset.AnchoredPosition, scroll.OffsetMin));
+    }
+
+    [Fact]
     public void The_strips_language_and_achievements_buttons_open_their_pages_over_another_menu_and_a_second_press_goes_back()
     {
         using var front = new FrontGame();

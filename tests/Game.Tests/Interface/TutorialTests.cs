@@ -220,6 +220,10 @@ public class TutorialTests
                 // And the window the step is about, wherever the screen leaves the box room beside it.
                 if (WindowAbout(aim) is { } about && RoomBeside(about.Transform.WorldRect, W.Box.WorldRect))
                     Assert.False(W.Box.WorldRect.Overlaps(about.Transform.WorldRect), $"step {step.ID}'s box covers the {about.GetType().Name} it is about");
+                // And off the game screen's header and bars: the buttons and weeks the tour leads to stay in sight.
+                if (UIWindow.DesktopRoom() is { } room && room.Top - room.Bottom >= W.Box.WorldRect.Height)
+                    Assert.True(W.Box.WorldRect.Y >= room.Bottom - 1 && W.Box.WorldRect.YMax <= room.Top + 1,
+                        $"step {step.ID}'s box {W.Box.WorldRect} stands on the header or the bars, outside {room}");
             }
             ui.Click(press);
             ui.Step(2);

@@ -298,7 +298,8 @@ public partial class UITutorial : UIWindow
     /// <summary>
     /// Where the box stands on the desktop, clear of the target and its arrow and, where the screen
     /// has room, of the window the step is about: nearest the arrow, and where it can be, off every
-    /// open window's title too; without room, as <see cref="Clear"/> puts it.
+    /// open window's title and off the game screen's header and bars too, so that the buttons and
+    /// weeks the tour leads to stay in sight; without room, as <see cref="Clear"/> puts it.
     /// </summary>
     Vector2 BoxPlace(Vector2 at, Vector2 offset, Rect target, UIWindow? about)
     {
@@ -307,20 +308,23 @@ public partial class UITutorial : UIWindow
         var arrow = Arrow.WorldRect;
         var aboutRect = about?.Transform.WorldRect;
         var titles = OpenTitles();
+        // The room between the header and the bars, where the box fits in it.
+        var room = DesktopRoom() is { } free && free.Top - free.Bottom >= 2 * half.Y ? free : ((float Bottom, float Top)?)null;
         bool Covers(Vector2 c, Rect r) => Rect.FromMinMax(c - half, c + half).Overlaps(r);
-        bool Over(Vector2 c, bool all) => Covers(c, target) || Covers(c, arrow)
-            || aboutRect is { } a && Covers(c, a) || all && titles.Exists(t => Covers(c, t));
+        bool OffRoom(Vector2 c) => room is { } w && (c.Y - half.Y < w.Bottom || c.Y + half.Y > w.Top);
+        bool Over(Vector2 c, bool all, bool bars) => Covers(c, target) || Covers(c, arrow)
+            || aboutRect is { } a && Covers(c, a) || all && titles.Exists(t => Covers(c, t)) || bars && OffRoom(c);
         var canvas = Box.Object.Scene.Canvas.Size;
-        foreach (var all in new[] { true, false })
+        foreach (var (all, bars) in new[] { (true, true), (false, true), (false, false) })
         {
-            if (!Over(placed, all)) return placed;
-            if (!all && aboutRect is null) break;
+            if (!Over(placed, all, bars)) return placed;
+            if (!all && !bars && aboutRect is null) break;
             Vector2? best = null;
             for (float y = half.Y; y <= canvas.Y - half.Y; y += Space6)
             for (float x = half.X; x <= canvas.X - half.X; x += Space6)
             {
                 var c = new Vector2(x, y);
-                if (Over(c, all)) continue;
+                if (Over(c, all, bars)) continue;
                 if (best is not { } b || Vector2.DistanceSquared(c, at) < Vector2.DistanceSquared(b, at)) best = c;
             }
             if (best is { } found) return found;

@@ -184,16 +184,29 @@ public class UIControls : UISettingsPage
     /// <summary>A capture never outlives the page.</summary>
     protected override void OnDisable() => StopInput();
 
+    /// <summary>Where the reset button stands over the page's foot: over its own way back, or as a tab at the foot, the window's way back just under it.</summary>
+    const float ResetBottom = Space6 + Touch + Space2, HostedResetBottom = 0;
+
+    RectTransform reset = null!, list = null!;
+
+    protected override void PlaceHosted(bool hosted)
+    {
+        float bottom = hosted ? HostedResetBottom : ResetBottom;
+        reset.AnchoredPosition = new(reset.AnchoredPosition.X, bottom);
+        list.SetBottom(bottom + Touch + Space2);
+    }
+
     public static SceneObject Template(SceneObject menu)
     {
         var w = Page<UIControls>(menu, "Controls", () => Language.System.Controls);
         var o = w.Object;
         var reset = o.Button(Lib.Prefab.ButtonSecondary, "Default", () => Language.System.Reset, w.Default);
-        Place(reset.Object, Anchor.Bottom, new(0, Space6 + Touch + Space2), new(MenuColumnWidth, Touch));
+        w.reset = Place(reset.Object, Anchor.Bottom, new(0, ResetBottom), new(MenuColumnWidth, Touch));
         w.DefaultName = reset.Title!;
 
         var scroll = WidgetFactory.ScrollView(o, Widgets);
-        scroll.Transform.Stretch(PanelPadding, Space6 + 2 * (Touch + Space2), PanelPadding, BelowTitle);
+        w.list = scroll.Transform;
+        scroll.Transform.Stretch(PanelPadding, ResetBottom + Touch + Space2, PanelPadding, BelowTitle);
         var content = scroll.Content!.Object;
         content.GetComponent<VerticalLayoutGroup>()!.Spacing = Space1;
         w.Elements = new UIControlsElement[RowCount];

@@ -44,10 +44,14 @@ public abstract class UISettingsPage : UIMenuScreen
         // A page without a ground of its own keeps its backdrop standing alone.
         var face = Ground ?? Object.GetComponent<UIParts>()?.Face;
         if (face is not null && (hosted || Ground is null)) face.Enabled = !hosted;
+        PlaceHosted(hosted);
         if (!hosted) return;
         Background?.Object.SetActive(false);
         Border?.Object.SetActive(false);
     }
+
+    /// <summary>What a page lays out in its own way as a tab, and gives back on its own screen.</summary>
+    protected virtual void PlaceHosted(bool hosted) { }
 
     public virtual void Back() => UI.Navigation.Move(this, UI.Direction.BACK, BackWindow ?? Lib.UI.Settings);
 
