@@ -55,7 +55,7 @@ public class MessageWindowTests
         var groups = new (string Name, SceneObject? Group)[]
         {
             ("body", w.FormatObject), ("person", w.Person), ("party", w.Party), ("arrow", w.Arrow), ("party2", w.Party2),
-            ("money", w.Money), ("reward", w.Reward), ("popularity", w.Popularity), ("experience", w.Experience),
+            ("money", w.Money), ("reward", w.Reward), ("popularity", w.Popularity), ("experience", w.Experience), ("voters", w.Voters),
         };
         return string.Join(" ", groups.Where(x => x.Group!.ActiveSelf).Select(x => x.Name));
     }
@@ -70,6 +70,8 @@ public class MessageWindowTests
     [InlineData(6, "body money")]
     [InlineData(7, "person")]
     [InlineData(9, "person reward popularity")]
+    [InlineData(10, "body person party voters")]
+    [InlineData(14, "body person party voters")]
     [InlineData(11, "party")]
     [InlineData(13, "person money")]
     [InlineData(16, "body")]
@@ -87,6 +89,7 @@ public class MessageWindowTests
             4 => [0],
             6 => [1234],
             9 => [person.ID, 1, 0],
+            10 or 14 => [person.ID, 137],
             11 => [other.ID],
             _ => [],
         };
@@ -118,6 +121,17 @@ public class MessageWindowTests
                 break;
             case 9:
                 Assert.Equal("1", w.PopularityValue!.Value);
+                break;
+            case 10:
+            case 14:
+                // The scandal says what broke, whom it touched, his party, and the share of voters it lost.
+                Assert.Equal(Language.Messages[id].Elements[1], w.Body);
+                Assert.Equal((person.Name, person.Party!.Name, "1.37%"), (w.PersonName!.Value, w.PartyName!.Value, w.VotersValue!.Value));
+                Assert.True(w.PersonIcon!.Object.ActiveSelf);
+                w.Close();
+                // A scandal that carries no loss (the console's, an older game's) shows no figure.
+                w = Opened(g, UIMessage.Open(Message(id, person.ID), Game));
+                Assert.Equal("body person party", Shown(w));
                 break;
             case 42:
                 Assert.NotEqual("", w.Date.Value);

@@ -29,6 +29,8 @@ public class UIMessage : UIWindow
     public Text? PopularityValue;
     public SceneObject? Experience;
     public Text? ExperienceValue;
+    public SceneObject? Voters;
+    public Text? VotersValue;
     public SceneObject? Reward;
     public SceneObject? Arrow;
 
@@ -92,10 +94,24 @@ public class UIMessage : UIWindow
                 ShowBody("This is just a test");
                 break;
             case 1:
-            case 10:
-            case 14:
                 ShowPerson(FindPerson(Value(0)), age: false, figure: true);
                 break;
+            case 10:
+            case 14:
+            {
+                // What broke, whom it touched, and what it cost his party.
+                ShowBody(Text(1));
+                var person = FindPerson(Value(0));
+                ShowPerson(person, age: false, figure: true);
+                ShowParty(Party, PartyName, PartyIcon, person?.Party);
+                // In hundredths of a point; a scandal of the console or of an older game carries none.
+                if (Value(1) > 0)
+                {
+                    Voters?.SetActive(true);
+                    if (VotersValue is not null) VotersValue.Value = (Value(1) / 100f).ToString("F2", CultureInfo.InvariantCulture) + "%";
+                }
+                break;
+            }
             case 2:
             {
                 var person = FindPerson(Value(0));

@@ -65,7 +65,10 @@ public static partial class UIMessageTemplates
         parts.Content = content.Transform;
 
         window.FormatObject = Node(content, "FormatObject");
-        window.FormatObject.AddComponent<VerticalLayoutGroup>().ChildControlHeight = true;
+        var lines = window.FormatObject.AddComponent<VerticalLayoutGroup>();
+        lines.ChildControlHeight = true;
+        // The body is as high as its lines: the panel's spare room stays below the groups.
+        lines.ChildForceExpandHeight = false;
         window.Format = UIFormat.Create(window.FormatObject);
         window.FormatObject.SetActive(false);
 
@@ -95,6 +98,9 @@ public static partial class UIMessageTemplates
         window.Reward.SetActive(false);
         (window.Popularity, window.PopularityValue) = Gain(content, "Popularity", () => Language.System.Popularity);
         (window.Experience, window.ExperienceValue) = Gain(content, "Experience", () => Language.System.Experience);
+        (window.Voters, window.VotersValue) = Gain(content, "Voters", () => Language.System.Voters);
+        // A fall: the share of voters the party lost.
+        window.VotersValue.Color = ValueMinus;
         return o;
     }
 
