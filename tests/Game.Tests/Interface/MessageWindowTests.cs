@@ -63,17 +63,17 @@ public class MessageWindowTests
     [Theory]
     // The message id, and the groups it shows.
     [InlineData(0, "body")]
-    [InlineData(1, "person")]
+    [InlineData(1, "body person")]
     [InlineData(2, "person party arrow party2")]
     [InlineData(4, "body")]
     [InlineData(5, "body")]
     [InlineData(6, "body money")]
-    [InlineData(7, "person")]
+    [InlineData(7, "body person")]
     [InlineData(9, "person reward popularity")]
     [InlineData(10, "body person party voters")]
     [InlineData(14, "body person party voters")]
     [InlineData(11, "party")]
-    [InlineData(13, "person money")]
+    [InlineData(13, "body person money")]
     [InlineData(16, "body")]
     [InlineData(42, "")]
     public void Each_message_id_shows_its_groups_and_texts(int id, string groups)
@@ -95,6 +95,8 @@ public class MessageWindowTests
         };
         var w = Opened(g, UIMessage.Open(Message(id, data), Game));
         Assert.Equal(groups, Shown(w));
+        // A message about a member says what befell him above his name, as the others say theirs.
+        if (id is 1 or 7 or 13) Assert.Equal(Language.Messages[id].Elements[1], w.Body);
         Assert.Same(Game, w.Parent);
         Assert.Same(Game.PopupsDirectory!.Object, w.Object.Parent);
         Assert.Matches(@"^\d+\.\d{4}$", w.Date!.Value);

@@ -94,6 +94,7 @@ public class UIMessage : UIWindow
                 ShowBody("This is just a test");
                 break;
             case 1:
+                ShowBody(Text(1));
                 ShowPerson(FindPerson(Value(0)), age: false, figure: true);
                 break;
             case 10:
@@ -137,6 +138,7 @@ public class UIMessage : UIWindow
                 break;
             case 7:
             case 12:
+                ShowBody(Text(1));
                 ShowPerson(FindPerson(Value(0)), age: true, figure: true);
                 break;
             case 8:
@@ -153,6 +155,7 @@ public class UIMessage : UIWindow
                 ShowParty(Party, PartyName, PartyIcon, FindParty(Value(0)));
                 break;
             case 13:
+                ShowBody(Text(1));
                 ShowPerson(FindPerson(Value(0)), age: true, figure: true);
                 ShowMoney(Value(1));
                 break;
