@@ -143,6 +143,60 @@ public class MessageWindowTests
         Assert.DoesNotContain(w, Game.Windows);
     }
 
+    [Theory]
+    [InlineData(6)]
+    [InlineData(10)]
+    public void The_window_is_as_high_as_what_it_shows_without_an_empty_band(int id)
+    {
+        using var g = Play();
+        var person = Instance.Party.Members[0];
+        int[] data = id == 6 ? [1234] : [person.ID, 137];
+        var w = Opened(g, UIMessage.Open(Message(id, data), Game));
+        g.Host.Frame();
+        // Top to bottom: the date, each group shown, and the delete button, one spacing apart.
+        var column = w.Object.GetComponent<UIParts>()!.Content!;
+        float scale = w.Transform.WorldRect.Width / w.Transform.Size.X;
+        var pieces = new[] { w.Date!.Transform.WorldRect }.Concat(column.Object.Children.Where(c => c.ActiveSelf)
+            .Select(c => ReferenceEquals(c, w.FormatObject) ? w.Format!.Transform.WorldRect : c.Transform.WorldRect)).ToList();
+        var delete = w.Object.Find("Delete")!.Transform.WorldRect;
+        pieces.Add(new Rect(delete.X, delete.Y, delete.Width, delete.Height));
+        for (int i = 0; i + 1 < pieces.Count; i++)
+            Assert.InRange((pieces[i].Y - pieces[i + 1].Y - pieces[i + 1].Height) / scale, UIStyle.Space2 - 1, UIStyle.Space2 + 1);
+    }
+
+    [Fact]
+    public void A_change_of_party_between_two_long_names_breaks_each_name_between_words_and_keeps_it_above_the_delete_button()
+    {
+        using var g = Play();
+        Switch("de");
+        try { LongPartyNames(g); }
+        finally { Switch("en"); }
+    }
+
+    static void LongPartyNames(SpineGame g)
+    {
+        var person = Instance.Party.Members[0];
+        var other = Instance.Country.Parties.Where(p => !ReferenceEquals(p, Instance.Party)).MaxBy(p => p.Name.Length)!;
+        var w = Opened(g, UIMessage.Open(Message(2, person.ID, other.ID), Game));
+        g.Host.Frame();
+        var names = new[] { w.PartyName!, w.PartyName2! };
+        Assert.Contains(names, n => n.Layout.Lines.Count > 1);
+        // Each line holds whole words: its count of characters is that of a run of the name's words.
+        foreach (var name in names)
+        {
+            var words = new Queue<string>(name.Value.Split(' '));
+            foreach (var line in name.Layout.Lines)
+            {
+                int count = words.Count > 0 ? words.Dequeue().Length : 0;
+                while (count < line.Count && words.Count > 0) count += 1 + words.Dequeue().Length;
+                Assert.True(count == line.Count, $"\"{name.Value}\" breaks inside a word: lines {string.Join(" / ", name.Layout.Lines.Select(l => l.Start + "+" + l.Count))}");
+            }
+        }
+        var parties = w.Party!.Parent!.Transform.WorldRect;
+        var delete = w.Object.Find("Delete")!.Transform.WorldRect;
+        Assert.True(parties.Y >= delete.Y + delete.Height, "the parties' line runs into the delete button");
+    }
+
     [Fact]
     public void A_dissolved_partys_message_shows_its_logo_and_its_whole_name_with_digits_and_dollars()
     {

@@ -34,6 +34,9 @@ public class UIMessage : UIWindow
     public SceneObject? Reward;
     public SceneObject? Arrow;
 
+    internal const float Header = UIStyle.ShadowMargin + UIStyle.PanelPadding + UIStyle.Touch + UIStyle.HeadingLine + UIStyle.Space2;
+    const float Footer = UIStyle.ShadowMargin + UIStyle.PanelPadding + UIStyle.Touch + UIStyle.Space2;
+
     /// <summary>The body text shown, with its markup; empty when the kind has no body.</summary>
     public string Body { get; private set; } = "";
 
@@ -79,6 +82,7 @@ public class UIMessage : UIWindow
             Subject.Bind(() => Language.Messages[id].Elements[0]);
         }
         Layout();
+        if (Object.GetComponent<UIParts>()?.Content is { } column) UIMessageTemplates.FollowColumn(this, column, Header, Footer);
     }
 
     /// <summary>The body and the names come in the language in force.</summary>

@@ -29,7 +29,6 @@ public class UIMission : UIWindow
     public Text? Description;
 
     internal const float Header = UIStyle.ShadowMargin + UIStyle.PanelPadding + UIStyle.Touch + UIStyle.Space2;
-    bool following;
 
     /// <summary>The law box of the mission that concerns a law; none for the others.</summary>
     public UILawBox? LawBox;
@@ -136,29 +135,13 @@ public class UIMission : UIWindow
         Fit();
     }
 
-    /// <summary>
-    /// As high as its column, the buttons' room below it only for a proposal, and at most the popup's
-    /// fitting height; the height follows the column whenever its fitter resizes it.
-    /// </summary>
-    public void Fit()
+    /// <summary>As high as its column, with the buttons' room below it only for a proposal.</summary>
+    void Fit()
     {
         if (Object.GetComponent<UIParts>()?.Content is not { } column) return;
-        if (!following)
-        {
-            following = true;
-            column.SizeChanged += _ => { if (!Object.IsNone()) FitHeight(column); };
-        }
-        // Laid out at once: callers read the window's height right after opening it.
-        LayoutRebuilder.ForceRebuildLayoutImmediate(column);
-        FitHeight(column);
-    }
-
-    void FitHeight(RectTransform column)
-    {
         const float inner = UIStyle.ShadowMargin + UIStyle.PanelPadding;
         float footer = Mission.Status == _Mission._Status.Proposal ? inner + UIStyle.Touch + UIStyle.Space2 : inner;
-        float height = Math.Min(Header + column.Size.Y + footer, UIStyle.PopupFitHeight + 2 * UIStyle.ShadowMargin);
-        Transform.SizeDelta = new System.Numerics.Vector2(Transform.SizeDelta.X, height);
+        UIMessageTemplates.FollowColumn(this, column, Header, footer);
     }
 
     /// <summary>The text comes in the language in force.</summary>
