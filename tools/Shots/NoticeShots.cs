@@ -48,6 +48,7 @@ public static class NoticeShots
         [Member.ID, Instance.Country.Parties.First(p => !ReferenceEquals(p, Instance.Party)).ID]);
     public static void MessageMoney(Stage s) => Message(s, 6, () => [250]);
     public static void MessageReward(Stage s) => Message(s, 9, () => [Member.ID, 1, 1]);
+    public static void MessageScandal(Stage s) => Message(s, Ids.Messages.Scandal, () => [Member.ID, 142]);
 
     static void Mission(Stage s, _Mission mission, string what)
     {

@@ -129,6 +129,7 @@ public static class Scenarios
         { "person-bonus-top", "The person window of an own lawmaker at loyalty 4, and after the Bonus that brings it to 5: the Bonus place left empty, Fire where it was.", PersonBonusShots.Run },
         { "message-body", "A message whose body is rich text, opened from its icon on the strip, and in German.", NoticeShots.MessageBody },
         { "message-person", "The message of a natural death: the person's figure, name and age, and in German.", NoticeShots.MessagePerson },
+        { "message-scandal", "The message of a scandal: what broke, the member and his party, the share of voters it cost, and in German.", NoticeShots.MessageScandal },
         { "message-parties", "The message of a member who changed party: his former party, the arrow and his present party, and in German.", NoticeShots.MessageParties },
         { "message-money", "The message of an anonymous gift with its amount, and in German.", NoticeShots.MessageMoney },
         { "message-reward", "The message of a member's mission that ended: the reward of popularity and experience, and in German.", NoticeShots.MessageReward },

@@ -55,7 +55,7 @@ public class MessageWindowTests
         var groups = new (string Name, SceneObject? Group)[]
         {
             ("body", w.FormatObject), ("person", w.Person), ("party", w.Party), ("arrow", w.Arrow), ("party2", w.Party2),
-            ("money", w.Money), ("reward", w.Reward), ("popularity", w.Popularity), ("experience", w.Experience),
+            ("money", w.Money), ("reward", w.Reward), ("popularity", w.Popularity), ("experience", w.Experience), ("voters", w.Voters),
         };
         return string.Join(" ", groups.Where(x => x.Group!.ActiveSelf).Select(x => x.Name));
     }
@@ -63,15 +63,17 @@ public class MessageWindowTests
     [Theory]
     // The message id, and the groups it shows.
     [InlineData(0, "body")]
-    [InlineData(1, "person")]
+    [InlineData(1, "body person")]
     [InlineData(2, "person party arrow party2")]
     [InlineData(4, "body")]
     [InlineData(5, "body")]
     [InlineData(6, "body money")]
-    [InlineData(7, "person")]
+    [InlineData(7, "body person")]
     [InlineData(9, "person reward popularity")]
+    [InlineData(10, "body person party voters")]
+    [InlineData(14, "body person party voters")]
     [InlineData(11, "party")]
-    [InlineData(13, "person money")]
+    [InlineData(13, "body person money")]
     [InlineData(16, "body")]
     [InlineData(42, "")]
     public void Each_message_id_shows_its_groups_and_texts(int id, string groups)
@@ -87,11 +89,14 @@ public class MessageWindowTests
             4 => [0],
             6 => [1234],
             9 => [person.ID, 1, 0],
+            10 or 14 => [person.ID, 137],
             11 => [other.ID],
             _ => [],
         };
         var w = Opened(g, UIMessage.Open(Message(id, data), Game));
         Assert.Equal(groups, Shown(w));
+        // A message about a member says what befell him above his name, as the others say theirs.
+        if (id is 1 or 7 or 13) Assert.Equal(Language.Messages[id].Elements[1], w.Body);
         Assert.Same(Game, w.Parent);
         Assert.Same(Game.PopupsDirectory!.Object, w.Object.Parent);
         Assert.Matches(@"^\d+\.\d{4}$", w.Date!.Value);
@@ -119,12 +124,77 @@ public class MessageWindowTests
             case 9:
                 Assert.Equal("1", w.PopularityValue!.Value);
                 break;
+            case 10:
+            case 14:
+                // The scandal says what broke, whom it touched, his party, and the share of voters it lost.
+                Assert.Equal(Language.Messages[id].Elements[1], w.Body);
+                Assert.Equal((person.Name, person.Party!.Name, "1.37%"), (w.PersonName!.Value, w.PartyName!.Value, w.VotersValue!.Value));
+                Assert.True(w.PersonIcon!.Object.ActiveSelf);
+                w.Close();
+                // A scandal that carries no loss (the console's, an older game's) shows no figure.
+                w = Opened(g, UIMessage.Open(Message(id, person.ID), Game));
+                Assert.Equal("body person party", Shown(w));
+                break;
             case 42:
                 Assert.NotEqual("", w.Date.Value);
                 break;
         }
         w.Close();
         Assert.DoesNotContain(w, Game.Windows);
+    }
+
+    [Theory]
+    [InlineData(6)]
+    [InlineData(10)]
+    public void The_window_is_as_high_as_what_it_shows_without_an_empty_band(int id)
+    {
+        using var g = Play();
+        var person = Instance.Party.Members[0];
+        int[] data = id == 6 ? [1234] : [person.ID, 137];
+        var w = Opened(g, UIMessage.Open(Message(id, data), Game));
+        g.Host.Frame();
+        // Top to bottom: the date, each group shown, and the delete button, one spacing apart.
+        var column = w.Object.GetComponent<UIParts>()!.Content!;
+        float scale = w.Transform.WorldRect.Width / w.Transform.Size.X;
+        var pieces = new[] { w.Date!.Transform.WorldRect }.Concat(column.Object.Children.Where(c => c.ActiveSelf)
+            .Select(c => ReferenceEquals(c, w.FormatObject) ? w.Format!.Transform.WorldRect : c.Transform.WorldRect)).ToList();
+        var delete = w.Object.Find("Delete")!.Transform.WorldRect;
+        pieces.Add(new Rect(delete.X, delete.Y, delete.Width, delete.Height));
+        for (int i = 0; i + 1 < pieces.Count; i++)
+            Assert.InRange((pieces[i].Y - pieces[i + 1].Y - pieces[i + 1].Height) / scale, UIStyle.Space2 - 1, UIStyle.Space2 + 1);
+    }
+
+    [Fact]
+    public void A_change_of_party_between_two_long_names_breaks_each_name_between_words_and_keeps_it_above_the_delete_button()
+    {
+        using var g = Play();
+        Switch("de");
+        try { LongPartyNames(g); }
+        finally { Switch("en"); }
+    }
+
+    static void LongPartyNames(SpineGame g)
+    {
+        var person = Instance.Party.Members[0];
+        var other = Instance.Country.Parties.Where(p => !ReferenceEquals(p, Instance.Party)).MaxBy(p => p.Name.Length)!;
+        var w = Opened(g, UIMessage.Open(Message(2, person.ID, other.ID), Game));
+        g.Host.Frame();
+        var names = new[] { w.PartyName!, w.PartyName2! };
+        Assert.Contains(names, n => n.Layout.Lines.Count > 1);
+        // Each line holds whole words: its count of characters is that of a run of the name's words.
+        foreach (var name in names)
+        {
+            var words = new Queue<string>(name.Value.Split(' '));
+            foreach (var line in name.Layout.Lines)
+            {
+                int count = words.Count > 0 ? words.Dequeue().Length : 0;
+                while (count < line.Count && words.Count > 0) count += 1 + words.Dequeue().Length;
+                Assert.True(count == line.Count, $"\"{name.Value}\" breaks inside a word: lines {string.Join(" / ", name.Layout.Lines.Select(l => l.Start + "+" + l.Count))}");
+            }
+        }
+        var parties = w.Party!.Parent!.Transform.WorldRect;
+        var delete = w.Object.Find("Delete")!.Transform.WorldRect;
+        Assert.True(parties.Y >= delete.Y + delete.Height, "the parties' line runs into the delete button");
     }
 
     [Fact]

@@ -124,6 +124,43 @@ public class MissionWindowTests
         }
     }
 
+    [Theory]
+    [InlineData(Ids.Missions.RemoveLaw, _Mission._Status.Proposal)]
+    [InlineData(Ids.Missions.RemoveLaw, _Mission._Status.Active)]
+    [InlineData(Ids.Missions.Budget, _Mission._Status.Proposal)]
+    [InlineData(Ids.Missions.EnterParliament, _Mission._Status.Proposal)]
+    public void The_window_is_as_high_as_what_it_shows_the_name_over_what_the_mission_asks_without_an_empty_band(int id, _Mission._Status status)
+    {
+        using var g = Play();
+        var m = new _Mission(Lib.Missions[id]) { Status = status, Turns = 20, Money = 150 };
+        if (id == Ids.Missions.RemoveLaw)
+        {
+            m.intData.Clear();
+            m.intData.Add(Lib.Laws.Keys.First());
+        }
+        var w = Opened(g, UIMission.Open(m, Game));
+        g.Host.Frame();
+        // A mission named by its figure says what it asks already; the others say it under their name.
+        string asks = id == Ids.Missions.Budget ? "" : Language.Missions[id].Elements[1];
+        Assert.Equal(asks.Length > 0, w.Description!.Object.ActiveSelf);
+        if (asks.Length > 0) Assert.Equal(asks, w.Description.Value);
+
+        // Top to bottom: the text, each piece shown, and the buttons or the panel's foot, one spacing apart.
+        var column = w.Object.GetComponent<UIParts>()!.Content!;
+        float scale = w.Transform.WorldRect.Width / w.Transform.Size.X;
+        var pieces = column.Object.Children.Where(c => c.ActiveSelf)
+            .Select(c => ReferenceEquals(c, w.Format!.Object.Parent) ? w.Format.Transform.WorldRect : c.Transform.WorldRect).ToList();
+        Assert.True(pieces.Count >= 3);
+        float foot = status == _Mission._Status.Proposal
+            ? w.AcceptObject!.Parent!.Transform.WorldRect is var b ? b.Y + b.Height : 0
+            : w.Transform.WorldRect.Y + (UIStyle.ShadowMargin + UIStyle.PanelPadding - UIStyle.Space2) * scale;
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            float below = i + 1 < pieces.Count ? pieces[i + 1].Y + pieces[i + 1].Height : foot;
+            Assert.InRange((pieces[i].Y - below) / scale, UIStyle.Space2 - 1, UIStyle.Space2 + 1);
+        }
+    }
+
     [Fact]
     public void The_law_mission_shows_its_law_whose_box_opens_the_law_window()
     {

@@ -254,11 +254,19 @@ public class ReferendumPageTests : IDisposable
         float Share(UIBar bar) => bar.Percentage!.Value is var s && s.StartsWith("| ") && s.EndsWith('%')
             ? float.Parse(s[2..^1], CultureInfo.InvariantCulture) : 0;
         var seen = new List<(float Yes, float No)>();
+        var sums = new List<string>();
+        int Count(Text t) => int.Parse(t.Value, CultureInfo.InvariantCulture);
         Assert.True(game.Host.RunUntil(() =>
         {
-            if (planned.displayVotes is not null) seen.Add((Share(page.Yes!), Share(page.No!)));
+            if (planned.displayVotes is not null)
+            {
+                seen.Add((Share(page.Yes!), Share(page.No!)));
+                // As a player reads the count: the answers shown add up to the turnout shown.
+                if (Count(page.Yes!.Value!) + Count(page.No!.Value!) != Count(page.TurnoutValue!)) sums.Add(Shown(page));
+            }
             return planned.displayStatus == 1;
         }, 1200));
+        Assert.Empty(sums);
         Assert.True(seen.Count > 3);
         for (int i = 1; i < seen.Count; i++)
             Assert.True(seen[i].Yes >= seen[i - 1].Yes && seen[i].No >= seen[i - 1].No, $"the shares fell at step {i}");

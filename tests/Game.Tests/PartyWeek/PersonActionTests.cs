@@ -333,10 +333,27 @@ public class PersonActionTests
         using var g = new PopulationGame();
         var p = g.Member(g.Rival, _Person._Degree.Lawmaker);
         p.Scandals = 9;
+        float before = g.Rival.Voters;
         p.ScandalOutcome();
         Assert.Equal((10, _Person.BusyPrison), (p.Scandals, p.Busy));
         Assert.InRange(p.BusyWeeks, 20, 60);
-        Assert.Contains(g.Player.Messages, m => m.ID == 14 && m.Data.SequenceEqual([p.ID]));
+        // The message carries the share of voters his party lost, in hundredths of a point.
+        int lost = (int)MathF.Round((before - g.Rival.Voters) * 100);
+        Assert.True(lost > 0, $"the party lost {before - g.Rival.Voters}");
+        Assert.Contains(g.Player.Messages, m => m.ID == 14 && m.Data.SequenceEqual([p.ID, lost]));
+    }
+
+    [Fact]
+    public void A_scandal_without_prison_tells_the_share_of_voters_his_party_lost()
+    {
+        using var g = new PopulationGame();
+        var p = g.Member(g.Rival, _Person._Degree.Lawmaker);
+        float before = g.Rival.Voters;
+        p.ScandalOutcome();
+        int lost = (int)MathF.Round((before - g.Rival.Voters) * 100);
+        Assert.True(lost > 0, $"the party lost {before - g.Rival.Voters}");
+        var message = Assert.Single(g.Player.Messages, m => m.ID is Ids.Messages.Scandal or Ids.Messages.Prison);
+        Assert.Equal([p.ID, lost], message.Data);
     }
 
     [Fact]

@@ -326,14 +326,18 @@ public partial class _Person
         float b = 3 - _Math.Switch(HomeCountry?.Data.Naivety ?? 0, NaivetyBands);
         if (Degree == _Degree.President) b += 1;
         if (Leader) b += 1;
-        if (_Random.Probability(Math.Min(0.1f * Scandals, 1f)))
+        bool prison = _Random.Probability(Math.Min(0.1f * Scandals, 1f));
+        if (prison)
         {
             Prison(_Random.Range(20, 60));
-            _Message.Add(Ids.Messages.Prison, ID);
             b += 1;
         }
-        else _Message.Add(Ids.Messages.Scandal, ID);
-        Party?.RemoveVoters(_Random.Range(b / 2, b));
+        var party = Party;
+        float before = party?.Voters ?? 0;
+        party?.RemoveVoters(_Random.Range(b / 2, b));
+        // The message tells what the party lost, in hundredths of a point of the voters' share.
+        int lost = party is null ? 0 : Math.Max(0, (int)MathF.Round((before - party.Voters) * 100));
+        _Message.Add(prison ? Ids.Messages.Prison : Ids.Messages.Scandal, ID, lost);
     }
 
     /// <summary>He steals 10, 20 or 30 from his party; nothing is taken when the party lacks it.</summary>

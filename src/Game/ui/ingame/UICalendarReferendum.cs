@@ -111,15 +111,22 @@ public class UICalendarReferendum : UICalendarPage
         if (CostTime is not null) CostTime.Value = turns > 0 ? turns.ToString(CultureInfo.InvariantCulture) : "-";
     }
 
-    /// <summary>The turnout and the answers as the count shows them; the shares are of the final answers, so they grow towards them.</summary>
+    /// <summary>
+    /// The turnout and the answers as the count shows them; the shares are of the final answers, so
+    /// they grow towards them. The answers are whole voters counted so far and the turnout is their
+    /// sum, so the figures add up at every step, as the final ones do.
+    /// </summary>
     void ShowCount()
     {
         var r = Element;
-        ShowTurnout(r.displayTurnout);
-        if (r.displayVotes is not [var yes, var no, ..]) return;
+        if (r.displayVotes is not [var counted, var against, ..])
+        {
+            ShowTurnout(r.displayTurnout);
+            return;
+        }
         // The count's last step may pass the final answer before it settles on it: never shown beyond it.
-        yes = Math.Min(yes, r.Yes);
-        no = Math.Min(no, r.No);
+        float yes = MathF.Floor(Math.Max(0, Math.Min(counted, r.Yes))), no = MathF.Floor(Math.Max(0, Math.Min(against, r.No)));
+        ShowTurnout(yes + no);
         float top = Math.Max(r.Yes, r.No), whole = r.Yes + r.No;
         ShowAnswer(Yes, yes, top, whole);
         ShowAnswer(No, no, top, whole);

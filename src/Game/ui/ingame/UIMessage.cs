@@ -29,8 +29,13 @@ public class UIMessage : UIWindow
     public Text? PopularityValue;
     public SceneObject? Experience;
     public Text? ExperienceValue;
+    public SceneObject? Voters;
+    public Text? VotersValue;
     public SceneObject? Reward;
     public SceneObject? Arrow;
+
+    internal const float Header = UIStyle.ShadowMargin + UIStyle.PanelPadding + UIStyle.Touch + UIStyle.HeadingLine + UIStyle.Space2;
+    const float Footer = UIStyle.ShadowMargin + UIStyle.PanelPadding + UIStyle.Touch + UIStyle.Space2;
 
     /// <summary>The body text shown, with its markup; empty when the kind has no body.</summary>
     public string Body { get; private set; } = "";
@@ -77,6 +82,7 @@ public class UIMessage : UIWindow
             Subject.Bind(() => Language.Messages[id].Elements[0]);
         }
         Layout();
+        if (Object.GetComponent<UIParts>()?.Content is { } column) UIMessageTemplates.FollowColumn(this, column, Header, Footer);
     }
 
     /// <summary>The body and the names come in the language in force.</summary>
@@ -92,10 +98,25 @@ public class UIMessage : UIWindow
                 ShowBody("This is just a test");
                 break;
             case 1:
-            case 10:
-            case 14:
+                ShowBody(Text(1));
                 ShowPerson(FindPerson(Value(0)), age: false, figure: true);
                 break;
+            case 10:
+            case 14:
+            {
+                // What broke, whom it touched, and what it cost his party.
+                ShowBody(Text(1));
+                var person = FindPerson(Value(0));
+                ShowPerson(person, age: false, figure: true);
+                ShowParty(Party, PartyName, PartyIcon, person?.Party);
+                // In hundredths of a point; a scandal of the console or of an older game carries none.
+                if (Value(1) > 0)
+                {
+                    Voters?.SetActive(true);
+                    if (VotersValue is not null) VotersValue.Value = (Value(1) / 100f).ToString("F2", CultureInfo.InvariantCulture) + "%";
+                }
+                break;
+            }
             case 2:
             {
                 var person = FindPerson(Value(0));
@@ -121,6 +142,7 @@ public class UIMessage : UIWindow
                 break;
             case 7:
             case 12:
+                ShowBody(Text(1));
                 ShowPerson(FindPerson(Value(0)), age: true, figure: true);
                 break;
             case 8:
@@ -137,6 +159,7 @@ public class UIMessage : UIWindow
                 ShowParty(Party, PartyName, PartyIcon, FindParty(Value(0)));
                 break;
             case 13:
+                ShowBody(Text(1));
                 ShowPerson(FindPerson(Value(0)), age: true, figure: true);
                 ShowMoney(Value(1));
                 break;

@@ -55,17 +55,22 @@ public static partial class UIMessageTemplates
         var delete = o.Button(Lib.Prefab.ButtonSecondary, "Delete", () => Language.System.Delete, window.Remove);
         Place(delete.Object, Anchor.BottomStretch, new(0, inner), new(-2 * inner, Touch));
 
-        var content = Node(o, "Content");
-        content.Transform.Stretch(inner, inner + Touch + Space2, inner, inner + Touch + HeadingLine + Space2);
+        // The column is as high as what it shows, and the window as high as the column (UIMessage.Fit).
+        var content = o.CreateChild("Content");
+        Place(content, Anchor.TopStretch, new(0, -UIMessage.Header), new(-2 * inner, 0));
         var column = content.AddComponent<VerticalLayoutGroup>();
         column.Spacing = Space2;
         column.ChildControlWidth = column.ChildControlHeight = true;
         column.ChildForceExpandWidth = true;
         column.ChildForceExpandHeight = false;
+        content.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
         parts.Content = content.Transform;
 
         window.FormatObject = Node(content, "FormatObject");
-        window.FormatObject.AddComponent<VerticalLayoutGroup>().ChildControlHeight = true;
+        var lines = window.FormatObject.AddComponent<VerticalLayoutGroup>();
+        lines.ChildControlHeight = true;
+        // The body is as high as its lines: the panel's spare room stays below the groups.
+        lines.ChildForceExpandHeight = false;
         window.Format = UIFormat.Create(window.FormatObject);
         window.FormatObject.SetActive(false);
 
@@ -73,16 +78,18 @@ public static partial class UIMessageTemplates
         window.PersonIcon = LineIcon(window.Person, "PersonIcon", IconRowLarge);
         window.PersonName = LineText(window.Person, "PersonName", _Text.Label);
 
+        // Two parties share the line in equal halves and wrap their names by words; the line grows with them.
         var parties = Line(content, "Parties");
+        Height(parties, Touch).PreferredHeight = -1;
         window.Party = Group(parties, "Party");
         window.PartyIcon = LineIcon(window.Party, "PartyIcon", IconRow);
-        window.PartyName = LineText(window.Party, "PartyName", _Text.Label);
+        window.PartyName = PartyText(window.Party, "PartyName");
         window.Arrow = LineIcon(parties, "Arrow", IconRowSmall).Object;
         window.Arrow.GetComponent<Image>()!.Sprite = _Icon.Forward.Sprite;
         window.Arrow.SetActive(false);
         window.Party2 = Group(parties, "Party2");
         window.PartyIcon2 = LineIcon(window.Party2, "PartyIcon2", IconRow);
-        window.PartyName2 = LineText(window.Party2, "PartyName2", _Text.Label);
+        window.PartyName2 = PartyText(window.Party2, "PartyName2");
 
         window.Money = Line(content, "Money");
         LineIcon(window.Money, "MoneyIcon", IconRowSmall).Sprite = _Icon.Money(1).Sprite;
@@ -95,7 +102,28 @@ public static partial class UIMessageTemplates
         window.Reward.SetActive(false);
         (window.Popularity, window.PopularityValue) = Gain(content, "Popularity", () => Language.System.Popularity);
         (window.Experience, window.ExperienceValue) = Gain(content, "Experience", () => Language.System.Experience);
+        (window.Voters, window.VotersValue) = Gain(content, "Voters", () => Language.System.Voters);
+        // A fall: the share of voters the party lost.
+        window.VotersValue.Color = ValueMinus;
         return o;
+    }
+
+    /// <summary>
+    /// Makes a popup as high as its column between its header and footer, at most the popup's
+    /// fitting height, now and whenever the column's fitter resizes it.
+    /// </summary>
+    internal static void FollowColumn(UIWindow window, RectTransform column, float header, float footer)
+    {
+        void Fit()
+        {
+            if (window.Object.IsNone()) return;
+            float height = Math.Min(header + column.Size.Y + footer, PopupFitHeight + 2 * ShadowMargin);
+            window.Transform.SizeDelta = new System.Numerics.Vector2(window.Transform.SizeDelta.X, height);
+        }
+        column.SizeChanged += _ => Fit();
+        // Laid out at once: callers read the window's height right after opening it.
+        LayoutRebuilder.ForceRebuildLayoutImmediate(column);
+        Fit();
     }
 
     /// <summary>A line of the column: pieces from the left, hidden until a kind shows it.</summary>
@@ -112,8 +140,23 @@ public static partial class UIMessageTemplates
     {
         var o = line.CreateChild(name);
         Row(o);
+        // An equal share of the line, whatever the length of the name.
+        var e = o.AddComponent<LayoutElement>();
+        e.PreferredWidth = 0;
+        e.FlexibleWidth = 1;
         o.SetActive(false);
         return o;
+    }
+
+    /// <summary>A party's name in the rest of its group, as many lines as its words need.</summary>
+    static Text PartyText(SceneObject group, string name)
+    {
+        var text = LineText(group, name, _Text.Body);
+        var e = text.Object.GetComponent<LayoutElement>()!;
+        e.PreferredHeight = -1;
+        e.PreferredWidth = 0;
+        e.FlexibleWidth = 1;
+        return text;
     }
 
     static void Row(SceneObject o)

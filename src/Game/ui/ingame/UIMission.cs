@@ -25,6 +25,10 @@ public class UIMission : UIWindow
     public Text? TimeValue;
     public SceneObject? AcceptObject, DeclineObject;
     public RectTransform? LawDirectory;
+    /// <summary>What the mission asks, under its name; hidden where the text is that already.</summary>
+    public Text? Description;
+
+    internal const float Header = UIStyle.ShadowMargin + UIStyle.PanelPadding + UIStyle.Touch + UIStyle.Space2;
 
     /// <summary>The law box of the mission that concerns a law; none for the others.</summary>
     public UILawBox? LawBox;
@@ -78,12 +82,26 @@ public class UIMission : UIWindow
 
     internal static string Plain(int value) => value.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>What a mission asks of the party, for a window whose text is the mission's name; empty otherwise.</summary>
+    public static string DescriptionOf(_Mission mission)
+    {
+        if (mission.ID is Ids.Missions.Budget or Ids.Missions.Happiness) return "";
+        var elements = Language.Missions[mission.ID].Elements;
+        return elements.Length > 1 ? elements[1] ?? "" : "";
+    }
+
     public override void RefreshStart()
     {
         if (Icon is not null) Icon.Sprite = Sprite(Mission).Sprite;
         var (text, replace) = TextOf(Mission);
         Text = text;
         Format?.Set(text, replace);
+        if (Description is not null)
+        {
+            var mission = Mission;
+            Description.Bind(() => DescriptionOf(mission));
+            Description.Object.SetActive(DescriptionOf(mission).Length > 0);
+        }
 
         if (Mission.ID == Ids.Missions.RemoveLaw && LawDirectory is not null && Mission.intData.Count > 0
             && Lib.Laws.TryGetValue(Mission.intData[0], out var record))
@@ -114,6 +132,16 @@ public class UIMission : UIWindow
         if (RewardName is not null) RewardName.Font = UIFonts.Bold(Language.Bold);
         if (TimeName is not null) TimeName.Font = UIFonts.Bold(Language.Bold);
         if (RewardText is not null) RewardText.Font = UIFonts.Bold(Language.Bold);
+        Fit();
+    }
+
+    /// <summary>As high as its column, with the buttons' room below it only for a proposal.</summary>
+    void Fit()
+    {
+        if (Object.GetComponent<UIParts>()?.Content is not { } column) return;
+        const float inner = UIStyle.ShadowMargin + UIStyle.PanelPadding;
+        float footer = Mission.Status == _Mission._Status.Proposal ? inner + UIStyle.Touch + UIStyle.Space2 : inner;
+        UIMessageTemplates.FollowColumn(this, column, Header, footer);
     }
 
     /// <summary>The text comes in the language in force.</summary>

@@ -76,18 +76,25 @@ public static class UIMissionTemplates
         window.DeclineObject.SetActive(false);
         window.AcceptObject.SetActive(false);
 
-        var content = Node(o, "Content");
-        content.Transform.Stretch(inner, inner + Touch + Space2, inner, inner + Touch + Space2);
+        // The column is as high as what it shows, and the window as high as the column (UIMission.Fit).
+        var content = o.CreateChild("Content");
+        Place(content, Anchor.TopStretch, new(0, -UIMission.Header), new(-2 * inner, 0));
         var column = content.AddComponent<VerticalLayoutGroup>();
         column.Spacing = Space2;
         column.ChildControlWidth = column.ChildControlHeight = true;
         column.ChildForceExpandWidth = true;
         column.ChildForceExpandHeight = false;
+        content.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
         parts.Content = content.Transform;
 
         var text = Node(content, "FormatObject");
-        text.AddComponent<VerticalLayoutGroup>().ChildControlHeight = true;
+        var lines = text.AddComponent<VerticalLayoutGroup>();
+        lines.ChildControlHeight = true;
+        lines.ChildForceExpandHeight = false;
         window.Format = UIFormat.Create(text);
+        // Under the mission's name, what it asks of the party; the column measures it at its width.
+        window.Description = Label(content, "Description", _Text.Body, TextSecondary, TextAnchor.UpperLeft);
+        window.Description.Object.SetActive(false);
 
         var law = Node(content, "LawDirectory");
         var laws = law.AddComponent<VerticalLayoutGroup>();
