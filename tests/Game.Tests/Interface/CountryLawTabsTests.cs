@@ -47,11 +47,6 @@ public class CountryLawTabsTests
         Assert.Equal(ByName(c.Constitution), Constitution.LawBoxes.Select(b => b.Law));
         var proposed = Constitution.LawBoxes.Single(b => b.Law == amendment);
         Assert.True(proposed.Time!.ActiveSelf);
-        // A row of an amended law shows its kind and what it changes, and no mark that says nothing.
-        Assert.Contains(Constitution.LawBoxes, b => b.Law.Amendments.Count > 0);
-        var marks = Constitution.LawBoxes.SelectMany(b => b.Object.GetComponentsInChildren<Image>())
-            .Where(i => i.Object.ActiveInHierarchy && ReferenceEquals(i.Sprite, _Icon.Amendment.Sprite)).ToList();
-        Assert.Empty(marks);
 
         g.Ui.Click(Laws.Button.Object);
         Assert.Same(Laws, Country.current);

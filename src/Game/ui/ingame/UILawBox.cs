@@ -14,6 +14,7 @@ public class UILawBox : UIElement
     public Button? Button;
     public Image? Icon;
     public Text? Name;
+    public SceneObject? Amendment;
     public SceneObject? Time;
     public Text? TimeValue;
     public Image?[] Sprites = [];
@@ -47,6 +48,7 @@ public class UILawBox : UIElement
             Sprites[i]?.Object.SetActive(i < changes.Count);
             if (i < changes.Count) Sprites[i]!.Sprite = changes[i].sprite;
         }
+        Amendment?.SetActive(Law.Amendments.Count > 0);
         RefreshLanguage();
     }
 
@@ -63,6 +65,7 @@ public class UILawBox : UIElement
         Time?.SetActive(false);
         if (Button is not null) Button.Interactable = true;
         if (Face is not null) Face.Color = Color.White;
+        Amendment?.SetActive(false);
     }
 
     public override void RefreshLanguage()

@@ -215,7 +215,7 @@ public static class UILawTemplates
         return o;
     }
 
-    /// <summary>The law box: a pressable row with the kind icon, the name, the change icons and the weeks left.</summary>
+    /// <summary>The law box: a pressable row with the kind icon, the name, the change icons, the amendment mark and the weeks left.</summary>
     public static SceneObject LawBox(SceneObject parent)
     {
         var (parts, box) = Entry<UILawBox>(parent, "LawBox", b => b.Select);
@@ -236,8 +236,11 @@ public static class UILawTemplates
             icon.Object.SetActive(false);
             box.Sprites[i] = icon;
         }
-        // No amendment mark: alone on a row it told nothing, and every constitutional law has one.
-        // The law window lists a law's amendments by name, each after the amendment's picture.
+        var amendment = Icon(o, "Amendment", IconBox, Color.White);
+        amendment.Sprite = _Icon.Amendment.Sprite;
+        Place(amendment.Object, Anchor.BottomRight, new(-PanelPadding, Space1 + BorderWidth), new(IconBox, IconBox));
+        amendment.Object.SetActive(false);
+        box.Amendment = amendment.Object;
         var time = o.CreateChild("Time");
         Place(time, Anchor.TopRight, new(-PanelPadding, -Space1), new(RowValueWidth, FigureLine));
         box.TimeValue = Label(time, "Value", _Text.Label, UI.ColorNormal, TextAnchor.MiddleRight);
