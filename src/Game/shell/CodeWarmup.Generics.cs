@@ -1,0 +1,163 @@
+using System.Reflection;
+using System.Reflection.Emit;
+
+namespace Varnholt;
+
+public static partial class CodeWarmup
+{
+    /// <summary>How far the walk follows from the game's code into the generic code it reaches.</summary>
+    internal const int Depth = 4;
+
+    /// <summary>
+    /// Compiles the closed generic code that the methods of the types call, make or point to: the
+    /// runtime compiles each instantiation (LINQ over a value tuple, a list of a game struct) only at
+    /// its first call, and preparing the caller does not compile its callees. It reads the methods'
+    /// code, resolves each called method in its generic context, prepares every closed instantiation
+    /// and every method of a closed generic type it makes, and follows into their code to
+    /// <see cref="Depth"/> steps. Returns the instantiations prepared, one per compiled body (all
+    /// reference types share one).
+    /// </summary>
+    internal static IReadOnlyCollection<MethodBase> PrepareGenerics(IEnumerable<Type> types, int depth = Depth)
+    {
+        var walk = new GenericWalk(depth);
+        foreach (var type in types)
+        {
+            if (type.ContainsGenericParameters) continue;
+            foreach (var method in type.GetMethods(Declared))
+                if (!method.ContainsGenericParameters) walk.Read(method, 0);
+            foreach (var constructor in type.GetConstructors(Declared))
+                walk.Read(constructor, 0);
+        }
+        walk.Run();
+        return walk.Prepared;
+    }
+
+    sealed class GenericWalk
+    {
+        readonly HashSet<string> reached = new(StringComparer.Ordinal);
+        readonly List<MethodBase> prepared = [];
+        readonly HashSet<Type> types = [];
+        readonly Queue<(MethodBase Method, int Depth)> queue = new();
+        readonly int depth;
+
+        public GenericWalk(int depth) => this.depth = depth;
+
+        public IReadOnlyCollection<MethodBase> Prepared => prepared;
+
+        public void Run()
+        {
+            while (queue.TryDequeue(out var next)) Read(next.Method, next.Depth);
+        }
+
+        /// <summary>Prepares the closed generic code that the method's body reaches.</summary>
+        public void Read(MethodBase method, int depth)
+        {
+            byte[]? code;
+            Type[]? typeArgs, methodArgs;
+            try
+            {
+                code = method.GetMethodBody()?.GetILAsByteArray();
+                typeArgs = method.DeclaringType is { IsGenericType: true } d ? d.GetGenericArguments() : null;
+                methodArgs = method.IsGenericMethod ? method.GetGenericArguments() : null;
+            }
+            catch (Exception) { return; }
+            if (code is null) return;
+            foreach (var (token, made) in MethodTokens(code))
+            {
+                MethodBase? callee;
+                try { callee = method.Module.ResolveMethod(token, typeArgs, methodArgs); }
+                // A token the reflection cannot resolve (a vararg call, a missing assembly) leaves its callee to its first call.
+                catch (Exception) { continue; }
+                if (callee is null) continue;
+                // An object made, or a lambda pointed to: its class's code runs by other ways than the call (a closure class's initializer).
+                if ((made || callee is ConstructorInfo) && callee.DeclaringType is { } type) MakeType(type, depth);
+                Reach(callee, depth);
+            }
+        }
+
+        // A closed generic type that the code makes, and its generic bases: their methods run through interfaces and overrides, which no call names.
+        void MakeType(Type? type, int depth)
+        {
+            for (; type is { IsConstructedGenericType: true, ContainsGenericParameters: false } && types.Add(type); type = type.BaseType)
+            {
+                MethodBase[] methods;
+                // With its constructors and its type's initializer, which the runtime calls on its own.
+                try { methods = [.. type.GetMethods(Declared), .. type.GetConstructors(Declared)]; }
+                catch (Exception) { return; }
+                foreach (var method in methods)
+                    if (!method.ContainsGenericParameters) Reach(method, depth);
+            }
+        }
+
+        void Reach(MethodBase method, int depth)
+        {
+            if (method.ContainsGenericParameters || method.IsAbstract) return;
+            bool generic = method.IsGenericMethod || method.DeclaringType is { IsConstructedGenericType: true };
+            if (!generic) return;
+            var key = Shared(method);
+            if (key is null || !reached.Add(key)) return;
+            RuntimeMethodHandle handle;
+            try { handle = method.MethodHandle; }
+            catch (Exception) { return; }
+            // One that cannot be prepared is left to its first call, as without the warm-up.
+            if (!Prepare(handle)) return;
+            prepared.Add(method);
+            if (depth < this.depth) queue.Enqueue((method, depth + 1));
+        }
+
+        /// <summary>
+        /// The method with its reference type arguments as one: the runtime compiles one body for
+        /// them all, so walking one of them walks the code of every other.
+        /// </summary>
+        static string? Shared(MethodBase method)
+        {
+            try
+            {
+                var definition = method is MethodInfo { IsGenericMethod: true } m ? m.GetGenericMethodDefinition() : method;
+                var owner = method.DeclaringType!;
+                var args = (owner.IsGenericType ? owner.GetGenericArguments() : Type.EmptyTypes)
+                    .Concat(method.IsGenericMethod ? method.GetGenericArguments() : Type.EmptyTypes);
+                return $"{owner.Module.ModuleVersionId}:{definition.MetadataToken}:{string.Join(",", args.Select(Name))}";
+            }
+            catch (Exception) { return null; }
+        }
+
+        static string Name(Type type) => type.IsValueType ? type.AssemblyQualifiedName ?? type.FullName ?? type.Name : "ref";
+    }
+
+    static readonly OpCode?[] OneByte = new OpCode?[0x100], TwoByte = new OpCode?[0x100];
+
+    static CodeWarmup()
+    {
+        foreach (var field in typeof(OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static))
+            if (field.GetValue(null) is OpCode op)
+            {
+                ushort value = unchecked((ushort)op.Value);
+                if (op.Size == 1) OneByte[value] = op;
+                else if ((value & 0xFF00) == 0xFE00) TwoByte[value & 0xFF] = op;
+            }
+    }
+
+    /// <summary>The method tokens in the code: calls, objects made, and methods pointed to (delegates), these marked.</summary>
+    internal static IEnumerable<(int Token, bool Pointed)> MethodTokens(byte[] code)
+    {
+        for (int i = 0; i < code.Length;)
+        {
+            OpCode? found = code[i] == 0xFE && i + 1 < code.Length ? TwoByte[code[i + 1]] : OneByte[code[i]];
+            if (found is not { } op) yield break;
+            i += op.Size;
+            int operand = op.OperandType switch
+            {
+                OperandType.InlineNone => 0,
+                OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar => 1,
+                OperandType.InlineVar => 2,
+                OperandType.InlineI8 or OperandType.InlineR => 8,
+                OperandType.InlineSwitch when i + 4 <= code.Length => 4 + 4 * BitConverter.ToInt32(code, i),
+                _ => 4,
+            };
+            if (op.OperandType == OperandType.InlineMethod && i + 4 <= code.Length)
+                yield return (BitConverter.ToInt32(code, i), op == OpCodes.Ldftn || op == OpCodes.Ldvirtftn);
+            i += operand;
+        }
+    }
+}
