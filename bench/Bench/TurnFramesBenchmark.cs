@@ -39,6 +39,8 @@ static class TurnFramesBenchmark
             UI.Navigation.Move(ui.Main, UI.Direction.FORWARD, ui.Game);
             for (int i = 0; i < 60; i++) host.Frame();
 
+            // With the warm-up done: what its compiled code keeps resident.
+            long resident = Environment.WorkingSet;
             var frames = new List<Frame>();
             // Runs one frame with the work done before it (a press) counted in it.
             void Step(string what, double before = 0)
@@ -77,7 +79,7 @@ static class TurnFramesBenchmark
             var over = frames.Where(f => f.Ms > FrameTarget).ToList();
             var longest = frames.OrderByDescending(f => f.Ms).Take(8).ToList();
             var warm = CodeWarmup.Figures;
-            Console.WriteLine(FormattableString.Invariant($"code warm-up on its worker: {warm.Took.TotalMilliseconds:0} ms, {warm.Compiled} methods compiled, {warm.Instantiations} generic instantiations prepared"));
+            Console.WriteLine(FormattableString.Invariant($"code warm-up on its worker: {warm.Took.TotalMilliseconds:0} ms, {warm.Compiled} methods compiled, {warm.Instantiations} generic instantiations prepared; resident before the turns {resident / 1048576.0:0} MB, peak {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:0} MB"));
             Console.WriteLine(FormattableString.Invariant($"turn frames: {frames.Count} frames over {Instance.Turn - 1} turns (seed {Seed}), median {Median(frames):0.00} ms"));
             Console.WriteLine("longest frames (ms, turn, what ran):");
             foreach (var f in longest)

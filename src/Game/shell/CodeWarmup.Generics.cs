@@ -6,29 +6,35 @@ namespace Varnholt;
 public static partial class CodeWarmup
 {
     /// <summary>How far the walk follows from the game's code into the generic code it reaches.</summary>
-    internal const int Depth = 4;
+    internal const int Depth = 6;
 
     /// <summary>
     /// Compiles the closed generic code that the methods of the types call, make or point to: the
     /// runtime compiles each instantiation (LINQ over a value tuple, a list of a game struct) only at
     /// its first call, and preparing the caller does not compile its callees. It reads the methods'
-    /// code, resolves each called method in its generic context, prepares every closed instantiation
-    /// and every method of a closed generic type it makes, and follows into their code to
-    /// <see cref="Depth"/> steps. Returns the instantiations prepared, one per compiled body (all
-    /// reference types share one).
+    /// code, resolves each called method in its generic context, prepares every closed instantiation,
+    /// the constructors and virtual members of every closed generic type it makes, the type's own
+    /// member behind a call through an interface, and follows into their code to <see cref="Depth"/>
+    /// steps. Returns the instantiations prepared, one per compiled body (all reference types share
+    /// one). Never throws: what it cannot read or prepare is left to its first call.
     /// </summary>
     internal static IReadOnlyCollection<MethodBase> PrepareGenerics(IEnumerable<Type> types, int depth = Depth)
     {
         var walk = new GenericWalk(depth);
-        foreach (var type in types)
+        try
         {
-            if (type.ContainsGenericParameters) continue;
-            foreach (var method in type.GetMethods(Declared))
-                if (!method.ContainsGenericParameters) walk.Read(method, 0);
-            foreach (var constructor in type.GetConstructors(Declared))
-                walk.Read(constructor, 0);
+            foreach (var type in types)
+            {
+                if (type.ContainsGenericParameters) continue;
+                foreach (var method in type.GetMethods(Declared))
+                    if (!method.ContainsGenericParameters) walk.Read(method, 0);
+                foreach (var constructor in type.GetConstructors(Declared))
+                    walk.Read(constructor, 0);
+            }
+            walk.Run();
         }
-        walk.Run();
+        // Only a matter of speed: what is left is compiled at its first call.
+        catch (Exception) { }
         return walk.Prepared;
     }
 
@@ -36,7 +42,8 @@ public static partial class CodeWarmup
     {
         readonly HashSet<string> reached = new(StringComparer.Ordinal);
         readonly List<MethodBase> prepared = [];
-        readonly HashSet<Type> types = [];
+        readonly HashSet<Type> types = [], initialized = [];
+        readonly HashSet<(MethodBase, int)> throughInterfaces = [];
         readonly Queue<(MethodBase Method, int Depth)> queue = new();
         readonly int depth;
 
@@ -46,7 +53,15 @@ public static partial class CodeWarmup
 
         public void Run()
         {
-            while (queue.TryDequeue(out var next)) Read(next.Method, next.Depth);
+            do
+            {
+                while (queue.TryDequeue(out var next)) Read(next.Method, next.Depth);
+                // A generic method called through an interface or a base runs in the types that implement or override it.
+                foreach (var (called, depth) in throughInterfaces.ToList())
+                    foreach (var type in types.ToList())
+                        if (Implementation(type, called) is { } target) Reach(target, depth);
+            }
+            while (queue.Count > 0);
         }
 
         /// <summary>Prepares the closed generic code that the method's body reaches.</summary>
@@ -62,13 +77,26 @@ public static partial class CodeWarmup
             }
             catch (Exception) { return; }
             if (code is null) return;
-            foreach (var (token, made) in MethodTokens(code))
+            foreach (var (token, made, constraint) in MethodTokens(code))
             {
                 MethodBase? callee;
-                try { callee = method.Module.ResolveMethod(token, typeArgs, methodArgs); }
+                Type? constrained;
+                try
+                {
+                    callee = method.Module.ResolveMethod(token, typeArgs, methodArgs);
+                    constrained = constraint != 0 ? method.Module.ResolveType(constraint, typeArgs, methodArgs) : null;
+                }
                 // A token the reflection cannot resolve (a vararg call, a missing assembly) leaves its callee to its first call.
                 catch (Exception) { continue; }
                 if (callee is null) continue;
+                if (callee.DeclaringType is { IsInterface: true })
+                {
+                    // A call on a type argument (a number's conversion, a struct's interface) names the interface; the type's own member runs.
+                    if (constrained is not null && Implementation(constrained, callee) is { } target) Reach(target, depth);
+                    else if (callee.IsGenericMethod && !callee.ContainsGenericParameters) throughInterfaces.Add((callee, depth));
+                }
+                else if (callee is MethodInfo { IsVirtual: true, IsGenericMethod: true } && !callee.ContainsGenericParameters)
+                    throughInterfaces.Add((callee, depth));
                 // An object made, or a lambda pointed to: its class's code runs by other ways than the call (a closure class's initializer).
                 if ((made || callee is ConstructorInfo) && callee.DeclaringType is { } type) MakeType(type, depth);
                 Reach(callee, depth);
@@ -81,8 +109,8 @@ public static partial class CodeWarmup
             for (; type is { IsConstructedGenericType: true, ContainsGenericParameters: false } && types.Add(type); type = type.BaseType)
             {
                 MethodBase[] methods;
-                // With its constructors and its type's initializer, which the runtime calls on its own.
-                try { methods = [.. type.GetMethods(Declared), .. type.GetConstructors(Declared)]; }
+                // Its virtual members, its constructors and its type's initializer, which the runtime calls on its own; the others a call names.
+                try { methods = [.. type.GetMethods(Declared).Where(m => m.IsVirtual), .. type.GetConstructors(Declared)]; }
                 catch (Exception) { return; }
                 foreach (var method in methods)
                     if (!method.ContainsGenericParameters) Reach(method, depth);
@@ -92,8 +120,13 @@ public static partial class CodeWarmup
         void Reach(MethodBase method, int depth)
         {
             if (method.ContainsGenericParameters || method.IsAbstract) return;
+            // The comparer a value type gets by default is made by reflection, out of the code's sight.
+            if (method.Name == "get_Default" && DefaultComparer(method.DeclaringType) is { } comparer) MakeType(comparer, depth);
             bool generic = method.IsGenericMethod || method.DeclaringType is { IsConstructedGenericType: true };
             if (!generic) return;
+            // Its type's initializer runs before it, once.
+            if (method.DeclaringType is { IsConstructedGenericType: true } owner && initialized.Add(owner) && owner.TypeInitializer is { } initializer)
+                Reach(initializer, depth);
             var key = Shared(method);
             if (key is null || !reached.Add(key)) return;
             RuntimeMethodHandle handle;
@@ -103,6 +136,52 @@ public static partial class CodeWarmup
             if (!Prepare(handle)) return;
             prepared.Add(method);
             if (depth < this.depth) queue.Enqueue((method, depth + 1));
+        }
+
+        /// <summary>
+        /// The type's member that an interface's method or a base's virtual method (or its
+        /// instantiation) runs; none when the type does not implement or override it.
+        /// </summary>
+        static MethodBase? Implementation(Type type, MethodBase called)
+        {
+            try
+            {
+                if (type.IsInterface || type.ContainsGenericParameters || called is not MethodInfo method
+                    || method.DeclaringType is not { } face || face == type || !face.IsAssignableFrom(type)) return null;
+                if (!face.IsInterface)
+                {
+                    var slot = method.GetBaseDefinition();
+                    var own = type.GetMethods(Declared).FirstOrDefault(m => m.IsVirtual && m.Name == method.Name && m.IsGenericMethod == method.IsGenericMethod
+                        && m.GetBaseDefinition() is var b && b.MetadataToken == slot.MetadataToken && b.Module == slot.Module);
+                    return own is null ? null : method.IsGenericMethod ? own.MakeGenericMethod(method.GetGenericArguments()) : own;
+                }
+                var map = type.GetInterfaceMap(face);
+                int i = Array.FindIndex(map.InterfaceMethods, m => m.MetadataToken == method.MetadataToken);
+                if (i < 0) return null;
+                var target = map.TargetMethods[i];
+                return method.IsGenericMethod ? target.MakeGenericMethod(method.GetGenericArguments()) : target;
+            }
+            catch (Exception) { return null; }
+        }
+
+        /// <summary>The comparer that the runtime gives a value type for <c>EqualityComparer&lt;T&gt;.Default</c> or <c>Comparer&lt;T&gt;.Default</c>.</summary>
+        static Type? DefaultComparer(Type? owner)
+        {
+            try
+            {
+                if (owner is not { IsConstructedGenericType: true } || owner.GetGenericArguments()[0] is not { IsValueType: true } value) return null;
+                var definition = owner.GetGenericTypeDefinition();
+                bool equality = definition == typeof(EqualityComparer<>);
+                if (!equality && definition != typeof(Comparer<>)) return null;
+                var argument = value;
+                string kind;
+                if (value.IsEnum) kind = "Enum";
+                else if (Nullable.GetUnderlyingType(value) is { } inner) (kind, argument) = ("Nullable", inner);
+                else if ((equality ? typeof(IEquatable<>) : typeof(IComparable<>)).MakeGenericType(value).IsAssignableFrom(value)) kind = "Generic";
+                else kind = "Object";
+                return definition.Assembly.GetType($"System.Collections.Generic.{kind}{(equality ? "Equality" : "")}Comparer`1")?.MakeGenericType(argument);
+            }
+            catch (Exception) { return null; }
         }
 
         /// <summary>
@@ -138,9 +217,13 @@ public static partial class CodeWarmup
             }
     }
 
-    /// <summary>The method tokens in the code: calls, objects made, and methods pointed to (delegates), these marked.</summary>
-    internal static IEnumerable<(int Token, bool Pointed)> MethodTokens(byte[] code)
+    /// <summary>
+    /// The method tokens in the code: calls, objects made, and methods pointed to (delegates), these
+    /// marked, each with the type token of a <c>constrained.</c> prefix before it (0 when none).
+    /// </summary>
+    internal static IEnumerable<(int Token, bool Pointed, int Constrained)> MethodTokens(byte[] code)
     {
+        int constrained = 0;
         for (int i = 0; i < code.Length;)
         {
             OpCode? found = code[i] == 0xFE && i + 1 < code.Length ? TwoByte[code[i + 1]] : OneByte[code[i]];
@@ -156,7 +239,9 @@ public static partial class CodeWarmup
                 _ => 4,
             };
             if (op.OperandType == OperandType.InlineMethod && i + 4 <= code.Length)
-                yield return (BitConverter.ToInt32(code, i), op == OpCodes.Ldftn || op == OpCodes.Ldvirtftn);
+                yield return (BitConverter.ToInt32(code, i), op == OpCodes.Ldftn || op == OpCodes.Ldvirtftn, constrained);
+            if (op.OpCodeType != OpCodeType.Prefix) constrained = 0;
+            else if (op == OpCodes.Constrained && i + 4 <= code.Length) constrained = BitConverter.ToInt32(code, i);
             i += operand;
         }
     }
