@@ -204,17 +204,21 @@ public static partial class CodeWarmup
         static string Name(Type type) => type.IsValueType ? type.AssemblyQualifiedName ?? type.FullName ?? type.Name : "ref";
     }
 
-    static readonly OpCode?[] OneByte = new OpCode?[0x100], TwoByte = new OpCode?[0x100];
-
-    static CodeWarmup()
+    /// <summary>The code's operations by their bytes; built on the worker at the walk's first read, not when the program sets <see cref="Enabled"/>.</summary>
+    static class Operations
     {
-        foreach (var field in typeof(OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static))
-            if (field.GetValue(null) is OpCode op)
-            {
-                ushort value = unchecked((ushort)op.Value);
-                if (op.Size == 1) OneByte[value] = op;
-                else if ((value & 0xFF00) == 0xFE00) TwoByte[value & 0xFF] = op;
-            }
+        public static readonly OpCode?[] OneByte = new OpCode?[0x100], TwoByte = new OpCode?[0x100];
+
+        static Operations()
+        {
+            foreach (var field in typeof(OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static))
+                if (field.GetValue(null) is OpCode op)
+                {
+                    ushort value = unchecked((ushort)op.Value);
+                    if (op.Size == 1) OneByte[value] = op;
+                    else if ((value & 0xFF00) == 0xFE00) TwoByte[value & 0xFF] = op;
+                }
+        }
     }
 
     /// <summary>
@@ -226,7 +230,7 @@ public static partial class CodeWarmup
         int constrained = 0;
         for (int i = 0; i < code.Length;)
         {
-            OpCode? found = code[i] == 0xFE && i + 1 < code.Length ? TwoByte[code[i + 1]] : OneByte[code[i]];
+            OpCode? found = code[i] == 0xFE && i + 1 < code.Length ? Operations.TwoByte[code[i + 1]] : Operations.OneByte[code[i]];
             if (found is not { } op) yield break;
             i += op.Size;
             int operand = op.OperandType switch
