@@ -39,27 +39,10 @@ public static class UIWarmup
         owner.StartRoutine(Run(owner.Object.Scene, Templates(pages), () => CodeWarmup.Done.IsCompleted));
     }
 
-    /// <summary>
-    /// Runs, on stand-in data, the generic code whose instantiations the code warm-up cannot
-    /// prepare (the runtime compiles each only at its first use): the lawmakers' count orders
-    /// the chamber by a random key per lawmaker, a list of references sorted by doubles, and
-    /// tallies its ballots in a list of floats.
-    /// </summary>
-    internal static void GenericShapes()
-    {
-        var items = new List<object> { new(), new(), new() };
-        var keys = items.Select(_ => 0.5).ToList();
-        _ = items.Select((p, i) => (p, key: keys[i])).OrderBy(x => x.key).Select(x => x.p).ToList();
-        var tally = new List<float> { 0, 0 };
-        tally[1] += 1;
-    }
-
     /// <summary>The warm-up's routine: builds each template under a hidden holder of the scene when <paramref name="ready"/> and no transition runs.</summary>
     public static IEnumerator Run(Scene scene, IReadOnlyList<string> templates, Func<bool> ready)
     {
         while (!ready()) yield return new WaitForSeconds(0.25f);
-        // On a worker: the main thread then finds the code compiled.
-        _ = Task.Run(GenericShapes);
         var holder = scene.Create("Warmup");
         holder.SetActive(false);
         try
