@@ -270,6 +270,8 @@ public sealed class LayoutSystem
     }
 
     /// <summary>Marks of hidden objects wait until they show again.</summary>
+    // Optimised at its first compile: its loop over a grown list otherwise recompiles mid-loop in a frame.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     void Unpark()
     {
         if (parked.Count == 0) return;
