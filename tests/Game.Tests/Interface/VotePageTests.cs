@@ -374,7 +374,13 @@ public class VotePageTests
                     // Broken only between words or after its own hyphens: the lines give the name back.
                     bool whole1 = string.Join(" ", lines) == whole || string.Concat(lines) == whole;
                     bool inside = name.Layout.Width <= name.Transform.Size.X + 0.01f && name.Layout.Height <= name.Transform.Size.Y + 0.01f;
-                    if (!whole1 || !inside || name.FontSize < UIStyle.Caption)
+                    // And clear of the duration's figure and the parameter's picture beside it.
+                    var box = page.Researches[i];
+                    float nameEnd = name.Transform.WorldRect.XMax;
+                    float figure = box.TimeValue!.Transform.WorldRect.XMax - box.TimeValue.Layout.Width;
+                    bool clear = nameEnd <= figure + 0.01f && (box.Happiness is not { } pic || !pic.Object.ActiveSelf || nameEnd <= pic.Transform.WorldRect.X + 0.01f)
+                        && (box.Happiness is not { } p2 || !p2.Object.ActiveSelf || p2.Transform.WorldRect.XMax <= figure + 0.01f);
+                    if (!whole1 || !inside || !clear || name.FontSize < UIStyle.Caption)
                         cut.Add($"{whole}: [{string.Join(" | ", lines)}] {name.FontSize} in {name.Transform.Size}");
                 }
             }
