@@ -42,4 +42,33 @@ public class MenuScreenTests
             Assert.Equal(expected, screen.Transform.SizeDelta);
         }
     }
+
+    [Theory]
+    [InlineData("en", "No mods are installed.")]
+    [InlineData("de", "Es sind keine Mods installiert.")]
+    public void The_mods_page_says_that_no_mod_is_installed_in_both_layouts(string code, string words)
+    {
+        using var f = new FrontGame(code);
+        f.Press(Lib.UI.Main, "Mods");
+        var page = Lib.UI.Editor;
+        Assert.Same(page, UI.Navigation.Current);
+        var back = page.Object.Find("Back")!.Transform;
+        var empty = page.Object.Find("Empty")?.GetComponent<Text>();
+        Assert.NotNull(empty);
+        foreach (var desktop in new[] { false, true })
+        {
+            if (desktop) page.RefreshDesktop();
+            else page.RefreshMobile();
+            f.Game.Host.RunFrames(2);
+            Assert.True(empty.Object.ActiveInHierarchy);
+            Assert.Equal(words, empty.Value);
+            // On one line inside the page, over the way back.
+            var line = empty.Transform.WorldRect;
+            Assert.Single(empty.Layout.Lines);
+            Assert.True(empty.Layout.Width <= empty.Transform.Size.X);
+            var card = page.Transform.WorldRect;
+            Assert.True(card.Contains(line.Min) && card.Contains(line.Max), $"{line} outside {card}");
+            Assert.False(line.Overlaps(back.WorldRect), $"{line} over the back button {back.WorldRect}");
+        }
+    }
 }

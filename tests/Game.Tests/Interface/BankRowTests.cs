@@ -142,4 +142,42 @@ public class BankRowTests
         Assert.Equal([.. offered, later.ID], page.Banks.Select(r => r.Bank.ID));
         Assert.True(page.BankDirectory.Object.ActiveSelf);
     }
+
+    static bool Inside(Rect outer, Rect inner) => inner.X >= outer.X - 0.01f && inner.Y >= outer.Y - 0.01f && inner.XMax <= outer.XMax + 0.01f && inner.YMax <= outer.YMax + 0.01f;
+
+    [Fact]
+    public void The_budget_tab_s_bank_picture_stands_whole_beside_its_row_and_the_money_tab_s_rows_have_none()
+    {
+        using var g = Opened(president: true);
+        g.Ui.Step(2);
+        Assert.NotEmpty(Country.Budget.Banks);
+        foreach (var row in Country.Budget.Banks)
+        {
+            var container = row.Object.Parent!.GetComponent<UIContainer>()!;
+            var picture = container.Icon!;
+            Assert.True(picture.Object.ActiveInHierarchy);
+            Assert.Same(_Icon.Budget(1).Sprite, picture.Sprite);
+            Assert.Equal(Color.White, picture.Color);
+            Assert.Equal(new System.Numerics.Vector2(UIStyle.IconRowSmall), picture.Transform.Size);
+            var at = picture.Transform.WorldRect;
+            Assert.True(Inside(container.Transform.WorldRect, at), $"the picture {at} outside its container {container.Transform.WorldRect}");
+            Assert.False(at.Overlaps(row.Transform.WorldRect), $"the picture {at} under the row {row.Transform.WorldRect}");
+        }
+
+        Lib.UI.Game.Country.Close();
+        g.Ui.Step(30);
+        var party = Lib.UI.Game.Party;
+        g.Ui.Click(Lib.UI.Game.PartyButton.Object);
+        g.Ui.Wait(() => party.isOpen && !party.Opening, 120, "the party window at rest");
+        g.Ui.Click(party.Money.Button.Object);
+        g.Ui.Step(2);
+        Assert.NotEmpty(party.Money.Banks);
+        foreach (var row in party.Money.Banks)
+        {
+            var container = row.Object.Parent!.GetComponent<UIContainer>()!;
+            Assert.False(container.Icon!.Object.ActiveSelf);
+            Assert.Equal(container.Transform.WorldRect.X, row.Transform.WorldRect.X, 2);
+            Assert.Equal(container.Transform.WorldRect.Width, row.Transform.WorldRect.Width, 2);
+        }
+    }
 }

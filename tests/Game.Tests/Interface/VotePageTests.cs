@@ -341,6 +341,59 @@ public class VotePageTests
         Assert.Equal(vote.Data.Select(d => d.Lawmakers.Count.ToString(CultureInfo.InvariantCulture)), page.Votes.Select(v => v.Count!.Value));
     }
 
+    /// <summary>The lines a text draws, its hyphens at breaks included.</summary>
+    static string[] Lines(Text text)
+    {
+        var layout = text.Layout;
+        return layout.Lines.Select(l => string.Concat(layout.Glyphs.Skip(l.Start).Take(l.Count).Select(c => char.ConvertFromUtf32(c.Codepoint)))).ToArray();
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    public void Every_research_name_on_the_vote_page_reads_whole_inside_its_row(string code)
+    {
+        using var g = Game();
+        try
+        {
+            Settings.Data.Language = Lib.Languages.First(l => l.Code == code).ID;
+            Language.Load();
+            UIBind.LanguageChanged(Lib.UI.Game.Object.Scene);
+            var all = Lib.Researches.Values.OrderBy(r => r.ID).ToList();
+            var cut = new List<string>();
+            for (int at = 0; at < all.Count; at += UICalendarResearchTemplates.Slots)
+            {
+                var vote = new _VoteResearch { Researches = all.Skip(at).Take(UICalendarResearchTemplates.Slots).Select(r => new _Research(r)).ToList() };
+                var page = Show<UICalendarResearch>(g, Place(vote, 0));
+                g.Host.RunFrames(2);
+                for (int i = 0; i < vote.Researches.Count; i++)
+                {
+                    var name = page.Researches[i].Name!;
+                    string whole = Language.Researches[vote.Researches[i].ID];
+                    var lines = Lines(name);
+                    // Broken only between words or after its own hyphens: the lines give the name back.
+                    bool whole1 = string.Join(" ", lines) == whole || string.Concat(lines) == whole;
+                    bool inside = name.Layout.Width <= name.Transform.Size.X + 0.01f && name.Layout.Height <= name.Transform.Size.Y + 0.01f;
+                    // And clear of the duration's figure and the parameter's picture beside it.
+                    var box = page.Researches[i];
+                    float nameEnd = name.Transform.WorldRect.XMax;
+                    float figure = box.TimeValue!.Transform.WorldRect.XMax - box.TimeValue.Layout.Width;
+                    bool clear = nameEnd <= figure + 0.01f && (box.Happiness is not { } pic || !pic.Object.ActiveSelf || nameEnd <= pic.Transform.WorldRect.X + 0.01f)
+                        && (box.Happiness is not { } p2 || !p2.Object.ActiveSelf || p2.Transform.WorldRect.XMax <= figure + 0.01f);
+                    if (!whole1 || !inside || !clear || name.FontSize < UIStyle.Caption)
+                        cut.Add($"{whole}: [{string.Join(" | ", lines)}] {name.FontSize} in {name.Transform.Size}");
+                }
+            }
+            Assert.Empty(cut);
+        }
+        finally
+        {
+            Settings.Data.Language = Lib.Languages.First(l => l.Code == "en").ID;
+            Language.Load();
+            UIBind.LanguageChanged(Lib.UI.Game.Object.Scene);
+        }
+    }
+
     [Fact]
     public void A_research_vote_with_two_researches_has_no_third_button()
     {

@@ -330,6 +330,8 @@ public static partial class Language
             public string NoPromise = "Nothing is left to promise: the interview is held without a promise.";
             // The tutorial's offer at the start of a new game.
             public string TutorialOffer = "New here? The tutorial shows you the game screen, the calendar and an interview in a few steps.";
+            // The mods page while no mod is installed.
+            public string NoMods = "No mods are installed.";
         }
 
         /// <summary>An entry of a fixed number of strings.</summary>

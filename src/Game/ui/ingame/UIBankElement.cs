@@ -14,12 +14,20 @@ public sealed class UIBankElement : UIElement
 {
     public const int ModeParty = 0, ModeCountry = 1;
 
-    /// <summary>A bank row in its container, with the container's picture, under a tab's bank area.</summary>
+    /// <summary>
+    /// A bank row in its container under a tab's bank area; with a picture, the picture stands at a
+    /// row icon's size in the container's column left of the row, without one the row takes the width.
+    /// </summary>
     public static UIBankElement Place(SceneObject directory, _Bank bank, int mode, Sprite? picture, UIWindow? window)
     {
         var container = directory.Build<UIContainer>(Lib.Prefab.Container);
-        container.Icon!.Sprite = picture;
-        container.Object.GetComponent<HorizontalLayoutGroup>()!.Padding = new(UIBankTemplates.Inset);
+        var icon = container.Icon!;
+        icon.Sprite = picture;
+        icon.Object.SetActive(picture is not null);
+        // The container's own icon is the members' drag handle, sized and tinted as one.
+        icon.Color = Color.White;
+        UITemplates.Place(icon.Object, Anchor.Left, System.Numerics.Vector2.Zero, new(IconRowSmall, IconRowSmall));
+        container.Object.GetComponent<HorizontalLayoutGroup>()!.Padding = new(picture is null ? 0 : UIBankTemplates.Inset);
         var row = container.Object.Build<UIBankElement>(Lib.Prefab.BankElement);
         container.Element = row;
         row.Bank = bank;
@@ -128,8 +136,8 @@ public sealed class UIBankElement : UIElement
 /// <summary>The bank row's template.</summary>
 public static class UIBankTemplates
 {
-    /// <summary>The room a row's container keeps at its left for the bank's picture.</summary>
-    public const float Inset = UIPartyTemplates.HandleWidth + Space1;
+    /// <summary>The room a row's container keeps at its left for the bank's picture: the picture and a gap.</summary>
+    public const float Inset = IconRowSmall + Space1;
 
     public static void Register(Scene scene) => scene.Templates.Register(Lib.Prefab.BankElement, BankElement);
 

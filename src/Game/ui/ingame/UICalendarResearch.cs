@@ -71,10 +71,30 @@ public class UICalendarResearch : UICalendarPage
         // The box takes the slot's width when there is no button beside it.
         foreach (var box in Researches)
             box.Transform.OffsetMax = new(planned ? 0 : -(UICalendarPersonTemplates.OptionWidth + UIStyle.Space1), box.Transform.OffsetMax.Y);
+        for (int i = 0; i < n && i < Researches.Length; i++) RoomForName(Researches[i]);
         RestAt(rest);
         Refresh();
         RefreshLanguage();
         RefreshFonts();
+    }
+
+    /// <summary>
+    /// The name takes the row's width up to the duration's figure and the parameter's picture beside
+    /// it, which move to the figure's width: the row's value column, sized for long figures, would
+    /// leave a long German name a third of the row and break it inside a word.
+    /// </summary>
+    static void RoomForName(UIResearchBox box)
+    {
+        if (box.Name is not { } name || box.TimeValue is not { } time) return;
+        float right = UIStyle.PanelPadding + MathF.Min(time.PreferredWidth, UIStyle.RowValueWidth) + UIStyle.Space2;
+        if (box.Happiness is { } picture)
+        {
+            UITemplates.Place(picture.Object, Anchor.Right, new(-right, 0), new(UIStyle.IconRowSmall, UIStyle.IconRowSmall));
+            if (picture.Object.ActiveSelf) right += UIStyle.IconRowSmall + UIStyle.Space2;
+        }
+        name.Transform.OffsetMax = new(-right, name.Transform.OffsetMax.Y);
+        // Fitted again from the name's own size to its new width.
+        box.RefreshLanguage();
     }
 
     /// <summary>The option's ground in its colour, its picture and count in the ink that reads best on it.</summary>

@@ -54,9 +54,9 @@ public sealed class UIPartyMoney : UIPartyPage
         Refresh();
     }
 
-    /// <summary>One bank row, in its container under the bank area.</summary>
+    /// <summary>One bank row under the bank area, with no picture beside it: the row's own coin says what it moves.</summary>
     public void Add(_Bank bank) =>
-        Banks.Add(UIBankElement.Place(BankDirectory.Object, bank, UIBankElement.ModeParty, _Icon.Money(1).Sprite, Window));
+        Banks.Add(UIBankElement.Place(BankDirectory.Object, bank, UIBankElement.ModeParty, null, Window));
 
     public override void Refresh()
     {
